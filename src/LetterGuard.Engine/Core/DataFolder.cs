@@ -1,0 +1,22 @@
+namespace LetterGuard.Engine;
+
+/// <summary>Finds the persistent data folder: a command-line option, then an environment variable, then the per-user folder.</summary>
+public static class DataFolder
+{
+    public const string Option = "--data-dir";
+    public const string EnvironmentVariable = "LETTERGUARD_DATA_DIR";
+
+    public static string Resolve(IReadOnlyList<string> args)
+    {
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (args[i] == Option && i + 1 < args.Count) return Path.GetFullPath(args[i + 1]);
+            if (args[i].StartsWith(Option + "=", StringComparison.Ordinal)) return Path.GetFullPath(args[i][(Option.Length + 1)..]);
+        }
+        var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(local)) local = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(local, "LetterGuard");
+    }
+}

@@ -1,0 +1,80 @@
+namespace LetterGuard.Engine;
+
+/// <summary>Kind of a log line; the integer values are stored with captured records.</summary>
+public enum LogKind
+{
+    Error = 0,
+    Assertion = 1,
+    Warning = 2,
+    Message = 3,
+    Exception = 4,
+}
+
+/// <summary>A line written to the log.</summary>
+public readonly record struct LogLine(string Text, string StackTrace, LogKind Kind);
+
+/// <summary>
+/// The platform log. Lines go to the console and to every subscriber of <see cref="LineWritten"/>.
+/// Any thread may write; subscribers are called on the writing thread, so they must be thread-safe.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static Action<LogLine>[] subscribers = [];
+
+    /// <summary>When false, lines are not echoed to the console (tests keep their output short).</summary>
+    public static bool EchoToConsole { get; set; } = true;
+
+    public static event Action<LogLine> LineWritten
+    {
+        add { lock (Gate) subscribers = [.. subscribers, value]; }
+        remove
+        {
+            lock (Gate)
+            {
+                var list = subscribers.ToList();
+                list.Remove(value);
+                subscribers = [.. list];
+            }
+        }
+    }
+
+    public static void Message(string text) => Write(text, "", LogKind.Message);
+    public static void Warning(string text) => Write(text, "", LogKind.Warning);
+    public static void Error(string text) => Write(text, "", LogKind.Error);
+    public static void Assertion(string text) => Write(text, "", LogKind.Assertion);
+    public static void Exception(Exception e) => Write(e.GetType().Name + ": " + e.Message, e.StackTrace ?? "", LogKind.Exception);
+
+    public static void Write(string text, string stackTrace, LogKind kind)
+    {
+        if (EchoToConsole)
+        {
+            var prefix = kind switch
+            {
+                LogKind.Error => "[error] ",
+                LogKind.Assertion => "[assert] ",
+                LogKind.Warning => "[warning] ",
+                LogKind.Exception => "[exception] ",
+                _ => "",
+            };
+            Console.Out.WriteLine(prefix + text);
+        }
+        var line = new LogLine(text, stackTrace, kind);
+        foreach (var s in Volatile.Read(ref subscribers)) s(line);
+    }
+
+    /// <summary>Text form of a value as log lines show it: booleans as "True"/"False", floats in invariant culture.</summary>
+    public static string Str(object? value) => value switch
+    {
+        null => "",
+        bool b => b ? "True" : "False",
+        float f => f.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        double d => d.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        System.Numerics.Vector2 v => "(" + F2(v.X) + ", " + F2(v.Y) + ")",
+        System.Numerics.Vector3 v => "(" + F2(v.X) + ", " + F2(v.Y) + ", " + F2(v.Z) + ")",
+        IFormattable f => f.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
+
+    private static string F2(float f) => f.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+}

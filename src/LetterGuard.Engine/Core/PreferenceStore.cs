@@ -1,0 +1,92 @@
+using System.Text.Json;
+
+namespace LetterGuard.Engine;
+
+/// <summary>
+/// Integers by string key, kept in one JSON file. Every write is durable at once and crash-safe:
+/// the whole store goes to a temporary file that is flushed to disk and then renamed over the old one,
+/// so a reader sees either the old or the new file, never a torn one.
+/// </summary>
+public sealed class PreferenceStore
+{
+    private readonly object gate = new();
+    private readonly Dictionary<string, int> values;
+    private readonly string? path;
+
+    /// <summary>A store that lives in memory only (for tests that do not care about persistence).</summary>
+    public PreferenceStore() => values = new Dictionary<string, int>();
+
+    /// <summary>A store kept in the file <paramref name="filePath"/>; an unreadable file is kept aside.</summary>
+    public PreferenceStore(string filePath)
+    {
+        path = filePath;
+        values = Load(filePath);
+    }
+
+    public string? FilePath => path;
+
+    public bool HasKey(string key) { lock (gate) return values.ContainsKey(key); }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (gate) return values.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        lock (gate)
+        {
+            values[key] = value;
+            Persist();
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            values.Clear();
+            Persist();
+        }
+    }
+
+    private void Persist()
+    {
+        if (path == null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var tmp = path + ".tmp";
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(values, StringComparer.Ordinal));
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Preferences could not be saved to " + path + ": " + e.Message);
+        }
+    }
+
+    private static Dictionary<string, int> Load(string file)
+    {
+        if (!File.Exists(file)) return new Dictionary<string, int>();
+        try
+        {
+            var text = File.ReadAllText(file);
+            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(text);
+            if (parsed != null) return parsed;
+            throw new JsonException("not an object of integers");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            var aside = file + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+            try { File.Move(file, aside, overwrite: true); } catch (IOException) { }
+            Log.Warning("Preferences file " + file + " is unreadable (" + e.Message + "); starting from defaults, the file is kept as " + aside);
+            return new Dictionary<string, int>();
+        }
+    }
+}

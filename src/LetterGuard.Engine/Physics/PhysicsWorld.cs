@@ -1,0 +1,63 @@
+namespace LetterGuard.Engine;
+
+/// <summary>
+/// Moves bodies and reports trigger contacts. A contact begins when two live boxes overlap by more
+/// than <see cref="ContactTolerance"/> in both directions; it is reported once, to both sides, and
+/// again only after the boxes have come apart.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    /// <summary>Overlaps thinner than this (world units) are edge contacts: rows laid side by side never meet.</summary>
+    public const float ContactTolerance = 1e-4f;
+
+    private readonly HashSet<(BoxCollider, BoxCollider)> contacts = new();
+
+    internal void Step(IReadOnlyList<GameObject> live, float dt)
+    {
+        foreach (var go in live)
+        {
+            if (!go.isLive) continue;
+            var body = go.GetComponent<Rigidbody>();
+            if (body == null || !body.enabled || body.velocity == default) continue;
+            go.position += new System.Numerics.Vector3(body.velocity * dt, 0);
+        }
+
+        var colliders = new List<(BoxCollider c, Bounds b)>();
+        foreach (var go in live)
+            foreach (var c in go.GetComponents<BoxCollider>())
+                if (c.enabled && go.isLive) colliders.Add((c, c.bounds));
+
+        var current = new HashSet<(BoxCollider, BoxCollider)>();
+        var begun = new List<(BoxCollider, BoxCollider)>();
+        for (var i = 0; i < colliders.Count; i++)
+            for (var j = i + 1; j < colliders.Count; j++)
+            {
+                var (a, ba) = colliders[i];
+                var (b, bb) = colliders[j];
+                if (a.gameObject == b.gameObject || !ba.Overlaps(bb)) continue;
+                var key = Key(a, b);
+                current.Add(key);
+                if (!contacts.Contains(key)) begun.Add(key);
+            }
+        contacts.Clear();
+        contacts.UnionWith(current);
+
+        foreach (var (a, b) in begun)
+        {
+            Notify(a, b);
+            Notify(b, a);
+        }
+    }
+
+    private static void Notify(BoxCollider self, BoxCollider other)
+    {
+        if (!self.gameObject.isLive || !other.gameObject.isLive) return;
+        foreach (var comp in self.gameObject.Components.ToArray())
+            if (comp.enabled && self.gameObject.isLive) comp.OnTriggerEnter(other);
+    }
+
+    private static (BoxCollider, BoxCollider) Key(BoxCollider a, BoxCollider b) =>
+        a.gameObject.serial <= b.gameObject.serial ? (a, b) : (b, a);
+
+    internal void Forget(GameObject go) => contacts.RemoveWhere(k => k.Item1.gameObject == go || k.Item2.gameObject == go);
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+
+namespace LetterGuard.Engine;
+
+/// <summary>Runs the tweens of a host once per frame; tweens of inactive objects wait, of destroyed ones end.</summary>
+public sealed class TweenSystem
+{
+    private sealed class Running
+    {
+        public required GameObject go;
+        public TweenKind kind;
+        public required Dictionary<string, object?> args;
+        public float duration, delay, elapsed;
+        public string? easing;
+        public bool begun;
+        public Vector3 from, to;
+        public float alphaFrom, alphaTo;
+        public bool done;
+    }
+
+    private readonly List<Running> running = new();
+
+    public int Count => running.Count;
+
+    /// <summary>Whether a tween is running on the object.</summary>
+    public bool IsTweening(GameObject go) => running.Any(r => r.go == go && !r.done);
+
+    internal void Add(GameObject go, TweenKind kind, Dictionary<string, object?> args)
+    {
+        foreach (var r in running) if (r.go == go && r.kind == kind) r.done = true;
+        running.Add(new Running
+        {
+            go = go,
+            kind = kind,
+            args = args,
+            duration = Math.Max(0, Tween.Float(args, "time", 1f)),
+            delay = Math.Max(0, Tween.Float(args, "delay", 0f)),
+            easing = (args.GetValueOrDefault("transition") ?? args.GetValueOrDefault("easetype")) as string,
+        });
+    }
+
+    internal void Stop(GameObject go)
+    {
+        foreach (var r in running) if (r.go == go) r.done = true;
+        running.RemoveAll(r => r.done);
+    }
+
+    internal void Forget(GameObject go) => Stop(go);
+
+    internal void Update(float dt)
+    {
+        foreach (var r in running.ToArray())
+        {
+            if (r.done) continue;
+            if (r.go.isDestroyed) { r.done = true; continue; }
+            if (!r.go.activeInHierarchy) continue;
+            if (r.delay > 0) { r.delay -= dt; if (r.delay > 0) continue; }
+            if (!r.begun) Begin(r);
+            r.elapsed += dt;
+            var t = r.duration <= 0 ? 1 : Math.Min(1, r.elapsed / r.duration);
+            Apply(r, t);
+            if (t >= 1)
+            {
+                r.done = true;
+                Complete(r);
+            }
+        }
+        running.RemoveAll(r => r.done);
+    }
+
+    private static void Begin(Running r)
+    {
+        r.begun = true;
+        var a = r.args;
+        switch (r.kind)
+        {
+            case TweenKind.Move:
+                r.from = r.go.position;
+                r.to = new Vector3(Tween.OptFloat(a, "x") ?? r.from.X, Tween.OptFloat(a, "y") ?? r.from.Y, Tween.OptFloat(a, "z") ?? r.from.Z);
+                break;
+            case TweenKind.Rotate:
+                r.from = new Vector3(0, 0, r.go.localRotation);
+                r.to = new Vector3(0, 0, r.go.localRotation + 360f * Tween.Float(a, "z", 0));
+                break;
+            case TweenKind.Scale:
+                r.from = r.go.localScale;
+                r.to = new Vector3(Tween.OptFloat(a, "x") ?? r.from.X, Tween.OptFloat(a, "y") ?? r.from.Y, Tween.OptFloat(a, "z") ?? r.from.Z);
+                break;
+            case TweenKind.Punch:
+                r.from = r.go.localScale;
+                r.to = a.GetValueOrDefault("amount") is Vector3 amount
+                    ? amount
+                    : new Vector3(Tween.Float(a, "x", 0), Tween.Float(a, "y", 0), Tween.Float(a, "z", 0));
+                break;
+            case TweenKind.Fade:
+                r.alphaFrom = CurrentAlpha(r.go);
+                r.alphaTo = Tween.Float(a, "alpha", 0);
+                break;
+        }
+    }
+
+    private static void Apply(Running r, float t)
+    {
+        switch (r.kind)
+        {
+            case TweenKind.Move:
+                r.go.position = Vector3.Lerp(r.from, r.to, Easing.Apply(r.easing, t));
+                break;
+            case TweenKind.Rotate:
+                r.go.localRotation = float.Lerp(r.from.Z, r.to.Z, Easing.Apply(r.easing, t));
+                break;
+            case TweenKind.Scale:
+                r.go.localScale = Vector3.Lerp(r.from, r.to, Easing.Apply(r.easing, t));
+                break;
+            case TweenKind.Punch:
+                r.go.localScale = r.from + r.to * Easing.Punch(t);
+                break;
+            case TweenKind.Fade:
+                SetAlpha(r.go, float.Lerp(r.alphaFrom, r.alphaTo, Easing.Apply(r.easing, t)));
+                break;
+        }
+    }
+
+    private static void Complete(Running r)
+    {
+        if (r.args.GetValueOrDefault("onComplete") is not string method) return;
+        var target = r.args.GetValueOrDefault("onCompleteTarget") switch
+        {
+            GameObject g => g,
+            Component c => c.gameObject,
+            _ => r.go,
+        };
+        if (!target.isDestroyed) target.SendMessage(method, r.args.GetValueOrDefault("onCompleteParams"), requireReceiver: false);
+    }
+
+    private static float CurrentAlpha(GameObject go)
+    {
+        foreach (var x in go.GetComponentsInChildren<Component>(true))
+            switch (x)
+            {
+                case SpriteRenderer s: return s.color.a;
+                case TextMesh m: return m.color.a;
+                case Graphic g: return g.color.a;
+            }
+        return 1;
+    }
+
+    private static void SetAlpha(GameObject go, float alpha)
+    {
+        foreach (var x in go.GetComponentsInChildren<Component>(true))
+            switch (x)
+            {
+                case SpriteRenderer s: s.color = s.color.WithAlpha(alpha); break;
+                case TextMesh m: m.color = m.color.WithAlpha(alpha); break;
+                case Graphic g: g.color = g.color.WithAlpha(alpha); break;
+            }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace LetterGuard.Engine;
+
+/// <summary>
+/// Finds what user interface lies under the pointer and turns presses into button clicks and
+/// drop-down choices. Elements are drawn and hit in canvas order, then depth first in hierarchy order
+/// (later siblings in front).
+/// </summary>
+public sealed class UISystem
+{
+    private readonly GameHost host;
+    private Button? pressed;
+
+    internal UISystem(GameHost host) => this.host = host;
+
+    /// <summary>Every live canvas, in drawing order.</summary>
+    public IEnumerable<Canvas> Canvases() =>
+        host.FindObjectsOfType<Canvas>().Where(c => c.enabled).OrderBy(c => c.sortingOrder);
+
+    /// <summary>The live elements of a canvas in drawing order.</summary>
+    public static IEnumerable<GameObject> DrawOrder(Canvas canvas)
+    {
+        foreach (var go in Walk(canvas.gameObject)) yield return go;
+    }
+
+    private static IEnumerable<GameObject> Walk(GameObject go)
+    {
+        if (!go.activeInHierarchy) yield break;
+        yield return go;
+        foreach (var c in go.Children.ToArray())
+            foreach (var d in Walk(c))
+                yield return d;
+    }
+
+    /// <summary>The front-most element that catches presses at a screen point, or null.</summary>
+    public GameObject? HitTest(Vector2 screen)
+    {
+        GameObject? hit = null;
+        foreach (var canvas in Canvases())
+            foreach (var go in DrawOrder(canvas))
+            {
+                if (go.GetComponent<RectTransform>() is not { } rt) continue;
+                var catches = go.GetComponents<Graphic>().Any(g => g.enabled && g.raycastTarget) || go.GetComponent<Button>() != null;
+                if (catches && rt.screenRect.Contains(screen)) hit = go;
+                if (go.GetComponent<Dropdown>() is { isOpen: true } dd)
+                    for (var i = 0; i < dd.options.Count; i++)
+                        if (dd.OptionRect(i).Contains(screen)) hit = go;
+            }
+        return hit;
+    }
+
+    /// <summary>Whether any element catches presses at the screen point.</summary>
+    public bool IsPointerOverUI(Vector2 screen) => HitTest(screen) != null || OpenDropdown() != null;
+
+    private Dropdown? OpenDropdown() => host.FindObjectsOfType<Dropdown>().FirstOrDefault(d => d.isOpen);
+
+    private static Button? ButtonOf(GameObject? go)
+    {
+        for (; go != null; go = go.parent)
+            if (go.GetComponent<Button>() is { } b) return b;
+        return null;
+    }
+
+    /// <summary>Handles this frame's pointer; true when the pointer is over user interface.</summary>
+    internal bool ProcessPointer(InputState input)
+    {
+        var p = new Vector2(input.mousePosition.X, input.mousePosition.Y);
+        var open = OpenDropdown();
+        if (open != null && input.wentDown)
+        {
+            for (var i = 0; i < open.options.Count; i++)
+                if (open.OptionRect(i).Contains(p))
+                {
+                    open.isOpen = false;
+                    open.value = i;
+                    return true;
+                }
+            open.isOpen = false;
+            return true;
+        }
+
+        var hit = HitTest(p);
+        if (input.wentDown)
+        {
+            var b = ButtonOf(hit);
+            pressed = b is { interactable: true, enabled: true } ? b : null;
+            if (pressed != null) pressed.isPressed = true;
+            if (pressed == null && hit?.GetComponent<Dropdown>() is { enabled: true } dd) dd.isOpen = !dd.isOpen;
+        }
+        if (input.wentUp && pressed != null)
+        {
+            var b = pressed;
+            pressed = null;
+            b.isPressed = false;
+            if (ButtonOf(hit) == b && b.gameObject.isLive && b.interactable) b.onClick.Invoke();
+        }
+        else if (pressed != null && !pressed.gameObject.isLive)
+        {
+            pressed.isPressed = false;
+            pressed = null;
+        }
+        return hit != null || open != null;
+    }
+}
