@@ -1,0 +1,12 @@
+namespace LetterGuard.Game.State;
+
+public enum GameMode { Easy = 0, Normal = 1, Difficult = 2 }
+
+public enum Language { English = 0, Italian = 1, Spanish = 2, French = 3, German = 4 }
+
+public enum Order { sequence = 0, random = 1 }
+
+public enum GameDifficulty
+{
+    SuperEasy = 0, VeryVeryEasy = 1, VeryEasy = 2, Easy = 3, Medium = 4, Hard = 5, VeryHard = 6, VeryVeryHard = 7, SuperHard = 8,
+}
