@@ -43,7 +43,7 @@ public partial class ModalPanel : Component
 
     public void enableTouchLayer(bool status) => touchLayer?.SetActive(status);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = host.Input;
         if (!input.GetMouseButtonDown(0)) return;
