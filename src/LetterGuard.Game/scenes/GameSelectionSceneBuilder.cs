@@ -1,15 +1,59 @@
+using System.Numerics;
 using LetterGuard.Engine;
 
 namespace LetterGuard.Game.Scenes;
 
-/// <summary>Builds the scene "GameSelectionScene".</summary>
+/// <summary>
+/// Builds the game selection scene "GameSelectionScene": three big mode buttons in traffic-light
+/// colours, the settings button top left, the exit button top right, three animals along the bottom
+/// (the outer two are the loading indicators), and the hidden settings and quit panels.
+/// </summary>
 public static class GameSelectionSceneBuilder
 {
     public const string Name = "GameSelectionScene";
 
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
     public static void Build(Scene scene)
     {
         SceneKit.AddCamera(scene, Color.Rgb(120, 200, 255));
-        SceneKit.AddCanvas(scene);
+        var background = MenuKit.AddBackground(scene, Art.MenuBackground);
+        var canvas = SceneKit.AddCanvas(scene);
+        var root = canvas.gameObject;
+        var selection = scene.Add(new GameObject("GameSelection")).AddComponent<GameSelection>();
+
+        var title = MenuKit.AddText(root, "Title", "Choose a game", 110, MenuKit.Sun);
+        title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(1200, 150));
+
+        AddModeButton(root, "EasyButton", "Easy", Art.ButtonGreen, -560, () => selection.buttonClicked("easy"));
+        AddModeButton(root, "NormalButton", "Normal", Art.ButtonOrange, 0, () => selection.buttonClicked("normal"));
+        AddModeButton(root, "DifficultButton", "Difficult", Art.ButtonRed, 560, () => selection.buttonClicked("difficult"));
+
+        int[] animals = [0, 2, 1];
+        float[] xs = [-620, 0, 620];
+        for (var i = 0; i < 3; i++)
+        {
+            var animal = MenuKit.AddImage(root, "LoadingIndicator" + i, Art.Animal(animals[i]), Color.white, preserveAspect: true);
+            animal.raycastTarget = false;
+            animal.rectTransform.Place(Centre, new Vector2(xs[i], -360), new Vector2(230, 230));
+            selection.loadingIndicator[i] = animal.gameObject;
+        }
+
+        var settings = MenuKit.AddButton(root, "SettingsButton", Art.ButtonBlue, new Vector2(170, 170), "settings", null, selection.settingsButtonClicked);
+        settings.gameObject.Rect().Place(new Vector2(0, 1), new Vector2(120, -120), new Vector2(170, 170));
+        var exit = MenuKit.AddButton(root, "ExitButton", Art.ButtonRed, new Vector2(170, 170), "exit", null, selection.exitButtonClicked);
+        exit.gameObject.Rect().Place(new Vector2(1, 1), new Vector2(-120, -120), new Vector2(170, 170));
+
+        selection.settingsPanel = SettingsPanelBuilder.Create(root);
+        selection.confirmPanel = ConfirmPanelBuilder.Create(root);
+        selection.background = background;
+        selection.canvas = canvas;
+    }
+
+    private static void AddModeButton(GameObject canvas, string name, string label, Sprite face, float x, Action onClick)
+    {
+        var size = new Vector2(500, 300);
+        var button = MenuKit.AddButton(canvas, name, face, size, null, label, onClick, labelSize: 96);
+        button.gameObject.Rect().Place(Centre, new Vector2(x, 40), size);
     }
 }

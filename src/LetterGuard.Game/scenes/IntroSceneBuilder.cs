@@ -1,15 +1,72 @@
+using System.Numerics;
 using LetterGuard.Engine;
 
 namespace LetterGuard.Game.Scenes;
 
-/// <summary>Builds the scene "Intro".</summary>
+/// <summary>
+/// Builds the start scene "Intro": the menu background, the title in many colours, a friendly cat,
+/// the big pulsing start button and the version in the bottom-right corner.
+/// </summary>
 public static class IntroSceneBuilder
 {
     public const string Name = "Intro";
 
+    private static readonly Color[] TitleColours =
+    [
+        Color.Rgb(235, 64, 52), Color.Rgb(255, 150, 30), Color.Rgb(255, 214, 64), Color.Rgb(80, 190, 70),
+        Color.Rgb(50, 150, 235), Color.Rgb(160, 90, 220), Color.Rgb(240, 90, 160),
+    ];
+
     public static void Build(Scene scene)
     {
         SceneKit.AddCamera(scene, Color.Rgb(120, 200, 255));
-        SceneKit.AddCanvas(scene);
+        var background = MenuKit.AddBackground(scene, Art.MenuBackground);
+        var canvas = SceneKit.AddCanvas(scene);
+        var intro = scene.Add(new GameObject("Intro")).AddComponent<Intro>();
+
+        AddTitle(canvas.gameObject, "LetterGuard", new Vector2(0, 230), 210);
+
+        var cat = MenuKit.AddImage(canvas.gameObject, "Mascot", Art.Animal(0), Color.white, preserveAspect: true);
+        cat.raycastTarget = false;
+        cat.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-520, -220), new Vector2(300, 300));
+
+        var start = MenuKit.AddButton(canvas.gameObject, "StartButton", Art.ButtonGreen, new Vector2(440, 260), "play", null, intro.startClicked);
+        start.gameObject.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -220), new Vector2(440, 260));
+
+        var version = MenuKit.AddText(canvas.gameObject, "Version", "", 44);
+        version.alignment = TextAlign.Right;
+        var versionRect = version.rectTransform.Place(new Vector2(1, 0), new Vector2(-40, 30), new Vector2(400, 60));
+        versionRect.pivot = new Vector2(1, 0);
+
+        intro.startButton = start.gameObject;
+        intro.version = version;
+        intro.background = background;
+        intro.canvas = canvas;
     }
+
+    /// <summary>One text per letter, each in the next bright colour, on a gentle wave.</summary>
+    private static void AddTitle(GameObject canvas, string title, Vector2 centre, float fontSize)
+    {
+        var group = SceneKit.AddUI(canvas, "Title");
+        group.Rect().Place(new Vector2(0.5f, 0.5f), centre, Vector2.Zero);
+        var advances = title.Select(c => Advance(c) * fontSize).ToArray();
+        var x = -advances.Sum() / 2;
+        for (var i = 0; i < title.Length; i++)
+        {
+            var letter = MenuKit.AddText(group, "Letter" + i, title[i].ToString(), fontSize, TitleColours[i % TitleColours.Length], Color.white);
+            letter.outlineWidth = fontSize / 12;
+            var y = i % 2 == 0 ? 14f : -14f;
+            letter.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x + advances[i] / 2, y), new Vector2(advances[i] + 40, fontSize * 1.3f));
+            x += advances[i];
+        }
+    }
+
+    /// <summary>Rough advance of a letter as a share of the font size, enough to space the title evenly.</summary>
+    private static float Advance(char c) => c switch
+    {
+        'i' or 'l' or 'I' => 0.3f,
+        't' or 'f' or 'r' => 0.42f,
+        >= 'A' and <= 'Z' => 0.68f,
+        _ => 0.58f,
+    };
 }

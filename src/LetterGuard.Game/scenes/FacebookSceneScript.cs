@@ -1,0 +1,9 @@
+using LetterGuard.Engine;
+
+namespace LetterGuard.Game.Scenes;
+
+/// <summary>The "Facebook" page: its back control returns to the play scene.</summary>
+public class FacebookSceneScript : Component
+{
+    public void OnBackButtonClicked() => host.LoadScene(MainSceneBuilder.Name);
+}

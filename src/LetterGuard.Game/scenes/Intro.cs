@@ -1,0 +1,50 @@
+using System.Numerics;
+using LetterGuard.Engine;
+using LetterGuard.Game.State;
+
+namespace LetterGuard.Game.Scenes;
+
+/// <summary>
+/// The start scene: frames the view, starts the background work of a run (catalogue check, install
+/// record, adverts) without waiting for it, and pulses the start button, which leads to the game selection.
+/// </summary>
+public class Intro : Component
+{
+    public GameObject? startButton;
+    public Text? version;
+    public GameObject? background;
+    public Canvas? canvas;
+    public Vector2 cameraSize;
+    /// <summary>Carries the advertising controller; inactive until this scene starts it.</summary>
+    public GameObject? adsManager;
+
+    protected override void Awake() => SceneFrame.FrameCamera(this);
+
+    protected override void Start()
+    {
+        if (version != null) version.text = App.Version;
+        cameraSize = SceneFrame.FrameView(this, canvas, background);
+        StartCatalogueCheck();
+        RecordInstall();
+        adsManager?.SetActive(true);
+    }
+
+    protected override void Update() =>
+        Pulse.Scale(startButton, 0.9f + Pulse.PingPong(0.5f * host.Time.realtimeSinceStartup, 0.2f));
+
+    /// <summary>The start button's listener.</summary>
+    public void startClicked()
+    {
+        Log.Message("Start pressed");
+        host.LoadScene(GameSelectionSceneBuilder.Name);
+    }
+
+    /// <summary>Starts the check and download of the catalogue file; it finishes in the background.</summary>
+    private void StartCatalogueCheck()
+    {
+        // The catalogue download service is not wired in yet; the built-in catalogue is used.
+    }
+
+    /// <summary>Records the first start of the installation; the first use of the manager also loads the stored preferences.</summary>
+    private void RecordInstall() => GameMng.getInstance();
+}

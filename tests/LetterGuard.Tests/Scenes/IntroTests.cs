@@ -1,0 +1,87 @@
+using System.Numerics;
+using LetterGuard.Engine;
+using LetterGuard.Game.Scenes;
+using LetterGuard.Game.State;
+
+using Xunit;
+
+namespace LetterGuard.Tests.Scenes;
+
+public class IntroTests
+{
+    [Fact]
+    public void StartButtonLogsAndReplacesTheSceneWithTheSelection()
+    {
+        using var f = new SceneFixture();
+        f.Start(IntroSceneBuilder.Name);
+
+        f.Tap("StartButton");
+        f.Host.Step();
+
+        Assert.Contains("Start pressed", f.Lines);
+        Assert.Equal("GameSelectionScene", f.ActiveScene);
+    }
+
+    [Fact]
+    public void FirstFrameShowsTheVersionAndBuildsTheGameManager()
+    {
+        using var f = new SceneFixture();
+        f.Start(IntroSceneBuilder.Name);
+
+        Assert.Equal(App.Version, f.Named("Version").GetComponent<Text>()!.text);
+        Assert.NotNull(GameMng.GM);
+    }
+
+    [Fact]
+    public void AdvertisingObjectIsActivatedWhenTheSceneStarts()
+    {
+        using var f = new SceneFixture();
+        var ads = new GameObject("AdsManager");
+        ads.SetActive(false);
+        f.Host.Scenes.Register("IntroWithAds", scene =>
+        {
+            IntroSceneBuilder.Build(scene);
+            scene.Add(ads);
+            scene.rootObjects.Single(o => o.name == "Intro").GetComponent<Intro>()!.adsManager = ads;
+        });
+
+        Assert.False(ads.activeSelf);
+        f.Start("IntroWithAds");
+
+        Assert.True(ads.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(8, 1.1f)]   // 0.4 s, half a swell: largest
+    [InlineData(16, 0.9f)]  // 0.8 s, one full swell: smallest again
+    [InlineData(24, 1.1f)]  // 1.2 s
+    public void StartButtonSwellsOnceEvery0Point8Seconds(int frames, float scale)
+    {
+        using var f = new SceneFixture();
+        f.Host.frameSeconds = 0.05f;
+        f.Host.Start(IntroSceneBuilder.Name);
+
+        f.Host.Step(frames);
+
+        Assert.Equal(new Vector3(scale, scale, 1), f.Named("StartButton").localScale, new Vector3Comparer(1e-3f));
+    }
+}
+
+public class PulseTests
+{
+    [Theory]
+    [InlineData(0f, 0.2f, 0f)]
+    [InlineData(0.1f, 0.2f, 0.1f)]
+    [InlineData(0.2f, 0.2f, 0.2f)]
+    [InlineData(0.3f, 0.2f, 0.1f)]
+    [InlineData(0.4f, 0.2f, 0f)]
+    [InlineData(2.5f, 1f, 0.5f)]
+    public void PingPongRisesToTheLengthAndFallsBack(float t, float length, float expected) =>
+        Assert.Equal(expected, Pulse.PingPong(t, length), 4);
+}
+
+public sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector3 v) => 0;
+}

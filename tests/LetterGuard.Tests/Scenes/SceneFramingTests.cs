@@ -1,0 +1,41 @@
+using System.Numerics;
+using LetterGuard.Engine;
+using LetterGuard.Game.Scenes;
+
+using Xunit;
+
+namespace LetterGuard.Tests.Scenes;
+
+/// <summary>Every scene shows a world about 19.2 units wide, scales its canvas by height and fills the view with its background.</summary>
+public class SceneFramingTests
+{
+    public static IEnumerable<object[]> Cases()
+    {
+        string[] scenes = [IntroSceneBuilder.Name, GameSelectionSceneBuilder.Name, TrophiesSceneBuilder.Name, FacebookSceneBuilder.Name];
+        foreach (var scene in scenes)
+        {
+            yield return [scene, 1920, 1080, 5.4f, 1920];
+            yield return [scene, 2340, 1080, 4.43f, 2340];
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void SceneFramesItself(string scene, int width, int height, float orthographicSize, int referenceWidth)
+    {
+        using var f = new SceneFixture(width, height);
+        f.Start(scene);
+
+        var camera = f.Host.mainCamera!;
+        Assert.True(camera.orthographic);
+        Assert.Equal(orthographicSize, camera.orthographicSize, 4);
+        Assert.Equal(new Vector2(referenceWidth, 1080), f.Named("Canvas").GetComponent<Canvas>()!.referenceResolution);
+
+        var view = new Vector2(camera.viewWidth, camera.viewHeight);
+        Assert.Equal(19.2f, view.X, 1);
+        var background = f.Named("Background").GetComponent<SpriteRenderer>()!.bounds;
+        Assert.Equal(view.X, background.size.X, 3);
+        Assert.Equal(view.Y, background.size.Y, 3);
+        Assert.Equal(Vector2.Zero, background.center);
+    }
+}
