@@ -25,9 +25,9 @@ public static class GameSelectionSceneBuilder
         var title = MenuKit.AddText(root, "Title", "Choose a game", 110, MenuKit.Sun);
         title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(1200, 150));
 
-        AddModeButton(root, "EasyButton", "Easy", Art.ButtonGreen, -560, () => selection.buttonClicked("easy"));
-        AddModeButton(root, "NormalButton", "Normal", Art.ButtonOrange, 0, () => selection.buttonClicked("normal"));
-        AddModeButton(root, "DifficultButton", "Difficult", Art.ButtonRed, 560, () => selection.buttonClicked("difficult"));
+        AddModeButton(root, "EasyButton", "Easy", Art.ButtonGreen, -560, () => selection.buttonClicked("easy"), locked: false);
+        AddModeButton(root, "NormalButton", "Normal", Art.ButtonOrange, 0, () => selection.buttonClicked("normal"), locked: true);
+        AddModeButton(root, "DifficultButton", "Difficult", Art.ButtonRed, 560, () => selection.buttonClicked("difficult"), locked: true);
 
         int[] animals = [0, 2, 1];
         float[] xs = [-620, 0, 620];
@@ -50,10 +50,18 @@ public static class GameSelectionSceneBuilder
         selection.canvas = canvas;
     }
 
-    private static void AddModeButton(GameObject canvas, string name, string label, Sprite face, float x, Action onClick)
+    /// <summary>
+    /// A mode button. Play always starts in the easy mode and the others are reached by completing
+    /// it, so their buttons wear a lock.
+    /// </summary>
+    private static void AddModeButton(GameObject canvas, string name, string label, Sprite face, float x, Action onClick, bool locked)
     {
         var size = new Vector2(500, 300);
         var button = MenuKit.AddButton(canvas, name, face, size, null, label, onClick, labelSize: 96);
         button.gameObject.Rect().Place(Centre, new Vector2(x, 40), size);
+        if (!locked) return;
+        var badge = MenuKit.AddImage(button.gameObject, "Lock", Art.Lock, Color.white, preserveAspect: true);
+        badge.raycastTarget = false;
+        badge.rectTransform.Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(110, 110));
     }
 }

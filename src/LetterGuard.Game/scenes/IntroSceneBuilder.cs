@@ -4,7 +4,7 @@ using LetterGuard.Engine;
 namespace LetterGuard.Game.Scenes;
 
 /// <summary>
-/// Builds the start scene "Intro": the menu background, the title in many colours, a friendly cat,
+/// Builds the start scene "Intro": the menu background, the title in many colours, two friendly animals,
 /// the big pulsing start button and the version in the bottom-right corner.
 /// </summary>
 public static class IntroSceneBuilder
@@ -26,12 +26,17 @@ public static class IntroSceneBuilder
 
         AddTitle(canvas.gameObject, "LetterGuard", new Vector2(0, 230), 210);
 
-        var cat = MenuKit.AddImage(canvas.gameObject, "Mascot", Art.Animal(0), Color.white, preserveAspect: true);
-        cat.raycastTarget = false;
-        cat.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-520, -220), new Vector2(300, 300));
+        string[] mascots = ["MascotLeft", "MascotRight"];
+        for (var i = 0; i < 2; i++)
+        {
+            var animal = MenuKit.AddImage(canvas.gameObject, mascots[i], Art.Animal(i), Color.white, preserveAspect: true);
+            animal.raycastTarget = false;
+            animal.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(i == 0 ? -560 : 560, -220), new Vector2(320, 320));
+        }
 
-        var start = MenuKit.AddButton(canvas.gameObject, "StartButton", Art.ButtonGreen, new Vector2(440, 260), "play", null, intro.startClicked);
-        start.gameObject.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -220), new Vector2(440, 260));
+        var startSize = new Vector2(500, 300);
+        var start = MenuKit.AddButton(canvas.gameObject, "StartButton", Art.ButtonGreen, startSize, "play", null, intro.startClicked);
+        start.gameObject.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -220), startSize);
 
         var version = MenuKit.AddText(canvas.gameObject, "Version", "", 44);
         version.alignment = TextAlign.Right;

@@ -13,14 +13,14 @@ public static class TrophiesSceneBuilder
     public const string Name = "TrophiesScene";
 
     /// <summary>World scale of the trophy; the symbol, its child at scale 0.4, grows with it.</summary>
-    private const float TrophyScale = 2.4f;
+    private const float TrophyScale = 2.2f;
 
     public static void Build(Scene scene)
     {
         SceneKit.AddCamera(scene, Color.Rgb(120, 200, 255));
         var background = MenuKit.AddBackground(scene, Art.MenuBackground);
 
-        var trophy = scene.Add(new GameObject("Trophy") { localPosition = new Vector3(0, -0.7f, 0), localScale = new Vector3(TrophyScale, TrophyScale, 1) });
+        var trophy = scene.Add(new GameObject("Trophy") { localPosition = new Vector3(0, -0.8f, 0), localScale = new Vector3(TrophyScale, TrophyScale, 1) });
         trophy.AddComponent<SpriteRenderer>().sprite = Art.Trophy;
         var symbol = trophy.Add(new GameObject("Symbol") { localPosition = new Vector3(0, 0.45f, -0.5f) });
         symbol.AddComponent<SpriteRenderer>().sortingOrder = 1;
