@@ -59,7 +59,7 @@ public static class IntroSceneBuilder
         for (var i = 0; i < title.Length; i++)
         {
             var letter = MenuKit.AddText(group, "Letter" + i, title[i].ToString(), fontSize, TitleColours[i % TitleColours.Length], Color.white);
-            letter.outlineWidth = fontSize / 12;
+            letter.outlineWidth = fontSize / 18;
             var y = i % 2 == 0 ? 14f : -14f;
             letter.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x + advances[i] / 2, y), new Vector2(advances[i] + 40, fontSize * 1.3f));
             x += advances[i];

@@ -33,7 +33,7 @@ public class SceneFramingTests
 
         var view = new Vector2(camera.viewWidth, camera.viewHeight);
         Assert.Equal(19.2f, view.X, 1);
-        var background = f.Named("Background").GetComponent<SpriteRenderer>()!.bounds;
+        var background = f.Host.Objects.Single(o => o.name.Equals("Background", StringComparison.OrdinalIgnoreCase)).GetComponent<SpriteRenderer>()!.bounds;
         Assert.Equal(view.X, background.size.X, 3);
         Assert.Equal(view.Y, background.size.Y, 3);
         Assert.Equal(Vector2.Zero, background.center);
