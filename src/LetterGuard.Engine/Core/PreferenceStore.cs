@@ -83,10 +83,30 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var aside = file + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            try { File.Move(file, aside, overwrite: true); } catch (IOException) { }
+            var aside = KeepAside(file);
             Log.Warning("Preferences file " + file + " is unreadable (" + e.Message + "); starting from defaults, the file is kept as " + aside);
             return new Dictionary<string, int>();
+        }
+    }
+
+    /// <summary>Moves an unreadable file to a name of its own, never over an earlier one.</summary>
+    private static string KeepAside(string file)
+    {
+        var stamp = file + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+        for (var n = 0; ; n++)
+        {
+            var aside = n == 0 ? stamp : stamp + "-" + n;
+            if (File.Exists(aside)) continue;
+            try
+            {
+                File.Move(file, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (File.Exists(aside) && n < 100) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return "(not kept: " + e.Message + ")";
+            }
         }
     }
 }

@@ -125,7 +125,7 @@ public sealed class GameObject
         return child;
     }
 
-    /// <summary>The first child with the given name, searched depth first (a path with "/" walks down).</summary>
+    /// <summary>The first direct child with the given name; a path with "/" walks down one level per name.</summary>
     public GameObject? Find(string path)
     {
         var current = this;

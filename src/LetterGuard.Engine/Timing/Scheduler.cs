@@ -131,7 +131,12 @@ public sealed class Scheduler
                 while (next.dueUs <= now) next.dueUs += next.periodUs;
                 next.order = order++;
             }
-            if (next.owner.gameObject.isDestroyed) continue;
+            if (next.owner.gameObject.isDestroyed)
+            {
+                // Scheduled after its object was destroyed: a repeating call would otherwise stay forever.
+                invocations.Remove(next);
+                continue;
+            }
             // A failing call must not hold up the other calls and sequences of the frame.
             try { next.owner.CallByName(next.method, null); }
             catch (Exception e) { Log.Exception(e); }

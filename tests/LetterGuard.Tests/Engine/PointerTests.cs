@@ -94,10 +94,12 @@ public class PointerTests : EngineTest
         Assert.False(host.UI.IsPointerOverUI(new Vector2(1105, 640)));
 
         host.Tap(1060, 640);
+        Assert.True(host.UI.IsPointerOverUI());
         Assert.DoesNotContain(box.journal, e => e.Contains("Mouse"));
         host.Tap(1040, 620);
         Assert.DoesNotContain(box.journal, e => e.Contains("Mouse"));
         host.Tap(1105, 640);
+        Assert.False(host.UI.IsPointerOverUI());
         Assert.Contains(box.journal, e => e.Contains("OnMouseDown"));
     }
 }

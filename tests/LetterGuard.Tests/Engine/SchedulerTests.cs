@@ -126,4 +126,16 @@ public class SchedulerTests : EngineTest
         Assert.True(host.Time.timeAsDouble >= seconds - 1e-6);
         Assert.Equal(1, probe.pings);
     }
+
+    [Fact]
+    public void A_repeating_call_scheduled_by_a_destroyed_object_is_dropped()
+    {
+        var (host, probe) = RunProbe();
+        Component.Destroy(probe.gameObject);
+        host.Step();
+        probe.InvokeRepeating("Ping", 0.1f, 0.1f);
+        host.Step(3);
+        Assert.Equal(0, probe.pings);
+        Assert.False(probe.IsInvoking("Ping"));
+    }
 }
