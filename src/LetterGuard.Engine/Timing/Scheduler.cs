@@ -62,6 +62,13 @@ public sealed class Scheduler
     internal Coroutine StartCoroutine(Component owner, IEnumerator routine)
     {
         var c = new Coroutine(owner, Wrap(routine));
+        if (!owner.gameObject.isLive)
+        {
+            // Sequences stop with their object, so one cannot start on an inactive object.
+            Log.Error("Coroutine couldn't be started because the game object '" + owner.name + "' is inactive!");
+            c.finished = true;
+            return c;
+        }
         Step(c);
         if (!c.finished) coroutines.Add(c);
         return c;

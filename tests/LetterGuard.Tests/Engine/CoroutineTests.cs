@@ -87,4 +87,17 @@ public class CoroutineTests : EngineTest
         host.Step(4);
         Assert.Equal(["p.a@0", "p.a@0", "p.b@2", "p.c@3", "p.outer@3"], probe.journal.Where(e => e[2] is 'a' or 'b' or 'c' or 'o'));
     }
+
+    [Fact]
+    public void A_sequence_does_not_start_on_an_inactive_object()
+    {
+        var (host, probe) = RunProbe();
+        probe.gameObject.SetActive(false);
+        var routine = probe.StartCoroutine(probe.Sequence(0.1f));
+        probe.gameObject.SetActive(true);
+        host.Step(3);
+        Assert.True(routine.finished);
+        Assert.DoesNotContain(probe.journal, e => e.StartsWith("p.a"));
+        Assert.Contains("Coroutine couldn't be started because the game object 'probe' is inactive!", Lines(LogKind.Error));
+    }
 }

@@ -106,4 +106,45 @@ public class LifecycleTests : EngineTest
         Assert.Empty(mover.contacts);
         Assert.Empty(target.contacts);
     }
+
+    [Fact]
+    public void Moving_an_object_under_an_inactive_parent_disables_it_and_moving_it_back_enables_it()
+    {
+        GameObject hidden = null!, shown = null!;
+        Probe probe = null!;
+        var host = Run(s =>
+        {
+            hidden = s.Add(new GameObject("hidden"));
+            shown = s.Add(new GameObject("shown"));
+            probe = shown.Add(new GameObject("unit")).AddComponent<Probe>();
+        });
+        hidden.SetActive(false);
+        host.Step();
+        probe.gameObject.SetParent(hidden);
+        host.Step();
+        probe.gameObject.SetParent(shown);
+        host.Step();
+        Assert.Equal(["p.Awake@0", "p.OnEnable@0", "p.Start@1", "p.FixedUpdate@1", "p.Update@1", "p.OnDisable@1", "p.OnEnable@2"], probe.journal);
+        Assert.Equal(2, probe.updates);
+    }
+
+    [Fact]
+    public void Application_notifications_reach_live_components_and_quit_is_announced_once()
+    {
+        var (host, probe) = RunProbe();
+        var inactive = host.Instantiate(new Template("off", () =>
+        {
+            var go = new GameObject("off");
+            go.AddComponent(new Probe { label = "off" });
+            go.SetActive(false);
+            return go;
+        })).GetComponent<Probe>()!;
+        host.NotifyFocus(false);
+        host.NotifyPause(true);
+        host.RequestQuit();
+        host.RequestQuit();
+        Assert.True(host.quitRequested);
+        Assert.Equal(["p.Focus:False@0", "p.Pause:True@0", "p.Quit@0"], probe.journal.Skip(2));
+        Assert.Empty(inactive.journal);
+    }
 }

@@ -27,6 +27,9 @@ public class Probe : Component
     protected override void OnDestroy() => Note("OnDestroy");
     protected override void OnMouseDown() => Note("OnMouseDown");
     protected override void OnMouseDrag() => Note("OnMouseDrag");
+    protected override void OnApplicationFocus(bool hasFocus) => Note("Focus:" + hasFocus);
+    protected override void OnApplicationPause(bool paused) => Note("Pause:" + paused);
+    protected override void OnApplicationQuit() => Note("Quit");
 
     protected override void Update()
     {
