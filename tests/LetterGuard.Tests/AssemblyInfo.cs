@@ -1,2 +1,2 @@
-// GameMng and App are process-wide: tests that touch them must not run at the same time.
+// GameMng, App and the log are process-wide, so tests run one at a time.
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
