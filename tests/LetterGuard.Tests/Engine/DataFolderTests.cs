@@ -16,6 +16,8 @@ public class DataFolderTests : IDisposable
     [InlineData(new[] { "--data-dir", "/tmp/lg-a" }, "/tmp/lg-env", "/tmp/lg-a")]
     [InlineData(new string[0], "/tmp/lg-env", "/tmp/lg-env")]
     [InlineData(new[] { "--data-dir" }, "/tmp/lg-env", "/tmp/lg-env")]
+    [InlineData(new[] { "--data-dir=" }, "/tmp/lg-env", "/tmp/lg-env")]
+    [InlineData(new[] { "--data-dir", "" }, null, null)]
     [InlineData(new string[0], "", null)]
     [InlineData(new string[0], null, null)]
     public void The_option_wins_over_the_environment_which_wins_over_the_per_user_folder(string[] args, string? variable, string? expected)

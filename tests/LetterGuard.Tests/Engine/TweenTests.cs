@@ -131,4 +131,24 @@ public class TweenTests : EngineTest
         Assert.Equal(2f, go.localScale.X);
         Assert.Equal(0, probe.pings);
     }
+
+    [Fact]
+    public void A_delayed_tween_waits_its_delay_and_a_tween_of_an_inactive_object_waits_with_it()
+    {
+        var (host, probe) = Unit();
+        var go = probe.gameObject;
+        Tween.MoveTo(go, Tween.Hash("x", 5.1f, "time", 0.4f, "delay", 0.25f, "transition", "linear"));
+        host.Step(2);
+        Assert.Equal(1.1f, go.position.X);
+        host.Step();
+        Assert.Equal(1.6f, go.position.X, 4);
+        go.SetActive(false);
+        host.Step(5);
+        go.SetActive(true);
+        Assert.Equal(1.6f, go.position.X, 4);
+        host.Step(3);
+        Assert.NotEqual(5.1f, go.position.X);
+        host.Step();
+        Assert.Equal(5.1f, go.position.X);
+    }
 }
