@@ -120,7 +120,7 @@ public sealed class TweenSystem
     private static void Apply(Running r, float t)
     {
         // The last step lands exactly on the target whatever the curve's rounding at 1.
-        var e = t >= 1 ? 1 : Easing.Apply(r.easing, t);
+        var e = Easing.Apply(r.easing, t);
         switch (r.kind)
         {
             case TweenKind.Move:
