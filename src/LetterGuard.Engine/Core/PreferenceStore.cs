@@ -34,25 +34,30 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value)
     {
+        string? failure;
         lock (gate)
         {
             values[key] = value;
-            Persist();
+            failure = Persist();
         }
+        if (failure != null) Log.Warning(failure);
     }
 
     public void DeleteAll()
     {
+        string? failure;
         lock (gate)
         {
             values.Clear();
-            Persist();
+            failure = Persist();
         }
+        if (failure != null) Log.Warning(failure);
     }
 
-    private void Persist()
+    /// <summary>Writes the store; the warning to log on failure, written by the caller once the lock is released.</summary>
+    private string? Persist()
     {
-        if (path == null) return;
+        if (path == null) return null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -64,10 +69,11 @@ public sealed class PreferenceStore
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Preferences could not be saved to " + path + ": " + e.Message);
+            return "Preferences could not be saved to " + path + ": " + e.Message;
         }
     }
 

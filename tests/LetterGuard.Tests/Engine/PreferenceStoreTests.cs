@@ -76,6 +76,16 @@ public class PreferenceStoreTests : EngineTest
     }
 
     [Fact]
+    public void A_write_that_cannot_reach_the_disk_writes_a_warning_and_keeps_the_value_for_the_run()
+    {
+        Directory.CreateDirectory(PrefsPath);
+        var store = new PreferenceStore(PrefsPath);
+        store.SetInt("coins", 9);
+        Assert.Equal(9, store.GetInt("coins"));
+        Assert.Contains(Lines(LogKind.Warning), l => l.StartsWith("Preferences could not be saved to " + PrefsPath));
+    }
+
+    [Fact]
     public void A_store_without_a_file_keeps_values_in_memory()
     {
         var store = new PreferenceStore();
