@@ -65,7 +65,7 @@ public partial class MainSceneScript : Component
 
     protected override void Awake()
     {
-        SceneFraming.FrameCamera(MainCamera);
+        SceneFraming.FrameCamera(MainCamera, host.screenWidth, host.screenHeight);
         modalPanel = ModalPanel.Instance();
         feedbackAudio = GetComponent<AudioSource>();
     }
@@ -79,10 +79,9 @@ public partial class MainSceneScript : Component
         Log.Message("Canvas rect px " + Geom.GetRectPx(canvasRect));
         Log.Message("Canvas rect wu " + Geom.GetRectWu(canvasRect));
 
-        SceneFraming.FrameCanvas(canvas);
+        SceneFraming.FrameView(cam, canvas, background?.GetComponent<SpriteRenderer>());
         adsEnabled = GM.isAdsEnabled();
         geometrySetup(false);
-        if (background != null) SceneFraming.FitBackground(cam, background);
         App.Random.InitState(DateTime.Now.Millisecond);
 
         Log.Message("OnStart gameinfo " + GM.serializeGameData());

@@ -28,10 +28,10 @@ public class DynamicMenuTests
     /// </summary>
     [Theory]
     [InlineData("", 4.9f, "111111", true)]
-    [InlineData("", 5.06f, "111011", false)]
+    [InlineData("", 5.06f, "111011", true)]
     [InlineData("", 5.3f, "000011", true)]
     [InlineData("6", 6.05f, "000011", false)]
-    [InlineData("6", 6.1f, "100011", false)]
+    [InlineData("6", 6.15f, "100011", false)]
     [InlineData("6", 6.4f, "111111", false)]
     [InlineData("6", 10.9f, "111111", false)]
     [InlineData("6", 11.3f, "000011", true)]

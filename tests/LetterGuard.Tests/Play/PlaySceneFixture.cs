@@ -3,6 +3,7 @@ using LetterGuard.Engine;
 using LetterGuard.Game.Play;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.State;
+using LetterGuard.Tests.TestSupport;
 
 namespace LetterGuard.Tests.Play;
 
@@ -13,17 +14,13 @@ namespace LetterGuard.Tests.Play;
 public sealed class PlaySceneFixture : IDisposable
 {
     private const string EmptyScene = "TestEnd";
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "lg-play-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> lines = new();
+    private readonly TempDataFolder data = new();
+    private readonly LogRecorder log = new();
 
     public PlaySceneFixture(Action<PreferenceStore>? prefs = null, GameMode mode = GameMode.Easy)
     {
-        Log.EchoToConsole = false;
-        App.UseDataFolder(dataFolder);
         prefs?.Invoke(App.Prefs);
-        GameMng.GM = null;
         GameMng.getInstance().setGameMode(mode);
-        Log.LineWritten += OnLine;
         host = new HeadlessHost(1920, 1080);
         GameScenes.Register(host.Scenes);
         host.Scenes.Register(EmptyScene, _ => { });
@@ -37,13 +34,8 @@ public sealed class PlaySceneFixture : IDisposable
     public GameMng gm => GameMng.getInstance();
     public string sceneName => host.activeScene!.name;
 
-    public IReadOnlyList<string> Lines { get { lock (lines) return lines.ToArray(); } }
-    public int Count(string line) => Lines.Count(l => l == line);
-
-    private void OnLine(LogLine l)
-    {
-        lock (lines) lines.Add(l.Text);
-    }
+    public IReadOnlyList<string> Lines => log.Texts.ToList();
+    public int Count(string line) => log.Texts.Count(l => l == line);
 
     public GameObject Ui(string name) => host.Objects.First(o => o.name == name && o.GetComponent<RectTransform>() != null);
 
@@ -69,11 +61,10 @@ public sealed class PlaySceneFixture : IDisposable
 
     public void Dispose()
     {
+        // Leaving the scene destroys its objects, so the next test's panel host lookup finds its own.
         host.LoadScene(EmptyScene);
         host.Step();
-        Log.LineWritten -= OnLine;
-        GameMng.GM = null;
-        App.Prefs = new PreferenceStore();
-        try { Directory.Delete(dataFolder, true); } catch (IOException) { }
+        log.Dispose();
+        data.Dispose();
     }
 }
