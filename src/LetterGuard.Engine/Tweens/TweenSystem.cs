@@ -36,7 +36,7 @@ public sealed class TweenSystem
             {
                 r.done = true;
                 // A punch that cuts short another springs around the same resting size, so repeats never drift.
-                if (kind == TweenKind.Punch && r.begun) punchBase = r.from;
+                if (kind == TweenKind.Punch) punchBase = r.begun ? r.from : r.punchBase;
             }
         running.Add(new Running
         {
