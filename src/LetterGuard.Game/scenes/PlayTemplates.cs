@@ -8,7 +8,9 @@ namespace LetterGuard.Game.Scenes;
 /// <summary>
 /// The unit templates of the play scene. Letters and attackers have colliders a little larger than
 /// their pictures: sized to one row height, neighbouring rows meet only along an edge, and a letter's
-/// explosion (radius 1.2) does not reach the pictures of the neighbouring rows.
+/// explosion (radius 1.2) does not reach the pictures of the neighbouring rows. Letters and weapons
+/// break apart when they explode; attackers do not (a hit shows a spark, a killed attacker vanishes),
+/// so an animal that survives a hit is never drawn both whole and in pieces.
 /// </summary>
 public static class PlayTemplates
 {
@@ -34,7 +36,6 @@ public static class PlayTemplates
         go.AddComponent(new SpriteRenderer { sprite = Art.Animal(kind) });
         go.AddComponent(new BoxCollider { size = new Vector2(2.2f, 2.2f) });
         go.AddComponent<Rigidbody>();
-        go.AddComponent(new Explodable { hideWhenExploded = false });
         go.AddComponent(new Attacker { explosionTemplate = spark });
         var life = go.Add(new GameObject("life") { localPosition = new Vector3(0, 1.2f, -0.5f) });
         life.AddComponent(new TextMesh { text = "100", characterSize = 0.7f, sortingOrder = 5 });
