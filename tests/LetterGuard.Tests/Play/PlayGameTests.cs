@@ -160,19 +160,23 @@ public class PlayGameTests
         Assert.Contains("explosion", f.host.Recorder.Played);
     }
 
-    [Fact]
-    public void Only_the_second_start_screen_tries_an_interstitial()
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void Only_a_later_start_screen_with_adverts_on_tries_an_interstitial(int adsPref, int attempts)
     {
-        using var f = new PlaySceneFixture();
+        using var f = new PlaySceneFixture(prefs => prefs.SetInt("adsEnabled", adsPref));
         const string noAds = "No advertising controller tagged AdsManager found: no interstitial";
         Assert.Equal(1, f.script.gamesCounter);
         Assert.Equal(0, f.Count(noAds));
+        Assert.Equal(adsPref == 0, f.Count("Ads disabled") == 1);
+        Assert.Equal(adsPref == 0 ? -1 : 1, MathF.Sign(f.script.coinsDisplay!.GetChild(0).localScale.X));
 
         f.PressPlay();
         for (var i = 0; i < 4; i++) f.Attacker(i).SetSpeed(new Vector2(8, 0));
         Assert.True(f.host.RunUntil(() => f.script.gamesCounter == 2, 5));
 
-        Assert.Equal(1, f.Count(noAds));
+        Assert.Equal(attempts, f.Count(noAds));
     }
 
     private sealed class FakeAds : Component
