@@ -10,6 +10,7 @@ namespace LetterGuard.Tests.Scenes;
 /// </summary>
 public sealed class SceneFixture : IDisposable
 {
+    private const string EmptyScene = "TestEnd";
     private readonly TempDataFolder data = new();
     private readonly LogRecorder log = new();
 
@@ -17,6 +18,7 @@ public sealed class SceneFixture : IDisposable
     {
         Host = new HeadlessHost(width, height);
         GameScenes.Register(Host.Scenes);
+        Host.Scenes.Register(EmptyScene, _ => { });
     }
 
     public HeadlessHost Host { get; }
@@ -43,6 +45,11 @@ public sealed class SceneFixture : IDisposable
 
     public void Dispose()
     {
+        // Leaving the scene destroys its objects, so lookups cached by later tests (the play scene's
+        // panel host) cannot find this test's. A background load still under way finishes first.
+        Host.Step();
+        Host.LoadScene(EmptyScene);
+        Host.Step();
         log.Dispose();
         data.Dispose();
     }

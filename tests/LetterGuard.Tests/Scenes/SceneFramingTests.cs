@@ -11,7 +11,7 @@ public class SceneFramingTests
 {
     public static IEnumerable<object[]> Cases()
     {
-        string[] scenes = [IntroSceneBuilder.Name, GameSelectionSceneBuilder.Name, TrophiesSceneBuilder.Name, FacebookSceneBuilder.Name];
+        string[] scenes = [IntroSceneBuilder.Name, GameSelectionSceneBuilder.Name, MainSceneBuilder.Name, TrophiesSceneBuilder.Name, FacebookSceneBuilder.Name];
         foreach (var scene in scenes)
         {
             yield return [scene, 1920, 1080, 5.4f, 1920];
