@@ -15,7 +15,15 @@ public sealed class PostgresDocumentDatabase : IDocumentDatabase, IAsyncDisposab
 
     private readonly NpgsqlDataSource dataSource;
 
-    public PostgresDocumentDatabase(string connectionString) => dataSource = NpgsqlDataSource.Create(connectionString);
+    /// <summary>At most this many connections per game: a game sends two increments at a time at most.</summary>
+    public const int MaxConnections = 4;
+
+    public PostgresDocumentDatabase(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        builder.MaxPoolSize = Math.Min(builder.MaxPoolSize, MaxConnections);
+        dataSource = NpgsqlDataSource.Create(builder);
+    }
 
     /// <summary>The SQL that creates the schema, the table and the increment function (run once by an administrator).</summary>
     public static string SchemaSql()
