@@ -28,7 +28,7 @@ public partial class GameMng
 
 public static class DataSaver
 {
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, WriteIndented = true };
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private static string PathOf(string name) => Path.Combine(App.PersistentDataPath, "data", name + ".txt");
 

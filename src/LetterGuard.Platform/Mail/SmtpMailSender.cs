@@ -47,7 +47,9 @@ public sealed class SmtpMailSender(string host, int port, string trustedThumbpri
         message.To.Add(MailboxAddress.Parse(mail.to));
         message.Subject = mail.subject;
         var body = new BodyBuilder { TextBody = mail.body };
-        if (mail.attachmentPath != null) body.Attachments.Add(mail.attachmentPath);
+        // Base64 keeps the attached file byte for byte (a text encoding would turn its line ends into CRLF).
+        if (mail.attachmentPath != null && body.Attachments.Add(mail.attachmentPath) is MimePart attached)
+            attached.ContentTransferEncoding = ContentEncoding.Base64;
         message.Body = body.ToMessageBody();
         return message;
     }
