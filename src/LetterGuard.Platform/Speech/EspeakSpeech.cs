@@ -23,7 +23,7 @@ public sealed class EspeakSpeech : ITextToSpeech, IDisposable
     private bool missing;
     private string voice = "en-gb";
 
-    /// <param name="play">Plays one rendered WAV file; called on the worker thread.</param>
+    /// <param name="play">Plays one rendered WAV file; called on the worker thread and expected to return quickly.</param>
     /// <param name="executable">The espeak-ng program, found on the PATH by default.</param>
     public EspeakSpeech(Action<byte[]> play, string executable = "espeak-ng")
     {
@@ -72,6 +72,7 @@ public sealed class EspeakSpeech : ITextToSpeech, IDisposable
     {
         Stop();
         queue.CompleteAdding();
+        worker.Join();
     }
 
     private void Run()
@@ -81,12 +82,10 @@ public sealed class EspeakSpeech : ITextToSpeech, IDisposable
             lock (gate)
                 if (queuedIn != generation || missing) continue;
             var wav = Render(text, speechVoice, queuedIn);
-            if (wav is { Length: > 0 })
-            {
-                lock (gate)
-                    if (queuedIn != generation) continue;
-                play(wav);
-            }
+            if (wav is not { Length: > 0 }) continue;
+            // Played under the lock, so nothing queued before a Stop can start playing once Stop has returned.
+            lock (gate)
+                if (queuedIn == generation) play(wav);
         }
     }
 

@@ -9,7 +9,7 @@ using LetterGuard.Platform.Storage;
 namespace LetterGuard.Platform;
 
 /// <summary>Puts the real outside services in place of the game's defaults, as the settings ask.</summary>
-public static class PlatformServices
+public static class ServiceSetup
 {
     /// <summary>
     /// Loads the settings and installs the services: statistics in PostgreSQL when a connection string
