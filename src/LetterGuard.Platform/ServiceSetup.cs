@@ -21,9 +21,7 @@ public static class ServiceSetup
     public static GameSettings Install(GameSettings settings, string dataPath, Action<byte[]> playWav)
     {
         Services.Settings = settings;
-        Services.Documents = settings.dbConnection.Length > 0
-            ? new PostgresDocumentDatabase(settings.dbConnection)
-            : SqliteDocumentDatabase.InDataFolder(dataPath);
+        Services.Documents = Statistics(settings, dataPath);
         Services.Storage = new HttpObjectStorage();
         if (settings.mailing && settings.smtpHost.Length > 0)
             Services.Mail = new SmtpMailSender(settings.smtpHost, settings.smtpPort, settings.smtpTrustedCert);
@@ -31,5 +29,20 @@ public static class ServiceSetup
             Log.Warning("Mailing is on but no SMTP host is set; logs are not mailed");
         Services.Speech = new EspeakSpeech(playWav);
         return settings;
+    }
+
+    private static IDocumentDatabase Statistics(GameSettings settings, string dataPath)
+    {
+        if (settings.dbConnection.Length == 0) return SqliteDocumentDatabase.InDataFolder(dataPath);
+        try
+        {
+            return new PostgresDocumentDatabase(settings.dbConnection);
+        }
+        catch (ArgumentException)
+        {
+            // The parser's message may quote the connection string, password and all: it is not logged.
+            Log.Warning("Setting dbConnection is not a valid connection string; no statistics are sent");
+            return new NoDocumentDatabase();
+        }
     }
 }

@@ -29,7 +29,19 @@ public sealed class CatalogueCheck
         var check = new CatalogueCheck(dataPath + "/" + ObjectName);
         var reference = bucket.Reference(ObjectName);
         if (reference == null) return Task.CompletedTask;
-        return Task.Run(() => check.Compare(reference));
+        return Task.Run(() => check.Run(reference));
+    }
+
+    private async Task Run(IStorageObject reference)
+    {
+        try
+        {
+            await Compare(reference).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Catalogue file " + localPath + " could not be read: " + e.Message);
+        }
     }
 
     private async Task Compare(IStorageObject reference)

@@ -50,7 +50,7 @@ public sealed class LogSaver : Component
     private bool savedSinceMailing;
 
     /// <summary>The task of the mail started at the last enabling, for hosts and tests that wait for it.</summary>
-    public Task mailing { get; private set; } = Task.CompletedTask;
+    public Task mailAttempt { get; private set; } = Task.CompletedTask;
 
     /// <summary>A scene object carrying a log capture configured from the installation's settings.</summary>
     public static GameObject Create()
@@ -112,7 +112,7 @@ public sealed class LogSaver : Component
         var mail = new OutgoingMail(yourEmail, toEmail, "Log: " + Now(), JsonSerializer.Serialize(saved, BodyFormat),
             Path.Combine(App.PersistentDataPath, "data", SaveName + ".txt"));
         lock (fileGate) savedSinceMailing = false;
-        mailing = PlatformServices.Mail.Send(mail, new MailLogin(yourEmail, yourEmailPassword))
+        mailAttempt = PlatformServices.Mail.Send(mail, new MailLogin(yourEmail, yourEmailPassword))
             .ContinueWith(_ => DeleteMailedLog(), TaskScheduler.Default);
     }
 

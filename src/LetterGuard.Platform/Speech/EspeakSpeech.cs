@@ -85,7 +85,12 @@ public sealed class EspeakSpeech : ITextToSpeech, IDisposable
             if (wav is not { Length: > 0 }) continue;
             // Played under the lock, so nothing queued before a Stop can start playing once Stop has returned.
             lock (gate)
-                if (queuedIn == generation) play(wav);
+            {
+                if (queuedIn != generation) continue;
+                // A fault of the host's player must not end the speech thread (nor the process with it).
+                try { play(wav); }
+                catch (Exception e) { Log.Exception(e); }
+            }
         }
     }
 

@@ -79,7 +79,7 @@ public sealed class LogSaverTests : IDisposable
     public async Task With_mailing_on_and_no_saved_log_nothing_is_sent()
     {
         var saver = StartGame();
-        await saver.mailing;
+        await saver.mailAttempt;
 
         Assert.DoesNotContain("Found log to send!", sandbox.Texts);
         Assert.Empty(smtp.Received);
@@ -92,7 +92,7 @@ public sealed class LogSaverTests : IDisposable
         var savedBytes = File.ReadAllBytes(savedPath);
 
         var saver = StartGame();
-        await saver.mailing;
+        await saver.mailAttempt;
 
         var mail = Assert.Single(smtp.Received);
         Assert.Equal("Log: 2021-03-04T15:06:07+01:00", mail.Subject);
@@ -127,7 +127,7 @@ public sealed class LogSaverTests : IDisposable
         };
 
         var saver = StartGame(s => { if (failure == "wrong password") s.yourEmailPassword = "wrong"; });
-        await saver.mailing;
+        await saver.mailAttempt;
 
         Assert.Empty(smtp.Received);
         Assert.False(File.Exists(savedPath));
@@ -146,7 +146,7 @@ public sealed class LogSaverTests : IDisposable
         Log.Message("this run");
         host!.NotifyPause(true);
         gate.SetResult(ServiceResult.Succeeded);
-        await saver.mailing;
+        await saver.mailAttempt;
 
         Assert.Contains("this run", ReadSaved(savedPath).logInfoList.Select(l => l.condition));
     }

@@ -51,4 +51,17 @@ public sealed class StartUpTests : IDisposable
         Assert.DoesNotContain(sandbox.Lines, l => l.Kind is LogKind.Error or LogKind.Exception or LogKind.Warning or LogKind.Assertion);
         host.FindObjectOfType<LogSaver>()!.enabled = false;
     }
+
+    [Fact]
+    public void A_connection_string_that_does_not_parse_turns_statistics_off_without_showing_it()
+    {
+        ServiceSetup.Install(new GameSettings { dbConnection = "Host=db;Password=hunter2;Bogus Key=1" }, sandbox.dataPath, _ => { });
+
+        GameMng.getInstance().NotifyInstall();
+
+        Assert.IsType<NoDocumentDatabase>(PlatformServices.Documents);
+        Assert.Single(sandbox.Lines, l => l.Kind == LogKind.Warning && l.Text.Contains("dbConnection", StringComparison.Ordinal));
+        Assert.DoesNotContain(sandbox.Texts, t => t.Contains("hunter2", StringComparison.Ordinal));
+        Assert.Equal(1, App.Prefs.GetInt("firstOpen"));
+    }
 }
