@@ -42,8 +42,6 @@ public sealed class LogSaver : Component
     public LogInfo logs = new();
     public int maxRecords = DefaultMaxRecords;
 
-    private static readonly JsonSerializerOptions BodyFormat = new() { IncludeFields = true, WriteIndented = true };
-
     private readonly object recordsGate = new();
     // Taken by saving and by the deletion after a mail, so a save made while a mail is under way survives it.
     private readonly object fileGate = new();
@@ -109,7 +107,7 @@ public sealed class LogSaver : Component
         var saved = DataSaver.loadData<LogInfo>(SaveName);
         if (saved == null || saved.logInfoList.Count == 0) return;
         Log.Message("Found log to send!");
-        var mail = new OutgoingMail(yourEmail, toEmail, "Log: " + Now(), JsonSerializer.Serialize(saved, BodyFormat),
+        var mail = new OutgoingMail(yourEmail, toEmail, "Log: " + Now(), JsonSerializer.Serialize(saved, JsonRules.Pretty),
             Path.Combine(App.PersistentDataPath, "data", SaveName + ".txt"));
         lock (fileGate) savedSinceMailing = false;
         mailAttempt = PlatformServices.Mail.Send(mail, new MailLogin(yourEmail, yourEmailPassword))

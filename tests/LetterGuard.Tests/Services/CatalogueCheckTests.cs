@@ -5,7 +5,7 @@ using LetterGuard.Game.Services;
 using LetterGuard.Platform.Storage;
 using Xunit;
 
-namespace LetterGuard.Tests.Services;
+namespace LetterGuard.Tests.OutsideServices;
 
 /// <summary>The catalogue check against a real HTTP server on loopback.</summary>
 [Collection(ServicesCollection.Name)]

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using LetterGuard.Platform.Speech;
 using Xunit;
 
-namespace LetterGuard.Tests.Services;
+namespace LetterGuard.Tests.OutsideServices;
 
 /// <summary>Speech through the installed espeak-ng, played through a callback as the game's audio would.</summary>
 [Collection(ServicesCollection.Name)]

@@ -9,7 +9,7 @@ using MimeKit;
 using Xunit;
 using PlatformServices = LetterGuard.Game.Platform.Services;
 
-namespace LetterGuard.Tests.Services;
+namespace LetterGuard.Tests.OutsideServices;
 
 /// <summary>The log capture in a running game, mailing through a real SMTP server on loopback with STARTTLS.</summary>
 [Collection(ServicesCollection.Name)]

@@ -10,7 +10,7 @@ using SmtpServer.Authentication;
 using SmtpServer.Protocol;
 using SmtpServer.Storage;
 
-namespace LetterGuard.Tests.Services;
+namespace LetterGuard.Tests.OutsideServices;
 
 /// <summary>
 /// A real SMTP server on 127.0.0.1 (a free port) for one test: STARTTLS with a self-signed test

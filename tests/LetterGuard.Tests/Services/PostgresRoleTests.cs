@@ -3,7 +3,7 @@ using LetterGuard.Platform.Database;
 using Npgsql;
 using Xunit;
 
-namespace LetterGuard.Tests.Services;
+namespace LetterGuard.Tests.OutsideServices;
 
 /// <summary>The game's PostgreSQL role of docs/settings.md: it can increment, and do nothing else to the statistics.</summary>
 [Collection(ServicesCollection.Name)]

@@ -1,7 +1,7 @@
 using Npgsql;
 using Xunit;
 
-namespace LetterGuard.Tests.Services;
+namespace LetterGuard.Tests.OutsideServices;
 
 /// <summary>
 /// The PostgreSQL server named by the PG* variables that pg_virtualenv sets. Without them the

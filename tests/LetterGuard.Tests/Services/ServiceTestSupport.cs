@@ -1,10 +1,10 @@
 using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
-using LetterGuard.Game.State;
+using LetterGuard.Tests.TestSupport;
 using Xunit;
 using PlatformServices = LetterGuard.Game.Platform.Services;
 
-namespace LetterGuard.Tests.Services;
+namespace LetterGuard.Tests.OutsideServices;
 
 /// <summary>The tests of the outside services share App, GameMng and the service registry: they run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
@@ -19,30 +19,23 @@ public sealed class ServicesCollection
 /// </summary>
 public sealed class ServiceSandbox : IDisposable
 {
-    private readonly object gate = new();
-    private readonly List<LogLine> lines = new();
+    private readonly TempDataFolder folder = new();
+    private readonly LogRecorder log = new();
 
-    public ServiceSandbox()
-    {
-        dataPath = Path.Combine(Path.GetTempPath(), "letterguard-services-" + Guid.NewGuid().ToString("N"));
-        App.UseDataFolder(dataPath);
-        GameMng.GM = null;
-        ResetServices();
-        Log.EchoToConsole = false;
-        Log.LineWritten += Record;
-    }
+    public ServiceSandbox() => ResetServices();
 
-    public string dataPath { get; }
+    public string dataPath => folder.Path;
 
-    public IReadOnlyList<LogLine> Lines { get { lock (gate) return lines.ToArray(); } }
+    public IReadOnlyList<LogLine> Lines => log.Lines;
 
-    public IReadOnlyList<string> Texts => Lines.Select(l => l.Text).ToArray();
+    public IReadOnlyList<string> Texts => log.Texts.ToArray();
 
-    public int Count(string text) => Texts.Count(t => t == text);
+    public int Count(string text) => log.Texts.Count(t => t == text);
 
     /// <summary>Waits until <paramref name="text"/> has been logged <paramref name="times"/> times; false when it never was.</summary>
     public bool WaitFor(string text, int times = 1) => WaitUntil(() => Count(text) >= times);
 
+    /// <summary>Waits for work on other threads, at most 30 seconds; false when the condition never held.</summary>
     public static bool WaitUntil(Func<bool> condition)
     {
         var deadline = DateTime.UtcNow.AddSeconds(30);
@@ -56,11 +49,9 @@ public sealed class ServiceSandbox : IDisposable
 
     public void Dispose()
     {
-        Log.LineWritten -= Record;
-        GameMng.GM = null;
+        log.Dispose();
         ResetServices();
-        App.Prefs = new PreferenceStore();
-        try { Directory.Delete(dataPath, recursive: true); } catch (IOException) { }
+        folder.Dispose();
     }
 
     private static void ResetServices()
@@ -70,11 +61,6 @@ public sealed class ServiceSandbox : IDisposable
         PlatformServices.Storage = new NoFileStorage();
         PlatformServices.Mail = new NoMailSender();
         PlatformServices.Clock = TimeProvider.System;
-    }
-
-    private void Record(LogLine line)
-    {
-        lock (gate) lines.Add(line);
     }
 }
 

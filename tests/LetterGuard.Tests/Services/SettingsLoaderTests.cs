@@ -3,7 +3,7 @@ using LetterGuard.Game.Platform;
 using LetterGuard.Platform.Settings;
 using Xunit;
 
-namespace LetterGuard.Tests.Services;
+namespace LetterGuard.Tests.OutsideServices;
 
 /// <summary>Settings from the settings file and the environment.</summary>
 [Collection(ServicesCollection.Name)]

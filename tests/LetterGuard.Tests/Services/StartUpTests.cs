@@ -8,7 +8,7 @@ using LetterGuard.Platform.Settings;
 using Xunit;
 using PlatformServices = LetterGuard.Game.Platform.Services;
 
-namespace LetterGuard.Tests.Services;
+namespace LetterGuard.Tests.OutsideServices;
 
 /// <summary>The services' part of a start of the game on a bare machine: no settings and no network.</summary>
 [Collection(ServicesCollection.Name)]

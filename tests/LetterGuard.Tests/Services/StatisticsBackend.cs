@@ -4,7 +4,7 @@ using LetterGuard.Platform.Database;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 
-namespace LetterGuard.Tests.Services;
+namespace LetterGuard.Tests.OutsideServices;
 
 /// <summary>
 /// A real statistics database for one test, "sqlite" (a file in the test's data folder) or

@@ -4,7 +4,7 @@ using LetterGuard.Game.State;
 using Xunit;
 using PlatformServices = LetterGuard.Game.Platform.Services;
 
-namespace LetterGuard.Tests.Services;
+namespace LetterGuard.Tests.OutsideServices;
 
 /// <summary>Usage statistics against real databases: each case runs on the SQLite file and on PostgreSQL.</summary>
 [Collection(ServicesCollection.Name)]
