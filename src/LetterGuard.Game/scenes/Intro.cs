@@ -1,5 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
+using LetterGuard.Game.Services;
 using LetterGuard.Game.State;
 
 namespace LetterGuard.Game.Scenes;
@@ -39,12 +41,10 @@ public class Intro : Component
         host.LoadScene(GameSelectionSceneBuilder.Name);
     }
 
-    /// <summary>Starts the check and download of the catalogue file; it finishes in the background.</summary>
-    private void StartCatalogueCheck()
-    {
-        // The catalogue download service is not wired in yet; the built-in catalogue is used.
-    }
+    /// <summary>Starts the check and download of the catalogue file; it finishes in the background and never throws.</summary>
+    private static void StartCatalogueCheck() =>
+        _ = CatalogueCheck.Start(PlatformServices.Storage, PlatformServices.Settings.storageUrl, App.PersistentDataPath);
 
     /// <summary>Records the first start of the installation; the first use of the manager also loads the stored preferences.</summary>
-    private void RecordInstall() => GameMng.getInstance();
+    private static void RecordInstall() => GameMng.getInstance().NotifyInstall();
 }

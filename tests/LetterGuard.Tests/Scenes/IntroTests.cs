@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.State;
 
@@ -23,13 +24,41 @@ public class IntroTests
     }
 
     [Fact]
-    public void FirstFrameShowsTheVersionAndBuildsTheGameManager()
+    public void FirstFrameShowsTheVersionAndRecordsTheInstall()
     {
         using var f = new SceneFixture();
         f.Start(IntroSceneBuilder.Name);
 
         Assert.Equal(App.Version, f.Named("Version").GetComponent<Text>()!.text);
         Assert.NotNull(GameMng.GM);
+        Assert.Equal(1, App.Prefs.GetInt("firstOpen"));
+    }
+
+    [Fact]
+    public void FirstFrameStartsTheCatalogueCheckAtTheConfiguredStorage()
+    {
+        using var f = new SceneFixture();
+        var storage = new AddressRecorder();
+        var (previousStorage, previousSettings) = (PlatformServices.Storage, PlatformServices.Settings);
+        PlatformServices.Storage = storage;
+        PlatformServices.Settings = new GameSettings { storageUrl = "https://bucket.example" };
+        try
+        {
+            f.Start(IntroSceneBuilder.Name);
+        }
+        finally
+        {
+            (PlatformServices.Storage, PlatformServices.Settings) = (previousStorage, previousSettings);
+        }
+
+        Assert.Equal(["https://bucket.example"], storage.addresses);
+    }
+
+    /// <summary>Storage that records the addresses asked for and has no bucket, so the check stops there.</summary>
+    private sealed class AddressRecorder : IFileStorage
+    {
+        public readonly List<string> addresses = new();
+        public IStorageBucket? Instance(string address) { addresses.Add(address); return null; }
     }
 
     [Fact]
