@@ -98,7 +98,7 @@ public static class Animals
         var skin = Hex("#ffb0c8");
         var deep = Hex("#f47fa4");
         GroundShadow(p, 46, 91, 35, 4.5f);
-        Part(p, q => q.Stroke(Shapes.Curve(V(16, 64), V(9, 60), V(9, 54), V(15, 53), V(15, 59), V(9, 62), V(5, 58)), 2.8f, skin), 2);
+        Part(p, q => q.Stroke(Spiral(11, 58, 7, 2.5f), 2.8f, skin), 2);
         Body(p, skin, Hex("#ffd5e2"), 40, 68, 28, 19);
         Part(p, q =>
         {
@@ -116,6 +116,19 @@ public static class Animals
             q.Ellipse(78, 51, 1.9f, 3, Hex("#c2466f"));
         }, 2);
         Smile(p, 62, 58, 7, 1.6f);
+    }
+
+    /// <summary>A curly tail: a spiral unwinding from its centre out to the body on the right.</summary>
+    private static System.Numerics.Vector2[] Spiral(float cx, float cy, float rOuter, float rInner)
+    {
+        const int n = 60;
+        var pts = new System.Numerics.Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)(n - 1), a = MathF.PI * 2.2f * (1 - t) - 0.3f, r = rInner + (rOuter - rInner) * t;
+            pts[i] = V(cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r);
+        }
+        return pts;
     }
 
     private static void Frog(Pen p)

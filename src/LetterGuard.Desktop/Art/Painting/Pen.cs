@@ -17,7 +17,7 @@ public sealed class Pen : IDisposable
     private readonly Shaders shaders;
     private readonly Dictionary<(int, int), Stack<RenderTexture2D>> pool = new();
     private readonly List<RenderTexture2D> owned = new();
-    private readonly Stack<RenderTexture2D> targets = new();
+    private readonly Stack<Surface> surfaces = new();
     private readonly int canvasW, canvasH;
 
     public Pen(float designWidth, float designHeight, int canvasWidth, int canvasHeight, Shaders shaders, SpriteFonts fonts)
@@ -42,7 +42,7 @@ public sealed class Pen : IDisposable
     public void Start()
     {
         var canvas = Rent(canvasW, canvasH);
-        targets.Push(canvas);
+        surfaces.Push(new Surface(canvas));
         Raylib.BeginTextureMode(canvas);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         PaintBlend();
@@ -52,7 +52,7 @@ public sealed class Pen : IDisposable
     {
         Raylib.EndTextureMode();
         Raylib.EndBlendMode();
-        return targets.Pop();
+        return surfaces.Pop().Target;
     }
 
     // ---- filled shapes ----
@@ -115,18 +115,34 @@ public sealed class Pen : IDisposable
 
     public void Line(float x0, float y0, float x1, float y1, float width, Color c) => Line(new(x0, y0), new(x1, y1), width, c);
 
-    /// <summary>A thick polyline with round joins and ends.</summary>
+    /// <summary>A thick polyline with round ends; gentle bends are mitred so curves stay smooth, sharp ones rounded.</summary>
     public void Stroke(Vector2[] pts, float width, Color c, bool closed = false)
     {
-        int n = closed ? pts.Length : pts.Length - 1;
-        for (int i = 0; i < n; i++) Segment(pts[i], pts[(i + 1) % pts.Length], width, c);
-        // Joins only where the path turns enough to leave a notch; keeps dense curves cheap.
-        float cap = width / 2;
-        for (int i = 0; i < pts.Length; i++)
+        int n = pts.Length;
+        if (n < 2) return;
+        float half = width / 2;
+        bool Smooth(int i) => (closed || (i > 0 && i < n - 1)) && Turn(pts, i) < 0.3f;
+        Vector2 Perp(Vector2 d) => Vector2.Normalize(new Vector2(-d.Y, d.X));
+        Vector2 OffsetAt(int i, Vector2 segPerp)
         {
-            bool end = !closed && (i == 0 || i == pts.Length - 1);
-            if (end || Turn(pts, i) > 0.05f) Fill(JoinDisc(pts[i], cap), c);
+            if (!Smooth(i)) return segPerp * half;
+            var a = Perp(pts[i] - pts[(i - 1 + n) % n]);
+            var b = Perp(pts[(i + 1) % n] - pts[i]);
+            var m = Vector2.Normalize(a + b);
+            return m * (half / MathF.Max(Vector2.Dot(m, b), 0.5f));
         }
+        int segments = closed ? n : n - 1;
+        for (int i = 0; i < segments; i++)
+        {
+            Vector2 p0 = pts[i], p1 = pts[(i + 1) % n], d = p1 - p0;
+            if (d.LengthSquared() < 1e-10f) continue;
+            var perp = Perp(d);
+            Vector2 o0 = OffsetAt(i, perp), o1 = OffsetAt((i + 1) % n, perp);
+            Triangle(p0 + o0, c, p1 + o1, c, p1 - o1, c);
+            Triangle(p0 + o0, c, p1 - o1, c, p0 - o0, c);
+        }
+        for (int i = 0; i < n; i++)
+            if (!Smooth(i)) Fill(Shapes.Circle(pts[i].X, pts[i].Y, half), c);
     }
 
     private static float Turn(Vector2[] p, int i)
@@ -136,10 +152,8 @@ public sealed class Pen : IDisposable
         var c = p[(i + 1) % p.Length];
         var u = Vector2.Normalize(b - a);
         var v = Vector2.Normalize(c - b);
-        return float.IsNaN(u.X) || float.IsNaN(v.X) ? 0 : 1 - Vector2.Dot(u, v);
+        return float.IsNaN(u.X) || float.IsNaN(v.X) ? 1 : 1 - Vector2.Dot(u, v);
     }
-
-    private static Vector2[] JoinDisc(Vector2 p, float r) => Shapes.Circle(p.X, p.Y, r);
 
     private void Segment(Vector2 a, Vector2 b, float width, Color c)
     {
@@ -151,14 +165,6 @@ public sealed class Pen : IDisposable
     }
 
     // ---- text ----
-
-    /// <summary>Text centred on (cx, cy); <paramref name="size"/> is the font size in design units.</summary>
-    public void Text(string s, Font font, float cx, float cy, float size, Color c, float spacing = 0)
-    {
-        float px = size * Scale;
-        var m = Raylib.MeasureTextEx(font, s, px, spacing * Scale);
-        Raylib.DrawTextEx(font, s, new Vector2(cx * Scale - m.X / 2, cy * Scale - m.Y / 2), px, spacing * Scale, c);
-    }
 
     /// <summary>
     /// One character with its inked part centred on (cx, cy), scaled so the ink is at most
@@ -172,6 +178,7 @@ public sealed class Pen : IDisposable
         float k = MathF.Min(maxW / MathF.Max(r.Width, 1), maxH / MathF.Max(r.Height, 1)) * Scale;
         float size = font.BaseSize * k;
         var pos = new Vector2(cx * Scale - (g.OffsetX + r.Width / 2) * k, cy * Scale - (g.OffsetY + r.Height / 2) * k);
+        surfaces.Peek().Include(new Bounds(pos.X, pos.Y, pos.X + (g.OffsetX + r.Width) * k + 4, pos.Y + (g.OffsetY + r.Height) * k + 4));
         Raylib.DrawTextCodepoint(font, ch, pos, size, c);
     }
 
@@ -182,7 +189,7 @@ public sealed class Pen : IDisposable
     {
         var layer = PaintLayer(content);
         Composite(layer, style);
-        Return(layer);
+        Return(layer.Target);
     }
 
     /// <summary>Paints <paramref name="content"/> only where <paramref name="mask"/> covers, laid on with <paramref name="style"/>.</summary>
@@ -190,14 +197,14 @@ public sealed class Pen : IDisposable
     {
         var layer = PaintLayer(content);
         var m = PaintLayer(mask);
-        Switch(layer);
+        Switch(layer.Target);
         Rlgl.SetBlendFactorsSeparate(GlZero, GlSrcAlpha, GlZero, GlSrcAlpha, GlAdd, GlAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        DrawFull(m.Texture, Color.White, Vector2.Zero);
-        Switch(targets.Peek());
-        Return(m);
-        Composite(layer, style ?? LayerStyle.Plain);
-        Return(layer);
+        DrawRegion(m.Target.Texture, layer.Bounds, 1, Vector2.Zero, Color.White);
+        Switch(surfaces.Peek().Target);
+        Return(m.Target);
+        Composite(layer.With(layer.Bounds.Intersect(m.Bounds)), style ?? LayerStyle.Plain);
+        Return(layer.Target);
     }
 
     /// <summary>Removes what <paramref name="shapes"/> cover from the current layer (cuts holes).</summary>
@@ -206,67 +213,109 @@ public sealed class Pen : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendFactorsSeparate(GlZero, GlOneMinusSrcAlpha, GlZero, GlOneMinusSrcAlpha, GlAdd, GlAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var top = surfaces.Pop();
+        surfaces.Push(new Surface(top.Target));
         shapes(this);
+        surfaces.Pop();
+        surfaces.Push(top);
         Rlgl.DrawRenderBatchActive();
         PaintBlend();
     }
 
-    private RenderTexture2D PaintLayer(Action<Pen> content)
+    private Surface PaintLayer(Action<Pen> content)
     {
-        var layer = Rent(canvasW, canvasH);
-        targets.Push(layer);
-        Switch(layer);
+        var layer = new Surface(Rent(canvasW, canvasH));
+        surfaces.Push(layer);
+        Switch(layer.Target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         content(this);
-        targets.Pop();
-        Switch(targets.Peek());
+        surfaces.Pop();
+        Switch(surfaces.Peek().Target);
         return layer;
     }
 
-    private void Composite(RenderTexture2D layer, LayerStyle s)
+    private void Composite(Surface layer, LayerStyle s)
     {
-        var target = targets.Peek();
+        if (layer.Bounds.IsEmpty) return;
+        var target = surfaces.Peek();
+        float outline = s.OutlineWidth * Scale, blur = s.ShadowBlur * Scale;
         if (s.Shadow.A > 0)
         {
-            var soft = BlurredSilhouette(layer, s.ShadowBlur * Scale);
-            Switch(target);
+            var soft = BlurredSilhouette(layer, blur);
+            Switch(target.Target);
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            Raylib.DrawTexturePro(soft.Texture, new Rectangle(0, 0, soft.Texture.Width, -soft.Texture.Height),
-                new Rectangle(s.ShadowX * Scale, s.ShadowY * Scale, canvasW, canvasH), Vector2.Zero, 0, Premultiplied(s.Shadow));
+            var region = layer.Bounds.Grow(blur * 2 + 4).Clamp(canvasW, canvasH);
+            DrawRegion(soft.Texture, region, ShadowDown, s.ShadowOffset * Scale, Premultiplied(s.Shadow));
+            target.Include(region.Offset(s.ShadowOffset * Scale));
             Return(soft);
         }
-        if (s.OutlineWidth > 0)
+        if (outline > 0)
         {
+            var ring = Dilated(layer, outline);
+            Switch(target.Target);
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             Raylib.BeginShaderMode(shaders.Silhouette);
-            float w = s.OutlineWidth * Scale;
-            // Rings of shifted copies; the inner rings fill the gap under thin features.
-            foreach (var (radius, count) in new[] { (w, 48), (w * 0.66f, 32), (w * 0.33f, 16) })
-                for (int i = 0; i < count; i++)
-                {
-                    float a = i * MathF.Tau / count;
-                    DrawFull(layer.Texture, s.Outline, new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
-                }
+            var region = layer.Bounds.Grow(outline + 4).Clamp(canvasW, canvasH);
+            DrawRegion(ring.Texture, region, OutlineDown, Vector2.Zero, s.Outline);
             Raylib.EndShaderMode();
+            target.Include(region);
+            Return(ring);
         }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        DrawFull(layer.Texture, Premultiplied(Palette.Alpha(Color.White, s.Opacity)), Vector2.Zero);
+        DrawRegion(layer.Target.Texture, layer.Bounds.Clamp(canvasW, canvasH), 1, Vector2.Zero, Premultiplied(Palette.Alpha(Color.White, s.Opacity)));
+        target.Include(layer.Bounds);
         PaintBlend();
     }
 
-    private RenderTexture2D BlurredSilhouette(RenderTexture2D layer, float blurPx)
+    private const int OutlineDown = 2, ShadowDown = 4;
+    private const int GlMax = 0x8008;
+
+    /// <summary>The layer's coverage grown by <paramref name="radius"/> canvas pixels, at half resolution.</summary>
+    private RenderTexture2D Dilated(Surface layer, float radius)
     {
-        const int down = 4;
-        int w = Math.Max(1, canvasW / down), h = Math.Max(1, canvasH / down);
+        int w = canvasW / OutlineDown, h = canvasH / OutlineDown;
+        var sil = Rent(w, h);
+        var grown = Rent(w, h);
+        var region = layer.Bounds.Grow(2).Clamp(canvasW, canvasH);
+        Switch(sil);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.BeginShaderMode(shaders.Silhouette);
+        DrawScaled(layer.Target.Texture, region, 1f / OutlineDown, Vector2.Zero, Color.White);
+        Raylib.EndShaderMode();
+        Switch(grown);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Maximum blending grows the shape evenly: the union of shifted copies on a few rings.
+        Rlgl.SetBlendFactorsSeparate(GlOne, GlOne, GlOne, GlOne, GlMax, GlMax);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var half = region.Scale(1f / OutlineDown);
+        float r = radius / OutlineDown;
+        DrawRegion(sil.Texture, half, 1, Vector2.Zero, Color.White);
+        foreach (float f in new[] { 1f, 0.67f, 0.33f })
+        {
+            int count = Math.Max(8, (int)MathF.Ceiling(MathF.Tau * r * f / 2.5f));
+            for (int i = 0; i < count; i++)
+            {
+                float a = i * MathF.Tau / count;
+                DrawRegion(sil.Texture, half, 1, new Vector2(MathF.Cos(a), MathF.Sin(a)) * r * f, Color.White);
+            }
+        }
+        Return(sil);
+        return grown;
+    }
+
+    private RenderTexture2D BlurredSilhouette(Surface layer, float blurPx)
+    {
+        int w = Math.Max(1, canvasW / ShadowDown), h = Math.Max(1, canvasH / ShadowDown);
         var a = Rent(w, h);
         var b = Rent(w, h);
         Switch(a);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.BeginShaderMode(shaders.Silhouette);
-        Raylib.DrawTexturePro(layer.Texture, new Rectangle(0, 0, canvasW, -canvasH), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+        DrawScaled(layer.Target.Texture, layer.Bounds.Clamp(canvasW, canvasH), 1f / ShadowDown, Vector2.Zero, Color.White);
         Raylib.EndShaderMode();
-        float step = MathF.Max(blurPx / down / 4, 0.5f);
+        float step = MathF.Max(blurPx / ShadowDown / 4, 0.5f);
         int rounds = Math.Clamp((int)MathF.Ceiling(step / 1.5f), 1, 6);
         step /= MathF.Sqrt(rounds);
         for (int r = 0; r < rounds * 2; r++)
@@ -285,8 +334,26 @@ public sealed class Pen : IDisposable
         return a;
     }
 
-    private void DrawFull(Texture2D tex, Color tint, Vector2 offset) =>
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(offset.X, offset.Y, canvasW, canvasH), Vector2.Zero, 0, tint);
+    /// <summary>
+    /// Draws the part of a render texture under <paramref name="region"/> (canvas pixels) at the same
+    /// place, shifted; the texture holds the canvas at 1/<paramref name="down"/> of its size.
+    /// </summary>
+    private void DrawRegion(Texture2D tex, Bounds region, int down, Vector2 offset, Color tint)
+    {
+        var src = region.Scale(1f / down);
+        float th = tex.Height;
+        Raylib.DrawTexturePro(tex, new Rectangle(src.X0, th - src.Y1, src.Width, -src.Height),
+            new Rectangle(region.X0 + offset.X, region.Y0 + offset.Y, region.Width, region.Height), Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>Draws the part of a full-size texture under <paramref name="region"/> into a target scaled by <paramref name="scale"/>.</summary>
+    private void DrawScaled(Texture2D tex, Bounds region, float scale, Vector2 offset, Color tint)
+    {
+        float th = tex.Height;
+        var dst = region.Scale(scale);
+        Raylib.DrawTexturePro(tex, new Rectangle(region.X0, th - region.Y1, region.Width, -region.Height),
+            new Rectangle(dst.X0 + offset.X, dst.Y0 + offset.Y, dst.Width, dst.Height), Vector2.Zero, 0, tint);
+    }
 
     private static Color Premultiplied(Color c)
     {
@@ -307,7 +374,9 @@ public sealed class Pen : IDisposable
     private void V(Vector2 p, Color c)
     {
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex2f(p.X * Scale, p.Y * Scale);
+        float x = p.X * Scale, y = p.Y * Scale;
+        surfaces.Peek().Include(x, y);
+        Rlgl.Vertex2f(x, y);
     }
 
     private static List<int> FanIndices(int n)
@@ -354,7 +423,7 @@ public sealed class Pen : IDisposable
         Rlgl.DrawRenderBatchActive();
         var rt = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        if (targets.Count > 0) Rlgl.EnableFramebuffer(targets.Peek().Id);
+        if (surfaces.Count > 0) Rlgl.EnableFramebuffer(surfaces.Peek().Target.Id);
         owned.Add(rt);
         return rt;
     }
