@@ -18,7 +18,18 @@ public sealed class SpriteBaker : IDisposable
         shaders ??= new Shaders();
         using var pen = new Pen(spec.DesignWidth, spec.DesignHeight, spec.PixelWidth * ss, spec.PixelHeight * ss, shaders, fonts);
         pen.Start();
-        spec.Paint(pen);
+        try
+        {
+            spec.Paint(pen);
+        }
+        catch
+        {
+            Raylib.EndShaderMode();
+            Raylib.EndTextureMode();
+            Raylib.EndBlendMode();
+            Rlgl.EnableBackfaceCulling();
+            throw;
+        }
         var current = pen.Finish();
         // Halving with bilinear sampling averages each 2 × 2 block exactly.
         while (true)

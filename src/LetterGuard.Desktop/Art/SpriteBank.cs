@@ -6,7 +6,7 @@ namespace LetterGuard.Desktop.Art;
 
 /// <summary>
 /// The game's pictures, painted by code the first time each name is asked for. Needs an open window
-/// (a GL context). An unknown name gets a magenta placeholder and one log line.
+/// (a GL context) and the thread that owns it. An unknown name gets a magenta placeholder and one log line.
 /// </summary>
 public sealed class SpriteBank : ISpriteSource
 {
@@ -26,7 +26,16 @@ public sealed class SpriteBank : ISpriteSource
         if (baked.TryGetValue(spriteName, out var rt)) return rt.Texture;
         var spec = SpriteCatalog.Find(spriteName);
         if (spec == null) LetterGuard.Engine.Log.Warning("No picture named " + spriteName + "; drawing a placeholder");
-        rt = baker.Bake(spec ?? Placeholder);
+        try
+        {
+            rt = baker.Bake(spec ?? Placeholder);
+        }
+        catch (Exception e)
+        {
+            // A faulty painter costs one picture, not the game.
+            LetterGuard.Engine.Log.Exception(e);
+            rt = baker.Bake(Placeholder);
+        }
         baked[spriteName] = rt;
         return rt.Texture;
     }

@@ -210,7 +210,8 @@ public static partial class Backgrounds
     {
         Sky(p, "#6ec9ff", "#ffe3f3");
         string[] bands = ["#ff4f5e", "#ff9419", "#ffd21f", "#37c96b", "#3a9bff", "#8a5cf6"];
-        p.Layer(new LayerStyle(Opacity: 0.8f), q =>
+        Sun(p, 1720, 140, 70);
+        p.Layer(new LayerStyle(Opacity: 0.6f), q =>
         {
             for (int i = 0; i < bands.Length; i++)
             {
@@ -219,11 +220,10 @@ public static partial class Backgrounds
             }
             q.Fill([.. Shapes.Arc(960, 760, 380 * 1.6f, 380, 180, 360)], Hex("#c4ecff"));
         });
-        p.Rect(0, 0, 1920, 0, White);
         Cloud(p, 330, 640, 1.6f, 1);
         Cloud(p, 1600, 640, 1.6f, 1);
         Cloud(p, 260, 160, 0.9f);
-        Cloud(p, 1680, 130, 0.8f);
+        Cloud(p, 1420, 110, 0.8f);
         Hill(p, Hex("#a6e37a"), Hex("#86d15a"), 780, 740, 800, 730, 780);
         Hill(p, Hex("#8fda5e"), Hex("#5fbf40"), 860, 840, 880, 830, 860);
         BottomFlowers(p, 990, 14, 1.1f);

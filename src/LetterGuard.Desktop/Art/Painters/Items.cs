@@ -59,9 +59,12 @@ public static class Items
         var wood = Hex("#d99152");
         var dark = Hex("#a8642e");
         var style = LayerStyle.Outlined(Hex("#5e3516"), 2.5f).WithShadow(new Color(40, 20, 10, 90), 2, 3, 3);
+        // Two long rails run the whole height behind the posts and hold them together.
         p.Layer(style, q =>
         {
-            for (float y = 60; y < 1080; y += 150) q.RoundRect(6, y, 48, 16, 5, Lighter(wood, 0.05f), dark);
+            q.Rect(8, -20, 12, 1120, Darker(wood, 0.08f));
+            q.Rect(40, -20, 12, 1120, Darker(wood, 0.08f));
+            for (float y = 0; y < 1080; y += 75) { q.Line(14, y, 14, y + 30, 1.5f, Palette.Alpha(dark, 0.6f)); q.Line(46, y + 35, 46, y + 65, 1.5f, Palette.Alpha(dark, 0.6f)); }
         });
         p.Layer(style, q =>
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LetterGuard.Desktop.Art.Painting;
 using Raylib_cs;
 using static LetterGuard.Desktop.Art.Painters.Cartoon;
@@ -101,23 +102,29 @@ public static class Weapons
         q.Circle(48, 20, 2, Palette.Alpha(White, 0.8f));
     });
 
+    /// <summary>A toy rocket flying up and to the right (drawn upright, then turned).</summary>
     private static void Rocket(Pen p)
     {
+        var centre = V(50, 50);
+        Vector2[] T(params Vector2[] pts) => Shapes.Rotate(Shapes.Scale(pts, centre, 0.92f), centre, 45);
         p.Layer(new LayerStyle(Opacity: 0.95f), q =>
         {
-            q.Fill(Shapes.Smooth(V(28, 62), V(18, 74), V(8, 92), V(26, 82), V(38, 72)), Hex("#ff9a1f"));
-            q.Fill(Shapes.Smooth(V(30, 64), V(22, 76), V(18, 84), V(28, 78), V(36, 70)), Hex("#ffe14d"));
+            q.Fill(T(Shapes.Smooth(V(40, 72), V(60, 72), V(57, 86), V(50, 98), V(43, 86))), Hex("#ff9a1f"));
+            q.Fill(T(Shapes.Smooth(V(44, 72), V(56, 72), V(54, 82), V(50, 90), V(46, 82))), Hex("#ffe14d"));
         });
         p.Layer(Drop, q =>
         {
-            q.Poly(Hex("#3a7bff"), V(30, 52), V(20, 58), V(26, 76), V(40, 62));
-            q.Poly(Hex("#3a7bff"), V(48, 70), V(42, 80), V(24, 74), V(38, 60));
-            var body = Shapes.Smooth(V(84, 16), V(78, 36), V(56, 62), V(38, 62), V(38, 44), V(64, 22));
-            Shaded(q, body, Hex("#f4f4fb"), 6, 0.15f);
-            q.Fill(Shapes.Smooth(V(84, 16), V(80, 28), V(74, 26), V(72, 20)), Hex("#ff4f5e"));
-            q.Circle(62, 38, 8, Hex("#3d2b45"));
-            q.Circle(62, 38, 5.6f, Hex("#7fd3ff"));
-            q.Circle(60, 36, 1.8f, White);
+            var fin = Hex("#3a7bff");
+            q.Fill(T(V(38, 46), V(24, 64), V(24, 78), V(40, 70)), fin);
+            q.Fill(T(V(62, 46), V(62, 70), V(76, 78), V(76, 64)), fin);
+            q.Fill(T(V(43, 68), V(57, 68), V(56, 76), V(44, 76)), Hex("#8a93b0"));
+            Shaded(q, T(Shapes.Smooth(V(50, 4), V(62, 20), V(65, 48), V(61, 72), V(39, 72), V(35, 48), V(38, 20))), Hex("#f4f4fb"), 6, 0.15f);
+            q.Clip(m => m.Fill(T(Shapes.Smooth(V(50, 4), V(62, 20), V(65, 48), V(61, 72), V(39, 72), V(35, 48), V(38, 20))), White),
+                f => f.Fill(T(V(20, 0), V(80, 0), V(80, 20), V(20, 20)), Hex("#ff4f5e")));
+            var w = T(V(50, 40))[0];
+            q.Circle(w.X, w.Y, 9, Outline);
+            q.Circle(w.X, w.Y, 6.5f, Hex("#7fd3ff"));
+            q.Circle(w.X - 2, w.Y - 2, 2, White);
         });
     }
 

@@ -118,6 +118,13 @@ public static class Shapes
         return 0.5f * (2 * p1 + (p2 - p0) * t + (2 * p0 - 5 * p1 + 4 * p2 - p3) * t2 + (3 * p1 - p0 - 3 * p2 + p3) * t3);
     }
 
+    /// <summary>The ring turned by <paramref name="degrees"/> (clockwise on screen) about <paramref name="about"/>.</summary>
+    public static Vector2[] Rotate(Vector2[] ring, Vector2 about, float degrees)
+    {
+        float a = degrees * MathF.PI / 180, c = MathF.Cos(a), s = MathF.Sin(a);
+        return ring.Select(p => { var d = p - about; return about + new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c); }).ToArray();
+    }
+
     public static Vector2[] Offset(Vector2[] ring, float dx, float dy) => ring.Select(p => p + new Vector2(dx, dy)).ToArray();
 
     public static Vector2[] Scale(Vector2[] ring, Vector2 about, float s) => ring.Select(p => about + (p - about) * s).ToArray();

@@ -14,9 +14,18 @@ public static class Oscillator
             Waveform.Triangle => (float)(p < 0.5 ? 4 * p - 1 : 3 - 4 * p),
             // A square made of its first harmonics: bright but without the harsh edges.
             Waveform.Square => (float)((Math.Sin(p * Math.Tau) + Math.Sin(3 * p * Math.Tau) / 3 + Math.Sin(5 * p * Math.Tau) / 5) * 0.9),
-            Waveform.Pulse => (float)((p < 0.25 ? 0.75 : -0.25) * 1.2),
+            Waveform.Pulse => Pulse(p),
             Waveform.Noise => (float)(noise.NextDouble() * 2 - 1),
             _ => 0,
         };
+    }
+
+    /// <summary>A quarter-duty pulse from its first six harmonics: the reedy colour without aliasing.</summary>
+    private static float Pulse(double p)
+    {
+        const double duty = 0.25;
+        double sum = 0;
+        for (int k = 1; k <= 6; k++) sum += Math.Sin(Math.PI * k * duty) / k * Math.Cos(Math.Tau * k * (p - duty / 2));
+        return (float)(sum * 0.9);
     }
 }
