@@ -20,14 +20,14 @@ public static class ServiceSetup
 
     public static GameSettings Install(GameSettings settings, string dataPath, Action<byte[]> playWav)
     {
-        Services.Settings = settings;
-        Services.Documents = Statistics(settings, dataPath);
-        Services.Storage = new HttpObjectStorage();
+        PlatformServices.Settings = settings;
+        PlatformServices.Documents = Statistics(settings, dataPath);
+        PlatformServices.Storage = new HttpObjectStorage();
         if (settings.mailing && settings.smtpHost.Length > 0)
-            Services.Mail = new SmtpMailSender(settings.smtpHost, settings.smtpPort, settings.smtpTrustedCert);
+            PlatformServices.Mail = new SmtpMailSender(settings.smtpHost, settings.smtpPort, settings.smtpTrustedCert);
         else if (settings.mailing)
             Log.Warning("Mailing is on but no SMTP host is set; logs are not mailed");
-        Services.Speech = new EspeakSpeech(playWav);
+        PlatformServices.Speech = new EspeakSpeech(playWav);
         return settings;
     }
 

@@ -11,7 +11,7 @@ public partial class MainSceneScript
     }
 
     /// <summary>Coin counter: speaks the amount shown, queued behind speech in progress; the game keeps running.</summary>
-    public void readScore() => Services.Speech.Speak(Coins.getCoins(), queue: true);
+    public void readScore() => PlatformServices.Speech.Speak(Coins.getCoins(), queue: true);
 
     /// <summary>Trophies button. The trophies panel is not in the scene yet: the press changes nothing.</summary>
     public void OnTrophiesButtonClicked()

@@ -380,5 +380,5 @@ public partial class MainSceneScript : Component
         if (input.GetKeyDown(Key.F6)) wb?.addWeaponQuantity(9, 5);
     }
 
-    protected override void OnApplicationQuit() => Services.Speech.Stop();
+    protected override void OnApplicationQuit() => PlatformServices.Speech.Stop();
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
-using PlatformServices = LetterGuard.Game.Platform.Services;
+using LetterGuard.Game.Platform;
 
 namespace LetterGuard.Game.State;
 

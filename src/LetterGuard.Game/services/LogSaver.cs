@@ -3,7 +3,7 @@ using System.Text.Json;
 using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
 using LetterGuard.Game.State;
-using PlatformServices = LetterGuard.Game.Platform.Services;
+using LetterGuard.Game.Platform;
 
 namespace LetterGuard.Game.Services;
 

@@ -78,8 +78,8 @@ public class ControlsTests
     {
         using var f = new PlaySceneFixture(prefs => prefs.SetInt("coins", 25));
         var speech = new SilentSpeech();
-        var previous = Services.Speech;
-        Services.Speech = speech;
+        var previous = PlatformServices.Speech;
+        PlatformServices.Speech = speech;
         try
         {
             Assert.Equal("25", f.script.coinsDisplay!.GetComponent<CoinsDisplay>()!.getCoins());
@@ -91,7 +91,7 @@ public class ControlsTests
         }
         finally
         {
-            Services.Speech = previous;
+            PlatformServices.Speech = previous;
         }
     }
 

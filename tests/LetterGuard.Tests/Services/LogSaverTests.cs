@@ -7,7 +7,7 @@ using LetterGuard.Game.State;
 using LetterGuard.Platform.Mail;
 using MimeKit;
 using Xunit;
-using PlatformServices = LetterGuard.Game.Platform.Services;
+using LetterGuard.Game.Platform;
 
 namespace LetterGuard.Tests.OutsideServices;
 

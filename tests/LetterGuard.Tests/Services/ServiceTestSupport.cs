@@ -2,7 +2,7 @@ using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
 using LetterGuard.Tests.TestSupport;
 using Xunit;
-using PlatformServices = LetterGuard.Game.Platform.Services;
+using LetterGuard.Game.Platform;
 
 namespace LetterGuard.Tests.OutsideServices;
 

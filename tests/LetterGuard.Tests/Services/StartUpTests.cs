@@ -6,7 +6,7 @@ using LetterGuard.Platform;
 using LetterGuard.Platform.Database;
 using LetterGuard.Platform.Settings;
 using Xunit;
-using PlatformServices = LetterGuard.Game.Platform.Services;
+using LetterGuard.Game.Platform;
 
 namespace LetterGuard.Tests.OutsideServices;
 

@@ -4,7 +4,7 @@ namespace LetterGuard.Game.Platform;
 /// The outside services the game reaches, set by the executable before the first scene. Each has a
 /// default that needs nothing from outside, so tests and a bare machine run as they are.
 /// </summary>
-public static class Services
+public static class PlatformServices
 {
     public static ITextToSpeech Speech { get; set; } = new SilentSpeech();
 
