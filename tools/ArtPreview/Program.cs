@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using LetterGuard.Desktop.Art;
+using LetterGuard.Desktop.Artwork;
 using LetterGuard.Game.Scenes;
 using Raylib_cs;
 

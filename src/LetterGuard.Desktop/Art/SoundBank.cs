@@ -1,7 +1,7 @@
 using LetterGuard.Desktop.Audio.Synth;
 using LetterGuard.Desktop.Rendering;
 
-namespace LetterGuard.Desktop.Art;
+namespace LetterGuard.Desktop.Artwork;
 
 /// <summary>
 /// The game's effect sounds and background songs, synthesised on first request and kept as WAV

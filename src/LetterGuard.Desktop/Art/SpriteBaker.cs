@@ -1,8 +1,8 @@
 using System.Numerics;
-using LetterGuard.Desktop.Art.Painting;
+using LetterGuard.Desktop.Artwork.Painting;
 using Raylib_cs;
 
-namespace LetterGuard.Desktop.Art;
+namespace LetterGuard.Desktop.Artwork;
 
 /// <summary>Turns a <see cref="SpriteSpec"/> into a mipmapped render texture with premultiplied alpha.</summary>
 public sealed class SpriteBaker : IDisposable

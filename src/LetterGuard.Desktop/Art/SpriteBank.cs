@@ -1,8 +1,8 @@
-using LetterGuard.Desktop.Art.Painting;
+using LetterGuard.Desktop.Artwork.Painting;
 using LetterGuard.Desktop.Rendering;
 using Raylib_cs;
 
-namespace LetterGuard.Desktop.Art;
+namespace LetterGuard.Desktop.Artwork;
 
 /// <summary>
 /// The game's pictures, painted by code the first time each name is asked for. Needs an open window

@@ -1,6 +1,6 @@
-using LetterGuard.Desktop.Art.Painters;
+using LetterGuard.Desktop.Artwork.Painters;
 
-namespace LetterGuard.Desktop.Art;
+namespace LetterGuard.Desktop.Artwork;
 
 /// <summary>Every sprite name the game uses, with the painter for it.</summary>
 public static class SpriteCatalog

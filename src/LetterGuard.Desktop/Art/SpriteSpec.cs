@@ -1,6 +1,6 @@
-using LetterGuard.Desktop.Art.Painting;
+using LetterGuard.Desktop.Artwork.Painting;
 
-namespace LetterGuard.Desktop.Art;
+namespace LetterGuard.Desktop.Artwork;
 
 /// <summary>
 /// How to paint one sprite: its texture size in pixels, its design space (the units the painter

@@ -1,8 +1,8 @@
-using LetterGuard.Desktop.Art;
+using LetterGuard.Desktop.Artwork;
 using LetterGuard.Desktop.Audio.Synth;
 using Xunit;
 
-namespace LetterGuard.Tests.Art;
+namespace LetterGuard.Tests.Artwork;
 
 public class SoundBankTests
 {

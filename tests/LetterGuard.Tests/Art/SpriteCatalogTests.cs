@@ -1,11 +1,11 @@
 using System.Numerics;
-using LetterGuard.Desktop.Art;
-using LetterGuard.Desktop.Art.Painting;
+using LetterGuard.Desktop.Artwork;
+using LetterGuard.Desktop.Artwork.Painting;
 using LetterGuard.Engine;
 using Xunit;
 using GameArt = LetterGuard.Game.Scenes.Art;
 
-namespace LetterGuard.Tests.Art;
+namespace LetterGuard.Tests.Artwork;
 
 public class SpriteCatalogTests
 {

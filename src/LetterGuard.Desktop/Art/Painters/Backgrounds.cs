@@ -1,11 +1,11 @@
 using System.Numerics;
-using LetterGuard.Desktop.Art.Painting;
+using LetterGuard.Desktop.Artwork.Painting;
 using GameArt = LetterGuard.Game.Scenes.Art;
 using Raylib_cs;
-using static LetterGuard.Desktop.Art.Painters.Cartoon;
-using static LetterGuard.Desktop.Art.Painting.Palette;
+using static LetterGuard.Desktop.Artwork.Painters.Cartoon;
+using static LetterGuard.Desktop.Artwork.Painting.Palette;
 
-namespace LetterGuard.Desktop.Art.Painters;
+namespace LetterGuard.Desktop.Artwork.Painters;
 
 /// <summary>
 /// Full-view scenery, 19.2 by 10.8 units, painted in a 1920 by 1080 design space. Detail sits at

@@ -1,9 +1,9 @@
 using System.Numerics;
-using LetterGuard.Desktop.Art.Painting;
+using LetterGuard.Desktop.Artwork.Painting;
 using Raylib_cs;
-using static LetterGuard.Desktop.Art.Painting.Palette;
+using static LetterGuard.Desktop.Artwork.Painting.Palette;
 
-namespace LetterGuard.Desktop.Art.Painters;
+namespace LetterGuard.Desktop.Artwork.Painters;
 
 /// <summary>Pieces shared by the character and object painters, so they keep one style: dark soft outlines, big shiny eyes.</summary>
 public static class Cartoon

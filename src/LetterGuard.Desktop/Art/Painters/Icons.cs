@@ -1,11 +1,11 @@
 using System.Numerics;
-using LetterGuard.Desktop.Art.Painting;
+using LetterGuard.Desktop.Artwork.Painting;
 using GameArt = LetterGuard.Game.Scenes.Art;
 using Raylib_cs;
-using static LetterGuard.Desktop.Art.Painters.Cartoon;
-using static LetterGuard.Desktop.Art.Painting.Palette;
+using static LetterGuard.Desktop.Artwork.Painters.Cartoon;
+using static LetterGuard.Desktop.Artwork.Painting.Palette;
 
-namespace LetterGuard.Desktop.Art.Painters;
+namespace LetterGuard.Desktop.Artwork.Painters;
 
 /// <summary>White glyphs with a soft shadow, laid on buttons.</summary>
 public static class Icons

@@ -1,9 +1,9 @@
-using LetterGuard.Desktop.Art.Painting;
+using LetterGuard.Desktop.Artwork.Painting;
 using Raylib_cs;
-using static LetterGuard.Desktop.Art.Painters.Cartoon;
-using static LetterGuard.Desktop.Art.Painting.Palette;
+using static LetterGuard.Desktop.Artwork.Painters.Cartoon;
+using static LetterGuard.Desktop.Artwork.Painting.Palette;
 
-namespace LetterGuard.Desktop.Art.Painters;
+namespace LetterGuard.Desktop.Artwork.Painters;
 
 /// <summary>Coin, trophy, fence and the glow and spark effects.</summary>
 public static class Items

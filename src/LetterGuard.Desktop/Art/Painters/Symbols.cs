@@ -1,9 +1,9 @@
-using LetterGuard.Desktop.Art.Painting;
+using LetterGuard.Desktop.Artwork.Painting;
 using GameArt = LetterGuard.Game.Scenes.Art;
 using Raylib_cs;
-using static LetterGuard.Desktop.Art.Painting.Palette;
+using static LetterGuard.Desktop.Artwork.Painting.Palette;
 
-namespace LetterGuard.Desktop.Art.Painters;
+namespace LetterGuard.Desktop.Artwork.Painters;
 
 /// <summary>The letters and digits: chunky candy-coloured characters with a white rim and a soft shadow.</summary>
 public static class Symbols

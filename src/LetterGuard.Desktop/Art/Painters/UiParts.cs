@@ -1,9 +1,9 @@
-using LetterGuard.Desktop.Art.Painting;
+using LetterGuard.Desktop.Artwork.Painting;
 using Raylib_cs;
-using static LetterGuard.Desktop.Art.Painters.Cartoon;
-using static LetterGuard.Desktop.Art.Painting.Palette;
+using static LetterGuard.Desktop.Artwork.Painters.Cartoon;
+using static LetterGuard.Desktop.Artwork.Painting.Palette;
 
-namespace LetterGuard.Desktop.Art.Painters;
+namespace LetterGuard.Desktop.Artwork.Painters;
 
 /// <summary>Panels, glossy buttons, weapon-bar slots, badges and the lock.</summary>
 public static class UiParts

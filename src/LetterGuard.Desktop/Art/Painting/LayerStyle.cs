@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace LetterGuard.Desktop.Art.Painting;
+namespace LetterGuard.Desktop.Artwork.Painting;
 
 /// <summary>How a layer is laid onto the picture: an even outline around its shape, a soft drop shadow, its opacity.</summary>
 public sealed record LayerStyle(

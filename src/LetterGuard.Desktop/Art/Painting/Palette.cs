@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace LetterGuard.Desktop.Art.Painting;
+namespace LetterGuard.Desktop.Artwork.Painting;
 
 /// <summary>Colour helpers for painters: hex colours and mixing.</summary>
 public static class Palette

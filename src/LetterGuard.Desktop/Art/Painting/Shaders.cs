@@ -1,7 +1,7 @@
 using System.Text;
 using Raylib_cs;
 
-namespace LetterGuard.Desktop.Art.Painting;
+namespace LetterGuard.Desktop.Artwork.Painting;
 
 /// <summary>The two fragment shaders the painter needs: a solid-colour silhouette and a Gaussian blur step.</summary>
 public sealed class Shaders : IDisposable

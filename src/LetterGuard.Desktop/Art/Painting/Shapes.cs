@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterGuard.Desktop.Art.Painting;
+namespace LetterGuard.Desktop.Artwork.Painting;
 
 /// <summary>Outlines of shapes as point rings in design units, for <see cref="Pen.Fill(Vector2[], Raylib_cs.Color)"/>.</summary>
 public static class Shapes

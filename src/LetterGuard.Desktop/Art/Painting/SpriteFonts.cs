@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace LetterGuard.Desktop.Art.Painting;
+namespace LetterGuard.Desktop.Artwork.Painting;
 
 /// <summary>The bold font used inside pictures, loaded on first use at a size that stays sharp when scaled up.</summary>
 public sealed class SpriteFonts : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace LetterGuard.Desktop.Art.Painting;
+namespace LetterGuard.Desktop.Artwork.Painting;
 
 /// <summary>A rectangle in canvas pixels; empty until something is included.</summary>
 public readonly record struct Bounds(float X0, float Y0, float X1, float Y1)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterGuard.Desktop.Art.Painting;
+namespace LetterGuard.Desktop.Artwork.Painting;
 
 /// <summary>Splits a simple polygon (convex or not) into triangles by ear clipping.</summary>
 public static class Triangulator
