@@ -16,7 +16,7 @@ public sealed class SpriteBaker : IDisposable
     {
         int ss = spec.Supersample;
         shaders ??= new Shaders();
-        using var pen = new Pen(spec.DesignWidth, spec.DesignHeight, spec.PixelWidth * ss, spec.PixelHeight * ss, shaders, fonts);
+        using var pen = new Pen(spec.PixelWidth * ss / spec.DesignWidth, spec.PixelWidth * ss, spec.PixelHeight * ss, shaders, fonts);
         pen.Start();
         try
         {

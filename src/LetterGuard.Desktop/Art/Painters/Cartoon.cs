@@ -50,7 +50,5 @@ public static class Cartoon
         });
     }
 
-    public static Vector2 Centre(Vector2[] ring) => new(ring.Average(v => v.X), ring.Average(v => v.Y));
-
     public static Vector2 V(float x, float y) => new(x, y);
 }

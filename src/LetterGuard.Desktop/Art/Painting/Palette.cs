@@ -24,6 +24,4 @@ public static class Palette
     public static Color Alpha(Color c, float a) => new(c.R, c.G, c.B, (byte)Math.Clamp(a * 255, 0, 255));
 
     public static readonly Color White = new(255, 255, 255, 255);
-    public static readonly Color Ink = Hex("#3b2a3f");
-    public static readonly Color Shadow = new(40, 20, 60, 90);
 }

@@ -20,20 +20,16 @@ public sealed class Pen : IDisposable
     private readonly Stack<Surface> surfaces = new();
     private readonly int canvasW, canvasH;
 
-    public Pen(float designWidth, float designHeight, int canvasWidth, int canvasHeight, Shaders shaders, SpriteFonts fonts)
+    /// <param name="scale">Canvas pixels per design unit.</param>
+    public Pen(float scale, int canvasWidth, int canvasHeight, Shaders shaders, SpriteFonts fonts)
     {
-        Width = designWidth;
-        Height = designHeight;
         canvasW = canvasWidth;
         canvasH = canvasHeight;
-        Scale = canvasWidth / designWidth;
+        Scale = scale;
         this.shaders = shaders;
         Fonts = fonts;
     }
 
-    /// <summary>Size of the picture in design units.</summary>
-    public float Width { get; }
-    public float Height { get; }
     /// <summary>Canvas pixels per design unit.</summary>
     public float Scale { get; }
     public SpriteFonts Fonts { get; }

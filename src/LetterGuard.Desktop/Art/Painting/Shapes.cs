@@ -55,21 +55,6 @@ public static class Shapes
         return pts;
     }
 
-    /// <summary>A heart centred on (cx, cy) about <paramref name="size"/> wide.</summary>
-    public static Vector2[] Heart(float cx, float cy, float size)
-    {
-        const int n = 120;
-        var pts = new Vector2[n];
-        for (int i = 0; i < n; i++)
-        {
-            float t = i * MathF.Tau / n;
-            float x = 16 * MathF.Pow(MathF.Sin(t), 3);
-            float y = 13 * MathF.Cos(t) - 5 * MathF.Cos(2 * t) - 2 * MathF.Cos(3 * t) - MathF.Cos(4 * t);
-            pts[i] = new Vector2(cx + x * size / 34, cy - y * size / 34);
-        }
-        return pts;
-    }
-
     /// <summary>Points along an elliptical arc, angles in degrees clockwise on screen from +x.</summary>
     public static Vector2[] Arc(float cx, float cy, float rx, float ry, float fromDeg, float toDeg)
     {
