@@ -195,15 +195,15 @@ public static partial class Backgrounds
         p.Circle(1620, 160, 80, Hex("#fff3b0"));
         p.Circle(1580, 140, 14, Hex("#f2e29a"));
         p.Circle(1650, 190, 10, Hex("#f2e29a"));
-        Hill(p, Hex("#3a6f8e"), Hex("#305f7c"), 440, 390, 430, 380, 420);
-        Hill(p, Hex("#3f8a6a"), Hex("#2e6c55"), 500, 480, 495, 470, 490);
+        Hill(p, Hex("#4a7fa8"), Hex("#3f6f96"), 440, 390, 430, 380, 420);
+        Hill(p, Hex("#4f9c78"), Hex("#3a7d62"), 500, 480, 495, 470, 490);
         for (int i = 0; i < 12; i++)
         {
             float x = 80 + i * 160, y = 560 + i * 137 % 440;
             p.Glow(x, y, 26, Palette.Alpha(Hex("#fff68a"), 0.55f));
             p.Circle(x, y, 4, Hex("#fffbd0"));
         }
-        for (int i = 0; i < 14; i++) Tuft(p, 60 + i * 140, 1070 - i % 3 * 18, 1.2f, Hex("#2a5e48"));
+        for (int i = 0; i < 14; i++) Tuft(p, 60 + i * 140, 1070 - i % 3 * 18, 1.2f, Hex("#2f6b52"));
     }
 
     private static void Menu(Pen p)
