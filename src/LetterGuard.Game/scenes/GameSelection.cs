@@ -34,6 +34,8 @@ public class GameSelection : Component
         Log.Message("cameraSize " + Log.Str(cameraSize));
     }
 
+    protected override void OnScreenResized() => cameraSize = SceneFrame.Reframe(this, canvas, background);
+
     protected override void Update()
     {
         if (!loadScene) return;

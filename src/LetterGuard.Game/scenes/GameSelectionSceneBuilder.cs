@@ -22,7 +22,7 @@ public static class GameSelectionSceneBuilder
         var root = canvas.gameObject;
         var selection = scene.Add(new GameObject("GameSelection")).AddComponent<GameSelection>();
 
-        var title = MenuKit.AddText(root, "Title", "Choose a game", 110, MenuKit.Sun);
+        var title = MenuKit.AddText(root, "Title", "Choose a game", 132, MenuKit.Sun);
         title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(1200, 150));
 
         AddModeButton(root, "EasyButton", "Easy", Art.ButtonGreen, -560, () => selection.buttonClicked("easy"), locked: false);
@@ -57,7 +57,7 @@ public static class GameSelectionSceneBuilder
     private static void AddModeButton(GameObject canvas, string name, string label, Sprite face, float x, Action onClick, bool locked)
     {
         var size = new Vector2(500, 300);
-        var button = MenuKit.AddButton(canvas, name, face, size, null, label, onClick, labelSize: 96);
+        var button = MenuKit.AddButton(canvas, name, face, size, null, label, onClick, labelSize: 124);
         button.gameObject.Rect().Place(Centre, new Vector2(x, 40), size);
         if (!locked) return;
         var badge = MenuKit.AddImage(button.gameObject, "Lock", Art.Lock, Color.white, preserveAspect: true);

@@ -31,6 +31,8 @@ public class Intro : Component
         adsManager?.SetActive(true);
     }
 
+    protected override void OnScreenResized() => cameraSize = SceneFrame.Reframe(this, canvas, background);
+
     protected override void Update() =>
         Pulse.Scale(startButton, 0.9f + Pulse.PingPong(0.5f * host.Time.realtimeSinceStartup, 0.2f));
 

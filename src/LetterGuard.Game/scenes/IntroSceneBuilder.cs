@@ -24,7 +24,7 @@ public static class IntroSceneBuilder
         var canvas = SceneKit.AddCanvas(scene);
         var intro = scene.Add(new GameObject("Intro")).AddComponent<Intro>();
 
-        AddTitle(canvas.gameObject, "LetterGuard", new Vector2(0, 230), 210);
+        AddTitle(canvas.gameObject, "LetterGuard", new Vector2(0, 240), 250);
 
         string[] mascots = ["MascotLeft", "MascotRight"];
         for (var i = 0; i < 2; i++)
@@ -69,9 +69,9 @@ public static class IntroSceneBuilder
     /// <summary>Rough advance of a letter as a share of the font size, enough to space the title evenly.</summary>
     private static float Advance(char c) => c switch
     {
-        'i' or 'l' or 'I' => 0.3f,
-        't' or 'f' or 'r' => 0.42f,
-        >= 'A' and <= 'Z' => 0.68f,
-        _ => 0.58f,
+        'i' or 'l' or 'I' => 0.26f,
+        't' or 'f' or 'r' => 0.38f,
+        >= 'A' and <= 'Z' => 0.6f,
+        _ => 0.5f,
     };
 }

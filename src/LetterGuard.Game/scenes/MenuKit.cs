@@ -67,7 +67,7 @@ public static class MenuKit
         if (label != null)
         {
             var left = icon == null ? 0 : size.Y * 0.8f;
-            var text = AddText(image.gameObject, "Label", label, labelSize ?? size.Y * 0.36f);
+            var text = AddText(image.gameObject, "Label", label, labelSize ?? size.Y * 0.46f);
             text.rectTransform.Stretch(left: left, right: icon == null ? 0 : size.Y * 0.15f);
         }
         return button;
@@ -84,7 +84,7 @@ public static class MenuKit
         var panel = AddImage(shade.gameObject, "Window", Art.Panel, Color.white);
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, windowSize);
         window = panel.gameObject;
-        var heading = AddText(window, "Title", title, 84, Sun);
+        var heading = AddText(window, "Title", title, 104, Sun);
         heading.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(windowSize.X - 260, 120));
         shade.gameObject.SetActive(false);
         return shade.gameObject;

@@ -15,6 +15,8 @@ public class SceneFrame : Component
 
     protected override void Start() => cameraSize = FrameView(this, canvas, background);
 
+    protected override void OnScreenResized() => cameraSize = Reframe(this, canvas, background);
+
     /// <summary>The camera half of the framing, for a controller being created.</summary>
     internal static void FrameCamera(Component controller)
     {
@@ -27,4 +29,14 @@ public class SceneFrame : Component
         controller.host.mainCamera is { } camera
             ? SceneFraming.FrameView(camera, canvas, background?.GetComponent<SpriteRenderer>())
             : Vector2.Zero;
+
+    /// <summary>
+    /// Both halves again, for a window that changed size while the scene runs, so the view keeps
+    /// its width of about 19.2 units and the background keeps filling it.
+    /// </summary>
+    internal static Vector2 Reframe(Component controller, Canvas? canvas, GameObject? background)
+    {
+        FrameCamera(controller);
+        return FrameView(controller, canvas, background);
+    }
 }

@@ -30,6 +30,8 @@ public class TrophiesScene : Component
         StartCoroutine(ReturnToPlay());
     }
 
+    protected override void OnScreenResized() => cameraSize = SceneFrame.Reframe(this, canvas, background);
+
     private IEnumerator ReturnToPlay()
     {
         yield return new WaitForSeconds(2);

@@ -5,29 +5,33 @@ using LetterGuard.Game.State;
 namespace LetterGuard.Game.Scenes;
 
 /// <summary>
-/// Builds the trophies scene "TrophiesScene": a big trophy on the menu background with the symbol of
-/// the level reached on its cup, under a cheering title.
+/// Builds the trophies scene "TrophiesScene": under a cheering title, the symbol of the level reached
+/// stands big in a glow beside a trophy, on the menu background.
 /// </summary>
 public static class TrophiesSceneBuilder
 {
     public const string Name = "TrophiesScene";
 
-    /// <summary>World scale of the trophy; the symbol, its child at scale 0.4, grows with it.</summary>
-    private const float TrophyScale = 2.2f;
+    /// <summary>Scale of the symbol's holder: the symbol itself is shown at scale 0.4 inside it, 4.8 units high.</summary>
+    private const float SymbolHolderScale = 6f;
 
     public static void Build(Scene scene)
     {
         SceneKit.AddCamera(scene, Color.Rgb(120, 200, 255));
         var background = MenuKit.AddBackground(scene, Art.MenuBackground);
 
-        var trophy = scene.Add(new GameObject("Trophy") { localPosition = new Vector3(0, -0.8f, 0), localScale = new Vector3(TrophyScale, TrophyScale, 1) });
-        trophy.AddComponent<SpriteRenderer>().sprite = Art.Trophy;
-        var symbol = trophy.Add(new GameObject("Symbol") { localPosition = new Vector3(0, 0.45f, -0.5f) });
+        var glow = scene.Add(new GameObject("Glow") { localPosition = new Vector3(-2.6f, -0.7f, 1), localScale = new Vector3(2.6f, 2.6f, 1) });
+        glow.AddComponent<SpriteRenderer>().sprite = Art.Highlight;
+        var holder = scene.Add(new GameObject("SymbolHolder") { localPosition = new Vector3(-2.6f, -0.7f, 0), localScale = new Vector3(SymbolHolderScale, SymbolHolderScale, 1) });
+        var symbol = holder.Add(new GameObject("Symbol"));
         symbol.AddComponent<SpriteRenderer>().sortingOrder = 1;
 
+        var trophy = scene.Add(new GameObject("Trophy") { localPosition = new Vector3(3.4f, -0.9f, 0), localScale = new Vector3(1.7f, 1.7f, 1) });
+        trophy.AddComponent<SpriteRenderer>().sprite = Art.Trophy;
+
         var canvas = SceneKit.AddCanvas(scene);
-        var title = MenuKit.AddText(canvas.gameObject, "Title", "Well done!", 140, MenuKit.Sun);
-        title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(1400, 180));
+        var title = MenuKit.AddText(canvas.gameObject, "Title", "Well done!", 150, MenuKit.Sun);
+        title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(1400, 180));
 
         var trophies = scene.Add(new GameObject("TrophiesScene")).AddComponent<TrophiesScene>();
         trophies.trophy = trophy;

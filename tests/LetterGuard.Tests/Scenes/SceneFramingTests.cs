@@ -1,7 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Scenes;
-
 using Xunit;
 
 namespace LetterGuard.Tests.Scenes;
@@ -9,23 +8,45 @@ namespace LetterGuard.Tests.Scenes;
 /// <summary>Every scene shows a world about 19.2 units wide, scales its canvas by height and fills the view with its background.</summary>
 public class SceneFramingTests
 {
-    public static IEnumerable<object[]> Cases()
-    {
-        string[] scenes = [IntroSceneBuilder.Name, GameSelectionSceneBuilder.Name, MainSceneBuilder.Name, TrophiesSceneBuilder.Name, FacebookSceneBuilder.Name];
-        foreach (var scene in scenes)
+    private static readonly string[] MenuScenes = [IntroSceneBuilder.Name, GameSelectionSceneBuilder.Name, TrophiesSceneBuilder.Name, FacebookSceneBuilder.Name];
+
+    // scene, screen width and height, expected orthographic size and canvas reference width
+    private static IEnumerable<object[]> Screens(IEnumerable<string> scenes) =>
+        scenes.SelectMany(scene => new[]
         {
-            yield return [scene, 1920, 1080, 5.4f, 1920];
-            yield return [scene, 2340, 1080, 4.43f, 2340];
-        }
-    }
+            new object[] { scene, 1920, 1080, 5.4f, 1920 },
+            new object[] { scene, 2340, 1080, 4.43f, 2340 },
+        });
+
+    public static IEnumerable<object[]> EveryScene() => Screens([.. MenuScenes, MainSceneBuilder.Name]);
+
+    public static IEnumerable<object[]> MenuScene() => Screens(MenuScenes);
 
     [Theory]
-    [MemberData(nameof(Cases))]
+    [MemberData(nameof(EveryScene))]
     public void SceneFramesItself(string scene, int width, int height, float orthographicSize, int referenceWidth)
     {
         using var f = new SceneFixture(width, height);
         f.Start(scene);
 
+        AssertFramed(f, orthographicSize, referenceWidth);
+    }
+
+    [Theory]
+    [MemberData(nameof(MenuScene))]
+    public void MenuSceneFramesItselfAgainWhenTheWindowChangesSize(string scene, int width, int height, float orthographicSize, int referenceWidth)
+    {
+        using var f = new SceneFixture(1280, 720);
+        f.Start(scene);
+
+        f.Host.SetScreenSize(width, height);
+        f.Host.Step();
+
+        AssertFramed(f, orthographicSize, referenceWidth);
+    }
+
+    private static void AssertFramed(SceneFixture f, float orthographicSize, int referenceWidth)
+    {
         var camera = f.Host.mainCamera!;
         Assert.True(camera.orthographic);
         Assert.Equal(orthographicSize, camera.orthographicSize, 4);
