@@ -69,9 +69,9 @@ public static class IntroSceneBuilder
     /// <summary>Rough advance of a letter as a share of the font size, enough to space the title evenly.</summary>
     private static float Advance(char c) => c switch
     {
-        'i' or 'l' or 'I' => 0.26f,
-        't' or 'f' or 'r' => 0.38f,
-        >= 'A' and <= 'Z' => 0.6f,
-        _ => 0.5f,
+        'i' or 'l' or 'I' => 0.24f,
+        't' or 'f' or 'r' => 0.34f,
+        >= 'A' and <= 'Z' => 0.56f,
+        _ => 0.46f,
     };
 }
