@@ -1,11 +1,16 @@
 using LetterGuard.Engine;
 using LetterGuard.Game.Questions;
+using LetterGuard.Tests.TestSupport;
 using Xunit;
 
 namespace LetterGuard.Tests.Questions;
 
-public class TraceScoringTests
+public sealed class TraceScoringTests : IDisposable
 {
+    private readonly LogRecorder log = new();
+
+    public void Dispose() => log.Dispose();
+
     /// <summary>
     /// A guide capture with <paramref name="guide"/> drawn pixels and a trace capture that covers
     /// <paramref name="covered"/> of them and <paramref name="off"/> pixels beside them; the rest is
@@ -56,6 +61,15 @@ public class TraceScoringTests
     {
         var (g, t) = Captures(1000, 1000, 0, guideAlpha, traceAlpha);
         Assert.Equal(expected, QuestionTracingPanel.CompareTraces(g, t));
+    }
+
+    [Fact]
+    public void TheCountersAndSharesAreLogged()
+    {
+        var (g, t) = Captures(10000, 6000, 1000);
+        QuestionTracingPanel.CompareTraces(g, t);
+        Assert.Contains("outShare " + Log.Str(500f / 10001) + " inShare " + Log.Str(6000f / 10001), log.Texts);
+        Assert.Contains(log.Texts, l => l.StartsWith("totSymbol 10001 totTrace 7001 outside 1000 inside 6000 result 0.5499"));
     }
 
     [Fact]
