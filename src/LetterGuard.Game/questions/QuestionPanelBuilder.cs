@@ -71,7 +71,12 @@ public static class QuestionPanelBuilder
         for (var i = 0; i < 5; i++)
         {
             var smile = SceneKit.AddUI(smiles, "Smile" + (i + 1));
-            smile.GetComponent<RectTransform>()!.Place(new(0.1f + 0.2f * i, 0.14f), Vector2.Zero, new(84, 84));
+            // Each takes a fifth of the band's width, so all five fit on narrow screens too.
+            var rt = smile.GetComponent<RectTransform>()!;
+            rt.anchorMin = new Vector2(0.02f + 0.196f * i, 0.14f);
+            rt.anchorMax = new Vector2(0.02f + 0.196f * i + 0.18f, 0.14f);
+            rt.sizeDelta = new Vector2(0, 110);
+            rt.anchoredPosition = Vector2.Zero;
             smile.AddComponent<Image>().sprite = Art.Smile;
             tracing.smiles[i] = smile;
         }

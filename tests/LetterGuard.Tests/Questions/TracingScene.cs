@@ -19,9 +19,9 @@ public sealed class TracingScene : IDisposable
     private readonly TempDataFolder data = new();
     private readonly LogRecorder log = new();
 
-    public TracingScene(ResourceTable? resources = null)
+    public TracingScene(ResourceTable? resources = null, int width = W, int height = H)
     {
-        Host = new HeadlessHost(W, H, resources);
+        Host = new HeadlessHost(width, height, resources);
         Host.Scenes.Register("Test", scene =>
         {
             SceneKit.AddCamera(scene, Color.black).orthographicSize = 5.4f;
