@@ -97,6 +97,22 @@ public class QuestionTracingPanelTests
         Assert.Single(t.LogLines, l => l.StartsWith("Success "));
     }
 
+    [Fact]
+    public void AFailingListenerStillClosesThePanelSoTheTimeOutCannotReportAgain()
+    {
+        using var t = new TracingScene();
+        var calls = 0;
+        t.Modal.showQuestion(new GameInfo(GameDifficulty.Easy, 0.5f, 100, 50), "weapon1", (_, _, _) =>
+        {
+            calls++;
+            throw new InvalidOperationException("listener fault");
+        });
+        t.Host.Advance(2);
+
+        Assert.Equal(1, calls);
+        Assert.False(t.PanelObject.activeSelf);
+    }
+
     [Theory]
     [InlineData(51, 50, false)]
     [InlineData(52, 51, true)]
