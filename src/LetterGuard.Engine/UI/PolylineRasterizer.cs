@@ -33,11 +33,17 @@ public static class PolylineRasterizer
         Color color, int screenWidth, int screenHeight)
     {
         double radius = pixelWidth / 2f;
-        if (radius <= 0) return;
-        var rgba = new[] { RgbaImage.ToByte(color.r), RgbaImage.ToByte(color.g), RgbaImage.ToByte(color.b), RgbaImage.ToByte(color.a) };
+        if (radius <= 0 || image.width == 0 || image.height == 0) return;
+        // Segments overlap at every joint, so coverage is gathered in a mask and coloured once.
+        var mask = new byte[image.width * image.height];
         foreach (var line in polylines)
             for (var i = 1; i < line.Length; i++)
-                DrawSegment(image, origin, ToScreen(line[i - 1], screenWidth, screenHeight), ToScreen(line[i], screenWidth, screenHeight), radius, rgba);
+                Cover(mask, image.width, image.height, origin, ToScreen(line[i - 1], screenWidth, screenHeight), ToScreen(line[i], screenWidth, screenHeight), radius);
+
+        var rgba = new[] { RgbaImage.ToByte(color.r), RgbaImage.ToByte(color.g), RgbaImage.ToByte(color.b), RgbaImage.ToByte(color.a) };
+        var pixels = image.pixels;
+        for (var k = 0; k < mask.Length; k++)
+            if (mask[k] != 0) Buffer.BlockCopy(rgba, 0, pixels, k * 4, 4);
     }
 
     /// <summary>The screen pixels the renderer may cover, clipped to the screen; empty when it draws nothing.</summary>
@@ -74,27 +80,85 @@ public static class PolylineRasterizer
 
     private static int ClampFloor(double v, int max) => (int)Math.Clamp(Math.Floor(v), 0, Math.Max(0, max));
 
-    private static void DrawSegment(RgbaImage image, (int x, int y) origin, Vector2 a, Vector2 b, double radius, byte[] rgba)
+    /// <summary>Whether the pixel centre (cx, cy) lies within <paramref name="radius"/> of the segment from a to a + d.</summary>
+    private static bool Covers(double ax, double ay, double dx, double dy, double len2, double r2, double cx, double cy)
     {
-        double ax = a.X, ay = a.Y, dx = b.X - ax, dy = b.Y - ay;
+        cx -= ax;
+        cy -= ay;
+        var t = len2 == 0 ? 0 : Math.Clamp((cx * dx + cy * dy) / len2, 0, 1);
+        var ex = cx - t * dx;
+        var ey = cy - t * dy;
+        return ex * ex + ey * ey <= r2;
+    }
+
+    /// <summary>
+    /// Marks the pixels of one thick segment, row by row. A row of a capsule is one run of pixels, so
+    /// only its two ends are found with the exact test; an estimate of the run puts them within a pixel.
+    /// </summary>
+    private static void Cover(byte[] mask, int width, int height, (int x, int y) origin, Vector2 a, Vector2 b, double radius)
+    {
+        double ax = a.X, ay = a.Y, bx = b.X, by = b.Y, dx = bx - ax, dy = by - ay;
         var len2 = dx * dx + dy * dy;
+        var len = Math.Sqrt(len2);
         var r2 = radius * radius;
-        // Candidate pixels: those whose centre may lie in the segment's box widened by the radius.
-        var i0 = Math.Max(0, (int)Math.Floor(Math.Min(ax, b.X) - radius) - origin.x);
-        var i1 = Math.Min(image.width - 1, (int)Math.Ceiling(Math.Max(ax, b.X) + radius) - origin.x);
-        var j0 = Math.Max(0, (int)Math.Floor(Math.Min(ay, b.Y) - radius) - origin.y);
-        var j1 = Math.Min(image.height - 1, (int)Math.Ceiling(Math.Max(ay, b.Y) + radius) - origin.y);
+        var j0 = Math.Max(0, (int)Math.Floor(Math.Min(ay, by) - radius) - origin.y);
+        var j1 = Math.Min(height - 1, (int)Math.Ceiling(Math.Max(ay, by) + radius) - origin.y);
         for (var j = j0; j <= j1; j++)
         {
-            var cy = origin.y + j + 0.5 - ay;
-            for (var i = i0; i <= i1; i++)
+            var cy = origin.y + j + 0.5;
+            if (!Span(ax, ay, bx, by, dx, dy, len, radius, cy, out var left, out var right)) continue;
+            // Pixel i has its centre at origin.x + i + 0.5; look one pixel beyond the estimate on each side.
+            var i0 = Math.Max(0, (int)Math.Floor(left - 0.5 - origin.x) - 1);
+            var i1 = Math.Min(width - 1, (int)Math.Ceiling(right - 0.5 - origin.x) + 1);
+            while (i0 <= i1 && !Covers(ax, ay, dx, dy, len2, r2, origin.x + i0 + 0.5, cy)) i0++;
+            while (i1 >= i0 && !Covers(ax, ay, dx, dy, len2, r2, origin.x + i1 + 0.5, cy)) i1--;
+            if (i0 <= i1) mask.AsSpan(j * width + i0, i1 - i0 + 1).Fill(1);
+        }
+    }
+
+    /// <summary>Where the horizontal line y = <paramref name="cy"/> crosses the capsule: the union of its two end discs and its body.</summary>
+    private static bool Span(double ax, double ay, double bx, double by, double dx, double dy, double len, double radius, double cy,
+        out double left, out double right)
+    {
+        left = double.MaxValue;
+        right = double.MinValue;
+        Disc(ax, ay, radius, cy, ref left, ref right);
+        Disc(bx, by, radius, cy, ref left, ref right);
+        if (len > 0 && dy != 0)
+        {
+            // Body: perpendicular distance |(x − ax)·dy − (cy − ay)·dx| / len ≤ r, and the foot between the ends.
+            var mid = ax + (cy - ay) * dx / dy;
+            var half = Math.Abs(radius * len / dy);
+            double lo = mid - half, hi = mid + half;
+            // The foot parameter t = ((x − ax)·dx + (cy − ay)·dy) / len² is linear in x.
+            if (dx != 0)
             {
-                var cx = origin.x + i + 0.5 - ax;
-                var t = len2 == 0 ? 0 : Math.Clamp((cx * dx + cy * dy) / len2, 0, 1);
-                var ex = cx - t * dx;
-                var ey = cy - t * dy;
-                if (ex * ex + ey * ey <= r2) Buffer.BlockCopy(rgba, 0, image.pixels, (j * image.width + i) * 4, 4);
+                var t0 = ax - (cy - ay) * dy / dx;                 // x where t = 0
+                var t1 = ax + (len * len - (cy - ay) * dy) / dx;   // x where t = 1
+                lo = Math.Max(lo, Math.Min(t0, t1));
+                hi = Math.Min(hi, Math.Max(t0, t1));
+            }
+            else if ((cy - ay) / dy is < 0 or > 1) lo = hi + 1;
+            if (lo <= hi)
+            {
+                left = Math.Min(left, lo);
+                right = Math.Max(right, hi);
             }
         }
+        else if (len > 0 && Math.Abs(cy - ay) <= radius)
+        {
+            left = Math.Min(left, Math.Min(ax, bx));
+            right = Math.Max(right, Math.Max(ax, bx));
+        }
+        return left <= right;
+    }
+
+    private static void Disc(double px, double py, double radius, double cy, ref double left, ref double right)
+    {
+        var h2 = radius * radius - (cy - py) * (cy - py);
+        if (h2 < 0) return;
+        var h = Math.Sqrt(h2);
+        left = Math.Min(left, px - h);
+        right = Math.Max(right, px + h);
     }
 }

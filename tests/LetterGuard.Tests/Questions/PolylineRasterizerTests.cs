@@ -69,6 +69,56 @@ public class PolylineRasterizerTests
         Assert.Equal(new byte[] { 255, 0, 255, 255 }, corner.pixels[i..(i + 4)]);
     }
 
+    /// <summary>The coverage rule itself, pixel by pixel: a centre within half the width of any segment.</summary>
+    private static bool[,] Reference(Vector2[][] lines, float pixelWidth, PixelRect region)
+    {
+        var covered = new bool[region.width, region.height];
+        double r = pixelWidth / 2f;
+        foreach (var line in lines)
+            for (var k = 1; k < line.Length; k++)
+            {
+                var a = PolylineRasterizer.ToScreen(line[k - 1], W, H);
+                var b = PolylineRasterizer.ToScreen(line[k], W, H);
+                double dx = b.X - a.X, dy = b.Y - a.Y, len2 = dx * dx + dy * dy;
+                for (var j = 0; j < region.height; j++)
+                    for (var i = 0; i < region.width; i++)
+                    {
+                        double cx = region.x + i + 0.5 - a.X, cy = region.y + j + 0.5 - a.Y;
+                        var t = len2 == 0 ? 0 : Math.Clamp((cx * dx + cy * dy) / len2, 0, 1);
+                        double ex = cx - t * dx, ey = cy - t * dy;
+                        if (ex * ex + ey * ey <= r * r) covered[i, j] = true;
+                    }
+            }
+        return covered;
+    }
+
+    [Theory]
+    [InlineData(1, 90f)]
+    [InlineData(2, 13.7f)]
+    [InlineData(3, 2.5f)]
+    [InlineData(4, 0.8f)]
+    public void RowRunsGiveExactlyThePixelsOfTheCoverageRule(int seed, float thickness)
+    {
+        var random = new Random(seed);
+        Vector2 P() => new(random.NextSingle() * 4 - 2, random.NextSingle() * 3 - 1.5f);
+        var lines = new List<Vector2[]>
+        {
+            Enumerable.Range(0, 12).Select(_ => P()).ToArray(),
+            new Vector2[] { new(-1, 0.5f), new(1, 0.5f) },            // horizontal
+            new Vector2[] { new(0.3f, -1), new(0.3f, 1.2f) },         // vertical
+            new Vector2[] { new(-0.7f, -0.7f), new(-0.7f, -0.7f) },   // a dot
+            new Vector2[] { new(1.5f, 1), new(1.51f, -1) },           // steep
+            new Vector2[] { new(-1.9f, 1.3f), new(1.9f, 1.31f) },     // shallow
+        };
+        var r = Renderer(thickness, [.. lines]);
+        var region = new PixelRect(700, 330, 520, 420);
+        var image = PolylineRasterizer.Render(r, W, H, region);
+        var expected = Reference([.. lines], r.PixelWidth(H), region);
+        for (var j = 0; j < region.height; j++)
+            for (var i = 0; i < region.width; i++)
+                Assert.True(expected[i, j] == (image.Alpha(i, j) == 255), "pixel " + (region.x + i) + ", " + (region.y + j));
+    }
+
     [Fact]
     public void OnePointPolylinesAndHiddenRenderersDrawNothing()
     {
