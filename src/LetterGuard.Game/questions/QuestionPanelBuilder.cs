@@ -59,7 +59,7 @@ public static class QuestionPanelBuilder
         resultRect.anchorMin = new Vector2(0, 0.25f);
         resultRect.anchorMax = new Vector2(1, 0.38f);
         var text = result.AddComponent<Text>();
-        text.fontSize = 110;
+        text.fontSize = 130;
         text.color = Color.white;
         text.outlineColor = Color.Rgb(40, 70, 140);
         text.outlineWidth = 6;
@@ -73,8 +73,8 @@ public static class QuestionPanelBuilder
             var smile = SceneKit.AddUI(smiles, "Smile" + (i + 1));
             // Each takes a fifth of the band's width, so all five fit on narrow screens too.
             var rt = smile.GetComponent<RectTransform>()!;
-            rt.anchorMin = new Vector2(0.02f + 0.196f * i, 0.14f);
-            rt.anchorMax = new Vector2(0.02f + 0.196f * i + 0.18f, 0.14f);
+            rt.anchorMin = new Vector2(0.06f + 0.18f * i, 0.14f);
+            rt.anchorMax = new Vector2(0.06f + 0.18f * i + 0.16f, 0.14f);
             rt.sizeDelta = new Vector2(0, 110);
             rt.anchoredPosition = Vector2.Zero;
             smile.AddComponent<Image>().sprite = Art.Smile;
@@ -130,19 +130,22 @@ public static class QuestionPanelBuilder
     /// <summary>A round dial that empties as the question's time runs out.</summary>
     private static GameObject CountDownIndicator(GameObject parent)
     {
-        var back = SceneKit.AddUI(parent, "CountDownBack");
-        back.GetComponent<RectTransform>()!.Place(new(0.5f, 0.53f), Vector2.Zero, new(200, 200));
-        var backImage = back.AddComponent<Image>();
-        backImage.sprite = Art.ButtonRound;
-        backImage.color = Color.Rgb(255, 255, 255, 110);
-
-        var go = SceneKit.AddUI(parent, "CountDown");
-        go.GetComponent<RectTransform>()!.Place(new(0.5f, 0.53f), Vector2.Zero, new(200, 200));
-        var image = go.AddComponent<Image>();
-        image.sprite = Art.ButtonRound;
-        image.color = Color.Rgb(255, 170, 40);
+        Dial(parent, "CountDownBack", Color.Rgb(255, 255, 255, 128));
+        var go = Dial(parent, "CountDown", Color.Rgb(255, 170, 40));
+        var image = go.GetComponent<Image>()!;
         image.fillMethod = ImageFill.Radial;
         go.AddComponent<CountDown>().countDown = image;
+        return go;
+    }
+
+    private static GameObject Dial(GameObject parent, string name, Color color)
+    {
+        const float size = 200;
+        var go = SceneKit.AddUI(parent, name);
+        go.GetComponent<RectTransform>()!.Place(new(0.5f, 0.53f), Vector2.Zero, new(size, size));
+        var image = go.AddComponent<Image>();
+        image.color = color;
+        image.cornerRadius = size / 2;
         return go;
     }
 }
