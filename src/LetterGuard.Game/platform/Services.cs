@@ -7,4 +7,7 @@ namespace LetterGuard.Game.Platform;
 public static class Services
 {
     public static ITextToSpeech Speech { get; set; } = new SilentSpeech();
+
+    /// <summary>The advertising service; by default the game's own house adverts, which need no network.</summary>
+    public static IAdvertising Advertising { get; set; } = new LetterGuard.Game.Services.HouseAds();
 }
