@@ -152,24 +152,24 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
-    public void NotificationsFromWorkerThreadsReachTheGameOnTheMainLoop()
+    public async Task NotificationsFromWorkerThreadsReachTheGameOnTheMainLoop()
     {
         using var scene = new AdsScene(new HouseAds(TimeSpan.FromMinutes(10)));
         scene.host.Step();
-        var mainThread = Environment.CurrentManagedThreadId;
         var reports = new List<(int val, int thread)>();
         scene.ads.ShowRewardedAd(v => reports.Add((v, Environment.CurrentManagedThreadId)));
         reports.Clear();
 
-        Task.Run(() =>
+        await Task.Run(() =>
         {
             scene.ads.HandleBannerAdLoaded();
             scene.ads.HandleRewardBasedVideoRewarded(new Game.Platform.AdReward(5, "coins"));
             scene.ads.HandleRewardBasedVideoClosed();
-        }).Wait();
+        });
         Assert.False(scene.ads.bannerViewReady);
         Assert.Empty(reports);
 
+        var mainThread = Environment.CurrentManagedThreadId;
         scene.host.Step();
         Assert.True(scene.ads.bannerViewReady);
         Assert.Equal([(5, mainThread), (AdsManager.REWARD_VIDEO_CLOSED, mainThread)], reports);
