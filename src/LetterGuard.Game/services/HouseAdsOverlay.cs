@@ -24,8 +24,8 @@ public static class HouseAdsOverlay
         PanelKit.AddText(window, "Title", "LetterGuard", 96, new Vector2(0, 320), new Vector2(900, 130), PanelKit.Sun);
         for (var i = 0; i < 4; i++)
         {
-            PanelKit.AddImage(window, "Animal" + i, Art.Animal(i), new Vector2(-450 + i * 300, 90), new Vector2(190, 190)).preserveAspect = true;
-            PanelKit.AddImage(window, "Symbol" + i, Art.Symbol(i), new Vector2(-450 + i * 300, -75), new Vector2(120, 120)).preserveAspect = true;
+            PanelKit.AddImage(window, "Animal" + i, Art.Animal(i), new Vector2(-450 + i * 300, 90), new Vector2(190, 190), preserveAspect: true);
+            PanelKit.AddImage(window, "Symbol" + i, Art.Symbol(i), new Vector2(-450 + i * 300, -75), new Vector2(120, 120), preserveAspect: true);
         }
         PanelKit.AddText(window, "Line", "Trace the letters, guard them from the animals!", 52, new Vector2(0, -200), new Vector2(1150, 90));
         PanelKit.AddButton(window, "LearnMore", Art.ButtonBlue, new Vector2(0, -320), new Vector2(480, 120), "play", "Learn more").onClick.AddListener(onLearnMore);
@@ -42,8 +42,8 @@ public static class HouseAdsOverlay
         PanelKit.AddText(stage, "Title", "Guard the letters!", 80, new Vector2(0, 260), new Vector2(1000, 120), PanelKit.Sun);
         var symbols = new Image[3];
         for (var i = 0; i < symbols.Length; i++)
-            symbols[i] = PanelKit.AddImage(stage, "Symbol" + i, Art.Symbol(i), new Vector2(-300 + i * 300, -150), new Vector2(150, 150));
-        var animal = PanelKit.AddImage(stage, "Animal", Art.Animal(0), new Vector2(-520, 40), new Vector2(220, 220));
+            symbols[i] = PanelKit.AddImage(stage, "Symbol" + i, Art.Symbol(i), new Vector2(-300 + i * 300, -150), new Vector2(150, 150), preserveAspect: true);
+        var animal = PanelKit.AddImage(stage, "Animal", Art.Animal(0), new Vector2(-520, 40), new Vector2(220, 220), preserveAspect: true);
         PanelKit.AddButton(stage, "LearnMore", Art.ButtonBlue, new Vector2(0, -290), new Vector2(420, 100), "play", "Learn more").onClick.AddListener(onLearnMore);
 
         var track = PanelKit.AddImage(screen, "ProgressTrack", null, new Vector2(0, -400), new Vector2(1300, 46), Color.Rgb(70, 80, 140));
@@ -82,7 +82,7 @@ public static class HouseAdsOverlay
         rect.anchoredPosition = Vector2.Zero;
         rect.sizeDelta = new Vector2(0, size.height / scale);
         var h = rect.sizeDelta.Y;
-        PanelKit.AddImage(strip.gameObject, "Symbol", Art.Symbol(0), new Vector2(-420, 0), new Vector2(h * 0.8f, h * 0.8f)).preserveAspect = true;
+        PanelKit.AddImage(strip.gameObject, "Symbol", Art.Symbol(0), new Vector2(-420, 0), new Vector2(h * 0.8f, h * 0.8f), preserveAspect: true);
         PanelKit.AddText(strip.gameObject, "Line", "LetterGuard: trace and play!", h * 0.45f, new Vector2(60, 0), new Vector2(900, h));
         strip.gameObject.AddComponent<Button>().onClick.AddListener(onTap);
         return Present(host, root);
@@ -103,6 +103,7 @@ public static class HouseAdsOverlay
         var backdrop = SceneKit.AddUI(root, "Backdrop");
         PanelKit.Rect(backdrop).Stretch();
         backdrop.AddComponent<Image>().color = Night.WithAlpha(0.94f);
+        backdrop.GetComponent<Image>()!.preserveAspect = false;
         return backdrop;
     }
 

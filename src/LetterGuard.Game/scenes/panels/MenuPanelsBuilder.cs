@@ -34,8 +34,8 @@ public static class MenuPanelsBuilder
             var position = new Vector2((i % 5 - 2) * 250, i < 5 ? 115 : -205);
             var button = PanelKit.AddButton(window, "weapon" + i, Art.WeaponSlot, position, new Vector2(220, 280), null, null);
             // Child 0 is the picture; the sprite comes from the "weapons" collection when the shop first opens.
-            PanelKit.AddImage(button.gameObject, "Picture", null, new Vector2(0, 35), new Vector2(160, 160)).raycastTarget = false;
-            PanelKit.AddImage(button.gameObject, "Coin", Art.Coin, new Vector2(-58, -92), new Vector2(56, 56)).raycastTarget = false;
+            PanelKit.AddImage(button.gameObject, "Picture", null, new Vector2(0, 35), new Vector2(160, 160), preserveAspect: true).raycastTarget = false;
+            PanelKit.AddImage(button.gameObject, "Coin", Art.Coin, new Vector2(-58, -92), new Vector2(56, 56), preserveAspect: true).raycastTarget = false;
             PanelKit.AddText(button.gameObject, "Price", "", 52, new Vector2(24, -92), new Vector2(130, 64), PanelKit.Sun);
             button.onClick.AddListener(() => shop.OnButtonClicked(button));
             shop.buttons.Add(button);
@@ -55,8 +55,8 @@ public static class MenuPanelsBuilder
             var position = new Vector2((i % 7 - 3) * 148, 212 - i / 7 * 148);
             var card = PanelKit.AddImage(window, "Card" + i, Art.WeaponSlot, position, new Vector2(132, 132)).gameObject;
             PanelKit.AddText(card, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30, new Vector2(-42, -44), new Vector2(48, 40));
-            PanelKit.AddImage(card, "Picture", Art.Symbol(i), new Vector2(0, 4), new Vector2(96, 96)).preserveAspect = true;
-            PanelKit.AddImage(card, "Lock", Art.Lock, new Vector2(38, -38), new Vector2(58, 58)).preserveAspect = true;
+            PanelKit.AddImage(card, "Picture", Art.Symbol(i), new Vector2(0, 4), new Vector2(96, 96), preserveAspect: true);
+            PanelKit.AddImage(card, "Lock", Art.Lock, new Vector2(38, -38), new Vector2(58, 58), preserveAspect: true);
             trophies.cards[i] = card;
         }
         trophies.cancelBtn = PanelKit.AddCloseButton(window);
@@ -94,8 +94,8 @@ public static class MenuPanelsBuilder
         var panel = PanelKit.AddModal(canvas, "RewardVideoPanel", new Vector2(1100, 700), "Free coins!", out var window);
         var offer = panel.AddComponent<RewardVideoPanel>();
         var badge = PanelKit.AddImage(window, "Video", Art.ButtonBlue, new Vector2(-110, 110), new Vector2(200, 200));
-        PanelKit.AddImage(badge.gameObject, "Icon", Art.Icon("video"), Vector2.Zero, new Vector2(130, 130)).preserveAspect = true;
-        PanelKit.AddImage(window, "Coin", Art.Coin, new Vector2(110, 110), new Vector2(180, 180)).preserveAspect = true;
+        PanelKit.AddImage(badge.gameObject, "Icon", Art.Icon("video"), Vector2.Zero, new Vector2(130, 130), preserveAspect: true);
+        PanelKit.AddImage(window, "Coin", Art.Coin, new Vector2(110, 110), new Vector2(180, 180), preserveAspect: true);
         PanelKit.AddText(window, "Offer", "Watch a short video to get coins", 56, new Vector2(0, -60), new Vector2(900, 100));
         offer.rewardVideo = PanelKit.AddButton(window, "WatchButton", Art.ButtonGreen, new Vector2(0, -215), new Vector2(520, 150), "video", "Watch");
         offer.cancelBtn = PanelKit.AddCloseButton(window);
@@ -106,8 +106,7 @@ public static class MenuPanelsBuilder
     {
         var panel = PanelKit.AddModal(canvas, "SimpleDialog", new Vector2(1150, 620), "", out var window);
         var dialog = panel.AddComponent<SimpleDialog>();
-        dialog.icon = PanelKit.AddImage(window, "Icon", Art.Coin, new Vector2(-390, 90), new Vector2(210, 210));
-        dialog.icon.preserveAspect = true;
+        dialog.icon = PanelKit.AddImage(window, "Icon", Art.Coin, new Vector2(-390, 90), new Vector2(210, 210), preserveAspect: true);
         dialog.question = PanelKit.AddText(window, "Question", "", 58, new Vector2(120, 90), new Vector2(720, 300));
         dialog.buttonOk = PanelKit.AddButton(window, "OkButton", Art.ButtonGreen, new Vector2(-230, -185), new Vector2(380, 140), "ok", "OK");
         dialog.buttonCancel = PanelKit.AddButton(window, "CancelButton", Art.ButtonRed, new Vector2(230, -185), new Vector2(380, 140), "cancel", "Cancel");

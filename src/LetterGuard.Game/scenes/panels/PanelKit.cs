@@ -15,12 +15,16 @@ public static class PanelKit
 
     public static RectTransform Rect(GameObject go) => go.GetComponent<RectTransform>()!;
 
-    /// <summary>A picture element placed at <paramref name="position"/> from the centre of its parent.</summary>
-    public static Image AddImage(GameObject parent, string name, Sprite? sprite, Vector2 position, Vector2 size, Color? color = null)
+    /// <summary>
+    /// A picture element placed at <paramref name="position"/> from the centre of its parent, stretched
+    /// over its rectangle (faces and windows) unless <paramref name="preserveAspect"/> (pictures).
+    /// </summary>
+    public static Image AddImage(GameObject parent, string name, Sprite? sprite, Vector2 position, Vector2 size, Color? color = null, bool preserveAspect = false)
     {
         var image = SceneKit.AddUI(parent, name).AddComponent<Image>();
         image.sprite = sprite;
         image.color = color ?? Color.white;
+        image.preserveAspect = preserveAspect;
         Rect(image.gameObject).Place(new Vector2(0.5f, 0.5f), position, size);
         return image;
     }
@@ -50,9 +54,7 @@ public static class PanelKit
         {
             var iconSize = MathF.Min(size.X, size.Y) * 0.6f;
             var x = label == null ? 0 : -size.X / 2 + size.Y / 2;
-            var i = AddImage(image.gameObject, "Icon", Art.Icon(icon), new Vector2(x, 0), new Vector2(iconSize, iconSize));
-            i.preserveAspect = true;
-            i.raycastTarget = false;
+            AddImage(image.gameObject, "Icon", Art.Icon(icon), new Vector2(x, 0), new Vector2(iconSize, iconSize), preserveAspect: true).raycastTarget = false;
         }
         if (label != null)
         {
@@ -72,7 +74,9 @@ public static class PanelKit
     {
         var shade = SceneKit.AddUI(canvas, name);
         Rect(shade).Stretch();
-        shade.AddComponent<Image>().color = Shade;
+        var backdrop = shade.AddComponent<Image>();
+        backdrop.color = Shade;
+        backdrop.preserveAspect = false;
         window = AddImage(shade, "Window", Art.Panel, Vector2.Zero, windowSize).gameObject;
         if (title.Length > 0) AddText(window, "Title", title, 84, new Vector2(0, windowSize.Y / 2 - 95), new Vector2(windowSize.X - 320, 120), Sun);
         shade.SetActive(false);
