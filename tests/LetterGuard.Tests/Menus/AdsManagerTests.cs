@@ -19,7 +19,7 @@ public sealed class AdsManagerTests
         Assert.Equal(["SIMULATOR", AdUnits.House.testDevice], scene.service.testDeviceIds);
         Assert.True(scene.ads.interstitialAd!.IsLoaded());
         // The banner is loaded but nothing is on the screen until it is asked for.
-        Assert.Null(Overlay(scene, "HouseBanner"));
+        Assert.Null(scene.Overlay("HouseBanner"));
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public sealed class AdsManagerTests
         var first = scene.ads.rewardedAd;
         scene.ads.ShowRewardedAd(reports.Add);
         Assert.True(scene.log.Has("HandleRewardBasedVideoOpened event received"));
-        var overlay = Overlay(scene, "HouseRewardedVideo");
+        var overlay = scene.Overlay("HouseRewardedVideo");
         Assert.NotNull(overlay);
 
         scene.host.Advance(4.5f);
@@ -52,7 +52,7 @@ public sealed class AdsManagerTests
         scene.host.Step();
         Assert.Equal([expected, AdsManager.REWARD_VIDEO_CLOSED], reports);
         Assert.True(scene.log.Has("HandleRewardBasedVideoRewarded event received for " + Log.Str(reward) + " coins"));
-        Assert.Null(Overlay(scene, "HouseRewardedVideo"));
+        Assert.Null(scene.Overlay("HouseRewardedVideo"));
 
         // Closing starts the next load.
         scene.RunUntil(() => scene.ads.rewardedAd != first && scene.log.Texts.Count(t => t == "HandleRewardBasedVideoLoaded event received") == 2);
@@ -65,7 +65,7 @@ public sealed class AdsManagerTests
         var reports = new List<int>();
         scene.ads.ShowRewardedAd(reports.Add);
         scene.host.Advance(1);
-        scene.host.Tap(Overlay(scene, "HouseRewardedVideo")!.Find("Backdrop/CloseButton")!);
+        scene.host.Tap(scene.Overlay("HouseRewardedVideo")!.Find("Backdrop/CloseButton")!);
         scene.host.Step();
         Assert.Equal([AdsManager.REWARD_VIDEO_CLOSED], reports);
     }
@@ -92,7 +92,7 @@ public sealed class AdsManagerTests
         Assert.False(requested!.IsLoaded());
         scene.ads.ShowInterstitialAd();
         Assert.NotSame(requested, scene.ads.interstitialAd);
-        Assert.Null(Overlay(scene, "HouseInterstitial"));
+        Assert.Null(scene.Overlay("HouseInterstitial"));
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public sealed class AdsManagerTests
         using var scene = new AdsScene(Instant()).Loaded();
         var shown = scene.ads.interstitialAd;
         scene.ads.ShowInterstitialAd();
-        var overlay = Overlay(scene, "HouseInterstitial")!;
+        var overlay = scene.Overlay("HouseInterstitial")!;
         Assert.True(scene.log.Has("HandleInterstitialAdOpened event received"));
         Assert.Equal(1000, overlay.GetComponent<Canvas>()!.sortingOrder);
         Assert.Same(overlay.Find("Backdrop"), scene.host.UI.HitTest(new System.Numerics.Vector2(5, 5)));
@@ -122,10 +122,10 @@ public sealed class AdsManagerTests
     {
         using var scene = new AdsScene(Instant()).Loaded();
         scene.ads.ShowInterstitialAd();
-        scene.host.Tap(Overlay(scene, "HouseInterstitial")!.Find("Backdrop/Window/LearnMore")!);
+        scene.host.Tap(scene.Overlay("HouseInterstitial")!.Find("Backdrop/Window/LearnMore")!);
         Assert.True(scene.log.Has("HandleAdLeavingApplication event received"));
         Assert.True(scene.log.Has("HandleInterstitialAdClosed event received"));
-        Assert.Null(Overlay(scene, "HouseInterstitial"));
+        Assert.Null(scene.Overlay("HouseInterstitial"));
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public sealed class AdsManagerTests
         scene.host.Step();
         Assert.Equal(System.Numerics.Vector2.Zero, scene.ads.ShowBanner());
         Assert.NotNull(scene.ads.bannerView);
-        Assert.Null(Overlay(scene, "HouseBanner"));
+        Assert.Null(scene.Overlay("HouseBanner"));
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public sealed class AdsManagerTests
         using var ready = new AdsScene(Instant()).Loaded();
         Assert.Equal(new System.Numerics.Vector2(1920, 120), ready.ads.ShowBanner());
         Assert.True(ready.log.Has("Showing banner w 1920 h 120"));
-        var banner = Overlay(ready, "HouseBanner")!;
+        var banner = ready.Overlay("HouseBanner")!;
         Assert.True(banner.activeSelf);
         Assert.Equal(new Rect(0, 0, 1920, 120), banner.Find("Strip")!.GetComponent<RectTransform>()!.screenRect);
         ready.ads.HideBanner();
@@ -212,7 +212,4 @@ public sealed class AdsManagerTests
             Environment.SetEnvironmentVariable("LETTERGUARD_ADS_REWARDED", null);
         }
     }
-
-    private static GameObject? Overlay(AdsScene scene, string name) =>
-        scene.host.Objects.FirstOrDefault(o => o.name == name && o.parent == null && !o.isDestroyed);
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
 using LetterGuard.Game.Scenes;
@@ -8,8 +7,8 @@ using LetterGuard.Tests.TestSupport;
 namespace LetterGuard.Tests.Menus;
 
 /// <summary>
-/// A start scene that activates the advertising controller when it starts, as the game's start scene
-/// does, and a second scene to move to; the house adverts answer on worker threads.
+/// The start scene with the advertising controller and a second scene to move to, running the house
+/// adverts of <see cref="service"/>.
 /// </summary>
 public sealed class AdsScene : IDisposable
 {
@@ -19,24 +18,12 @@ public sealed class AdsScene : IDisposable
     private readonly TempDataFolder folder = new();
     private readonly IAdvertising previousService = Services.Advertising;
 
-    /// <summary>Activates the controller object in its first frame.</summary>
-    private sealed class Starter : Component
-    {
-        public GameObject? adsManager;
-        protected override void Start() => adsManager?.SetActive(true);
-    }
-
     public AdsScene(HouseAds service)
     {
         this.service = service;
         Services.Advertising = service;
         host = new HeadlessHost(1920, 1080);
-        host.Scenes.Register(StartScene, scene =>
-        {
-            SceneKit.AddCamera(scene, Color.black);
-            SceneKit.AddCanvas(scene);
-            scene.Add(new GameObject("Starter")).AddComponent<Starter>().adsManager = AdsManagerBuilder.Create(scene);
-        });
+        AdsStartScene.Register(host, StartScene);
         host.Scenes.Register(OtherScene, scene =>
         {
             SceneKit.AddCamera(scene, Color.black);
@@ -52,17 +39,9 @@ public sealed class AdsScene : IDisposable
 
     public AdsManager ads => host.FindWithTag(AdsManager.Tag)!.GetComponent<AdsManager>()!;
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds, giving worker threads real time to answer.</summary>
-    public void RunUntil(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(10)) throw new TimeoutException("the condition never held");
-            host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void RunUntil(Func<bool> condition) => AdsStartScene.RunUntil(host, condition);
+
+    public GameObject? Overlay(string name) => AdsStartScene.Overlay(host, name);
 
     /// <summary>Waits until the controller holds a loaded interstitial and rewarded video and a ready banner.</summary>
     public AdsScene Loaded()
