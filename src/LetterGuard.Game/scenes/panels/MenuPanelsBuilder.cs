@@ -65,10 +65,10 @@ public static class MenuPanelsBuilder
 
     private static GameObject Options(GameObject canvas)
     {
-        var panel = PanelKit.AddModal(canvas, "OptionsPanel", new Vector2(1100, 720), "Options", out var window);
+        var panel = PanelKit.AddModal(canvas, "OptionsPanel", new Vector2(1100, 620), "Options", out var window);
         var options = panel.AddComponent<OptionsPanel>();
         var scroll = SceneKit.AddUI(window, "ScrollView");
-        PanelKit.Rect(scroll).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(960, 440));
+        PanelKit.Rect(scroll).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(960, 400));
         options.scrollView = scroll;
         options.dropdownLanguage = AddList(scroll, "Language", LanguageEntries, 95);
         options.dropdownLanguage.onValueChanged.AddListener(options.OnLanguageChanged);
