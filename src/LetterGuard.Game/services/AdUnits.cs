@@ -1,3 +1,5 @@
+using LetterGuard.Game.Platform;
+
 namespace LetterGuard.Game.Services;
 
 /// <summary>
@@ -8,19 +10,14 @@ public sealed record AdUnits(string banner, string interstitial, string rewarded
 {
     public static readonly AdUnits House = new("house-banner", "house-interstitial", "house-rewarded", "house-test-device");
 
-    /// <summary>The units from the environment variables LETTERGUARD_ADS_BANNER, _INTERSTITIAL, _REWARDED and _TEST_DEVICE.</summary>
-    public static AdUnits FromEnvironment() => FromEnvironment(Environment.GetEnvironmentVariable);
-
-    public static AdUnits FromEnvironment(Func<string, string?> environment)
-    {
-        string Setting(string name, string fallback) => environment("LETTERGUARD_ADS_" + name) is { Length: > 0 } v ? v : fallback;
-        return new AdUnits(
-            Setting("BANNER", House.banner),
-            Setting("INTERSTITIAL", House.interstitial),
-            Setting("REWARDED", House.rewarded),
-            Setting("TEST_DEVICE", House.testDevice));
-    }
+    public static AdUnits FromSettings(GameSettings settings) => new(
+        Or(settings.adsBanner, House.banner),
+        Or(settings.adsInterstitial, House.interstitial),
+        Or(settings.adsRewarded, House.rewarded),
+        Or(settings.adsTestDevice, House.testDevice));
 
     /// <summary>Hides the values, so that a unit identifier cannot reach a log line by accident.</summary>
     public override string ToString() => "AdUnits(values hidden)";
+
+    private static string Or(string setting, string fallback) => setting.Length > 0 ? setting : fallback;
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
 using LetterGuard.Game.State;
-using PlatformServices = LetterGuard.Game.Platform.Services;
 
 namespace LetterGuard.Game.Services;
 
@@ -41,7 +40,7 @@ public class AdsManager : Component
 
     public AdsManager()
     {
-        units = AdUnits.FromEnvironment();
+        units = AdUnits.FromSettings(PlatformServices.Settings);
         deviceIds = ["SIMULATOR", units.testDevice];
     }
 
@@ -189,7 +188,7 @@ public class AdsManager : Component
     public void HandleBannerAdLeavingApplication()
     {
         Log.Message("HandleBannerAdLeavingApplication event received");
-        // SEAM (usage statistics): post GameMng.getInstance().NotifyBannerClick() to the main loop here once it exists.
+        mainLoop.Post(() => GameMng.getInstance().NotifyBannerClick());
     }
 
     public void HandleInterstitialAdLoaded() => Log.Message("HandleInterstitialAdLoaded event received");
@@ -208,7 +207,7 @@ public class AdsManager : Component
     public void HandleAdLeavingApplication()
     {
         Log.Message("HandleAdLeavingApplication event received");
-        // SEAM (usage statistics): post GameMng.getInstance().NotifyInterstitialClick() to the main loop here once it exists.
+        mainLoop.Post(() => GameMng.getInstance().NotifyInterstitialClick());
     }
 
     public void HandleRewardBasedVideoLoaded() => Log.Message("HandleRewardBasedVideoLoaded event received");

@@ -1,5 +1,7 @@
 using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
 using LetterGuard.Game.Services;
+using LetterGuard.Game.State;
 using Xunit;
 
 namespace LetterGuard.Tests.Menus;
@@ -118,7 +120,7 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
-    public void LearnMoreOnTheInterstitialCountsAsLeavingTheApplication()
+    public void LearnMoreOnTheInterstitialCountsAsAClickThatLeavesTheApplication()
     {
         using var scene = new AdsScene(Instant()).Loaded();
         scene.ads.ShowInterstitialAd();
@@ -126,6 +128,22 @@ public sealed class AdsManagerTests
         Assert.True(scene.log.Has("HandleAdLeavingApplication event received"));
         Assert.True(scene.log.Has("HandleInterstitialAdClosed event received"));
         Assert.Null(scene.Overlay("HouseInterstitial"));
+        // The count is posted to the main loop and made in the next frame.
+        Assert.Equal(0, GameMng.getInstance().interstitialClicks);
+        scene.host.Step();
+        Assert.Equal((1, 1), (GameMng.getInstance().interstitialClicks, App.Prefs.GetInt("interstitialClicks")));
+    }
+
+    [Fact]
+    public void APressOnTheBannerCountsAsABannerClick()
+    {
+        using var scene = new AdsScene(Instant()).Loaded();
+        scene.ads.ShowBanner();
+        scene.host.Tap(scene.Overlay("HouseBanner")!.Find("Strip")!);
+        scene.host.Step();
+        Assert.Equal(["HandleBannerAdOpened event received", "HandleBannerAdLeavingApplication event received", "HandleBannerAdClosed event received"],
+            scene.log.Texts.Where(t => t.StartsWith("HandleBannerAd") && !t.Contains("Loaded")));
+        Assert.Equal((1, 0), (GameMng.getInstance().bannerClicks, GameMng.getInstance().interstitialClicks));
     }
 
     [Fact]
@@ -163,7 +181,7 @@ public sealed class AdsManagerTests
         await Task.Run(() =>
         {
             scene.ads.HandleBannerAdLoaded();
-            scene.ads.HandleRewardBasedVideoRewarded(new Game.Platform.AdReward(5, "coins"));
+            scene.ads.HandleRewardBasedVideoRewarded(new AdReward(5, "coins"));
             scene.ads.HandleRewardBasedVideoClosed();
         });
         Assert.False(scene.ads.bannerViewReady);
@@ -195,12 +213,13 @@ public sealed class AdsManagerTests
     public void AdUnitsComeFromTheSettingsAndNeverReachTheLog()
     {
         const string secret = "ca-app-pub-0000000000000000/1111111111";
-        Environment.SetEnvironmentVariable("LETTERGUARD_ADS_REWARDED", secret);
+        var previous = PlatformServices.Settings;
+        PlatformServices.Settings = new GameSettings { adsRewarded = secret };
         try
         {
-            Assert.Equal(secret, AdUnits.FromEnvironment().rewarded);
-            Assert.Equal(AdUnits.House.banner, AdUnits.FromEnvironment().banner);
-            Assert.DoesNotContain(secret, AdUnits.FromEnvironment().ToString());
+            var units = AdUnits.FromSettings(PlatformServices.Settings);
+            Assert.Equal((secret, AdUnits.House.banner), (units.rewarded, units.banner));
+            Assert.DoesNotContain(secret, units.ToString());
 
             using var scene = new AdsScene(Instant()).Loaded();
             scene.ads.ShowRewardedAd(_ => { });
@@ -209,7 +228,7 @@ public sealed class AdsManagerTests
         }
         finally
         {
-            Environment.SetEnvironmentVariable("LETTERGUARD_ADS_REWARDED", null);
+            PlatformServices.Settings = previous;
         }
     }
 }

@@ -16,12 +16,12 @@ public sealed class AdsScene : IDisposable
     public const string OtherScene = "Other";
 
     private readonly TempDataFolder folder = new();
-    private readonly IAdvertising previousService = Services.Advertising;
+    private readonly IAdvertising previousService = PlatformServices.Advertising;
 
     public AdsScene(HouseAds service)
     {
         this.service = service;
-        Services.Advertising = service;
+        PlatformServices.Advertising = service;
         host = new HeadlessHost(1920, 1080);
         AdsStartScene.Register(host, StartScene);
         host.Scenes.Register(OtherScene, scene =>
@@ -52,7 +52,7 @@ public sealed class AdsScene : IDisposable
 
     public void Dispose()
     {
-        Services.Advertising = previousService;
+        PlatformServices.Advertising = previousService;
         log.Dispose();
         folder.Dispose();
     }

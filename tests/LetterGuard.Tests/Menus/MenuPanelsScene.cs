@@ -13,11 +13,11 @@ namespace LetterGuard.Tests.Menus;
 public sealed class MenuPanelsScene : IDisposable
 {
     private readonly TempDataFolder folder = new();
-    private readonly ITextToSpeech previousSpeech = Services.Speech;
+    private readonly ITextToSpeech previousSpeech = PlatformServices.Speech;
 
     public MenuPanelsScene()
     {
-        Services.Speech = speech;
+        PlatformServices.Speech = speech;
         var resources = new ResourceTable();
         resources.AddSprites("weapons", Enumerable.Range(0, 10).Select(Art.Weapon));
         host = new HeadlessHost(1920, 1080, resources);
@@ -49,7 +49,7 @@ public sealed class MenuPanelsScene : IDisposable
 
     public void Dispose()
     {
-        Services.Speech = previousSpeech;
+        PlatformServices.Speech = previousSpeech;
         log.Dispose();
         folder.Dispose();
     }
