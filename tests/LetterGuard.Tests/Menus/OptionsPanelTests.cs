@@ -66,6 +66,23 @@ public sealed class OptionsPanelTests : IDisposable
         Assert.DoesNotContain(scene.log.Texts, t => t.StartsWith("Language "));
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1440, 1080)]
+    [InlineData(1280, 720)]
+    public void EveryEntryOfAnOpenListIsOnTheScreen(int width, int height)
+    {
+        scene.host.SetScreenSize(width, height);
+        scene.Start();
+        Open();
+        foreach (var list in new[] { Options.dropdownLanguage!, Options.dropdownOrder! })
+            for (var i = 0; i < list.options.Count; i++)
+            {
+                var entry = list.OptionRect(i);
+                Assert.True(entry.y >= 0 && entry.x >= 0 && entry.xMax <= width, list.name + " entry " + i + " at " + entry);
+            }
+    }
+
     [Fact]
     public void CloseReportsPanelCloseThenHides()
     {

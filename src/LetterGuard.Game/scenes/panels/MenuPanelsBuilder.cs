@@ -68,21 +68,24 @@ public static class MenuPanelsBuilder
         var panel = PanelKit.AddModal(canvas, "OptionsPanel", new Vector2(1100, 620), "Options", out var window);
         var options = panel.AddComponent<OptionsPanel>();
         var scroll = SceneKit.AddUI(window, "ScrollView");
-        PanelKit.Rect(scroll).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(960, 400));
+        PanelKit.Rect(scroll).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(960, 400));
         options.scrollView = scroll;
-        options.dropdownLanguage = AddList(scroll, "Language", LanguageEntries, 95);
+        options.dropdownLanguage = AddList(scroll, "Language", LanguageEntries, 110);
         options.dropdownLanguage.onValueChanged.AddListener(options.OnLanguageChanged);
-        options.dropdownOrder = AddList(scroll, "Order", OrderEntries, -95);
+        options.dropdownOrder = AddList(scroll, "Order", OrderEntries, -80);
         options.dropdownOrder.onValueChanged.AddListener(options.OnOrderChanged);
         options.cancelBtn = PanelKit.AddCloseButton(window);
         return panel;
     }
 
-    /// <summary>A labelled drop-down list on a row of the options panel; its entries open below it.</summary>
+    /// <summary>
+    /// A labelled drop-down list on a row of the options panel. Its entries open below it, each as high
+    /// as the list, so the five languages need the room down to the screen's bottom edge.
+    /// </summary>
     private static Dropdown AddList(GameObject parent, string label, string[] entries, float y)
     {
-        PanelKit.AddText(parent, label + "Label", label, 64, new Vector2(-250, y), new Vector2(420, 110)).alignment = TextAlign.Left;
-        var box = PanelKit.AddImage(parent, label + "List", null, new Vector2(220, y), new Vector2(480, 110));
+        PanelKit.AddText(parent, label + "Label", label, 64, new Vector2(-250, y), new Vector2(420, 96)).alignment = TextAlign.Left;
+        var box = PanelKit.AddImage(parent, label + "List", null, new Vector2(220, y), new Vector2(480, 96));
         box.cornerRadius = 24;
         var list = box.gameObject.AddComponent<Dropdown>();
         list.options.AddRange(entries);
