@@ -48,6 +48,7 @@ public class AdsManager : Component
     {
         Log.Message("Ads awake");
         mainLoop = host;
+        service = PlatformServices.Advertising;
         if (host.FindGameObjectsWithTag(Tag).Count() > 1)
         {
             duplicate = true;
@@ -60,7 +61,6 @@ public class AdsManager : Component
     protected override void Start()
     {
         if (duplicate) return;
-        service = PlatformServices.Advertising;
         service.SetiOSAppPauseOnBackground(true);
         service.SetRequestConfiguration(tagForChildDirectedTreatment: true, deviceIds);
         service.Initialize(status =>
