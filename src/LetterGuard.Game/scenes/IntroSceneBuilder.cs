@@ -1,11 +1,13 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Services;
 
 namespace LetterGuard.Game.Scenes;
 
 /// <summary>
 /// Builds the start scene "Intro": the menu background, the title in many colours, two friendly animals,
-/// the big pulsing start button and the version in the bottom-right corner.
+/// the big pulsing start button and the version in the bottom-right corner; and the two objects that
+/// live for the whole run, the advertising controller (inactive until the scene starts it) and the log capture.
 /// </summary>
 public static class IntroSceneBuilder
 {
@@ -47,6 +49,8 @@ public static class IntroSceneBuilder
         intro.version = version;
         intro.background = background;
         intro.canvas = canvas;
+        intro.adsManager = AdsManagerBuilder.Create(scene);
+        scene.Add(LogSaver.Create());
     }
 
     /// <summary>One text per letter, each in the next bright colour, on a gentle wave.</summary>

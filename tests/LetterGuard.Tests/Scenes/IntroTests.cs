@@ -2,6 +2,7 @@ using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
 using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Services;
 using LetterGuard.Game.State;
 
 using Xunit;
@@ -62,22 +63,21 @@ public class IntroTests
     }
 
     [Fact]
-    public void AdvertisingObjectIsActivatedWhenTheSceneStarts()
+    public void AdvertisingControllerStartsWithTheSceneAndBothRunWideObjectsOutliveIt()
     {
         using var f = new SceneFixture();
-        var ads = new GameObject("AdsManager");
-        ads.SetActive(false);
-        f.Host.Scenes.Register("IntroWithAds", scene =>
-        {
-            IntroSceneBuilder.Build(scene);
-            scene.Add(ads);
-            scene.rootObjects.Single(o => o.name == "Intro").GetComponent<Intro>()!.adsManager = ads;
-        });
-
+        f.Host.Start(IntroSceneBuilder.Name);
+        var ads = f.Named("AdsManager");
         Assert.False(ads.activeSelf);
-        f.Start("IntroWithAds");
 
+        f.Host.Step();
         Assert.True(ads.activeSelf);
+
+        f.Tap("StartButton");
+        f.Host.Step();
+        Assert.Equal("GameSelectionScene", f.ActiveScene);
+        Assert.Same(ads, f.Host.FindWithTag(AdsManager.Tag));
+        Assert.NotNull(f.Host.FindObjectOfType<LogSaver>());
     }
 
     [Theory]

@@ -10,7 +10,6 @@ namespace LetterGuard.Tests.Scenes;
 /// </summary>
 public sealed class SceneFixture : IDisposable
 {
-    private const string EmptyScene = "TestEnd";
     private readonly TempDataFolder data = new();
     private readonly LogRecorder log = new();
 
@@ -18,7 +17,6 @@ public sealed class SceneFixture : IDisposable
     {
         Host = new HeadlessHost(width, height);
         GameScenes.Register(Host.Scenes);
-        Host.Scenes.Register(EmptyScene, _ => { });
     }
 
     public HeadlessHost Host { get; }
@@ -45,10 +43,11 @@ public sealed class SceneFixture : IDisposable
 
     public void Dispose()
     {
-        // Leaving the scene destroys its objects, so lookups cached by later tests (the play scene's
-        // panel host) cannot find this test's. A background load still under way finishes first.
+        // Destroying every object, those that survive scene changes included, unsubscribes the log
+        // capture and keeps lookups cached by later tests (the play scene's panel host) from finding
+        // this test's. A background load still under way finishes first.
         Host.Step();
-        Host.LoadScene(EmptyScene);
+        foreach (var root in Host.Objects.Where(o => o.parent == null).ToList()) Host.Destroy(root);
         Host.Step();
         log.Dispose();
         data.Dispose();
