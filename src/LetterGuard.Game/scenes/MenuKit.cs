@@ -67,7 +67,7 @@ public static class MenuKit
         if (label != null)
         {
             var left = icon == null ? 0 : size.Y * 0.8f;
-            var text = AddText(image.gameObject, "Label", label, labelSize ?? size.Y * 0.46f);
+            var text = AddText(image.gameObject, "Label", label, labelSize ?? size.Y * 0.55f);
             text.rectTransform.Stretch(left: left, right: icon == null ? 0 : size.Y * 0.15f);
         }
         return button;

@@ -8,12 +8,12 @@ public static class SettingsPanelBuilder
 {
     public static GameObject Create(GameObject canvas)
     {
-        var panel = MenuKit.AddModal(canvas, "SettingsPanel", new Vector2(1000, 660), "Settings", out var window);
+        var panel = MenuKit.AddModal(canvas, "SettingsPanel", new Vector2(1000, 700), "Settings", out var window);
         var size = new Vector2(640, 170);
         var reset = MenuKit.AddButton(window, "ResetButton", Art.ButtonOrange, size, "reset", "Reset");
-        reset.gameObject.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), size);
+        reset.gameObject.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), size);
         var music = MenuKit.AddButton(window, "MusicButton", Art.ButtonBlue, size, "music", "Music");
-        music.gameObject.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -200), size);
+        music.gameObject.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -160), size);
 
         var settings = panel.AddComponent<SettingsPanel>();
         settings.cancelBtn = MenuKit.AddCloseButton(window);
