@@ -35,7 +35,7 @@ public sealed class Explosion : Component
         gameObject.position = new Vector3(c, 0);
     }
 
-    /// <summary>Breaks the explodable sprites within <see cref="radius"/> and plays <see cref="sound"/>.</summary>
+    /// <summary>Breaks the explodable sprites centred within <see cref="radius"/> and plays <see cref="sound"/>.</summary>
     public void Explode()
     {
         var centre = new Vector2(gameObject.position.X, gameObject.position.Y);
@@ -49,11 +49,11 @@ public sealed class Explosion : Component
         if (sound != null) GetComponent<AudioSource>()?.PlayOneShot(sound);
     }
 
-    private static bool Meets(Bounds b, Vector2 centre, float r)
-    {
-        var nearest = Vector2.Clamp(centre, b.min, b.max);
-        return Vector2.DistanceSquared(nearest, centre) <= r * r;
-    }
+    /// <summary>
+    /// A sprite breaks when its centre lies within the radius. Testing the sprite's whole box instead
+    /// would break neighbouring letters on wide screens, whose rows are lower than a blast is wide.
+    /// </summary>
+    private static bool Meets(Bounds b, Vector2 centre, float r) => Vector2.DistanceSquared(b.center, centre) <= r * r;
 
     private void Break(SpriteRenderer renderer, Vector2 centre)
     {

@@ -342,6 +342,8 @@ public partial class MainSceneScript : Component
     public void HandleOnAttackerExited(GameObject unit)
     {
         Log.Message(unit.name + " arrived.");
+        // Out of the field once and for all: a trap that explodes it later must not count it again.
+        Unsubscribe(unit.GetComponent<Attacker>()!);
         animalsInScene -= 1;
         if (animalsInScene == 0) Invoke(nameof(levelFinished), 1);
     }
@@ -362,14 +364,36 @@ public partial class MainSceneScript : Component
     {
         Log.Message("levelFinished");
         var levelCompleted = animalsAlive <= 0 && GM.next();
+        // Destruction waits for the end of the frame; contacts later in this frame must not reach the game.
         for (var i = 0; i < 4; i++)
         {
-            if (Standing(letters[i])) Destroy(letters[i]);
-            if (Standing(animals[i])) Destroy(animals[i]);
+            if (Standing(letters[i]))
+            {
+                Unsubscribe(letters[i]!.GetComponent<Letter>()!);
+                Destroy(letters[i]);
+            }
+            if (Standing(animals[i]))
+            {
+                Unsubscribe(animals[i]!.GetComponent<Attacker>()!);
+                Destroy(animals[i]);
+            }
             letters[i] = animals[i] = null;
         }
         if (levelCompleted) host.LoadScene("TrophiesScene");
         else showStartScreen();
+    }
+
+    private void Unsubscribe(Letter letter)
+    {
+        letter.onLetterKilled -= HandleOnLetterKilled;
+        letter.onLetterClicked -= HandleOnLetterClicked;
+    }
+
+    private void Unsubscribe(Attacker attacker)
+    {
+        attacker.onAttackerExploded -= HandleOnAttackerExploded;
+        attacker.onAttackerExited -= HandleOnAttackerExited;
+        attacker.onAttackerHit -= HandleOnAttackerHit;
     }
 
     protected override void Update()

@@ -60,8 +60,6 @@ public static class MainSceneBuilder
         var menu = PlayControlsBuilder.MenuBar(ui, cartButton, coinsButton);
         var playButton = PlayControlsBuilder.PlayPanel(ui);
         var fbButton = PlayControlsBuilder.FacebookButton(ui);
-        var message = PlayControlsBuilder.MessageLine(ui, "messageText", new Vector2(0.5f, 0.3f), Vector2.Zero, 64, Color.Rgb(255, 230, 60));
-        var debugMessage = PlayControlsBuilder.MessageLine(ui, "debugMessageText", new Vector2(0.5f, 0), new Vector2(0, 40), 32, Color.white);
 
         // Panels open over everything else, so the panel host comes last under the canvas.
         var panels = SceneKit.AddUI(ui, "ModalPanel");
@@ -69,11 +67,14 @@ public static class MainSceneBuilder
         var modalPanel = panels.AddComponent<ModalPanel>();
         modalPanel.questionTracingPanelObject = QuestionPanelBuilder.Create(panels);
         MenuPanelsBuilder.Create(panels, modalPanel);
+        // Message lines stay readable over an open panel (a reward shown while the shop is open).
+        var message = PlayControlsBuilder.MessageLine(ui, "messageText", new Vector2(0.5f, 0.3f), Vector2.Zero, 64, Color.Rgb(255, 230, 60));
+        var debugMessage = PlayControlsBuilder.MessageLine(ui, "debugMessageText", new Vector2(0.5f, 0), new Vector2(0, 40), 32, Color.white);
 
         var controller = scene.Add(new GameObject("MainSceneScript"));
         controller.AddComponent<AudioSource>();
         var spark = PlayTemplates.Spark;
-        controller.AddComponent(new MainSceneScript
+        var script = controller.AddComponent(new MainSceneScript
         {
             letterTemplates = Enumerable.Range(0, GameMng.MAX_LEVELS).Select(PlayTemplates.Letter).ToArray(),
             letterSprites = Enumerable.Range(0, GameMng.MAX_LEVELS).Select(PlayTemplates.LetterAnimation).ToArray(),
@@ -101,6 +102,7 @@ public static class MainSceneBuilder
             noMoneyClip = Clip("no_money"),
             canvas = canvas,
         });
+        fbButton.GetComponent<Button>()!.onClick.AddListener(script.OnFacebookButtonClicked);
     }
 
     private static AudioClip Clip(string name) => App.Host?.Resources.LoadAudioClip(name) ?? new AudioClip(name);

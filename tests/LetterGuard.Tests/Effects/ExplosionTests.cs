@@ -44,9 +44,9 @@ public class ExplosionTests
 
     [Theory]
     [InlineData(0.5f, false)]
-    [InlineData(1.9f, false)]
-    [InlineData(2.1f, true)]
-    public void Sprites_whose_bounds_meet_the_circle_break(float radius, bool neighbourBreaks)
+    [InlineData(2.9f, false)]
+    [InlineData(3.1f, true)]
+    public void Sprites_centred_within_the_radius_break(float radius, bool neighbourBreaks)
     {
         var centre = Sprite("centre", Vector2.Zero);
         var neighbour = Sprite("neighbour", new Vector2(3, 0));
@@ -61,6 +61,22 @@ public class ExplosionTests
         Assert.False(centre.enabled);
         Assert.True(plain.enabled);
         Assert.DoesNotContain(explosion.fragments, p => p.sprite.name == "plain");
+    }
+
+    [Fact]
+    public void A_letter_blast_on_a_wide_screen_leaves_the_neighbouring_rows_whole()
+    {
+        // 2340 x 1080: rows (8.86 - 2) / 4 = 1.715 units high, letters one row high, letter blast 1.2.
+        const float row = 1.715f;
+        var below = Sprite("below", new Vector2(0, -row), size: row);
+        var letter = Sprite("letter", Vector2.Zero, size: row);
+        var above = Sprite("above", new Vector2(0, row), size: row);
+
+        BlastAt(letter, 1.2f);
+
+        Assert.False(letter.enabled);
+        Assert.True(below.enabled);
+        Assert.True(above.enabled);
     }
 
     [Fact]

@@ -81,6 +81,53 @@ public class PlayGameTests
     }
 
     [Fact]
+    public void An_attacker_exploded_by_a_trap_after_crossing_the_field_still_replays_the_sub_level_once()
+    {
+        using var f = new PlaySceneFixture();
+        f.PressPlay();
+        for (var i = 1; i < 4; i++) f.script.animals[i]!.SendMessage("Hit", "weapon9");
+        f.Attacker(0).SetSpeed(new Vector2(8, 0));
+        Assert.True(f.host.RunUntil(() => f.Count("animal0 arrived.") == 1, 5));
+        f.Attacker(0).SetSpeed(new Vector2(0.25f, 0));
+        f.Attacker(0).life = 10;
+
+        // A trap put down at the edge of the free field lands on the attacker walking on past the fence.
+        f.PressWeapon(2);
+        f.host.Tap(0.849f * 1920, (f.script.animals[0]!.position.Y + 5.4f) * 100);
+        Assert.Equal(1, f.Count("life is -20"));
+        f.host.Advance(2);
+
+        Assert.Equal(1, f.Count("levelFinished"));
+        Assert.Equal(0, f.gm.getSubLevel());
+        Assert.Equal(30, f.gm.getCoins());
+    }
+
+    [Fact]
+    public void Attackers_exploding_in_the_frame_the_last_letter_falls_change_nothing()
+    {
+        using var f = new PlaySceneFixture();
+        f.PressPlay();
+        var animals = f.script.animals.ToArray();
+        var kills = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            // Subscribed after the controller: runs once the game has ended, as a later contact of the same step would.
+            f.Letter(i).GetComponent<Letter>()!.onLetterKilled += _ =>
+            {
+                if (++kills == 4) foreach (var a in animals) if (a!.isLive) a.SendMessage("Hit", "weapon9");
+            };
+            f.Attacker(i).SetSpeed(new Vector2(6 + i, 0));
+        }
+
+        Assert.True(f.host.RunUntil(() => kills == 4, 5));
+        f.host.Advance(2);
+
+        Assert.Equal(1, f.Count("levelFinished"));
+        Assert.Equal(0, f.gm.getSubLevel());
+        Assert.Equal(0, f.gm.getCoins());
+    }
+
+    [Fact]
     public void Winning_the_fourth_sub_level_loads_the_trophies_scene()
     {
         using var f = new PlaySceneFixture(prefs => prefs.SetInt("sublevel0", 3));
