@@ -1,10 +1,40 @@
+using System.Reflection;
+using LetterGuard.Desktop.Audio;
+using LetterGuard.Desktop.Rendering;
+using LetterGuard.Desktop.Window;
+using LetterGuard.Engine;
+using LetterGuard.Game.Scenes;
+
 namespace LetterGuard.Desktop;
 
 public static class Program
 {
+    /// <summary>The shipped assets (font, spoken symbol names) beside the executable.</summary>
+    public static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "assets");
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("LetterGuard: the window is not built yet.");
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return DisplayCheck.NoDisplayExitCode;
+        }
+
+        App.UseDataFolder(DataFolder.Resolve(args));
+        App.Version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? App.Version;
+
+        GameWindow.Open();
+        ISoundSource sounds = new PlaceholderSounds();
+        using var audio = RaylibAudio.Open(new ClipFiles(AssetsDir, sounds).Wav);
+        using ISpriteSource sprites = new PlaceholderSprites();
+        using var font = GameFont.Load(AssetsDir);
+
+        var host = new DesktopHost(audio, GameResources.Create(AssetsDir), sprites, font);
+        GameScenes.Register(host.Scenes);
+        host.Start();
+        host.Run();
+
+        GameWindow.Close();
         return 0;
     }
 }

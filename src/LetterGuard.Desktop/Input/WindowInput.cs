@@ -1,0 +1,41 @@
+using LetterGuard.Engine;
+using Raylib_cs;
+
+namespace LetterGuard.Desktop.Input;
+
+/// <summary>Reads the window's pointer and keys for one frame, in the engine's terms.</summary>
+public static class WindowInput
+{
+    private static readonly (KeyboardKey raylib, Key engine)[] Keys =
+    [
+        (KeyboardKey.F4, Key.F4), (KeyboardKey.F5, Key.F5), (KeyboardKey.F6, Key.F6), (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Backspace, Key.Backspace),
+    ];
+
+    /// <summary>
+    /// The primary pointer: the first touch where there is one, else the mouse with its left button.
+    /// Raylib measures from the top left; the engine from the bottom left.
+    /// </summary>
+    public static PointerSample Pointer(int screenHeight)
+    {
+        var touching = Raylib.GetTouchPointCount() > 0;
+        var p = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        var held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        return ToEngine(p.X, p.Y, screenHeight, held,
+            Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+    }
+
+    /// <summary>A window position (top-left origin) as an engine sample (bottom-left origin).</summary>
+    public static PointerSample ToEngine(float x, float y, int screenHeight, bool held, bool pressed, bool released) =>
+        new(x, screenHeight - y, held, pressed, released);
+
+    /// <summary>The keys the game reads that went down since the last frame.</summary>
+    public static List<Key> PressedKeys()
+    {
+        var pressed = new List<Key>();
+        foreach (var (raylib, engine) in Keys)
+            if (Raylib.IsKeyPressed(raylib)) pressed.Add(engine);
+        return pressed;
+    }
+}

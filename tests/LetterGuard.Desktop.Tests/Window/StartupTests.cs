@@ -1,0 +1,35 @@
+namespace LetterGuard.Desktop.Tests.Window;
+
+/// <summary>The executable's start and end in a real window.</summary>
+public sealed class StartupTests
+{
+    [WindowFact]
+    public void TheStartSceneOpensInALandscapeWindow()
+    {
+        using var game = GameProcess.Start("startup");
+        game.WaitForWindow();
+        Assert.Equal((1280, 720), game.WindowSize);
+        game.Screenshot("start");
+    }
+
+    [WindowFact]
+    public void ClosingTheWindowQuitsCleanly()
+    {
+        using var game = GameProcess.Start("close");
+        var window = game.WaitForWindow();
+        Thread.Sleep(500); // let the first frames run
+        X11Close.Request(window);
+        Assert.Equal(0, game.WaitForExit());
+        Assert.DoesNotContain(game.Lines, l => l.StartsWith("[exception]", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData(":4711", "no X server answers at DISPLAY=:4711")]
+    public void WithoutADisplayItExitsWithAClearMessage(string? display, string message)
+    {
+        using var game = GameProcess.Start("nodisplay", new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(2, game.WaitForExit());
+        Assert.Contains(game.Lines, l => l.Contains(message, StringComparison.Ordinal));
+    }
+}
