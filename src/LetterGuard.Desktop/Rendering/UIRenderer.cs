@@ -81,13 +81,13 @@ public sealed class UIRenderer
         if (image.sprite == null)
         {
             blend.Use(BlendMode.Alpha);
-            Shapes.FilledPanel(rect, image.cornerRadius * scale, image.fillMethod, image.fillAmount, Colors.Straight(color));
+            ImageFills.FilledPanel(rect, image.cornerRadius * scale, image.fillMethod, image.fillAmount, Colors.Straight(color));
             return;
         }
         var texture = sprites.Get(image.sprite.name);
         var dest = image.preserveAspect && texture.Height > 0 ? ScreenSpace.Fit(rect, (float)texture.Width / texture.Height) : rect;
         blend.Use(BlendMode.AlphaPremultiply);
-        Shapes.FilledTexture(texture, dest, image.fillMethod, image.fillAmount, Colors.Premultiplied(color));
+        ImageFills.FilledTexture(texture, dest, image.fillMethod, image.fillAmount, Colors.Premultiplied(color));
     }
 
     private void DrawText(Text t, Rectangle rect, float scale, float shade, BlendState blend)

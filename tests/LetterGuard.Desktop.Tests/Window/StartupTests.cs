@@ -23,6 +23,22 @@ public sealed class StartupTests
         Assert.DoesNotContain(game.Lines, l => l.StartsWith("[exception]", StringComparison.Ordinal));
     }
 
+    [WindowFact]
+    public void WithoutASoundDeviceItRunsSilentlyWithOneLogLine()
+    {
+        // No PulseAudio server and an empty ALSA configuration: no device, whatever the machine has.
+        using var game = GameProcess.Start("silent", new Dictionary<string, string?>
+        {
+            ["PULSE_SERVER"] = "unix:/nonexistent/pulse-native",
+            ["ALSA_CONFIG_PATH"] = "/dev/null",
+        });
+        game.WaitForWindow();
+        game.WaitForLine("Audio device unavailable; running silently");
+        Thread.Sleep(1000);
+        Assert.False(game.HasExited);
+        Assert.Single(game.Lines, l => l.Contains("Audio device unavailable", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
     [InlineData(":4711", "no X server answers at DISPLAY=:4711")]

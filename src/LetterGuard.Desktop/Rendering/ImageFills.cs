@@ -9,7 +9,7 @@ namespace LetterGuard.Desktop.Rendering;
 /// Filled user-interface pictures. Horizontal fills grow from the left, vertical ones from the bottom,
 /// radial ones clockwise from twelve o'clock.
 /// </summary>
-public static class Shapes
+public static class ImageFills
 {
     private const float RadialStartDegrees = -90;
     private const int Segments = 12;
