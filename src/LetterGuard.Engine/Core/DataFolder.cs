@@ -8,10 +8,12 @@ public static class DataFolder
 
     public static string Resolve(IReadOnlyList<string> args)
     {
+        // An empty value is no choice at all (and no path): the next source decides.
         for (var i = 0; i < args.Count; i++)
         {
-            if (args[i] == Option && i + 1 < args.Count) return Path.GetFullPath(args[i + 1]);
-            if (args[i].StartsWith(Option + "=", StringComparison.Ordinal)) return Path.GetFullPath(args[i][(Option.Length + 1)..]);
+            if (args[i] == Option && i + 1 < args.Count && args[i + 1].Length > 0) return Path.GetFullPath(args[i + 1]);
+            if (args[i].StartsWith(Option + "=", StringComparison.Ordinal) && args[i].Length > Option.Length + 1)
+                return Path.GetFullPath(args[i][(Option.Length + 1)..]);
         }
         var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);

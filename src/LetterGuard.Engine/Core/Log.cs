@@ -15,11 +15,13 @@ public readonly record struct LogLine(string Text, string StackTrace, LogKind Ki
 
 /// <summary>
 /// The platform log. Lines go to the console and to every subscriber of <see cref="LineWritten"/>.
-/// Any thread may write; subscribers are called on the writing thread, so they must be thread-safe.
+/// Any thread may write; subscribers are called on the writing thread but one line at a time, so a
+/// subscriber needs no locking of its own (and must not wait for another thread that writes lines).
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
+    private static readonly object NotifyGate = new();
     private static Action<LogLine>[] subscribers = [];
 
     /// <summary>When false, lines are not echoed to the console (tests keep their output short).</summary>
@@ -60,7 +62,13 @@ public static class Log
             Console.Out.WriteLine(prefix + text);
         }
         var line = new LogLine(text, stackTrace, kind);
-        foreach (var s in Volatile.Read(ref subscribers)) s(line);
+        lock (NotifyGate)
+            foreach (var s in Volatile.Read(ref subscribers))
+            {
+                // Reported on the console only: logging it would call the failing subscriber again.
+                try { s(line); }
+                catch (Exception e) { Console.Error.WriteLine("[log subscriber failed] " + e.GetType().Name + ": " + e.Message); }
+            }
     }
 
     /// <summary>Text form of a value as log lines show it: booleans as "True"/"False", floats in invariant culture.</summary>

@@ -34,25 +34,30 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value)
     {
+        string? failure;
         lock (gate)
         {
             values[key] = value;
-            Persist();
+            failure = Persist();
         }
+        if (failure != null) Log.Warning(failure);
     }
 
     public void DeleteAll()
     {
+        string? failure;
         lock (gate)
         {
             values.Clear();
-            Persist();
+            failure = Persist();
         }
+        if (failure != null) Log.Warning(failure);
     }
 
-    private void Persist()
+    /// <summary>Writes the store; the warning to log on failure, written by the caller once the lock is released.</summary>
+    private string? Persist()
     {
-        if (path == null) return;
+        if (path == null) return null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -64,10 +69,11 @@ public sealed class PreferenceStore
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Preferences could not be saved to " + path + ": " + e.Message);
+            return "Preferences could not be saved to " + path + ": " + e.Message;
         }
     }
 
@@ -83,10 +89,30 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var aside = file + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            try { File.Move(file, aside, overwrite: true); } catch (IOException) { }
+            var aside = KeepAside(file);
             Log.Warning("Preferences file " + file + " is unreadable (" + e.Message + "); starting from defaults, the file is kept as " + aside);
             return new Dictionary<string, int>();
+        }
+    }
+
+    /// <summary>Moves an unreadable file to a name of its own, never over an earlier one.</summary>
+    private static string KeepAside(string file)
+    {
+        var stamp = file + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+        for (var n = 0; ; n++)
+        {
+            var aside = n == 0 ? stamp : stamp + "-" + n;
+            if (File.Exists(aside)) continue;
+            try
+            {
+                File.Move(file, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (File.Exists(aside) && n < 100) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return "(not kept: " + e.Message + ")";
+            }
         }
     }
 }

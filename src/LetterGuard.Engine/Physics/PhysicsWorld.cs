@@ -53,7 +53,12 @@ public sealed class PhysicsWorld
     {
         if (!self.gameObject.isLive || !other.gameObject.isLive) return;
         foreach (var comp in self.gameObject.Components.ToArray())
-            if (comp.enabled && self.gameObject.isLive) comp.OnTriggerEnter(other);
+            if (comp.enabled && self.gameObject.isLive)
+            {
+                // One failing handler must not swallow the contacts still to be reported in this step.
+                try { comp.OnTriggerEnter(other); }
+                catch (Exception e) { Log.Exception(e); }
+            }
     }
 
     private static (BoxCollider, BoxCollider) Key(BoxCollider a, BoxCollider b) =>

@@ -8,7 +8,7 @@ namespace LetterGuard.Engine;
 /// <list type="number">
 /// <item><see cref="Awake"/> once, when the object is first live (added to a running scene and active);</item>
 /// <item><see cref="OnEnable"/> each time the component becomes enabled on a live object, <see cref="OnDisable"/> when it stops;</item>
-/// <item><see cref="Start"/> once, before the component's first <see cref="Update"/>;</item>
+/// <item><see cref="Start"/> once, before the component's first <see cref="FixedUpdate"/> or <see cref="Update"/>;</item>
 /// <item><see cref="FixedUpdate"/> every physics step and <see cref="OnTriggerEnter"/> when a trigger contact begins;</item>
 /// <item><see cref="OnMouseDown"/> and <see cref="OnMouseDrag"/> for pointer presses on the object's collider;</item>
 /// <item><see cref="Update"/> every frame; <see cref="OnDestroy"/> when the object is destroyed.</item>

@@ -5,7 +5,7 @@ namespace LetterGuard.Engine;
 
 /// <summary>
 /// Runs scenes. One frame, in this order: work posted from other threads; the pointer; the due
-/// physics steps (each component's physics step, bodies moved, new trigger contacts); user interface
+/// physics steps (first-active calls still due, each component's physics step, bodies moved, new trigger contacts); user interface
 /// presses, then presses and drags on the topmost collider under the pointer; first-active calls;
 /// per-frame calls; due delayed calls, repeating calls and timed sequences; tweens; destruction and
 /// scene replacement at the end of the frame. Drawing is the window backend's, after the frame.
@@ -79,8 +79,10 @@ public abstract class GameHost
         Time.frameDelta = dt;
         Time.nowUs += dtUs;
         Time.frameCount++;
+        Tweens.BeginFrame();
 
-        while (posted.TryDequeue(out var work)) Guard(work);
+        // Only work queued before this frame: work posted by posted work waits for the next one.
+        for (var n = posted.Count; n > 0 && posted.TryDequeue(out var work); n--) Guard(work);
 
         Input.BeginFrame(pointer, keys);
 
@@ -92,6 +94,7 @@ public abstract class GameHost
             fixedAccumulatorUs -= GameTime.FixedStepUs;
             steps++;
             Time.fixedNowUs += GameTime.FixedStepUs;
+            StartPending();
             Time.inFixedStep = true;
             ForEachLive(c => c.FixedUpdate());
             Guard(() => Physics.Step(objects, GameTime.FixedStep));
@@ -103,17 +106,12 @@ public abstract class GameHost
         Guard(() => overUI = UI.ProcessPointer(Input));
         HandleColliderPointer(overUI);
 
-        foreach (var c in LiveComponents())
-            if (!c.started && c.awoken && c.enabled && c.gameObject.isLive)
-            {
-                c.started = true;
-                Guard(c.Start);
-            }
+        StartPending();
         foreach (var c in LiveComponents())
             if (c.started && c.enabled && c.gameObject.isLive) Guard(c.Update);
 
         Guard(Scheduler.Run);
-        Guard(() => Tweens.Update(dt));
+        Guard(() => Tweens.Update(dtUs));
         EndOfFrame();
     }
 
@@ -266,6 +264,17 @@ public abstract class GameHost
         if (!c.gameObject.isLive) return;
         if (c.enabled) Activate(c.gameObject);
         else if (c.enableNotified) { c.enableNotified = false; Guard(c.OnDisable); }
+    }
+
+    /// <summary>First-active calls of the components that have not started, before their first physics step or frame.</summary>
+    private void StartPending()
+    {
+        foreach (var c in LiveComponents())
+            if (!c.started && c.awoken && c.enabled && c.gameObject.isLive)
+            {
+                c.started = true;
+                Guard(c.Start);
+            }
     }
 
     private List<Component> LiveComponents()

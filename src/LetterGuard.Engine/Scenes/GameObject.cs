@@ -111,11 +111,14 @@ public sealed class GameObject
     public void SetParent(GameObject? newParent, bool worldPositionStays = false)
     {
         var world = position;
+        var before = host != null ? Snapshot() : null;
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
         if (worldPositionStays) position = world;
         if (newParent?.host != null && host == null) newParent.host.Register(this);
+        // Moving under a parent of another activity disables or enables the subtree like SetActive.
+        else if (before != null) host!.OnActivityChanged(this, before);
     }
 
     /// <summary>Adds <paramref name="child"/> under this object and returns it (for building layouts).</summary>
@@ -125,7 +128,7 @@ public sealed class GameObject
         return child;
     }
 
-    /// <summary>The first child with the given name, searched depth first (a path with "/" walks down).</summary>
+    /// <summary>The first direct child with the given name; a path with "/" walks down one level per name.</summary>
     public GameObject? Find(string path)
     {
         var current = this;

@@ -38,8 +38,9 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Runs frames until at least <paramref name="seconds"/> have passed.</summary>
     public void Advance(float seconds)
     {
-        var frames = (int)Math.Ceiling(seconds / frameSeconds - 1e-6);
-        Step(Math.Max(frames, 0));
+        // Counted on the host's microsecond clock: frame lengths that round down still cover the span.
+        var end = Time.nowUs + Scheduler.ToUs(seconds);
+        while (Time.nowUs < end) Step();
     }
 
     /// <summary>Runs frames until the condition holds or the time runs out; true when it held.</summary>

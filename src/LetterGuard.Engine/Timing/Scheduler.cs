@@ -17,12 +17,15 @@ public sealed class Scheduler
         public long periodUs;
         public long order;
         public bool cancelled;
+        /// <summary>Scheduled while the calls of this frame run: it waits for the next frame.</summary>
+        public bool deferred;
     }
 
     private readonly GameTime time;
     private readonly List<Invocation> invocations = new();
     private readonly List<Coroutine> coroutines = new();
     private long order;
+    private bool running;
 
     internal Scheduler(GameTime time) => this.time = time;
 
@@ -40,6 +43,7 @@ public sealed class Scheduler
             dueUs = time.nowUs + ToUs(delay),
             periodUs = period < 0 ? -1 : Math.Max(1, ToUs(period)),
             order = order++,
+            deferred = running,
         });
     }
 
@@ -58,6 +62,13 @@ public sealed class Scheduler
     internal Coroutine StartCoroutine(Component owner, IEnumerator routine)
     {
         var c = new Coroutine(owner, Wrap(routine));
+        if (!owner.gameObject.isLive)
+        {
+            // Sequences stop with their object, so one cannot start on an inactive object.
+            Log.Error("Coroutine couldn't be started because the game object '" + owner.name + "' is inactive!");
+            c.finished = true;
+            return c;
+        }
         Step(c);
         if (!c.finished) coroutines.Add(c);
         return c;
@@ -95,8 +106,18 @@ public sealed class Scheduler
 
     internal void Run()
     {
-        RunInvocations();
-        RunCoroutines();
+        running = true;
+        var sequences = coroutines.ToArray();
+        try
+        {
+            RunInvocations();
+            RunCoroutines(sequences);
+        }
+        finally
+        {
+            running = false;
+            foreach (var i in invocations) i.deferred = false;
+        }
     }
 
     private void RunInvocations()
@@ -106,7 +127,7 @@ public sealed class Scheduler
         {
             Invocation? next = null;
             foreach (var i in invocations)
-                if (!i.cancelled && i.dueUs <= now && (next == null || i.dueUs < next.dueUs || (i.dueUs == next.dueUs && i.order < next.order)))
+                if (!i.cancelled && !i.deferred && i.dueUs <= now && (next == null || i.dueUs < next.dueUs || (i.dueUs == next.dueUs && i.order < next.order)))
                     next = i;
             if (next == null) return;
             if (next.periodUs < 0) invocations.Remove(next);
@@ -117,14 +138,21 @@ public sealed class Scheduler
                 while (next.dueUs <= now) next.dueUs += next.periodUs;
                 next.order = order++;
             }
-            if (next.owner.gameObject.isDestroyed) continue;
-            next.owner.CallByName(next.method, null);
+            if (next.owner.gameObject.isDestroyed)
+            {
+                // Scheduled after its object was destroyed: a repeating call would otherwise stay forever.
+                invocations.Remove(next);
+                continue;
+            }
+            // A failing call must not hold up the other calls and sequences of the frame.
+            try { next.owner.CallByName(next.method, null); }
+            catch (Exception e) { Log.Exception(e); }
         }
     }
 
-    private void RunCoroutines()
+    private void RunCoroutines(Coroutine[] sequences)
     {
-        foreach (var c in coroutines.ToArray())
+        foreach (var c in sequences)
         {
             if (c.finished) continue;
             if (c.owner.gameObject.isDestroyed || !c.owner.gameObject.activeInHierarchy) { Stop(c); continue; }

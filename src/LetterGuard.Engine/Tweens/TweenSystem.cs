@@ -10,7 +10,9 @@ public sealed class TweenSystem
         public required GameObject go;
         public TweenKind kind;
         public required Dictionary<string, object?> args;
-        public float duration, delay, elapsed;
+        public long durationUs, delayUs, elapsedUs;
+        /// <summary>Added during the current frame: it starts counting time from the next frame.</summary>
+        public bool fresh = true;
         public string? easing;
         public bool begun;
         public Vector3 from, to;
@@ -33,8 +35,8 @@ public sealed class TweenSystem
             go = go,
             kind = kind,
             args = args,
-            duration = Math.Max(0, Tween.Float(args, "time", 1f)),
-            delay = Math.Max(0, Tween.Float(args, "delay", 0f)),
+            durationUs = Scheduler.ToUs(Tween.Float(args, "time", 1f)),
+            delayUs = Scheduler.ToUs(Tween.Float(args, "delay", 0f)),
             easing = (args.GetValueOrDefault("transition") ?? args.GetValueOrDefault("easetype")) as string,
         });
     }
@@ -47,22 +49,38 @@ public sealed class TweenSystem
 
     internal void Forget(GameObject go) => Stop(go);
 
-    internal void Update(float dt)
+    /// <summary>Called as a frame begins: tweens added before it count this frame's time.</summary>
+    internal void BeginFrame()
+    {
+        foreach (var r in running) r.fresh = false;
+    }
+
+    /// <summary>Advances the tweens by a frame of <paramref name="dtUs"/> microseconds, counted like the scheduler's clock.</summary>
+    internal void Update(long dtUs)
     {
         foreach (var r in running.ToArray())
         {
             if (r.done) continue;
             if (r.go.isDestroyed) { r.done = true; continue; }
+            var step = r.fresh ? 0 : dtUs;
+            r.fresh = false;
             if (!r.go.activeInHierarchy) continue;
-            if (r.delay > 0) { r.delay -= dt; if (r.delay > 0) continue; }
+            if (r.delayUs > 0)
+            {
+                var waited = Math.Min(r.delayUs, step);
+                r.delayUs -= waited;
+                step -= waited;
+                if (r.delayUs > 0) continue;
+            }
             if (!r.begun) Begin(r);
-            r.elapsed += dt;
-            var t = r.duration <= 0 ? 1 : Math.Min(1, r.elapsed / r.duration);
+            r.elapsedUs += step;
+            var t = r.durationUs <= 0 ? 1 : (float)Math.Min(1, (double)r.elapsedUs / r.durationUs);
             Apply(r, t);
             if (t >= 1)
             {
                 r.done = true;
-                Complete(r);
+                try { Complete(r); }
+                catch (Exception e) { Log.Exception(e); }
             }
         }
         running.RemoveAll(r => r.done);
@@ -101,22 +119,24 @@ public sealed class TweenSystem
 
     private static void Apply(Running r, float t)
     {
+        // The last step lands exactly on the target whatever the curve's rounding at 1.
+        var e = Easing.Apply(r.easing, t);
         switch (r.kind)
         {
             case TweenKind.Move:
-                r.go.position = Vector3.Lerp(r.from, r.to, Easing.Apply(r.easing, t));
+                r.go.position = t >= 1 ? r.to : Vector3.Lerp(r.from, r.to, e);
                 break;
             case TweenKind.Rotate:
-                r.go.localRotation = float.Lerp(r.from.Z, r.to.Z, Easing.Apply(r.easing, t));
+                r.go.localRotation = t >= 1 ? r.to.Z : float.Lerp(r.from.Z, r.to.Z, e);
                 break;
             case TweenKind.Scale:
-                r.go.localScale = Vector3.Lerp(r.from, r.to, Easing.Apply(r.easing, t));
+                r.go.localScale = t >= 1 ? r.to : Vector3.Lerp(r.from, r.to, e);
                 break;
             case TweenKind.Punch:
-                r.go.localScale = r.from + r.to * Easing.Punch(t);
+                r.go.localScale = t >= 1 ? r.from : r.from + r.to * Easing.Punch(t);
                 break;
             case TweenKind.Fade:
-                SetAlpha(r.go, float.Lerp(r.alphaFrom, r.alphaTo, Easing.Apply(r.easing, t)));
+                SetAlpha(r.go, t >= 1 ? r.alphaTo : float.Lerp(r.alphaFrom, r.alphaTo, e));
                 break;
         }
     }

@@ -53,6 +53,9 @@ public sealed class UISystem
     /// <summary>Whether any element catches presses at the screen point.</summary>
     public bool IsPointerOverUI(Vector2 screen) => HitTest(screen) != null || OpenDropdown() != null;
 
+    /// <summary>Whether any element catches presses at the pointer's position of this frame.</summary>
+    public bool IsPointerOverUI() => IsPointerOverUI(new Vector2(host.Input.mousePosition.X, host.Input.mousePosition.Y));
+
     private Dropdown? OpenDropdown() => host.FindObjectsOfType<Dropdown>().FirstOrDefault(d => d.isOpen);
 
     private static Button? ButtonOf(GameObject? go)

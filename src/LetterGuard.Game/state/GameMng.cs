@@ -1,0 +1,276 @@
+using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
+
+namespace LetterGuard.Game.State;
+
+/// <summary>
+/// The single game manager: owns the catalogue, holds progress, coins and preferences, and is the only
+/// reader and writer of the preference store. Main thread only; <see cref="getInstance"/> has no locking.
+/// </summary>
+public partial class GameMng
+{
+    /// <summary>Sign of the play field's direction: letters at the right edge, attackers from the left.</summary>
+    public const int orientation = 1;
+    public const int MAX_LEVELS = 35;
+    public const int MAX_SUBLEVELS = 4;
+    public const int ADS_DISABLED = 0;
+    public const int ADS_ENABLED = 1;
+    public const string statisticsCollection = "installs";
+
+    public static GameMng? GM;
+
+    public GameData gameData;
+    public Language language;
+    public Order order;
+    public int lastSymbol;
+    public string ttsLanguage;
+    public int musicEnabled;
+    public int adsEnabled;
+    /// <summary>Not stored: every run starts in Easy until the game selection sets the mode.</summary>
+    public GameMode gameMode = GameMode.Easy;
+    public Dictionary<GameMode, int> subLevels;
+    public Dictionary<GameMode, int> levels;
+    public int coins;
+    public int firstOpen;
+    public int installTime;
+    public int interstitialClicks;
+    public int bannerClicks;
+
+    public static GameMng getInstance() => GM ?? new GameMng();
+
+    private GameMng()
+    {
+        musicEnabled = 1;
+        ttsLanguage = "";
+        adsEnabled = ADS_DISABLED;
+        subLevels = new Dictionary<GameMode, int>();
+        levels = new Dictionary<GameMode, int>();
+        GM = this;
+
+        var prefs = App.Prefs;
+        musicEnabled = prefs.GetInt("musicEnabled", 1);
+        subLevels[GameMode.Easy] = prefs.GetInt("sublevel0", 0);
+        subLevels[GameMode.Normal] = prefs.GetInt("sublevel1", 0);
+        subLevels[GameMode.Difficult] = prefs.GetInt("sublevel2", 0);
+        levels[GameMode.Easy] = prefs.GetInt("level0", 0);
+        levels[GameMode.Normal] = prefs.GetInt("level1", 0);
+        levels[GameMode.Difficult] = prefs.GetInt("level2", 0);
+        language = (Language)prefs.GetInt("language", (int)Language.English);
+        order = (Order)prefs.GetInt("order", (int)Order.sequence);
+        lastSymbol = prefs.GetInt("lastSymbol", 0);
+        adsEnabled = prefs.GetInt("adsEnabled", ADS_ENABLED);
+        Log.Message("Prefs adsEnabled " + Log.Str(adsEnabled));
+        coins = prefs.GetInt("coins", 0);
+        Log.Message("coins " + Log.Str(coins));
+        firstOpen = prefs.GetInt("firstOpen", 0);
+        installTime = prefs.GetInt("installTime", 0);
+        interstitialClicks = prefs.GetInt("interstitialClicks", 0);
+        bannerClicks = prefs.GetInt("bannerClicks", 0);
+
+        Log.Message("easy      level " + Log.Str(levels[GameMode.Easy]) + " sublevel " + Log.Str(subLevels[GameMode.Easy]));
+        Log.Message("normal    level " + Log.Str(levels[GameMode.Normal]) + " sublevel " + Log.Str(subLevels[GameMode.Normal]));
+        Log.Message("difficult level " + Log.Str(levels[GameMode.Difficult]) + " sublevel " + Log.Str(subLevels[GameMode.Difficult]));
+
+        // The catalogue in use is always the built-in one; a downloaded catalogue file is not read.
+        gameData = new GameData(0);
+        gameData.setInitialSymbol(lastSymbol);
+    }
+
+    // ---- coins ----
+
+    public int getCoins() => coins;
+
+    public void addCoins(int p)
+    {
+        coins += p;
+        App.Prefs.SetInt("coins", coins);
+    }
+
+    /// <summary>Pays <paramref name="p"/> only when the balance is strictly greater than the price.</summary>
+    public bool removeCoins(int p)
+    {
+        if (coins - p <= 0) return false;
+        coins -= p;
+        App.Prefs.SetInt("coins", coins);
+        return true;
+    }
+
+    // ---- mode, levels and progression ----
+
+    public GameMode getGameMode() => gameMode;
+
+    public void setGameMode(GameMode mode) => gameMode = mode;
+
+    public int getLevel() => levels[gameMode];
+
+    public int getLevel(GameMode mode) => levels[mode];
+
+    public int getSubLevel() => subLevels[gameMode];
+
+    public int getSubLevel(GameMode mode) => subLevels[mode];
+
+    public void setLevel(int level) => levels[gameMode] = level;
+
+    public int increaseLevel()
+    {
+        if (levels[gameMode] < MAX_LEVELS - 1) levels[gameMode]++;
+        return levels[gameMode];
+    }
+
+    public int decreaseLevel()
+    {
+        if (levels[gameMode] > 0) levels[gameMode]--;
+        return levels[gameMode];
+    }
+
+    /// <summary>
+    /// Advances after a won sub-level; true when a level was completed. After the last level of a mode
+    /// the next mode starts from its beginning, discarding its earlier progress.
+    /// </summary>
+    public bool next()
+    {
+        bool levelCompleted;
+        if (levels[gameMode] == MAX_LEVELS - 1 && subLevels[gameMode] == MAX_SUBLEVELS - 1)
+        {
+            gameMode = nextGameMode(gameMode);
+            levels[gameMode] = 0;
+            subLevels[gameMode] = 0;
+            levelCompleted = true;
+        }
+        else if (subLevels[gameMode] == MAX_SUBLEVELS - 1)
+        {
+            subLevels[gameMode] = 0;
+            levels[gameMode]++;
+            levelCompleted = true;
+        }
+        else
+        {
+            subLevels[gameMode]++;
+            levelCompleted = false;
+        }
+        Log.Message("GameMode " + gameMode + " level " + Log.Str(levels[gameMode]) + " subLevel " + Log.Str(subLevels[gameMode]));
+        saveGameData();
+        return levelCompleted;
+    }
+
+    public GameMode nextGameMode(GameMode mode) => mode == GameMode.Easy ? GameMode.Normal : GameMode.Difficult;
+
+    public void resetLevel()
+    {
+        foreach (var mode in new[] { GameMode.Easy, GameMode.Normal, GameMode.Difficult })
+        {
+            levels[mode] = 0;
+            subLevels[mode] = 0;
+        }
+        saveGameData();
+    }
+
+    private void saveGameData()
+    {
+        var prefs = App.Prefs;
+        prefs.SetInt("level0", levels[GameMode.Easy]);
+        prefs.SetInt("sublevel0", subLevels[GameMode.Easy]);
+        prefs.SetInt("level1", levels[GameMode.Normal]);
+        prefs.SetInt("sublevel1", subLevels[GameMode.Normal]);
+        prefs.SetInt("level2", levels[GameMode.Difficult]);
+        prefs.SetInt("sublevel2", subLevels[GameMode.Difficult]);
+    }
+
+    // ---- catalogue lookups ----
+
+    public string getGameDataVersion() => gameData.version;
+
+    /// <summary>The question settings of the weapon with that index, or none beyond the configured weapons.</summary>
+    public GameInfo? getGameInfo(int weaponIndex) => gameData.getGameInfo(gameMode, getLevel(), weaponIndex);
+
+    public List<WeaponInfo> getWeaponInfos() => gameData.getWeaponInfos();
+
+    public WeaponInfo getWeaponInfo(string name) => gameData.getWeaponInfo(name);
+
+    public WeaponInfo getWeaponInfo(int idx) => gameData.getWeaponInfo(idx);
+
+    public bool isWeaponOnlyBuyable(string weapon) => gameData.isWeaponOnlyBuyable(weapon);
+
+    public bool getFacebookButton() => gameData.facebookButton;
+
+    public float getPrizeShowingPeriod() => gameData.prizePeriod[(int)gameMode];
+
+    public float getPrizeShowingDuration() => gameData.prizeDuration[(int)gameMode];
+
+    // ---- symbols to trace ----
+
+    public int getSymbolIndex() => gameData.getSymbolIndex();
+
+    public SymbolLines getSymbol() => gameData.getSymbol(order);
+
+    /// <summary>Stores where the next run's sequence starts.</summary>
+    public void setLastSymbol(int lastSymbol)
+    {
+        this.lastSymbol = lastSymbol;
+        App.Prefs.SetInt("lastSymbol", lastSymbol);
+    }
+
+    // ---- language, order, music, adverts ----
+
+    public Language getLanguage() => language;
+
+    public void setLanguage(Language l)
+    {
+        language = l;
+        Log.Message("Language " + l);
+        App.Prefs.SetInt("language", (int)l);
+        configureLanguage(l);
+    }
+
+    /// <summary>Sets the speech locale of the language and initialises speech; other values keep the previous locale.</summary>
+    public void configureLanguage(Language l)
+    {
+        ttsLanguage = l switch
+        {
+            Language.English => "en-GB",
+            Language.Italian => "it-IT",
+            Language.Spanish => "es-ES",
+            Language.French => "fr-FR",
+            Language.German => "de-DE",
+            _ => ttsLanguage,
+        };
+        Services.Speech.Initialize(ttsLanguage);
+        Log.Message("Configure language " + l);
+    }
+
+    /// <summary>Prefix of the symbol sound clips; "en" for English and any unknown value.</summary>
+    public string getLanguagePrefix() => language switch
+    {
+        Language.Italian => "it",
+        Language.Spanish => "es",
+        Language.French => "fr",
+        Language.German => "de",
+        _ => "en",
+    };
+
+    public Order getOrder() => order;
+
+    public void setOrder(Order o)
+    {
+        order = o;
+        Log.Message("Order " + o);
+        App.Prefs.SetInt("order", (int)o);
+    }
+
+    /// <summary>1 when the background music plays; any other value means off.</summary>
+    public int isMusicEnabled() => musicEnabled;
+
+    public void toggleMusicEnabled()
+    {
+        musicEnabled = musicEnabled == 1 ? 0 : 1;
+        Log.Message("Saving musicEnabled " + Log.Str(musicEnabled));
+        App.Prefs.SetInt("musicEnabled", musicEnabled);
+    }
+
+    public bool isAdsEnabled()
+    {
+        var enabled = gameData.androidAds && adsEnabled == ADS_ENABLED;
+        Log.Message("Ads enabled " + Log.Str(enabled));
+        return enabled;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using LetterGuard.Engine;
+using Xunit;
+
+namespace LetterGuard.Tests.Engine;
+
+/// <summary>Buttons and drop-down lists driven by the scripted pointer.</summary>
+public class ControlTests : EngineTest
+{
+    private static GameObject Element(GameObject parent, string name, Vector2 centre, Vector2 size)
+    {
+        var go = parent.Add(new GameObject(name));
+        go.AddComponent<RectTransform>().Place(Vector2.Zero, centre, size);
+        go.AddComponent<Image>();
+        return go;
+    }
+
+    private (HeadlessHost host, Button button, Dropdown dropdown) Controls()
+    {
+        Button button = null!;
+        Dropdown dropdown = null!;
+        var host = Run(s =>
+        {
+            var canvas = s.Add(new GameObject("Canvas"));
+            canvas.AddComponent<RectTransform>();
+            canvas.AddComponent<Canvas>();
+            button = Element(canvas, "play", new Vector2(300, 300), new Vector2(200, 100)).AddComponent<Button>();
+            Element(canvas, "other", new Vector2(600, 300), new Vector2(200, 100)).AddComponent<Button>();
+            dropdown = Element(canvas, "language", new Vector2(1000, 800), new Vector2(300, 60)).AddComponent<Dropdown>();
+            dropdown.options.AddRange(["en", "es", "fr"]);
+        });
+        return (host, button, dropdown);
+    }
+
+    [Theory]
+    [InlineData(300, 300, 350, 320, 1)]   // pressed and released on the button
+    [InlineData(300, 300, 600, 300, 0)]   // released over another button
+    [InlineData(300, 300, 900, 900, 0)]   // released over nothing
+    [InlineData(900, 900, 300, 300, 0)]   // pressed elsewhere, released on the button
+    public void A_button_clicks_when_a_press_that_began_on_it_is_released_on_it(float downX, float downY, float upX, float upY, int clicks)
+    {
+        var (host, button, _) = Controls();
+        var count = 0;
+        button.onClick.AddListener(() => count++);
+        host.PointerDown(downX, downY);
+        host.Step();
+        host.PointerMove(upX, upY);
+        host.Step();
+        Assert.Equal(0, count);
+        host.PointerUp();
+        host.Step();
+        Assert.Equal(clicks, count);
+    }
+
+    [Fact]
+    public void Listeners_are_called_in_the_order_they_were_added_and_remove_all_drops_them()
+    {
+        var (host, button, _) = Controls();
+        var calls = new List<int>();
+        button.onClick.AddListener(() => calls.Add(1));
+        button.onClick.AddListener(() => calls.Add(2));
+        host.Tap(button.gameObject);
+        button.onClick.RemoveAllListeners();
+        button.onClick.AddListener(() => calls.Add(3));
+        host.Tap(button.gameObject);
+        Assert.Equal([1, 2, 3], calls);
+    }
+
+    [Fact]
+    public void Setting_a_dropdown_value_raises_the_change_only_when_it_differs()
+    {
+        var (_, _, dropdown) = Controls();
+        var changes = new List<int>();
+        dropdown.onValueChanged.AddListener(changes.Add);
+        dropdown.value = 0;
+        dropdown.value = 2;
+        dropdown.value = 2;
+        dropdown.value = 1;
+        Assert.Equal([2, 1], changes);
+    }
+
+    [Fact]
+    public void Choosing_an_entry_of_an_open_dropdown_sets_its_value_and_closes_it()
+    {
+        var (host, _, dropdown) = Controls();
+        var changes = new List<int>();
+        dropdown.onValueChanged.AddListener(changes.Add);
+        host.Tap(dropdown.gameObject);
+        Assert.True(dropdown.isOpen);
+        var entry = dropdown.OptionRect(1).center;
+        Assert.True(host.UI.IsPointerOverUI(entry));
+        host.Tap(entry.X, entry.Y);
+        Assert.False(dropdown.isOpen);
+        Assert.Equal([1], changes);
+    }
+}

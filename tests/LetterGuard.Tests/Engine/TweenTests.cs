@@ -1,0 +1,154 @@
+using System.Numerics;
+using LetterGuard.Engine;
+using Xunit;
+
+namespace LetterGuard.Tests.Engine;
+
+/// <summary>Tweens by named arguments, on frames of 0.1 s.</summary>
+public class TweenTests : EngineTest
+{
+    private static (HeadlessHost host, Probe probe) Unit()
+    {
+        Probe probe = null!;
+        var host = Run(s =>
+        {
+            var go = s.Add(new GameObject("coin") { localPosition = new Vector3(1.1f, -2, -3) });
+            go.AddComponent<SpriteRenderer>();
+            go.Add(new GameObject("label")).AddComponent<TextMesh>();
+            probe = go.AddComponent<Probe>();
+        });
+        return (host, probe);
+    }
+
+    [Fact]
+    public void MoveTo_eases_out_exponentially_over_one_second_and_ends_exactly_at_the_target()
+    {
+        var (host, probe) = Unit();
+        var go = probe.gameObject;
+        Tween.MoveTo(go, Tween.Hash("x", 3.3f, "y", 0.7f));
+        host.Step(5);
+        Assert.Equal(1.1f + 2.2f * (1 - MathF.Pow(2, -5)), go.position.X, 3);
+        host.Step(4);
+        Assert.NotEqual(3.3f, go.position.X);
+        host.Step();
+        Assert.Equal(new Vector3(3.3f, 0.7f, -3), go.position);
+        Assert.False(host.Tweens.IsTweening(go));
+    }
+
+    [Fact]
+    public void A_tween_started_during_a_frame_begins_moving_on_the_next_frame()
+    {
+        var (host, probe) = Unit();
+        var go = probe.gameObject;
+        probe.onUpdate = p => { if (p.updates == 1) Tween.MoveTo(p.gameObject, Tween.Hash("x", 10, "time", 0.2f, "transition", "linear")); };
+        host.Step();
+        Assert.Equal(1.1f, go.position.X);
+        host.Step();
+        Assert.Equal(5.55f, go.position.X, 4);
+        host.Step();
+        Assert.Equal(10f, go.position.X);
+    }
+
+    [Fact]
+    public void OnComplete_is_called_on_the_completion_target_when_the_tween_ends()
+    {
+        var (host, probe) = Unit();
+        var target = new GameObject("controller");
+        var receiver = target.AddComponent<Probe>();
+        probe.gameObject.Add(target);
+        Tween.MoveTo(probe.gameObject, Tween.Hash("y", 4, "time", 0.3f, "onComplete", "Ping", "onCompleteTarget", target));
+        host.Step(5);
+        Assert.Equal([3], receiver.pingFrames);
+        Assert.Equal(0, probe.pings);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("easeInOutBack")]
+    public void PunchScale_jolts_and_settles_back_to_the_starting_scale(string? transition)
+    {
+        var (host, probe) = Unit();
+        var go = probe.gameObject;
+        go.localScale = new Vector3(0.8f, 0.8f, 1);
+        Tween.PunchScale(go, Tween.Hash("amount", new Vector3(0.15f, 0.15f, 0), "time", 0.5f, "transition", transition));
+        host.Step();
+        Assert.NotEqual(0.8f, go.localScale.X);
+        host.Step(4);
+        Assert.Equal(new Vector3(0.8f, 0.8f, 1), go.localScale);
+    }
+
+    [Fact]
+    public void FadeTo_brings_the_alpha_of_the_object_and_its_children_to_the_target()
+    {
+        var (host, probe) = Unit();
+        var go = probe.gameObject;
+        Tween.FadeTo(go, Tween.Hash("alpha", 0.25f, "time", 0.5f));
+        host.Step(2);
+        Assert.InRange(go.GetComponent<SpriteRenderer>()!.color.a, 0.26f, 0.99f);
+        host.Step(3);
+        Assert.Equal(0.25f, go.GetComponent<SpriteRenderer>()!.color.a);
+        Assert.Equal(0.25f, go.GetComponentInChildren<TextMesh>()!.color.a);
+    }
+
+    [Fact]
+    public void RotateBy_turns_by_whole_turns_and_ScaleTo_reaches_its_scale()
+    {
+        var (host, probe) = Unit();
+        var go = probe.gameObject;
+        Tween.RotateBy(go, Tween.Hash("z", -2, "time", 0.5f));
+        Tween.ScaleTo(go, Tween.Hash("x", 2, "y", 3, "time", 0.5f));
+        host.Step(5);
+        Assert.Equal(-720f, go.localRotation);
+        Assert.Equal(new Vector3(2, 3, 1), go.localScale);
+    }
+
+    [Fact]
+    public void Stop_leaves_the_object_where_it_is_without_completing()
+    {
+        var (host, probe) = Unit();
+        var go = probe.gameObject;
+        Tween.MoveTo(go, Tween.Hash("x", 10, "onComplete", "Ping"));
+        host.Step(3);
+        Tween.Stop(go);
+        var stoppedAt = go.position;
+        host.Step(10);
+        Assert.Equal(stoppedAt, go.position);
+        Assert.NotEqual(10f, stoppedAt.X);
+        Assert.Equal(0, probe.pings);
+    }
+
+    [Fact]
+    public void A_new_tween_of_the_same_kind_replaces_the_running_one_and_other_kinds_go_on()
+    {
+        var (host, probe) = Unit();
+        var go = probe.gameObject;
+        Tween.MoveTo(go, Tween.Hash("x", 10, "onComplete", "Ping"));
+        Tween.ScaleTo(go, Tween.Hash("x", 2, "time", 0.5f));
+        host.Step(2);
+        Tween.MoveTo(go, Tween.Hash("x", -4, "time", 0.5f));
+        host.Step(15);
+        Assert.Equal(-4f, go.position.X);
+        Assert.Equal(2f, go.localScale.X);
+        Assert.Equal(0, probe.pings);
+    }
+
+    [Fact]
+    public void A_delayed_tween_waits_its_delay_and_a_tween_of_an_inactive_object_waits_with_it()
+    {
+        var (host, probe) = Unit();
+        var go = probe.gameObject;
+        Tween.MoveTo(go, Tween.Hash("x", 5.1f, "time", 0.4f, "delay", 0.25f, "transition", "linear"));
+        host.Step(2);
+        Assert.Equal(1.1f, go.position.X);
+        host.Step();
+        Assert.Equal(1.6f, go.position.X, 4);
+        go.SetActive(false);
+        host.Step(5);
+        go.SetActive(true);
+        Assert.Equal(1.6f, go.position.X, 4);
+        host.Step(3);
+        Assert.NotEqual(5.1f, go.position.X);
+        host.Step();
+        Assert.Equal(5.1f, go.position.X);
+    }
+}

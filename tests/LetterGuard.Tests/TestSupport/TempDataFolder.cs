@@ -1,0 +1,40 @@
+using LetterGuard.Engine;
+using LetterGuard.Game.State;
+
+namespace LetterGuard.Tests.TestSupport;
+
+/// <summary>
+/// Points the preference store and the persistent data folder at a fresh temporary folder and forgets
+/// the game manager; disposing restores the previous folder and store, forgets the manager again and
+/// deletes the folder.
+/// </summary>
+public sealed class TempDataFolder : IDisposable
+{
+    private readonly string previousPath = App.PersistentDataPath;
+    private readonly PreferenceStore previousPrefs = App.Prefs;
+
+    public TempDataFolder()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "letterguard-test-" + Guid.NewGuid().ToString("N"));
+        App.UseDataFolder(Path);
+        GameMng.GM = null;
+    }
+
+    /// <summary>The folder, which is also <see cref="App.PersistentDataPath"/>.</summary>
+    public string Path { get; }
+
+    /// <summary>Reopens the preference store from its file and forgets the manager, as a restart of the game does.</summary>
+    public void Restart()
+    {
+        App.UseDataFolder(Path);
+        GameMng.GM = null;
+    }
+
+    public void Dispose()
+    {
+        GameMng.GM = null;
+        App.PersistentDataPath = previousPath;
+        App.Prefs = previousPrefs;
+        try { Directory.Delete(Path, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
