@@ -24,6 +24,14 @@ public static class Program
         App.Version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? App.Version;
 
         GameWindow.Open();
+        try { Play(); }
+        finally { GameWindow.Close(); }
+        return 0;
+    }
+
+    /// <summary>Runs the game to its end; its textures, font and sounds are released before the window closes.</summary>
+    private static void Play()
+    {
         ISoundSource sounds = new PlaceholderSounds();
         using var audio = RaylibAudio.Open(new ClipFiles(AssetsDir, sounds).Wav);
         using ISpriteSource sprites = new PlaceholderSprites();
@@ -33,8 +41,5 @@ public static class Program
         GameScenes.Register(host.Scenes);
         host.Start();
         host.Run();
-
-        GameWindow.Close();
-        return 0;
     }
 }

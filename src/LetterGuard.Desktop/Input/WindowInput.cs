@@ -30,12 +30,16 @@ public static class WindowInput
     public static PointerSample ToEngine(float x, float y, int screenHeight, bool held, bool pressed, bool released) =>
         new(x, screenHeight - y, held, pressed, released);
 
-    /// <summary>The keys the game reads that went down since the last frame.</summary>
+    /// <summary>
+    /// The keys the game reads that went down since the last frame. Raylib's queue of presses is read,
+    /// not its key states, so a tap that goes down and up between two frames still counts.
+    /// </summary>
     public static List<Key> PressedKeys()
     {
         var pressed = new List<Key>();
-        foreach (var (raylib, engine) in Keys)
-            if (Raylib.IsKeyPressed(raylib)) pressed.Add(engine);
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+            foreach (var (raylib, engine) in Keys)
+                if (raylib == k && !pressed.Contains(engine)) pressed.Add(engine);
         return pressed;
     }
 }

@@ -21,14 +21,15 @@ public static class Desk
         return missing.Count == 0 ? null : "Window tests did not run: missing " + string.Join(", ", missing) + ".";
     }
 
-    private static bool OnPath(string tool) =>
+    public static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
 
     /// <summary>Runs a tool to its end (at most <paramref name="timeout"/>) and returns its standard output.</summary>
-    public static string Run(string tool, IEnumerable<string> args, TimeSpan? timeout = null)
+    public static string Run(string tool, IEnumerable<string> args, TimeSpan? timeout = null, string? display = null)
     {
         var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (display != null) info.Environment["DISPLAY"] = display;
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info) ?? throw new InvalidOperationException("Could not start " + tool);
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -69,5 +70,15 @@ public sealed class WindowFactAttribute : FactAttribute
     public WindowFactAttribute()
     {
         if (Desk.Missing is { } why) Skip = why;
+    }
+}
+
+/// <summary>A window test that starts its own virtual screen (see <see cref="VirtualDisplay"/>).</summary>
+public sealed class VirtualScreenFactAttribute : FactAttribute
+{
+    public VirtualScreenFactAttribute()
+    {
+        if (Desk.Missing is { } why) Skip = why;
+        else if (!Desk.OnPath("Xvfb")) Skip = "Window test did not run: missing Xvfb.";
     }
 }

@@ -20,9 +20,12 @@ public sealed class GameProcess : IDisposable
     private readonly string name;
     private int failures;
 
-    private GameProcess(string name, Process process, string dataDir)
+    private readonly string? display;
+
+    private GameProcess(string name, Process process, string dataDir, string? display)
     {
         this.name = name;
+        this.display = display;
         this.process = process;
         DataDir = dataDir;
     }
@@ -47,7 +50,10 @@ public sealed class GameProcess : IDisposable
         }
     }
 
-    /// <summary>Starts the game; <paramref name="name"/> names its screenshots and log.</summary>
+    /// <summary>
+    /// Starts the game; <paramref name="name"/> names its screenshots and log. A DISPLAY in
+    /// <paramref name="environment"/> is used for the game and for the tools that drive it.
+    /// </summary>
     public static GameProcess Start(string name, IDictionary<string, string?>? environment = null)
     {
         var exe = ExecutablePath;
@@ -67,7 +73,8 @@ public sealed class GameProcess : IDisposable
                 if (v == null) info.Environment.Remove(k);
                 else info.Environment[k] = v;
         var process = new Process { StartInfo = info };
-        var game = new GameProcess(name, process, dataDir);
+        var display = environment != null && environment.TryGetValue("DISPLAY", out var d) ? d : null;
+        var game = new GameProcess(name, process, dataDir, display);
         process.OutputDataReceived += (_, e) => { if (e.Data != null) game.lines.Enqueue(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) game.lines.Enqueue("[stderr] " + e.Data); };
         process.Start();
@@ -84,7 +91,7 @@ public sealed class GameProcess : IDisposable
             if (process.HasExited) Fail("the game exited with code " + process.ExitCode + " before its window appeared");
             try
             {
-                var ids = Desk.Run("xdotool", ["search", "--all", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "LetterGuard"]);
+                var ids = X("xdotool", ["search", "--all", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "LetterGuard"]);
                 return ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             }
             catch (InvalidOperationException) { return null; } // xdotool exits with 1 while nothing matches
@@ -109,17 +116,29 @@ public sealed class GameProcess : IDisposable
     {
         get
         {
-            var geometry = Desk.Run("xdotool", ["getwindowgeometry", RequireWindow()]);
+            var geometry = X("xdotool", ["getwindowgeometry", RequireWindow()]);
             var size = geometry.Split('\n').Select(l => l.Trim()).First(l => l.StartsWith("Geometry:", StringComparison.Ordinal))["Geometry:".Length..].Trim().Split('x');
             return (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
         }
     }
 
+    /// <summary>Resizes the window from outside, as a user dragging its border does, and waits for the new size.</summary>
+    public void ResizeWindow(int width, int height, TimeSpan? timeout = null)
+    {
+        X("xdotool", ["windowsize", RequireWindow(), Str(width), Str(height)]);
+        WaitForWindowSize(width, height, timeout);
+    }
+
+    /// <summary>Waits until the window has the given size.</summary>
+    public void WaitForWindowSize(int width, int height, TimeSpan? timeout = null) =>
+        WaitFor(() => "the window to become " + width + "x" + height + " (it is " + WindowSize.width + "x" + WindowSize.height + ")", timeout,
+            () => WindowSize == (width, height) ? "" : null);
+
     /// <summary>Presses and releases the left button at a window pixel (origin top left), holding it a few frames.</summary>
     public void ClickAtWindowPixel(int x, int y)
     {
         var w = RequireWindow();
-        Desk.Run("xdotool", ["mousemove", "--window", w, Str(x), Str(y), "sleep", "0.05", "mousedown", "1", "sleep", HoldSeconds, "mouseup", "1", "sleep", "0.05"]);
+        X("xdotool", ["mousemove", "--window", w, Str(x), Str(y), "sleep", "0.05", "mousedown", "1", "sleep", HoldSeconds, "mouseup", "1", "sleep", "0.05"]);
     }
 
     /// <summary>Clicks at game pixels (origin bottom left, as the engine measures the screen).</summary>
@@ -133,7 +152,7 @@ public sealed class GameProcess : IDisposable
     public void PressKey(string key)
     {
         var w = RequireWindow();
-        Desk.Run("xdotool", ["windowfocus", "--sync", w, "keydown", key, "sleep", HoldSeconds, "keyup", key]);
+        X("xdotool", ["windowfocus", "--sync", w, "keydown", key, "sleep", HoldSeconds, "keyup", key]);
     }
 
     /// <summary>
@@ -161,9 +180,14 @@ public sealed class GameProcess : IDisposable
     private string Capture(string shot)
     {
         var path = Path.Combine(Desk.OutputDir("screenshots"), name + "-" + shot + ".png");
-        Desk.Run("import", ["-window", WindowId ?? "root", "png:" + path]);
+        X("import", ["-window", WindowId ?? "root", "png:" + path]);
         return path;
     }
+
+    /// <summary>Asks the window to close, as its close button does.</summary>
+    public void RequestClose() => X11Close.Request(RequireWindow(), display);
+
+    private string X(string tool, IEnumerable<string> args) => Desk.Run(tool, args, display: display);
 
     private string RequireWindow() => WindowId ?? throw new InvalidOperationException("Call WaitForWindow first");
 

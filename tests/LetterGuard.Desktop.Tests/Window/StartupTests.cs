@@ -12,13 +12,27 @@ public sealed class StartupTests
         game.Screenshot("start");
     }
 
+    [VirtualScreenFact]
+    public void F11TogglesBetweenTheWindowAndTheFullScreen()
+    {
+        using var screen = VirtualDisplay.Start(1920, 1080);
+        using var game = GameProcess.Start("fullscreen", new Dictionary<string, string?> { ["DISPLAY"] = screen.Name });
+        game.WaitForWindow();
+        Assert.Equal((1280, 720), game.WindowSize);
+        game.PressKey("F11");
+        game.WaitForWindowSize(1920, 1080);
+        game.PressKey("F11");
+        game.WaitForWindowSize(1280, 720);
+        Assert.False(game.HasExited);
+    }
+
     [WindowFact]
     public void ClosingTheWindowQuitsCleanly()
     {
         using var game = GameProcess.Start("close");
-        var window = game.WaitForWindow();
+        game.WaitForWindow();
         Thread.Sleep(500); // let the first frames run
-        X11Close.Request(window);
+        game.RequestClose();
         Assert.Equal(0, game.WaitForExit());
         Assert.DoesNotContain(game.Lines, l => l.StartsWith("[exception]", StringComparison.Ordinal));
     }

@@ -12,15 +12,16 @@ public static class X11Close
     private const string LibX11 = "libX11.so.6";
     private const int ClientMessage = 33;
 
-    [DllImport(LibX11)] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport(LibX11)] private static extern IntPtr XOpenDisplay(string? name);
     [DllImport(LibX11)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(LibX11)] private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
     [DllImport(LibX11)] private static extern int XSendEvent(IntPtr display, IntPtr window, bool propagate, IntPtr eventMask, long[] xevent);
     [DllImport(LibX11)] private static extern int XFlush(IntPtr display);
 
-    public static void Request(string windowId)
+    /// <param name="displayName">The X display (":1"); null for the current DISPLAY.</param>
+    public static void Request(string windowId, string? displayName = null)
     {
-        var display = XOpenDisplay(IntPtr.Zero);
+        var display = XOpenDisplay(displayName);
         if (display == IntPtr.Zero) throw new InvalidOperationException("Cannot open the X display");
         try
         {
