@@ -20,7 +20,7 @@ public sealed class DesktopHost : GameHost
     private bool focused = true;
     private bool minimized;
 
-    /// <summary>Needs the window to be open already (see <see cref="GameWindow"/>).</summary>
+    /// <summary>Needs the window to be open already (see <see cref="Window.GameWindow"/>).</summary>
     public DesktopHost(RaylibAudio audio, IResources resources, ISpriteSource sprites, GameFont font)
         : base(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio, resources)
     {

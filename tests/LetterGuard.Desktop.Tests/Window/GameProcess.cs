@@ -99,9 +99,13 @@ public sealed class GameProcess : IDisposable
         return WindowId;
     }
 
-    /// <summary>Waits for an output line containing <paramref name="text"/> and returns it.</summary>
-    public string WaitForLine(string text, TimeSpan? timeout = null) =>
-        WaitFor(() => "a line with \"" + text + "\"", timeout, () => lines.FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal)));
+    /// <summary>How many output lines have arrived; pass it as <c>since</c> to wait only for newer ones.</summary>
+    public int LineCount => lines.Count;
+
+    /// <summary>Waits for an output line containing <paramref name="text"/>, among those after the first <paramref name="since"/>, and returns it.</summary>
+    public string WaitForLine(string text, TimeSpan? timeout = null, int since = 0) =>
+        WaitFor(() => "a line with \"" + text + "\"", timeout,
+            () => lines.Skip(since).FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal)));
 
     /// <summary>Waits for the game to end and returns its exit code.</summary>
     public int WaitForExit(TimeSpan? timeout = null)
