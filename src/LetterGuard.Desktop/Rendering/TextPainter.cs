@@ -10,10 +10,11 @@ public sealed class TextPainter
 {
     /// <summary>Distance between baselines as a share of the font size.</summary>
     private const float LineSpacing = 1.1f;
-    private static readonly Vector2[] OutlineDirections =
-        [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f)];
+    /// <summary>Outline copies stand at most this far apart (pixels), so a thick outline has no gaps.</summary>
+    private const float OutlineStep = 1.5f;
 
     private readonly GameFont font;
+    private readonly Dictionary<float, Vector2[]> outlineOffsets = new();
 
     public TextPainter(GameFont font) => this.font = font;
 
@@ -41,9 +42,30 @@ public sealed class TextPainter
             };
             var at = new Vector2(x, top);
             if (outline is { } o && outlineWidth > 0 && o.A > 0)
-                foreach (var d in OutlineDirections) font.Draw(line, at + d * outlineWidth, size, o);
+                foreach (var d in OutlineOffsets(outlineWidth)) font.Draw(line, at + d, size, o);
             font.Draw(line, at, size, color);
             top += lineHeight;
         }
+    }
+
+    /// <summary>
+    /// Where the outline copies of the text go: rings of offsets out to <paramref name="width"/>, each
+    /// ring dense enough that neighbouring copies overlap.
+    /// </summary>
+    private Vector2[] OutlineOffsets(float width)
+    {
+        var key = MathF.Round(width * 4) / 4;
+        if (outlineOffsets.TryGetValue(key, out var known)) return known;
+        var offsets = new List<Vector2>();
+        for (var r = key; r > 0; r -= OutlineStep * 1.5f)
+        {
+            var count = Math.Max(8, (int)MathF.Ceiling(2 * MathF.PI * r / OutlineStep));
+            for (var i = 0; i < count; i++)
+            {
+                var (sin, cos) = MathF.SinCos(2 * MathF.PI * i / count);
+                offsets.Add(new Vector2(cos, sin) * r);
+            }
+        }
+        return outlineOffsets[key] = offsets.ToArray();
     }
 }
