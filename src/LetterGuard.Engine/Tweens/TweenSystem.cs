@@ -18,6 +18,7 @@ public sealed class TweenSystem
         public Vector3 from, to;
         public float alphaFrom, alphaTo;
         public bool done;
+        public Vector3? punchBase;
     }
 
     private readonly List<Running> running = new();
@@ -29,9 +30,17 @@ public sealed class TweenSystem
 
     internal void Add(GameObject go, TweenKind kind, Dictionary<string, object?> args)
     {
-        foreach (var r in running) if (r.go == go && r.kind == kind) r.done = true;
+        Vector3? punchBase = null;
+        foreach (var r in running)
+            if (r.go == go && r.kind == kind && !r.done)
+            {
+                r.done = true;
+                // A punch that cuts short another springs around the same resting size, so repeats never drift.
+                if (kind == TweenKind.Punch) punchBase = r.begun ? r.from : r.punchBase;
+            }
         running.Add(new Running
         {
+            punchBase = punchBase,
             go = go,
             kind = kind,
             args = args,
@@ -105,7 +114,7 @@ public sealed class TweenSystem
                 r.to = new Vector3(Tween.OptFloat(a, "x") ?? r.from.X, Tween.OptFloat(a, "y") ?? r.from.Y, Tween.OptFloat(a, "z") ?? r.from.Z);
                 break;
             case TweenKind.Punch:
-                r.from = r.go.localScale;
+                r.from = r.punchBase ?? r.go.localScale;
                 r.to = a.GetValueOrDefault("amount") is Vector3 amount
                     ? amount
                     : new Vector3(Tween.Float(a, "x", 0), Tween.Float(a, "y", 0), Tween.Float(a, "z", 0));

@@ -234,7 +234,7 @@ public partial class GameMng
             Language.German => "de-DE",
             _ => ttsLanguage,
         };
-        Services.Speech.Initialize(ttsLanguage);
+        PlatformServices.Speech.Initialize(ttsLanguage);
         Log.Message("Configure language " + l);
     }
 

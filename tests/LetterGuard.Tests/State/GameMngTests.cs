@@ -151,8 +151,8 @@ public sealed class GameMngTests : IDisposable
     public void LanguageSetsLocaleAndPrefix(Language language, string locale, string prefix)
     {
         var speech = new SilentSpeech();
-        var previous = Services.Speech;
-        Services.Speech = speech;
+        var previous = PlatformServices.Speech;
+        PlatformServices.Speech = speech;
         try
         {
             var gm = GameMng.getInstance();
@@ -162,15 +162,15 @@ public sealed class GameMngTests : IDisposable
             Assert.True(log.Has("Language " + language));
             Assert.True(log.Has("Configure language " + language));
         }
-        finally { Services.Speech = previous; }
+        finally { PlatformServices.Speech = previous; }
     }
 
     [Fact]
     public void UnknownLanguageIsStoredButKeepsThePreviousLocale()
     {
         var speech = new SilentSpeech();
-        var previous = Services.Speech;
-        Services.Speech = speech;
+        var previous = PlatformServices.Speech;
+        PlatformServices.Speech = speech;
         try
         {
             var gm = GameMng.getInstance();
@@ -180,7 +180,7 @@ public sealed class GameMngTests : IDisposable
             Assert.Equal(7, App.Prefs.GetInt("language"));
             Assert.True(log.Has("Language 7"));
         }
-        finally { Services.Speech = previous; }
+        finally { PlatformServices.Speech = previous; }
     }
 
     [Fact]

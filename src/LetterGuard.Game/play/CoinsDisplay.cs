@@ -1,0 +1,25 @@
+using LetterGuard.Engine;
+
+namespace LetterGuard.Game.Play;
+
+public delegate void CartButtonClicked();
+public delegate void CoinsButtonClicked();
+
+/// <summary>The coin counter with its cart button; a press on the coins asks for the amount to be spoken.</summary>
+public class CoinsDisplay : Component
+{
+    public event CartButtonClicked? onCartButtonClicked;
+    public event CoinsButtonClicked? onCoinsButtonClicked;
+    /// <summary>The object whose text element shows the coins.</summary>
+    public GameObject? coinsText;
+
+    private Text Label => coinsText!.GetComponent<Text>()!;
+
+    public void setCoins(int coins) => Label.text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public string getCoins() => Label.text;
+
+    public void cartButtonClicked() => onCartButtonClicked?.Invoke();
+
+    public void coinsButtonClicked() => onCoinsButtonClicked?.Invoke();
+}

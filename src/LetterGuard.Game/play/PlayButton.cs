@@ -1,0 +1,35 @@
+using LetterGuard.Engine;
+using LetterGuard.Game.State;
+
+namespace LetterGuard.Game.Play;
+
+public delegate void PlayButtonClicked();
+
+/// <summary>The start-screen button: shows the coming level (letter, animal, level number, mode) and starts it.</summary>
+public class PlayButton : Component
+{
+    public event PlayButtonClicked? onPlayButtonClicked;
+    public GameObject? symbolObject;
+    public GameObject? animalObject;
+    public Text? levelLabel;
+    public Text? gameModeLabel;
+
+    public void setLetter(Sprite? s) => symbolObject!.GetComponent<Image>()!.sprite = s;
+
+    public void setAnimal(Sprite? s) => animalObject!.GetComponent<Image>()!.sprite = s;
+
+    public void setLevel(int level) => levelLabel!.text = "Level " + level;
+
+    public void setGameMode(GameMode gameMode) => gameModeLabel!.text = gameMode switch
+    {
+        GameMode.Difficult => "Difficult",
+        GameMode.Normal => "Normal",
+        _ => "Easy",
+    };
+
+    public void playClicked()
+    {
+        gameObject.SetActive(false);
+        onPlayButtonClicked?.Invoke();
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using LetterGuard.Engine;
+
+namespace LetterGuard.Game.Play;
+
+/// <summary>A weapon button was pressed: its weapon, its position in the row, and the quantity at the press.</summary>
+public delegate void WeaponButtonClicked(string name, int idx, int quantity);
+
+/// <summary>
+/// The row of weapon buttons: the ammunition of each weapon (badges), the selected weapon, and the
+/// extra weapons shown only while owned, packed after the fixed ones without gaps.
+/// </summary>
+public class WeaponButtonsGroup : Component
+{
+    /// <summary>Leading buttons that are always shown and never moved.</summary>
+    public const int FIXED_WEAPONS = 5;
+
+    public List<Button> weaponButtons = new();
+    public Dictionary<string, int> quantities = new();
+    public Sprite? selectedBackground1;
+    public Sprite? selectedBackground2;
+    public Sprite? unselectedBackground1;
+    public Sprite? unselectedBackground2;
+    public event WeaponButtonClicked? onWeaponButtonClicked;
+    public Vector3 firstPos;
+    public Vector3 dist;
+    public Vector3 scale;
+    public string activeWeapon = "weapon0";
+
+    protected override void Start()
+    {
+        foreach (var b in weaponButtons)
+        {
+            quantities[b.name] = 0;
+            var button = b;
+            b.onClick.AddListener(() => OnButtonClick(button));
+        }
+        firstPos = LocalPosition(weaponButtons[0]);
+        dist = LocalPosition(weaponButtons[1]) - firstPos;
+        scale = weaponButtons[0].gameObject.localScale;
+        foreach (var b in weaponButtons) updateWeaponQuantity(b.name, 0);
+        for (var i = 0; i < FIXED_WEAPONS; i++) updateWeaponQuantity(weaponButtons[i].name, 2);
+        selectButton("weapon0");
+    }
+
+    private static Vector3 LocalPosition(Button b) => new(b.GetComponent<RectTransform>()!.anchoredPosition, 0);
+
+    private static void SetLocalPosition(Button b, Vector3 p) => b.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(p.X, p.Y);
+
+    public void OnButtonClick(Button button)
+    {
+        Log.Message("ButtonGroup clicked " + button.name);
+        var idx = selectButton(button.name);
+        onWeaponButtonClicked?.Invoke(button.name, idx, quantities[button.name]);
+    }
+
+    /// <summary>Marks the named weapon selected and the others not; returns its position (0 when none bears the name).</summary>
+    public int selectButton(string weapon)
+    {
+        var result = 0;
+        for (var i = 0; i < weaponButtons.Count; i++)
+        {
+            var b = weaponButtons[i];
+            var image = b.GetComponent<Image>();
+            if (b.name == weapon)
+            {
+                activeWeapon = weapon;
+                b.gameObject.localScale = scale * 1.15f;
+                if (image != null) image.sprite = i < FIXED_WEAPONS ? selectedBackground1 : selectedBackground2;
+                result = i;
+            }
+            else
+            {
+                if (image != null) image.sprite = i < FIXED_WEAPONS ? unselectedBackground1 : unselectedBackground2;
+                b.gameObject.localScale = scale;
+            }
+        }
+        return result;
+    }
+
+    /// <summary>The selected weapon's name, its quantity and its button's position (-1 when no button bears the name).</summary>
+    public void getActiveWeapon(out string activeWeapon, out int quantity, out int index)
+    {
+        activeWeapon = this.activeWeapon;
+        quantity = quantities.GetValueOrDefault(activeWeapon);
+        index = IndexOf(activeWeapon);
+    }
+
+    private int IndexOf(string weapon) => weaponButtons.FindIndex(b => b.name == weapon);
+
+    public void updateWeaponQuantity(string weapon, int q) => updateWeaponQuantity(IndexOf(weapon), q);
+
+    public void updateWeaponQuantity(int index, int q)
+    {
+        var button = weaponButtons[index];
+        var badge = button.gameObject.Find("badge");
+        if (q != 0)
+        {
+            badge?.SetActive(true);
+            if (badge?.GetChild(0).GetComponent<Text>() is { } text) text.text = q.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        else badge?.SetActive(false);
+        quantities[button.name] = q;
+
+        var k = 0;
+        for (var i = FIXED_WEAPONS; i < weaponButtons.Count; i++)
+        {
+            var b = weaponButtons[i];
+            if (quantities[b.name] >= 1)
+            {
+                b.gameObject.SetActive(true);
+                SetLocalPosition(b, firstPos + dist * (FIXED_WEAPONS + k));
+                k++;
+            }
+            else b.gameObject.SetActive(false);
+        }
+        refreshSelectedWeapon();
+    }
+
+    public void addWeaponQuantity(string weapon, int q) => updateWeaponQuantity(weapon, quantities[weapon] + q);
+
+    public void addWeaponQuantity(int idx, int q) => updateWeaponQuantity(idx, quantities[weaponButtons[idx].name] + q);
+
+    /// <summary>Moves the selection off a used-up weapon to the highest-numbered one still owned, or to the first.</summary>
+    public void refreshSelectedWeapon()
+    {
+        if (quantities.GetValueOrDefault(activeWeapon) > 0) return;
+        for (var i = weaponButtons.Count - 1; i >= 0; i--)
+            if (quantities[weaponButtons[i].name] > 0)
+            {
+                selectButton(weaponButtons[i].name);
+                return;
+            }
+        selectButton(weaponButtons[0].name);
+    }
+
+    public void setButtonsStatus(bool enabled)
+    {
+        foreach (var b in weaponButtons) b.interactable = enabled;
+    }
+}

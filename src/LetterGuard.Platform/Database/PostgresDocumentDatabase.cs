@@ -1,0 +1,58 @@
+using System.Reflection;
+using LetterGuard.Game.Platform;
+using Npgsql;
+
+namespace LetterGuard.Platform.Database;
+
+/// <summary>
+/// Statistics in PostgreSQL, in the same table as the SQLite file. The game's role needs no right on
+/// the table: it calls the increment function, which runs with its owner's rights (see
+/// postgres-schema.sql and docs/settings.md for the role).
+/// </summary>
+public sealed class PostgresDocumentDatabase : IDocumentDatabase, IAsyncDisposable
+{
+    private const string IncrementSql = "SELECT letterguard.increment($1, $2, $3, $4)";
+
+    private readonly NpgsqlDataSource dataSource;
+
+    /// <summary>At most this many connections per game: a game sends two increments at a time at most.</summary>
+    public const int MaxConnections = 4;
+
+    public PostgresDocumentDatabase(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        builder.MaxPoolSize = Math.Min(builder.MaxPoolSize, MaxConnections);
+        dataSource = NpgsqlDataSource.Create(builder);
+    }
+
+    /// <summary>The SQL that creates the schema, the table and the increment function (run once by an administrator).</summary>
+    public static string SchemaSql()
+    {
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("postgres-schema.sql")!;
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>Creates the schema with a connection that has the rights to (tests and first set-up).</summary>
+    public static async Task InstallSchema(string adminConnectionString)
+    {
+        await using var connection = new NpgsqlConnection(adminConnectionString);
+        await connection.OpenAsync().ConfigureAwait(false);
+        await using var command = new NpgsqlCommand(SchemaSql(), connection);
+        await command.ExecuteNonQueryAsync().ConfigureAwait(false);
+    }
+
+    public IDocumentCollection Collection(string name) => new SqlCollection(name, Increment);
+
+    private async Task Increment(string collection, string document, string field, long amount)
+    {
+        await using var command = dataSource.CreateCommand(IncrementSql);
+        command.Parameters.Add(new NpgsqlParameter { Value = collection });
+        command.Parameters.Add(new NpgsqlParameter { Value = document });
+        command.Parameters.Add(new NpgsqlParameter { Value = field });
+        command.Parameters.Add(new NpgsqlParameter { Value = amount });
+        await command.ExecuteNonQueryAsync().ConfigureAwait(false);
+    }
+
+    public ValueTask DisposeAsync() => dataSource.DisposeAsync();
+}

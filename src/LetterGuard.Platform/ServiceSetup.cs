@@ -1,0 +1,48 @@
+using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
+using LetterGuard.Platform.Database;
+using LetterGuard.Platform.Mail;
+using LetterGuard.Platform.Settings;
+using LetterGuard.Platform.Speech;
+using LetterGuard.Platform.Storage;
+
+namespace LetterGuard.Platform;
+
+/// <summary>Puts the real outside services in place of the game's defaults, as the settings ask.</summary>
+public static class ServiceSetup
+{
+    /// <summary>
+    /// Loads the settings and installs the services: statistics in PostgreSQL when a connection string
+    /// is set, else in the SQLite file of <paramref name="dataPath"/>; HTTPS storage; SMTP mail when
+    /// mailing is on and a host is set; espeak-ng speech whose WAV bytes go to <paramref name="playWav"/>.
+    /// </summary>
+    public static GameSettings Install(string dataPath, Action<byte[]> playWav) => Install(SettingsLoader.Load(), dataPath, playWav);
+
+    public static GameSettings Install(GameSettings settings, string dataPath, Action<byte[]> playWav)
+    {
+        PlatformServices.Settings = settings;
+        PlatformServices.Documents = Statistics(settings, dataPath);
+        PlatformServices.Storage = new HttpObjectStorage();
+        if (settings.mailing && settings.smtpHost.Length > 0)
+            PlatformServices.Mail = new SmtpMailSender(settings.smtpHost, settings.smtpPort, settings.smtpTrustedCert);
+        else if (settings.mailing)
+            Log.Warning("Mailing is on but no SMTP host is set; logs are not mailed");
+        PlatformServices.Speech = new EspeakSpeech(playWav);
+        return settings;
+    }
+
+    private static IDocumentDatabase Statistics(GameSettings settings, string dataPath)
+    {
+        if (settings.dbConnection.Length == 0) return SqliteDocumentDatabase.InDataFolder(dataPath);
+        try
+        {
+            return new PostgresDocumentDatabase(settings.dbConnection);
+        }
+        catch (ArgumentException)
+        {
+            // The parser's message may quote the connection string, password and all: it is not logged.
+            Log.Warning("Setting dbConnection is not a valid connection string; no statistics are sent");
+            return new NoDocumentDatabase();
+        }
+    }
+}

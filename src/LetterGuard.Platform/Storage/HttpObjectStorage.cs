@@ -1,0 +1,93 @@
+using System.Net;
+using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
+
+namespace LetterGuard.Platform.Storage;
+
+/// <summary>
+/// Object storage over HTTPS: the bucket is the storage address, an object the address followed by its
+/// name; HEAD gives the size and GET the content. Plain http is accepted for loopback hosts only
+/// (test servers on this machine); any other address must use https.
+/// </summary>
+public sealed class HttpObjectStorage(HttpClient client) : IFileStorage
+{
+    public HttpObjectStorage() : this(new HttpClient { Timeout = TimeSpan.FromSeconds(30) }) { }
+
+    public IStorageBucket? Instance(string address)
+    {
+        if (string.IsNullOrWhiteSpace(address)) return null;
+        if (!Uri.TryCreate(address.Trim(), UriKind.Absolute, out var uri) || !IsAllowed(uri))
+        {
+            Log.Warning("Storage address must be an https address; the catalogue check is off");
+            return null;
+        }
+        var root = uri.AbsoluteUri.EndsWith('/') ? uri : new Uri(uri.AbsoluteUri + "/");
+        return new Bucket(client, root);
+    }
+
+    private static bool IsAllowed(Uri uri) =>
+        uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback);
+
+    private sealed class Bucket(HttpClient client, Uri root) : IStorageBucket
+    {
+        public IStorageObject? Reference(string name) =>
+            string.IsNullOrEmpty(name) ? null : new HttpObject(client, new Uri(root, Uri.EscapeDataString(name)), name);
+    }
+
+    private sealed class HttpObject(HttpClient client, Uri address, string objectName) : IStorageObject
+    {
+        private const int ChunkSize = 81_920;
+
+        public string name => objectName;
+
+        public Task<ServiceResult<long>> GetSize() => Guard(async () =>
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Head, address);
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode) return ServiceResult<long>.Failed(StatusText(response));
+            return response.Content.Headers.ContentLength is { } length
+                ? ServiceResult<long>.Succeeded(length)
+                : ServiceResult<long>.Failed("Object " + objectName + " has no size");
+        });
+
+        public Task<ServiceResult<byte[]>> GetBytes(long maxSize) => Guard(async () =>
+        {
+            using var response = await client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode) return ServiceResult<byte[]>.Failed(StatusText(response));
+            if (response.Content.Headers.ContentLength > maxSize) return TooLarge(maxSize);
+            // The limit is enforced while reading too, for servers that send no length or a wrong one.
+            await using var stream = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+            using var content = new MemoryStream();
+            var buffer = new byte[ChunkSize];
+            int read;
+            while ((read = await stream.ReadAsync(buffer).ConfigureAwait(false)) > 0)
+            {
+                if (content.Length + read > maxSize) return TooLarge(maxSize);
+                content.Write(buffer, 0, read);
+            }
+            return ServiceResult<byte[]>.Succeeded(content.ToArray());
+        });
+
+        private ServiceResult<byte[]> TooLarge(long maxSize) =>
+            ServiceResult<byte[]>.Failed("Object " + objectName + " is larger than the limit of " + maxSize + " bytes");
+
+        private string StatusText(HttpResponseMessage response) =>
+            "Object " + objectName + ": HTTP " + (int)response.StatusCode + " " + response.ReasonPhrase;
+
+        private static async Task<ServiceResult<T>> Guard<T>(Func<Task<ServiceResult<T>>> request)
+        {
+            try
+            {
+                return await request().ConfigureAwait(false);
+            }
+            catch (OperationCanceledException e)
+            {
+                return ServiceResult<T>.Cancelled(e.Message);
+            }
+            catch (Exception e) when (e is HttpRequestException or IOException or WebException)
+            {
+                return ServiceResult<T>.Failed(e.Message);
+            }
+        }
+    }
+}

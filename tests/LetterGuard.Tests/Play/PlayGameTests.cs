@@ -1,0 +1,290 @@
+using System.Numerics;
+using LetterGuard.Engine;
+using LetterGuard.Game.Play;
+using Xunit;
+
+namespace LetterGuard.Tests.Play;
+
+/// <summary>Whole games played through the screen: presses on the play button, weapon buttons, letters and the field.</summary>
+public class PlayGameTests
+{
+    [Fact]
+    public void Four_attackers_exploded_give_40_coins_and_progress_one_second_after_the_last()
+    {
+        using var f = new PlaySceneFixture();
+        f.PressPlay();
+        var exploded = 0;
+        for (var i = 0; i < 4; i++) f.Attacker(i).onAttackerExploded += _ => exploded++;
+
+        f.FireAtEveryRow(0);
+        Assert.True(f.host.RunUntil(() => exploded == 4, 5));
+
+        Assert.Equal(40, f.gm.getCoins());
+        Assert.Equal(4, f.weapons.quantities["weapon9"]);
+        f.host.Advance(0.95f);
+        Assert.True(f.script.gameIsActive);
+        Assert.Equal(0, f.gm.getSubLevel());
+        f.host.Advance(0.1f);
+        Assert.False(f.script.gameIsActive);
+        Assert.Equal(1, f.gm.getSubLevel());
+        Assert.True(f.script.playButton!.activeSelf);
+        Assert.DoesNotContain(f.host.Objects, o => o.GetComponent<Attacker>() != null);
+    }
+
+    [Fact]
+    public void An_attacker_that_crosses_the_field_replays_the_sub_level()
+    {
+        using var f = new PlaySceneFixture();
+        f.PressPlay();
+        f.Attacker(0).SetSpeed(new Vector2(8, 0));
+        Assert.True(f.host.RunUntil(() => f.Count("animal0 arrived.") == 1, 5));
+        Assert.True(f.host.RunUntil(() => !PlaySceneFixture.Standing(f.script.letters[0]), 3));
+
+        f.FireAtEveryRow(1);
+        Assert.True(f.host.RunUntil(() => f.script.animalsInScene == 0, 5));
+        Assert.Equal(1, f.script.animalsAlive);
+        f.host.Advance(1.05f);
+
+        Assert.False(f.script.gameIsActive);
+        Assert.Equal(0, f.gm.getSubLevel());
+        Assert.Equal(0, f.gm.getLevel());
+        Assert.Equal(30, f.gm.getCoins());
+        Assert.Equal(2, f.Count("showStartScreen level 0 subLevel 0"));
+    }
+
+    [Fact]
+    public void The_last_letter_killed_ends_the_game_at_once()
+    {
+        using var f = new PlaySceneFixture();
+        f.PressPlay();
+        var endedAtLastKill = false;
+        var walkingAtLastKill = 0;
+        var kills = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            f.Letter(i).GetComponent<Letter>()!.onLetterKilled += _ =>
+            {
+                if (++kills < 4) return;
+                endedAtLastKill = !f.script.gameIsActive && f.script.playButton!.activeSelf;
+                walkingAtLastKill = f.script.animalsInScene;
+            };
+            f.Attacker(i).SetSpeed(new Vector2(6 + i, 0));
+        }
+
+        Assert.True(f.host.RunUntil(() => kills == 4, 5));
+        Assert.True(endedAtLastKill);
+        Assert.True(walkingAtLastKill > 0);
+        Assert.Equal(0, f.gm.getSubLevel());
+        f.host.Advance(2);
+        Assert.Equal(1, f.Count("levelFinished"));
+        Assert.DoesNotContain(f.host.Objects, o => o.GetComponent<Attacker>() != null);
+    }
+
+    [Fact]
+    public void Winning_the_fourth_sub_level_loads_the_trophies_scene()
+    {
+        using var f = new PlaySceneFixture(prefs => prefs.SetInt("sublevel0", 3));
+        f.PressPlay();
+        f.FireAtEveryRow(2);
+        Assert.True(f.host.RunUntil(() => f.sceneName == "TrophiesScene", 5));
+        Assert.Equal(1, f.gm.getLevel());
+        Assert.Equal(0, f.gm.getSubLevel());
+    }
+
+    [Fact]
+    public void An_attacker_walking_its_row_kills_only_its_own_letter()
+    {
+        using var f = new PlaySceneFixture();
+        f.PressPlay();
+        for (var i = 0; i < 4; i++) f.Attacker(i).Stop();
+        f.Attacker(1).SetSpeed(new Vector2(8, 0));
+
+        Assert.True(f.host.RunUntil(() => f.Count("animal1 arrived.") == 1, 5));
+        f.host.Advance(2);
+
+        Assert.Equal(1, f.Count(" 1 killed."));
+        Assert.DoesNotContain(f.Lines, l => l.EndsWith(" killed.") && l != " 1 killed.");
+        Assert.Equal(3, f.script.lettersAlive);
+        Assert.All(new[] { 0, 2, 3 }, row => Assert.True(PlaySceneFixture.Standing(f.script.letters[row])));
+    }
+
+    [Fact]
+    public void A_letter_tap_with_a_placeable_weapon_shows_the_message_and_keeps_the_quantity()
+    {
+        using var f = new PlaySceneFixture();
+        f.PressPlay();
+        f.PressWeapon(2);
+        Assert.Equal("weapon2", f.weapons.activeWeapon);
+
+        f.TapLetter(0);
+
+        Assert.True(f.script.messageText!.gameObject.activeSelf);
+        Assert.Equal("Place the trap or mine on the ground", f.script.messageText.text);
+        Assert.Equal(2, f.weapons.quantities["weapon2"]);
+        Assert.DoesNotContain(f.host.Objects, o => o.name == "weapon2" && o.GetComponent<Weapon>() != null);
+        f.host.Advance(3.05f);
+        Assert.False(f.script.messageText.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0.50f, true)]
+    [InlineData(0.84f, true)]
+    [InlineData(0.86f, false)]
+    [InlineData(0.90f, false)]
+    public void A_touch_places_a_trap_only_left_of_the_letters_column(float widthFraction, bool placed)
+    {
+        using var f = new PlaySceneFixture();
+        f.PressPlay();
+        f.PressWeapon(2);
+
+        // Just above the top row and below the top bar: free field, no letter, no control.
+        f.host.Tap(widthFraction * 1920, 895);
+
+        var traps = f.host.Objects.Where(o => o.name == "weapon2" && o.GetComponent<Weapon>() != null).ToList();
+        Assert.Equal(placed ? 1 : 0, traps.Count);
+        Assert.Equal(placed ? 1 : 2, f.weapons.quantities["weapon2"]);
+        if (placed) Assert.False(traps[0].GetComponent<Weapon>()!.moving);
+    }
+
+    [Fact]
+    public void A_placed_trap_explodes_under_the_attacker_that_walks_into_it()
+    {
+        using var f = new PlaySceneFixture();
+        f.PressPlay();
+        f.PressWeapon(2);
+        var row = f.Attacker(0).gameObject.position;
+        f.host.TapWorld(new Vector3(row.X + 3, row.Y, 0));
+        f.Attacker(0).SetSpeed(new Vector2(6, 0));
+
+        Assert.True(f.host.RunUntil(() => f.Count("life is 70") == 1, 3));
+        Assert.Contains("explosion", f.host.Recorder.Played);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void Only_a_later_start_screen_with_adverts_on_tries_an_interstitial(int adsPref, int attempts)
+    {
+        using var f = new PlaySceneFixture(prefs => prefs.SetInt("adsEnabled", adsPref));
+        const string noAds = "No advertising controller tagged AdsManager found: no interstitial";
+        Assert.Equal(1, f.script.gamesCounter);
+        Assert.Equal(0, f.Count(noAds));
+        Assert.Equal(adsPref == 0, f.Count("Ads disabled") == 1);
+        Assert.Equal(adsPref == 0 ? -1 : 1, MathF.Sign(f.script.coinsDisplay!.GetChild(0).localScale.X));
+
+        f.PressPlay();
+        for (var i = 0; i < 4; i++) f.Attacker(i).SetSpeed(new Vector2(8, 0));
+        Assert.True(f.host.RunUntil(() => f.script.gamesCounter == 2, 5));
+
+        Assert.Equal(attempts, f.Count(noAds));
+    }
+
+    private sealed class FakeAds : Component
+    {
+        public int shown;
+        public void ShowInterstitialAd() => shown++;
+    }
+
+    [Fact]
+    public void A_later_start_screen_asks_the_advertising_controller_for_an_interstitial()
+    {
+        using var f = new PlaySceneFixture();
+        var ads = f.host.Instantiate(new Template("ads", () => new GameObject("AdsManager") { tag = "AdsManager" })).AddComponent<FakeAds>();
+
+        f.PressPlay();
+        for (var i = 0; i < 4; i++) f.Attacker(i).SetSpeed(new Vector2(8, 0));
+        Assert.True(f.host.RunUntil(() => f.script.gamesCounter == 2, 5));
+
+        Assert.Equal(1, ads.shown);
+    }
+
+    private sealed class OpenProbe : Component
+    {
+        public int opened;
+        protected override void OnEnable() => opened++;
+    }
+
+    [Fact]
+    public void A_wrong_answer_plays_the_bad_sound_and_resumes_the_game()
+    {
+        using var f = new PlaySceneFixture();
+        f.PressPlay();
+        f.script.questionActive = 5;
+        f.script.stopAnimals();
+
+        f.script.onQuestionResult("weapon1", 30, false);
+
+        Assert.Equal(0, f.script.questionActive);
+        Assert.Equal(0, f.gm.getCoins());
+        Assert.Equal(2, f.weapons.quantities["weapon1"]);
+        Assert.Contains("bad", f.host.Recorder.Played);
+        Assert.All(f.script.animals, a => Assert.NotEqual(Vector2.Zero, a!.GetComponent<Rigidbody>()!.velocity));
+    }
+
+    [Fact]
+    public void A_right_answer_adds_its_points_and_five_units()
+    {
+        using var f = new PlaySceneFixture();
+        f.PressPlay();
+        f.script.questionActive = 5;
+        f.script.stopAnimals();
+
+        f.script.onQuestionResult("weapon2", 60, true);
+
+        Assert.Equal(60, f.gm.getCoins());
+        Assert.Equal(7, f.weapons.quantities["weapon2"]);
+        Assert.Equal(0, f.script.questionActive);
+        Assert.True(f.Letter(0).GetComponent<Letter>()!.clickable);
+        f.host.Advance(3.2f);
+        Assert.Equal("60", f.script.coinsDisplay!.GetComponent<CoinsDisplay>()!.getCoins());
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0, true)]
+    [InlineData(1, 3, 0, false)]
+    [InlineData(6, 0, 0, false)]
+    [InlineData(1, 0, 5, false)]
+    public void A_weapon_button_opens_a_question_only_when_empty_earnable_and_no_question_is_open(int weapon, int quantity, int questionActive, bool opens)
+    {
+        using var f = new PlaySceneFixture();
+        f.PressPlay();
+        var probe = f.script.modalPanel!.questionTracingPanelObject!.AddComponent<OpenProbe>();
+        f.script.questionActive = questionActive;
+
+        f.script.HandleOnWeaponButtonClicked("weapon" + weapon, weapon, quantity);
+
+        Assert.Equal(opens ? 1 : 0, probe.opened);
+        if (!opens) Assert.Equal(questionActive > 0 ? questionActive - 1 : 0, f.script.questionActive);
+    }
+
+    [Fact]
+    public void Pressing_an_empty_weapon_button_selects_it_and_opens_its_question()
+    {
+        using var f = new PlaySceneFixture();
+        f.PressPlay();
+        var probe = f.script.modalPanel!.questionTracingPanelObject!.AddComponent<OpenProbe>();
+        f.weapons.updateWeaponQuantity("weapon1", 0);
+        f.weapons.selectButton("weapon0");
+
+        f.PressWeapon(1);
+
+        Assert.Equal(1, probe.opened);
+        Assert.Contains("ButtonGroup clicked weapon1", f.Lines);
+        Assert.Contains("OnWeaponButtonClicked questionActive 0", f.Lines);
+    }
+
+    [Fact]
+    public void Debug_keys_change_the_level_in_memory_and_give_multiple_shots()
+    {
+        using var f = new PlaySceneFixture();
+        f.host.PressKey(Key.F5);
+        f.host.Step();
+        Assert.Equal(1, f.gm.getLevel());
+        Assert.Equal("Increasing level, new 1", f.script.debugMessageText!.text);
+        f.host.PressKey(Key.F4);
+        f.host.PressKey(Key.F6);
+        f.host.Step();
+        Assert.Equal(0, f.gm.getLevel());
+        Assert.Equal(5, f.weapons.quantities["weapon9"]);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using LetterGuard.Engine;
+using LetterGuard.Game.Play;
+using LetterGuard.Game.Scenes;
+using LetterGuard.Game.State;
+using LetterGuard.Tests.TestSupport;
+
+namespace LetterGuard.Tests.Play;
+
+/// <summary>
+/// The play scene running under a headless host on a fresh data folder, with the log captured and
+/// helpers that press what a child presses.
+/// </summary>
+public sealed class PlaySceneFixture : IDisposable
+{
+    private const string EmptyScene = "TestEnd";
+    private readonly TempDataFolder data = new();
+    private readonly LogRecorder log = new();
+
+    public PlaySceneFixture(Action<PreferenceStore>? prefs = null, GameMode mode = GameMode.Easy)
+    {
+        prefs?.Invoke(App.Prefs);
+        GameMng.getInstance().setGameMode(mode);
+        host = new HeadlessHost(1920, 1080);
+        GameScenes.Register(host.Scenes);
+        host.Scenes.Register(EmptyScene, _ => { });
+        host.Start(MainSceneBuilder.Name);
+        host.Step();
+    }
+
+    public HeadlessHost host { get; }
+    public MainSceneScript script => host.FindObjectOfType<MainSceneScript>()!;
+    public WeaponButtonsGroup weapons => script.wb!;
+    public GameMng gm => GameMng.getInstance();
+    public string sceneName => host.activeScene!.name;
+
+    public IReadOnlyList<string> Lines => log.Texts.ToList();
+    public int Count(string line) => log.Texts.Count(l => l == line);
+
+    public GameObject Ui(string name) => host.Objects.First(o => o.name == name && o.GetComponent<RectTransform>() != null);
+
+    public void PressPlay() => host.Tap(script.playButton!);
+
+    public void PressWeapon(int index) => host.Tap(Ui("weapon" + index));
+
+    public GameObject Letter(int row) => script.letters[row]!;
+    public Attacker Attacker(int row) => script.animals[row]!.GetComponent<Attacker>()!;
+
+    public void TapLetter(int row) => host.TapWorld(Letter(row).position);
+
+    /// <summary>Gives five multiple shots (key F6), selects them and fires them once from every letter.</summary>
+    public void FireAtEveryRow(int fromRow)
+    {
+        host.PressKey(Key.F6);
+        host.Step();
+        PressWeapon(9);
+        TapLetter(fromRow);
+    }
+
+    public static bool Standing(GameObject? go) => go != null && !go.isDestroyed;
+
+    public void Dispose()
+    {
+        // Leaving the scene destroys its objects, so the next test's panel host lookup finds its own.
+        host.LoadScene(EmptyScene);
+        host.Step();
+        log.Dispose();
+        data.Dispose();
+    }
+}

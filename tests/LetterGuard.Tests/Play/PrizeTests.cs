@@ -1,0 +1,73 @@
+using LetterGuard.Engine;
+using LetterGuard.Game.Play;
+using LetterGuard.Game.State;
+using Xunit;
+
+namespace LetterGuard.Tests.Play;
+
+/// <summary>The prize: attempts every period from the scene's start, shown only during a game without a question.</summary>
+public class PrizeTests
+{
+    /// <param name="playAt">when the play button is pressed (seconds after the scene started; negative: never)</param>
+    /// <param name="question">whether a question is open from the start of the game</param>
+    [Theory]
+    [InlineData(GameMode.Easy, 1f, false, 19.9f, false)]
+    [InlineData(GameMode.Easy, 1f, false, 20.1f, true)]
+    [InlineData(GameMode.Easy, 1f, false, 24.9f, true)]
+    [InlineData(GameMode.Easy, 1f, false, 25.2f, false)]
+    [InlineData(GameMode.Easy, -1f, false, 20.1f, false)]
+    [InlineData(GameMode.Easy, 1f, true, 20.1f, false)]
+    [InlineData(GameMode.Easy, 21f, false, 39.9f, false)]
+    [InlineData(GameMode.Easy, 21f, false, 40.1f, true)]
+    [InlineData(GameMode.Normal, 1f, false, 20.1f, false)]
+    [InlineData(GameMode.Normal, 1f, false, 40.1f, true)]
+    [InlineData(GameMode.Normal, 1f, false, 43.2f, false)]
+    [InlineData(GameMode.Difficult, 1f, false, 60.1f, true)]
+    [InlineData(GameMode.Difficult, 1f, false, 62.2f, false)]
+    public void The_prize_shows_on_its_period_for_its_duration(GameMode mode, float playAt, bool question, float at, bool shown)
+    {
+        using var f = new PlaySceneFixture(mode: mode);
+        var start = f.host.Time.time;
+        if (playAt >= 0)
+        {
+            f.host.Advance(playAt);
+            f.PressPlay();
+            // Attackers stand still so that no game ends before the moment looked at.
+            for (var i = 0; i < 4; i++) f.Attacker(i).Stop();
+            if (question) f.script.questionActive = 5;
+        }
+        f.host.Advance(start + at - f.host.Time.time);
+        Assert.Equal(shown, f.script.prize!.activeSelf);
+    }
+
+    [Fact]
+    public void A_press_while_the_prize_of_weapon_3_is_shown_gives_one_unit_and_hides_it()
+    {
+        using var f = new PlaySceneFixture();
+        f.PressPlay();
+        f.script.ShowPrize();
+        var prize = f.script.prize!.GetComponent<Prize>()!;
+        prize.Configure(0.35f);
+        f.host.Step();
+
+        f.host.Tap(300, 600);
+
+        Assert.False(f.script.prize.activeSelf);
+        Assert.Equal(3, f.weapons.quantities["weapon3"]);
+        Assert.Equal(1, f.host.Recorder.Played.Count(c => c == "prize"));
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.35f, 3)]
+    [InlineData(0.95f, 9)]
+    [InlineData(1f, 9)]
+    public void Configure_picks_the_prize_from_a_fraction(float fraction, int index)
+    {
+        using var f = new PlaySceneFixture();
+        var prize = f.script.prize!.GetComponent<Prize>()!;
+        prize.Configure(fraction);
+        Assert.Equal(index, prize.index);
+        Assert.Equal("weapon" + index, f.script.prize.GetComponent<SpriteRenderer>()!.sprite!.name);
+    }
+}
