@@ -3,7 +3,9 @@ using LetterGuard.Desktop.Audio;
 using LetterGuard.Desktop.Rendering;
 using LetterGuard.Desktop.Window;
 using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
 using LetterGuard.Game.Scenes;
+using LetterGuard.Platform;
 
 namespace LetterGuard.Desktop;
 
@@ -29,7 +31,10 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Runs the game to its end; its textures, font and sounds are released before the window closes.</summary>
+    /// <summary>
+    /// Runs the game to its end with the real outside services; its textures, font and sounds are
+    /// released before the window closes.
+    /// </summary>
     private static void Play()
     {
         ISoundSource sounds = new PlaceholderSounds();
@@ -38,8 +43,17 @@ public static class Program
         using var font = GameFont.Load(AssetsDir);
 
         var host = new DesktopHost(audio, GameResources.Create(AssetsDir), sprites, font);
-        GameScenes.Register(host.Scenes);
-        host.Start();
-        host.Run();
+        ServiceSetup.Install(App.PersistentDataPath, host.PlayWav);
+        try
+        {
+            GameScenes.Register(host.Scenes);
+            host.Start();
+            host.Run();
+        }
+        finally
+        {
+            // Ends a speech render still running in espeak-ng.
+            if (PlatformServices.Speech is IDisposable speech) speech.Dispose();
+        }
     }
 }

@@ -15,6 +15,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     private readonly Dictionary<string, Sound?> sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, Playing> playing = new();
     private Sound? speech;
+    private readonly Queue<byte[]> speechQueue = new();
 
     private readonly record struct Playing(string clip, Sound? sound, bool loop);
 
@@ -54,25 +55,33 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         return p.sound is { } s && Raylib.IsSoundPlaying(s);
     }
 
-    /// <summary>Restarts looping clips that reached their end; called once per frame.</summary>
+    /// <summary>Restarts looping clips that reached their end and starts queued speech; called once per frame.</summary>
     public void Update()
     {
         if (!deviceReady) return;
         foreach (var p in playing.Values)
             if (p.loop && p.sound is { } s && !Raylib.IsSoundPlaying(s)) Raylib.PlaySound(s);
+        if (speechQueue.Count > 0 && !SpeechPlaying) StartNextSpeech();
     }
 
-    /// <summary>Plays speech given as WAV bytes, cutting off speech still playing. Main thread only.</summary>
+    /// <summary>Plays speech given as WAV bytes, queued behind speech still playing. Main thread only.</summary>
     public void PlayWav(byte[] wav)
     {
         if (!deviceReady) return;
+        speechQueue.Enqueue(wav);
+        if (!SpeechPlaying) StartNextSpeech();
+    }
+
+    private bool SpeechPlaying => speech is { } s && Raylib.IsSoundPlaying(s);
+
+    private void StartNextSpeech()
+    {
         if (speech is { } old)
         {
-            Raylib.StopSound(old);
             Raylib.UnloadSound(old);
             speech = null;
         }
-        speech = Decode(wav, "speech");
+        while (speech == null && speechQueue.TryDequeue(out var wav)) speech = Decode(wav, "speech");
         if (speech is { } s) Raylib.PlaySound(s);
     }
 
