@@ -18,9 +18,8 @@ public sealed class GameProcess : IDisposable
     private readonly Process process;
     private readonly ConcurrentQueue<string> lines = new();
     private readonly string name;
-    private int failures;
-
     private readonly string? display;
+    private int failures;
 
     private GameProcess(string name, Process process, string dataDir, string? display)
     {
@@ -51,8 +50,8 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>
-    /// Starts the game; <paramref name="name"/> names its screenshots and log. A DISPLAY in
-    /// <paramref name="environment"/> is used for the game and for the tools that drive it.
+    /// Starts the game; <paramref name="name"/> names its screenshots and log. <paramref name="environment"/>
+    /// adds variables (null removes one); a DISPLAY there is used for the game and for the tools that drive it.
     /// </summary>
     public static GameProcess Start(string name, IDictionary<string, string?>? environment = null)
     {
@@ -68,6 +67,11 @@ public sealed class GameProcess : IDisposable
         info.ArgumentList.Add(exe);
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(dataDir);
+        // The machine's own settings (mail, database, storage) stay out of the tests: the settings
+        // file is looked for in the empty data folder, and no setting comes from the environment.
+        foreach (var k in info.Environment.Keys.Where(k => k.StartsWith("LETTERGUARD_", StringComparison.Ordinal)).ToList())
+            info.Environment.Remove(k);
+        info.Environment["LETTERGUARD_SETTINGS"] = Path.Combine(dataDir, "settings.json");
         if (environment != null)
             foreach (var (k, v) in environment)
                 if (v == null) info.Environment.Remove(k);
