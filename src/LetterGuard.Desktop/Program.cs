@@ -1,4 +1,5 @@
 using System.Reflection;
+using LetterGuard.Desktop.Artwork;
 using LetterGuard.Desktop.Audio;
 using LetterGuard.Desktop.Rendering;
 using LetterGuard.Desktop.Window;
@@ -37,9 +38,8 @@ public static class Program
     /// </summary>
     private static void Play()
     {
-        ISoundSource sounds = new PlaceholderSounds();
-        using var audio = RaylibAudio.Open(new ClipFiles(AssetsDir, sounds).Wav);
-        using ISpriteSource sprites = new PlaceholderSprites();
+        using var audio = RaylibAudio.Open(new ClipFiles(AssetsDir, new SoundBank()).Wav);
+        using ISpriteSource sprites = new SpriteBank(Path.Combine(AssetsDir, "fonts", "Andika-Bold.ttf"));
         using var font = GameFont.Load(AssetsDir);
 
         var host = new DesktopHost(audio, GameResources.Create(AssetsDir), sprites, font);
