@@ -27,7 +27,8 @@ public partial class ModalPanel : Component
     /// <summary>The panel host of the loaded scene, found once and cached; logs an error when there is none.</summary>
     public static ModalPanel? Instance()
     {
-        if (modalPanel == null || modalPanel.gameObject.isDestroyed)
+        // A panel host from an earlier game host (tests run several) counts as gone, like a destroyed one.
+        if (modalPanel == null || modalPanel.gameObject.isDestroyed || modalPanel.gameObject.host != App.Host)
         {
             modalPanel = App.Host?.FindObjectOfType<ModalPanel>();
             if (modalPanel == null) Log.Error("There needs to be one active ModalPanel script on a GameObject in your scene.");
