@@ -10,7 +10,7 @@ namespace LetterGuard.Desktop;
 /// The game loop in a Raylib window: each frame reads the pointer and keys, runs the engine frame,
 /// keeps the screen size and application notifications current, and draws the scene.
 /// </summary>
-public sealed class DesktopHost : GameHost
+public sealed class DesktopHost : GameHost, IDisposable
 {
     /// <summary>A stalled frame (a debugger, a dragged window) counts as this long at most.</summary>
     public const float MaxFrameSeconds = 0.1f;
@@ -52,6 +52,9 @@ public sealed class DesktopHost : GameHost
         Raylib.EndDrawing();
         return true;
     }
+
+    /// <summary>Releases the renderer's textures; call before the window closes.</summary>
+    public void Dispose() => renderer.Dispose();
 
     /// <summary>Passes size, focus and minimising on to the scene; a new size frames the scene again.</summary>
     private void FollowWindow()

@@ -42,7 +42,7 @@ public static class Program
         using ISpriteSource sprites = new SpriteBank(Path.Combine(AssetsDir, "fonts", "Andika-Bold.ttf"));
         using var font = GameFont.Load(AssetsDir);
 
-        var host = new DesktopHost(audio, GameResources.Create(AssetsDir), sprites, font);
+        using var host = new DesktopHost(audio, GameResources.Create(AssetsDir), sprites, font);
         ServiceSetup.Install(App.PersistentDataPath, host.PlayWav);
         try
         {

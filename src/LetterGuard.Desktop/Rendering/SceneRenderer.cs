@@ -5,7 +5,7 @@ using RColor = Raylib_cs.Color;
 namespace LetterGuard.Desktop.Rendering;
 
 /// <summary>One frame's picture: the camera's background, the world, then the user interface.</summary>
-public sealed class SceneRenderer
+public sealed class SceneRenderer : IDisposable
 {
     private readonly WorldRenderer world;
     private readonly UIRenderer ui;
@@ -30,6 +30,8 @@ public sealed class SceneRenderer
         ui.Draw(host, blend);
         blend.End();
     }
+
+    public void Dispose() => ui.Dispose();
 
     /// <summary>
     /// Asks for every picture of the frame before drawing starts: a source paints a new one into a

@@ -11,7 +11,7 @@ namespace LetterGuard.Desktop.Rendering;
 /// Draws every live canvas over the world, canvases by sorting order and elements in the UI
 /// system's drawing order; open drop-down lists go on top of everything.
 /// </summary>
-public sealed class UIRenderer
+public sealed class UIRenderer : IDisposable
 {
     /// <summary>A held button is drawn this much smaller and darker.</summary>
     private const float PressedScale = 0.94f, PressedShade = 0.85f;
@@ -22,6 +22,7 @@ public sealed class UIRenderer
 
     private readonly ISpriteSource sprites;
     private readonly TextPainter text;
+    private readonly PolylinePainter polylines = new();
 
     public UIRenderer(ISpriteSource sprites, TextPainter text)
     {
@@ -31,30 +32,41 @@ public sealed class UIRenderer
 
     public void Draw(GameHost host, BlendState blend)
     {
+        polylines.Forget(r => r.gameObject.isDestroyed);
         var openLists = new List<Dropdown>();
         foreach (var canvas in host.UI.Canvases().ToList())
             foreach (var go in UISystem.DrawOrder(canvas).ToList())
             {
-                if (go.GetComponent<RectTransform>() is not { } rt) continue;
-                var look = PressedLook(go);
-                var rect = look.Apply(ScreenSpace.ToRaylib(rt.screenRect, host.screenHeight));
-                var scale = canvas.scaleFactor * look.scale;
-                foreach (var c in go.Components)
-                {
-                    if (!c.enabled) continue;
-                    switch (c)
-                    {
-                        case EImage image: DrawImage(image, rect, scale, look.shade, blend); break;
-                        case Text t: DrawText(t, rect, scale, look.shade, blend); break;
-                        case Dropdown dd:
-                            DrawCaption(dd, rect, blend);
-                            if (dd.isOpen) openLists.Add(dd);
-                            break;
-                    }
-                }
+                if (go.GetComponent<RectTransform>() is { } rt) DrawElement(go, rt, canvas, blend, openLists);
+                // Lines are laid out on the whole screen, so they need no layout rectangle of their own.
+                foreach (var lines in go.GetComponents<PolylineRenderer>())
+                    if (lines.enabled) polylines.Draw(lines, host.screenWidth, host.screenHeight);
             }
         foreach (var dd in openLists) DrawList(host, dd, blend);
     }
+
+    private void DrawElement(GameObject go, RectTransform rt, Canvas canvas, BlendState blend, List<Dropdown> openLists)
+    {
+        var look = PressedLook(go);
+        var rect = look.Apply(ScreenSpace.ToRaylib(rt.screenRect, go.host!.screenHeight));
+        var scale = canvas.scaleFactor * look.scale;
+        foreach (var c in go.Components)
+        {
+            if (!c.enabled) continue;
+            switch (c)
+            {
+                case EImage image: DrawImage(image, rect, scale, look.shade, blend); break;
+                case Text t: DrawText(t, rect, scale, look.shade, blend); break;
+                case Dropdown dd:
+                    DrawCaption(dd, rect, blend);
+                    if (dd.isOpen) openLists.Add(dd);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Releases the textures of the line layers.</summary>
+    public void Dispose() => polylines.Dispose();
 
     /// <summary>How a held button changes itself and everything inside it: shrunk about its centre and darkened.</summary>
     private readonly record struct Look(Vector2 centre, float scale, float shade)

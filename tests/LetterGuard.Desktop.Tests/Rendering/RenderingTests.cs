@@ -38,6 +38,8 @@ public sealed class RenderingTests
         { 808, 660, Background, "nor the bottom right" },
         { 302, 450, EColor.magenta, "a positive rotation turns a sprite counter-clockwise" },
         { 302, 558, Background, "not clockwise" },
+        { 640, 627, EColor.blue, "user-interface lines are measured from the screen centre, y up" },
+        { 640, 600, Background, "and are as thick as asked" },
     };
 
     [WindowFact]
@@ -74,6 +76,11 @@ public sealed class RenderingTests
         Filled(Panel(canvas, new Vector2(0, 1), new Vector2(150, 300), EColor.blue, picture: true), ImageFill.Vertical, 0.5f);
         Filled(Panel(canvas, new Vector2(0.35f, 0), new Vector2(300, 300), EColor.green, picture: true), ImageFill.Radial, 0.25f);
         Filled(Panel(canvas, new Vector2(0.6f, 0), new Vector2(300, 300), EColor.red), ImageFill.Radial, 0.25f);
+        // 10.8 units in 720 pixels: y = -4 lies 267 pixels below the centre; 0.3 units are 20 pixels.
+        var lines = canvas.Add(new GameObject("lines")).AddComponent<PolylineRenderer>();
+        lines.thickness = 30;
+        lines.color = EColor.blue;
+        lines.SetPolylines([[new Vector2(-2, -4), new Vector2(2, -4)]]);
     }
 
     private static void Filled(EImage image, ImageFill method, float amount)
@@ -118,7 +125,7 @@ public sealed class RenderingTests
         {
             using var sprites = new SolidSprites();
             using var font = GameFont.Load(Path.Combine(Desk.RepoRoot, "assets"));
-            var renderer = new SceneRenderer(sprites, font);
+            using var renderer = new SceneRenderer(sprites, font);
             Raylib.BeginDrawing();
             renderer.Draw(host);
             Rlgl.DrawRenderBatchActive(); // the last batch is otherwise drawn only by EndDrawing
