@@ -43,8 +43,17 @@ public sealed class SceneRenderer : IDisposable
         {
             if (!go.isLive) continue;
             foreach (var c in go.Components)
-                if (c.enabled && c is SpriteRenderer { sprite: { } s1 }) sprites.Get(s1.name);
-                else if (c.enabled && c is LetterGuard.Engine.Image { sprite: { } s2 }) sprites.Get(s2.name);
+            {
+                if (!c.enabled) continue;
+                switch (c)
+                {
+                    case SpriteRenderer { sprite: { } sprite }: sprites.Get(sprite.name); break;
+                    case LetterGuard.Engine.Image { sprite: { } sprite }: sprites.Get(sprite.name); break;
+                    case Explosion explosion:
+                        foreach (var f in explosion.fragments) sprites.Get(f.sprite.name);
+                        break;
+                }
+            }
         }
     }
 }

@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace LetterGuard.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene objects through the main camera: larger z first, so smaller z ends in front; at
-/// the same depth a larger sorting order is drawn later.
+/// Draws the scene objects and the fragments of explosions through the main camera: larger z first,
+/// so smaller z ends in front; at the same depth a larger sorting order is drawn later.
 /// </summary>
 public sealed class WorldRenderer
 {
@@ -19,7 +19,8 @@ public sealed class WorldRenderer
         this.text = text;
     }
 
-    private readonly record struct Drawable(Component component, float z, int sortingOrder);
+    /// <summary>A sprite, a world text, or one fragment of an explosion, with its depth and order.</summary>
+    private readonly record struct Drawable(float z, int sortingOrder, Component? component, ExplosionFragment fragment = default);
 
     public void Draw(GameHost host, Camera camera, BlendState blend)
     {
@@ -36,9 +37,12 @@ public sealed class WorldRenderer
                     blend.Use(BlendMode.Alpha);
                     DrawText(host, camera, tm, pixelsPerUnit);
                     break;
+                case null:
+                    blend.Use(BlendMode.AlphaPremultiply);
+                    DrawFragment(host, camera, d.fragment, pixelsPerUnit);
+                    break;
             }
         }
-        // Explosion fragments belong here, after the sprites they were broken from.
     }
 
     private static IEnumerable<Drawable> Collect(GameHost host)
@@ -49,8 +53,10 @@ public sealed class WorldRenderer
             foreach (var c in go.Components)
             {
                 if (!c.enabled) continue;
-                if (c is SpriteRenderer { sprite: not null } sr && sr.color.a > 0) yield return new Drawable(sr, go.position.Z, sr.sortingOrder);
-                else if (c is TextMesh tm && tm.text.Length > 0 && tm.color.a > 0) yield return new Drawable(tm, go.position.Z, tm.sortingOrder);
+                if (c is SpriteRenderer { sprite: not null } sr && sr.color.a > 0) yield return new Drawable(go.position.Z, sr.sortingOrder, sr);
+                else if (c is TextMesh tm && tm.text.Length > 0 && tm.color.a > 0) yield return new Drawable(go.position.Z, tm.sortingOrder, tm);
+                else if (c is Explosion explosion)
+                    foreach (var f in explosion.fragments) yield return new Drawable(f.position.Z, 0, null, f);
             }
         }
     }
@@ -71,6 +77,19 @@ public sealed class WorldRenderer
         var size = new Vector2(MathF.Abs(w), MathF.Abs(h));
         var dest = new Rectangle(centre.X, centre.Y, size.X, size.Y);
         Raylib.DrawTexturePro(texture, source, dest, size / 2, -go.rotation, Colors.Premultiplied(sr.color));
+    }
+
+    private void DrawFragment(GameHost host, Camera camera, ExplosionFragment f, float pixelsPerUnit)
+    {
+        if (f.color.a <= 0) return;
+        var texture = sprites.Get(f.sprite.name);
+        float w = texture.Width, h = texture.Height;
+        // The fragment's part is measured from the picture's bottom left, which is row 0 of a baked
+        // texture; the negative height draws it upright.
+        var source = new Rectangle(f.uv.x * w, f.uv.y * h, f.uv.width * w, -f.uv.height * h);
+        var size = new Vector2(MathF.Abs(f.size.X), MathF.Abs(f.size.Y)) * pixelsPerUnit;
+        var centre = ScreenPoint(host, camera, f.position);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2, -f.rotation, Colors.Premultiplied(f.color));
     }
 
     private void DrawText(GameHost host, Camera camera, TextMesh tm, float pixelsPerUnit)

@@ -40,6 +40,8 @@ public sealed class RenderingTests
         { 302, 558, Background, "not clockwise" },
         { 640, 627, EColor.blue, "user-interface lines are measured from the screen centre, y up" },
         { 640, 600, Background, "and are as thick as asked" },
+        { 600, 70, EColor.red, "explosion fragments start where their part of the picture was: top half red" },
+        { 600, 150, EColor.green, "and bottom half green (the exploded sprite itself is hidden)" },
     };
 
     [WindowFact]
@@ -66,6 +68,10 @@ public sealed class RenderingTests
         var bar = Sprite(scene, "turned", new Vector3(-6, -2, 0), EColor.magenta, size: 0.5f);
         bar.sprite = new Sprite("solid", 4, 0.5f);
         bar.gameObject.localRotation = 30;
+        var halves = Sprite(scene, "exploding", new Vector3(0, 3.5f, 0), EColor.white);
+        halves.sprite = new Sprite(SolidSprites.Halves, 2, 2);
+        halves.gameObject.AddComponent<Explodable>();
+        scene.Add(new GameObject("explosion")).AddComponent<Explosion>();
 
         var canvas = scene.Add(new GameObject("Canvas"));
         canvas.AddComponent<RectTransform>();
@@ -118,6 +124,12 @@ public sealed class RenderingTests
         host.Scenes.Register("Rendering", build);
         host.Start();
         host.Step();
+        // Set off before the fragments move: they still lie on the picture they were broken from.
+        if (host.FindObjectOfType<Explosion>() is { } explosion)
+        {
+            explosion.MoveToCentreOf(host.FindObjectOfType<Explodable>()!.gameObject);
+            explosion.Explode();
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(1280, 720, "LetterGuard rendering test");
@@ -149,27 +161,36 @@ public sealed class RenderingTests
     private static bool Near(EColor a, EColor b) =>
         MathF.Abs(a.r - b.r) < 0.04f && MathF.Abs(a.g - b.g) < 0.04f && MathF.Abs(a.b - b.b) < 0.04f;
 
-    /// <summary>Every sprite is plain white, so a pixel shows exactly its renderer's tint.</summary>
+    /// <summary>
+    /// Pictures baked as the real ones are: plain white, so a pixel shows exactly its renderer's
+    /// tint, or <see cref="Halves"/>, red above green.
+    /// </summary>
     private sealed class SolidSprites : ISpriteSource
     {
-        private RenderTexture2D? target;
+        public const string Halves = "halves";
+        private readonly Dictionary<string, RenderTexture2D> baked = new();
 
         public Texture2D Get(string spriteName)
         {
-            if (target is not { } t)
+            if (!baked.TryGetValue(spriteName, out var t))
             {
                 t = Raylib.LoadRenderTexture(16, 16);
                 Raylib.BeginTextureMode(t);
                 Raylib.ClearBackground(Raylib_cs.Color.White);
+                if (spriteName == Halves)
+                {
+                    Raylib.DrawRectangle(0, 0, 16, 8, new Raylib_cs.Color(255, 0, 0, 255));
+                    Raylib.DrawRectangle(0, 8, 16, 8, new Raylib_cs.Color(0, 255, 0, 255));
+                }
                 Raylib.EndTextureMode();
-                target = t;
+                baked[spriteName] = t;
             }
             return t.Texture;
         }
 
         public void Dispose()
         {
-            if (target is { } t) Raylib.UnloadRenderTexture(t);
+            foreach (var t in baked.Values) Raylib.UnloadRenderTexture(t);
         }
     }
 }
