@@ -8,6 +8,9 @@ public static class PlatformServices
 {
     public static ITextToSpeech Speech { get; set; } = new SilentSpeech();
 
+    /// <summary>The advertising service; by default the game's own house adverts, which need no network.</summary>
+    public static IAdvertising Advertising { get; set; } = new LetterGuard.Game.Services.HouseAds();
+
     /// <summary>The installation's settings; empty until the executable loads them.</summary>
     public static GameSettings Settings { get; set; } = GameSettings.Empty;
 

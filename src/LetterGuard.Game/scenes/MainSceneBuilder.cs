@@ -68,6 +68,7 @@ public static class MainSceneBuilder
         panels.GetComponent<RectTransform>()!.Stretch();
         var modalPanel = panels.AddComponent<ModalPanel>();
         modalPanel.questionTracingPanelObject = QuestionPanelBuilder.Create(panels);
+        MenuPanelsBuilder.Create(panels, modalPanel);
 
         var controller = scene.Add(new GameObject("MainSceneScript"));
         controller.AddComponent<AudioSource>();

@@ -1,0 +1,118 @@
+using System.Numerics;
+using LetterGuard.Engine;
+using LetterGuard.Game.Questions;
+using LetterGuard.Game.State;
+
+namespace LetterGuard.Game.Scenes;
+
+/// <summary>
+/// Lays out the play scene's menu panels, hidden, over the rest of its canvas (shop, trophies, options,
+/// reward-video offer and simple dialog) and hands their objects to the panel host. Every panel fits a
+/// 4:3 screen (1440 by 1080 layout units).
+/// </summary>
+public static class MenuPanelsBuilder
+{
+    public static readonly string[] LanguageEntries = ["English", "Italian", "Spanish", "French", "German"];
+    public static readonly string[] OrderEntries = ["In order", "Random"];
+
+    public static void Create(GameObject canvas, ModalPanel host)
+    {
+        host.shopPanelObject = Shop(canvas);
+        host.trophiesPanelObject = Trophies(canvas);
+        host.optionsPanelObject = Options(canvas);
+        host.rewardVideoPanelObject = RewardVideo(canvas);
+        host.simpleDialog = Dialog(canvas);
+    }
+
+    private static GameObject Shop(GameObject canvas)
+    {
+        var panel = PanelKit.AddModal(canvas, "ShopPanel", new Vector2(1360, 800), "Shop", out var window);
+        var shop = panel.AddComponent<ShopPanel>();
+        var count = GameMng.getInstance().getWeaponInfos().Count;
+        for (var i = 0; i < count; i++)
+        {
+            var position = new Vector2((i % 5 - 2) * 250, i < 5 ? 115 : -205);
+            var button = PanelKit.AddButton(window, "weapon" + i, Art.WeaponSlot, position, new Vector2(220, 280), null, null);
+            // Child 0 is the picture; the sprite comes from the "weapons" collection when the shop first opens.
+            PanelKit.AddImage(button.gameObject, "Picture", null, new Vector2(0, 35), new Vector2(160, 160), preserveAspect: true).raycastTarget = false;
+            PanelKit.AddImage(button.gameObject, "Coin", Art.Coin, new Vector2(-58, -92), new Vector2(56, 56), preserveAspect: true).raycastTarget = false;
+            PanelKit.AddText(button.gameObject, "Price", "", 52, new Vector2(24, -92), new Vector2(130, 64), PanelKit.Sun);
+            button.onClick.AddListener(() => shop.OnButtonClicked(button));
+            shop.buttons.Add(button);
+        }
+        shop.cancelBtn = PanelKit.AddCloseButton(window);
+        return panel;
+    }
+
+    private static GameObject Trophies(GameObject canvas)
+    {
+        var panel = PanelKit.AddModal(canvas, "TrophiesPanel", new Vector2(1300, 1010), "Trophies", out var window);
+        var trophies = panel.AddComponent<TrophiesPanel>();
+        trophies.gameMode = PanelKit.AddText(window, "GameMode", "", 56, new Vector2(0, 325), new Vector2(800, 80));
+        trophies.cards = new GameObject[GameMng.MAX_LEVELS];
+        for (var i = 0; i < trophies.cards.Length; i++)
+        {
+            var position = new Vector2((i % 7 - 3) * 148, 212 - i / 7 * 148);
+            var card = PanelKit.AddImage(window, "Card" + i, Art.WeaponSlot, position, new Vector2(132, 132)).gameObject;
+            PanelKit.AddText(card, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30, new Vector2(-42, -44), new Vector2(48, 40));
+            PanelKit.AddImage(card, "Picture", Art.Symbol(i), new Vector2(0, 4), new Vector2(96, 96), preserveAspect: true);
+            PanelKit.AddImage(card, "Lock", Art.Lock, new Vector2(38, -38), new Vector2(58, 58), preserveAspect: true);
+            trophies.cards[i] = card;
+        }
+        trophies.cancelBtn = PanelKit.AddCloseButton(window);
+        return panel;
+    }
+
+    private static GameObject Options(GameObject canvas)
+    {
+        var panel = PanelKit.AddModal(canvas, "OptionsPanel", new Vector2(1100, 620), "Options", out var window);
+        var options = panel.AddComponent<OptionsPanel>();
+        var scroll = SceneKit.AddUI(window, "ScrollView");
+        PanelKit.Rect(scroll).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(960, 400));
+        options.scrollView = scroll;
+        options.dropdownLanguage = AddList(scroll, "Language", LanguageEntries, 110);
+        options.dropdownLanguage.onValueChanged.AddListener(options.OnLanguageChanged);
+        options.dropdownOrder = AddList(scroll, "Order", OrderEntries, -80);
+        options.dropdownOrder.onValueChanged.AddListener(options.OnOrderChanged);
+        options.cancelBtn = PanelKit.AddCloseButton(window);
+        return panel;
+    }
+
+    /// <summary>
+    /// A labelled drop-down list on a row of the options panel. Its entries open below it, each as high
+    /// as the list, so the five languages need the room down to the screen's bottom edge.
+    /// </summary>
+    private static Dropdown AddList(GameObject parent, string label, string[] entries, float y)
+    {
+        PanelKit.AddText(parent, label + "Label", label, 64, new Vector2(-250, y), new Vector2(420, 96)).alignment = TextAlign.Left;
+        var box = PanelKit.AddImage(parent, label + "List", null, new Vector2(220, y), new Vector2(480, 96));
+        box.cornerRadius = 24;
+        var list = box.gameObject.AddComponent<Dropdown>();
+        list.options.AddRange(entries);
+        return list;
+    }
+
+    private static GameObject RewardVideo(GameObject canvas)
+    {
+        var panel = PanelKit.AddModal(canvas, "RewardVideoPanel", new Vector2(1100, 700), "Free coins!", out var window);
+        var offer = panel.AddComponent<RewardVideoPanel>();
+        var badge = PanelKit.AddImage(window, "Video", Art.ButtonBlue, new Vector2(-110, 110), new Vector2(200, 200));
+        PanelKit.AddImage(badge.gameObject, "Icon", Art.Icon("video"), Vector2.Zero, new Vector2(130, 130), preserveAspect: true);
+        PanelKit.AddImage(window, "Coin", Art.Coin, new Vector2(110, 110), new Vector2(180, 180), preserveAspect: true);
+        PanelKit.AddText(window, "Offer", "Watch a short video to get coins", 56, new Vector2(0, -60), new Vector2(900, 100));
+        offer.rewardVideo = PanelKit.AddButton(window, "WatchButton", Art.ButtonGreen, new Vector2(0, -215), new Vector2(520, 150), "video", "Watch");
+        offer.cancelBtn = PanelKit.AddCloseButton(window);
+        return panel;
+    }
+
+    private static GameObject Dialog(GameObject canvas)
+    {
+        var panel = PanelKit.AddModal(canvas, "SimpleDialog", new Vector2(1150, 620), "", out var window);
+        var dialog = panel.AddComponent<SimpleDialog>();
+        dialog.icon = PanelKit.AddImage(window, "Icon", Art.Coin, new Vector2(-390, 90), new Vector2(210, 210), preserveAspect: true);
+        dialog.question = PanelKit.AddText(window, "Question", "", 58, new Vector2(120, 90), new Vector2(720, 300));
+        dialog.buttonOk = PanelKit.AddButton(window, "OkButton", Art.ButtonGreen, new Vector2(-230, -185), new Vector2(380, 140), "ok", "OK");
+        dialog.buttonCancel = PanelKit.AddButton(window, "CancelButton", Art.ButtonRed, new Vector2(230, -185), new Vector2(380, 140), "cancel", "Cancel");
+        return panel;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
+using LetterGuard.Game.Scenes;
+
+namespace LetterGuard.Game.Services;
+
+/// <summary>
+/// Draws the house adverts: each is a canvas of its own above every scene canvas, kept across scene
+/// changes; the full-screen ones catch every press so that nothing reaches the game behind them.
+/// </summary>
+public static class HouseAdsOverlay
+{
+    public const int FullScreenOrder = 1000;
+    public const int BannerOrder = 900;
+
+    private static readonly Color Night = Color.Rgb(24, 30, 80);
+
+    public static GameObject Interstitial(GameHost host, Action onClose, Action onLearnMore)
+    {
+        var root = Screen("HouseInterstitial", FullScreenOrder);
+        var screen = Backdrop(root);
+        var window = PanelKit.AddImage(screen, "Window", Art.Panel, Vector2.Zero, new Vector2(1300, 860)).gameObject;
+        PanelKit.AddText(window, "Title", "LetterGuard", 96, new Vector2(0, 320), new Vector2(900, 130), PanelKit.Sun);
+        for (var i = 0; i < 4; i++)
+        {
+            PanelKit.AddImage(window, "Animal" + i, Art.Animal(i), new Vector2(-450 + i * 300, 90), new Vector2(190, 190), preserveAspect: true);
+            PanelKit.AddImage(window, "Symbol" + i, Art.Symbol(i), new Vector2(-450 + i * 300, -75), new Vector2(120, 120), preserveAspect: true);
+        }
+        PanelKit.AddText(window, "Line", "Trace the letters, guard them from the animals!", 52, new Vector2(0, -200), new Vector2(1150, 90));
+        PanelKit.AddButton(window, "LearnMore", Art.ButtonBlue, new Vector2(0, -320), new Vector2(480, 120), "play", "Learn more").onClick.AddListener(onLearnMore);
+        PanelKit.AddButton(window, "CloseButton", Art.ButtonRed, new Vector2(555, 335), new Vector2(130, 130), "close", null).onClick.AddListener(onClose);
+        AdLabel(screen);
+        return Present(host, root);
+    }
+
+    public static GameObject RewardedVideo(GameHost host, float seconds, Action onFinished, Action onClose, Action onLearnMore)
+    {
+        var root = Screen("HouseRewardedVideo", FullScreenOrder);
+        var screen = Backdrop(root);
+        var stage = PanelKit.AddImage(screen, "Stage", Art.Panel, new Vector2(0, 60), new Vector2(1300, 700)).gameObject;
+        PanelKit.AddText(stage, "Title", "Guard the letters!", 80, new Vector2(0, 260), new Vector2(1000, 120), PanelKit.Sun);
+        var symbols = new Image[3];
+        for (var i = 0; i < symbols.Length; i++)
+            symbols[i] = PanelKit.AddImage(stage, "Symbol" + i, Art.Symbol(i), new Vector2(-300 + i * 300, -150), new Vector2(150, 150), preserveAspect: true);
+        var animal = PanelKit.AddImage(stage, "Animal", Art.Animal(0), new Vector2(-520, 40), new Vector2(220, 220), preserveAspect: true);
+        PanelKit.AddButton(stage, "LearnMore", Art.ButtonBlue, new Vector2(0, -290), new Vector2(420, 100), "play", "Learn more").onClick.AddListener(onLearnMore);
+
+        var track = PanelKit.AddImage(screen, "ProgressTrack", null, new Vector2(0, -400), new Vector2(1300, 46), Color.Rgb(70, 80, 140));
+        track.cornerRadius = 23;
+        var fill = PanelKit.AddImage(track.gameObject, "ProgressFill", null, Vector2.Zero, new Vector2(1300, 46), PanelKit.Sun);
+        fill.cornerRadius = 23;
+        fill.fillMethod = ImageFill.Horizontal;
+        fill.fillAmount = 0;
+        var countdown = PanelKit.AddText(screen, "Countdown", "", 48, new Vector2(0, -470), new Vector2(900, 70));
+        var close = PanelKit.AddButton(screen, "CloseButton", Art.ButtonRed, Vector2.Zero, new Vector2(110, 110), "close", null);
+        close.onClick.AddListener(onClose);
+        PanelKit.Rect(close.gameObject).Place(new Vector2(1, 1), new Vector2(-80, -80), new Vector2(110, 110));
+        AdLabel(screen);
+
+        var video = root.AddComponent<HouseAdsVideo>();
+        video.seconds = seconds;
+        video.progress = fill;
+        video.countdown = countdown;
+        video.walker = animal;
+        video.symbols = symbols;
+        video.onFinished = onFinished;
+        return Present(host, root);
+    }
+
+    /// <summary>A strip along the bottom (or top) edge, as wide as the screen, <paramref name="size"/> pixels high; a press on it is a click.</summary>
+    public static GameObject Banner(GameHost host, AdSize size, AdPosition position, Action onTap)
+    {
+        var root = Screen("HouseBanner", BannerOrder);
+        var scale = host.screenHeight / root.GetComponent<Canvas>()!.referenceResolution.Y;
+        var edge = position == AdPosition.Bottom ? 0f : 1f;
+        var strip = PanelKit.AddImage(root, "Strip", null, Vector2.Zero, Vector2.Zero, Night);
+        var rect = PanelKit.Rect(strip.gameObject);
+        rect.anchorMin = new Vector2(0, edge);
+        rect.anchorMax = new Vector2(1, edge);
+        rect.pivot = new Vector2(0.5f, edge);
+        rect.anchoredPosition = Vector2.Zero;
+        rect.sizeDelta = new Vector2(0, size.height / scale);
+        var h = rect.sizeDelta.Y;
+        PanelKit.AddImage(strip.gameObject, "Symbol", Art.Symbol(0), new Vector2(-420, 0), new Vector2(h * 0.8f, h * 0.8f), preserveAspect: true);
+        PanelKit.AddText(strip.gameObject, "Line", "LetterGuard: trace and play!", h * 0.45f, new Vector2(60, 0), new Vector2(900, h));
+        strip.gameObject.AddComponent<Button>().onClick.AddListener(onTap);
+        return Present(host, root);
+    }
+
+    /// <summary>A canvas of its own, drawn above the scene's canvases.</summary>
+    private static GameObject Screen(string name, int sortingOrder)
+    {
+        var root = new GameObject(name);
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        return root;
+    }
+
+    /// <summary>A full-screen backdrop that catches every press.</summary>
+    private static GameObject Backdrop(GameObject root)
+    {
+        var backdrop = SceneKit.AddUI(root, "Backdrop");
+        PanelKit.Rect(backdrop).Stretch();
+        backdrop.AddComponent<Image>().color = Night.WithAlpha(0.94f);
+        backdrop.GetComponent<Image>()!.preserveAspect = false;
+        return backdrop;
+    }
+
+    /// <summary>Puts the finished overlay into the running scene and keeps it across scene changes.</summary>
+    private static GameObject Present(GameHost host, GameObject root)
+    {
+        var shown = host.Instantiate(new Template(root.name, () => root));
+        host.DontDestroyOnLoad(shown);
+        return shown;
+    }
+
+    /// <summary>The small "Ad" mark in the top-left corner.</summary>
+    private static void AdLabel(GameObject screen)
+    {
+        var label = PanelKit.AddText(screen, "AdLabel", "Ad", 40, Vector2.Zero, new Vector2(90, 60), PanelKit.Sun);
+        PanelKit.Rect(label.gameObject).Place(new Vector2(0, 1), new Vector2(70, -50), new Vector2(90, 60));
+    }
+}

@@ -1,0 +1,35 @@
+using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
+
+namespace LetterGuard.Game.Services;
+
+/// <summary>
+/// A house rewarded video: a short animation with a progress bar that grants its reward when it has
+/// played to the end and then closes. Closed early with its close button, it grants nothing.
+/// </summary>
+public sealed class HouseAdsRewarded(HouseAds service) : HouseAdsAd(service), IRewardedAd
+{
+    public event Action<string>? OnAdFailedToShow;
+    public event Action<AdReward>? OnUserEarnedReward;
+
+    public void Show()
+    {
+        if (!IsLoaded())
+        {
+            OnAdFailedToShow?.Invoke("The rewarded video is not loaded");
+            return;
+        }
+        if (App.Host is not { } host)
+        {
+            OnAdFailedToShow?.Invoke("There is no screen to show the rewarded video on");
+            return;
+        }
+        Spend();
+        overlay = HouseAdsOverlay.RewardedVideo(host, service.videoSeconds, onFinished: () =>
+        {
+            OnUserEarnedReward?.Invoke(service.reward);
+            Close();
+        }, onClose: Close, onLearnMore: RaiseLeavingApplication);
+        RaiseOpening();
+    }
+}

@@ -1,0 +1,88 @@
+using LetterGuard.Engine;
+using LetterGuard.Game.Scenes;
+using LetterGuard.Game.State;
+using Xunit;
+
+namespace LetterGuard.Tests.Menus;
+
+public sealed class ShopPanelTests : IDisposable
+{
+    private readonly MenuPanelsScene scene = new();
+    private readonly List<(string item, int price)> reports = new();
+
+    public void Dispose() => scene.Dispose();
+
+    private ShopPanel Shop => scene.Panel<ShopPanel>(scene.panels.shopPanelObject);
+
+    private void Open()
+    {
+        scene.panels.showShopPanel((item, price) => reports.Add((item, price)));
+        scene.host.Step();
+    }
+
+    private static Image Picture(Button b) => b.gameObject.GetChild(0).GetComponent<Image>()!;
+
+    [Fact]
+    public void ButtonsShowTheWeaponPicturesAndCataloguePrices()
+    {
+        scene.Start();
+        Open();
+        Assert.Equal(["10", "20", "30", "40", "50", "60", "70", "80", "90", "1000"], Shop.buttons.Select(b => b.gameObject.GetComponentInChildren<Text>()!.text));
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => "weapon" + i), Shop.buttons.Select(b => Picture(b).sprite!.name));
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => "weapon" + i), Shop.buttons.Select(b => b.name));
+    }
+
+    [Fact]
+    public void WeaponsAboveTheBalanceAreGreyedOnceWhenTheShopOpens()
+    {
+        App.Prefs.SetInt("coins", 30);
+        scene.Start();
+        Open();
+        var grey = new Color(0.4f, 0.4f, 0.4f, 1);
+        // Exactly as many coins as the price shows the weapon in white.
+        Assert.Equal([Color.white, Color.white, Color.white, grey, grey, grey, grey, grey, grey, grey], Shop.buttons.Select(b => Picture(b).color));
+
+        GameMng.getInstance().removeCoins(15);
+        Assert.Equal(Color.white, Picture(Shop.buttons[2]).color);
+
+        Shop.closePanel();
+        Open();
+        Assert.Equal([Color.white, grey], Shop.buttons.Take(2).Select(b => Picture(b).color));
+    }
+
+    [Fact]
+    public void EveryPressOnAWeaponIsReportedAndTheShopStaysOpen()
+    {
+        scene.Start();
+        Open();
+        scene.host.Tap(Shop.buttons[3].gameObject);
+        scene.host.Tap(Shop.buttons[3].gameObject);
+        scene.host.Tap(Shop.buttons[9].gameObject);
+        Assert.Equal([("weapon3", 40), ("weapon3", 40), ("weapon9", 1000)], reports);
+        Assert.True(scene.panels.shopPanelObject!.activeSelf);
+    }
+
+    [Fact]
+    public void ClosingReportsAnEmptyNameOncePerCloseEvenAfterSeveralOpens()
+    {
+        scene.Start();
+        Open();
+        Open();
+        scene.host.Tap(Shop.cancelBtn!.gameObject);
+        Assert.Equal([("", 0)], reports);
+        Assert.False(scene.panels.shopPanelObject!.activeSelf);
+        Assert.Equal(1, Shop.cancelBtn.onClick.listenerCount);
+    }
+
+    [Fact]
+    public void ANewOpenReplacesTheReceiver()
+    {
+        scene.Start();
+        Open();
+        var second = new List<string>();
+        scene.panels.showShopPanel((item, _) => second.Add(item));
+        scene.host.Tap(Shop.buttons[0].gameObject);
+        Assert.Empty(reports);
+        Assert.Equal(["weapon0"], second);
+    }
+}
