@@ -42,6 +42,8 @@ public sealed class RenderingTests
         { 640, 600, Background, "and are as thick as asked" },
         { 600, 70, EColor.red, "explosion fragments start where their part of the picture was: top half red" },
         { 600, 150, EColor.green, "and bottom half green (the exploded sprite itself is hidden)" },
+        { 975, 267, Background, "a held button is drawn smaller" },
+        { 1072, 267, EColor.Rgb(170, 170, 170), "and darker" },
     };
 
     [WindowFact]
@@ -82,6 +84,7 @@ public sealed class RenderingTests
         Filled(Panel(canvas, new Vector2(0, 1), new Vector2(150, 300), EColor.blue, picture: true), ImageFill.Vertical, 0.5f);
         Filled(Panel(canvas, new Vector2(0.35f, 0), new Vector2(300, 300), EColor.green, picture: true), ImageFill.Radial, 0.25f);
         Filled(Panel(canvas, new Vector2(0.6f, 0), new Vector2(300, 300), EColor.red), ImageFill.Radial, 0.25f);
+        Panel(canvas, new Vector2(0.9f, 0.65f), new Vector2(300, 150), EColor.Rgb(200, 200, 200)).gameObject.AddComponent<Button>();
         // 10.8 units in 720 pixels: y = -4 lies 267 pixels below the centre; 0.3 units are 20 pixels.
         var lines = canvas.Add(new GameObject("lines")).AddComponent<PolylineRenderer>();
         lines.thickness = 30;
@@ -123,6 +126,8 @@ public sealed class RenderingTests
         var host = new HeadlessHost(1280, 720);
         host.Scenes.Register("Rendering", build);
         host.Start();
+        var button = host.FindObjectOfType<Button>()!.GetComponent<RectTransform>()!.screenRect.center;
+        host.PointerDown(button.X, button.Y);
         host.Step();
         // Set off before the fragments move: they still lie on the picture they were broken from.
         if (host.FindObjectOfType<Explosion>() is { } explosion)
