@@ -50,7 +50,7 @@ public sealed class RenderingTests
     public void ObjectsLandWhereTheEngineSays()
     {
         var points = Points.Select(row => (x: (int)row[0], y: (int)row[1], colour: (EColor)row[2], meaning: (string)row[3])).ToList();
-        var pixels = DrawScene(BuildScene, points.Select(p => (p.x, p.y)));
+        var pixels = DrawScene(points.Select(p => (p.x, p.y)));
         var failures = points.Where(p => !Near(pixels[(p.x, p.y)], p.colour))
             .Select(p => p.meaning + ": pixel (" + p.x + ", " + p.y + ") is " + pixels[(p.x, p.y)] + ", not " + p.colour)
             .ToList();
@@ -120,21 +120,21 @@ public sealed class RenderingTests
         return image;
     }
 
-    /// <summary>Draws one frame of the scene and returns the colours at the given pixels (top-left origin).</summary>
-    private static Dictionary<(int x, int y), EColor> DrawScene(Action<Scene> build, IEnumerable<(int x, int y)> points)
+    /// <summary>
+    /// Draws one frame of the scene, with the button held and the explosion just set off (before its
+    /// fragments move), and returns the colours at the given pixels (top-left origin).
+    /// </summary>
+    private static Dictionary<(int x, int y), EColor> DrawScene(IEnumerable<(int x, int y)> points)
     {
         var host = new HeadlessHost(1280, 720);
-        host.Scenes.Register("Rendering", build);
+        host.Scenes.Register("Rendering", BuildScene);
         host.Start();
         var button = host.FindObjectOfType<Button>()!.GetComponent<RectTransform>()!.screenRect.center;
         host.PointerDown(button.X, button.Y);
         host.Step();
-        // Set off before the fragments move: they still lie on the picture they were broken from.
-        if (host.FindObjectOfType<Explosion>() is { } explosion)
-        {
-            explosion.MoveToCentreOf(host.FindObjectOfType<Explodable>()!.gameObject);
-            explosion.Explode();
-        }
+        var explosion = host.FindObjectOfType<Explosion>()!;
+        explosion.MoveToCentreOf(host.FindObjectOfType<Explodable>()!.gameObject);
+        explosion.Explode();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(1280, 720, "LetterGuard rendering test");
