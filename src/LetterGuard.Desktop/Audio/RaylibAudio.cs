@@ -34,8 +34,6 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         return new RaylibAudio(wavOf, ready);
     }
 
-    public bool isSilent => !deviceReady;
-
     public void PlayOnce(AudioSource source, AudioClip clip, float volume) => Start(source, clip, volume, loop: false);
 
     public void PlayLooping(AudioSource source, AudioClip clip, float volume) => Start(source, clip, volume, loop: true);

@@ -1,3 +1,4 @@
+using LetterGuard.Desktop.Rendering;
 using LetterGuard.Engine;
 using Raylib_cs;
 
@@ -22,13 +23,10 @@ public static class WindowInput
         var touching = Raylib.GetTouchPointCount() > 0;
         var p = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         var held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        return ToEngine(p.X, p.Y, screenHeight, held,
+        var engine = ScreenSpace.FlipY(p, screenHeight);
+        return new PointerSample(engine.X, engine.Y, held,
             Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
     }
-
-    /// <summary>A window position (top-left origin) as an engine sample (bottom-left origin).</summary>
-    public static PointerSample ToEngine(float x, float y, int screenHeight, bool held, bool pressed, bool released) =>
-        new(x, screenHeight - y, held, pressed, released);
 
     /// <summary>
     /// The keys the game reads that went down since the last frame. Raylib's queue of presses is read,

@@ -26,12 +26,4 @@ public static class ScreenSpace
         var h = r.Width / aspect;
         return new Rectangle(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
     }
-
-    /// <summary>The rectangle shrunk about its centre by <paramref name="factor"/>.</summary>
-    public static Rectangle Shrink(Rectangle r, float factor)
-    {
-        var w = r.Width * factor;
-        var h = r.Height * factor;
-        return new Rectangle(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
-    }
 }
