@@ -1,10 +1,59 @@
+using System.Reflection;
+using LetterGuard.Desktop.Artwork;
+using LetterGuard.Desktop.Audio;
+using LetterGuard.Desktop.Rendering;
+using LetterGuard.Desktop.Window;
+using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
+using LetterGuard.Game.Scenes;
+using LetterGuard.Platform;
+
 namespace LetterGuard.Desktop;
 
 public static class Program
 {
+    /// <summary>The shipped assets (font, spoken symbol names) beside the executable.</summary>
+    public static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "assets");
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("LetterGuard: the window is not built yet.");
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return DisplayCheck.NoDisplayExitCode;
+        }
+
+        App.UseDataFolder(DataFolder.Resolve(args));
+        App.Version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? App.Version;
+
+        GameWindow.Open();
+        try { Play(); }
+        finally { GameWindow.Close(); }
         return 0;
+    }
+
+    /// <summary>
+    /// Runs the game to its end with the real outside services; its textures, font and sounds are
+    /// released before the window closes.
+    /// </summary>
+    private static void Play()
+    {
+        using var audio = RaylibAudio.Open(new ClipFiles(AssetsDir, new SoundBank()).Wav);
+        using ISpriteSource sprites = new SpriteBank(Path.Combine(AssetsDir, "fonts", "Andika-Bold.ttf"));
+        using var font = GameFont.Load(AssetsDir);
+
+        using var host = new DesktopHost(audio, GameResources.Create(AssetsDir), sprites, font);
+        ServiceSetup.Install(App.PersistentDataPath, host.PlayWav);
+        try
+        {
+            GameScenes.Register(host.Scenes);
+            host.Start();
+            host.Run();
+        }
+        finally
+        {
+            // Ends a speech render still running in espeak-ng.
+            if (PlatformServices.Speech is IDisposable speech) speech.Dispose();
+        }
     }
 }

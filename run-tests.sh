@@ -1,0 +1,61 @@
+#!/usr/bin/env bash
+# Builds the solution and runs every test suite: the headless tests (under a throw-away PostgreSQL
+# server from pg_virtualenv when it is installed) and the window tests (under xvfb-run when there is no
+# display). Exits non-zero when any suite fails; says plainly what could not run.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+failed=0
+not_run=()
+
+run_suite() { # name, command...
+  local name=$1; shift
+  echo "=== $name"
+  if ! "$@"; then
+    echo "=== $name: FAILED"
+    failed=1
+  fi
+}
+
+have() { command -v "$1" >/dev/null 2>&1; }
+
+# The window tests need Xvfb (when there is no display), xdotool, ImageMagick and Mesa's software OpenGL.
+missing_window_tools() {
+  local missing=()
+  if [ -z "${DISPLAY:-}" ] && ! have xvfb-run; then missing+=(xvfb-run); fi
+  have xdotool || missing+=(xdotool)
+  have import || missing+=(imagemagick)
+  if ! ldconfig -p 2>/dev/null | grep -q 'libGLX_mesa\|libGL\.so'; then missing+=(mesa); fi
+  echo "${missing[@]:-}"
+}
+
+dotnet build LetterGuard.slnx
+
+if have pg_virtualenv; then
+  run_suite "headless tests (PostgreSQL from pg_virtualenv)" pg_virtualenv dotnet test tests/LetterGuard.Tests --no-build
+else
+  not_run+=("PostgreSQL-backed tests: pg_virtualenv (Debian package postgresql-common) is not installed; they ran without a server")
+  run_suite "headless tests" dotnet test tests/LetterGuard.Tests --no-build
+fi
+
+missing=$(missing_window_tools)
+if [ -n "$missing" ] && [ "$(id -u)" = 0 ] && have apt-get; then
+  echo "=== installing what the window tests need ($missing)"
+  apt-get update -qq && apt-get install -y -qq --no-install-recommends xvfb xauth xdotool imagemagick libgl1-mesa-dri libglx-mesa0 \
+    || echo "=== installation failed"
+  missing=$(missing_window_tools)
+fi
+
+window_tests=(dotnet test tests/LetterGuard.Desktop.Tests --no-build --logger "console;verbosity=normal")
+if [ -n "$missing" ]; then
+  not_run+=("window tests in a real window (tests/LetterGuard.Desktop.Tests): missing $missing")
+  run_suite "desktop tests without a window" "${window_tests[@]}"
+elif [ -n "${DISPLAY:-}" ]; then
+  run_suite "window tests (DISPLAY=$DISPLAY)" "${window_tests[@]}"
+else
+  run_suite "window tests (xvfb-run)" xvfb-run -a -s "-screen 0 1280x720x24" "${window_tests[@]}"
+fi
+
+for line in "${not_run[@]+"${not_run[@]}"}"; do echo "NOT RUN: $line"; done
+if [ "$failed" != 0 ]; then echo "Some tests FAILED."; exit 1; fi
+echo "All tests that could run passed."

@@ -1,0 +1,43 @@
+using LetterGuard.Desktop.Rendering;
+using LetterGuard.Engine;
+using Raylib_cs;
+
+namespace LetterGuard.Desktop.Input;
+
+/// <summary>Reads the window's pointer and keys for one frame, in the engine's terms.</summary>
+public static class WindowInput
+{
+    private static readonly (KeyboardKey raylib, Key engine)[] Keys =
+    [
+        (KeyboardKey.F4, Key.F4), (KeyboardKey.F5, Key.F5), (KeyboardKey.F6, Key.F6), (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Backspace, Key.Backspace),
+    ];
+
+    /// <summary>
+    /// The primary pointer: the first touch where there is one, else the mouse with its left button.
+    /// Raylib measures from the top left; the engine from the bottom left.
+    /// </summary>
+    public static PointerSample Pointer(int screenHeight)
+    {
+        var touching = Raylib.GetTouchPointCount() > 0;
+        var p = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        var held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        var engine = ScreenSpace.FlipY(p, screenHeight);
+        return new PointerSample(engine.X, engine.Y, held,
+            Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+    }
+
+    /// <summary>
+    /// The keys the game reads that went down since the last frame. Raylib's queue of presses is read,
+    /// not its key states, so a tap that goes down and up between two frames still counts.
+    /// </summary>
+    public static List<Key> PressedKeys()
+    {
+        var pressed = new List<Key>();
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+            foreach (var (raylib, engine) in Keys)
+                if (raylib == k && !pressed.Contains(engine)) pressed.Add(engine);
+        return pressed;
+    }
+}

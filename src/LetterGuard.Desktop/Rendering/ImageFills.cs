@@ -1,0 +1,116 @@
+using System.Numerics;
+using LetterGuard.Engine;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace LetterGuard.Desktop.Rendering;
+
+/// <summary>
+/// Filled user-interface pictures. Horizontal fills grow from the left, vertical ones from the bottom,
+/// radial ones clockwise from twelve o'clock.
+/// </summary>
+public static class ImageFills
+{
+    private const float RadialStartDegrees = -90;
+    private const int Segments = 12;
+
+    /// <summary>A plain panel with rounded corners (<paramref name="radius"/> in pixels).</summary>
+    public static void FilledPanel(Rectangle rect, float radius, ImageFill fill, float amount, RColor color)
+    {
+        if (amount <= 0 && fill != ImageFill.None) return;
+        switch (fill)
+        {
+            case ImageFill.Horizontal: rect.Width *= amount; break;
+            case ImageFill.Vertical:
+                rect.Y += rect.Height * (1 - amount);
+                rect.Height *= amount;
+                break;
+            case ImageFill.Radial:
+                var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+                Raylib.DrawCircleSector(centre, MathF.Min(rect.Width, rect.Height) / 2, RadialStartDegrees, RadialStartDegrees + 360 * amount, 48, color);
+                return;
+        }
+        var shorter = MathF.Min(rect.Width, rect.Height);
+        if (radius <= 0 || shorter <= 0) Raylib.DrawRectangleRec(rect, color);
+        else Raylib.DrawRectangleRounded(rect, MathF.Min(1, 2 * radius / shorter), Segments, color);
+    }
+
+    /// <summary>A baked (upside-down, premultiplied) texture stretched over <paramref name="dest"/>, showing the filled share.</summary>
+    public static void FilledTexture(Texture2D texture, Rectangle dest, ImageFill fill, float amount, RColor tint)
+    {
+        float w = texture.Width, h = texture.Height;
+        if (fill == ImageFill.None || amount >= 1)
+        {
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0, tint);
+            return;
+        }
+        if (amount <= 0) return;
+        switch (fill)
+        {
+            case ImageFill.Horizontal:
+                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, w * amount, -h), dest with { Width = dest.Width * amount }, Vector2.Zero, 0, tint);
+                break;
+            case ImageFill.Vertical:
+                // Row 0 of a baked texture is the picture's bottom edge.
+                var shown = dest with { Y = dest.Y + dest.Height * (1 - amount), Height = dest.Height * amount };
+                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, w, -h * amount), shown, Vector2.Zero, 0, tint);
+                break;
+            case ImageFill.Radial:
+                RadialTexture(texture, dest, amount, tint);
+                break;
+        }
+    }
+
+    /// <summary>A pie of the texture: a fan of triangles from the centre to the rectangle's edge.</summary>
+    private static void RadialTexture(Texture2D texture, Rectangle dest, float amount, RColor tint)
+    {
+        var points = RadialOutline(dest, amount);
+        var centre = new Vector2(dest.X + dest.Width / 2, dest.Y + dest.Height / 2);
+        // Quads (the fourth corner repeated) keep Raylib's usual batch mode; beginning triangles
+        // would reset the batch's texture.
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 0; i + 1 < points.Count; i++)
+        {
+            // Clockwise on screen is culled, so each piece goes centre, next, previous.
+            Vertex(dest, centre);
+            Vertex(dest, points[i + 1]);
+            Vertex(dest, points[i]);
+            Vertex(dest, points[i]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Rectangle dest, Vector2 p)
+    {
+        Rlgl.TexCoord2f((p.X - dest.X) / dest.Width, 1 - (p.Y - dest.Y) / dest.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>
+    /// Points on the edge of <paramref name="r"/> from twelve o'clock clockwise through
+    /// <paramref name="amount"/> of a turn, including every corner passed so the fan covers the corners.
+    /// </summary>
+    public static List<Vector2> RadialOutline(Rectangle r, float amount)
+    {
+        var halfW = r.Width / 2;
+        var halfH = r.Height / 2;
+        var end = RadialStartDegrees + 360 * Math.Clamp(amount, 0, 1);
+        var angles = new List<float>();
+        for (var a = RadialStartDegrees; a < end; a += 5) angles.Add(a);
+        var corner = MathF.Atan2(halfH, halfW) * 180 / MathF.PI;
+        foreach (var c in new[] { -corner, corner, 180 - corner, 180 + corner })
+            if (c > RadialStartDegrees && c < end) angles.Add(c);
+        angles.Add(end);
+        angles.Sort();
+        var centre = new Vector2(r.X + halfW, r.Y + halfH);
+        return angles.Select(a =>
+        {
+            var (sin, cos) = MathF.SinCos(a * MathF.PI / 180);
+            var t = MathF.Min(MathF.Abs(cos) < 1e-6f ? float.MaxValue : halfW / MathF.Abs(cos), MathF.Abs(sin) < 1e-6f ? float.MaxValue : halfH / MathF.Abs(sin));
+            return centre + new Vector2(cos, sin) * t;
+        }).ToList();
+    }
+}

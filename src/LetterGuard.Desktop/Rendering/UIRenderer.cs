@@ -1,0 +1,139 @@
+using System.Numerics;
+using LetterGuard.Engine;
+using Raylib_cs;
+using EColor = LetterGuard.Engine.Color;
+using EImage = LetterGuard.Engine.Image;
+using RColor = Raylib_cs.Color;
+
+namespace LetterGuard.Desktop.Rendering;
+
+/// <summary>
+/// Draws every live canvas over the world, canvases by sorting order and elements in the UI
+/// system's drawing order; open drop-down lists go on top of everything.
+/// </summary>
+public sealed class UIRenderer : IDisposable
+{
+    /// <summary>A held button is drawn this much smaller and darker.</summary>
+    private const float PressedScale = 0.94f, PressedShade = 0.85f;
+    private static readonly RColor ListText = new(50, 50, 60, 255);
+    private static readonly RColor ListBackground = new(255, 255, 255, 250);
+    private static readonly RColor ListSelected = new(200, 230, 255, 255);
+    private static readonly RColor ListBorder = new(120, 120, 140, 255);
+
+    private readonly ISpriteSource sprites;
+    private readonly TextPainter text;
+    private readonly PolylinePainter polylines = new();
+
+    public UIRenderer(ISpriteSource sprites, TextPainter text)
+    {
+        this.sprites = sprites;
+        this.text = text;
+    }
+
+    public void Draw(GameHost host, BlendState blend)
+    {
+        polylines.Forget(r => r.gameObject.isDestroyed);
+        var openLists = new List<Dropdown>();
+        foreach (var canvas in host.UI.Canvases().ToList())
+            foreach (var go in UISystem.DrawOrder(canvas).ToList())
+            {
+                if (go.GetComponent<RectTransform>() is { } rt) DrawElement(go, rt, canvas, blend, openLists);
+                // Lines are laid out on the whole screen, so they need no layout rectangle of their own.
+                foreach (var lines in go.GetComponents<PolylineRenderer>())
+                    if (lines.enabled) polylines.Draw(lines, host.screenWidth, host.screenHeight);
+            }
+        foreach (var dd in openLists) DrawList(host, dd, blend);
+    }
+
+    private void DrawElement(GameObject go, RectTransform rt, Canvas canvas, BlendState blend, List<Dropdown> openLists)
+    {
+        var look = PressedLook(go);
+        var rect = look.Apply(ScreenSpace.ToRaylib(rt.screenRect, go.host!.screenHeight));
+        var scale = canvas.scaleFactor * look.scale;
+        foreach (var c in go.Components)
+        {
+            if (!c.enabled) continue;
+            switch (c)
+            {
+                case EImage image: DrawImage(image, rect, scale, look.shade, blend); break;
+                case Text t: DrawText(t, rect, scale, look.shade, blend); break;
+                case Dropdown dd:
+                    DrawCaption(dd, rect, blend);
+                    if (dd.isOpen) openLists.Add(dd);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Releases the textures of the line layers.</summary>
+    public void Dispose() => polylines.Dispose();
+
+    /// <summary>How a held button changes itself and everything inside it: shrunk about its centre and darkened.</summary>
+    private readonly record struct Look(Vector2 centre, float scale, float shade)
+    {
+        public Rectangle Apply(Rectangle r) => scale == 1 ? r
+            : new Rectangle(centre.X + (r.X - centre.X) * scale, centre.Y + (r.Y - centre.Y) * scale, r.Width * scale, r.Height * scale);
+    }
+
+    private static Look PressedLook(GameObject go)
+    {
+        for (var o = go; o != null; o = o.parent)
+            if (o.GetComponent<Button>() is { isPressed: true } b && b.GetComponent<RectTransform>() is { } brt && o.host is { } host)
+            {
+                var r = ScreenSpace.ToRaylib(brt.screenRect, host.screenHeight);
+                return new Look(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), PressedScale, PressedShade);
+            }
+        return new Look(Vector2.Zero, 1, 1);
+    }
+
+    private void DrawImage(EImage image, Rectangle rect, float scale, float shade, BlendState blend)
+    {
+        if (image.color.a <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        var color = Colors.Darker(image.color, shade);
+        if (image.sprite == null)
+        {
+            blend.Use(BlendMode.Alpha);
+            ImageFills.FilledPanel(rect, image.cornerRadius * scale, image.fillMethod, image.fillAmount, Colors.Straight(color));
+            return;
+        }
+        var texture = sprites.Get(image.sprite.name);
+        var dest = image.preserveAspect && texture.Height > 0 ? ScreenSpace.Fit(rect, (float)texture.Width / texture.Height) : rect;
+        blend.Use(BlendMode.AlphaPremultiply);
+        ImageFills.FilledTexture(texture, dest, image.fillMethod, image.fillAmount, Colors.Premultiplied(color));
+    }
+
+    private void DrawText(Text t, Rectangle rect, float scale, float shade, BlendState blend)
+    {
+        if (t.color.a <= 0) return;
+        blend.Use(BlendMode.Alpha);
+        text.Draw(t.text, rect, t.fontSize * scale, t.alignment, Colors.Straight(Colors.Darker(t.color, shade)),
+            outline: Colors.Straight(t.outlineColor), outlineWidth: t.outlineWidth * scale);
+    }
+
+    private void DrawCaption(Dropdown dd, Rectangle rect, BlendState blend)
+    {
+        if (dd.options.Count == 0) return;
+        blend.Use(BlendMode.Alpha);
+        var arrow = rect.Height * 0.25f;
+        var inset = rect.Height * 0.3f;
+        var box = new Rectangle(rect.X + inset, rect.Y, rect.Width - 2 * inset - 2 * arrow, rect.Height);
+        text.Draw(dd.options[dd.value], box, rect.Height * 0.5f, TextAlign.Left, ListText, wrap: false);
+        var cx = rect.X + rect.Width - inset - arrow;
+        var cy = rect.Y + rect.Height / 2;
+        // Counter-clockwise on screen, or Raylib culls the triangle.
+        Raylib.DrawTriangle(new Vector2(cx - arrow, cy - arrow / 2), new Vector2(cx, cy + arrow / 2), new Vector2(cx + arrow, cy - arrow / 2), ListText);
+    }
+
+    private void DrawList(GameHost host, Dropdown dd, BlendState blend)
+    {
+        blend.Use(BlendMode.Alpha);
+        for (var i = 0; i < dd.options.Count; i++)
+        {
+            var r = ScreenSpace.ToRaylib(dd.OptionRect(i), host.screenHeight);
+            Raylib.DrawRectangleRec(r, i == dd.value ? ListSelected : ListBackground);
+            Raylib.DrawRectangleLinesEx(r, 1, ListBorder);
+            var inset = r.Height * 0.3f;
+            text.Draw(dd.options[i], new Rectangle(r.X + inset, r.Y, r.Width - 2 * inset, r.Height), r.Height * 0.5f, TextAlign.Left, ListText, wrap: false);
+        }
+    }
+}

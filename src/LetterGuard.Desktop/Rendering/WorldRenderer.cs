@@ -1,0 +1,109 @@
+using System.Numerics;
+using LetterGuard.Engine;
+using Raylib_cs;
+
+namespace LetterGuard.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene objects and the fragments of explosions through the main camera: larger z first,
+/// so smaller z ends in front; at the same depth a larger sorting order is drawn later.
+/// </summary>
+public sealed class WorldRenderer
+{
+    private readonly ISpriteSource sprites;
+    private readonly TextPainter text;
+
+    public WorldRenderer(ISpriteSource sprites, TextPainter text)
+    {
+        this.sprites = sprites;
+        this.text = text;
+    }
+
+    /// <summary>A sprite, a world text, or one fragment of an explosion, with its depth and order.</summary>
+    private readonly record struct Drawable(float z, int sortingOrder, Component? component, ExplosionFragment fragment = default);
+
+    public void Draw(GameHost host, Camera camera, BlendState blend)
+    {
+        var pixelsPerUnit = host.screenHeight / camera.viewHeight;
+        foreach (var d in Collect(host).OrderByDescending(d => d.z).ThenBy(d => d.sortingOrder))
+        {
+            switch (d.component)
+            {
+                case SpriteRenderer sr:
+                    blend.Use(BlendMode.AlphaPremultiply);
+                    DrawSprite(host, camera, sr, pixelsPerUnit);
+                    break;
+                case TextMesh tm:
+                    blend.Use(BlendMode.Alpha);
+                    DrawText(host, camera, tm, pixelsPerUnit);
+                    break;
+                case null:
+                    blend.Use(BlendMode.AlphaPremultiply);
+                    DrawFragment(host, camera, d.fragment, pixelsPerUnit);
+                    break;
+            }
+        }
+    }
+
+    private static IEnumerable<Drawable> Collect(GameHost host)
+    {
+        foreach (var go in host.Objects)
+        {
+            if (!go.isLive) continue;
+            foreach (var c in go.Components)
+            {
+                if (!c.enabled) continue;
+                if (c is SpriteRenderer { sprite: not null } sr && sr.color.a > 0) yield return new Drawable(go.position.Z, sr.sortingOrder, sr);
+                else if (c is TextMesh tm && tm.text.Length > 0 && tm.color.a > 0) yield return new Drawable(go.position.Z, tm.sortingOrder, tm);
+                else if (c is Explosion explosion)
+                    foreach (var f in explosion.fragments) yield return new Drawable(f.position.Z, 0, null, f);
+            }
+        }
+    }
+
+    private void DrawSprite(GameHost host, Camera camera, SpriteRenderer sr, float pixelsPerUnit)
+    {
+        var go = sr.gameObject;
+        var texture = sprites.Get(sr.sprite!.name);
+        var scale = go.lossyScale;
+        var w = sr.sprite.width * scale.X * pixelsPerUnit;
+        var h = sr.sprite.height * scale.Y * pixelsPerUnit;
+        if (w == 0 || h == 0) return;
+        var centre = ScreenPoint(host, camera, go.position);
+        // Render textures are stored upside down, hence the negative source height; a negative scale
+        // or flipX mirrors the picture instead of turning it inside out.
+        var mirrorX = sr.flipX != w < 0;
+        var source = new Rectangle(0, 0, mirrorX ? -texture.Width : texture.Width, h < 0 ? texture.Height : -texture.Height);
+        var size = new Vector2(MathF.Abs(w), MathF.Abs(h));
+        var dest = new Rectangle(centre.X, centre.Y, size.X, size.Y);
+        Raylib.DrawTexturePro(texture, source, dest, size / 2, -go.rotation, Colors.Premultiplied(sr.color));
+    }
+
+    private void DrawFragment(GameHost host, Camera camera, ExplosionFragment f, float pixelsPerUnit)
+    {
+        if (f.color.a <= 0) return;
+        var texture = sprites.Get(f.sprite.name);
+        float w = texture.Width, h = texture.Height;
+        // The fragment's part is measured from the picture's bottom left, which is row 0 of a baked
+        // texture; the negative height draws it upright.
+        var source = new Rectangle(f.uv.x * w, f.uv.y * h, f.uv.width * w, -f.uv.height * h);
+        var size = new Vector2(MathF.Abs(f.size.X), MathF.Abs(f.size.Y)) * pixelsPerUnit;
+        var centre = ScreenPoint(host, camera, f.position);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2, -f.rotation, Colors.Premultiplied(f.color));
+    }
+
+    private void DrawText(GameHost host, Camera camera, TextMesh tm, float pixelsPerUnit)
+    {
+        var go = tm.gameObject;
+        var size = tm.characterSize * MathF.Abs(go.lossyScale.Y) * pixelsPerUnit;
+        var centre = ScreenPoint(host, camera, go.position);
+        text.Draw(tm.text, new Rectangle(centre.X, centre.Y, 0, 0), size, TextAlign.Center, Colors.Straight(tm.color), wrap: false);
+    }
+
+    /// <summary>Raylib pixels (top-left origin) of a world point.</summary>
+    private static Vector2 ScreenPoint(GameHost host, Camera camera, Vector3 world)
+    {
+        var s = camera.WorldToScreenPoint(world);
+        return ScreenSpace.FlipY(new Vector2(s.X, s.Y), host.screenHeight);
+    }
+}

@@ -1,0 +1,248 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+
+namespace LetterGuard.Desktop.Tests.Window;
+
+/// <summary>
+/// The real executable in its own data folder, under the current display. It collects the game's
+/// output lines (the log echoes to standard output), finds the window, clicks and takes screenshots.
+/// Every wait is bounded; when one fails, the screenshot and the log stay in test-output/.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(20);
+    /// <summary>A press is held this long (several frames at 60 fps) so the game cannot miss it.</summary>
+    private const string HoldSeconds = "0.08";
+
+    private readonly Process process;
+    private readonly ConcurrentQueue<string> lines = new();
+    private readonly string name;
+    private readonly string? display;
+    private int failures;
+
+    private GameProcess(string name, Process process, string dataDir, string? display)
+    {
+        this.name = name;
+        this.display = display;
+        this.process = process;
+        DataDir = dataDir;
+    }
+
+    /// <summary>The game's data folder (a fresh temporary folder).</summary>
+    public string DataDir { get; }
+
+    /// <summary>The X window id, once <see cref="WaitForWindow"/> found it.</summary>
+    public string? WindowId { get; private set; }
+
+    public IReadOnlyList<string> Lines => lines.ToArray();
+    public bool HasExited => process.HasExited;
+
+    /// <summary>The built executable's main assembly (same configuration as the tests).</summary>
+    public static string ExecutablePath
+    {
+        get
+        {
+            var testBin = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            var configuration = testBin.Parent!.Name;
+            return Path.Combine(Desk.RepoRoot, "src", "LetterGuard.Desktop", "bin", configuration, testBin.Name, "LetterGuard.dll");
+        }
+    }
+
+    /// <summary>
+    /// Starts the game; <paramref name="name"/> names its screenshots and log. <paramref name="environment"/>
+    /// adds variables (null removes one); a DISPLAY there is used for the game and for the tools that drive it.
+    /// </summary>
+    public static GameProcess Start(string name, IDictionary<string, string?>? environment = null)
+    {
+        var exe = ExecutablePath;
+        if (!File.Exists(exe)) throw new FileNotFoundException("Build the solution first: " + exe);
+        var dataDir = Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Path.GetDirectoryName(exe)!,
+        };
+        info.ArgumentList.Add(exe);
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(dataDir);
+        // The machine's own settings (mail, database, storage) stay out of the tests: the settings
+        // file is looked for in the empty data folder, and no setting comes from the environment.
+        foreach (var k in info.Environment.Keys.Where(k => k.StartsWith("LETTERGUARD_", StringComparison.Ordinal)).ToList())
+            info.Environment.Remove(k);
+        info.Environment["LETTERGUARD_SETTINGS"] = Path.Combine(dataDir, "settings.json");
+        if (environment != null)
+            foreach (var (k, v) in environment)
+                if (v == null) info.Environment.Remove(k);
+                else info.Environment[k] = v;
+        var process = new Process { StartInfo = info };
+        var display = environment != null && environment.TryGetValue("DISPLAY", out var d) ? d : null;
+        var game = new GameProcess(name, process, dataDir, display);
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) game.lines.Enqueue(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) game.lines.Enqueue("[stderr] " + e.Data); };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return game;
+    }
+
+    /// <summary>Waits for the game's window and returns its id.</summary>
+    public string WaitForWindow(TimeSpan? timeout = null)
+    {
+        WindowId = WaitFor(() => "the LetterGuard window", timeout, () =>
+        {
+            if (process.HasExited) Fail("the game exited with code " + process.ExitCode + " before its window appeared");
+            try
+            {
+                var ids = X("xdotool", ["search", "--all", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "LetterGuard"]);
+                return ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            }
+            catch (InvalidOperationException) { return null; } // xdotool exits with 1 while nothing matches
+        });
+        return WindowId;
+    }
+
+    /// <summary>How many output lines have arrived; pass it as <c>since</c> to wait only for newer ones.</summary>
+    public int LineCount => lines.Count;
+
+    /// <summary>Waits for an output line containing <paramref name="text"/>, among those after the first <paramref name="since"/>, and returns it.</summary>
+    public string WaitForLine(string text, TimeSpan? timeout = null, int since = 0) =>
+        WaitFor(() => "a line with \"" + text + "\"", timeout,
+            () => lines.Skip(since).FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal)));
+
+    /// <summary>Waits for the game to end and returns its exit code.</summary>
+    public int WaitForExit(TimeSpan? timeout = null)
+    {
+        if (!process.WaitForExit(timeout ?? DefaultTimeout)) Fail("the game did not exit");
+        process.WaitForExit(); // drains the output readers
+        return process.ExitCode;
+    }
+
+    /// <summary>The window's size in pixels.</summary>
+    public (int width, int height) WindowSize
+    {
+        get
+        {
+            var geometry = X("xdotool", ["getwindowgeometry", RequireWindow()]);
+            var size = geometry.Split('\n').Select(l => l.Trim()).First(l => l.StartsWith("Geometry:", StringComparison.Ordinal))["Geometry:".Length..].Trim().Split('x');
+            return (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>Resizes the window from outside, as a user dragging its border does, and waits for the new size.</summary>
+    public void ResizeWindow(int width, int height, TimeSpan? timeout = null)
+    {
+        X("xdotool", ["windowsize", RequireWindow(), Str(width), Str(height)]);
+        WaitForWindowSize(width, height, timeout);
+    }
+
+    /// <summary>Waits until the window has the given size.</summary>
+    public void WaitForWindowSize(int width, int height, TimeSpan? timeout = null) =>
+        WaitFor(() => "the window to become " + width + "x" + height + " (it is " + WindowSize.width + "x" + WindowSize.height + ")", timeout,
+            () => WindowSize == (width, height) ? "" : null);
+
+    /// <summary>Presses and releases the left button at a window pixel (origin top left), holding it a few frames.</summary>
+    public void ClickAtWindowPixel(int x, int y)
+    {
+        var w = RequireWindow();
+        X("xdotool", ["mousemove", "--window", w, Str(x), Str(y), "sleep", "0.05", "mousedown", "1", "sleep", HoldSeconds, "mouseup", "1", "sleep", "0.05"]);
+    }
+
+    /// <summary>Clicks at game pixels (origin bottom left, as the engine measures the screen).</summary>
+    public void ClickAtGamePixel(float x, float y)
+    {
+        var (_, height) = WindowSize;
+        ClickAtWindowPixel((int)MathF.Round(x), (int)MathF.Round(height - y));
+    }
+
+    /// <summary>Presses a key (an X key name such as "F11") in the window.</summary>
+    public void PressKey(string key)
+    {
+        var w = RequireWindow();
+        X("xdotool", ["windowfocus", "--sync", w, "keydown", key, "sleep", HoldSeconds, "keyup", key]);
+    }
+
+    /// <summary>
+    /// Saves a screenshot of the window as test-output/screenshots/&lt;test&gt;-&lt;shot&gt;.png once it is not
+    /// blank: it must show more than <paramref name="minColours"/> distinct colours. A window that has
+    /// not drawn yet is captured again until the time runs out.
+    /// </summary>
+    public string Screenshot(string shot, int minColours = 16, TimeSpan? timeout = null)
+    {
+        var colours = 0;
+        return WaitFor(() => "a screenshot with more than " + minColours + " colours (the last had " + colours + ")", timeout ?? TimeSpan.FromSeconds(5), () =>
+        {
+            string path;
+            try { path = Capture(shot); }
+            catch (InvalidOperationException) { return null; } // the window is not viewable yet
+            colours = DistinctColours(path);
+            return colours > minColours ? path : null;
+        });
+    }
+
+    /// <summary>Number of distinct colours in an image file.</summary>
+    public static int DistinctColours(string path) =>
+        int.Parse(Desk.Run("identify", ["-format", "%k", path]).Trim(), CultureInfo.InvariantCulture);
+
+    private string Capture(string shot)
+    {
+        var path = Path.Combine(Desk.OutputDir("screenshots"), name + "-" + shot + ".png");
+        X("import", ["-window", WindowId ?? "root", "png:" + path]);
+        return path;
+    }
+
+    /// <summary>Asks the window to close, as its close button does.</summary>
+    public void RequestClose() => X11Close.Request(RequireWindow(), display);
+
+    private string X(string tool, IEnumerable<string> args) => Desk.Run(tool, args, display: display);
+
+    private string RequireWindow() => WindowId ?? throw new InvalidOperationException("Call WaitForWindow first");
+
+    private static string Str(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private T WaitFor<T>(Func<string> what, TimeSpan? timeout, Func<T?> probe) where T : class
+    {
+        var clock = Stopwatch.StartNew();
+        var limit = timeout ?? DefaultTimeout;
+        while (true)
+        {
+            if (probe() is { } found) return found;
+            if (clock.Elapsed > limit) Fail("waited " + limit.TotalSeconds + " s for " + what());
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>Keeps a screenshot and the log of the failure, then fails the test with where they are.</summary>
+    private void Fail(string why)
+    {
+        var shot = "failure" + (++failures);
+        string picture;
+        try { picture = Capture(shot); }
+        catch (Exception e) { picture = "(no screenshot: " + e.Message + ")"; }
+        var log = SaveLog();
+        throw new Xunit.Sdk.XunitException(name + ": " + why + ". Screenshot: " + picture + ", log: " + log +
+            Environment.NewLine + "Last game lines:" + Environment.NewLine +
+            string.Join(Environment.NewLine, Lines.Where(l => !l.StartsWith("[stderr] ALSA", StringComparison.Ordinal)).TakeLast(15)));
+    }
+
+    private string SaveLog()
+    {
+        var path = Path.Combine(Desk.OutputDir("logs"), name + ".log");
+        File.WriteAllLines(path, Lines);
+        return path;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit(5000);
+        }
+        SaveLog();
+        process.Dispose();
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (DirectoryNotFoundException) { }
+    }
+}
