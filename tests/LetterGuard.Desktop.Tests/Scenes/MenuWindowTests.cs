@@ -1,0 +1,46 @@
+using LetterGuard.Desktop.Tests.Window;
+using LetterGuard.Game.Scenes;
+
+namespace LetterGuard.Desktop.Tests.Scenes;
+
+/// <summary>The start and selection scenes in the real window, driven by real clicks.</summary>
+public sealed class MenuWindowTests
+{
+    /// <summary>Frames for a click's effect to be drawn before a screenshot (the game runs at 60 fps).</summary>
+    private static readonly TimeSpan Settle = TimeSpan.FromMilliseconds(400);
+
+    [WindowFact]
+    public void StartButtonLeadsToTheSelectionAndItsConfirmationQuits()
+    {
+        using var game = GameProcess.Start("menus");
+        game.WaitForWindow();
+        var (width, height) = game.WindowSize;
+        void Click(string scene, string element, params string[] opened)
+        {
+            var p = HeadlessLayout.Centre(width, height, scene, element, opened);
+            game.ClickAtGamePixel(p.X, p.Y);
+        }
+
+        game.Screenshot("start");
+        Click(IntroSceneBuilder.Name, "StartButton");
+        game.WaitForLine("Start pressed");
+        game.WaitForLine("cameraSize ");
+        Thread.Sleep(Settle);
+        game.Screenshot("selection");
+
+        Click(GameSelectionSceneBuilder.Name, "SettingsButton");
+        Thread.Sleep(Settle);
+        game.Screenshot("settings");
+        Click(GameSelectionSceneBuilder.Name, "CloseButton", "SettingsButton");
+        Thread.Sleep(Settle);
+
+        Click(GameSelectionSceneBuilder.Name, "ExitButton");
+        Thread.Sleep(Settle);
+        game.Screenshot("confirmation");
+        Click(GameSelectionSceneBuilder.Name, "QuitButton", "ExitButton");
+
+        game.WaitForLine("Application quit");
+        Assert.Equal(0, game.WaitForExit());
+        Assert.DoesNotContain(game.Lines, l => l.StartsWith("[exception]", StringComparison.Ordinal));
+    }
+}
