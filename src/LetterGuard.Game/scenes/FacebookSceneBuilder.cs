@@ -27,7 +27,7 @@ public static class FacebookSceneBuilder
         logo.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(200, 200));
         var heading = MenuKit.AddText(card.gameObject, "Heading", "Come and say hello!", 84, MenuKit.Sun);
         heading.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1100, 110));
-        var note = MenuKit.AddText(card.gameObject, "Note", "Ask a grown-up to visit our page.", 56);
+        var note = MenuKit.AddText(card.gameObject, "Note", "Ask a grown-up to visit our page.", 64);
         note.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(1100, 80));
 
         var size = new Vector2(520, 220);

@@ -6,7 +6,7 @@ namespace LetterGuard.Game.Scenes;
 /// <summary>
 /// Builds the game selection scene "GameSelectionScene": three big mode buttons in traffic-light
 /// colours, the settings button top left, the exit button top right, three animals along the bottom
-/// (the outer two are the loading indicators), and the hidden settings and quit panels.
+/// (the loading indicators), and the hidden settings and quit panels.
 /// </summary>
 public static class GameSelectionSceneBuilder
 {
@@ -29,11 +29,11 @@ public static class GameSelectionSceneBuilder
         AddModeButton(root, "NormalButton", "Normal", Art.ButtonOrange, 0, () => selection.buttonClicked("normal"), locked: true);
         AddModeButton(root, "DifficultButton", "Difficult", Art.ButtonRed, 560, () => selection.buttonClicked("difficult"), locked: true);
 
-        int[] animals = [0, 2, 1];
-        float[] xs = [-620, 0, 620];
+        // Indicators 0 and 1, the cat and the dog at the sides, bounce while the play scene loads; the pig stays still.
+        float[] xs = [-620, 620, 0];
         for (var i = 0; i < 3; i++)
         {
-            var animal = MenuKit.AddImage(root, "LoadingIndicator" + i, Art.Animal(animals[i]), Color.white, preserveAspect: true);
+            var animal = MenuKit.AddImage(root, "LoadingIndicator" + i, Art.Animal(i), Color.white, preserveAspect: true);
             animal.raycastTarget = false;
             animal.rectTransform.Place(Centre, new Vector2(xs[i], -360), new Vector2(230, 230));
             selection.loadingIndicator[i] = animal.gameObject;
