@@ -5,11 +5,15 @@ using Raylib_cs;
 namespace LetterGuard.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene objects and the fragments of explosions through the main camera: larger z first,
-/// so smaller z ends in front; at the same depth a larger sorting order is drawn later.
+/// Draws the scene objects and the fragments of explosions through the main camera: a larger sorting
+/// order is drawn later, whatever the depth (a hit spark shows in front of the animal it stands behind);
+/// within one sorting order larger z first, so smaller z ends in front.
 /// </summary>
 public sealed class WorldRenderer
 {
+    /// <summary>World texts (life labels) are outlined in this colour, so they read over sky and grass alike.</summary>
+    private static readonly LetterGuard.Engine.Color TextOutline = LetterGuard.Engine.Color.Rgb(40, 30, 80);
+
     private readonly ISpriteSource sprites;
     private readonly TextPainter text;
 
@@ -25,7 +29,7 @@ public sealed class WorldRenderer
     public void Draw(GameHost host, Camera camera, BlendState blend)
     {
         var pixelsPerUnit = host.screenHeight / camera.viewHeight;
-        foreach (var d in Collect(host).OrderByDescending(d => d.z).ThenBy(d => d.sortingOrder))
+        foreach (var d in Collect(host).OrderBy(d => d.sortingOrder).ThenByDescending(d => d.z))
         {
             switch (d.component)
             {
@@ -85,8 +89,8 @@ public sealed class WorldRenderer
         var texture = sprites.Get(f.sprite.name);
         float w = texture.Width, h = texture.Height;
         // The fragment's part is measured from the picture's bottom left, which is row 0 of a baked
-        // texture; the negative height draws it upright.
-        var source = new Rectangle(f.uv.x * w, f.uv.y * h, f.uv.width * w, -f.uv.height * h);
+        // texture; the negative height draws it upright, a negative width mirrors it.
+        var source = new Rectangle(f.uv.x * w, f.uv.y * h, (f.flipX ? -1 : 1) * f.uv.width * w, -f.uv.height * h);
         var size = new Vector2(MathF.Abs(f.size.X), MathF.Abs(f.size.Y)) * pixelsPerUnit;
         var centre = ScreenPoint(host, camera, f.position);
         Raylib.DrawTexturePro(texture, source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2, -f.rotation, Colors.Premultiplied(f.color));
@@ -97,7 +101,9 @@ public sealed class WorldRenderer
         var go = tm.gameObject;
         var size = tm.characterSize * MathF.Abs(go.lossyScale.Y) * pixelsPerUnit;
         var centre = ScreenPoint(host, camera, go.position);
-        text.Draw(tm.text, new Rectangle(centre.X, centre.Y, 0, 0), size, TextAlign.Center, Colors.Straight(tm.color), wrap: false);
+        var outline = Colors.Straight(TextOutline.WithAlpha(tm.color.a));
+        text.Draw(tm.text, new Rectangle(centre.X, centre.Y, 0, 0), size, TextAlign.Center, Colors.Straight(tm.color), wrap: false,
+            outline: outline, outlineWidth: size / 14);
     }
 
     /// <summary>Raylib pixels (top-left origin) of a world point.</summary>

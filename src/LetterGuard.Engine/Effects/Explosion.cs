@@ -76,6 +76,7 @@ public sealed class Explosion : Component
                     size = piece,
                     rotation = renderer.gameObject.rotation,
                     color = renderer.color,
+                    flipX = renderer.flipX,
                 });
                 var speed = force * (0.6f + 0.8f * App.Random.value);
                 motion.Add((Vector2.Normalize(dir) * speed, App.Random.Range(-360f, 360f), 0, renderer.color.a));

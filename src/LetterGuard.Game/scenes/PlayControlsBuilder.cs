@@ -114,14 +114,16 @@ public static class PlayControlsBuilder
     {
         var root = SceneKit.AddUI(canvas, "playButton");
         root.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(820, 600));
-        root.AddComponent(new Image { sprite = Art.Panel, color = Color.Rgb(255, 250, 235), cornerRadius = 40 });
+        // The panel and the play button are stretched to their wide rectangles: kept square, the panel
+        // would be narrower than its letter and animal, which then stuck out at its sides.
+        root.AddComponent(new Image { sprite = Art.Panel, color = Color.Rgb(255, 250, 235), cornerRadius = 40, preserveAspect = false });
         var symbol = Picture(root, "symbol", new Vector2(-190, 40), 330);
         var animal = Picture(root, "animal", new Vector2(200, 40), 280);
         var level = Label(root, "levelLabel", 1, new Vector2(0, -60), 700, 72);
         var mode = Label(root, "gameModeLabel", 0, new Vector2(-170, 75), 400, 52);
         var play = SceneKit.AddUI(root, "play");
         play.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(180, 75), new Vector2(260, 110));
-        play.AddComponent(new Image { sprite = Art.ButtonGreen, raycastTarget = false });
+        play.AddComponent(new Image { sprite = Art.ButtonGreen, raycastTarget = false, preserveAspect = false });
         IconOn(play, "play");
         var pb = root.AddComponent(new PlayButton { symbolObject = symbol, animalObject = animal, levelLabel = level, gameModeLabel = mode });
         root.AddComponent<Button>().onClick.AddListener(pb.playClicked);

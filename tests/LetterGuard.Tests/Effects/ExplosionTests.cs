@@ -104,6 +104,21 @@ public class ExplosionTests
         Assert.Empty(explosion.fragments);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mirrored_sprite_breaks_into_mirrored_pieces_in_mirrored_places(bool flipX)
+    {
+        var target = Sprite("target", Vector2.Zero);
+        target.flipX = flipX;
+        BlastAt(target, 0.5f);
+
+        Assert.All(explosion.fragments, p => Assert.Equal(flipX, p.flipX));
+        // The piece at the left edge shows the picture's right edge when the sprite is mirrored.
+        var left = explosion.fragments.Where(p => p.position.X < -0.5f).ToList();
+        Assert.All(left, p => Assert.Equal(flipX ? 0.75f : 0f, p.uv.x, 3));
+    }
+
     [Fact]
     public void The_sound_plays_on_each_explosion_until_another_is_set()
     {
