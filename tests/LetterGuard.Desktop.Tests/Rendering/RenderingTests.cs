@@ -23,6 +23,7 @@ public sealed class RenderingTests
         { 280, 576, Background, "nothing drawn at the mirror image of (-5, 3)" },
         { 856, 360, EColor.green, "the sprite with the smaller z is in front, whatever the order of the objects" },
         { 1072, 576, EColor.Rgb(255, 255, 0), "at the same depth a larger sorting order is in front" },
+        { 1072, 418, EColor.Rgb(255, 128, 0), "a larger sorting order is in front even from behind" },
         { 640, 360, EColor.cyan, "the user interface is drawn over the world" },
         { 720, 360, EColor.white, "the world sprite around the UI panel" },
         { 50, 670, EColor.Rgb(230, 128, 26), "canvas layout is measured from the bottom left" },
@@ -42,6 +43,8 @@ public sealed class RenderingTests
         { 640, 600, Background, "and are as thick as asked" },
         { 600, 70, EColor.red, "explosion fragments start where their part of the picture was: top half red" },
         { 600, 150, EColor.green, "and bottom half green (the exploded sprite itself is hidden)" },
+        { 337, 345, EColor.green, "a fragment of a flipped sprite is mirrored: its left side shows what was on the right" },
+        { 352, 345, EColor.red, "and its right side what was on the left" },
         { 975, 267, Background, "a held button is drawn smaller" },
         { 1072, 267, EColor.Rgb(170, 170, 170), "and darker" },
     };
@@ -66,6 +69,8 @@ public sealed class RenderingTests
         Sprite(scene, "behind", new Vector3(3, 0, 0), EColor.blue);
         Sprite(scene, "later", new Vector3(6, -3, 0), EColor.Rgb(255, 255, 0), sortingOrder: 1);
         Sprite(scene, "earlier", new Vector3(6, -3, 0), EColor.magenta);
+        Sprite(scene, "ordered behind", new Vector3(6, -0.8f, 1), EColor.Rgb(255, 128, 0), sortingOrder: 1, size: 1);
+        Sprite(scene, "nearer", new Vector3(6, -0.8f, 0), EColor.magenta, size: 1);
         Sprite(scene, "under UI", new Vector3(0, 0, 0), EColor.white, size: 4);
         var bar = Sprite(scene, "turned", new Vector3(-6, -2, 0), EColor.magenta, size: 0.5f);
         bar.sprite = new Sprite("solid", 4, 0.5f);
@@ -73,6 +78,10 @@ public sealed class RenderingTests
         var halves = Sprite(scene, "exploding", new Vector3(0, 3.5f, 0), EColor.white);
         halves.sprite = new Sprite(SolidSprites.Halves, 2, 2);
         halves.gameObject.AddComponent<Explodable>();
+        var mirrored = Sprite(scene, "mirrored exploding", new Vector3(-3.5f, 0, 0), EColor.white, size: 1.6f);
+        mirrored.sprite = new Sprite(SolidSprites.Stripes, 1.6f, 1.6f);
+        mirrored.flipX = true;
+        mirrored.gameObject.AddComponent<Explodable>();
         scene.Add(new GameObject("explosion")).AddComponent<Explosion>();
 
         var canvas = scene.Add(new GameObject("Canvas"));
@@ -133,8 +142,11 @@ public sealed class RenderingTests
         host.PointerDown(button.X, button.Y);
         host.Step();
         var explosion = host.FindObjectOfType<Explosion>()!;
-        explosion.MoveToCentreOf(host.FindObjectOfType<Explodable>()!.gameObject);
-        explosion.Explode();
+        foreach (var target in host.FindObjectsOfType<Explodable>())
+        {
+            explosion.MoveToCentreOf(target.gameObject);
+            explosion.Explode();
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(1280, 720, "LetterGuard rendering test");
@@ -168,11 +180,13 @@ public sealed class RenderingTests
 
     /// <summary>
     /// Pictures baked as the real ones are: plain white, so a pixel shows exactly its renderer's
-    /// tint, or <see cref="Halves"/>, red above green.
+    /// tint, <see cref="Halves"/>, red above green, or <see cref="Stripes"/>, whose every quarter of the
+    /// width (one fragment of four) is red on its left and green on its right.
     /// </summary>
     private sealed class SolidSprites : ISpriteSource
     {
         public const string Halves = "halves";
+        public const string Stripes = "stripes";
         private readonly Dictionary<string, RenderTexture2D> baked = new();
 
         public Texture2D Get(string spriteName)
@@ -187,6 +201,12 @@ public sealed class RenderingTests
                     Raylib.DrawRectangle(0, 0, 16, 8, new Raylib_cs.Color(255, 0, 0, 255));
                     Raylib.DrawRectangle(0, 8, 16, 8, new Raylib_cs.Color(0, 255, 0, 255));
                 }
+                if (spriteName == Stripes)
+                    for (var x = 0; x < 16; x += 4)
+                    {
+                        Raylib.DrawRectangle(x, 0, 2, 16, new Raylib_cs.Color(255, 0, 0, 255));
+                        Raylib.DrawRectangle(x + 2, 0, 2, 16, new Raylib_cs.Color(0, 255, 0, 255));
+                    }
                 Raylib.EndTextureMode();
                 baked[spriteName] = t;
             }
