@@ -3,7 +3,8 @@ namespace LetterGuard.Game.Platform;
 /// <summary>
 /// The settings of an installation: addresses and accounts of the outside services and the advert
 /// units. None has a value in the code; an empty text means "not set". The text form hides the
-/// secrets (the mail password and the database connection string, which may carry a password).
+/// secrets (the mail password and the database connection string, which may carry a password) and
+/// the advert units and test device, which are kept out of every log line.
 /// </summary>
 public sealed record GameSettings
 {
@@ -36,8 +37,8 @@ public sealed record GameSettings
         "GameSettings(storageUrl " + storageUrl + ", dbConnection " + Hidden(dbConnection) +
         ", smtpHost " + smtpHost + ", smtpPort " + smtpPort + ", mailFrom " + mailFrom +
         ", mailPassword " + Hidden(mailPassword) + ", mailTo " + mailTo + ", mailing " + (mailing ? "on" : "off") +
-        ", smtpTrustedCert " + smtpTrustedCert + ", adsBanner " + adsBanner + ", adsInterstitial " + adsInterstitial +
-        ", adsRewarded " + adsRewarded + ", adsTestDevice " + adsTestDevice + ")";
+        ", smtpTrustedCert " + smtpTrustedCert + ", adsBanner " + Hidden(adsBanner) + ", adsInterstitial " + Hidden(adsInterstitial) +
+        ", adsRewarded " + Hidden(adsRewarded) + ", adsTestDevice " + Hidden(adsTestDevice) + ")";
 
     private static string Hidden(string secret) => secret.Length == 0 ? "(not set)" : "(set)";
 }

@@ -12,6 +12,8 @@ public sealed class HouseAdsRewarded(HouseAds service) : HouseAdsAd(service), IR
     public event Action<string>? OnAdFailedToShow;
     public event Action<AdReward>? OnUserEarnedReward;
 
+    private bool playing;
+
     public void Show()
     {
         if (!IsLoaded())
@@ -25,11 +27,27 @@ public sealed class HouseAdsRewarded(HouseAds service) : HouseAdsAd(service), IR
             return;
         }
         Spend();
+        playing = true;
         overlay = HouseAdsOverlay.RewardedVideo(host, service.videoSeconds, onFinished: () =>
         {
+            if (!EndShow()) return;
             OnUserEarnedReward?.Invoke(service.reward);
             Close();
-        }, onClose: Close, onLearnMore: RaiseLeavingApplication);
+        }, onClose: () =>
+        {
+            if (EndShow()) Close();
+        }, onLearnMore: RaiseLeavingApplication);
         RaiseOpening();
+    }
+
+    /// <summary>
+    /// Ends the show once: a close pressed in the frame the video reaches its end comes before the
+    /// video's own update, whose finish must then neither grant the reward nor close a second time.
+    /// </summary>
+    private bool EndShow()
+    {
+        if (!playing) return false;
+        playing = false;
+        return true;
     }
 }

@@ -73,6 +73,22 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
+    public void AVideoClosedInTheFrameItEndsGrantsNothing()
+    {
+        using var scene = new AdsScene(Instant()).Loaded();
+        var reports = new List<int>();
+        scene.ads.ShowRewardedAd(reports.Add);
+        var close = scene.Overlay("HouseRewardedVideo")!.Find("Backdrop/CloseButton")!.GetComponent<RectTransform>()!.screenRect.center;
+        scene.host.PointerDown(close.X, close.Y);
+        scene.host.Step(2);
+        scene.host.PointerUp();
+        // The release closes the video, and the same long frame carries the video past its end.
+        scene.host.Step(1, dt: 10);
+        scene.host.Step();
+        Assert.Equal([AdsManager.REWARD_VIDEO_CLOSED], reports);
+    }
+
+    [Fact]
     public void ASpentVideoShownAgainBeforeTheNextLoadReportsUnavailable()
     {
         using var scene = new AdsScene(Instant()).Loaded();

@@ -99,10 +99,16 @@ public sealed class SettingsLoaderTests : IDisposable
     [Fact]
     public void The_text_form_of_the_settings_hides_the_secrets()
     {
-        var text = new GameSettings { mailPassword = "hunter2", dbConnection = "Host=db;Password=letmein", smtpHost = "smtp.example" }.ToString();
+        var text = new GameSettings
+        {
+            mailPassword = "hunter2", dbConnection = "Host=db;Password=letmein", smtpHost = "smtp.example",
+            adsRewarded = "rewarded-unit-id", adsTestDevice = "test-device-id",
+        }.ToString();
 
         Assert.DoesNotContain("hunter2", text);
         Assert.DoesNotContain("letmein", text);
+        Assert.DoesNotContain("rewarded-unit-id", text);
+        Assert.DoesNotContain("test-device-id", text);
         Assert.Contains("smtp.example", text);
     }
 }
