@@ -8,7 +8,7 @@ namespace LetterGuard.Desktop.Diagnostics;
 /// <summary>
 /// A debug check, on only with LETTERGUARD_CAPTURE_CHECK=1: in the frame drawn right after Done, the
 /// frame is read back before it is shown and compared with the tracing question's captures taken again
-/// from the same state, and the agreement is logged. It shows nothing on the screen.
+/// from the same state (with the score they give), and the agreement is logged. It shows nothing on the screen.
 /// </summary>
 public sealed class CaptureCheck
 {
@@ -47,8 +47,10 @@ public sealed class CaptureCheck
             var trace = panel.GetScreenshot(false, true);
             var a = CaptureAgreement.Measure(frame, width, height, (panel.marginX, panel.marginY), guide, trace,
                 panel.lineRendererSymbol!.color, panel.lineRendererTrace!.color);
+            // The same score as at Done shows these are the captures that were scored.
+            var score = QuestionTracingPanel.CompareTraces(guide, trace);
             Log.Message(string.Create(CultureInfo.InvariantCulture,
-                $"Capture agreement guide {a.guide:F4} trace {a.trace:F4} pixels {a.pixels} differing {a.guideDiffering} {a.traceDiffering} shown {a.guideShown} {a.traceShown} screen {width}x{height}"));
+                $"Capture agreement guide {a.guide:F4} trace {a.trace:F4} pixels {a.pixels} differing {a.guideDiffering} {a.traceDiffering} shown {a.guideShown} {a.traceShown} screen {width}x{height} score {score}"));
         }
         finally { Raylib.UnloadImage(image); }
     }

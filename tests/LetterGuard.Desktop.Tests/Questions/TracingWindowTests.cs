@@ -30,7 +30,7 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
         using var game = GameProcess.Start("tracing-1280x720", new Dictionary<string, string?> { [CaptureCheck.Switch] = "1" });
         game.WaitForWindow();
         Assert.Equal((1280, 720), game.WindowSize);
-        TraceTheFirstQuestion(game, "tracing-1280x720");
+        TraceTheFirstQuestion(game);
     }
 
     [VirtualScreenFact]
@@ -45,10 +45,10 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
         game.WaitForWindow();
         game.PressKey("F11");
         game.WaitForWindowSize(1920, 1080);
-        TraceTheFirstQuestion(game, "tracing-1920x1080");
+        TraceTheFirstQuestion(game);
     }
 
-    private void TraceTheFirstQuestion(GameProcess game, string name)
+    private void TraceTheFirstQuestion(GameProcess game)
     {
         var (width, height) = game.WindowSize;
         var route = QuestionRoute.For(width, height);
@@ -114,7 +114,7 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
         Assert.True(Figure("trace") >= MinAgreement, agreement);
         // Agreement over an empty picture would prove nothing: both lines must be on the screen.
         Assert.True(Count("guideShown") > 1000 && Count("traceShown") > 1000, agreement);
-        Assert.Contains("Success True", success, StringComparison.Ordinal);
+        Assert.Contains("Success True score " + Count("score") + " ", success, StringComparison.Ordinal);
 
         // The X server's copy of the window shows the same line pixels as the frame read back in the game.
         var area = DrawingAreaColours(shot, route, width, height);
@@ -171,6 +171,6 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
         finally { Raylib.UnloadImage(image); }
     }
 
-    [GeneratedRegex(@"Capture agreement guide (?<guide>[0-9.]+) trace (?<trace>[0-9.]+) pixels \d+ differing \d+ \d+ shown (?<guideShown>\d+) (?<traceShown>\d+) screen (?<w>\d+)x(?<h>\d+)")]
+    [GeneratedRegex(@"Capture agreement guide (?<guide>[0-9.]+) trace (?<trace>[0-9.]+) pixels \d+ differing \d+ \d+ shown (?<guideShown>\d+) (?<traceShown>\d+) screen (?<w>\d+)x(?<h>\d+) score (?<score>\d+)")]
     private static partial Regex AgreementLine();
 }
