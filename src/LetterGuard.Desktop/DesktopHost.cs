@@ -1,4 +1,5 @@
 using LetterGuard.Desktop.Audio;
+using LetterGuard.Desktop.Diagnostics;
 using LetterGuard.Desktop.Input;
 using LetterGuard.Desktop.Rendering;
 using LetterGuard.Engine;
@@ -17,6 +18,7 @@ public sealed class DesktopHost : GameHost, IDisposable
 
     private readonly RaylibAudio audio;
     private readonly SceneRenderer renderer;
+    private readonly CaptureCheck? captureCheck = CaptureCheck.FromEnvironment();
     private bool focused = true;
     private bool minimized;
 
@@ -49,6 +51,7 @@ public sealed class DesktopHost : GameHost, IDisposable
         audio.Update();
         Raylib.BeginDrawing();
         renderer.Draw(this);
+        captureCheck?.AfterDraw(this);
         Raylib.EndDrawing();
         return true;
     }

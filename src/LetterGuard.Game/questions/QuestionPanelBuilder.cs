@@ -34,6 +34,8 @@ public static class QuestionPanelBuilder
         var right = Area(panel, "RightBand", new(1 - h, 0), new(1, 1), BandColor);
         Area(panel, "TopBand", new(h, 1 - v), new(1 - h, 1), BandColor);
         Area(panel, "BottomBand", new(h, 0), new(1 - h, v), BandColor);
+        // The paper must stay see-through for the scoring, but the play field must not show through it.
+        Area(panel, "PaperBacking", new(h, v), new(1 - h, 1 - v), Color.white);
         tracing.drawingArea = Area(panel, "DrawingArea", new(h, v), new(1 - h, 1 - v), PaperColor).GetComponent<Image>();
 
         tracing.lineRendererSymbol = Lines(panel, "GuideLines", GuideColor);
@@ -56,10 +58,11 @@ public static class QuestionPanelBuilder
 
         var result = SceneKit.AddUI(right, "Result");
         var resultRect = result.GetComponent<RectTransform>()!.Stretch();
-        resultRect.anchorMin = new Vector2(0, 0.25f);
-        resultRect.anchorMax = new Vector2(1, 0.38f);
+        // Between the dial and the badges, as large as that gap allows: the score is the child's reward.
+        resultRect.anchorMin = new Vector2(0, 0.22f);
+        resultRect.anchorMax = new Vector2(1, 0.42f);
         var text = result.AddComponent<Text>();
-        text.fontSize = 130;
+        text.fontSize = 170;
         text.color = Color.white;
         text.outlineColor = Color.Rgb(40, 70, 140);
         text.outlineWidth = 6;

@@ -156,6 +156,22 @@ public sealed class GameProcess : IDisposable
         ClickAtWindowPixel((int)MathF.Round(x), (int)MathF.Round(height - y));
     }
 
+    /// <summary>
+    /// Presses at the first game pixel (origin bottom left), moves through the others with a pause
+    /// after each move so that frames see every position, and releases at the last.
+    /// </summary>
+    public void DragAlongGamePixels(IReadOnlyList<(float x, float y)> points, double pauseSeconds = 0.03)
+    {
+        var w = RequireWindow();
+        var (_, height) = WindowSize;
+        string[] Move((float x, float y) p) => ["mousemove", "--window", w, Str((int)MathF.Round(p.x)), Str((int)MathF.Round(height - p.y))];
+        var pause = pauseSeconds.ToString(CultureInfo.InvariantCulture);
+        var args = new List<string>(Move(points[0])) { "sleep", "0.05", "mousedown", "1", "sleep", HoldSeconds };
+        foreach (var p in points.Skip(1)) args.AddRange([.. Move(p), "sleep", pause]);
+        args.AddRange(["sleep", HoldSeconds, "mouseup", "1", "sleep", "0.05"]);
+        X("xdotool", args);
+    }
+
     /// <summary>Presses a key (an X key name such as "F11") in the window.</summary>
     public void PressKey(string key)
     {

@@ -1,0 +1,176 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using LetterGuard.Desktop.Diagnostics;
+using LetterGuard.Desktop.Tests.Window;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace LetterGuard.Desktop.Tests.Questions;
+
+/// <summary>
+/// The tracing question in the real window, reached and traced with real pointer input: a stroke
+/// along each stroke of the guide "A", one from the side band that draws nothing, then Done. The
+/// desktop's capture check compares the frame read back from the screen with the captures that score
+/// the trace, at the window's size and at full HD.
+/// </summary>
+public sealed partial class TracingWindowTests(ITestOutputHelper output)
+{
+    /// <summary>The trace's colour (the first pen colour, magenta) and the guide's, as the screen shows them.</summary>
+    private const string TraceHex = "#FF00FF", GuideHex = "#B9BED7";
+    private const double MinAgreement = 0.999;
+    /// <summary>Time for a drawn frame to reach the screen (the game runs at 60 fps).</summary>
+    private static readonly TimeSpan ShowFrame = TimeSpan.FromMilliseconds(150);
+    private static readonly TimeSpan ClickEffect = TimeSpan.FromSeconds(3);
+    private const int ClickAttempts = 4;
+
+    [WindowFact]
+    public void TracingAtTheWindowSize()
+    {
+        using var game = GameProcess.Start("tracing-1280x720", new Dictionary<string, string?> { [CaptureCheck.Switch] = "1" });
+        game.WaitForWindow();
+        Assert.Equal((1280, 720), game.WindowSize);
+        TraceTheFirstQuestion(game);
+    }
+
+    [VirtualScreenFact]
+    public void TracingInFullHd()
+    {
+        using var screen = VirtualDisplay.Start(1920, 1080);
+        using var game = GameProcess.Start("tracing-1920x1080", new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = screen.Name,
+            [CaptureCheck.Switch] = "1",
+        });
+        game.WaitForWindow();
+        game.PressKey("F11");
+        game.WaitForWindowSize(1920, 1080);
+        TraceTheFirstQuestion(game);
+    }
+
+    private void TraceTheFirstQuestion(GameProcess game)
+    {
+        var (width, height) = game.WindowSize;
+        var route = QuestionRoute.For(width, height);
+        void Click(Vector2 p) => game.ClickAtGamePixel(p.X, p.Y);
+        // A long frame (the first drawing of new pictures) can swallow a whole click; one that left
+        // no line is pressed again.
+        void After(Vector2 p, string line)
+        {
+            var since = game.LineCount;
+            for (var attempt = 1; attempt < ClickAttempts; attempt++)
+            {
+                Click(p);
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (clock.Elapsed < ClickEffect)
+                {
+                    if (game.Lines.Skip(since).Any(l => l.Contains(line, StringComparison.Ordinal))) return;
+                    Thread.Sleep(50);
+                }
+            }
+            Click(p);
+            game.WaitForLine(line, ClickEffect, since);
+        }
+
+        game.Screenshot("start");
+        After(route.startButton, "Start pressed");
+        game.WaitForLine("cameraSize ");
+        After(route.easyButton, "buttonClicked easy");
+        game.WaitForLine("showStartScreen level");
+        After(route.playButton, "startGame");
+        After(route.letter, "OnLetterClicked 0");
+        After(route.letter, "OnLetterClicked 0");
+
+        var since = game.LineCount;
+        After(route.weapon0, "OnWeaponButtonClicked questionActive 0");
+        game.WaitForLine("Thickness set to ", since: since);
+        game.WaitForLine("symbolAudio Sounds/en_a", since: since);
+        Thread.Sleep(TimeSpan.FromSeconds(route.revealSeconds + 0.5));
+        game.Screenshot("guide");
+
+        foreach (var stroke in route.guideStrokes)
+            game.DragAlongGamePixels(stroke.Where((_, i) => i % 2 == 0 || i == stroke.Length - 1).Select(p => (p.X, p.Y)).ToList());
+        var side = SideBandStroke(route, width, height);
+        game.DragAlongGamePixels(side);
+        Thread.Sleep(ShowFrame);
+
+        since = game.LineCount;
+        After(route.done, "Success ");
+        var success = game.WaitForLine("Success ", since: since);
+        // Logged while the frame after Done is drawn; a few frames later the X server shows it.
+        var agreement = game.WaitForLine("Capture agreement ", since: since);
+        Thread.Sleep(ShowFrame);
+        var shot = game.Screenshot("done");
+        output.WriteLine(width + "x" + height + ": " + success.Trim());
+        output.WriteLine(width + "x" + height + ": " + agreement.Trim());
+        output.WriteLine("Screenshot: " + shot);
+
+        var m = AgreementLine().Match(agreement);
+        Assert.True(m.Success, agreement);
+        double Figure(string group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+        int Count(string group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+        Assert.Equal((width, height), (Count("w"), Count("h")));
+        Assert.True(Figure("guide") >= MinAgreement, agreement);
+        Assert.True(Figure("trace") >= MinAgreement, agreement);
+        // Agreement over an empty picture would prove nothing: both lines must be on the screen.
+        Assert.True(Count("guideShown") > 1000 && Count("traceShown") > 1000, agreement);
+        Assert.Contains("Success True score " + Count("score") + " ", success, StringComparison.Ordinal);
+
+        // The X server's copy of the window shows the same line pixels as the frame read back in the game.
+        var area = DrawingAreaColours(shot, route, width, height);
+        output.WriteLine($"Screenshot drawing area: guide {area.GetValueOrDefault(GuideHex)} trace {area.GetValueOrDefault(TraceHex)} pixels");
+        Assert.Equal(Count("guideShown"), area.GetValueOrDefault(GuideHex));
+        Assert.Equal(Count("traceShown"), area.GetValueOrDefault(TraceHex));
+
+        // The stroke that began in the side band drew nothing where it crossed into the drawing area.
+        var path = Colours(shot, SideStrokeCrop(route, width, height));
+        Assert.False(path.ContainsKey(TraceHex), "the stroke started in the side band left a trace in " + shot);
+    }
+
+    /// <summary>
+    /// Starts in the left band just outside the drawing columns, between the pens and the eraser, and
+    /// drags into the drawing area, short of the guide.
+    /// </summary>
+    private static List<(float x, float y)> SideBandStroke(QuestionRoute route, int width, int height)
+    {
+        var scale = height / 1080f;
+        var y = 0.38f * height;
+        var from = route.marginX - 30 * scale;
+        var to = route.marginX + 100 * scale;
+        return Enumerable.Range(0, 9).Select(i => (from + (to - from) * i / 8, y)).ToList();
+    }
+
+    /// <summary>The part of the drawing area the side-band stroke crossed (window pixels: x, y from the top left, width, height).</summary>
+    private static (int x, int y, int w, int h) SideStrokeCrop(QuestionRoute route, int width, int height)
+    {
+        var scale = height / 1080f;
+        var top = (int)(height - 0.38f * height - 10 * scale);
+        return (route.marginX + 1, top, (int)(100 * scale), (int)(20 * scale));
+    }
+
+    private static Dictionary<string, int> DrawingAreaColours(string shot, QuestionRoute route, int width, int height) =>
+        Colours(shot, (route.marginX, route.marginY, width - 2 * route.marginX, height - 2 * route.marginY));
+
+    /// <summary>Pixel counts by colour ("#RRGGBB") of a region (window pixels from the top left) of an image file.</summary>
+    private static Dictionary<string, int> Colours(string path, (int x, int y, int w, int h) crop)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var counts = new Dictionary<string, int>();
+            for (var y = crop.y; y < crop.y + crop.h; y++)
+                for (var x = crop.x; x < crop.x + crop.w; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    var hex = "#" + c.R.ToString("X2") + c.G.ToString("X2") + c.B.ToString("X2");
+                    counts[hex] = counts.GetValueOrDefault(hex) + 1;
+                }
+            return counts;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    [GeneratedRegex(@"Capture agreement guide (?<guide>[0-9.]+) trace (?<trace>[0-9.]+) pixels \d+ differing \d+ \d+ shown (?<guideShown>\d+) (?<traceShown>\d+) screen (?<w>\d+)x(?<h>\d+) score (?<score>\d+)")]
+    private static partial Regex AgreementLine();
+}
