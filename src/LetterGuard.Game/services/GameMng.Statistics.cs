@@ -1,7 +1,6 @@
 using System.Globalization;
 using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
-using LetterGuard.Game.Platform;
 
 namespace LetterGuard.Game.State;
 

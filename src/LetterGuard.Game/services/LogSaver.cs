@@ -3,7 +3,6 @@ using System.Text.Json;
 using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
 using LetterGuard.Game.State;
-using LetterGuard.Game.Platform;
 
 namespace LetterGuard.Game.Services;
 

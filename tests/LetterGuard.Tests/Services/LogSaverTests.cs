@@ -7,7 +7,6 @@ using LetterGuard.Game.State;
 using LetterGuard.Platform.Mail;
 using MimeKit;
 using Xunit;
-using LetterGuard.Game.Platform;
 
 namespace LetterGuard.Tests.OutsideServices;
 

@@ -2,7 +2,6 @@ using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
 using LetterGuard.Tests.TestSupport;
 using Xunit;
-using LetterGuard.Game.Platform;
 
 namespace LetterGuard.Tests.OutsideServices;
 

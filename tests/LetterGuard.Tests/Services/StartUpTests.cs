@@ -6,7 +6,6 @@ using LetterGuard.Platform;
 using LetterGuard.Platform.Database;
 using LetterGuard.Platform.Settings;
 using Xunit;
-using LetterGuard.Game.Platform;
 
 namespace LetterGuard.Tests.OutsideServices;
 
