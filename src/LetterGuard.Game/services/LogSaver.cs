@@ -104,7 +104,8 @@ public sealed class LogSaver : Component
     private void MailSavedLog()
     {
         var saved = DataSaver.loadData<LogInfo>(SaveName);
-        if (saved == null || saved.logInfoList.Count == 0) return;
+        // A file of another make may hold no list at all: that is no log to send either.
+        if (saved?.logInfoList is not { Count: > 0 }) return;
         Log.Message("Found log to send!");
         var mail = new OutgoingMail(yourEmail, toEmail, "Log: " + Now(), JsonSerializer.Serialize(saved, JsonRules.Pretty),
             Path.Combine(App.PersistentDataPath, "data", SaveName + ".txt"));

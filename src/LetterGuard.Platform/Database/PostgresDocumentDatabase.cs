@@ -1,3 +1,4 @@
+using System.Net;
 using System.Reflection;
 using LetterGuard.Game.Platform;
 using Npgsql;
@@ -18,11 +19,35 @@ public sealed class PostgresDocumentDatabase : IDocumentDatabase, IAsyncDisposab
     /// <summary>At most this many connections per game: a game sends two increments at a time at most.</summary>
     public const int MaxConnections = 4;
 
-    public PostgresDocumentDatabase(string connectionString)
+    public PostgresDocumentDatabase(string connectionString) =>
+        dataSource = NpgsqlDataSource.Create(ConnectionSettings(connectionString));
+
+    /// <summary>
+    /// The settings the game connects with. A server off this machine is always reached over TLS with
+    /// its certificate and host name verified: the driver's default and the weaker modes would send the
+    /// login to whoever answers.
+    /// </summary>
+    public static NpgsqlConnectionStringBuilder ConnectionSettings(string connectionString)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         builder.MaxPoolSize = Math.Min(builder.MaxPoolSize, MaxConnections);
-        dataSource = NpgsqlDataSource.Create(builder);
+        if (!IsLocal(builder.Host) && builder.SslMode is not (SslMode.VerifyCA or SslMode.VerifyFull))
+            builder.SslMode = SslMode.VerifyFull;
+        return builder;
+    }
+
+    /// <summary>True when every host is a Unix socket, "localhost" or a loopback address.</summary>
+    private static bool IsLocal(string? hosts) =>
+        !string.IsNullOrWhiteSpace(hosts) && hosts.Split(',').All(h => IsLocalHost(h.Trim()));
+
+    private static bool IsLocalHost(string host)
+    {
+        if (host.StartsWith('/') || host.StartsWith('@')) return true;
+        // A host may carry its own port ("db:5433", "[::1]:5433").
+        var name = host.StartsWith('[') ? host[1..Math.Max(1, host.IndexOf(']'))]
+            : host.Count(c => c == ':') == 1 ? host[..host.IndexOf(':')] : host;
+        return name.Equals("localhost", StringComparison.OrdinalIgnoreCase)
+            || (IPAddress.TryParse(name, out var address) && IPAddress.IsLoopback(address));
     }
 
     /// <summary>The SQL that creates the schema, the table and the increment function (run once by an administrator).</summary>

@@ -74,14 +74,26 @@ public sealed class LogSaverTests : IDisposable
     private static LogSaver.LogInfo ReadSaved(string path) =>
         JsonSerializer.Deserialize<LogSaver.LogInfo>(File.ReadAllText(path), new JsonSerializerOptions { IncludeFields = true })!;
 
-    [Fact]
-    public async Task With_mailing_on_and_no_saved_log_nothing_is_sent()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"logInfoList\": []}")]
+    [InlineData("{\"logInfoList\": null}")]
+    public async Task With_mailing_on_and_no_saved_log_nothing_is_sent(string? savedText)
     {
+        if (savedText != null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(savedPath)!);
+            File.WriteAllText(savedPath, savedText);
+        }
+
         var saver = StartGame();
         await saver.mailAttempt;
+        Log.Message("captured");
 
         Assert.DoesNotContain("Found log to send!", sandbox.Texts);
         Assert.Empty(smtp.Received);
+        Assert.DoesNotContain(sandbox.Lines, l => l.Kind == LogKind.Exception);
+        Assert.Contains("captured", saver.logs.logInfoList.Select(l => l.condition));
     }
 
     [Fact]
