@@ -1,4 +1,5 @@
 using LetterGuard.Engine;
+using LetterGuard.Game.Services;
 using LetterGuard.Game.State;
 
 namespace LetterGuard.Tests.TestSupport;
@@ -32,6 +33,8 @@ public sealed class TempDataFolder : IDisposable
 
     public void Dispose()
     {
+        // Adverts started by this test answer from worker threads; none may answer during the next test.
+        HouseAds.DropPendingNotifications();
         GameMng.GM = null;
         App.PersistentDataPath = previousPath;
         App.Prefs = previousPrefs;
