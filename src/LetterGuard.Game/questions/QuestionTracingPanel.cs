@@ -78,11 +78,24 @@ public partial class QuestionTracingPanel : Component
         }
         lineRendererTrace!.color = Color.magenta;
         audioSource = GetComponent<AudioSource>();
+        MeasureScreen();
+        Log.Message("Screen width " + W + " height " + H);
+    }
+
+    // A resized window moves the drawing area: strokes must stay under the finger and captures on the area.
+    protected override void OnEnable()
+    {
+        if (worldHeight > 0) MeasureScreen();
+    }
+
+    protected override void OnScreenResized() => MeasureScreen();
+
+    private void MeasureScreen()
+    {
         worldHeight = 10.8f;
         worldWidth = 10.8f * W / H;
         marginX = (int)(W * hMargin);
         marginY = (int)(H * vMargin);
-        Log.Message("Screen width " + W + " height " + H);
     }
 
     private void StartCountDown() => countDown!.GetComponent<CountDown>()!.Start(timer);

@@ -159,6 +159,25 @@ public class QuestionTracingPanelTests
         Assert.Equal(2, t.Panel.segmentsTrace.Count);
     }
 
+    [Theory]
+    [InlineData(false)] // resized between two questions
+    [InlineData(true)]  // resized while the question is open
+    public void AfterAWindowResizeTheTraceStaysUnderTheFingerAndTheCaptureOnTheDrawingArea(bool whileOpen)
+    {
+        using var t = new TracingScene();
+        t.Open(timeout: 0.5f);
+        t.Host.Advance(1);
+        if (!whileOpen) t.Host.SetScreenSize(1280, 1080);
+        t.Open();
+        if (whileOpen) t.Host.SetScreenSize(1280, 1080);
+
+        t.Stroke([new(400, 540), new(880, 600)]);
+        var line = Assert.Single(t.DrawnTrace());
+        Assert.Equal(880f, PolylineRasterizer.ToScreen(line[^1], 1280, 1080).X, 2);
+        var capture = t.Panel.GetScreenshot(false, true);
+        Assert.Equal((1280 - 2 * 384, 1080 - 2 * 162), (capture.width, capture.height));
+    }
+
     [Fact]
     public void TheEraserAfterDoneClearsThePictureButNotTheScore()
     {
