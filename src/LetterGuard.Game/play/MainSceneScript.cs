@@ -70,6 +70,17 @@ public partial class MainSceneScript : Component
         feedbackAudio = GetComponent<AudioSource>();
     }
 
+    /// <summary>
+    /// A resized window frames the scene again. The running game keeps its layout; the next game is
+    /// laid out for the new size.
+    /// </summary>
+    protected override void OnScreenResized()
+    {
+        SceneFraming.FrameCamera(MainCamera, host.screenWidth, host.screenHeight);
+        SceneFraming.FrameView(MainCamera, canvas, background?.GetComponent<SpriteRenderer>());
+        geometrySetup(false);
+    }
+
     protected override void Start()
     {
         var cam = MainCamera;

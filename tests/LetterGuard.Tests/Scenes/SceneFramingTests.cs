@@ -20,8 +20,6 @@ public class SceneFramingTests
 
     public static IEnumerable<object[]> EveryScene() => Screens([.. MenuScenes, MainSceneBuilder.Name]);
 
-    public static IEnumerable<object[]> MenuScene() => Screens(MenuScenes);
-
     [Theory]
     [MemberData(nameof(EveryScene))]
     public void SceneFramesItself(string scene, int width, int height, float orthographicSize, int referenceWidth)
@@ -33,8 +31,8 @@ public class SceneFramingTests
     }
 
     [Theory]
-    [MemberData(nameof(MenuScene))]
-    public void MenuSceneFramesItselfAgainWhenTheWindowChangesSize(string scene, int width, int height, float orthographicSize, int referenceWidth)
+    [MemberData(nameof(EveryScene))]
+    public void SceneFramesItselfAgainWhenTheWindowChangesSize(string scene, int width, int height, float orthographicSize, int referenceWidth)
     {
         using var f = new SceneFixture(1280, 720);
         f.Start(scene);
