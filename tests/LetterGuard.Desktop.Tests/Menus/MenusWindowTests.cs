@@ -33,6 +33,16 @@ public sealed class MenusWindowTests
             Thread.Sleep(Settle);
             game.Screenshot(name);
         }
+        // Panels and adverts darken the whole screen, the sky at the top edge included. A panel full of
+        // new pictures shows only once they are painted, so screenshots of panels wait for the shade.
+        var sky = (x: width / 2, y: 4);
+        bool Shaded() => pointer.Pixel(sky.x, sky.y).b < 200;
+        void ShotOfPanel(string name)
+        {
+            pointer.WaitUntil(Shaded, "the " + name + " to show", SeenClicks.SeenTimeout);
+            Shot(name);
+        }
+        void Closed(string name) => pointer.WaitUntil(() => !Shaded(), "the " + name + " to close", SeenClicks.SeenTimeout);
         // Each step waits for its own line: one written after the click, not an earlier one.
         var mark = 0;
         void Mark() => mark = game.LineCount;
@@ -55,10 +65,11 @@ public sealed class MenusWindowTests
 
         // The shop from the cart button in the coin counter; its close is reported as an empty purchase.
         Click("coinsDisplay", "cartButton");
-        Shot("shop");
+        ShotOfPanel("shop");
         Mark();
         Click("ShopPanel", "CloseButton");
         Expect("onBuyItem  0");
+        Closed("shop");
 
         // The fold-out menu unfolds from its opener and folds back by itself 5 s later (also once after
         // the scene starts), while a press on the opener of an unfolded menu folds it. So its state is
@@ -80,7 +91,7 @@ public sealed class MenusWindowTests
         }
 
         OpenMenuAndClick("optionsButton");
-        Shot("options");
+        ShotOfPanel("options");
         // The list opens below itself: the press shows where its first entry appears.
         var firstLanguage = layout.EntryCentre(0, "OptionsPanel", "LanguageList");
         pointer.Click(layout.Centre("OptionsPanel", "LanguageList"), watched: firstLanguage);
@@ -88,16 +99,18 @@ public sealed class MenusWindowTests
         // Choosing the entry already chosen closes the list and changes nothing.
         ClickAt(firstLanguage);
         Click("OptionsPanel", "CloseButton");
+        Closed("options");
 
         // A click that the options panel still caught would not open the trophies: the line proves both.
         Mark();
         OpenMenuAndClick("trophiesButton");
         Expect("Level reached 1");
-        Shot("trophies");
+        ShotOfPanel("trophies");
         Click("TrophiesPanel", "CloseButton");
+        Closed("trophies");
 
         OpenMenuAndClick("rewardVideoButton");
-        Shot("reward-offer");
+        ShotOfPanel("reward-offer");
         Mark();
         Click("RewardVideoPanel", "WatchButton");
         Expect("Show reward video");
@@ -107,6 +120,7 @@ public sealed class MenusWindowTests
         Expect("HandleRewardBasedVideoRewarded event received for 20 ");
         Expect("Adding some coins 20");
         Expect("HandleRewardBasedVideoClosed event received");
+        Closed("reward-video");
         Shot("rewarded");
 
         // A finished game: the next start screen brings the interstitial. F6 gives five multiple shots
@@ -115,11 +129,10 @@ public sealed class MenusWindowTests
         Click("playButton");
         Expect("startGame");
         layout.Tap("playButton");
-        Thread.Sleep(Settle);
-        game.PressKey("F6");
         layout.PressKey(Key.F6);
-        Thread.Sleep(Settle);
-        Click("weaponButtonsGroup", "weapon9");
+        var weapon9 = layout.Centre("weaponButtonsGroup", "weapon9");
+        pointer.AndSeeChange(weapon9, () => game.PressKey("F6"), "F6 to bring weapon9");
+        ClickAt(weapon9);
         Expect("ButtonGroup clicked weapon9");
         Shot("game");
         for (var shot = 0; shot < 5 && !Saw(game, "levelFinished", mark); shot++)
@@ -132,10 +145,11 @@ public sealed class MenusWindowTests
         Assert.Equal(4, game.Lines.Skip(mark).Count(l => l.Contains(" exploded.", StringComparison.Ordinal)));
         Expect("showStartScreen level 0 subLevel 1");
         Expect("HandleInterstitialAdOpened event received");
-        Shot("interstitial");
+        ShotOfPanel("interstitial");
         Mark();
         ClickAt(layout.InterstitialCloseCentre());
         Expect("HandleInterstitialAdClosed event received");
+        Closed("interstitial");
         Shot("after-interstitial");
 
         game.RequestClose();

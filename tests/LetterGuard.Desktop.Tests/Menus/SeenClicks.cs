@@ -25,13 +25,19 @@ public sealed class SeenClicks(GameProcess game, int windowHeight)
     public void Click(Vector2 gamePixel, Vector2? watched = null)
     {
         var (x, y) = WindowPixel(gamePixel);
-        var (wx, wy) = WindowPixel(watched ?? gamePixel);
         var window = game.WindowId ?? throw new InvalidOperationException("Call WaitForWindow first");
         X(["mousemove", "--window", window, Str(x), Str(y), "sleep", "0.05"]);
-        var before = PatchSignature(wx, wy);
-        X(["mousedown", "1"]);
-        try { WaitUntil(() => PatchSignature(wx, wy) != before, "the window to show the press at " + x + "," + y, SeenTimeout); }
+        try { AndSeeChange(watched ?? gamePixel, () => X(["mousedown", "1"]), "the window to show the press at " + x + "," + y); }
         finally { X(["mouseup", "1", "sleep", "0.1"]); }
+    }
+
+    /// <summary>Runs <paramref name="act"/> and waits until the window around <paramref name="gamePixel"/> has changed.</summary>
+    public void AndSeeChange(Vector2 gamePixel, Action act, string what)
+    {
+        var (x, y) = WindowPixel(gamePixel);
+        var before = PatchSignature(x, y);
+        act();
+        WaitUntil(() => PatchSignature(x, y) != before, what, SeenTimeout);
     }
 
     private (int x, int y) WindowPixel(Vector2 gamePixel) =>
