@@ -21,14 +21,15 @@ public static class HouseAdsOverlay
         var root = Screen("HouseInterstitial", FullScreenOrder);
         var screen = Backdrop(root);
         var window = PanelKit.AddImage(screen, "Window", Art.Panel, Vector2.Zero, new Vector2(1300, 860)).gameObject;
+        // Everything stays on the window's cream inside: its frame is about 70 units wide.
         PanelKit.AddText(window, "Title", "LetterGuard", 96, new Vector2(0, 320), new Vector2(900, 130), PanelKit.Sun);
         for (var i = 0; i < 4; i++)
         {
-            PanelKit.AddImage(window, "Animal" + i, Art.Animal(i), new Vector2(-450 + i * 300, 90), new Vector2(190, 190), preserveAspect: true);
-            PanelKit.AddImage(window, "Symbol" + i, Art.Symbol(i), new Vector2(-450 + i * 300, -75), new Vector2(120, 120), preserveAspect: true);
+            PanelKit.AddImage(window, "Animal" + i, Art.Animal(i), new Vector2(-405 + i * 270, 110), new Vector2(180, 180), preserveAspect: true);
+            PanelKit.AddImage(window, "Symbol" + i, Art.Symbol(i), new Vector2(-405 + i * 270, -55), new Vector2(110, 110), preserveAspect: true);
         }
-        PanelKit.AddText(window, "Line", "Trace the letters, guard them from the animals!", 52, new Vector2(0, -200), new Vector2(1150, 90));
-        PanelKit.AddButton(window, "LearnMore", Art.ButtonBlue, new Vector2(0, -320), new Vector2(480, 120), "play", "Learn more").onClick.AddListener(onLearnMore);
+        PanelKit.AddText(window, "Line", "Trace the letters, guard them from the animals!", 52, new Vector2(0, -170), new Vector2(1100, 90));
+        PanelKit.AddButton(window, "LearnMore", Art.ButtonBlue, new Vector2(0, -280), new Vector2(460, 100), "play", "Learn more").onClick.AddListener(onLearnMore);
         PanelKit.AddButton(window, "CloseButton", Art.ButtonRed, new Vector2(555, 335), new Vector2(130, 130), "close", null).onClick.AddListener(onClose);
         AdLabel(screen);
         return Present(host, root);
@@ -38,13 +39,14 @@ public static class HouseAdsOverlay
     {
         var root = Screen("HouseRewardedVideo", FullScreenOrder);
         var screen = Backdrop(root);
-        var stage = PanelKit.AddImage(screen, "Stage", Art.Panel, new Vector2(0, 60), new Vector2(1300, 700)).gameObject;
-        PanelKit.AddText(stage, "Title", "Guard the letters!", 80, new Vector2(0, 260), new Vector2(1000, 120), PanelKit.Sun);
+        // The stage's frame is about 70 units wide; the button stays on its cream inside.
+        var stage = PanelKit.AddImage(screen, "Stage", Art.Panel, new Vector2(0, 60), new Vector2(1300, 760)).gameObject;
+        PanelKit.AddText(stage, "Title", "Guard the letters!", 80, new Vector2(0, 270), new Vector2(1000, 120), PanelKit.Sun);
         var symbols = new Image[3];
         for (var i = 0; i < symbols.Length; i++)
-            symbols[i] = PanelKit.AddImage(stage, "Symbol" + i, Art.Symbol(i), new Vector2(-300 + i * 300, -150), new Vector2(150, 150), preserveAspect: true);
-        var animal = PanelKit.AddImage(stage, "Animal", Art.Animal(0), new Vector2(-520, 40), new Vector2(220, 220), preserveAspect: true);
-        PanelKit.AddButton(stage, "LearnMore", Art.ButtonBlue, new Vector2(0, -290), new Vector2(420, 100), "play", "Learn more").onClick.AddListener(onLearnMore);
+            symbols[i] = PanelKit.AddImage(stage, "Symbol" + i, Art.Symbol(i), new Vector2(-300 + i * 300, -120), new Vector2(140, 140), preserveAspect: true);
+        var animal = PanelKit.AddImage(stage, "Animal", Art.Animal(0), new Vector2(-HouseAdsVideo.WalkReach, 40), new Vector2(220, 220), preserveAspect: true);
+        PanelKit.AddButton(stage, "LearnMore", Art.ButtonBlue, new Vector2(0, -250), new Vector2(420, 90), "play", "Learn more").onClick.AddListener(onLearnMore);
 
         var track = PanelKit.AddImage(screen, "ProgressTrack", null, new Vector2(0, -400), new Vector2(1300, 46), Color.Rgb(70, 80, 140));
         track.cornerRadius = 23;

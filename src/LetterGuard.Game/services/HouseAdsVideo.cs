@@ -9,6 +9,9 @@ namespace LetterGuard.Game.Services;
 /// </summary>
 public class HouseAdsVideo : Component
 {
+    /// <summary>How far from the stage's centre the walk starts and ends, so that the walker stays inside the stage's frame.</summary>
+    public const float WalkReach = 470;
+
     public float seconds = 5;
     public Image? progress;
     public Text? countdown;
@@ -27,7 +30,7 @@ public class HouseAdsVideo : Component
         progress!.fillAmount = t;
         countdown!.text = t < 1 ? "Reward in " + (int)MathF.Ceiling(seconds - elapsed) : "";
         var rect = walker!.rectTransform;
-        rect.anchoredPosition = new Vector2(float.Lerp(-520, 520, t), 40 + 30 * MathF.Abs(MathF.Sin(elapsed * 6)));
+        rect.anchoredPosition = new Vector2(float.Lerp(-WalkReach, WalkReach, t), 40 + 30 * MathF.Abs(MathF.Sin(elapsed * 6)));
         for (var i = 0; i < symbols.Length; i++)
         {
             var bounce = 1 + 0.12f * MathF.Max(0, MathF.Sin(elapsed * 4 - i));

@@ -26,13 +26,14 @@ public static class MenuPanelsBuilder
 
     private static GameObject Shop(GameObject canvas)
     {
-        var panel = PanelKit.AddModal(canvas, "ShopPanel", new Vector2(1360, 800), "Shop", out var window);
+        // The window's frame is about 70 units wide: both rows stay on its cream inside, below the title.
+        var panel = PanelKit.AddModal(canvas, "ShopPanel", new Vector2(1360, 860), "Shop", out var window);
         var shop = panel.AddComponent<ShopPanel>();
         var count = GameMng.getInstance().getWeaponInfos().Count;
         for (var i = 0; i < count; i++)
         {
-            var position = new Vector2((i % 5 - 2) * 250, i < 5 ? 115 : -205);
-            var button = PanelKit.AddButton(window, "weapon" + i, Art.WeaponSlot, position, new Vector2(220, 280), null, null);
+            var position = new Vector2((i % 5 - 2) * 250, i < 5 ? 130 : -195);
+            var button = PanelKit.AddButton(window, "weapon" + i, Art.WeaponSlot, position, new Vector2(220, 265), null, null);
             // Child 0 is the picture; the sprite comes from the "weapons" collection when the shop first opens.
             PanelKit.AddImage(button.gameObject, "Picture", null, new Vector2(0, 35), new Vector2(160, 160), preserveAspect: true).raycastTarget = false;
             PanelKit.AddImage(button.gameObject, "Coin", Art.Coin, new Vector2(-58, -92), new Vector2(56, 56), preserveAspect: true).raycastTarget = false;
@@ -48,15 +49,16 @@ public static class MenuPanelsBuilder
     {
         var panel = PanelKit.AddModal(canvas, "TrophiesPanel", new Vector2(1300, 1010), "Trophies", out var window);
         var trophies = panel.AddComponent<TrophiesPanel>();
-        trophies.gameMode = PanelKit.AddText(window, "GameMode", "", 56, new Vector2(0, 325), new Vector2(800, 80));
+        trophies.gameMode = PanelKit.AddText(window, "GameMode", "", 56, new Vector2(0, 330), new Vector2(800, 80));
         trophies.cards = new GameObject[GameMng.MAX_LEVELS];
+        // Five rows of seven between the mode's name and the window's frame (about 100 units at the bottom).
         for (var i = 0; i < trophies.cards.Length; i++)
         {
-            var position = new Vector2((i % 7 - 3) * 148, 212 - i / 7 * 148);
-            var card = PanelKit.AddImage(window, "Card" + i, Art.WeaponSlot, position, new Vector2(132, 132)).gameObject;
-            PanelKit.AddText(card, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30, new Vector2(-42, -44), new Vector2(48, 40));
-            PanelKit.AddImage(card, "Picture", Art.Symbol(i), new Vector2(0, 4), new Vector2(96, 96), preserveAspect: true);
-            PanelKit.AddImage(card, "Lock", Art.Lock, new Vector2(38, -38), new Vector2(58, 58), preserveAspect: true);
+            var position = new Vector2((i % 7 - 3) * 140, 222 - i / 7 * 134);
+            var card = PanelKit.AddImage(window, "Card" + i, Art.WeaponSlot, position, new Vector2(124, 124)).gameObject;
+            PanelKit.AddText(card, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30, new Vector2(-38, -40), new Vector2(48, 40));
+            PanelKit.AddImage(card, "Picture", Art.Symbol(i), new Vector2(0, 4), new Vector2(90, 90), preserveAspect: true);
+            PanelKit.AddImage(card, "Lock", Art.Lock, new Vector2(36, -36), new Vector2(54, 54), preserveAspect: true);
             trophies.cards[i] = card;
         }
         trophies.cancelBtn = PanelKit.AddCloseButton(window);
@@ -84,7 +86,7 @@ public static class MenuPanelsBuilder
     /// </summary>
     private static Dropdown AddList(GameObject parent, string label, string[] entries, float y)
     {
-        PanelKit.AddText(parent, label + "Label", label, 64, new Vector2(-250, y), new Vector2(420, 96)).alignment = TextAlign.Left;
+        PanelKit.AddText(parent, label + "Label", label, 64, new Vector2(-215, y), new Vector2(390, 96)).alignment = TextAlign.Left;
         var box = PanelKit.AddImage(parent, label + "List", null, new Vector2(220, y), new Vector2(480, 96));
         box.cornerRadius = 24;
         var list = box.gameObject.AddComponent<Dropdown>();
