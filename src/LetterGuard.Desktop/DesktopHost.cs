@@ -19,6 +19,7 @@ public sealed class DesktopHost : GameHost, IDisposable
     private readonly RaylibAudio audio;
     private readonly SceneRenderer renderer;
     private readonly CaptureCheck? captureCheck = CaptureCheck.FromEnvironment();
+
     private bool focused = true;
     private bool minimized;
 
@@ -28,6 +29,7 @@ public sealed class DesktopHost : GameHost, IDisposable
     {
         this.audio = audio;
         renderer = new SceneRenderer(sprites, font);
+        SceneLoaded += _ => SpriteWarmer.PaintScene(this, sprites);
     }
 
     /// <summary>Plays WAV bytes (speech) from any thread; playback starts on the main loop.</summary>
