@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace LetterGuard.Desktop.Artwork;
 
-/// <summary>Turns a <see cref="SpriteSpec"/> into a mipmapped render texture with premultiplied alpha.</summary>
+/// <summary>Turns a <see cref="SpritePlan"/> into a mipmapped render texture with premultiplied alpha.</summary>
 public sealed class SpriteBaker : IDisposable
 {
     private Shaders? shaders;
@@ -12,15 +12,15 @@ public sealed class SpriteBaker : IDisposable
 
     public SpriteBaker(SpriteFonts fonts) => this.fonts = fonts;
 
-    public RenderTexture2D Bake(SpriteSpec spec)
+    public RenderTexture2D Bake(SpritePlan plan)
     {
-        int ss = spec.Supersample;
+        int ss = plan.Supersample;
         shaders ??= new Shaders();
-        using var pen = new Pen(spec.PixelWidth * ss / spec.DesignWidth, spec.PixelWidth * ss, spec.PixelHeight * ss, shaders, fonts);
+        using var pen = new Pen(plan.PixelWidth * ss / plan.DesignWidth, plan.PixelWidth * ss, plan.PixelHeight * ss, shaders, fonts);
         pen.Start();
         try
         {
-            spec.Paint(pen);
+            plan.Paint(pen);
         }
         catch
         {
@@ -35,8 +35,8 @@ public sealed class SpriteBaker : IDisposable
         while (true)
         {
             int w = current.Texture.Width / 2, h = current.Texture.Height / 2;
-            bool last = w <= spec.PixelWidth;
-            var next = last ? Raylib.LoadRenderTexture(spec.PixelWidth, spec.PixelHeight) : pen.Rent(w, h);
+            bool last = w <= plan.PixelWidth;
+            var next = last ? Raylib.LoadRenderTexture(plan.PixelWidth, plan.PixelHeight) : pen.Rent(w, h);
             Raylib.BeginTextureMode(next);
             Raylib.ClearBackground(new Color(0, 0, 0, 0));
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);

@@ -24,11 +24,11 @@ public sealed class SpriteBank : ISpriteSource
     public Texture2D Get(string spriteName)
     {
         if (baked.TryGetValue(spriteName, out var rt)) return rt.Texture;
-        var spec = SpriteCatalog.Find(spriteName);
-        if (spec == null) LetterGuard.Engine.Log.Warning("No picture named " + spriteName + "; drawing a placeholder");
+        var plan = SpriteCatalog.Find(spriteName);
+        if (plan == null) LetterGuard.Engine.Log.Warning("No picture named " + spriteName + "; drawing a placeholder");
         try
         {
-            rt = baker.Bake(spec ?? Placeholder);
+            rt = baker.Bake(plan ?? Placeholder);
         }
         catch (Exception e)
         {
@@ -40,7 +40,7 @@ public sealed class SpriteBank : ISpriteSource
         return rt.Texture;
     }
 
-    private static readonly SpriteSpec Placeholder = SpriteSpec.Square(64, p =>
+    private static readonly SpritePlan Placeholder = SpritePlan.Square(64, p =>
         p.RoundRect(4, 4, 92, 92, 16, new Color(255, 0, 255, 255)));
 
     public void Dispose()

@@ -5,17 +5,17 @@ namespace LetterGuard.Desktop.Artwork;
 /// <summary>Every sprite name the game uses, with the painter for it.</summary>
 public static class SpriteCatalog
 {
-    private static readonly Dictionary<string, SpriteSpec> Specs = Build();
+    private static readonly Dictionary<string, SpritePlan> Specs = Build();
 
     public static IReadOnlyCollection<string> Names => Specs.Keys;
 
-    public static SpriteSpec? Find(string name) => Specs.GetValueOrDefault(name);
+    public static SpritePlan? Find(string name) => Specs.GetValueOrDefault(name);
 
-    private static Dictionary<string, SpriteSpec> Build()
+    private static Dictionary<string, SpritePlan> Build()
     {
-        var d = new Dictionary<string, SpriteSpec>();
+        var d = new Dictionary<string, SpritePlan>();
         foreach (var family in new[] { Backgrounds.All(), Animals.All(), Symbols.All(), Weapons.All(), Items.All(), UiParts.All(), Icons.All() })
-            foreach (var (name, spec) in family) d.Add(name, spec);
+            foreach (var (name, plan) in family) d.Add(name, plan);
         return d;
     }
 }

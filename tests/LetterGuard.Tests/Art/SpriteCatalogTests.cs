@@ -28,12 +28,12 @@ public class SpriteCatalogTests
     [MemberData(nameof(GameSprites))]
     public void Every_game_sprite_has_a_painter_with_the_same_shape(string name, float width, float height)
     {
-        var spec = SpriteCatalog.Find(name);
-        Assert.NotNull(spec);
-        Assert.Equal(width / height, spec!.PixelWidth / (float)spec.PixelHeight, 2);
-        Assert.Equal(width / height, spec.DesignWidth / spec.DesignHeight, 2);
+        var plan = SpriteCatalog.Find(name);
+        Assert.NotNull(plan);
+        Assert.Equal(width / height, plan!.PixelWidth / (float)plan.PixelHeight, 2);
+        Assert.Equal(width / height, plan.DesignWidth / plan.DesignHeight, 2);
         // The reduction halves the canvas until it reaches the texture size.
-        Assert.Contains(spec.Supersample, new[] { 2, 4 });
+        Assert.Contains(plan.Supersample, new[] { 2, 4 });
     }
 
     public static TheoryData<Vector2[]> Polygons() => new()

@@ -10,16 +10,16 @@ public static class Animals
 {
     private const int Pixels = 256;
 
-    public static IEnumerable<(string, SpriteSpec)> All()
+    public static IEnumerable<(string, SpritePlan)> All()
     {
-        yield return ("animal_cat", SpriteSpec.Square(Pixels, Cat));
-        yield return ("animal_dog", SpriteSpec.Square(Pixels, Dog));
-        yield return ("animal_pig", SpriteSpec.Square(Pixels, Pig));
-        yield return ("animal_frog", SpriteSpec.Square(Pixels, Frog));
-        yield return ("animal_duck", SpriteSpec.Square(Pixels, Duck));
-        yield return ("animal_bear", SpriteSpec.Square(Pixels, Bear));
-        yield return ("animal_rabbit", SpriteSpec.Square(Pixels, Rabbit));
-        yield return ("animal_mouse", SpriteSpec.Square(Pixels, Mouse));
+        yield return ("animal_cat", SpritePlan.Square(Pixels, Cat));
+        yield return ("animal_dog", SpritePlan.Square(Pixels, Dog));
+        yield return ("animal_pig", SpritePlan.Square(Pixels, Pig));
+        yield return ("animal_frog", SpritePlan.Square(Pixels, Frog));
+        yield return ("animal_duck", SpritePlan.Square(Pixels, Duck));
+        yield return ("animal_bear", SpritePlan.Square(Pixels, Bear));
+        yield return ("animal_rabbit", SpritePlan.Square(Pixels, Rabbit));
+        yield return ("animal_mouse", SpritePlan.Square(Pixels, Mouse));
     }
 
     /// <summary>Body with a lighter belly and two feet; the head goes on top.</summary>

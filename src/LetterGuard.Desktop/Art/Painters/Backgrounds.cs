@@ -13,18 +13,18 @@ namespace LetterGuard.Desktop.Artwork.Painters;
 /// </summary>
 public static partial class Backgrounds
 {
-    public static IEnumerable<(string, SpriteSpec)> All()
+    public static IEnumerable<(string, SpritePlan)> All()
     {
         var painters = new Dictionary<string, Action<Pen>>
         {
             ["meadow"] = Meadow, ["beach"] = Beach, ["forest"] = Forest,
             ["snow"] = Snow, ["desert"] = Desert, ["night"] = Night,
         };
-        foreach (var n in GameArt.BackgroundNames) yield return ("background_" + n, Spec(painters[n]));
-        yield return ("background_menu", Spec(Menu));
+        foreach (var n in GameArt.BackgroundNames) yield return ("background_" + n, Plan(painters[n]));
+        yield return ("background_menu", Plan(Menu));
     }
 
-    private static SpriteSpec Spec(Action<Pen> paint) => new(1920, 1080, 1920, 1080, 2, paint);
+    private static SpritePlan Plan(Action<Pen> paint) => new(1920, 1080, 1920, 1080, 2, paint);
 
     private static void Sky(Pen p, string top, string bottom) => p.Rect(0, 0, 1920, 1080, Hex(top), Hex(bottom));
 

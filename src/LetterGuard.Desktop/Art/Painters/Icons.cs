@@ -37,8 +37,8 @@ public static class Icons
         ["cancel"] = p => { Ring(p); p.Line(37, 37, 63, 63, W, White); p.Line(63, 37, 37, 63, W, White); },
     };
 
-    public static IEnumerable<(string, SpriteSpec)> All() =>
-        GameArt.IconNames.Select(n => ("icon_" + n, SpriteSpec.Square(160, p => p.Layer(Soft, Glyphs[n]))));
+    public static IEnumerable<(string, SpritePlan)> All() =>
+        GameArt.IconNames.Select(n => ("icon_" + n, SpritePlan.Square(160, p => p.Layer(Soft, Glyphs[n]))));
 
     private static void RoundedPoly(Pen p, float r, params Vector2[] pts)
     {

@@ -8,14 +8,14 @@ namespace LetterGuard.Desktop.Artwork.Painters;
 /// <summary>Coin, trophy, fence and the glow and spark effects.</summary>
 public static class Items
 {
-    public static IEnumerable<(string, SpriteSpec)> All()
+    public static IEnumerable<(string, SpritePlan)> All()
     {
-        yield return ("coin", SpriteSpec.Square(160, Coin));
-        yield return ("trophy", SpriteSpec.Square(384, Trophy));
+        yield return ("coin", SpritePlan.Square(160, Coin));
+        yield return ("trophy", SpritePlan.Square(384, Trophy));
         // 0.6 by 10.8 units: a design space of 60 by 1080.
-        yield return ("fence", new SpriteSpec(64, 1152, 60, 1080, 4, Fence));
-        yield return ("highlight", SpriteSpec.Square(256, Highlight));
-        yield return ("spark", SpriteSpec.Square(160, Spark));
+        yield return ("fence", new SpritePlan(64, 1152, 60, 1080, 4, Fence));
+        yield return ("highlight", SpritePlan.Square(256, Highlight));
+        yield return ("spark", SpritePlan.Square(160, Spark));
     }
 
     private static readonly Color Gold = Hex("#ffc928"), GoldDeep = Hex("#e89a0c");

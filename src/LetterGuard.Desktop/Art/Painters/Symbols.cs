@@ -11,8 +11,8 @@ public static class Symbols
     private static readonly Color[] Colours =
         [.. new[] { "#ff4f5e", "#ff9419", "#ffc61a", "#37c96b", "#12b8c9", "#3a7bff", "#8a5cf6", "#ff4fa3", "#7ccf2a" }.Select(Hex)];
 
-    public static IEnumerable<(string, SpriteSpec)> All() =>
-        GameArt.SymbolChars.Select((ch, i) => ("symbol_" + ch, SpriteSpec.Square(256, p => Paint(p, ch, Colours[i % Colours.Length]))));
+    public static IEnumerable<(string, SpritePlan)> All() =>
+        GameArt.SymbolChars.Select((ch, i) => ("symbol_" + ch, SpritePlan.Square(256, p => Paint(p, ch, Colours[i % Colours.Length]))));
 
     private static void Paint(Pen p, char ch, Color c)
     {

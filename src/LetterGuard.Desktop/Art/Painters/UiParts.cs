@@ -11,21 +11,21 @@ public static class UiParts
     private const int Pixels = 256;
     private static readonly LayerStyle Lift = new LayerStyle().WithShadow(new Color(30, 20, 60, 100), 0, 3, 3);
 
-    public static IEnumerable<(string, SpriteSpec)> All()
+    public static IEnumerable<(string, SpritePlan)> All()
     {
-        yield return ("panel", SpriteSpec.Square(Pixels, Panel));
-        yield return ("button_green", SpriteSpec.Square(Pixels, p => Button(p, Hex("#4cd964"))));
-        yield return ("button_orange", SpriteSpec.Square(Pixels, p => Button(p, Hex("#ff9f1c"))));
-        yield return ("button_blue", SpriteSpec.Square(Pixels, p => Button(p, Hex("#3a9bff"))));
-        yield return ("button_red", SpriteSpec.Square(Pixels, p => Button(p, Hex("#ff4f5e"))));
-        yield return ("button_round", SpriteSpec.Square(Pixels, RoundButton));
-        yield return ("slot", SpriteSpec.Square(Pixels, p => Slot(p, Hex("#ffffff"), Hex("#8fb8e8"), false)));
-        yield return ("slot_selected", SpriteSpec.Square(Pixels, p => Slot(p, Hex("#fff7c2"), Hex("#ffb81f"), true)));
-        yield return ("slot_extra", SpriteSpec.Square(Pixels, p => Slot(p, Hex("#f3eaff"), Hex("#b48cf0"), false)));
-        yield return ("slot_extra_selected", SpriteSpec.Square(Pixels, p => Slot(p, Hex("#ffe9f6"), Hex("#ff5fa2"), true)));
-        yield return ("badge", SpriteSpec.Square(128, Badge));
-        yield return ("smile", SpriteSpec.Square(Pixels, Smiley));
-        yield return ("lock", SpriteSpec.Square(Pixels, Lock));
+        yield return ("panel", SpritePlan.Square(Pixels, Panel));
+        yield return ("button_green", SpritePlan.Square(Pixels, p => Button(p, Hex("#4cd964"))));
+        yield return ("button_orange", SpritePlan.Square(Pixels, p => Button(p, Hex("#ff9f1c"))));
+        yield return ("button_blue", SpritePlan.Square(Pixels, p => Button(p, Hex("#3a9bff"))));
+        yield return ("button_red", SpritePlan.Square(Pixels, p => Button(p, Hex("#ff4f5e"))));
+        yield return ("button_round", SpritePlan.Square(Pixels, RoundButton));
+        yield return ("slot", SpritePlan.Square(Pixels, p => Slot(p, Hex("#ffffff"), Hex("#8fb8e8"), false)));
+        yield return ("slot_selected", SpritePlan.Square(Pixels, p => Slot(p, Hex("#fff7c2"), Hex("#ffb81f"), true)));
+        yield return ("slot_extra", SpritePlan.Square(Pixels, p => Slot(p, Hex("#f3eaff"), Hex("#b48cf0"), false)));
+        yield return ("slot_extra_selected", SpritePlan.Square(Pixels, p => Slot(p, Hex("#ffe9f6"), Hex("#ff5fa2"), true)));
+        yield return ("badge", SpritePlan.Square(128, Badge));
+        yield return ("smile", SpritePlan.Square(Pixels, Smiley));
+        yield return ("lock", SpritePlan.Square(Pixels, Lock));
     }
 
     private static void Panel(Pen p) => p.Layer(Lift, q =>

@@ -11,10 +11,10 @@ public static class Weapons
 {
     private const int Pixels = 160;
 
-    public static IEnumerable<(string, SpriteSpec)> All()
+    public static IEnumerable<(string, SpritePlan)> All()
     {
         Action<Pen>[] painters = [Pebble, WaterBalloon, SpringTrap, Apple, Snowball, ConfettiBomb, Star, Pie, Rocket, RainbowBolt];
-        for (int i = 0; i < painters.Length; i++) yield return ("weapon" + i, SpriteSpec.Square(Pixels, painters[i]));
+        for (int i = 0; i < painters.Length; i++) yield return ("weapon" + i, SpritePlan.Square(Pixels, painters[i]));
     }
 
     private static readonly LayerStyle Drop = LayerStyle.Outlined(Outline, 3.5f).WithShadow(new Color(30, 20, 50, 90), 1.5f, 3, 3);

@@ -7,8 +7,8 @@ namespace LetterGuard.Desktop.Artwork;
 /// draws in, spanning the whole texture) and how many times larger the canvas is painted before it
 /// is reduced to the texture size for smooth edges.
 /// </summary>
-public sealed record SpriteSpec(int PixelWidth, int PixelHeight, float DesignWidth, float DesignHeight, int Supersample, Action<Pen> Paint)
+public sealed record SpritePlan(int PixelWidth, int PixelHeight, float DesignWidth, float DesignHeight, int Supersample, Action<Pen> Paint)
 {
     /// <summary>A square picture painted in a 100 × 100 design space.</summary>
-    public static SpriteSpec Square(int pixels, Action<Pen> paint) => new(pixels, pixels, 100, 100, 4, paint);
+    public static SpritePlan Square(int pixels, Action<Pen> paint) => new(pixels, pixels, 100, 100, 4, paint);
 }
