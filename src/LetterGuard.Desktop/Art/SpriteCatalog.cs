@@ -5,11 +5,11 @@ namespace LetterGuard.Desktop.Artwork;
 /// <summary>Every sprite name the game uses, with the painter for it.</summary>
 public static class SpriteCatalog
 {
-    private static readonly Dictionary<string, SpritePlan> Specs = Build();
+    private static readonly Dictionary<string, SpritePlan> Plans = Build();
 
-    public static IReadOnlyCollection<string> Names => Specs.Keys;
+    public static IReadOnlyCollection<string> Names => Plans.Keys;
 
-    public static SpritePlan? Find(string name) => Specs.GetValueOrDefault(name);
+    public static SpritePlan? Find(string name) => Plans.GetValueOrDefault(name);
 
     private static Dictionary<string, SpritePlan> Build()
     {
