@@ -74,24 +74,17 @@ public sealed class CatalogueCheck
         if (Replace(filePath, content.value!)) Log.Message("Downloaded new game info");
     }
 
-    /// <summary>Writes a temporary file and renames it over the old one, so the file is never left half written.</summary>
+    /// <summary>Writes the file whole, so it is never left half written.</summary>
     private static bool Replace(string filePath, byte[] bytes)
     {
-        var temporary = filePath + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, filePath, overwrite: true);
+            AtomicFile.Write(filePath, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Catalogue file could not be written to " + filePath + ": " + e.Message);
-            try { File.Delete(temporary); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             return false;
         }
     }

@@ -20,17 +20,17 @@ public static class HouseAdsOverlay
     {
         var root = Screen("HouseInterstitial", FullScreenOrder);
         var screen = Backdrop(root);
-        var window = PanelKit.AddImage(screen, "Window", Art.Panel, Vector2.Zero, new Vector2(1300, 860)).gameObject;
+        var window = MenuKit.AddImage(screen, "Window", Art.Panel, Vector2.Zero, new Vector2(1300, 860)).gameObject;
         // Everything stays on the window's cream inside: its frame is about 70 units wide.
-        PanelKit.AddText(window, "Title", "LetterGuard", 96, new Vector2(0, 320), new Vector2(900, 130), PanelKit.Sun);
+        MenuKit.AddText(window, "Title", "LetterGuard", 96, new Vector2(0, 320), new Vector2(900, 130), MenuKit.Sun);
         for (var i = 0; i < 4; i++)
         {
-            PanelKit.AddImage(window, "Animal" + i, Art.Animal(i), new Vector2(-405 + i * 270, 110), new Vector2(180, 180), preserveAspect: true);
-            PanelKit.AddImage(window, "Symbol" + i, Art.Symbol(i), new Vector2(-405 + i * 270, -55), new Vector2(110, 110), preserveAspect: true);
+            MenuKit.AddImage(window, "Animal" + i, Art.Animal(i), new Vector2(-405 + i * 270, 110), new Vector2(180, 180), preserveAspect: true);
+            MenuKit.AddImage(window, "Symbol" + i, Art.Symbol(i), new Vector2(-405 + i * 270, -55), new Vector2(110, 110), preserveAspect: true);
         }
-        PanelKit.AddText(window, "Line", "Trace the letters, guard them from the animals!", 52, new Vector2(0, -170), new Vector2(1100, 90));
-        PanelKit.AddButton(window, "LearnMore", Art.ButtonBlue, new Vector2(0, -280), new Vector2(460, 100), "play", "Learn more").onClick.AddListener(onLearnMore);
-        PanelKit.AddButton(window, "CloseButton", Art.ButtonRed, new Vector2(555, 335), new Vector2(130, 130), "close", null).onClick.AddListener(onClose);
+        MenuKit.AddText(window, "Line", "Trace the letters, guard them from the animals!", 52, new Vector2(0, -170), new Vector2(1100, 90));
+        MenuKit.AddButton(window, "LearnMore", Art.ButtonBlue, new Vector2(0, -280), new Vector2(460, 100), "play", "Learn more").onClick.AddListener(onLearnMore);
+        MenuKit.AddButton(window, "CloseButton", Art.ButtonRed, new Vector2(555, 335), new Vector2(130, 130), "close", null).onClick.AddListener(onClose);
         AdLabel(screen);
         return Present(host, root);
     }
@@ -40,24 +40,24 @@ public static class HouseAdsOverlay
         var root = Screen("HouseRewardedVideo", FullScreenOrder);
         var screen = Backdrop(root);
         // The stage's frame is about 70 units wide; the button stays on its cream inside.
-        var stage = PanelKit.AddImage(screen, "Stage", Art.Panel, new Vector2(0, 60), new Vector2(1300, 760)).gameObject;
-        PanelKit.AddText(stage, "Title", "Guard the letters!", 80, new Vector2(0, 270), new Vector2(1000, 120), PanelKit.Sun);
+        var stage = MenuKit.AddImage(screen, "Stage", Art.Panel, new Vector2(0, 60), new Vector2(1300, 760)).gameObject;
+        MenuKit.AddText(stage, "Title", "Guard the letters!", 80, new Vector2(0, 270), new Vector2(1000, 120), MenuKit.Sun);
         var symbols = new Image[3];
         for (var i = 0; i < symbols.Length; i++)
-            symbols[i] = PanelKit.AddImage(stage, "Symbol" + i, Art.Symbol(i), new Vector2(-300 + i * 300, -120), new Vector2(140, 140), preserveAspect: true);
-        var animal = PanelKit.AddImage(stage, "Animal", Art.Animal(0), new Vector2(-HouseAdsVideo.WalkReach, 40), new Vector2(220, 220), preserveAspect: true);
-        PanelKit.AddButton(stage, "LearnMore", Art.ButtonBlue, new Vector2(0, -250), new Vector2(420, 90), "play", "Learn more").onClick.AddListener(onLearnMore);
+            symbols[i] = MenuKit.AddImage(stage, "Symbol" + i, Art.Symbol(i), new Vector2(-300 + i * 300, -120), new Vector2(140, 140), preserveAspect: true);
+        var animal = MenuKit.AddImage(stage, "Animal", Art.Animal(0), new Vector2(-HouseAdsVideo.WalkReach, 40), new Vector2(220, 220), preserveAspect: true);
+        MenuKit.AddButton(stage, "LearnMore", Art.ButtonBlue, new Vector2(0, -250), new Vector2(420, 90), "play", "Learn more").onClick.AddListener(onLearnMore);
 
-        var track = PanelKit.AddImage(screen, "ProgressTrack", null, new Vector2(0, -400), new Vector2(1300, 46), Color.Rgb(70, 80, 140));
+        var track = MenuKit.AddImage(screen, "ProgressTrack", null, new Vector2(0, -400), new Vector2(1300, 46), Color.Rgb(70, 80, 140));
         track.cornerRadius = 23;
-        var fill = PanelKit.AddImage(track.gameObject, "ProgressFill", null, Vector2.Zero, new Vector2(1300, 46), PanelKit.Sun);
+        var fill = MenuKit.AddImage(track.gameObject, "ProgressFill", null, Vector2.Zero, new Vector2(1300, 46), MenuKit.Sun);
         fill.cornerRadius = 23;
         fill.fillMethod = ImageFill.Horizontal;
         fill.fillAmount = 0;
-        var countdown = PanelKit.AddText(screen, "Countdown", "", 48, new Vector2(0, -470), new Vector2(900, 70));
-        var close = PanelKit.AddButton(screen, "CloseButton", Art.ButtonRed, Vector2.Zero, new Vector2(110, 110), "close", null);
+        var countdown = MenuKit.AddText(screen, "Countdown", "", 48, new Vector2(0, -470), new Vector2(900, 70));
+        var close = MenuKit.AddButton(screen, "CloseButton", Art.ButtonRed, Vector2.Zero, new Vector2(110, 110), "close", null);
         close.onClick.AddListener(onClose);
-        PanelKit.Rect(close.gameObject).Place(new Vector2(1, 1), new Vector2(-80, -80), new Vector2(110, 110));
+        MenuKit.Rect(close.gameObject).Place(new Vector2(1, 1), new Vector2(-80, -80), new Vector2(110, 110));
         AdLabel(screen);
 
         var video = root.AddComponent<HouseAdsVideo>();
@@ -76,16 +76,16 @@ public static class HouseAdsOverlay
         var root = Screen("HouseBanner", BannerOrder);
         var scale = host.screenHeight / root.GetComponent<Canvas>()!.referenceResolution.Y;
         var edge = position == AdPosition.Bottom ? 0f : 1f;
-        var strip = PanelKit.AddImage(root, "Strip", null, Vector2.Zero, Vector2.Zero, Night);
-        var rect = PanelKit.Rect(strip.gameObject);
+        var strip = MenuKit.AddImage(root, "Strip", null, Vector2.Zero, Vector2.Zero, Night);
+        var rect = MenuKit.Rect(strip.gameObject);
         rect.anchorMin = new Vector2(0, edge);
         rect.anchorMax = new Vector2(1, edge);
         rect.pivot = new Vector2(0.5f, edge);
         rect.anchoredPosition = Vector2.Zero;
         rect.sizeDelta = new Vector2(0, size.height / scale);
         var h = rect.sizeDelta.Y;
-        PanelKit.AddImage(strip.gameObject, "Symbol", Art.Symbol(0), new Vector2(-420, 0), new Vector2(h * 0.8f, h * 0.8f), preserveAspect: true);
-        PanelKit.AddText(strip.gameObject, "Line", "LetterGuard: trace and play!", h * 0.45f, new Vector2(60, 0), new Vector2(900, h));
+        MenuKit.AddImage(strip.gameObject, "Symbol", Art.Symbol(0), new Vector2(-420, 0), new Vector2(h * 0.8f, h * 0.8f), preserveAspect: true);
+        MenuKit.AddText(strip.gameObject, "Line", "LetterGuard: trace and play!", h * 0.45f, new Vector2(60, 0), new Vector2(900, h));
         strip.gameObject.AddComponent<Button>().onClick.AddListener(onTap);
         return Present(host, root);
     }
@@ -103,7 +103,7 @@ public static class HouseAdsOverlay
     private static GameObject Backdrop(GameObject root)
     {
         var backdrop = SceneKit.AddUI(root, "Backdrop");
-        PanelKit.Rect(backdrop).Stretch();
+        MenuKit.Rect(backdrop).Stretch();
         backdrop.AddComponent<Image>().color = Night.WithAlpha(0.94f);
         backdrop.GetComponent<Image>()!.preserveAspect = false;
         return backdrop;
@@ -120,7 +120,7 @@ public static class HouseAdsOverlay
     /// <summary>The small "Ad" mark in the top-left corner.</summary>
     private static void AdLabel(GameObject screen)
     {
-        var label = PanelKit.AddText(screen, "AdLabel", "Ad", 40, Vector2.Zero, new Vector2(90, 60), PanelKit.Sun);
-        PanelKit.Rect(label.gameObject).Place(new Vector2(0, 1), new Vector2(70, -50), new Vector2(90, 60));
+        var label = MenuKit.AddText(screen, "AdLabel", "Ad", 40, Vector2.Zero, new Vector2(90, 60), MenuKit.Sun);
+        MenuKit.Rect(label.gameObject).Place(new Vector2(0, 1), new Vector2(70, -50), new Vector2(90, 60));
     }
 }

@@ -31,16 +31,7 @@ public static class DataSaver
     public static T? loadData<T>(string dataFileName)
     {
         var path = PathOf(dataFileName);
-        if (!Directory.Exists(Path.GetDirectoryName(path)))
-        {
-            Log.Warning("Directory does not exist");
-            return default;
-        }
-        if (!File.Exists(path))
-        {
-            Log.Message("File does not exist");
-            return default;
-        }
+        if (!IsSaved(path)) return default;
         byte[] bytes;
         try
         {
@@ -64,16 +55,7 @@ public static class DataSaver
     public static bool deleteData(string dataFileName)
     {
         var path = PathOf(dataFileName);
-        if (!Directory.Exists(Path.GetDirectoryName(path)))
-        {
-            Log.Warning("Directory does not exist");
-            return false;
-        }
-        if (!File.Exists(path))
-        {
-            Log.Message("File does not exist");
-            return false;
-        }
+        if (!IsSaved(path)) return false;
         try
         {
             File.Delete(path);
@@ -88,6 +70,22 @@ public static class DataSaver
     }
 
     private static string PathOf(string dataFileName) => Path.Combine(App.PersistentDataPath, "data", dataFileName + ".txt");
+
+    /// <summary>Whether the record's file exists; a missing folder is warned about, a missing file only noted.</summary>
+    private static bool IsSaved(string path)
+    {
+        if (!Directory.Exists(Path.GetDirectoryName(path)))
+        {
+            Log.Warning("Directory does not exist");
+            return false;
+        }
+        if (!File.Exists(path))
+        {
+            Log.Message("File does not exist");
+            return false;
+        }
+        return true;
+    }
 
     private static string ForLog(string path) => path.Replace('/', '\\');
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using LetterGuard.Desktop.Tests.Window;
 using LetterGuard.Engine;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.Services;
-using LetterGuard.Game.State;
 
 namespace LetterGuard.Desktop.Tests.Menus;
 
@@ -14,20 +14,10 @@ namespace LetterGuard.Desktop.Tests.Menus;
 /// </summary>
 public sealed class PlayLayout : IDisposable
 {
-    private readonly HeadlessHost host;
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "letterguard-layout-" + Guid.NewGuid().ToString("N"));
-    private readonly (bool echo, string path, PreferenceStore prefs) previous = (Log.EchoToConsole, App.PersistentDataPath, App.Prefs);
+    private readonly HeadlessLayout layout;
+    private HeadlessHost host => layout.host;
 
-    public PlayLayout(int width, int height)
-    {
-        Log.EchoToConsole = false;
-        App.UseDataFolder(dataFolder);
-        GameMng.GM = null;
-        host = new HeadlessHost(width, height);
-        GameScenes.Register(host.Scenes);
-        host.Start(MainSceneBuilder.Name);
-        host.Step();
-    }
+    public PlayLayout(int width, int height) => layout = new HeadlessLayout(width, height).Start(MainSceneBuilder.Name);
 
     /// <summary>The centre, in game pixels (origin bottom left), of the element at the end of the chain.</summary>
     public Vector2 Centre(params string[] chain) => Rect(chain).center;
@@ -40,12 +30,7 @@ public sealed class PlayLayout : IDisposable
         Find(chain).GetComponent<Dropdown>()!.OptionRect(entry).center;
 
     /// <summary>Where letter <paramref name="index"/> of the running game stands on the screen.</summary>
-    public Vector2 LetterCentre(int index)
-    {
-        var letter = host.Objects.First(o => o.name == " " + index && o.isLive);
-        var p = host.mainCamera!.WorldToScreenPoint(letter.position);
-        return new Vector2(p.X, p.Y);
-    }
+    public Vector2 LetterCentre(int index) => layout.ScreenPoint(layout.Find(" " + index));
 
     /// <summary>Taps the element at the end of the chain, as the window test is about to.</summary>
     public void Tap(params string[] chain)
@@ -84,13 +69,5 @@ public sealed class PlayLayout : IDisposable
     private static IEnumerable<GameObject> Descendants(GameObject go) =>
         go.Children.SelectMany(c => Descendants(c).Prepend(c));
 
-    public void Dispose()
-    {
-        // The whole scene goes, the run-wide objects too, so nothing of this layout keeps listening to the log.
-        foreach (var root in host.Objects.Where(o => o.parent == null).ToList()) host.Destroy(root);
-        host.Step();
-        GameMng.GM = null;
-        (Log.EchoToConsole, App.PersistentDataPath, App.Prefs) = previous;
-        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => layout.Dispose();
 }

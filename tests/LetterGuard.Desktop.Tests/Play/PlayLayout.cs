@@ -1,7 +1,7 @@
 using System.Numerics;
+using LetterGuard.Desktop.Tests.Window;
 using LetterGuard.Engine;
 using LetterGuard.Game.Scenes;
-using LetterGuard.Game.State;
 
 namespace LetterGuard.Desktop.Tests.Play;
 
@@ -18,39 +18,13 @@ public sealed record PlayLayout(Vector2[] letters, Vector2 multipleShotButton)
     /// </summary>
     public static PlayLayout Of(int width, int height)
     {
-        var dataFolder = Path.Combine(Path.GetTempPath(), "letterguard-layout-" + Guid.NewGuid().ToString("N"));
-        var (echo, previousPath, previousPrefs) = (Log.EchoToConsole, App.PersistentDataPath, App.Prefs);
-        Log.EchoToConsole = false;
-        try
-        {
-            App.UseDataFolder(dataFolder);
-            GameMng.GM = null;
-            var host = new HeadlessHost(width, height);
-            GameScenes.Register(host.Scenes);
-            host.Start(MainSceneBuilder.Name);
-            host.Step();
-            host.Tap(Find(host, "playButton"));
-            var camera = host.mainCamera!;
-            var letters = Enumerable.Range(0, 4).Select(i =>
-            {
-                var s = camera.WorldToScreenPoint(Find(host, " " + i).position);
-                return new Vector2(s.X, s.Y);
-            }).ToArray();
-            host.PressKey(Key.F6);
-            host.Step();
-            var multipleShot = Find(host, "weapon9").GetComponent<RectTransform>()!.screenRect.center;
-            foreach (var root in host.Objects.Where(o => o.parent == null).ToList()) host.Destroy(root);
-            host.Step();
-            return new PlayLayout(letters, multipleShot);
-        }
-        finally
-        {
-            GameMng.GM = null;
-            (Log.EchoToConsole, App.PersistentDataPath, App.Prefs) = (echo, previousPath, previousPrefs);
-            try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
-        }
+        using var layout = new HeadlessLayout(width, height);
+        layout.Start(MainSceneBuilder.Name);
+        var host = layout.host;
+        host.Tap(layout.Find("playButton"));
+        var letters = Enumerable.Range(0, 4).Select(i => layout.ScreenPoint(layout.Find(" " + i))).ToArray();
+        host.PressKey(Key.F6);
+        host.Step();
+        return new PlayLayout(letters, HeadlessLayout.Centre(layout.Find("weapon9")));
     }
-
-    private static GameObject Find(GameHost host, string name) =>
-        host.Objects.FirstOrDefault(o => o.name == name && o.isLive) ?? throw new InvalidOperationException(name + " is not shown");
 }

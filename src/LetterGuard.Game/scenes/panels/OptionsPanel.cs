@@ -38,7 +38,7 @@ public class OptionsPanel : Component
     {
         onOptionsPanelAction = onOptionsPanelActionCallback;
         gameObject.SetActive(true);
-        PanelKit.SetOnlyListener(cancelBtn!, onClosePanel);
+        cancelBtn.SetOnlyListener(onClosePanel);
         cancelBtn!.gameObject.SetActive(true);
     }
 

@@ -21,8 +21,8 @@ public class RewardVideoPanel : Component
     {
         onRewardVideoPanelAction = onRewardVideoPanelActionCallback;
         gameObject.SetActive(true);
-        PanelKit.SetOnlyListener(cancelBtn!, onClosePanel);
-        PanelKit.SetOnlyListener(rewardVideo!, onRewardVideo);
+        cancelBtn.SetOnlyListener(onClosePanel);
+        rewardVideo.SetOnlyListener(onRewardVideo);
         cancelBtn!.gameObject.SetActive(true);
     }
 

@@ -38,7 +38,7 @@ public class ShopPanel : Component
     {
         gameObject.SetActive(true);
         onBuyItem = buyItemCallback;
-        PanelKit.SetOnlyListener(cancelBtn!, closePanel);
+        cancelBtn.SetOnlyListener(closePanel);
         cancelBtn!.gameObject.SetActive(true);
 
         var gm = GameMng.getInstance();

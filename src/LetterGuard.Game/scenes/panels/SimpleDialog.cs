@@ -22,8 +22,8 @@ public class SimpleDialog : Component
         icon!.gameObject.SetActive(true);
         onSimpleDialogButton = onButton;
         this.question!.text = question;
-        PanelKit.SetOnlyListener(buttonOk!, OnButtonClickedOk);
-        PanelKit.SetOnlyListener(buttonCancel!, OnButtonClickedCancel);
+        buttonOk.SetOnlyListener(OnButtonClickedOk);
+        buttonCancel.SetOnlyListener(OnButtonClickedCancel);
     }
 
     public void OnButtonClickedOk() => Answer(ButtonType.OK);

@@ -40,7 +40,7 @@ public class TrophiesPanel : Component
             cards[i].GetChild(2).SetActive(!isReached);
         }
         gameObject.SetActive(true);
-        PanelKit.SetOnlyListener(cancelBtn!, closePanel);
+        cancelBtn.SetOnlyListener(closePanel);
         cancelBtn!.gameObject.SetActive(true);
     }
 
