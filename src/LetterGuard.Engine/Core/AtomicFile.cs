@@ -4,16 +4,17 @@ namespace LetterGuard.Engine;
 public static class AtomicFile
 {
     /// <summary>
-    /// Writes <paramref name="bytes"/> to a temporary file of its own beside <paramref name="path"/> and
-    /// renames it over the file. On failure the file stays as it was, the temporary file is removed and
+    /// Writes <paramref name="bytes"/> to the temporary file <paramref name="path"/>.tmp and renames it
+    /// over the file. The temporary name is fixed, so a write cut short by a crash leaves at most one
+    /// stray file, which the next write replaces. On failure the file stays as it was, the temporary file is removed and
     /// the <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> reaches the caller.
     /// </summary>
     public static void Write(string path, byte[] bytes)
     {
-        var temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        var temporary = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
