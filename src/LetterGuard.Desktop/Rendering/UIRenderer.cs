@@ -16,7 +16,7 @@ public sealed class UIRenderer : IDisposable
     /// <summary>A held button is drawn this much smaller and darker.</summary>
     private const float PressedScale = 0.94f, PressedShade = 0.85f;
     private static readonly RColor ListText = new(50, 50, 60, 255);
-    private static readonly RColor ListBackground = new(255, 255, 255, 250);
+    private static readonly RColor ListBackground = new(255, 255, 255, 255);
     private static readonly RColor ListSelected = new(200, 230, 255, 255);
     private static readonly RColor ListBorder = new(120, 120, 140, 255);
 
