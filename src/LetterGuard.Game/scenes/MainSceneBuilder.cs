@@ -68,7 +68,7 @@ public static class MainSceneBuilder
         modalPanel.questionTracingPanelObject = QuestionPanelBuilder.Create(panels);
         MenuPanelsBuilder.Create(panels, modalPanel);
         // Message lines stay readable over an open panel (a reward shown while the shop is open).
-        var message = PlayControlsBuilder.MessageLine(ui, "messageText", new Vector2(0.5f, 0.3f), Vector2.Zero, 64, Color.Rgb(255, 230, 60));
+        var message = PlayControlsBuilder.MessageLine(ui, "messageText", new Vector2(0.5f, 0.15f), Vector2.Zero, 64, Color.Rgb(255, 230, 60));
         var debugMessage = PlayControlsBuilder.MessageLine(ui, "debugMessageText", new Vector2(0.5f, 0), new Vector2(0, 40), 32, Color.white);
 
         var controller = scene.Add(new GameObject("MainSceneScript"));
