@@ -2,25 +2,10 @@ using LetterGuard.Engine;
 
 namespace LetterGuard.Game.Scenes;
 
-/// <summary>The confirmation before quitting: quit, stay, or close.</summary>
-public class ConfirmPanel : Component
+/// <summary>The confirmation before quitting: element 0 quits, element 1 stays, the close button closes.</summary>
+public class ConfirmPanel : TwoButtonPanel
 {
-    /// <summary>The close button.</summary>
-    public Button? cancelBtn;
-    /// <summary>Element 0 quits the application, element 1 keeps it running.</summary>
-    public Button?[] buttons = new Button?[2];
-
-    /// <summary>Opens the panel and wires each button to exactly one listener.</summary>
-    public void show()
-    {
-        gameObject.SetActive(true);
-        cancelBtn.SetOnlyListener(CloseMenuPanel);
-        cancelBtn?.gameObject.SetActive(true);
-        buttons[0].SetOnlyListener(() => onButtonClicked(0));
-        buttons[1].SetOnlyListener(() => onButtonClicked(1));
-    }
-
-    public void onButtonClicked(int i)
+    public override void onButtonClicked(int i)
     {
         if (i == 0)
         {
@@ -30,6 +15,4 @@ public class ConfirmPanel : Component
         }
         CloseMenuPanel();
     }
-
-    public void CloseMenuPanel() => gameObject.SetActive(false);
 }
