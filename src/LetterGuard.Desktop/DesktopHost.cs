@@ -19,6 +19,7 @@ public sealed class DesktopHost : GameHost, IDisposable
     private readonly RaylibAudio audio;
     private readonly SceneRenderer renderer;
     private readonly CaptureCheck? captureCheck = CaptureCheck.FromEnvironment();
+    private readonly FrameStats? frameStats = FrameStats.FromEnvironment();
 
     private bool focused = true;
     private bool minimized;
@@ -30,6 +31,7 @@ public sealed class DesktopHost : GameHost, IDisposable
         this.audio = audio;
         renderer = new SceneRenderer(sprites, font);
         SceneLoaded += _ => SpriteWarmer.PaintScene(this, sprites);
+        if (frameStats is { Uncapped: true }) Raylib.SetTargetFPS(0);
     }
 
     /// <summary>Plays WAV bytes (speech) from any thread; playback starts on the main loop.</summary>
@@ -46,15 +48,19 @@ public sealed class DesktopHost : GameHost, IDisposable
     {
         if (Raylib.WindowShouldClose()) RequestQuit();
         if (quitRequested) return false;
+        frameStats?.FrameStarted();
         var keys = WindowInput.PressedKeys();
         if (keys.Contains(Key.F11)) Raylib.ToggleBorderlessWindowed();
         FollowWindow();
         Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds), WindowInput.Pointer(screenHeight), keys);
         audio.Update();
+        frameStats?.UpdateDone();
         Raylib.BeginDrawing();
         renderer.Draw(this);
         captureCheck?.AfterDraw(this);
         Raylib.EndDrawing();
+        frameStats?.Drawn(this);
+        frameStats?.FrameEnded();
         return true;
     }
 
