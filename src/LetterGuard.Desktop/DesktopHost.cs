@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using LetterGuard.Desktop.Audio;
 using LetterGuard.Desktop.Diagnostics;
 using LetterGuard.Desktop.Input;
+using LetterGuard.Desktop.Loop;
 using LetterGuard.Desktop.Rendering;
 using LetterGuard.Engine;
 using Raylib_cs;
@@ -8,19 +10,19 @@ using Raylib_cs;
 namespace LetterGuard.Desktop;
 
 /// <summary>
-/// The game loop in a Raylib window: each frame reads the pointer and keys, runs the engine frame,
-/// keeps the screen size and application notifications current, and draws the scene.
+/// The game loop in a Raylib window: each frame reads the pointer and keys, keeps the screen size and
+/// application notifications current, runs the engine frame, and draws the scene when it changed
+/// (see <see cref="FrameLoop"/>).
 /// </summary>
-public sealed class DesktopHost : GameHost, IDisposable
+public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
 {
-    /// <summary>A stalled frame (a debugger, a dragged window) counts as this long at most.</summary>
-    public const float MaxFrameSeconds = 0.1f;
-
     private readonly RaylibAudio audio;
     private readonly SceneRenderer renderer;
     private readonly CaptureCheck? captureCheck = CaptureCheck.FromEnvironment();
     private readonly FrameStats? frameStats = FrameStats.FromEnvironment();
 
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly FrameLoop loop;
     private bool focused = true;
     private bool minimized;
 
@@ -32,6 +34,7 @@ public sealed class DesktopHost : GameHost, IDisposable
         renderer = new SceneRenderer(sprites, font);
         SceneLoaded += _ => SpriteWarmer.PaintScene(this, sprites);
         if (frameStats is { Uncapped: true }) Raylib.SetTargetFPS(0);
+        loop = new FrameLoop(this, this);
     }
 
     /// <summary>Plays WAV bytes (speech) from any thread; playback starts on the main loop.</summary>
@@ -43,16 +46,29 @@ public sealed class DesktopHost : GameHost, IDisposable
         while (RunFrame()) { }
     }
 
-    /// <summary>Reads input, runs one engine frame and draws it; false once the game is quitting.</summary>
+    /// <summary>Reads input, runs one engine frame and draws it when it changed; false once the game is quitting.</summary>
     public bool RunFrame()
     {
         if (Raylib.WindowShouldClose()) RequestQuit();
         if (quitRequested) return false;
         frameStats?.FrameStarted();
+        loop.RunFrame();
+        frameStats?.FrameEnded();
+        return true;
+    }
+
+    double IFrameWindow.Now => clock.Elapsed.TotalSeconds;
+
+    (PointerSample pointer, IReadOnlyCollection<Key> keys) IFrameWindow.ReadInput()
+    {
         var keys = WindowInput.PressedKeys();
         if (keys.Contains(Key.F11)) Raylib.ToggleBorderlessWindowed();
         FollowWindow();
-        Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds), WindowInput.Pointer(screenHeight), keys);
+        return (WindowInput.Pointer(screenHeight), keys);
+    }
+
+    void IFrameWindow.Show()
+    {
         audio.Update();
         frameStats?.UpdateDone();
         Raylib.BeginDrawing();
@@ -60,8 +76,15 @@ public sealed class DesktopHost : GameHost, IDisposable
         captureCheck?.AfterDraw(this);
         Raylib.EndDrawing();
         frameStats?.Drawn(this);
-        frameStats?.FrameEnded();
-        return true;
+    }
+
+    void IFrameWindow.Wait(double seconds)
+    {
+        audio.Update();
+        frameStats?.UpdateDone();
+        // Sleeping before polling lets the next frame see what arrived during the sleep.
+        if (seconds > 0) Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        Raylib.PollInputEvents();
     }
 
     /// <summary>Releases the renderer's textures; call before the window closes.</summary>
