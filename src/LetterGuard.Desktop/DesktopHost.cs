@@ -18,11 +18,15 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
 {
     private readonly RaylibAudio audio;
     private readonly SceneRenderer renderer;
+    private readonly ISpriteSource sprites;
     private readonly CaptureCheck? captureCheck = CaptureCheck.FromEnvironment();
     private readonly FrameStats? frameStats = FrameStats.FromEnvironment();
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FrameLoop loop;
+    /// <summary>A drawn frame loads at most about this much of a scene's hidden pictures from the cache.</summary>
+    private static readonly TimeSpan DrawnFrameWorkAhead = TimeSpan.FromMilliseconds(2);
+
     private bool focused = true;
     private bool minimized;
 
@@ -31,6 +35,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         : base(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio, resources)
     {
         this.audio = audio;
+        this.sprites = sprites;
         renderer = new SceneRenderer(sprites, font);
         SceneLoaded += _ => SpriteWarmer.PaintScene(this, sprites);
         if (frameStats is { Uncapped: true }) Raylib.SetTargetFPS(0);
@@ -71,6 +76,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     {
         audio.Update();
         frameStats?.UpdateDone();
+        sprites.WorkAhead(DrawnFrameWorkAhead);
         Raylib.BeginDrawing();
         renderer.Draw(this);
         captureCheck?.AfterDraw(this);
@@ -82,8 +88,11 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     {
         audio.Update();
         frameStats?.UpdateDone();
+        var until = clock.Elapsed + TimeSpan.FromSeconds(seconds);
+        sprites.WorkAhead(TimeSpan.FromSeconds(seconds / 2));
         // Sleeping before polling lets the next frame see what arrived during the sleep.
-        if (seconds > 0) Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        var rest = until - clock.Elapsed;
+        if (rest > TimeSpan.Zero) Thread.Sleep(rest);
         Raylib.PollInputEvents();
     }
 
