@@ -111,7 +111,7 @@ public sealed class SpriteBank : ISpriteSource
     }
 
     /// <summary>The texture's level 0 as RGBA bytes, rows in the order the GPU holds them.</summary>
-    private static unsafe byte[] Pixels(Texture2D texture)
+    public static unsafe byte[] Pixels(Texture2D texture)
     {
         var image = Raylib.LoadImageFromTexture(texture);
         try
