@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace LetterGuard.Engine;
@@ -91,7 +92,7 @@ public sealed class PreferenceStore
     /// <summary>Moves an unreadable file to a name of its own, never over an earlier one.</summary>
     private static string KeepAside(string file)
     {
-        var stamp = file + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+        var stamp = file + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         for (var n = 0; ; n++)
         {
             var aside = n == 0 ? stamp : stamp + "-" + n;

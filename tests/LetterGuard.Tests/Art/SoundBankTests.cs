@@ -23,7 +23,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void Bank_answers_every_clip_the_game_plays()
+    public void BankAnswersEveryClipTheGamePlays()
     {
         string[] needed = ["click", "coin", "bad", "no_weapon", "no_money", "explosion", "explosion_big", "prize", "song0", "song1", "song2", "song3", "song4", "song5"];
         Assert.All(needed, n => Assert.NotNull(Bank.Wav(n)));
@@ -32,7 +32,7 @@ public class SoundBankTests
 
     [Theory]
     [MemberData(nameof(Clips))]
-    public void Clip_is_a_valid_pcm_wav_that_never_clips_and_starts_and_ends_silent(string name)
+    public void ClipIsAValidPcmWavThatNeverClipsAndStartsAndEndsSilent(string name)
     {
         var wav = Bank.Wav(name)!;
         Assert.Equal("RIFF", Ascii(wav, 0));
@@ -56,7 +56,7 @@ public class SoundBankTests
 
     [Theory]
     [MemberData(nameof(SongIndexes))]
-    public void Song_lasts_whole_bars_between_8_and_20_seconds(int index)
+    public void SongLastsWholeBarsBetween8And20Seconds(int index)
     {
         var song = Songs.All[index];
         var name = "song" + index;
@@ -68,7 +68,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void A_melody_that_does_not_fill_its_bars_is_refused()
+    public void AMelodyThatDoesNotFillItsBarsIsRefused()
     {
         var song = new Song(120, 0, "C G", "C5/8 D5/4", Waveform.Sine, Accompaniment.Pad);
         Assert.Throws<FormatException>(() => SongRenderer.Render(song));
@@ -79,7 +79,7 @@ public class SoundBankTests
     [InlineData("C4", 60, 261.63)]
     [InlineData("F#5", 78, 739.99)]
     [InlineData("Bb3", 58, 233.08)]
-    public void Note_names_give_tempered_pitches(string note, int midi, double hz)
+    public void NoteNamesGiveTemperedPitches(string note, int midi, double hz)
     {
         Assert.Equal(midi, Pitch.Midi(note));
         Assert.Equal(hz, Pitch.Hz(midi), 1);

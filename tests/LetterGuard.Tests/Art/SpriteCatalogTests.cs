@@ -26,7 +26,7 @@ public class SpriteCatalogTests
 
     [Theory]
     [MemberData(nameof(GameSprites))]
-    public void Every_game_sprite_has_a_painter_with_the_same_shape(string name, float width, float height)
+    public void EveryGameSpriteHasAPainterWithTheSameShape(string name, float width, float height)
     {
         var plan = SpriteCatalog.Find(name);
         Assert.NotNull(plan);
@@ -47,7 +47,7 @@ public class SpriteCatalogTests
 
     [Theory]
     [MemberData(nameof(Polygons))]
-    public void Triangulation_covers_a_concave_polygon_exactly(Vector2[] ring)
+    public void TriangulationCoversAConcavePolygonExactly(Vector2[] ring)
     {
         var tris = Triangulator.Triangulate(ring);
         Assert.Equal((ring.Length - 2) * 3, tris.Count);

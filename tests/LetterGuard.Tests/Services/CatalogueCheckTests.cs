@@ -29,7 +29,7 @@ public sealed class CatalogueCheckTests : IDisposable
     private Task Check(string? address = null) => CatalogueCheck.Start(storage, address ?? server.address, sandbox.dataPath);
 
     [Fact]
-    public async Task The_first_run_downloads_the_published_file_without_comparing_sizes()
+    public async Task TheFirstRunDownloadsThePublishedFileWithoutComparingSizes()
     {
         await Check();
 
@@ -40,7 +40,7 @@ public sealed class CatalogueCheckTests : IDisposable
     }
 
     [Fact]
-    public async Task A_local_file_of_another_size_is_replaced()
+    public async Task ALocalFileOfAnotherSizeIsReplaced()
     {
         File.WriteAllText(localPath, "{}");
 
@@ -52,7 +52,7 @@ public sealed class CatalogueCheckTests : IDisposable
     }
 
     [Fact]
-    public async Task A_local_file_of_the_same_size_stays_whatever_its_content()
+    public async Task ALocalFileOfTheSameSizeStaysWhateverItsContent()
     {
         var local = new byte[published.Length];
         Array.Fill(local, (byte)'x');
@@ -70,7 +70,7 @@ public sealed class CatalogueCheckTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Unreachable))]
-    public async Task Without_an_answer_nothing_is_logged_and_the_local_copy_stays(string situation)
+    public async Task WithoutAnAnswerNothingIsLoggedAndTheLocalCopyStays(string situation)
     {
         File.WriteAllText(localPath, "old");
         var address = situation == "server down" ? LoopbackHttpServer.ClosedAddress() : server.address + "other-bucket/";
@@ -84,7 +84,7 @@ public sealed class CatalogueCheckTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public async Task A_published_file_over_one_mebibyte_fails_and_the_local_copy_stays(bool sentWithoutLength)
+    public async Task APublishedFileOverOneMebibyteFailsAndTheLocalCopyStays(bool sentWithoutLength)
     {
         server.chunked = sentWithoutLength;
         server.Publish("gameinfo.json", new byte[1_048_577]);
@@ -99,7 +99,7 @@ public sealed class CatalogueCheckTests : IDisposable
     }
 
     [Fact]
-    public async Task A_published_file_of_exactly_one_mebibyte_is_downloaded()
+    public async Task APublishedFileOfExactlyOneMebibyteIsDownloaded()
     {
         server.chunked = true;
         server.Publish("gameinfo.json", new byte[1_048_576]);
@@ -113,7 +113,7 @@ public sealed class CatalogueCheckTests : IDisposable
 
     [Theory]
     [MemberData(nameof(NoBucket))]
-    public async Task Without_a_usable_storage_address_the_check_is_skipped(string address)
+    public async Task WithoutAUsableStorageAddressTheCheckIsSkipped(string address)
     {
         await Check(address);
 
@@ -124,7 +124,7 @@ public sealed class CatalogueCheckTests : IDisposable
     }
 
     [Fact]
-    public async Task The_check_goes_on_after_the_scene_that_started_it_is_gone()
+    public async Task TheCheckGoesOnAfterTheSceneThatStartedItIsGone()
     {
         Task? check = null;
         var host = new HeadlessHost();

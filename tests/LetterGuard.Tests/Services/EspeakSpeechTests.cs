@@ -31,7 +31,7 @@ public sealed class EspeakSpeechTests : IDisposable
     [InlineData("de-DE", "A")]
     [InlineData("en-GB", "--version")]
     [InlineData("en-GB", "-v xx")]
-    public void Every_game_language_is_spoken_and_a_text_is_never_read_as_an_option(string locale, string text)
+    public void EveryGameLanguageIsSpokenAndATextIsNeverReadAsAnOption(string locale, string text)
     {
         speech.Initialize(locale);
         speech.Speak(text, queue: false);
@@ -42,7 +42,7 @@ public sealed class EspeakSpeechTests : IDisposable
     }
 
     [Fact]
-    public void A_text_that_looks_like_a_shell_command_is_only_spoken()
+    public void ATextThatLooksLikeAShellCommandIsOnlySpoken()
     {
         var marker = Path.Combine(sandbox.dataPath, "ran");
         speech.Speak("$(touch " + marker + "); touch " + marker, queue: false);
@@ -52,7 +52,7 @@ public sealed class EspeakSpeechTests : IDisposable
     }
 
     [Fact]
-    public void Stop_drops_the_queued_speech()
+    public void StopDropsTheQueuedSpeech()
     {
         var longText = string.Join(" ", Enumerable.Repeat("the quick brown fox jumps over the lazy dog", 12));
         speech.Speak(longText, queue: false);
@@ -70,7 +70,7 @@ public sealed class EspeakSpeechTests : IDisposable
     }
 
     [Fact]
-    public void Without_espeak_ng_speech_is_silent_with_one_log_line()
+    public void WithoutEspeakNgSpeechIsSilentWithOneLogLine()
     {
         using var missing = new EspeakSpeech(played.Enqueue, Path.Combine(sandbox.dataPath, "no-espeak-ng"));
         missing.Speak("A", queue: true);

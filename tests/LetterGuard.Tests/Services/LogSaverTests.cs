@@ -78,7 +78,7 @@ public sealed class LogSaverTests : IDisposable
     [InlineData(null)]
     [InlineData("{\"logInfoList\": []}")]
     [InlineData("{\"logInfoList\": null}")]
-    public async Task With_mailing_on_and_no_saved_log_nothing_is_sent(string? savedText)
+    public async Task WithMailingOnAndNoSavedLogNothingIsSent(string? savedText)
     {
         if (savedText != null)
         {
@@ -97,7 +97,7 @@ public sealed class LogSaverTests : IDisposable
     }
 
     [Fact]
-    public async Task A_saved_log_of_three_records_is_mailed_once_with_the_file_attached_and_then_deleted()
+    public async Task ASavedLogOfThreeRecordsIsMailedOnceWithTheFileAttachedAndThenDeleted()
     {
         SaveEarlierRun("first", "second", "third");
         var savedBytes = File.ReadAllBytes(savedPath);
@@ -124,7 +124,7 @@ public sealed class LogSaverTests : IDisposable
 
     [Theory]
     [MemberData(nameof(RefusedSends))]
-    public async Task A_failed_send_mails_nothing_logs_nothing_and_still_deletes_the_saved_log(string failure)
+    public async Task AFailedSendMailsNothingLogsNothingAndStillDeletesTheSavedLog(string failure)
     {
         SaveEarlierRun("first", "second", "third");
         var otherThumbprint = Convert.ToHexString(LoopbackSmtpServer.CreateCertificate("CN=other")
@@ -147,7 +147,7 @@ public sealed class LogSaverTests : IDisposable
     }
 
     [Fact]
-    public async Task A_log_saved_while_the_mail_is_under_way_is_kept()
+    public async Task ALogSavedWhileTheMailIsUnderWayIsKept()
     {
         SaveEarlierRun("earlier run");
         var gate = new TaskCompletionSource<ServiceResult>();
@@ -163,7 +163,7 @@ public sealed class LogSaverTests : IDisposable
     }
 
     [Fact]
-    public void Each_pause_and_focus_loss_saves_every_record_of_the_run()
+    public void EachPauseAndFocusLossSavesEveryRecordOfTheRun()
     {
         StartGame(s => s.enableMailing = false);
         Log.Message("one");
@@ -188,7 +188,7 @@ public sealed class LogSaverTests : IDisposable
     }
 
     [Fact]
-    public void Nothing_is_saved_when_saving_is_off_or_the_application_comes_back()
+    public void NothingIsSavedWhenSavingIsOffOrTheApplicationComesBack()
     {
         var saver = StartGame(s => s.enableMailing = false);
         Log.Message("one");
@@ -201,7 +201,7 @@ public sealed class LogSaverTests : IDisposable
     }
 
     [Fact]
-    public void A_non_ascii_character_is_saved_as_a_question_mark()
+    public void ANonAsciiCharacterIsSavedAsAQuestionMark()
     {
         StartGame(s => s.enableMailing = false);
         Log.Message("Zoë");
@@ -211,7 +211,7 @@ public sealed class LogSaverTests : IDisposable
     }
 
     [Fact]
-    public void Lines_from_eight_threads_at_once_are_all_recorded()
+    public void LinesFromEightThreadsAtOnceAreAllRecorded()
     {
         const int threads = 8, lines = 10_000;
         var saver = StartGame(s => { s.enableMailing = false; s.maxRecords = threads * lines + 100; });
@@ -235,7 +235,7 @@ public sealed class LogSaverTests : IDisposable
     }
 
     [Fact]
-    public void A_long_run_keeps_its_newest_records_within_the_bound()
+    public void ALongRunKeepsItsNewestRecordsWithinTheBound()
     {
         var saver = StartGame(s => { s.enableMailing = false; s.maxRecords = 100; });
         for (var i = 0; i < 250; i++) Log.Message("line " + i);
@@ -247,7 +247,7 @@ public sealed class LogSaverTests : IDisposable
     }
 
     [Fact]
-    public void The_capture_survives_scene_changes_and_stops_when_disabled()
+    public void TheCaptureSurvivesSceneChangesAndStopsWhenDisabled()
     {
         var saver = StartGame(s => s.enableMailing = false);
         host!.LoadScene("GameSelectionScene");

@@ -85,7 +85,7 @@ public sealed class LoopbackSmtpServer : IDisposable
             ReadOnlySequence<byte> buffer, CancellationToken cancellationToken)
         {
             using var stream = new MemoryStream(buffer.ToArray());
-            messages.Enqueue(MimeMessage.Load(stream));
+            messages.Enqueue(MimeMessage.Load(stream, cancellationToken));
             return Task.FromResult(SmtpServer.Protocol.SmtpResponse.Ok);
         }
     }

@@ -17,7 +17,7 @@ public sealed class PostgresConnectionTests
     [InlineData("Host=localhost;Password=p", SslMode.Prefer)]
     [InlineData("Host=127.0.0.1:5433,[::1]:5434;Password=p;SSL Mode=Disable", SslMode.Disable)]
     [InlineData("Host=/var/run/postgresql;Password=p", SslMode.Prefer)]
-    public void A_remote_server_is_reached_only_with_its_certificate_verified(string connectionString, SslMode expected)
+    public void ARemoteServerIsReachedOnlyWithItsCertificateVerified(string connectionString, SslMode expected)
     {
         Assert.Equal(expected, PostgresDocumentDatabase.ConnectionSettings(connectionString).SslMode);
     }

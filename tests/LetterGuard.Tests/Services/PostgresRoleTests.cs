@@ -10,7 +10,7 @@ namespace LetterGuard.Tests.OutsideServices;
 public sealed class PostgresRoleTests
 {
     [PostgresFact]
-    public async Task The_game_role_may_only_increment()
+    public async Task TheGameRoleMayOnlyIncrement()
     {
         var role = "letterguard_game_" + Guid.NewGuid().ToString("N")[..8];
         var password = Guid.NewGuid().ToString("N");

@@ -23,7 +23,7 @@ public sealed class SettingsLoaderTests : IDisposable
     }
 
     [Fact]
-    public void Without_file_or_variables_every_setting_is_unset_and_nothing_is_logged()
+    public void WithoutFileOrVariablesEverySettingIsUnsetAndNothingIsLogged()
     {
         var settings = Load();
 
@@ -34,7 +34,7 @@ public sealed class SettingsLoaderTests : IDisposable
     }
 
     [Fact]
-    public void Every_variable_sets_its_setting()
+    public void EveryVariableSetsItsSetting()
     {
         foreach (var (name, value) in new[]
         {
@@ -55,7 +55,7 @@ public sealed class SettingsLoaderTests : IDisposable
     }
 
     [Fact]
-    public void The_file_gives_settings_and_a_variable_wins_over_it()
+    public void TheFileGivesSettingsAndAVariableWinsOverIt()
     {
         File.WriteAllText(settingsFile, """{ "storageUrl": "https://file.example/", "smtpPort": 465, "mailing": true, "mailTo": "file@example" }""");
         environment["LETTERGUARD_STORAGE_URL"] = "https://env.example/";
@@ -71,7 +71,7 @@ public sealed class SettingsLoaderTests : IDisposable
     [InlineData("LETTERGUARD_SMTP_PORT", "70000", "smtpPort")]
     [InlineData("LETTERGUARD_SMTP_PORT", "25x", "smtpPort")]
     [InlineData("LETTERGUARD_MAILING", "yes please", "mailing")]
-    public void A_bad_value_keeps_the_default_with_a_warning_that_names_the_key_only(string variable, string value, string key)
+    public void ABadValueKeepsTheDefaultWithAWarningThatNamesTheKeyOnly(string variable, string value, string key)
     {
         environment[variable] = value;
 
@@ -85,7 +85,7 @@ public sealed class SettingsLoaderTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_file_is_not_used_and_its_text_is_not_logged()
+    public void AnUnreadableFileIsNotUsedAndItsTextIsNotLogged()
     {
         File.WriteAllText(settingsFile, """{ "mailPassword": "hunter2", """);
 
@@ -97,7 +97,7 @@ public sealed class SettingsLoaderTests : IDisposable
     }
 
     [Fact]
-    public void The_text_form_of_the_settings_hides_the_secrets()
+    public void TheTextFormOfTheSettingsHidesTheSecrets()
     {
         var text = new GameSettings
         {

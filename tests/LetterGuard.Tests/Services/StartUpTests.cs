@@ -23,7 +23,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public async Task A_start_without_settings_runs_quietly_on_the_defaults()
+    public async Task AStartWithoutSettingsRunsQuietlyOnTheDefaults()
     {
         var noFile = Path.Combine(sandbox.dataPath, "absent-settings.json");
         var settings = ServiceSetup.Install(SettingsLoader.Load(v => v == SettingsLoader.FileVariable ? noFile : null),
@@ -52,7 +52,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void A_connection_string_that_does_not_parse_turns_statistics_off_without_showing_it()
+    public void AConnectionStringThatDoesNotParseTurnsStatisticsOffWithoutShowingIt()
     {
         ServiceSetup.Install(new GameSettings { dbConnection = "Host=db;Password=hunter2;Bogus Key=1" }, sandbox.dataPath, _ => { });
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections.Concurrent;
 using LetterGuard.Game.Platform;
 using LetterGuard.Platform.Database;
@@ -51,13 +52,13 @@ public sealed class StatisticsBackend : IAsyncDisposable
             await using var connection = new SqliteConnection("Data Source=" + location);
             await connection.OpenAsync();
             await using var command = connection.CreateCommand();
-            command.CommandText = string.Format(sql, "statistics");
+            command.CommandText = string.Format(CultureInfo.InvariantCulture, sql, "statistics");
             command.Parameters.AddWithValue("@field", field);
             return await command.ExecuteScalarAsync() is long v ? v : null;
         }
         await using var pg = new NpgsqlConnection(location);
         await pg.OpenAsync();
-        await using var query = new NpgsqlCommand(string.Format(sql, "letterguard.statistics"), pg);
+        await using var query = new NpgsqlCommand(string.Format(CultureInfo.InvariantCulture, sql, "letterguard.statistics"), pg);
         query.Parameters.AddWithValue("field", field);
         return await query.ExecuteScalarAsync() is long w ? w : null;
     }

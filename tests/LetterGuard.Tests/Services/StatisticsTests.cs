@@ -46,7 +46,7 @@ public sealed class StatisticsTests : IAsyncLifetime
     [Theory]
     [InlineData("sqlite")]
     [PostgresRow("postgres")]
-    public async Task The_first_start_counts_the_installation_and_later_starts_send_nothing(string kind)
+    public async Task TheFirstStartCountsTheInstallationAndLaterStartsSendNothing(string kind)
     {
         await UseBackend(kind);
         Restart().NotifyInstall();
@@ -68,7 +68,7 @@ public sealed class StatisticsTests : IAsyncLifetime
     [Theory]
     [InlineData("sqlite")]
     [PostgresRow("postgres")]
-    public async Task The_first_interstitial_click_sends_two_updates_and_later_clicks_one(string kind)
+    public async Task TheFirstInterstitialClickSendsTwoUpdatesAndLaterClicksOne(string kind)
     {
         await UseBackend(kind);
         var gm = Restart();
@@ -103,7 +103,7 @@ public sealed class StatisticsTests : IAsyncLifetime
     [MemberData(nameof(LaterClicks))]
     [PostgresRow("postgres", "interstitial", 100, "interstitialClicks100", "Updated interstitialClicks 101")]
     [PostgresRow("postgres", "banner", 10, "bannerClicks10", "Updated banner clicks 11")]
-    public async Task A_later_click_raises_the_field_numbered_by_the_clicks_before_it(
+    public async Task ALaterClickRaisesTheFieldNumberedByTheClicksBeforeIt(
         string kind, string advert, int before, string field, string logLine)
     {
         await UseBackend(kind);
@@ -122,7 +122,7 @@ public sealed class StatisticsTests : IAsyncLifetime
     [Theory]
     [InlineData("sqlite")]
     [PostgresRow("postgres")]
-    public async Task Banner_clicks_are_counted_apart_from_interstitial_clicks(string kind)
+    public async Task BannerClicksAreCountedApartFromInterstitialClicks(string kind)
     {
         await UseBackend(kind);
         var gm = Restart();
@@ -143,7 +143,7 @@ public sealed class StatisticsTests : IAsyncLifetime
     }
 
     [Fact]
-    public void Without_a_document_nothing_is_sent_and_the_preferences_still_change()
+    public void WithoutADocumentNothingIsSentAndThePreferencesStillChange()
     {
         var gm = Restart();
         clock.now = Epoch.AddMinutes(61.9);
@@ -161,7 +161,7 @@ public sealed class StatisticsTests : IAsyncLifetime
     [Theory]
     [InlineData("sqlite")]
     [PostgresRow("postgres")]
-    public async Task Twenty_clients_incrementing_at_once_lose_no_increment(string kind)
+    public async Task TwentyClientsIncrementingAtOnceLoseNoIncrement(string kind)
     {
         await UseBackend(kind);
         const int clients = 20, increments = 25;

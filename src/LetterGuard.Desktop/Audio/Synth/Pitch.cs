@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace LetterGuard.Desktop.Audio.Synth;
 
 /// <summary>Note names ("C4", "F#5", "Bb3") to MIDI numbers and frequencies (A4 = 440 Hz).</summary>
@@ -12,6 +14,6 @@ public static class Pitch
         int i = 1;
         if (i < name.Length && name[i] == '#') { step++; i++; }
         else if (i < name.Length && name[i] == 'b') { step--; i++; }
-        return 12 * (int.Parse(name[i..]) + 1) + step;
+        return 12 * (int.Parse(name[i..], CultureInfo.InvariantCulture) + 1) + step;
     }
 }

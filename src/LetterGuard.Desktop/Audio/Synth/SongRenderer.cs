@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace LetterGuard.Desktop.Audio.Synth;
 
 /// <summary>Renders a <see cref="Song"/>: lead with a soft echo, bass, chords and light drums, exactly a whole number of bars long.</summary>
@@ -87,7 +89,7 @@ public static class SongRenderer
         foreach (var token in melody.Split([' ', '|'], StringSplitOptions.RemoveEmptyEntries))
         {
             var parts = token.Split('/');
-            int eighths = int.Parse(parts[1]);
+            int eighths = int.Parse(parts[1], CultureInfo.InvariantCulture);
             yield return (parts[0] == "-" ? null : Pitch.Midi(parts[0]), eighths);
         }
     }
