@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using LetterGuard.Desktop.Artwork;
 using LetterGuard.Game.Scenes;
+using LetterGuard.Sounds;
 using Raylib_cs;
 
 namespace LetterGuard.Tools.ArtPreview;

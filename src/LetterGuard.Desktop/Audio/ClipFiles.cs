@@ -1,5 +1,6 @@
-using LetterGuard.Game.Scenes;
 using LetterGuard.Desktop.Rendering;
+using LetterGuard.Game.Scenes;
+using LetterGuard.Sounds;
 
 namespace LetterGuard.Desktop.Audio;
 

@@ -1,4 +1,4 @@
-namespace LetterGuard.Desktop.Audio.Synth;
+namespace LetterGuard.Sounds.Synth;
 
 /// <summary>The background tunes: "song0" plays on the start screen, the others in the games.</summary>
 public static class Songs

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace LetterGuard.Desktop.Audio.Synth;
+namespace LetterGuard.Sounds.Synth;
 
 /// <summary>Renders a <see cref="Song"/>: lead with a soft echo, bass, chords and light drums, exactly a whole number of bars long.</summary>
 public static class SongRenderer

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace LetterGuard.Desktop.Audio.Synth;
+namespace LetterGuard.Sounds.Synth;
 
 /// <summary>Note names ("C4", "F#5", "Bb3") to MIDI numbers and frequencies (A4 = 440 Hz).</summary>
 public static class Pitch

@@ -1,8 +1,8 @@
-using LetterGuard.Desktop.Artwork;
-using LetterGuard.Desktop.Audio.Synth;
+using LetterGuard.Sounds;
+using LetterGuard.Sounds.Synth;
 using Xunit;
 
-namespace LetterGuard.Tests.Artwork;
+namespace LetterGuard.Tests.Sounds;
 
 public class SoundBankTests
 {

@@ -1,4 +1,4 @@
-namespace LetterGuard.Desktop.Audio.Synth;
+namespace LetterGuard.Sounds.Synth;
 
 public enum Accompaniment { Arpeggio, OomPah, Pad }
 

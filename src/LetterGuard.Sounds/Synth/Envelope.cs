@@ -1,4 +1,4 @@
-namespace LetterGuard.Desktop.Audio.Synth;
+namespace LetterGuard.Sounds.Synth;
 
 /// <summary>Attack, decay, sustain level and release, in seconds; the note is held for its length, then released.</summary>
 public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)

@@ -1,4 +1,4 @@
-namespace LetterGuard.Desktop.Audio.Synth;
+namespace LetterGuard.Sounds.Synth;
 
 /// <summary>A mono sample buffer that notes, glides and noise bursts are mixed into.</summary>
 public sealed class Track

@@ -1,7 +1,6 @@
-using LetterGuard.Desktop.Audio.Synth;
-using LetterGuard.Desktop.Rendering;
+using LetterGuard.Sounds.Synth;
 
-namespace LetterGuard.Desktop.Artwork;
+namespace LetterGuard.Sounds;
 
 /// <summary>
 /// The game's effect sounds and background songs, synthesised on first request and kept as WAV
@@ -21,7 +20,7 @@ public sealed class SoundBank : ISoundSource
         if (!Makers.TryGetValue(clipName, out var make)) return null;
         lock (gate)
         {
-            if (!made.TryGetValue(clipName, out var bytes)) made[clipName] = bytes = Audio.Synth.Wav.Encode(make());
+            if (!made.TryGetValue(clipName, out var bytes)) made[clipName] = bytes = Synth.Wav.Encode(make());
             return bytes;
         }
     }

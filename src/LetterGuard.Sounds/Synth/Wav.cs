@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace LetterGuard.Desktop.Audio.Synth;
+namespace LetterGuard.Sounds.Synth;
 
 /// <summary>Writes samples as a 16-bit mono PCM WAV file.</summary>
 public static class Wav

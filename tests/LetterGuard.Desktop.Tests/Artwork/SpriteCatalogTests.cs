@@ -5,7 +5,7 @@ using LetterGuard.Engine;
 using Xunit;
 using GameArt = LetterGuard.Game.Scenes.Art;
 
-namespace LetterGuard.Tests.Artwork;
+namespace LetterGuard.Desktop.Tests.Artwork;
 
 public class SpriteCatalogTests
 {

@@ -1,4 +1,4 @@
-namespace LetterGuard.Desktop.Audio.Synth;
+namespace LetterGuard.Sounds.Synth;
 
 /// <summary>The short effect sounds, kept soft and friendly.</summary>
 public static class Effects
