@@ -1,4 +1,3 @@
-using LetterGuard.Desktop.Rendering;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Sounds;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using Raylib_cs;
-using EColor = LetterGuard.Engine.Color;
 using EImage = LetterGuard.Engine.Image;
 using RColor = Raylib_cs.Color;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace LetterGuard.Engine;
 
 /// <summary>A drawn user-interface element; with <see cref="raycastTarget"/> it catches pointer presses.</summary>

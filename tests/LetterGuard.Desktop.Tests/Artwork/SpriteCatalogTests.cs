@@ -2,8 +2,7 @@ using System.Numerics;
 using LetterGuard.Desktop.Artwork;
 using LetterGuard.Desktop.Artwork.Painting;
 using LetterGuard.Engine;
-using Xunit;
-using GameArt = LetterGuard.Game.Scenes.Art;
+using GameArt = LetterGuard.Game.Kit.Art;
 
 namespace LetterGuard.Desktop.Tests.Artwork;
 

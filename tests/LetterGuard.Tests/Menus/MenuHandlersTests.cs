@@ -1,6 +1,5 @@
-using LetterGuard.Engine;
 using LetterGuard.Game.Play;
-using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Play.Panels;
 using LetterGuard.Game.Services;
 using Xunit;
 

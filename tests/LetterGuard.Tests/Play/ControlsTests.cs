@@ -1,8 +1,8 @@
 using System.Numerics;
 using LetterGuard.Engine;
-using LetterGuard.Game.Play;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
-using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Play;
 using LetterGuard.Game.State;
 using Xunit;
 

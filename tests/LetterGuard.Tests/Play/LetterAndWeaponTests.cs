@@ -1,7 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Play;
-using LetterGuard.Game.Scenes;
 using Xunit;
 
 namespace LetterGuard.Tests.Play;

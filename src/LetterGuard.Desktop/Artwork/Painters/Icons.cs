@@ -1,9 +1,9 @@
 using System.Numerics;
 using LetterGuard.Desktop.Artwork.Painting;
-using GameArt = LetterGuard.Game.Scenes.Art;
 using Raylib_cs;
 using static LetterGuard.Desktop.Artwork.Painters.Cartoon;
 using static LetterGuard.Desktop.Artwork.Painting.Palette;
+using GameArt = LetterGuard.Game.Kit.Art;
 
 namespace LetterGuard.Desktop.Artwork.Painters;
 

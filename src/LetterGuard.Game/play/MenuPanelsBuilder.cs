@@ -1,9 +1,10 @@
 using System.Numerics;
 using LetterGuard.Engine;
-using LetterGuard.Game.Questions;
+using LetterGuard.Game.Kit;
+using LetterGuard.Game.Play.Panels;
 using LetterGuard.Game.State;
 
-namespace LetterGuard.Game.Scenes;
+namespace LetterGuard.Game.Play;
 
 /// <summary>
 /// Lays out the play scene's menu panels, hidden, over the rest of its canvas (shop, trophies, options,

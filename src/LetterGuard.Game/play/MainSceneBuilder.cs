@@ -1,10 +1,10 @@
 using System.Numerics;
 using LetterGuard.Engine;
-using LetterGuard.Game.Play;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Questions;
 using LetterGuard.Game.State;
 
-namespace LetterGuard.Game.Scenes;
+namespace LetterGuard.Game.Play;
 
 /// <summary>
 /// Builds the scene "MainScene": the play field (background, fence behind the letters' column, coin,
@@ -13,8 +13,6 @@ namespace LetterGuard.Game.Scenes;
 /// </summary>
 public static class MainSceneBuilder
 {
-    public const string Name = "MainScene";
-
     public static void Build(Scene scene)
     {
         SceneKit.AddCamera(scene, Color.Rgb(120, 200, 255));

@@ -7,7 +7,6 @@ using System.Security.Cryptography.X509Certificates;
 using MimeKit;
 using SmtpServer;
 using SmtpServer.Authentication;
-using SmtpServer.Protocol;
 using SmtpServer.Storage;
 
 namespace LetterGuard.Tests.OutsideServices;

@@ -1,6 +1,5 @@
 using System.Text;
 using LetterGuard.Engine;
-using LetterGuard.Game.Platform;
 using LetterGuard.Game.Services;
 using LetterGuard.Platform.Storage;
 using Xunit;

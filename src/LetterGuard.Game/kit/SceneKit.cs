@@ -1,7 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
 
-namespace LetterGuard.Game.Scenes;
+namespace LetterGuard.Game.Kit;
 
 /// <summary>The pieces every scene starts from: the main camera and a screen-space canvas.</summary>
 public static class SceneKit

@@ -1,6 +1,7 @@
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 
-namespace LetterGuard.Game.Scenes;
+namespace LetterGuard.Game.Play.Panels;
 
 /// <summary>The reward-video offer's answer: <see cref="RewardVideoPanel.PANEL_CLOSE"/> or <see cref="RewardVideoPanel.REWARD_VIDEO"/>.</summary>
 public delegate void OnRewardVideoPanelAction(int action);

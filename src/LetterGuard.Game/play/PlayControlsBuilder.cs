@@ -1,8 +1,8 @@
 using System.Numerics;
 using LetterGuard.Engine;
-using LetterGuard.Game.Play;
+using LetterGuard.Game.Kit;
 
-namespace LetterGuard.Game.Scenes;
+namespace LetterGuard.Game.Play;
 
 /// <summary>
 /// The user interface of the play scene. The top band of the screen (which holds no row) carries the

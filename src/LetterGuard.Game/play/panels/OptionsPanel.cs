@@ -1,7 +1,8 @@
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.State;
 
-namespace LetterGuard.Game.Scenes;
+namespace LetterGuard.Game.Play.Panels;
 
 /// <summary>The options panel's answer; it only reports <see cref="OptionsPanel.PANEL_CLOSE"/>.</summary>
 public delegate void OnOptionsPanelAction(int action);

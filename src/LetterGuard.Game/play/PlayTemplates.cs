@@ -1,9 +1,9 @@
 using System.Numerics;
 using LetterGuard.Engine;
-using LetterGuard.Game.Play;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.State;
 
-namespace LetterGuard.Game.Scenes;
+namespace LetterGuard.Game.Play;
 
 /// <summary>
 /// The unit templates of the play scene. Letters and attackers have colliders a little larger than

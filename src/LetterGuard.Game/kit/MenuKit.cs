@@ -1,7 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
 
-namespace LetterGuard.Game.Scenes;
+namespace LetterGuard.Game.Kit;
 
 /// <summary>
 /// The building blocks of the menu scenes' and the play scene panels' layouts: a world background,

@@ -1,6 +1,7 @@
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 
-namespace LetterGuard.Game.Scenes;
+namespace LetterGuard.Game.Play.Panels;
 
 /// <summary>The button pressed in a <see cref="SimpleDialog"/>: <see cref="SimpleDialog.ButtonType"/> as an integer.</summary>
 public delegate void OnSimpleDialogButton(int btnType);

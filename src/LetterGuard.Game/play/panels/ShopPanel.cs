@@ -1,8 +1,9 @@
 using System.Globalization;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.State;
 
-namespace LetterGuard.Game.Scenes;
+namespace LetterGuard.Game.Play.Panels;
 
 /// <summary>A press on a weapon of the shop (its name and price), or the shop closed (an empty name and price 0).</summary>
 public delegate void OnBuyItem(string itemName, int price);

@@ -1,8 +1,9 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Questions;
 using LetterGuard.Game.State;
 
-namespace LetterGuard.Game.Questions;
+namespace LetterGuard.Game.Play;
 
 /// <summary>A press on the free play area: the pointer position in screen pixels (z is 0).</summary>
 public delegate void OnCanvasTouched(Vector3 position);

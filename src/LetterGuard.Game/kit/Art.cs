@@ -1,6 +1,6 @@
 using LetterGuard.Engine;
 
-namespace LetterGuard.Game.Scenes;
+namespace LetterGuard.Game.Kit;
 
 /// <summary>
 /// The names and world sizes of the game's pictures. The window backend paints each name; the game

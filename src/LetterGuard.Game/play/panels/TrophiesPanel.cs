@@ -1,7 +1,8 @@
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.State;
 
-namespace LetterGuard.Game.Scenes;
+namespace LetterGuard.Game.Play.Panels;
 
 /// <summary>The trophies panel's answer; it only reports <see cref="TrophiesPanel.PANEL_CLOSE"/>.</summary>
 public delegate void OnTrophiesPanelAction(int action);

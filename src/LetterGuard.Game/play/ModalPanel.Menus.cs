@@ -1,6 +1,6 @@
-using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Play.Panels;
 
-namespace LetterGuard.Game.Questions;
+namespace LetterGuard.Game.Play;
 
 /// <summary>The menu requests of the play controller, forwarded to the menu panels this host holds.</summary>
 public partial class ModalPanel
