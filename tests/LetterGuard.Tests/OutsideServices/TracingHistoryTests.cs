@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using LetterGuard.Game.Platform;
 using LetterGuard.Platform.Database;
 using Microsoft.Data.Sqlite;
@@ -24,7 +25,7 @@ public sealed class TracingHistoryTests : IDisposable
         new(profile, symbol, new DateTimeOffset(2026, 5, 4, 10, 0, second, 250, TimeSpan.Zero), score, 52.5f, passed, "weapon" + second % 5, 7.25f + second);
 
     [Fact]
-    public async Task Rows_keep_every_field_per_profile_in_answer_order_beside_the_statistics()
+    public async Task RowsKeepEveryFieldPerProfileInAnswerOrderBesideTheStatistics()
     {
         var statistics = SqliteDocumentDatabase.InDataFolder(sandbox.dataPath);
         Assert.True((await statistics.Collection("installs").Document("d")!.Increment("f", 1)).succeeded);
@@ -47,7 +48,7 @@ public sealed class TracingHistoryTests : IDisposable
     }
 
     [Fact]
-    public void A_file_that_cannot_be_opened_reports_failures_instead_of_throwing()
+    public void AFileThatCannotBeOpenedReportsFailuresInsteadOfThrowing()
     {
         var history = new SqliteTracingHistory(Path.Combine(sandbox.dataPath, "missing", "folder", "x.db"));
         Assert.False(history.Add(Attempt("1", "au", 1, 80, true)).succeeded);
@@ -72,7 +73,7 @@ public sealed class TracingHistoryTests : IDisposable
     /// add had returned (the one in flight may or may not be there), and each row must be whole.
     /// </summary>
     [Fact]
-    public void A_writer_killed_mid_write_leaves_every_confirmed_row_whole()
+    public void AWriterKilledMidWriteLeavesEveryConfirmedRowWhole()
     {
         var dll = WriterDll();
         var random = new Random(Environment.TickCount);
@@ -90,7 +91,7 @@ public sealed class TracingHistoryTests : IDisposable
                 {
                     if (e.Data == null) return;
                     output.Enqueue(e.Data);
-                    if (e.Data.StartsWith("wrote ")) wrote.Set();
+                    if (e.Data.StartsWith("wrote ", StringComparison.Ordinal)) wrote.Set();
                 };
                 writer.ErrorDataReceived += (_, e) => { if (e.Data != null) output.Enqueue(e.Data); };
                 writer.BeginOutputReadLine();
@@ -103,7 +104,7 @@ public sealed class TracingHistoryTests : IDisposable
             }
 
             Assert.Equal("loaded " + stored, output.First());
-            var confirmed = output.Where(l => l.StartsWith("wrote ")).Select(l => int.Parse(l[6..])).Max();
+            var confirmed = output.Where(l => l.StartsWith("wrote ", StringComparison.Ordinal)).Select(l => int.Parse(l[6..], CultureInfo.InvariantCulture)).Max();
             var rows = new SqliteTracingHistory(file).Read("child").value!;
             Assert.InRange(rows.Count, confirmed + 1, confirmed + 2);
             for (var i = 0; i < rows.Count; i++)

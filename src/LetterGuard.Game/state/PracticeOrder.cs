@@ -1,6 +1,6 @@
 using LetterGuard.Game.Platform;
 
-namespace LetterGuard.Game.Questions;
+namespace LetterGuard.Game.State;
 
 /// <summary>
 /// The practice order, a box system over one child's tracing history: a failed symbol goes back to the
