@@ -20,9 +20,3 @@ public interface ISpriteSource : IDisposable
     /// <summary>Readies more of the scene's pictures for up to about <paramref name="budget"/>; by default there is nothing left.</summary>
     void WorkAhead(TimeSpan budget) { }
 }
-
-/// <summary>Sounds by clip name, as the bytes of a WAV file, or null for an unknown name.</summary>
-public interface ISoundSource
-{
-    byte[]? Wav(string clipName);
-}
