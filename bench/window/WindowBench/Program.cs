@@ -19,9 +19,9 @@ for (var i = 0; i < args.Length; i++)
         case "--game": game = Next(); break;
         case "--bare": bare = Next(); break;
         case "--xwatch": xwatch = Next(); break;
-        case "--runs": runs = int.Parse(Next()); break;
-        case "--play-seconds": playSeconds = double.Parse(Next()); break;
-        case "--idle-seconds": idleSeconds = double.Parse(Next()); break;
+        case "--runs": runs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--play-seconds": playSeconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--idle-seconds": idleSeconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--out": outDir = Next(); break;
         default: Console.Error.WriteLine("unknown argument " + args[i]); return 2;
     }
@@ -128,7 +128,7 @@ void BareUncapped()
     using var p = new RunningProgram(display.Name, "dotnet", [bare, "--fps", "0", "--seconds", "6"], new Dictionary<string, string>());
     p.WaitForLine("RESULT", 0, 60);
     var result = p.Lines.First(l => l.line.StartsWith("RESULT", StringComparison.Ordinal)).line;
-    results.Bare("frame cost uncapped, 4 animals walking (ms)", double.Parse(Regex.Match(result, @"ft_ms_p50=([\d.]+)").Groups[1].Value));
+    results.Bare("frame cost uncapped, 4 animals walking (ms)", double.Parse(Regex.Match(result, @"ft_ms_p50=([\d.]+)").Groups[1].Value, CultureInfo.InvariantCulture));
 }
 
 void GameUncapped(string cache)
@@ -230,8 +230,8 @@ double FirstFrame(RunningProgram watch, RunningProgram app)
         {
             var f = line.Split(' ');
             if (f.Length >= 2 && f[1] == "map") mapped = true;
-            else if (mapped && f.Length >= 4 && f[1] == "frame" && int.Parse(f[3]) >= 3)
-                return (double.Parse(f[0]) - app.LaunchedUs) / 1e6;
+            else if (mapped && f.Length >= 4 && f[1] == "frame" && int.Parse(f[3], CultureInfo.InvariantCulture) >= 3)
+                return (double.Parse(f[0], CultureInfo.InvariantCulture) - app.LaunchedUs) / 1e6;
         }
         if (watch.HasExited) break;
         Thread.Sleep(20);
@@ -304,7 +304,7 @@ public sealed class Figures
             var g = game[figure];
             var b = bare.GetValueOrDefault(bareOf.GetValueOrDefault(figure, figure));
             var ratios = b == null ? null : g.Zip(b, (x, y) => y == 0 ? double.NaN : x / y).ToList();
-            s.AppendLine($"| {figure} | {Span(g)} | {(b == null ? "" : Span(b))} | {(ratios == null ? "" : Span(ratios, "F2"))} |");
+            s.AppendLine(CultureInfo.InvariantCulture, $"| {figure} | {Span(g)} | {(b == null ? "" : Span(b))} | {(ratios == null ? "" : Span(ratios, "F2"))} |");
         }
         return s.ToString();
     }

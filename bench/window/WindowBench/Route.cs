@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Play;
 using LetterGuard.Game.Questions;
 using LetterGuard.Game.Scenes;
@@ -31,14 +32,14 @@ public sealed record Route(
                 return Window(Centre(Find(host, element)));
             }
 
-            var start = In(IntroSceneBuilder.Name, "StartButton");
-            var settings = In(GameSelectionSceneBuilder.Name, "SettingsButton");
-            var settingsClose = In(GameSelectionSceneBuilder.Name, "CloseButton", "SettingsButton");
-            var easy = In(GameSelectionSceneBuilder.Name, "EasyButton");
+            var start = In(SceneNames.Intro, "StartButton");
+            var settings = In(SceneNames.GameSelection, "SettingsButton");
+            var settingsClose = In(SceneNames.GameSelection, "CloseButton", "SettingsButton");
+            var easy = In(SceneNames.GameSelection, "EasyButton");
 
             GameMng.GM = null;
             GameMng.getInstance().setGameMode(GameMode.Easy);
-            var main = Fresh(width, height, MainSceneBuilder.Name);
+            var main = Fresh(width, height, SceneNames.Main);
             var menu = Centre(Find(main, "menuButton"));
             var trophies = Centre(Find(main, "trophiesButton"));
             var trophiesClose = Centre(main.Objects.First(o => o.name == "CloseButton" && IsInside(o, "TrophiesPanel")));

@@ -68,7 +68,7 @@ public sealed class FrameLoopTests : IDisposable
     }
 
     [Fact]
-    public void A_still_scene_waits_instead_of_drawing_and_a_delayed_call_still_fires_on_time()
+    public void AStillSceneWaitsInsteadOfDrawingAndADelayedCallStillFiresOnTime()
     {
         Alarm alarm = null!;
         var (_, window, loop) = Still(s => alarm = s.Add(new GameObject("alarm")).AddComponent<Alarm>());
@@ -82,7 +82,7 @@ public sealed class FrameLoopTests : IDisposable
     }
 
     [Fact]
-    public void A_press_after_a_wait_is_drawn_in_its_own_frame_and_its_release_clicks_in_the_next()
+    public void APressAfterAWaitIsDrawnInItsOwnFrameAndItsReleaseClicksInTheNext()
     {
         Button button = null!;
         var (host, window, loop) = Still(s =>
@@ -113,7 +113,7 @@ public sealed class FrameLoopTests : IDisposable
     }
 
     [Fact]
-    public void Frames_that_change_by_themselves_are_drawn_at_the_calm_rate_and_moving_ones_at_the_full_rate()
+    public void FramesThatChangeByThemselvesAreDrawnAtTheCalmRateAndMovingOnesAtTheFullRate()
     {
         Rigidbody body = null!;
         var (_, window, loop) = Still(s =>

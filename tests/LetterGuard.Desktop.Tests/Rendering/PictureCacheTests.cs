@@ -51,7 +51,7 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [WindowFact]
-    public void A_picture_is_painted_once_and_loaded_unchanged_at_the_next_start()
+    public void APictureIsPaintedOnceAndLoadedUnchangedAtTheNextStart()
     {
         InWindow(() =>
         {
@@ -65,7 +65,7 @@ public sealed class PictureCacheTests : IDisposable
 
     [WindowTheory]
     [MemberData(nameof(Damages))]
-    public void A_damaged_file_is_painted_again_and_replaced(string damage)
+    public void ADamagedFileIsPaintedAgainAndReplaced(string damage)
     {
         InWindow(() =>
         {
@@ -80,7 +80,7 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [WindowFact]
-    public void Pictures_of_another_painting_version_are_painted_again()
+    public void PicturesOfAnotherPaintingVersionArePaintedAgain()
     {
         InWindow(() =>
         {
