@@ -81,6 +81,13 @@ void GameFirstStart(string cache)
     results.Game("first real frame, first start (s)", FirstFrame(watch, p));
     results.BareAs("first real frame, first start (s)", "first real frame (s)");
     p.WaitForLine("Frame stats: frames", 0, 60);
+    // Through to the play scene, so every picture of the measured scenes is in the cache.
+    var r = route720;
+    ClickUntil(p, display.Name, r.start, "cameraSize ");
+    Thread.Sleep(1000);
+    var t = p.Now;
+    ClickUntil(p, display.Name, r.easy, "Frame stats: first frame of MainScene");
+    results.Game("Easy pressed to the first play frame, first start (s)", p.WaitForLine("Frame stats: first frame of MainScene", t) - t);
 }
 
 void GameScenes720(string cache)
@@ -96,9 +103,7 @@ void GameScenes720(string cache)
     results.Game("memory on the start scene (MB)", p.RssMb);
     results.Game("CPU, start scene (pulsing button) (% of a core)", p.CpuPercentOver(idleSeconds));
 
-    var t = p.Now;
-    X.Click(d, r.start);
-    p.WaitForLine("cameraSize ", t);
+    ClickUntil(p, d, r.start, "cameraSize ");
     Thread.Sleep(2000);
     results.Game("CPU, selection scene idle (% of a core)", p.CpuPercentOver(idleSeconds));
 
@@ -108,16 +113,13 @@ void GameScenes720(string cache)
     X.Click(d, r.settingsClose);
     Thread.Sleep(1000);
 
-    X.Click(d, r.easy);
-    t = p.Now;
-    var shown = p.WaitForLine("Frame stats: first frame of MainScene", t, 60);
-    results.Game("Easy pressed to the first play frame (s)", shown - t);
+    var t = p.Now;
+    ClickUntil(p, d, r.easy, "Frame stats: first frame of MainScene");
+    results.Game("Easy pressed to the first play frame (s)", p.WaitForLine("Frame stats: first frame of MainScene", t) - t);
     Thread.Sleep(3000);
     results.Game("CPU, play start screen (% of a core)", p.CpuPercentOver(idleSeconds));
 
-    t = p.Now;
-    X.Click(d, r.play);
-    p.WaitForLine("startGame", t);
+    ClickUntil(p, d, r.play, "startGame");
     Thread.Sleep(TimeSpan.FromSeconds(playSeconds));
     results.Game("memory in play (MB)", p.RssMb);
 }
@@ -170,9 +172,7 @@ void Game1080(string cache)
     X.Click(d, r.trophiesClose);
     Thread.Sleep(1000);
 
-    t = p.Now;
-    X.Click(d, r.weapon0);
-    p.WaitForLine("Thickness set to", t, 10);
+    ClickUntil(p, d, r.weapon0, "Thickness set to");
     Thread.Sleep(4000);
     t = p.Now;
     var moves = X.Drag(d, r.stroke);
@@ -192,17 +192,27 @@ void Frames1080(string what, List<FrameSecond> seconds)
 
 void ToPlay(RunningProgram p, string d, Route r)
 {
-    var t = p.Now;
-    X.Click(d, r.start);
-    p.WaitForLine("cameraSize ", t);
+    ClickUntil(p, d, r.start, "cameraSize ");
     Thread.Sleep(1000);
-    t = p.Now;
-    X.Click(d, r.easy);
-    p.WaitForLine("Frame stats: first frame of MainScene", t, 60);
+    ClickUntil(p, d, r.easy, "Frame stats: first frame of MainScene");
     Thread.Sleep(1500);
-    t = p.Now;
-    X.Click(d, r.play);
-    p.WaitForLine("startGame", t);
+    ClickUntil(p, d, r.play, "startGame");
+}
+
+// A click the game missed (a long frame can swallow a whole press) is made again.
+void ClickUntil(RunningProgram p, string d, System.Numerics.Vector2 at, string line)
+{
+    var t = p.Now;
+    for (var attempt = 1; ; attempt++)
+    {
+        X.Click(d, at);
+        try
+        {
+            p.WaitForLine(line, t, attempt < 3 ? 8 : 60);
+            return;
+        }
+        catch (TimeoutException) when (attempt < 3) { }
+    }
 }
 
 RunningProgram Game(PrivateDisplay display, string cache, string stats)
