@@ -13,7 +13,7 @@ namespace LetterGuard.Game.Scenes;
 public static class MenuPanelsBuilder
 {
     public static readonly string[] LanguageEntries = ["English", "Italian", "Spanish", "French", "German"];
-    public static readonly string[] OrderEntries = ["In order", "Random"];
+    public static readonly string[] OrderEntries = ["In order", "Random", "Practice"];
 
     public static void Create(GameObject canvas, ModalPanel host)
     {
