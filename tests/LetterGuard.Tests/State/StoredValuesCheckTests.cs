@@ -27,9 +27,9 @@ public class StoredValuesCheckTests
         cases.Add("lastSymbol", -1, 0, GameMode.Easy);
         cases.Add("lastSymbol", Symbols + 1, Symbols, GameMode.Easy);
         cases.Add("language", -1, (int)Language.English, GameMode.Easy);
-        cases.Add("language", 5, (int)Language.English, GameMode.Easy);
+        cases.Add("language", Enum.GetValues<Language>().Length, (int)Language.English, GameMode.Easy);
         cases.Add("order", -1, (int)Order.sequence, GameMode.Easy);
-        cases.Add("order", 2, (int)Order.sequence, GameMode.Easy);
+        cases.Add("order", Enum.GetValues<Order>().Length, (int)Order.sequence, GameMode.Easy);
         cases.Add("coins", -1, 0, GameMode.Easy);
         cases.Add("coins", int.MinValue, 0, GameMode.Easy);
         return cases;
@@ -106,7 +106,7 @@ public class StoredValuesCheckTests
         using var folder = new TempDataFolder();
         using var log = new LogRecorder();
         App.Prefs.SetInts(("level0", 34), ("sublevel0", 3), ("level1", 0), ("sublevel1", 0), ("level2", 0), ("sublevel2", 0),
-            ("lastSymbol", Symbols), ("language", 4), ("order", 1), ("coins", int.MaxValue), ("firstOpen", 1), ("installTime", 0));
+            ("lastSymbol", Symbols), ("language", Enum.GetValues<Language>().Length - 1), ("order", Enum.GetValues<Order>().Length - 1), ("coins", int.MaxValue), ("firstOpen", 1), ("installTime", 0));
 
         var gm = GameMng.getInstance();
         gm.addCoins(10);
