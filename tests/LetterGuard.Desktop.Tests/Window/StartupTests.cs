@@ -56,7 +56,7 @@ public sealed class StartupTests
     [Theory]
     [InlineData("/dev/null")]
     [InlineData("/etc/hostname/LetterGuard")]
-    public void An_unusable_data_folder_exits_with_one_clear_message(string dataDir)
+    public void AnUnusableDataFolderExitsWithOneClearMessage(string dataDir)
     {
         using var game = GameProcess.Start("baddata", dataDir: dataDir);
         Assert.Equal(3, game.WaitForExit());

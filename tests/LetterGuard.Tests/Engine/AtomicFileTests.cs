@@ -10,7 +10,7 @@ public class AtomicFileTests : IDisposable
     private string Record => Path.Combine(folder, "record.json");
 
     [Fact]
-    public void A_write_replaces_the_whole_content_and_leaves_no_temporary_file()
+    public void AWriteReplacesTheWholeContentAndLeavesNoTemporaryFile()
     {
         File.WriteAllText(Record, "an older and longer content");
 
@@ -21,7 +21,7 @@ public class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_throws_and_removes_its_temporary_file()
+    public void AFailedWriteThrowsAndRemovesItsTemporaryFile()
     {
         // A folder in the file's place makes the rename fail after the temporary file is written.
         Directory.CreateDirectory(Record);
@@ -36,7 +36,7 @@ public class AtomicFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(PlantedLinks))]
-    public void A_link_planted_beside_or_at_the_file_is_never_written_through(string linkName)
+    public void ALinkPlantedBesideOrAtTheFileIsNeverWrittenThrough(string linkName)
     {
         // Where another user could plant a link (a shared folder), a write through it would overwrite the link's target.
         var victim = Path.Combine(folder, "victim.txt");
@@ -52,7 +52,7 @@ public class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void Writes_never_share_a_temporary_name()
+    public void WritesNeverShareATemporaryName()
     {
         // Two writers at once (two runs of the game) each write their own temporary file; one of them wins whole.
         var contents = Enumerable.Range(0, 8).Select(i => new string((char)('a' + i), 50_000)).ToArray();

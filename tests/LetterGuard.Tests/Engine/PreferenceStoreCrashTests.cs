@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using LetterGuard.Engine;
 using LetterGuard.Game.State;
 using Xunit;
@@ -41,7 +42,7 @@ public class PreferenceStoreCrashTests(ITestOutputHelper output) : EngineTest
         {
             if (e.Data == null) return;
             lines.Enqueue(e.Data);
-            if (e.Data.StartsWith("wrote ") || e.Data.StartsWith("saved ")) firstWrite.Set();
+            if (e.Data.StartsWith("wrote ", StringComparison.Ordinal) || e.Data.StartsWith("saved ", StringComparison.Ordinal)) firstWrite.Set();
         };
         writer.ErrorDataReceived += (_, e) => { if (e.Data != null) lines.Enqueue("[stderr] " + e.Data); };
         writer.BeginOutputReadLine();
@@ -56,7 +57,7 @@ public class PreferenceStoreCrashTests(ITestOutputHelper output) : EngineTest
     }
 
     [Fact]
-    public void A_writer_killed_at_random_moments_always_leaves_a_store_that_loads_with_every_confirmed_write()
+    public void AWriterKilledAtRandomMomentsAlwaysLeavesAStoreThatLoadsWithEveryConfirmedWrite()
     {
         var path = Path.Combine(dataDir, "prefs.json");
         var seed = Environment.TickCount;
@@ -68,7 +69,7 @@ public class PreferenceStoreCrashTests(ITestOutputHelper output) : EngineTest
             var lines = RunAndKill("keys", path, random);
             var context = $"round {round}, seed {seed}: " + string.Join(" | ", lines.TakeLast(3));
             Assert.Equal("loaded " + (stored + 1), lines.First());
-            var confirmed = lines.Where(l => l.StartsWith("wrote ")).Select(l => int.Parse(l[6..])).Max();
+            var confirmed = lines.Where(l => l.StartsWith("wrote ", StringComparison.Ordinal)).Select(l => int.Parse(l[6..], CultureInfo.InvariantCulture)).Max();
 
             var store = new PreferenceStore(path);
             Assert.True(!Lines(LogKind.Warning).Any(), context + " / " + string.Join(" ", Lines(LogKind.Warning)));
@@ -85,7 +86,7 @@ public class PreferenceStoreCrashTests(ITestOutputHelper output) : EngineTest
     }
 
     [Fact]
-    public void Progress_advanced_in_a_loop_and_killed_200_times_is_never_left_mixed()
+    public void ProgressAdvancedInALoopAndKilled200TimesIsNeverLeftMixed()
     {
         const int lanes = 4, roundsPerLane = 50;
         const int states = GameMng.MAX_LEVELS * GameMng.MAX_SUBLEVELS;
@@ -103,7 +104,7 @@ public class PreferenceStoreCrashTests(ITestOutputHelper output) : EngineTest
             {
                 var lines = RunAndKill("progress", folder, random);
                 Assert.Equal("loaded " + stored, lines.First());
-                var confirmed = int.Parse(lines.Last(l => l.StartsWith("saved "))[6..]);
+                var confirmed = int.Parse(lines.Last(l => l.StartsWith("saved ", StringComparison.Ordinal))[6..], CultureInfo.InvariantCulture);
 
                 var store = new PreferenceStore(path);
                 int Get(string key) => store.GetInt(key, -1);

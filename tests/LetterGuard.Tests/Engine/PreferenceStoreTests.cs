@@ -11,7 +11,7 @@ public class PreferenceStoreTests : EngineTest
     private string[] KeptAside => Directory.GetFiles(dataDir, "prefs.json.unreadable-*");
 
     [Fact]
-    public void Integers_are_kept_by_key_and_are_on_disk_once_flushed()
+    public void IntegersAreKeptByKeyAndAreOnDiskOnceFlushed()
     {
         var store = new PreferenceStore(PrefsPath);
         store.SetInt("coins", 120);
@@ -29,7 +29,7 @@ public class PreferenceStoreTests : EngineTest
     }
 
     [Fact]
-    public void DeleteAll_empties_the_store_on_disk()
+    public void DeleteAllEmptiesTheStoreOnDisk()
     {
         var store = new PreferenceStore(PrefsPath);
         store.SetInt("coins", 120);
@@ -39,7 +39,7 @@ public class PreferenceStoreTests : EngineTest
     }
 
     [Fact]
-    public void A_file_written_by_an_earlier_version_loads_unchanged()
+    public void AFileWrittenByAnEarlierVersionLoadsUnchanged()
     {
         const string earlier = "{\"coins\":40,\"firstOpen\":1,\"installTime\":3000,\"level0\":12,\"musicEnabled\":0,\"sublevel0\":3}";
         File.WriteAllText(PrefsPath, earlier);
@@ -64,7 +64,7 @@ public class PreferenceStoreTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void An_unreadable_file_gives_defaults_with_a_warning_and_is_kept_aside(string name, byte[] content)
+    public void AnUnreadableFileGivesDefaultsWithAWarningAndIsKeptAside(string name, byte[] content)
     {
         File.WriteAllBytes(PrefsPath, content);
         var store = new PreferenceStore(PrefsPath);
@@ -90,7 +90,7 @@ public class PreferenceStoreTests : EngineTest
 
     [Theory]
     [MemberData(nameof(OneBadValue))]
-    public void A_file_with_one_bad_value_keeps_every_other_value_names_the_bad_key_and_is_kept_aside(string content, string bad)
+    public void AFileWithOneBadValueKeepsEveryOtherValueNamesTheBadKeyAndIsKeptAside(string content, string bad)
     {
         File.WriteAllText(PrefsPath, content);
         var store = new PreferenceStore(PrefsPath);
@@ -108,7 +108,7 @@ public class PreferenceStoreTests : EngineTest
     }
 
     [Fact]
-    public void Unreadable_files_found_one_after_another_are_all_kept()
+    public void UnreadableFilesFoundOneAfterAnotherAreAllKept()
     {
         for (var i = 0; i < 3; i++)
         {
@@ -119,7 +119,7 @@ public class PreferenceStoreTests : EngineTest
     }
 
     [Fact]
-    public void A_repair_keeps_the_file_as_found_aside_once_and_writes_the_corrections_together()
+    public void ARepairKeepsTheFileAsFoundAsideOnceAndWritesTheCorrectionsTogether()
     {
         File.WriteAllText(PrefsPath, "{\"coins\":-4,\"level0\":99}");
         var store = new PreferenceStore(PrefsPath);
@@ -134,18 +134,18 @@ public class PreferenceStoreTests : EngineTest
     }
 
     [Fact]
-    public void A_write_that_cannot_reach_the_disk_writes_a_warning_and_keeps_the_value_for_the_run()
+    public void AWriteThatCannotReachTheDiskWritesAWarningAndKeepsTheValueForTheRun()
     {
         Directory.CreateDirectory(PrefsPath);
         var store = new PreferenceStore(PrefsPath);
         store.SetInt("coins", 9);
         store.Flush();
         Assert.Equal(9, store.GetInt("coins"));
-        Assert.Contains(Lines(LogKind.Warning), l => l.StartsWith("Preferences could not be saved to " + PrefsPath));
+        Assert.Contains(Lines(LogKind.Warning), l => l.StartsWith("Preferences could not be saved to " + PrefsPath, StringComparison.Ordinal));
     }
 
     [Fact]
-    public void Temporary_files_left_by_a_crash_are_removed_at_load_and_nothing_else()
+    public void TemporaryFilesLeftByACrashAreRemovedAtLoadAndNothingElse()
     {
         File.WriteAllText(PrefsPath, "{\"coins\":3}");
         var leftover = PrefsPath + ".0123456789abcdef.tmp";
@@ -159,7 +159,7 @@ public class PreferenceStoreTests : EngineTest
     }
 
     [Fact]
-    public void A_store_without_a_file_keeps_values_in_memory()
+    public void AStoreWithoutAFileKeepsValuesInMemory()
     {
         var store = new PreferenceStore();
         store.SetInt("coins", 4);

@@ -37,7 +37,7 @@ public class StoredValuesCheckTests
 
     [Theory]
     [MemberData(nameof(OutOfRange))]
-    public void An_out_of_range_value_is_corrected_with_one_warning_and_a_game_plays(string key, int stored, int corrected, GameMode mode)
+    public void AnOutOfRangeValueIsCorrectedWithOneWarningAndAGamePlays(string key, int stored, int corrected, GameMode mode)
     {
         using var f = new PlaySceneFixture(prefs => prefs.SetInt(key, stored), mode);
 
@@ -59,7 +59,7 @@ public class StoredValuesCheckTests
         for (var i = 0; i < 4; i++) f.Attacker(i).onAttackerExploded += _ => exploded++;
         f.FireAtEveryRow(0);
         Assert.True(f.host.RunUntil(() => exploded == 4, 5));
-        Assert.True(f.host.RunUntil(() => f.Lines.Any(l => l.StartsWith("GameMode ")), 3));
+        Assert.True(f.host.RunUntil(() => f.Lines.Any(l => l.StartsWith("GameMode ", StringComparison.Ordinal)), 3));
     }
 
     /// <summary>Starts the next game in the play scene and opens the tracing question of weapon 1, which needs the stored symbol index.</summary>
@@ -76,7 +76,7 @@ public class StoredValuesCheckTests
     }
 
     [Fact]
-    public void A_store_with_part_of_the_progress_missing_is_completed_and_kept_aside()
+    public void AStoreWithPartOfTheProgressMissingIsCompletedAndKeptAside()
     {
         using var folder = new TempDataFolder();
         using var log = new LogRecorder();
@@ -101,7 +101,7 @@ public class StoredValuesCheckTests
     }
 
     [Fact]
-    public void A_clean_store_and_values_at_the_ends_of_their_ranges_pass_without_a_warning()
+    public void ACleanStoreAndValuesAtTheEndsOfTheirRangesPassWithoutAWarning()
     {
         using var folder = new TempDataFolder();
         using var log = new LogRecorder();
