@@ -3,6 +3,7 @@ using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
 using LetterGuard.Game.Questions;
 using LetterGuard.Game.State;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Play;
 
@@ -258,7 +259,7 @@ public partial class MainSceneScript : Component
                     if (Standing(letter)) ShootSeed(letter!, weaponName, index);
                 break;
             case WeaponInfo.WeaponType.Placeable:
-                StartCoroutine(ShowMessage("Place the trap or mine on the ground", 3));
+                StartCoroutine(ShowMessage(Strings.PlaceTrap, 3));
                 return;
         }
         wb.updateWeaponQuantity(weaponName, quantity - 1);

@@ -1,5 +1,6 @@
 using LetterGuard.Engine;
 using LetterGuard.Game.State;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Scenes;
 
@@ -28,9 +29,9 @@ public class TrophiesPanel : Component
         var reached = gm.getLevel() + 1;
         gameMode!.text = gm.getGameMode() switch
         {
-            GameMode.Normal => "Normal",
-            GameMode.Difficult => "Difficult",
-            _ => "Easy",
+            GameMode.Normal => Strings.ModeNormal,
+            GameMode.Difficult => Strings.ModeDifficult,
+            _ => Strings.ModeEasy,
         };
         Log.Message("Level reached " + reached);
         for (var i = 0; i < cards.Length; i++)
