@@ -17,6 +17,9 @@ public static class PlatformServices
     /// <summary>The statistics database; by default it has no document, so nothing is sent.</summary>
     public static IDocumentDatabase Documents { get; set; } = new NoDocumentDatabase();
 
+    /// <summary>The history of answered tracing questions; by default in memory, for the run only.</summary>
+    public static ITracingHistory TracingHistory { get; set; } = new MemoryTracingHistory();
+
     /// <summary>The catalogue's file storage; by default there is none and the check is skipped.</summary>
     public static IFileStorage Storage { get; set; } = new NoFileStorage();
 

@@ -60,6 +60,7 @@ public sealed class ServiceSandbox : IDisposable
         PlatformServices.Storage = new NoFileStorage();
         PlatformServices.Mail = new NoMailSender();
         PlatformServices.Clock = TimeProvider.System;
+        PlatformServices.TracingHistory = new MemoryTracingHistory();
     }
 }
 

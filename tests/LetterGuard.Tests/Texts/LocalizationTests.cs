@@ -70,7 +70,7 @@ public sealed class LocalizationTests
         scene.host.Step();
 
         Assert.Equal("Opzioni", TitleOf(scene.host, "OptionsPanel"));
-        Assert.Equal(["In ordine", "A caso"], options.dropdownOrder!.options);
+        Assert.Equal(["In ordine", "A caso", "Ripasso"], options.dropdownOrder!.options);
         Assert.Equal("Italiano", options.dropdownLanguage.options[options.dropdownLanguage.value]);
     }
 

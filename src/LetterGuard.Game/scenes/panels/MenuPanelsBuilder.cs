@@ -78,7 +78,7 @@ public static class MenuPanelsBuilder
         options.dropdownLanguage.options.AddRange(UiLanguage.OwnNames);
         options.dropdownLanguage.onValueChanged.AddListener(options.OnLanguageChanged);
         options.dropdownOrder = AddList(scroll, "Order", () => Strings.OrderLabel, -80)
-            .LocalizedEntries(() => Strings.OrderSequence, () => Strings.OrderRandom);
+            .LocalizedEntries(() => Strings.OrderSequence, () => Strings.OrderRandom, () => Strings.OrderPractice);
         options.dropdownOrder.onValueChanged.AddListener(options.OnOrderChanged);
         options.cancelBtn = MenuKit.AddCloseButton(window, ModalLook.Panel);
         return panel;
