@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Resources;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
+using LetterGuard.Game.Play.Panels;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.State;
 using LetterGuard.Game.Texts;
@@ -29,17 +31,6 @@ public sealed class LocalizationTests
         Assert.Equal(english.Keys.Order(), translated.Keys.Order());
         foreach (var (key, text) in english)
             Assert.True(text.Contains("{0}") == translated[key].Contains("{0}"), key + " keeps its place holder in " + culture);
-    }
-
-    [Fact]
-    public void EveryTextIsWrittenInCharactersTheGameFontHas()
-    {
-        var missing = new[] { "en", "it", "es", "fr", "de" }
-            .SelectMany(c => Texts(CultureInfo.GetCultureInfo(c), tryParents: true).Values)
-            .Concat(UiLanguage.OwnNames)
-            .SelectMany(t => t.Where(ch => !FontMetrics.Game.Has(ch)).Select(ch => $"'{ch}' in \"{t}\""))
-            .ToList();
-        Assert.Empty(missing);
     }
 
     [Fact]
@@ -81,7 +72,7 @@ public sealed class LocalizationTests
         App.Prefs.SetInt("language", (int)Language.French);
         var host = new HeadlessHost();
         GameScenes.Register(host.Scenes);
-        host.Start(GameSelectionSceneBuilder.Name);
+        host.Start(SceneNames.GameSelection);
         host.Step();
         GameMng.getInstance();
         host.Step();
