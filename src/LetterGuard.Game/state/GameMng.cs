@@ -1,5 +1,6 @@
 using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.State;
 
@@ -59,6 +60,7 @@ public partial class GameMng
         levels[GameMode.Normal] = prefs.GetInt("level1", 0);
         levels[GameMode.Difficult] = prefs.GetInt("level2", 0);
         language = (Language)prefs.GetInt("language", (int)Language.English);
+        UiLanguage.Use(getLanguagePrefix());
         order = (Order)prefs.GetInt("order", (int)Order.sequence);
         lastSymbol = prefs.GetInt("lastSymbol", 0);
         adsEnabled = prefs.GetInt("adsEnabled", ADS_ENABLED);
@@ -219,6 +221,7 @@ public partial class GameMng
         language = l;
         Log.Message("Language " + l);
         App.Prefs.SetInt("language", (int)l);
+        UiLanguage.Use(getLanguagePrefix());
         configureLanguage(l);
     }
 
