@@ -47,7 +47,7 @@ public sealed class DesktopHost : GameHost, IDisposable
         if (Raylib.WindowShouldClose()) RequestQuit();
         if (quitRequested) return false;
         var keys = WindowInput.PressedKeys();
-        if (keys.Contains(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        if (keys.Contains(Key.F11)) Window.GameWindow.ToggleFullScreen();
         FollowWindow();
         Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds), WindowInput.Pointer(screenHeight), keys);
         audio.Update();
