@@ -57,7 +57,7 @@ public sealed class GameProcess : IDisposable
     /// runs another build of the game, such as a published one, instead of the built main assembly.
     /// </summary>
     public static GameProcess Start(string name, IDictionary<string, string?>? environment = null,
-        bool verbose = true, string? dataDir = null, string? executable = null)
+        string? dataDir = null, bool verbose = true, string? executable = null)
     {
         var exe = executable ?? ExecutablePath;
         if (!File.Exists(exe)) throw new FileNotFoundException("Build the solution first: " + exe);
@@ -78,6 +78,8 @@ public sealed class GameProcess : IDisposable
         foreach (var k in info.Environment.Keys.Where(k => k.StartsWith("LETTERGUARD_", StringComparison.Ordinal)).ToList())
             info.Environment.Remove(k);
         info.Environment["LETTERGUARD_SETTINGS"] = Path.Combine(dataDir, "settings.json");
+        // The tests' pictures are cached apart from the user's (the cache checks their version).
+        info.Environment["XDG_CACHE_HOME"] = Desk.OutputDir("cache");
         if (environment != null)
             foreach (var (k, v) in environment)
                 if (v == null) info.Environment.Remove(k);
@@ -264,7 +266,8 @@ public sealed class GameProcess : IDisposable
         }
         SaveLog();
         process.Dispose();
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (DirectoryNotFoundException) { }
+        if (DataDir.StartsWith(Path.Combine(Path.GetTempPath(), "letterguard-window-"), StringComparison.Ordinal))
+            try { Directory.Delete(DataDir, recursive: true); }
+            catch (DirectoryNotFoundException) { }
     }
 }

@@ -74,8 +74,8 @@ public sealed class StartupTests
     [WindowFact]
     public void TheWindowOpensAsTheLastRunLeftIt()
     {
-        var data = Path.Combine(Path.GetTempPath(), "letterguard-placement-" + Guid.NewGuid().ToString("N"));
-        // Each process removes the data folder when disposed, so both stay until the end.
+        // A folder of the window-test kind, which the last process to end removes.
+        var data = Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));
         using var first = GameProcess.Start("placement-first", dataDir: data);
         first.WaitForWindow();
         first.ResizeWindow(900, 540);
@@ -93,6 +93,18 @@ public sealed class StartupTests
         ["PULSE_SERVER"] = "unix:/nonexistent/pulse-native",
         ["ALSA_CONFIG_PATH"] = "/dev/null",
     };
+
+    [Theory]
+    [InlineData("/dev/null")]
+    [InlineData("/etc/hostname/LetterGuard")]
+    public void AnUnusableDataFolderExitsWithOneClearMessage(string dataDir)
+    {
+        using var game = GameProcess.Start("baddata", dataDir: dataDir);
+        Assert.Equal(3, game.WaitForExit());
+        var message = Assert.Single(game.Lines);
+        Assert.StartsWith("[stderr] LetterGuard cannot keep its data in the folder " + dataDir + " (", message);
+        Assert.EndsWith("Choose another folder with --data-dir PATH or the environment variable LETTERGUARD_DATA_DIR.", message);
+    }
 
     [Theory]
     [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
