@@ -24,7 +24,7 @@ public class QuestionPanelLayoutTests
 
         var marginX = t.Panel.marginX;
         var controls = t.PanelObject.GetComponentsInChildren<Button>().Select(b => b.gameObject)
-            .Append(t.Find("RightBand/CountDown")).Append(t.Find("RightBand/Result"))
+            .Append(t.Find("ScoreBand/CountDown")).Append(t.Find("ScoreBand/Result"))
             .Concat(t.Panel.smiles);
         foreach (var c in controls)
         {
