@@ -8,8 +8,8 @@ public static class PlatformServices
 {
     public static ITextToSpeech Speech { get; set; } = new SilentSpeech();
 
-    /// <summary>The advertising service; by default the game's own house adverts, which need no network.</summary>
-    public static IAdvertising Advertising { get; set; } = new LetterGuard.Game.Services.HouseAds();
+    /// <summary>The advertising service; null until one is installed, and then the game shows its own house adverts.</summary>
+    public static IAdvertising? Advertising { get; set; }
 
     /// <summary>The installation's settings; empty until the executable loads them.</summary>
     public static GameSettings Settings { get; set; } = GameSettings.Empty;

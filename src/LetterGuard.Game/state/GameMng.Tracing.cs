@@ -1,6 +1,5 @@
 using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
-using LetterGuard.Game.Questions;
 
 namespace LetterGuard.Game.State;
 

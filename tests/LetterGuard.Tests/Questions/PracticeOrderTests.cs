@@ -35,7 +35,7 @@ public class PracticeOrderTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_box_system_picks_the_symbol_most_due(string what, (string, int)[] history, string? expected)
+    public void TheBoxSystemPicksTheSymbolMostDue(string what, (string, int)[] history, string? expected)
     {
         var next = PracticeOrder.Next(history.Select(h => A(h.Item1, h.Item2)).ToList(), Names);
         Assert.True((expected == null ? -1 : Array.IndexOf(Names, expected)) == next, what + ": got " + next);
@@ -47,7 +47,7 @@ public class PracticeOrderTests
     /// symbols keep coming in catalogue order.
     /// </summary>
     [Fact]
-    public void In_play_a_failed_symbol_comes_back_soon_and_a_passed_one_later()
+    public void InPlayAFailedSymbolComesBackSoonAndAPassedOneLater()
     {
         using var data = new TempDataFolder();
         var gm = GameMng.getInstance();

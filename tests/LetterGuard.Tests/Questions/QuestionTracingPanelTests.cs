@@ -95,7 +95,7 @@ public class QuestionTracingPanelTests
         t.Host.Advance(4);
 
         Assert.Equal([("weapon1", score, true)], t.Results);
-        Assert.Single(t.LogLines, l => l.StartsWith("Success "));
+        Assert.Single(t.LogLines, l => l.StartsWith("Success ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -255,7 +255,7 @@ public class QuestionTracingPanelTests
         Color[] expected = [pens[0].color, pens[1].color, pens[2].color, pens[3].color, pens[3].color];
         for (var i = 0; i < strokes.Count; i++)
             Assert.Equal(expected[i], Pixel(screen, 900, (int)strokes[i].from.Y));
-        Assert.Equal(pens[0].color, t.Panel.lineRendererTrace.color);
+        Assert.Equal(pens[0].color, t.Panel.lineRendererTrace!.color);
 
         t.Host.Advance(31);
         t.Open();

@@ -15,7 +15,7 @@ public class TracingHistoryInGameTests
 
     /// <summary>Each Done adds one row to the SQLite history; a time-out adds none; a restart keeps them.</summary>
     [Fact]
-    public void The_history_holds_one_row_per_answered_question_across_a_restart()
+    public void TheHistoryHoldsOneRowPerAnsweredQuestionAcrossARestart()
     {
         var folder = Path.Combine(Path.GetTempPath(), "lg-history-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);

@@ -34,7 +34,7 @@ public class TracingShapesTests
     /// <summary>Every weapon's question settings: a careful trace along each of the 36 guides passes, and the whole guide lies on the paper.</summary>
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void A_trace_along_every_guide_passes_at_every_weapons_threshold(int width, int height)
+    public void ATraceAlongEveryGuidePassesAtEveryWeaponsThreshold(int width, int height)
     {
         using var t = new TracingScene(width: width, height: height);
         foreach (var info in new GameData(0).gameInfos)
@@ -55,7 +55,7 @@ public class TracingShapesTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void A_stroke_started_off_the_paper_draws_nothing_and_ink_never_leaves_it(int width, int height)
+    public void AStrokeStartedOffThePaperDrawsNothingAndInkNeverLeavesIt(int width, int height)
     {
         using var t = new TracingScene(width: width, height: height);
         t.Open(timeout: 1000);
