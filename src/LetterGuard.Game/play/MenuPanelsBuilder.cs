@@ -15,6 +15,8 @@ public static class MenuPanelsBuilder
 {
     public static readonly string[] LanguageEntries = ["English", "Italian", "Spanish", "French", "German"];
     public static readonly string[] OrderEntries = ["In order", "Random", "Practice"];
+    /// <summary>Entry 1 is left-handed: the tracing page's pens move to the right.</summary>
+    public static readonly string[] HandEntries = ["Right hand", "Left hand"];
 
     public static void Create(GameObject canvas, ModalPanel host)
     {
@@ -73,10 +75,12 @@ public static class MenuPanelsBuilder
         var scroll = SceneKit.AddUI(window, "ScrollView");
         MenuKit.Rect(scroll).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(960, 400));
         options.scrollView = scroll;
-        options.dropdownLanguage = AddList(scroll, "Language", LanguageEntries, 110);
+        options.dropdownLanguage = AddList(scroll, "Language", LanguageEntries, 140);
         options.dropdownLanguage.onValueChanged.AddListener(options.OnLanguageChanged);
-        options.dropdownOrder = AddList(scroll, "Order", OrderEntries, -80);
+        options.dropdownOrder = AddList(scroll, "Order", OrderEntries, 0);
         options.dropdownOrder.onValueChanged.AddListener(options.OnOrderChanged);
+        options.dropdownHand = AddList(scroll, "Hand", HandEntries, -140);
+        options.dropdownHand.onValueChanged.AddListener(options.OnHandChanged);
         options.cancelBtn = MenuKit.AddCloseButton(window, ModalLook.Panel);
         return panel;
     }

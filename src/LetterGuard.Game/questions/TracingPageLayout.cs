@@ -23,6 +23,7 @@ public class TracingPageLayout : Component
     public RectTransform[] faces = [];
 
     private bool penBandOnRight;
+    private float penShift;
     private Vector2 penSize;
     private int selectedPen;
 
@@ -47,30 +48,31 @@ public class TracingPageLayout : Component
             line.sizeDelta = new Vector2(0, line.sizeDelta.Y);
         }
 
-        // The band's width in layout units (the canvas is 1080 units high).
-        var band = height == 0 ? 0 : marginX * 1080f / height;
-        var penWidth = Math.Min(340, band * 0.8f);
+        // The band's width in layout units (the canvas is 1080 units high), less the frame over its inner edge.
+        var band = (height == 0 ? 0 : marginX * 1080f / height) - FrameWidth;
+        // Contents sit in the middle of the band's part that the frame leaves free.
+        penShift = (leftHanded ? 1 : -1) * FrameWidth / 2;
+        var scoreShift = -penShift;
+        var penWidth = Math.Min(340, band * 0.78f);
         penSize = new Vector2(penWidth, penWidth * 0.3f);
         SelectPen(selectedPen);
         var eraserWidth = Math.Min(280, band * 0.7f);
-        eraser!.Place(new(0.5f, 0.2f), Vector2.Zero, new(eraserWidth, eraserWidth * 0.6f));
+        eraser!.Place(new(0.5f, 0.2f), new(penShift, 0), new(eraserWidth, eraserWidth * 0.6f));
 
         var doneWidth = Math.Min(300, band * 0.75f);
-        done!.Place(new(0.5f, 0.82f), Vector2.Zero, new(doneWidth, doneWidth * 0.66f));
+        done!.Place(new(0.5f, 0.82f), new(scoreShift, 0), new(doneWidth, doneWidth * 0.66f));
         var dial = Math.Min(200, band * 0.5f);
-        countDownBack!.Place(new(0.5f, 0.58f), Vector2.Zero, new(dial, dial));
-        countDown!.Place(new(0.5f, 0.58f), Vector2.Zero, new(dial, dial));
+        countDownBack!.Place(new(0.5f, 0.58f), new(scoreShift, 0), new(dial, dial));
+        countDown!.Place(new(0.5f, 0.58f), new(scoreShift, 0), new(dial, dial));
         countDownBack.GetComponent<Image>()!.cornerRadius = countDown.GetComponent<Image>()!.cornerRadius = dial / 2;
-        result!.anchorMin = new Vector2(0, 0.36f);
-        result.anchorMax = new Vector2(1, 0.46f);
-        result.sizeDelta = Vector2.Zero;
-        result.anchoredPosition = Vector2.Zero;
+        result!.Place(new(0.5f, 0.41f), new(scoreShift, 0), new(band, 0.1f * 1080));
         result.GetComponent<Text>()!.fontSize = Math.Min(150, band * 0.3f);
-        var face = Math.Min(100, band * 0.17f);
+        // A compact row of five, centred, that fits the narrowest band.
+        var face = Math.Min(100, band * 0.16f);
         for (var i = 0; i < faces.Length; i++)
-            faces[i].Place(new(0.1f + 0.2f * i, 0.2f), Vector2.Zero, new(face, face));
+            faces[i].Place(new(0.5f, 0.2f), new(scoreShift + (i - 2) * face * 1.15f, 0), new(face, face));
         var big = Math.Min(190, band * 0.5f);
-        tryFace!.Place(new(0.5f, 0.2f), Vector2.Zero, new(big, big));
+        tryFace!.Place(new(0.5f, 0.2f), new(scoreShift, 0), new(big, big));
     }
 
     /// <summary>Slides the chosen pen out toward the paper; the others stay in their row.</summary>
@@ -79,8 +81,8 @@ public class TracingPageLayout : Component
         selectedPen = idx;
         for (var i = 0; i < pens.Length; i++)
         {
-            var toPaper = (penBandOnRight ? -1 : 1) * (i == idx ? penSize.X * 0.12f : -penSize.X * 0.04f);
-            pens[i].Place(new(0.5f, 0.8f - 0.135f * i), new(toPaper, 0), penSize);
+            var toPaper = (penBandOnRight ? -1 : 1) * (i == idx ? penSize.X * 0.08f : -penSize.X * 0.04f);
+            pens[i].Place(new(0.5f, 0.8f - 0.135f * i), new(penShift + toPaper, 0), penSize);
             pens[i].GetComponent<Image>()!.sprite = penBandOnRight ? penLeft : penRight;
         }
     }
