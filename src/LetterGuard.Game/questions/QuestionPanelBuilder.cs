@@ -87,6 +87,8 @@ public static class QuestionPanelBuilder
         var done = Button(scoreBand, "Done", Art.ButtonGreen, Color.white, "done");
         done.GetComponent<Button>()!.onClick.AddListener(() => tracing.OnDoneClicked(0));
         page.done = Rect(done);
+        // Enter hands the tracing in; Escape does nothing here, so it cannot leave the game behind the question.
+        panel.AddComponent(new DialogKeys { accept = done.GetComponent<Button>() });
 
         page.countDownBack = Rect(Dial(scoreBand, "CountDownBack", Color.Rgb(255, 255, 255, 128)));
         var countDown = Dial(scoreBand, "CountDown", Color.Rgb(255, 170, 40));
