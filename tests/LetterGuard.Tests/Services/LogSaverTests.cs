@@ -188,6 +188,20 @@ public sealed class LogSaverTests : IDisposable
     }
 
     [Fact]
+    public void Quitting_saves_the_whole_session_for_the_next_start()
+    {
+        StartGame(s => s.enableMailing = false);
+        Log.Message("one");
+        host!.NotifyPause(true);
+        Log.Message("last line before quitting");
+
+        // The quit confirmation and the window's close button both end in a quit request.
+        host.RequestQuit();
+
+        Assert.Contains("last line before quitting", ReadSaved(savedPath).logInfoList.Select(l => l.condition));
+    }
+
+    [Fact]
     public void Nothing_is_saved_when_saving_is_off_or_the_application_comes_back()
     {
         var saver = StartGame(s => s.enableMailing = false);
