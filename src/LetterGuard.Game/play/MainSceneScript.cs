@@ -1,7 +1,8 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
-using LetterGuard.Game.Questions;
+using LetterGuard.Game.Services;
 using LetterGuard.Game.State;
 
 namespace LetterGuard.Game.Play;
@@ -312,7 +313,7 @@ public partial class MainSceneScript : Component
 
     private void ShowInterstitialAd()
     {
-        var ads = host.FindWithTag("AdsManager");
+        var ads = host.FindWithTag(AdsManager.Tag);
         if (ads == null)
         {
             Log.Message("No advertising controller tagged AdsManager found: no interstitial");
@@ -564,7 +565,7 @@ public partial class MainSceneScript : Component
         if (levelCompleted)
         {
             Enter(PlayState.StartScreen);
-            host.LoadScene("TrophiesScene");
+            host.LoadScene(SceneNames.Trophies);
         }
         else showStartScreen();
     }

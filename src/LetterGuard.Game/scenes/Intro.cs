@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
 using LetterGuard.Game.Services;
 using LetterGuard.Game.State;
@@ -40,7 +41,7 @@ public class Intro : Component
     public void startClicked()
     {
         Log.Message("Start pressed");
-        host.LoadScene(GameSelectionSceneBuilder.Name);
+        host.LoadScene(SceneNames.GameSelection);
     }
 
     /// <summary>Starts the check and download of the catalogue file; it finishes in the background and never throws.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.State;
 
 namespace LetterGuard.Game.Scenes;

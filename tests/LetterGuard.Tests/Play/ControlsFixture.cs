@@ -1,6 +1,6 @@
 using LetterGuard.Tests.TestSupport;
 using LetterGuard.Engine;
-using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Kit;
 
 namespace LetterGuard.Tests.Play;
 

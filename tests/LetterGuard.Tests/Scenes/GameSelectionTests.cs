@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.State;
 
@@ -12,7 +13,7 @@ public class GameSelectionTests
     private static SceneFixture StartSelection(int width = 1920, int height = 1080)
     {
         var f = new SceneFixture(width, height);
-        f.Start(GameSelectionSceneBuilder.Name);
+        f.Start(SceneNames.GameSelection);
         return f;
     }
 
@@ -114,7 +115,7 @@ public class GameSelectionTests
     {
         using var f = new SceneFixture();
         App.Prefs.SetInt(GameMng.UnlockedModeKey, (int)reached);
-        f.Start(GameSelectionSceneBuilder.Name);
+        f.Start(SceneNames.GameSelection);
         var selection = f.Component<GameSelection>();
         Assert.Equal(locks, selection.modeLocks.Select(l => l!.activeSelf));
 

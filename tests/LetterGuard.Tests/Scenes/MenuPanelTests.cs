@@ -1,4 +1,5 @@
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.State;
 
@@ -11,7 +12,7 @@ public class SettingsPanelTests
     private static SceneFixture OpenSettings()
     {
         var f = new SceneFixture();
-        f.Start(GameSelectionSceneBuilder.Name);
+        f.Start(SceneNames.GameSelection);
         f.Tap("SettingsButton");
         return f;
     }
@@ -24,7 +25,7 @@ public class SettingsPanelTests
         foreach (var (key, i) in LevelKeys.Select((k, i) => (k, i))) App.Prefs.SetInt(key, i % 2 == 0 ? 20 + i : 3);
         App.Prefs.SetInt("coins", 40);
         App.Prefs.SetInt(GameMng.UnlockedModeKey, (int)GameMode.Difficult);
-        f.Start(GameSelectionSceneBuilder.Name);
+        f.Start(SceneNames.GameSelection);
         f.Tap("SettingsButton");
         f.Tap("ResetButton");
         return f;
@@ -107,7 +108,7 @@ public class SettingsPanelTests
     {
         using var f = new SceneFixture();
         App.Prefs.SetInt("musicEnabled", 0);
-        f.Start(GameSelectionSceneBuilder.Name);
+        f.Start(SceneNames.GameSelection);
         f.Tap("SettingsButton");
         Assert.Equal(SettingsPanel.MusicOff, f.Named("MusicButton").GetComponentInChildren<Text>()!.text);
     }
@@ -142,7 +143,7 @@ public class ConfirmPanelTests
     private static SceneFixture OpenConfirmation()
     {
         var f = new SceneFixture();
-        f.Start(GameSelectionSceneBuilder.Name);
+        f.Start(SceneNames.GameSelection);
         f.Tap("ExitButton");
         return f;
     }
