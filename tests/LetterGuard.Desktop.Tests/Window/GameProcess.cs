@@ -72,6 +72,8 @@ public sealed class GameProcess : IDisposable
         foreach (var k in info.Environment.Keys.Where(k => k.StartsWith("LETTERGUARD_", StringComparison.Ordinal)).ToList())
             info.Environment.Remove(k);
         info.Environment["LETTERGUARD_SETTINGS"] = Path.Combine(dataDir, "settings.json");
+        // The tests drive games with the debug keys (F4 to F6), which a child's installation has off.
+        info.Environment["LETTERGUARD_DEBUG_KEYS"] = "on";
         if (environment != null)
             foreach (var (k, v) in environment)
                 if (v == null) info.Environment.Remove(k);
