@@ -25,6 +25,14 @@ public class ControlsTests
     }
 
     [Fact]
+    public void TheFirstStartCardSaysLevel1WhileTheLogKeepsLevel0()
+    {
+        using var f = new PlaySceneFixture();
+        Assert.Equal("Level 1", f.script.playButton.GetComponent<PlayButton>()!.levelLabel!.text);
+        Assert.Contains("showStartScreen level 0 subLevel 0", f.Lines);
+    }
+
+    [Fact]
     public void TheStartScreenShowsTheComingLevelAndStartsItWhenPressed()
     {
         using var f = new PlaySceneFixture(prefs => prefs.SetInt("level0", 3));
