@@ -14,10 +14,14 @@ public static class App
     /// <summary>The running host, set by the host when it starts.</summary>
     public static GameHost? Host { get; internal set; }
 
-    /// <summary>Points the preference store and data folder at <paramref name="dataPath"/>.</summary>
+    /// <summary>
+    /// Points the preference store and data folder at <paramref name="dataPath"/>, once the previous
+    /// store's changes are on disk (it may be the same file).
+    /// </summary>
     public static void UseDataFolder(string dataPath)
     {
         Directory.CreateDirectory(dataPath);
+        Prefs.Flush();
         PersistentDataPath = dataPath;
         Prefs = new PreferenceStore(Path.Combine(dataPath, "prefs.json"));
     }

@@ -4,6 +4,7 @@ using LetterGuard.Game.Platform;
 using LetterGuard.Game.Play.Panels;
 using LetterGuard.Game.Services;
 using LetterGuard.Game.State;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Play;
 
@@ -14,7 +15,6 @@ namespace LetterGuard.Game.Play;
 /// </summary>
 public partial class MainSceneScript
 {
-    public const string NoMoneyQuestion = "Would you like to see a video ad to get coins?";
 
     // The kinds of cover; each is open at most once at a time.
     private const string ShopCover = "shop";
@@ -80,7 +80,7 @@ public partial class MainSceneScript
         {
             feedbackAudio.PlayOneShot(noMoneyClip);
             Cover(DialogCover);
-            modalPanel.showDialog(NoMoneyQuestion, OnSimpleDialogButton);
+            modalPanel.showDialog(Strings.NoMoneyQuestion, OnSimpleDialogButton);
         }
     }
 
@@ -133,7 +133,7 @@ public partial class MainSceneScript
             Log.Message("Adding some coins " + val);
             GameMng.getInstance().addCoins(val);
             ShowCoins();
-            StartCoroutine(ShowMessage("Rewarded " + val + " points", 5));
+            StartCoroutine(ShowMessage(UiLanguage.Format(Strings.Rewarded, val), 5));
         }
         else if (val == AdsManager.REWARD_VIDEO_CLOSED || val == AdsManager.REWARD_VIDEO_UNAVAILABLE)
         {

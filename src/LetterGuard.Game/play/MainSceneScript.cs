@@ -4,6 +4,7 @@ using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
 using LetterGuard.Game.Services;
 using LetterGuard.Game.State;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Play;
 
@@ -407,7 +408,7 @@ public partial class MainSceneScript : Component
                     if (LetterOf(letter) != null) ShootSeed(letter!, weaponName, index);
                 break;
             case WeaponInfo.WeaponType.Placeable:
-                StartCoroutine(ShowMessage("Place the trap or mine on the ground", PlacementMessageSeconds));
+                StartCoroutine(ShowMessage(Strings.PlaceTrap, PlacementMessageSeconds));
                 return;
         }
         wb.updateWeaponQuantity(weaponName, quantity - 1);

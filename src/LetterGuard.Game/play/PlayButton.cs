@@ -1,5 +1,6 @@
 using LetterGuard.Engine;
 using LetterGuard.Game.State;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Play;
 
@@ -19,13 +20,13 @@ public class PlayButton : Component
     public void setAnimal(Sprite? s) => animalObject!.GetComponent<Image>()!.sprite = s;
 
     /// <summary>Shows the level counted from 1, as a child counts; the game manager counts from 0.</summary>
-    public void setLevel(int level) => levelLabel!.text = "Level " + (level + 1);
+    public void setLevel(int level) => levelLabel!.text = UiLanguage.Format(Strings.LevelNumber, level + 1);
 
     public void setGameMode(GameMode gameMode) => gameModeLabel!.text = gameMode switch
     {
-        GameMode.Difficult => "Difficult",
-        GameMode.Normal => "Normal",
-        _ => "Easy",
+        GameMode.Difficult => Strings.ModeDifficult,
+        GameMode.Normal => Strings.ModeNormal,
+        _ => Strings.ModeEasy,
     };
 
     public void playClicked()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Scenes;
 
@@ -21,12 +22,12 @@ public static class GameSelectionSceneBuilder
         var root = canvas.gameObject;
         var selection = scene.Add(new GameObject("GameSelection")).AddComponent<GameSelection>();
 
-        var title = MenuKit.AddText(root, "Title", "Choose a game", 132, MenuKit.Sun);
+        var title = MenuKit.AddText(root, "Title", "", 132, MenuKit.Sun).Localized(() => Strings.ChooseGame);
         title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(1200, 150));
 
-        selection.modeLocks[0] = AddModeButton(root, "EasyButton", "Easy", Art.ButtonGreen, -560, () => selection.buttonClicked("easy"));
-        selection.modeLocks[1] = AddModeButton(root, "NormalButton", "Normal", Art.ButtonOrange, 0, () => selection.buttonClicked("normal"));
-        selection.modeLocks[2] = AddModeButton(root, "DifficultButton", "Difficult", Art.ButtonRed, 560, () => selection.buttonClicked("difficult"));
+        selection.modeLocks[0] = AddModeButton(root, "EasyButton", () => Strings.ModeEasy, Art.ButtonGreen, -560, () => selection.buttonClicked("easy"));
+        selection.modeLocks[1] = AddModeButton(root, "NormalButton", () => Strings.ModeNormal, Art.ButtonOrange, 0, () => selection.buttonClicked("normal"));
+        selection.modeLocks[2] = AddModeButton(root, "DifficultButton", () => Strings.ModeDifficult, Art.ButtonRed, 560, () => selection.buttonClicked("difficult"));
         selection.feedbackAudio = selection.gameObject.AddComponent<AudioSource>();
         selection.lockedClip = App.Host?.Resources.LoadAudioClip("no_weapon") ?? new AudioClip("no_weapon");
 
@@ -55,10 +56,10 @@ public static class GameSelectionSceneBuilder
     /// A mode button with its lock badge, which the scene shows while the mode is not reached yet
     /// (a mode is reached by completing the one before it); returns the badge.
     /// </summary>
-    private static GameObject AddModeButton(GameObject canvas, string name, string label, Sprite face, float x, Action onClick)
+    private static GameObject AddModeButton(GameObject canvas, string name, Func<string> label, Sprite face, float x, Action onClick)
     {
         var size = new Vector2(500, 300);
-        var button = MenuKit.AddButton(canvas, name, face, size, null, label, onClick, labelSize: 124);
+        var button = MenuKit.AddButton(canvas, name, face, size, null, label(), onClick, labelSize: 124).LocalizedLabel(label);
         button.gameObject.Rect().Place(Centre, new Vector2(x, 40), size);
         var badge = MenuKit.AddImage(button.gameObject, "Lock", Art.Lock, Color.white, preserveAspect: true);
         badge.raycastTarget = false;

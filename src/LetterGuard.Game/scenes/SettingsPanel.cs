@@ -2,6 +2,7 @@ using System.Collections;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.State;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Scenes;
 
@@ -12,10 +13,6 @@ namespace LetterGuard.Game.Scenes;
 /// </summary>
 public class SettingsPanel : TwoButtonPanel
 {
-    public const string ResetQuestion = "This erases the progress of all modes:\nEasy, Normal and Difficult start again at level 1.\nHold the button until the ring is full.";
-    public const string ResetDone = "Done: the progress of all modes is erased.";
-    public const string MusicOn = "Music: on";
-    public const string MusicOff = "Music: off";
     /// <summary>Seconds the confirmation shows that the reset was done before it and the panel close.</summary>
     public const float DoneSeconds = 2;
 
@@ -45,14 +42,17 @@ public class SettingsPanel : TwoButtonPanel
         ShowMusic();
     }
 
+    /// <summary>The music button's label: whether the music is on, in the current language.</summary>
+    public static string MusicLabel() => GameMng.getInstance().isMusicEnabled() == 1 ? Strings.MusicOn : Strings.MusicOff;
+
     private void ShowMusic()
     {
-        if (musicLabel != null) musicLabel.text = GameMng.getInstance().isMusicEnabled() == 1 ? MusicOn : MusicOff;
+        if (musicLabel != null) musicLabel.text = MusicLabel();
     }
 
     private void OpenResetConfirm()
     {
-        if (resetMessage != null) resetMessage.text = ResetQuestion;
+        if (resetMessage != null) resetMessage.text = Strings.ResetQuestion;
         resetHold?.gameObject.SetActive(true);
         resetConfirm?.SetActive(true);
     }
@@ -63,7 +63,7 @@ public class SettingsPanel : TwoButtonPanel
     {
         Log.Message("Levels reset ");
         GameMng.getInstance().resetLevel();
-        if (resetMessage != null) resetMessage.text = ResetDone;
+        if (resetMessage != null) resetMessage.text = Strings.ResetDone;
         resetHold?.gameObject.SetActive(false);
         StartCoroutine(CloseAfterReset());
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Scenes;
 
@@ -13,11 +14,12 @@ public static class SettingsPanelBuilder
 {
     public static GameObject Create(GameObject canvas)
     {
-        var panel = MenuKit.AddModal(canvas, "SettingsPanel", new Vector2(1000, 700), "Settings", out var window);
+        var panel = MenuKit.AddModal(canvas, "SettingsPanel", new Vector2(1000, 700), Strings.Settings, out var window);
+        window.LocalizedTitle(() => Strings.Settings);
         var size = new Vector2(640, 170);
-        var reset = MenuKit.AddButton(window, "ResetButton", Art.ButtonOrange, size, "reset", "Reset");
+        var reset = MenuKit.AddButton(window, "ResetButton", Art.ButtonOrange, size, "reset", Strings.Reset).LocalizedLabel(() => Strings.Reset);
         reset.gameObject.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), size);
-        var music = MenuKit.AddButton(window, "MusicButton", Art.ButtonBlue, size, "music", SettingsPanel.MusicOn);
+        var music = MenuKit.AddButton(window, "MusicButton", Art.ButtonBlue, size, "music", SettingsPanel.MusicLabel()).LocalizedLabel(SettingsPanel.MusicLabel);
         music.gameObject.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -160), size);
 
         var settings = panel.AddComponent<SettingsPanel>();
@@ -31,8 +33,9 @@ public static class SettingsPanelBuilder
 
     private static void AddResetConfirm(GameObject canvas, SettingsPanel settings)
     {
-        var confirm = MenuKit.AddModal(canvas, "ResetConfirm", new Vector2(1300, 860), "Erase progress?", out var window);
-        var message = MenuKit.AddText(window, "Message", SettingsPanel.ResetQuestion, 52, new Vector2(0, 150), new Vector2(1160, 240), MenuKit.Ink);
+        var confirm = MenuKit.AddModal(canvas, "ResetConfirm", new Vector2(1300, 860), Strings.ResetTitle, out var window);
+        window.LocalizedTitle(() => Strings.ResetTitle);
+        var message = MenuKit.AddText(window, "Message", Strings.ResetQuestion, 52, new Vector2(0, 150), new Vector2(1160, 240), MenuKit.Ink);
 
         var holdSize = new Vector2(260, 260);
         var hold = MenuKit.AddButton(window, "HoldButton", Art.ButtonRed, holdSize, "reset", null);

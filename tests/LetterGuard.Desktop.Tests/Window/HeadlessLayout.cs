@@ -70,6 +70,8 @@ public sealed class HeadlessLayout : IDisposable
         foreach (var root in host.Objects.Where(o => o.parent == null).ToList()) host.Destroy(root);
         host.Step();
         GameMng.GM = null;
+        // Writes still under way would bring the folder back after its deletion.
+        App.Prefs.Flush();
         (Log.EchoToConsole, App.PersistentDataPath, App.Prefs, PlatformServices.Settings) = previous;
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
     }

@@ -49,6 +49,8 @@ public abstract class EngineTest : IDisposable
     {
         Log.LineWritten -= Collect;
         Log.EchoToConsole = echo;
+        // Writes still under way would bring the folder back after its deletion.
+        App.Prefs.Flush();
         App.Prefs = prefs;
         App.PersistentDataPath = dataPath;
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }

@@ -2,6 +2,7 @@ using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.State;
+using LetterGuard.Game.Texts;
 
 using Xunit;
 
@@ -39,7 +40,7 @@ public class SettingsPanelTests
         using var f = OpenResetWithProgress();
         var confirm = f.Named("ResetConfirm");
         Assert.True(confirm.activeSelf);
-        Assert.Equal(SettingsPanel.ResetQuestion, f.Named("Message").GetComponent<Text>()!.text);
+        Assert.Equal(Strings.ResetQuestion, f.Named("Message").GetComponent<Text>()!.text);
         var ring = f.Named("Ring").GetComponent<Image>()!;
         var centre = f.Named("HoldButton").Rect().screenRect.center;
 
@@ -74,7 +75,7 @@ public class SettingsPanelTests
         Assert.Equal(40, gm.getCoins());
         Assert.Equal(40, App.Prefs.GetInt("coins"));
         Assert.Single(f.Lines, l => l == "Levels reset ");
-        Assert.Equal(SettingsPanel.ResetDone, f.Named("Message").GetComponent<Text>()!.text);
+        Assert.Equal(Strings.ResetDone, f.Named("Message").GetComponent<Text>()!.text);
         Assert.True(f.Named("ResetConfirm").activeSelf);
 
         f.Host.Advance(SettingsPanel.DoneSeconds + 0.05f);
@@ -89,18 +90,18 @@ public class SettingsPanelTests
         var gm = GameMng.getInstance();
         var label = f.Named("MusicButton").GetComponentInChildren<Text>()!;
         Assert.Equal(1, gm.isMusicEnabled());
-        Assert.Equal(SettingsPanel.MusicOn, label.text);
+        Assert.Equal(Strings.MusicOn, label.text);
 
         f.Tap("MusicButton");
         Assert.Equal(0, gm.isMusicEnabled());
         Assert.Equal(0, App.Prefs.GetInt("musicEnabled", -1));
-        Assert.Equal(SettingsPanel.MusicOff, label.text);
+        Assert.Equal(Strings.MusicOff, label.text);
         Assert.True(f.Named("SettingsPanel").activeSelf);
 
         f.Tap("MusicButton");
         Assert.Equal(1, gm.isMusicEnabled());
         Assert.Equal(1, App.Prefs.GetInt("musicEnabled", -1));
-        Assert.Equal(SettingsPanel.MusicOn, label.text);
+        Assert.Equal(Strings.MusicOn, label.text);
     }
 
     [Fact]
@@ -110,7 +111,7 @@ public class SettingsPanelTests
         App.Prefs.SetInt("musicEnabled", 0);
         f.Start(SceneNames.GameSelection);
         f.Tap("SettingsButton");
-        Assert.Equal(SettingsPanel.MusicOff, f.Named("MusicButton").GetComponentInChildren<Text>()!.text);
+        Assert.Equal(Strings.MusicOff, f.Named("MusicButton").GetComponentInChildren<Text>()!.text);
     }
 
     [Fact]
