@@ -33,13 +33,13 @@ public static class SettingsPanelBuilder
 
     private static void AddResetConfirm(GameObject canvas, SettingsPanel settings)
     {
-        var confirm = MenuKit.AddModal(canvas, "ResetConfirm", new Vector2(1300, 860), Strings.ResetTitle, out var window);
+        var confirm = MenuKit.AddModal(canvas, "ResetConfirm", new Vector2(1300, 960), Strings.ResetTitle, out var window);
         window.LocalizedTitle(() => Strings.ResetTitle);
-        var message = MenuKit.AddText(window, "Message", Strings.ResetQuestion, 52, new Vector2(0, 150), new Vector2(1160, 240), MenuKit.Ink);
+        var message = MenuKit.AddText(window, "Message", Strings.ResetQuestion, 48, new Vector2(0, 140), new Vector2(1160, 330), MenuKit.Ink);
 
         var holdSize = new Vector2(260, 260);
         var hold = MenuKit.AddButton(window, "HoldButton", Art.ButtonRed, holdSize, "reset", null);
-        hold.gameObject.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -170), holdSize);
+        hold.gameObject.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -200), holdSize);
         var ring = MenuKit.AddImage(hold.gameObject, "Ring", Art.Icon("ring"), MenuKit.Sun, preserveAspect: true);
         ring.raycastTarget = false;
         ring.fillMethod = ImageFill.Radial;
