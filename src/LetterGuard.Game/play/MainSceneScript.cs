@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
@@ -261,7 +262,7 @@ public partial class MainSceneScript : Component
     private void HoldUnits(bool hold)
     {
         foreach (var a in animals)
-            if (Standing(a) && a!.GetComponent<Attacker>() is { } attacker)
+            if (Standing(a) && a.GetComponent<Attacker>() is { } attacker)
             {
                 if (hold) attacker.Stop();
                 else attacker.Restart();
@@ -363,7 +364,7 @@ public partial class MainSceneScript : Component
         lettersAlive = Rows;
         Log.Message("Level " + level);
 
-        var kind = levelInfo!.GetSelectedAnimals(subLevel);
+        var kind = (levelInfo ??= new LevelInfo(level, attackerTemplates.Length)).GetSelectedAnimals(subLevel);
         for (var i = 0; i < Rows; i++)
         {
             var go = Instantiate(attackerTemplates[kind]);
@@ -382,15 +383,15 @@ public partial class MainSceneScript : Component
         Enter(PlayState.Playing);
     }
 
-    private static bool Standing(GameObject? go) => go != null && !go.isDestroyed;
+    private static bool Standing([NotNullWhen(true)] GameObject? go) => go != null && !go.isDestroyed;
 
     /// <summary>The letter of a slot while it still stands and has not been killed.</summary>
-    private static Letter? LetterOf(GameObject? go) => Standing(go) && go!.GetComponent<Letter>() is { killed: false } letter ? letter : null;
+    private static Letter? LetterOf(GameObject? go) => Standing(go) && go.GetComponent<Letter>() is { killed: false } letter ? letter : null;
 
     public void HandleOnLetterClicked(int letterIndex)
     {
         Log.Message("OnLetterClicked " + letterIndex);
-        if (!Running || LetterOf(letters[letterIndex]) == null) return;
+        if (!Running || LetterOf(letters[letterIndex]) is not { } tapped) return;
         wb.getActiveWeapon(out var weaponName, out var quantity, out var index);
         Log.Message("weaponQuantity " + quantity);
         if (quantity <= 0)
@@ -401,11 +402,11 @@ public partial class MainSceneScript : Component
         switch (GM.getWeaponInfo(index).type)
         {
             case WeaponInfo.WeaponType.Shootable:
-                ShootSeed(letters[letterIndex]!, weaponName, index);
+                ShootSeed(tapped.gameObject, weaponName, index);
                 break;
             case WeaponInfo.WeaponType.MultipleShootable:
                 foreach (var letter in letters)
-                    if (LetterOf(letter) != null) ShootSeed(letter!, weaponName, index);
+                    if (LetterOf(letter) is { } standing) ShootSeed(standing.gameObject, weaponName, index);
                 break;
             case WeaponInfo.WeaponType.Placeable:
                 StartCoroutine(ShowMessage(Strings.PlaceTrap, PlacementMessageSeconds));
@@ -549,15 +550,15 @@ public partial class MainSceneScript : Component
         // Destruction waits for the end of the frame; contacts later in this frame must not reach the game.
         for (var i = 0; i < Rows; i++)
         {
-            if (Standing(letters[i]) && letters[i]!.GetComponent<Letter>() is { } letter)
+            if (letters[i] is { isDestroyed: false } letterObject && letterObject.GetComponent<Letter>() is { } letter)
             {
                 Unsubscribe(letter);
-                Destroy(letters[i]);
+                Destroy(letterObject);
             }
-            if (Standing(animals[i]) && animals[i]!.GetComponent<Attacker>() is { } attacker)
+            if (animals[i] is { isDestroyed: false } animal && animal.GetComponent<Attacker>() is { } attacker)
             {
                 Unsubscribe(attacker);
-                Destroy(animals[i]);
+                Destroy(animal);
             }
             letters[i] = animals[i] = null;
         }
