@@ -67,7 +67,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     (PointerSample pointer, IReadOnlyCollection<Key> keys) IFrameWindow.ReadInput()
     {
         var keys = WindowInput.PressedKeys();
-        if (keys.Contains(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        if (keys.Contains(Key.F11)) Window.GameWindow.ToggleFullScreen();
         FollowWindow();
         return (WindowInput.Pointer(screenHeight), keys);
     }

@@ -26,6 +26,7 @@ public static class SettingsPanelBuilder
         settings.cancelBtn = MenuKit.AddCloseButton(window);
         settings.buttons[0] = reset;
         settings.buttons[1] = music;
+        panel.AddComponent(new DialogKeys { cancel = settings.cancelBtn });
         settings.musicLabel = music.gameObject.GetComponentInChildren<Text>(includeInactive: true);
         AddResetConfirm(canvas, settings);
         return panel;
@@ -51,5 +52,7 @@ public static class SettingsPanelBuilder
         settings.resetMessage = message;
         settings.resetHold = holder;
         settings.resetCancel = MenuKit.AddCloseButton(window);
+        // Escape closes the confirmation; only the held button erases, so no key confirms it.
+        confirm.AddComponent(new DialogKeys { cancel = settings.resetCancel });
     }
 }
