@@ -131,7 +131,7 @@ public class GameRulesTests
         panel.lineRendererSymbol!.thickness = panel.lineRendererTrace!.thickness = 1.9f;
         panel.lineRendererSymbol.SetPolylines([[World(800), World(899)]]);
         panel.lineRendererTrace.SetPolylines([[World(800), World(860)]]);
-        f.host.Tap(panel.gameObject.Find("RightBand/Done")!);
+        f.host.Tap(panel.gameObject.Find("ScoreBand/Done")!);
         Assert.True(f.host.RunUntil(() => f.Count("levelFinished") == 1, 5));
 
         Assert.Equal(100, f.gm.getCoins());
