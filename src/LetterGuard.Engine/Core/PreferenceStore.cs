@@ -54,6 +54,20 @@ public sealed class PreferenceStore
         if (failure != null) Log.Warning(failure);
     }
 
+    /// <summary>Removes every key that <paramref name="remove"/> picks, in one write.</summary>
+    public void DeleteWhere(Func<string, bool> remove)
+    {
+        string? failure;
+        lock (gate)
+        {
+            var doomed = values.Keys.Where(remove).ToList();
+            if (doomed.Count == 0) return;
+            foreach (var key in doomed) values.Remove(key);
+            failure = Persist();
+        }
+        if (failure != null) Log.Warning(failure);
+    }
+
     /// <summary>Writes the store; the warning to log on failure, written by the caller once the lock is released.</summary>
     private string? Persist()
     {

@@ -66,7 +66,7 @@ public partial class MainSceneScript
             else
             {
                 feedbackAudio?.PlayOneShot(noMoneyClip);
-                modalPanel!.showDialog(NoMoneyQuestion, OnSimpleDialogButton);
+                if (gm.advertsAllowed) modalPanel!.showDialog(NoMoneyQuestion, OnSimpleDialogButton);
             }
         }
         restartAnimals();

@@ -12,5 +12,6 @@ public static class GameScenes
         registry.Register(MainSceneBuilder.Name, MainSceneBuilder.Build);
         registry.Register(TrophiesSceneBuilder.Name, TrophiesSceneBuilder.Build);
         registry.Register(FacebookSceneBuilder.Name, FacebookSceneBuilder.Build);
+        registry.Register(ParentsSceneBuilder.Name, ParentsSceneBuilder.Build);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Profiles;
 using LetterGuard.Game.Play;
 using LetterGuard.Game.Questions;
 using LetterGuard.Game.State;
@@ -73,6 +74,7 @@ public static class MainSceneBuilder
 
         var controller = scene.Add(new GameObject("MainSceneScript"));
         controller.AddComponent<AudioSource>();
+        controller.AddComponent<PlayTimeCounter>();
         var spark = PlayTemplates.Spark;
         var script = controller.AddComponent(new MainSceneScript
         {

@@ -15,7 +15,8 @@ namespace LetterGuard.Desktop.Tests.Window;
 public sealed class HeadlessLayout : IDisposable
 {
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "letterguard-layout-" + Guid.NewGuid().ToString("N"));
-    private readonly (bool echo, string path, PreferenceStore prefs) previous = (Log.EchoToConsole, App.PersistentDataPath, App.Prefs);
+    private readonly (bool echo, string path, PreferenceStore prefs, PreferenceStore installPrefs, string playerPath) previous =
+        (Log.EchoToConsole, App.PersistentDataPath, App.Prefs, App.InstallPrefs, App.PlayerDataPath);
 
     public HeadlessHost host { get; }
 
@@ -66,7 +67,7 @@ public sealed class HeadlessLayout : IDisposable
         foreach (var root in host.Objects.Where(o => o.parent == null).ToList()) host.Destroy(root);
         host.Step();
         GameMng.GM = null;
-        (Log.EchoToConsole, App.PersistentDataPath, App.Prefs) = previous;
+        (Log.EchoToConsole, App.PersistentDataPath, App.Prefs, App.InstallPrefs, App.PlayerDataPath) = previous;
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
     }
 }
