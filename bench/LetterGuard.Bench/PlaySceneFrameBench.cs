@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Play;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.State;
@@ -25,7 +26,7 @@ public class PlaySceneFrameBench
         GameMng.GM = null;
         host = new HeadlessHost(1920, 1080);
         GameScenes.Register(host.Scenes);
-        host.Start(MainSceneBuilder.Name);
+        host.Start(SceneNames.Main);
         host.Step();
         var script = host.FindObjectOfType<MainSceneScript>()!;
         host.Tap(script.playButton!);

@@ -7,6 +7,7 @@ using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Platform;
+using LetterGuard.Sounds;
 
 namespace LetterGuard.Desktop;
 

@@ -13,7 +13,7 @@ public static class ServiceSetup
 {
     /// <summary>
     /// Loads the settings and installs the services: statistics in PostgreSQL when a connection string
-    /// is set, else in the SQLite file of <paramref name="dataPath"/>; HTTPS storage; SMTP mail when
+    /// is set, else in the SQLite file of <paramref name="dataPath"/>; the tracing history always in that file; HTTPS storage; SMTP mail when
     /// mailing is on and a host is set; espeak-ng speech whose WAV bytes go to <paramref name="playWav"/>.
     /// </summary>
     public static GameSettings Install(string dataPath, Action<byte[]> playWav) => Install(SettingsLoader.Load(), dataPath, playWav);
@@ -22,6 +22,7 @@ public static class ServiceSetup
     {
         PlatformServices.Settings = settings;
         PlatformServices.Documents = Statistics(settings, dataPath);
+        PlatformServices.TracingHistory = SqliteTracingHistory.InDataFolder(dataPath);
         PlatformServices.Storage = new HttpObjectStorage();
         if (settings.mailing && settings.smtpHost.Length > 0)
             PlatformServices.Mail = new SmtpMailSender(settings.smtpHost, settings.smtpPort, settings.smtpTrustedCert);

@@ -15,7 +15,7 @@ public static class SpriteChecks
         int failures = 0;
         foreach (var name in names)
         {
-            var problem = Check(bank.Get(name), name.StartsWith("background_"), name == "fence");
+            var problem = Check(bank.Get(name), name.StartsWith("background_", StringComparison.Ordinal), name == "fence");
             if (problem == null) continue;
             failures++;
             Console.WriteLine("CHECK FAILED " + name + ": " + problem);

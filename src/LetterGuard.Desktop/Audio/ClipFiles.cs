@@ -1,5 +1,5 @@
 using LetterGuard.Game.Scenes;
-using LetterGuard.Desktop.Rendering;
+using LetterGuard.Sounds;
 
 namespace LetterGuard.Desktop.Audio;
 

@@ -11,9 +11,3 @@ public interface ISpriteSource : IDisposable
     /// <summary>The texture for a sprite name; painted on first use.</summary>
     Texture2D Get(string spriteName);
 }
-
-/// <summary>Sounds by clip name, as the bytes of a WAV file, or null for an unknown name.</summary>
-public interface ISoundSource
-{
-    byte[]? Wav(string clipName);
-}

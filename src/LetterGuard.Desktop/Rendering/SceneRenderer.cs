@@ -48,7 +48,7 @@ public sealed class SceneRenderer : IDisposable
                 switch (c)
                 {
                     case SpriteRenderer { sprite: { } sprite }: sprites.Get(sprite.name); break;
-                    case LetterGuard.Engine.Image { sprite: { } sprite }: sprites.Get(sprite.name); break;
+                    case LetterGuard.Engine.UI.Image { sprite: { } sprite }: sprites.Get(sprite.name); break;
                     case Explosion explosion:
                         foreach (var f in explosion.fragments) sprites.Get(f.sprite.name);
                         break;

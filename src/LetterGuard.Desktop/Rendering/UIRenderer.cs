@@ -1,8 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using Raylib_cs;
-using EColor = LetterGuard.Engine.Color;
-using EImage = LetterGuard.Engine.Image;
+using EImage = LetterGuard.Engine.UI.Image;
 using RColor = Raylib_cs.Color;
 
 namespace LetterGuard.Desktop.Rendering;

@@ -1,4 +1,4 @@
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Audio;
 
 /// <summary>A sound by name; the window backend holds its samples.</summary>
 public sealed class AudioClip

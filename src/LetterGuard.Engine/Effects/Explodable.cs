@@ -1,4 +1,4 @@
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Effects;
 
 /// <summary>Marks an object whose sprites an <see cref="Explosion"/> breaks into fragments.</summary>
 public sealed class Explodable : Component

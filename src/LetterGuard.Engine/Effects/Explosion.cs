@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Effects;
 
 /// <summary>
 /// The scene's explosion effect, shared by every unit: move it to an object's sprite, set the radius

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Effects;
 
 /// <summary>
 /// One flying piece of an exploded sprite, as the window backend draws it: the part <see cref="uv"/> of

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Input;
 
 /// <summary>Keys the game reads.</summary>
 public enum Key

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Physics;
 
 /// <summary>An axis-aligned box in world units, scaled with its object; takes part in trigger contacts and pointer presses.</summary>
 public sealed class BoxCollider : Component

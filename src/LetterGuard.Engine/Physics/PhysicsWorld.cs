@@ -1,4 +1,4 @@
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Physics;
 
 /// <summary>
 /// Moves bodies and reports trigger contacts. A contact begins when two live boxes overlap by more

@@ -1,4 +1,4 @@
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Platform;
 
 /// <summary>Resources by path: sound clips such as "Sounds/en_a" and sprite collections such as "weapons".</summary>
 public interface IResources

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Rendering;
 
 /// <summary>
 /// The main camera of a scene: orthographic, looking along +z at the plane of its x and y. The view is

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Rendering;
 
 /// <summary>
 /// A named picture and its size in world units at scale 1, centred on its object. The picture itself

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Rendering;
 
 /// <summary>Draws a sprite at its object's position, scale and rotation; smaller z is drawn in front.</summary>
 public sealed class SpriteRenderer : Component

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Scenes;
 
 /// <summary>
 /// A piece of behaviour or data attached to a scene object. The host calls, in this order:

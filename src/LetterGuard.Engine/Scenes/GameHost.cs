@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Scenes;
 
 /// <summary>
 /// Runs scenes. One frame, in this order: work posted from other threads; the pointer; the due

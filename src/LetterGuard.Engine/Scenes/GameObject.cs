@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Scenes;
 
 /// <summary>
 /// A scene object: name, tag, own and hierarchy active flags, parent and children, local position,

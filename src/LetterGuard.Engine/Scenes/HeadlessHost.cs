@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Scenes;
 
 /// <summary>
 /// The game loop on a manual clock, without a window: tests move the clock frame by frame and script

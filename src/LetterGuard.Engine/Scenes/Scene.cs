@@ -1,4 +1,4 @@
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Scenes;
 
 /// <summary>A loaded scene: its name and the root objects it owns.</summary>
 public sealed class Scene

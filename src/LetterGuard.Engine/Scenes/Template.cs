@@ -1,4 +1,4 @@
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Scenes;
 
 /// <summary>A template object: a function that builds a fresh scene object each time it is instantiated.</summary>
 public sealed class Template

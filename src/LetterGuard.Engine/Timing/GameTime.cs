@@ -1,4 +1,4 @@
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Timing;
 
 /// <summary>
 /// Frame and physics time. The clock counts whole microseconds so that a manual clock in tests lands

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Timing;
 
 /// <summary>
 /// Delayed calls by operation name, repeating calls and timed sequences. Calls are due at exact

@@ -1,4 +1,4 @@
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Timing;
 
 /// <summary>A timed-sequence step that waits the given number of seconds of game time.</summary>
 public sealed class WaitForSeconds(float seconds)

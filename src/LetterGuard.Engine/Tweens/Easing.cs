@@ -1,4 +1,4 @@
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Tweens;
 
 /// <summary>Easing curves by name; an unknown name falls back to the default exponential ease-out.</summary>
 public static class Easing

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Tweens;
 
 /// <summary>
 /// Tweens by named arguments: "x", "y", "z" (targets or amounts), "time" (seconds, default 1),

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.Tweens;
 
 /// <summary>Runs the tweens of a host once per frame; tweens of inactive objects wait, of destroyed ones end.</summary>
 public sealed class TweenSystem

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.UI;
 
 /// <summary>
 /// The root of a user interface, drawn over the world in screen space. Layout units are scaled so

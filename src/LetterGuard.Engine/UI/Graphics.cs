@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.UI;
 
 /// <summary>A drawn user-interface element; with <see cref="raycastTarget"/> it catches pointer presses.</summary>
 public abstract class Graphic : Component

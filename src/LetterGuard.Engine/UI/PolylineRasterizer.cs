@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.UI;
 
 /// <summary>A rectangle of whole screen pixels, origin bottom left.</summary>
 public readonly record struct PixelRect(int x, int y, int width, int height)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.UI;
 
 /// <summary>
 /// Thick lines in the user interface, given as polylines in world units with the origin at the screen

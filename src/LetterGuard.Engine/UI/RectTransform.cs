@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.UI;
 
 /// <summary>An axis-aligned rectangle in screen or layout space: position, size, and corner coordinates.</summary>
 public readonly record struct Rect(float x, float y, float width, float height)

@@ -1,4 +1,4 @@
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.UI;
 
 /// <summary>
 /// An 8-bit RGBA picture of a screen region. Rows run from the bottom up, like screen pixels, so

@@ -1,4 +1,4 @@
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.UI;
 
 /// <summary>Listeners of a control, called in the order they were added.</summary>
 public sealed class UIEvent

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LetterGuard.Engine;
+namespace LetterGuard.Engine.UI;
 
 /// <summary>
 /// Finds what user interface lies under the pointer and turns presses into button clicks and

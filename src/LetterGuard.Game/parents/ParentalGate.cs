@@ -1,4 +1,5 @@
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 
 namespace LetterGuard.Game.Parents;
 

@@ -1,6 +1,7 @@
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
-using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Play.Panels;
 using LetterGuard.Game.Services;
 using LetterGuard.Game.State;
 
@@ -42,9 +43,9 @@ public partial class MainSceneScript
         modalPanel!.showRewardVideoPanel(onRewardVideoPanelAction);
     }
 
-    public void OnHomeButtonClicked() => host.LoadScene(GameSelectionSceneBuilder.Name);
+    public void OnHomeButtonClicked() => host.LoadScene(SceneNames.GameSelection);
 
-    public void OnFacebookButtonClicked() => host.LoadScene(FacebookSceneBuilder.Name);
+    public void OnFacebookButtonClicked() => host.LoadScene(SceneNames.Facebook);
 
     /// <summary>
     /// A press on a weapon of the shop, or the shop closed (empty name). The coins must be more than

@@ -1,7 +1,8 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
-using LetterGuard.Game.Questions;
+using LetterGuard.Game.Services;
 using LetterGuard.Game.State;
 
 namespace LetterGuard.Game.Play;
@@ -168,7 +169,7 @@ public partial class MainSceneScript : Component
 
     private void ShowInterstitialAd()
     {
-        var ads = host.FindWithTag("AdsManager");
+        var ads = host.FindWithTag(AdsManager.Tag);
         if (ads == null)
         {
             Log.Message("No advertising controller tagged AdsManager found: no interstitial");
@@ -390,7 +391,7 @@ public partial class MainSceneScript : Component
             }
             letters[i] = animals[i] = null;
         }
-        if (levelCompleted) host.LoadScene("TrophiesScene");
+        if (levelCompleted) host.LoadScene(SceneNames.Trophies);
         else showStartScreen();
     }
 

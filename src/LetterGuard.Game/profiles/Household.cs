@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Text.Json;
 using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
 using LetterGuard.Game.State;
 
 namespace LetterGuard.Game.Profiles;
@@ -63,7 +65,7 @@ public sealed class Household
     public bool IsFull => children.Count >= MaxChildren;
 
     /// <summary>The folder of a child's keys and files.</summary>
-    public string FolderOf(int id) => id == 1 ? dataPath : Path.Combine(dataPath, ChildrenFolder, id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public string FolderOf(int id) => id == 1 ? dataPath : Path.Combine(dataPath, ChildrenFolder, id.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Puts the child <paramref name="id"/> in use; unknown ids and the child already in use change nothing.</summary>
     public void Choose(int id)
@@ -127,14 +129,20 @@ public sealed class Household
 
     private static int Animal(int animal) => ((animal % ChildProfile.AnimalCount) + ChildProfile.AnimalCount) % ChildProfile.AnimalCount;
 
+    /// <summary>The profile under which a child's answered tracing questions are kept: its slot number.</summary>
+    public static string HistoryProfile(int id) => id.ToString(CultureInfo.InvariantCulture);
+
     private void Apply()
     {
         App.UsePlayerFolder(FolderOf(current));
         GameMng.GM = null;
+        GameMng.getInstance().historyProfile = HistoryProfile(current);
     }
 
     private void Forget(int id)
     {
+        var history = PlatformServices.TracingHistory.Forget(HistoryProfile(id));
+        if (!history.succeeded) Log.Warning("The tracing history of child " + id + " could not be removed: " + history.error);
         try
         {
             if (id != 1)
@@ -210,7 +218,7 @@ public sealed class Household
     {
         var found = new Stored { children = [new ChildProfile(1, "", 0)] };
         for (var id = 2; id <= MaxChildren; id++)
-            if (Directory.Exists(Path.Combine(dataPath, ChildrenFolder, id.ToString(System.Globalization.CultureInfo.InvariantCulture))))
+            if (Directory.Exists(Path.Combine(dataPath, ChildrenFolder, id.ToString(CultureInfo.InvariantCulture))))
                 found.children.Add(new ChildProfile(id, "", id - 1));
         return found;
     }

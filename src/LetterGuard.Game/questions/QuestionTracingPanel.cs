@@ -49,6 +49,8 @@ public partial class QuestionTracingPanel : Component
     public int score;
     public bool success;
     public bool onDoneClicked;
+    /// <summary>The symbol came from the catalogue sequence (not brought back by the practice order).</summary>
+    public bool symbolFromSequence = true;
 
     /// <summary>A one-point polyline: keeps a slot in a list of polylines and draws nothing.</summary>
     private static Vector2[] Placeholder() => [Vector2.Zero];
@@ -124,6 +126,7 @@ public partial class QuestionTracingPanel : Component
         var gm = GameMng.getInstance();
         symbolIdx = gm.getSymbolIndex();
         symbol = gm.getSymbol();
+        symbolFromSequence = gm.lastSymbolFromSequence;
         if (!symbol.translated)
         {
             // Catalogue symbols are shared: each is centred once per run and stays centred.
@@ -250,7 +253,10 @@ public partial class QuestionTracingPanel : Component
 
         success = gameInfo!.coverageThreshold < score;
         Log.Message("Success " + Log.Str(success) + " score " + score + " threshold " + Log.Str(gameInfo.coverageThreshold));
-        if (success) GameMng.getInstance().setLastSymbol(symbolIdx + 1);
+        var gm = GameMng.getInstance();
+        // A symbol brought back for practice is not the sequence's: the start stays where it is.
+        if (success && symbolFromSequence) gm.setLastSymbol(symbolIdx + 1);
+        gm.recordTracing(symbol!.name, score, gameInfo.coverageThreshold, success, weaponName, gameInfo.timeout - timer);
 
         Invoke(CloseMethod, CloseDelay);
     }

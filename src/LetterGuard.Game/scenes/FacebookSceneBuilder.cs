@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 
 namespace LetterGuard.Game.Scenes;
 
@@ -9,8 +10,6 @@ namespace LetterGuard.Game.Scenes;
 /// </summary>
 public static class FacebookSceneBuilder
 {
-    public const string Name = "Facebook";
-
     public static void Build(Scene scene)
     {
         SceneKit.AddCamera(scene, Color.Rgb(120, 200, 255));

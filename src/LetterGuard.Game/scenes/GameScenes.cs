@@ -1,4 +1,7 @@
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
+using LetterGuard.Game.Parents;
+using LetterGuard.Game.Play;
 
 namespace LetterGuard.Game.Scenes;
 
@@ -7,11 +10,11 @@ public static class GameScenes
 {
     public static void Register(SceneRegistry registry)
     {
-        registry.Register(IntroSceneBuilder.Name, IntroSceneBuilder.Build);
-        registry.Register(GameSelectionSceneBuilder.Name, GameSelectionSceneBuilder.Build);
-        registry.Register(MainSceneBuilder.Name, MainSceneBuilder.Build);
-        registry.Register(TrophiesSceneBuilder.Name, TrophiesSceneBuilder.Build);
-        registry.Register(FacebookSceneBuilder.Name, FacebookSceneBuilder.Build);
-        registry.Register(ParentsSceneBuilder.Name, ParentsSceneBuilder.Build);
+        registry.Register(SceneNames.Intro, IntroSceneBuilder.Build);
+        registry.Register(SceneNames.GameSelection, GameSelectionSceneBuilder.Build);
+        registry.Register(SceneNames.Main, MainSceneBuilder.Build);
+        registry.Register(SceneNames.Trophies, TrophiesSceneBuilder.Build);
+        registry.Register(SceneNames.Facebook, FacebookSceneBuilder.Build);
+        registry.Register(SceneNames.Parents, ParentsSceneBuilder.Build);
     }
 }

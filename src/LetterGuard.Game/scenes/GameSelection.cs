@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.State;
 
 namespace LetterGuard.Game.Scenes;
@@ -66,7 +67,7 @@ public class GameSelection : Component
 
     private IEnumerator LoadPlayScene()
     {
-        var load = host.LoadSceneAsync(MainSceneBuilder.Name);
+        var load = host.LoadSceneAsync(SceneNames.Main);
         while (!load.isDone) yield return null;
     }
 }

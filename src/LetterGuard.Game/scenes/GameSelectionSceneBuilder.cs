@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 
 namespace LetterGuard.Game.Scenes;
 
@@ -10,8 +11,6 @@ namespace LetterGuard.Game.Scenes;
 /// </summary>
 public static class GameSelectionSceneBuilder
 {
-    public const string Name = "GameSelectionScene";
-
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public static void Build(Scene scene)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
 using LetterGuard.Game.Profiles;
 using LetterGuard.Game.Services;
@@ -46,14 +47,14 @@ public class Intro : Component
     public void startClicked()
     {
         Log.Message("Start pressed");
-        host.LoadScene(GameSelectionSceneBuilder.Name);
+        host.LoadScene(SceneNames.GameSelection);
     }
 
     /// <summary>The parents' door: the parents' corner, which opens behind its gate.</summary>
     public void parentsClicked()
     {
         Log.Message("Parents pressed");
-        host.LoadScene(ParentsSceneBuilder.Name);
+        host.LoadScene(SceneNames.Parents);
     }
 
     /// <summary>Starts the check and download of the catalogue file; it finishes in the background and never throws.</summary>

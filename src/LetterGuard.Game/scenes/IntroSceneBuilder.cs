@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Profiles;
 using LetterGuard.Game.Services;
 
@@ -13,8 +14,6 @@ namespace LetterGuard.Game.Scenes;
 /// </summary>
 public static class IntroSceneBuilder
 {
-    public const string Name = "Intro";
-
     private static readonly Color[] TitleColours =
     [
         Color.Rgb(235, 64, 52), Color.Rgb(255, 150, 30), Color.Rgb(255, 214, 64), Color.Rgb(80, 190, 70),

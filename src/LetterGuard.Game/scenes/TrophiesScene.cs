@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.State;
 
 namespace LetterGuard.Game.Scenes;
@@ -35,7 +36,7 @@ public class TrophiesScene : Component
     private IEnumerator ReturnToPlay()
     {
         yield return new WaitForSeconds(2);
-        var load = host.LoadSceneAsync(MainSceneBuilder.Name);
+        var load = host.LoadSceneAsync(SceneNames.Main);
         while (!load.isDone) yield return null;
     }
 }

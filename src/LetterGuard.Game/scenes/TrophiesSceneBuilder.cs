@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.State;
 
 namespace LetterGuard.Game.Scenes;
@@ -10,8 +11,6 @@ namespace LetterGuard.Game.Scenes;
 /// </summary>
 public static class TrophiesSceneBuilder
 {
-    public const string Name = "TrophiesScene";
-
     /// <summary>Scale of the symbol's holder: the symbol itself is shown at scale 0.4 inside it, 4.8 units high.</summary>
     private const float SymbolHolderScale = 6f;
 

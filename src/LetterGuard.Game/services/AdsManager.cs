@@ -48,7 +48,7 @@ public class AdsManager : Component
     {
         Log.Message("Ads awake");
         mainLoop = host;
-        service = PlatformServices.Advertising;
+        service = PlatformServices.Advertising ??= new HouseAds();
         if (host.FindGameObjectsWithTag(Tag).Count() > 1)
         {
             duplicate = true;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
-using LetterGuard.Game.Scenes;
 
 namespace LetterGuard.Game.Services;
 

@@ -203,8 +203,6 @@ public partial class GameMng
 
     public int getSymbolIndex() => gameData.getSymbolIndex();
 
-    public SymbolLines getSymbol() => gameData.getSymbol(order);
-
     /// <summary>Stores where the next run's sequence starts.</summary>
     public void setLastSymbol(int lastSymbol)
     {

@@ -1,8 +1,7 @@
-using System.Numerics;
 using LetterGuard.Desktop.Tests.Scenes;
 using LetterGuard.Desktop.Tests.Window;
 using LetterGuard.Engine;
-using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Kit;
 
 namespace LetterGuard.Desktop.Tests.Menus;
 
@@ -59,8 +58,8 @@ public sealed class MenusWindowTests
 
         public void ReachThePlayScene()
         {
-            var start = HeadlessLayout.Centre(width, height, IntroSceneBuilder.Name, "StartButton");
-            var easy = HeadlessLayout.Centre(width, height, GameSelectionSceneBuilder.Name, "EasyButton");
+            var start = HeadlessLayout.Centre(width, height, SceneNames.Intro, "StartButton");
+            var easy = HeadlessLayout.Centre(width, height, SceneNames.GameSelection, "EasyButton");
             game.WaitForLine("Ads awake");
             Shot("start");
             Mark();

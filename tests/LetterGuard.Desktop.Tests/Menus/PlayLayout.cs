@@ -1,7 +1,7 @@
 using System.Numerics;
 using LetterGuard.Desktop.Tests.Window;
 using LetterGuard.Engine;
-using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Services;
 
 namespace LetterGuard.Desktop.Tests.Menus;
@@ -17,7 +17,7 @@ public sealed class PlayLayout : IDisposable
     private readonly HeadlessLayout layout;
     private HeadlessHost host => layout.host;
 
-    public PlayLayout(int width, int height) => layout = new HeadlessLayout(width, height).Start(MainSceneBuilder.Name);
+    public PlayLayout(int width, int height) => layout = new HeadlessLayout(width, height).Start(SceneNames.Main);
 
     /// <summary>The centre, in game pixels (origin bottom left), of the element at the end of the chain.</summary>
     public Vector2 Centre(params string[] chain) => Rect(chain).center;

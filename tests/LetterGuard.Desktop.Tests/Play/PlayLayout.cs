@@ -1,7 +1,7 @@
 using System.Numerics;
 using LetterGuard.Desktop.Tests.Window;
 using LetterGuard.Engine;
-using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Kit;
 
 namespace LetterGuard.Desktop.Tests.Play;
 
@@ -19,7 +19,7 @@ public sealed record PlayLayout(Vector2[] letters, Vector2 multipleShotButton)
     public static PlayLayout Of(int width, int height)
     {
         using var layout = new HeadlessLayout(width, height);
-        layout.Start(MainSceneBuilder.Name);
+        layout.Start(SceneNames.Main);
         var host = layout.host;
         host.Tap(layout.Find("playButton"));
         var letters = Enumerable.Range(0, 4).Select(i => layout.ScreenPoint(layout.Find(" " + i))).ToArray();

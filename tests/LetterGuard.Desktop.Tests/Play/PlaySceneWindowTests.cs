@@ -1,7 +1,6 @@
 using System.Globalization;
-using LetterGuard.Desktop.Tests.Scenes;
 using LetterGuard.Desktop.Tests.Window;
-using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Kit;
 
 namespace LetterGuard.Desktop.Tests.Play;
 
@@ -28,17 +27,17 @@ public sealed class PlaySceneWindowTests
         var letters = layout.letters;
 
         game.Screenshot("0-intro"); // the window has drawn: clicks reach it from now on
-        Click(IntroSceneBuilder.Name, "StartButton");
+        Click(SceneNames.Intro, "StartButton");
         game.WaitForLine("Start pressed");
         game.WaitForLine("cameraSize ");
         Thread.Sleep(Settle);
-        Click(GameSelectionSceneBuilder.Name, "EasyButton");
+        Click(SceneNames.GameSelection, "EasyButton");
         game.WaitForLine("buttonClicked easy");
         game.WaitForLine("showStartScreen level 0 subLevel 0", TimeSpan.FromSeconds(30));
         Thread.Sleep(Settle);
         game.Screenshot("1-start-screen");
 
-        Click(MainSceneBuilder.Name, "playButton");
+        Click(SceneNames.Main, "playButton");
         game.WaitForLine("startGame");
         Thread.Sleep(Settle);
         var started = game.Screenshot("2-game");

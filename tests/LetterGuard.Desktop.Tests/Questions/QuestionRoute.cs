@@ -1,9 +1,9 @@
 using System.Numerics;
 using LetterGuard.Desktop.Tests.Window;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Play;
 using LetterGuard.Game.Questions;
-using LetterGuard.Game.Scenes;
 using LetterGuard.Game.State;
 
 namespace LetterGuard.Desktop.Tests.Questions;
@@ -23,12 +23,12 @@ public sealed record QuestionRoute(
 
     public static QuestionRoute For(int width, int height)
     {
-        var start = HeadlessLayout.Centre(width, height, IntroSceneBuilder.Name, "StartButton");
-        var easy = HeadlessLayout.Centre(width, height, GameSelectionSceneBuilder.Name, "EasyButton");
+        var start = HeadlessLayout.Centre(width, height, SceneNames.Intro, "StartButton");
+        var easy = HeadlessLayout.Centre(width, height, SceneNames.GameSelection, "EasyButton");
 
         using var layout = new HeadlessLayout(width, height);
         GameMng.getInstance().setGameMode(GameMode.Easy);
-        layout.Start(MainSceneBuilder.Name);
+        layout.Start(SceneNames.Main);
         var host = layout.host;
         var script = host.FindObjectOfType<MainSceneScript>()!;
         var play = HeadlessLayout.Centre(script.playButton!);

@@ -163,7 +163,7 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
                 for (var x = crop.x; x < crop.x + crop.w; x++)
                 {
                     var c = Raylib.GetImageColor(image, x, y);
-                    var hex = "#" + c.R.ToString("X2") + c.G.ToString("X2") + c.B.ToString("X2");
+                    var hex = $"#{c.R:X2}{c.G:X2}{c.B:X2}";
                     counts[hex] = counts.GetValueOrDefault(hex) + 1;
                 }
             return counts;

@@ -4,7 +4,7 @@ using LetterGuard.Desktop.Tests.Window;
 using LetterGuard.Engine;
 using Raylib_cs;
 using EColor = LetterGuard.Engine.Color;
-using EImage = LetterGuard.Engine.Image;
+using EImage = LetterGuard.Engine.UI.Image;
 
 namespace LetterGuard.Desktop.Tests.Rendering;
 

@@ -1,5 +1,5 @@
 using LetterGuard.Desktop.Tests.Window;
-using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Kit;
 
 namespace LetterGuard.Desktop.Tests.Scenes;
 
@@ -22,22 +22,22 @@ public sealed class MenuWindowTests
         }
 
         game.Screenshot("start");
-        Click(IntroSceneBuilder.Name, "StartButton");
+        Click(SceneNames.Intro, "StartButton");
         game.WaitForLine("Start pressed");
         game.WaitForLine("cameraSize ");
         Thread.Sleep(Settle);
         game.Screenshot("selection");
 
-        Click(GameSelectionSceneBuilder.Name, "SettingsButton");
+        Click(SceneNames.GameSelection, "SettingsButton");
         Thread.Sleep(Settle);
         game.Screenshot("settings");
-        Click(GameSelectionSceneBuilder.Name, "CloseButton", "SettingsButton");
+        Click(SceneNames.GameSelection, "CloseButton", "SettingsButton");
         Thread.Sleep(Settle);
 
-        Click(GameSelectionSceneBuilder.Name, "ExitButton");
+        Click(SceneNames.GameSelection, "ExitButton");
         Thread.Sleep(Settle);
         game.Screenshot("confirmation");
-        Click(GameSelectionSceneBuilder.Name, "QuitButton", "ExitButton");
+        Click(SceneNames.GameSelection, "QuitButton", "ExitButton");
 
         game.WaitForLine("Application quit");
         Assert.Equal(0, game.WaitForExit());

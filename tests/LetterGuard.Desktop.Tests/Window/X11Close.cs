@@ -12,9 +12,9 @@ public static class X11Close
     private const string LibX11 = "libX11.so.6";
     private const int ClientMessage = 33;
 
-    [DllImport(LibX11)] private static extern IntPtr XOpenDisplay(string? name);
+    [DllImport(LibX11, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)] private static extern IntPtr XOpenDisplay(string? name);
     [DllImport(LibX11)] private static extern int XCloseDisplay(IntPtr display);
-    [DllImport(LibX11)] private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
+    [DllImport(LibX11, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)] private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
     [DllImport(LibX11)] private static extern int XSendEvent(IntPtr display, IntPtr window, bool propagate, IntPtr eventMask, long[] xevent);
     [DllImport(LibX11)] private static extern int XFlush(IntPtr display);
 
@@ -25,7 +25,7 @@ public static class X11Close
         if (display == IntPtr.Zero) throw new InvalidOperationException("Cannot open the X display");
         try
         {
-            var window = (IntPtr)long.Parse(windowId, CultureInfo.InvariantCulture);
+            var window = checked((IntPtr)long.Parse(windowId, CultureInfo.InvariantCulture));
             // XClientMessageEvent inside the 24-long XEvent union: type, serial, send_event, display,
             // window, message_type, format, then data.l[0..4].
             var e = new long[24];

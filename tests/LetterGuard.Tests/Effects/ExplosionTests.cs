@@ -46,7 +46,7 @@ public class ExplosionTests
     [InlineData(0.5f, false)]
     [InlineData(2.9f, false)]
     [InlineData(3.1f, true)]
-    public void Sprites_centred_within_the_radius_break(float radius, bool neighbourBreaks)
+    public void SpritesCentredWithinTheRadiusBreak(float radius, bool neighbourBreaks)
     {
         var centre = Sprite("centre", Vector2.Zero);
         var neighbour = Sprite("neighbour", new Vector2(3, 0));
@@ -64,7 +64,7 @@ public class ExplosionTests
     }
 
     [Fact]
-    public void A_letter_blast_on_a_wide_screen_leaves_the_neighbouring_rows_whole()
+    public void ALetterBlastOnAWideScreenLeavesTheNeighbouringRowsWhole()
     {
         // 2340 x 1080: rows (8.86 - 2) / 4 = 1.715 units high, letters one row high, letter blast 1.2.
         const float row = 1.715f;
@@ -80,7 +80,7 @@ public class ExplosionTests
     }
 
     [Fact]
-    public void Fragments_tile_the_sprite_then_fly_apart_and_fade_within_their_lifetime()
+    public void FragmentsTileTheSpriteThenFlyApartAndFadeWithinTheirLifetime()
     {
         var target = Sprite("target", new Vector2(1, 1), hide: false);
         BlastAt(target, 0.5f);
@@ -107,7 +107,7 @@ public class ExplosionTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_mirrored_sprite_breaks_into_mirrored_pieces_in_mirrored_places(bool flipX)
+    public void AMirroredSpriteBreaksIntoMirroredPiecesInMirroredPlaces(bool flipX)
     {
         var target = Sprite("target", Vector2.Zero);
         target.flipX = flipX;
@@ -120,7 +120,7 @@ public class ExplosionTests
     }
 
     [Fact]
-    public void The_sound_plays_on_each_explosion_until_another_is_set()
+    public void TheSoundPlaysOnEachExplosionUntilAnotherIsSet()
     {
         var a = Sprite("a", Vector2.Zero);
         explosion.sound = new AudioClip("boom");

@@ -19,7 +19,7 @@ public class PunchTweenTests
     [Theory]
     [InlineData(null)]
     [InlineData("easeInOutBack")]
-    public void A_punch_swells_and_settles_back_to_the_starting_scale(string? transition)
+    public void APunchSwellsAndSettlesBackToTheStartingScale(string? transition)
     {
         Tween.PunchScale(target, Tween.Hash("amount", new Vector3(0.15f, 0.15f, 0), "time", 0.5f, "transition", transition));
         var largest = 0f;
@@ -33,7 +33,7 @@ public class PunchTweenTests
     }
 
     [Fact]
-    public void Punches_in_quick_succession_do_not_drift_the_scale()
+    public void PunchesInQuickSuccessionDoNotDriftTheScale()
     {
         for (var i = 0; i < 5; i++)
         {

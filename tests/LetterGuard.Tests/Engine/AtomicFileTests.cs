@@ -8,7 +8,7 @@ public class AtomicFileTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("letterguard-atomic-").FullName;
 
     [Fact]
-    public void A_write_replaces_the_whole_content_and_leaves_no_temporary_file()
+    public void AWriteReplacesTheWholeContentAndLeavesNoTemporaryFile()
     {
         var path = Path.Combine(folder, "record.json");
         File.WriteAllText(path, "an older and longer content");
@@ -20,7 +20,7 @@ public class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_throws_and_removes_its_temporary_file()
+    public void AFailedWriteThrowsAndRemovesItsTemporaryFile()
     {
         // A folder in the file's place makes the rename fail after the temporary file is written.
         var path = Path.Combine(folder, "record.json");

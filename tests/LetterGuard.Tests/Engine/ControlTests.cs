@@ -37,7 +37,7 @@ public class ControlTests : EngineTest
     [InlineData(300, 300, 600, 300, 0)]   // released over another button
     [InlineData(300, 300, 900, 900, 0)]   // released over nothing
     [InlineData(900, 900, 300, 300, 0)]   // pressed elsewhere, released on the button
-    public void A_button_clicks_when_a_press_that_began_on_it_is_released_on_it(float downX, float downY, float upX, float upY, int clicks)
+    public void AButtonClicksWhenAPressThatBeganOnItIsReleasedOnIt(float downX, float downY, float upX, float upY, int clicks)
     {
         var (host, button, _) = Controls();
         var count = 0;
@@ -53,7 +53,7 @@ public class ControlTests : EngineTest
     }
 
     [Fact]
-    public void Listeners_are_called_in_the_order_they_were_added_and_remove_all_drops_them()
+    public void ListenersAreCalledInTheOrderTheyWereAddedAndRemoveAllDropsThem()
     {
         var (host, button, _) = Controls();
         var calls = new List<int>();
@@ -67,7 +67,7 @@ public class ControlTests : EngineTest
     }
 
     [Fact]
-    public void Setting_a_dropdown_value_raises_the_change_only_when_it_differs()
+    public void SettingADropdownValueRaisesTheChangeOnlyWhenItDiffers()
     {
         var (_, _, dropdown) = Controls();
         var changes = new List<int>();
@@ -80,7 +80,7 @@ public class ControlTests : EngineTest
     }
 
     [Fact]
-    public void Choosing_an_entry_of_an_open_dropdown_sets_its_value_and_closes_it()
+    public void ChoosingAnEntryOfAnOpenDropdownSetsItsValueAndClosesIt()
     {
         var (host, _, dropdown) = Controls();
         var changes = new List<int>();

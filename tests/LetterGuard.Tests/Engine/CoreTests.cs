@@ -8,7 +8,7 @@ namespace LetterGuard.Tests.Engine;
 public class CoreTests : EngineTest
 {
     [Fact]
-    public void The_same_seed_gives_the_same_draws()
+    public void TheSameSeedGivesTheSameDraws()
     {
         List<float> Draws(int seed)
         {
@@ -24,7 +24,7 @@ public class CoreTests : EngineTest
     [InlineData(0, 4)]
     [InlineData(-3, -1)]
     [InlineData(5, 6)]
-    public void Integer_draws_fall_in_min_inclusive_to_max_exclusive_and_reach_every_value(int min, int max)
+    public void IntegerDrawsFallInMinInclusiveToMaxExclusiveAndReachEveryValue(int min, int max)
     {
         var r = new SharedRandom();
         r.InitState(7);
@@ -33,7 +33,7 @@ public class CoreTests : EngineTest
     }
 
     [Fact]
-    public void Float_draws_fall_in_min_to_max_with_both_ends_included()
+    public void FloatDrawsFallInMinToMaxWithBothEndsIncluded()
     {
         var r = new SharedRandom();
         r.InitState(3);
@@ -44,7 +44,7 @@ public class CoreTests : EngineTest
     }
 
     [Fact]
-    public void Each_kind_of_line_reaches_subscribers_with_its_kind()
+    public void EachKindOfLineReachesSubscribersWithItsKind()
     {
         Log.Error("e");
         Log.Assertion("a");
@@ -58,10 +58,10 @@ public class CoreTests : EngineTest
     }
 
     [Fact]
-    public void Lines_written_from_eight_threads_all_reach_a_subscriber_that_keeps_a_plain_list()
+    public void LinesWrittenFromEightThreadsAllReachASubscriberThatKeepsAPlainList()
     {
         var received = new List<string>();
-        void Keep(LogLine line) { if (line.Text.StartsWith("t")) received.Add(line.Text); }
+        void Keep(LogLine line) { if (line.Text.StartsWith("t", StringComparison.Ordinal)) received.Add(line.Text); }
         Log.LineWritten += Keep;
         try
         {
@@ -78,7 +78,7 @@ public class CoreTests : EngineTest
     }
 
     [Fact]
-    public void A_failing_subscriber_does_not_keep_the_line_from_the_others()
+    public void AFailingSubscriberDoesNotKeepTheLineFromTheOthers()
     {
         void Fail(LogLine line) => throw new InvalidOperationException("subscriber");
         Log.LineWritten += Fail;
@@ -91,7 +91,7 @@ public class CoreTests : EngineTest
     }
 
     [Fact]
-    public void Work_posted_from_another_thread_runs_on_the_main_loop_in_the_next_frame()
+    public void WorkPostedFromAnotherThreadRunsOnTheMainLoopInTheNextFrame()
     {
         var (host, _) = RunProbe();
         var main = Environment.CurrentManagedThreadId;

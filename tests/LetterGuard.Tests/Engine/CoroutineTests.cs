@@ -11,19 +11,19 @@ public class CoroutineTests : EngineTest
     [InlineData(0.3f, 3)]
     [InlineData(0.25f, 3)]
     [InlineData(0f, 1)]
-    public void A_sequence_runs_its_first_step_at_once_and_resumes_when_its_wait_is_over(float seconds, int frame)
+    public void ASequenceRunsItsFirstStepAtOnceAndResumesWhenItsWaitIsOver(float seconds, int frame)
     {
         var (host, probe) = RunProbe();
         probe.StartCoroutine(probe.Sequence(seconds));
         Assert.Equal(["p.Awake@0", "p.OnEnable@0", "p.a@0"], probe.journal);
         host.Step(frame - 1);
-        Assert.DoesNotContain(probe.journal, e => e.StartsWith("p.b"));
+        Assert.DoesNotContain(probe.journal, e => e.StartsWith("p.b", StringComparison.Ordinal));
         host.Step(3);
         Assert.Equal(["p.a@0", "p.b@" + frame, "p.c@" + (frame + 1)], probe.journal.Where(e => e.Contains(".a@") || e.Contains(".b@") || e.Contains(".c@")));
     }
 
     [Fact]
-    public void A_sequence_waiting_until_a_condition_resumes_on_the_first_frame_it_holds()
+    public void ASequenceWaitingUntilAConditionResumesOnTheFirstFrameItHolds()
     {
         var (host, probe) = RunProbe();
         var flag = false;
@@ -42,7 +42,7 @@ public class CoroutineTests : EngineTest
     }
 
     [Fact]
-    public void A_sequence_stops_for_good_when_its_object_is_deactivated()
+    public void ASequenceStopsForGoodWhenItsObjectIsDeactivated()
     {
         var (host, probe) = RunProbe();
         var routine = probe.StartCoroutine(probe.Sequence(0.3f));
@@ -52,11 +52,11 @@ public class CoroutineTests : EngineTest
         probe.gameObject.SetActive(true);
         host.Step(5);
         Assert.True(routine.finished);
-        Assert.DoesNotContain(probe.journal, e => e.StartsWith("p.b"));
+        Assert.DoesNotContain(probe.journal, e => e.StartsWith("p.b", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void A_sequence_stops_when_a_parent_is_deactivated()
+    public void ASequenceStopsWhenAParentIsDeactivated()
     {
         GameObject parent = null!;
         Probe child = null!;
@@ -69,11 +69,11 @@ public class CoroutineTests : EngineTest
         parent.SetActive(false);
         parent.SetActive(true);
         host.Step(5);
-        Assert.DoesNotContain(child.journal, e => e.StartsWith("p.b"));
+        Assert.DoesNotContain(child.journal, e => e.StartsWith("p.b", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void A_sequence_waits_for_a_nested_sequence_and_StopCoroutine_ends_it()
+    public void ASequenceWaitsForANestedSequenceAndStopCoroutineEndsIt()
     {
         var (host, probe) = RunProbe();
         IEnumerator Outer()
@@ -89,7 +89,7 @@ public class CoroutineTests : EngineTest
     }
 
     [Fact]
-    public void A_sequence_does_not_start_on_an_inactive_object()
+    public void ASequenceDoesNotStartOnAnInactiveObject()
     {
         var (host, probe) = RunProbe();
         probe.gameObject.SetActive(false);
@@ -97,7 +97,7 @@ public class CoroutineTests : EngineTest
         probe.gameObject.SetActive(true);
         host.Step(3);
         Assert.True(routine.finished);
-        Assert.DoesNotContain(probe.journal, e => e.StartsWith("p.a"));
+        Assert.DoesNotContain(probe.journal, e => e.StartsWith("p.a", StringComparison.Ordinal));
         Assert.Contains("Coroutine couldn't be started because the game object 'probe' is inactive!", Lines(LogKind.Error));
     }
 }

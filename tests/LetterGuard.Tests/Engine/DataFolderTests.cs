@@ -20,14 +20,14 @@ public class DataFolderTests : IDisposable
     [InlineData(new[] { "--data-dir", "" }, null, null)]
     [InlineData(new string[0], "", null)]
     [InlineData(new string[0], null, null)]
-    public void The_option_wins_over_the_environment_which_wins_over_the_per_user_folder(string[] args, string? variable, string? expected)
+    public void TheOptionWinsOverTheEnvironmentWhichWinsOverThePerUserFolder(string[] args, string? variable, string? expected)
     {
         Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, variable);
         Assert.Equal(expected ?? PerUser, DataFolder.Resolve(args));
     }
 
     [Fact]
-    public void A_relative_folder_is_made_absolute()
+    public void ARelativeFolderIsMadeAbsolute()
     {
         Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, null);
         Assert.Equal(Path.GetFullPath("portable-data"), DataFolder.Resolve(["--data-dir", "portable-data"]));

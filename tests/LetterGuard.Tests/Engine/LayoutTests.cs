@@ -28,7 +28,7 @@ public class LayoutTests : EngineTest
     [InlineData(-9.6f, -5.4f, 0f, 0f)]
     [InlineData(9.6f, 5.4f, 1920f, 1080f)]
     [InlineData(1.25f, -2f, 1085f, 340f)]
-    public void World_and_screen_points_convert_both_ways(float wx, float wy, float sx, float sy)
+    public void WorldAndScreenPointsConvertBothWays(float wx, float wy, float sx, float sy)
     {
         var (host, _) = Screen();
         var screen = Camera(host).WorldToScreenPoint(new Vector3(wx, wy, -7));
@@ -41,7 +41,7 @@ public class LayoutTests : EngineTest
     }
 
     [Fact]
-    public void The_conversions_follow_the_camera_position()
+    public void TheConversionsFollowTheCameraPosition()
     {
         var (host, _) = Screen(cameraX: 2);
         Assert.Equal(960f, Camera(host).WorldToScreenPoint(new Vector3(2, 0, 0)).X, 2);
@@ -61,7 +61,7 @@ public class LayoutTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Rects))]
-    public void An_element_rectangle_follows_its_anchors_pivot_position_size_and_scale(string name, Action<RectTransform> layout, Rect expected)
+    public void AnElementRectangleFollowsItsAnchorsPivotPositionSizeAndScale(string name, Action<RectTransform> layout, Rect expected)
     {
         var (_, canvas) = Screen();
         var rt = canvas.Add(new GameObject(name)).AddComponent<RectTransform>();
@@ -70,7 +70,7 @@ public class LayoutTests : EngineTest
     }
 
     [Fact]
-    public void A_child_is_laid_out_inside_its_parent_and_the_screen_rect_scales_with_the_screen()
+    public void AChildIsLaidOutInsideItsParentAndTheScreenRectScalesWithTheScreen()
     {
         var (_, canvas) = Screen(960, 540);
         var parent = canvas.Add(new GameObject("panel")).AddComponent<RectTransform>();
@@ -85,7 +85,7 @@ public class LayoutTests : EngineTest
     }
 
     [Fact]
-    public void World_corners_run_bottom_left_top_left_top_right_bottom_right()
+    public void WorldCornersRunBottomLeftTopLeftTopRightBottomRight()
     {
         var (_, canvas) = Screen();
         var rt = canvas.Add(new GameObject("quarter")).AddComponent<RectTransform>();

@@ -7,7 +7,7 @@ namespace LetterGuard.Tests.Engine;
 public class LifecycleTests : EngineTest
 {
     [Fact]
-    public void Calls_come_in_lifecycle_order_with_start_before_the_first_physics_step_and_frame()
+    public void CallsComeInLifecycleOrderWithStartBeforeTheFirstPhysicsStepAndFrame()
     {
         var (host, probe) = RunProbe();
         host.Step();
@@ -23,7 +23,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void Deactivating_a_parent_disables_its_children_and_reactivating_enables_them()
+    public void DeactivatingAParentDisablesItsChildrenAndReactivatingEnablesThem()
     {
         GameObject parent = null!;
         Probe child = null!;
@@ -45,7 +45,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void An_object_instantiated_from_a_template_mid_frame_wakes_at_once_and_starts_next_frame()
+    public void AnObjectInstantiatedFromATemplateMidFrameWakesAtOnceAndStartsNextFrame()
     {
         var journal = new List<string>();
         var builds = 0;
@@ -77,7 +77,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void A_destroyed_object_receives_no_more_frames_physics_steps_delayed_calls_or_contacts()
+    public void ADestroyedObjectReceivesNoMoreFramesPhysicsStepsDelayedCallsOrContacts()
     {
         Probe target = null!, mover = null!;
         var host = Run(s =>
@@ -102,13 +102,13 @@ public class LifecycleTests : EngineTest
         Assert.DoesNotContain(target.gameObject, host.Objects);
         Assert.Equal((2, 10, 2), (updates, fixedUpdates, pings));
         Assert.Equal((updates, fixedUpdates, pings), (target.updates, target.fixedUpdates, target.pings));
-        Assert.DoesNotContain(target.journal, e => e.StartsWith("p.b"));
+        Assert.DoesNotContain(target.journal, e => e.StartsWith("p.b", StringComparison.Ordinal));
         Assert.Empty(mover.contacts);
         Assert.Empty(target.contacts);
     }
 
     [Fact]
-    public void Moving_an_object_under_an_inactive_parent_disables_it_and_moving_it_back_enables_it()
+    public void MovingAnObjectUnderAnInactiveParentDisablesItAndMovingItBackEnablesIt()
     {
         GameObject hidden = null!, shown = null!;
         Probe probe = null!;
@@ -129,7 +129,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void Application_notifications_reach_live_components_and_quit_is_announced_once()
+    public void ApplicationNotificationsReachLiveComponentsAndQuitIsAnnouncedOnce()
     {
         var (host, probe) = RunProbe();
         var inactive = host.Instantiate(new Template("off", () =>

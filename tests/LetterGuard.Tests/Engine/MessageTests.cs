@@ -26,7 +26,7 @@ public class MessageTests : EngineTest
     [InlineData("Echo", "weapon1", "Echo:weapon1")]
     [InlineData("Damage", 3, "Damage:3")]
     [InlineData("Damage", 2.0, "Damage:2")]
-    public void A_message_with_an_argument_reaches_every_component_that_has_the_operation(string method, object argument, string entry)
+    public void AMessageWithAnArgumentReachesEveryComponentThatHasTheOperation(string method, object argument, string entry)
     {
         var (go, first, second) = Target();
         go.SendMessage(method, argument);
@@ -36,7 +36,7 @@ public class MessageTests : EngineTest
     }
 
     [Fact]
-    public void A_message_without_an_argument_calls_the_argument_free_operation()
+    public void AMessageWithoutAnArgumentCallsTheArgumentFreeOperation()
     {
         var (go, first, second) = Target();
         go.SendMessage("Ping");
@@ -44,7 +44,7 @@ public class MessageTests : EngineTest
     }
 
     [Fact]
-    public void A_message_nobody_answers_writes_an_error_line()
+    public void AMessageNobodyAnswersWritesAnErrorLine()
     {
         var (go, _, _) = Target();
         go.SendMessage("Hit", "weapon2");
@@ -52,7 +52,7 @@ public class MessageTests : EngineTest
     }
 
     [Fact]
-    public void A_message_that_returns_a_sequence_starts_it()
+    public void AMessageThatReturnsASequenceStartsIt()
     {
         var (go, first, _) = Target();
         go.SendMessage("Sequence", 0.1f);

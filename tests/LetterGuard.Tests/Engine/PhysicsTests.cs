@@ -15,7 +15,7 @@ public class PhysicsTests : EngineTest
     }
 
     [Fact]
-    public void A_contact_begins_once_per_overlap_on_both_sides_and_again_after_separating()
+    public void AContactBeginsOncePerOverlapOnBothSidesAndAgainAfterSeparating()
     {
         Probe a = null!, b = null!;
         var host = Run(s =>
@@ -45,7 +45,7 @@ public class PhysicsTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Neighbours))]
-    public void Boxes_meet_only_when_they_overlap_with_positive_area(string name, float distance, float height, bool meet)
+    public void BoxesMeetOnlyWhenTheyOverlapWithPositiveArea(string name, float distance, float height, bool meet)
     {
         Probe a = null!;
         var host = Run(s =>
@@ -58,7 +58,7 @@ public class PhysicsTests : EngineTest
     }
 
     [Fact]
-    public void Four_rows_with_heights_computed_in_float_never_touch_each_other()
+    public void FourRowsWithHeightsComputedInFloatNeverTouchEachOther()
     {
         var rows = new List<Probe>();
         var host = Run(s =>
@@ -76,7 +76,7 @@ public class PhysicsTests : EngineTest
     }
 
     [Fact]
-    public void A_body_moves_by_its_velocity_at_every_physics_step()
+    public void ABodyMovesByItsVelocityAtEveryPhysicsStep()
     {
         Rigidbody body = null!;
         var host = Run(s => body = s.Add(new GameObject("weapon") { localPosition = new Vector3(1, 2, -3) }).AddComponent<Rigidbody>());
@@ -89,7 +89,7 @@ public class PhysicsTests : EngineTest
     }
 
     [Fact]
-    public void A_failing_contact_handler_does_not_stop_the_other_contacts_of_the_step()
+    public void AFailingContactHandlerDoesNotStopTheOtherContactsOfTheStep()
     {
         Probe thrower = null!, left = null!, right = null!;
         var host = Run(s =>

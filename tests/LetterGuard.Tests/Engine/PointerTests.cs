@@ -24,7 +24,7 @@ public class PointerTests : EngineTest
     }
 
     [Fact]
-    public void The_pointer_reports_down_held_and_up_for_the_frames_they_happen_in_pixels_from_bottom_left()
+    public void ThePointerReportsDownHeldAndUpForTheFramesTheyHappenInPixelsFromBottomLeft()
     {
         var host = Run(AddCamera);
         var seen = new List<string>();
@@ -51,7 +51,7 @@ public class PointerTests : EngineTest
     [Theory]
     [InlineData(-7f, -3f)]
     [InlineData(-3f, -7f)]
-    public void A_press_reaches_the_topmost_collider_under_the_pointer_and_dragging_it_follows(float zFirst, float zSecond)
+    public void APressReachesTheTopmostColliderUnderThePointerAndDraggingItFollows(float zFirst, float zSecond)
     {
         Probe first = null!, second = null!, elsewhere = null!;
         var host = Run(s =>
@@ -76,7 +76,7 @@ public class PointerTests : EngineTest
     }
 
     [Fact]
-    public void A_press_over_user_interface_does_not_reach_colliders_behind_it()
+    public void APressOverUserInterfaceDoesNotReachCollidersBehindIt()
     {
         Probe box = null!;
         var host = Run(s =>

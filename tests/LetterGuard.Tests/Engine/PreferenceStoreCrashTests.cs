@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using LetterGuard.Engine;
@@ -26,7 +27,7 @@ public class PreferenceStoreCrashTests : EngineTest
     }
 
     [Fact]
-    public void A_writer_killed_at_random_moments_always_leaves_a_store_that_loads_with_every_confirmed_write()
+    public void AWriterKilledAtRandomMomentsAlwaysLeavesAStoreThatLoadsWithEveryConfirmedWrite()
     {
         var dll = WriterDll();
         var path = Path.Combine(dataDir, "prefs.json");
@@ -47,7 +48,7 @@ public class PreferenceStoreCrashTests : EngineTest
                 {
                     if (e.Data == null) return;
                     output.Enqueue(e.Data);
-                    if (e.Data.StartsWith("wrote ")) firstWrite.Set();
+                    if (e.Data.StartsWith("wrote ", StringComparison.Ordinal)) firstWrite.Set();
                 };
                 writer.ErrorDataReceived += (_, e) => { if (e.Data != null) output.Enqueue(e.Data); };
                 writer.BeginOutputReadLine();
@@ -60,9 +61,9 @@ public class PreferenceStoreCrashTests : EngineTest
             }
 
             var context = $"round {round}, seed {seed}: " + string.Join(" | ", output.TakeLast(3));
-            Assert.DoesNotContain(output, l => l.StartsWith("[warning]") || l.StartsWith("[exception]"));
+            Assert.DoesNotContain(output, l => l.StartsWith("[warning]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal));
             Assert.Equal("loaded " + (stored + 1), output.First());
-            var confirmed = output.Where(l => l.StartsWith("wrote ")).Select(l => int.Parse(l[6..])).Max();
+            var confirmed = output.Where(l => l.StartsWith("wrote ", StringComparison.Ordinal)).Select(l => int.Parse(l[6..], CultureInfo.InvariantCulture)).Max();
 
             var store = new PreferenceStore(path);
             Assert.True(!Lines(LogKind.Warning).Any(), context + " / " + string.Join(" ", Lines(LogKind.Warning)));

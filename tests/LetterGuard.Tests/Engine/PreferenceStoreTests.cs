@@ -9,7 +9,7 @@ public class PreferenceStoreTests : EngineTest
     private string PrefsPath => Path.Combine(dataDir, "prefs.json");
 
     [Fact]
-    public void Integers_are_kept_by_key_and_every_write_is_on_disk_at_once()
+    public void IntegersAreKeptByKeyAndEveryWriteIsOnDiskAtOnce()
     {
         var store = new PreferenceStore(PrefsPath);
         store.SetInt("coins", 120);
@@ -26,7 +26,7 @@ public class PreferenceStoreTests : EngineTest
     }
 
     [Fact]
-    public void DeleteAll_empties_the_store_on_disk()
+    public void DeleteAllEmptiesTheStoreOnDisk()
     {
         var store = new PreferenceStore(PrefsPath);
         store.SetInt("coins", 120);
@@ -49,7 +49,7 @@ public class PreferenceStoreTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void An_unreadable_file_gives_defaults_with_a_warning_and_is_kept_aside(string name, byte[] content)
+    public void AnUnreadableFileGivesDefaultsWithAWarningAndIsKeptAside(string name, byte[] content)
     {
         File.WriteAllBytes(PrefsPath, content);
         var store = new PreferenceStore(PrefsPath);
@@ -64,7 +64,7 @@ public class PreferenceStoreTests : EngineTest
     }
 
     [Fact]
-    public void Unreadable_files_found_one_after_another_are_all_kept()
+    public void UnreadableFilesFoundOneAfterAnotherAreAllKept()
     {
         for (var i = 0; i < 3; i++)
         {
@@ -76,17 +76,17 @@ public class PreferenceStoreTests : EngineTest
     }
 
     [Fact]
-    public void A_write_that_cannot_reach_the_disk_writes_a_warning_and_keeps_the_value_for_the_run()
+    public void AWriteThatCannotReachTheDiskWritesAWarningAndKeepsTheValueForTheRun()
     {
         Directory.CreateDirectory(PrefsPath);
         var store = new PreferenceStore(PrefsPath);
         store.SetInt("coins", 9);
         Assert.Equal(9, store.GetInt("coins"));
-        Assert.Contains(Lines(LogKind.Warning), l => l.StartsWith("Preferences could not be saved to " + PrefsPath));
+        Assert.Contains(Lines(LogKind.Warning), l => l.StartsWith("Preferences could not be saved to " + PrefsPath, StringComparison.Ordinal));
     }
 
     [Fact]
-    public void A_store_without_a_file_keeps_values_in_memory()
+    public void AStoreWithoutAFileKeepsValuesInMemory()
     {
         var store = new PreferenceStore();
         store.SetInt("coins", 4);

@@ -25,7 +25,7 @@ public class SceneTests : EngineTest
     private Probe One => host.activeScene!.rootObjects[0].GetComponent<Probe>()!;
 
     [Fact]
-    public void LoadScene_replaces_the_scene_at_the_end_of_the_frame()
+    public void LoadSceneReplacesTheSceneAtTheEndOfTheFrame()
     {
         host.Step();
         One.onUpdate = p => { if (p.updates == 2) { host.LoadScene("Second"); p.Note("asked"); } };
@@ -42,7 +42,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void LoadSceneAsync_keeps_the_old_scene_running_until_it_is_done()
+    public void LoadSceneAsyncKeepsTheOldSceneRunningUntilItIsDone()
     {
         var load = host.LoadSceneAsync("Second");
         Assert.False(load.isDone);
@@ -63,7 +63,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void An_object_kept_alive_survives_the_scene_change_and_keeps_running()
+    public void AnObjectKeptAliveSurvivesTheSceneChangeAndKeepsRunning()
     {
         var keeper = Keeper();
         host.LoadScene("Second");
@@ -71,12 +71,12 @@ public class SceneTests : EngineTest
 
         Assert.False(keeper.gameObject.isDestroyed);
         Assert.Equal(2, keeper.updates);
-        Assert.DoesNotContain(journal, e => e.StartsWith("keeper.OnD"));
+        Assert.DoesNotContain(journal, e => e.StartsWith("keeper.OnD", StringComparison.Ordinal));
         Assert.Equal(["keeper", "two"], host.Objects.Select(o => o.name).Order());
     }
 
     [Fact]
-    public void A_sequence_that_waits_for_a_background_load_resumes_once_it_is_done()
+    public void ASequenceThatWaitsForABackgroundLoadResumesOnceItIsDone()
     {
         var keeper = Keeper();
         IEnumerator<object?> Loading()
@@ -90,7 +90,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void Lookups_by_tag_and_type_find_live_objects_only()
+    public void LookupsByTagAndTypeFindLiveObjectsOnly()
     {
         Assert.Equal("one", host.FindWithTag("Player")!.name);
         Assert.Equal(["one"], host.FindGameObjectsWithTag("Player").Select(o => o.name));
@@ -100,7 +100,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void Loading_a_scene_that_is_not_registered_writes_an_error_and_keeps_the_scene()
+    public void LoadingASceneThatIsNotRegisteredWritesAnErrorAndKeepsTheScene()
     {
         host.LoadScene("Missing");
         host.Step();

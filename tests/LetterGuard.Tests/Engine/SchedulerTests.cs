@@ -13,7 +13,7 @@ public class SchedulerTests : EngineTest
     [InlineData(0.25f, 3)]
     [InlineData(0.3f, 3)]
     [InlineData(1f, 10)]
-    public void A_delayed_call_runs_on_the_first_frame_that_reaches_its_time_and_not_one_frame_early(float delay, int frame)
+    public void ADelayedCallRunsOnTheFirstFrameThatReachesItsTimeAndNotOneFrameEarly(float delay, int frame)
     {
         var (host, probe) = RunProbe();
         probe.Invoke("Ping", delay);
@@ -26,7 +26,7 @@ public class SchedulerTests : EngineTest
     }
 
     [Fact]
-    public void A_repeating_call_runs_after_its_delay_and_then_every_period()
+    public void ARepeatingCallRunsAfterItsDelayAndThenEveryPeriod()
     {
         var (host, probe) = RunProbe();
         probe.InvokeRepeating("Ping", 0.2f, 0.3f);
@@ -35,7 +35,7 @@ public class SchedulerTests : EngineTest
     }
 
     [Fact]
-    public void A_call_cancelled_by_an_earlier_call_of_the_same_frame_does_not_run()
+    public void ACallCancelledByAnEarlierCallOfTheSameFrameDoesNotRun()
     {
         var (host, probe) = RunProbe();
         probe.Invoke("CancelPing", 0.2f);
@@ -46,7 +46,7 @@ public class SchedulerTests : EngineTest
     }
 
     [Fact]
-    public void A_repeating_call_that_cancels_itself_runs_once()
+    public void ARepeatingCallThatCancelsItselfRunsOnce()
     {
         var (host, probe) = RunProbe();
         probe.InvokeRepeating("PingOnceThenCancel", 0.1f, 0.1f);
@@ -55,7 +55,7 @@ public class SchedulerTests : EngineTest
     }
 
     [Fact]
-    public void A_call_scheduled_from_inside_a_call_waits_for_the_next_frame()
+    public void ACallScheduledFromInsideACallWaitsForTheNextFrame()
     {
         var (host, probe) = RunProbe();
         probe.Invoke("Chain", 0);
@@ -64,7 +64,7 @@ public class SchedulerTests : EngineTest
     }
 
     [Fact]
-    public void CancelInvoke_without_a_name_cancels_every_call_of_the_component_only()
+    public void CancelInvokeWithoutANameCancelsEveryCallOfTheComponentOnly()
     {
         Probe a = null!, b = null!;
         var host = Run(s =>
@@ -83,7 +83,7 @@ public class SchedulerTests : EngineTest
     }
 
     [Fact]
-    public void Invoking_an_operation_the_component_lacks_writes_an_error_line()
+    public void InvokingAnOperationTheComponentLacksWritesAnErrorLine()
     {
         var (host, probe) = RunProbe();
         probe.Invoke("Missing", 0.1f);
@@ -92,7 +92,7 @@ public class SchedulerTests : EngineTest
     }
 
     [Fact]
-    public void Delayed_calls_keep_running_while_the_object_is_inactive()
+    public void DelayedCallsKeepRunningWhileTheObjectIsInactive()
     {
         var (host, probe) = RunProbe();
         probe.Invoke("Ping", 0.2f);
@@ -102,7 +102,7 @@ public class SchedulerTests : EngineTest
     }
 
     [Fact]
-    public void A_failing_call_is_logged_and_the_other_calls_and_sequences_of_the_frame_still_run()
+    public void AFailingCallIsLoggedAndTheOtherCallsAndSequencesOfTheFrameStillRun()
     {
         var (host, probe) = RunProbe();
         probe.Invoke("Fail", 0.1f);
@@ -118,7 +118,7 @@ public class SchedulerTests : EngineTest
     [InlineData(1f / 30, 1f)]
     [InlineData(1f / 60, 1f)]
     [InlineData(0.1f, 0.35f)]
-    public void Advance_runs_frames_until_at_least_the_time_has_passed(float frame, float seconds)
+    public void AdvanceRunsFramesUntilAtLeastTheTimeHasPassed(float frame, float seconds)
     {
         var (host, probe) = RunProbe(frame);
         probe.Invoke("Ping", seconds);
@@ -128,7 +128,7 @@ public class SchedulerTests : EngineTest
     }
 
     [Fact]
-    public void A_repeating_call_scheduled_by_a_destroyed_object_is_dropped()
+    public void ARepeatingCallScheduledByADestroyedObjectIsDropped()
     {
         var (host, probe) = RunProbe();
         Component.Destroy(probe.gameObject);

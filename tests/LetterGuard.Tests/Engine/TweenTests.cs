@@ -21,7 +21,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void MoveTo_eases_out_exponentially_over_one_second_and_ends_exactly_at_the_target()
+    public void MoveToEasesOutExponentiallyOverOneSecondAndEndsExactlyAtTheTarget()
     {
         var (host, probe) = Unit();
         var go = probe.gameObject;
@@ -36,7 +36,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void A_tween_started_during_a_frame_begins_moving_on_the_next_frame()
+    public void ATweenStartedDuringAFrameBeginsMovingOnTheNextFrame()
     {
         var (host, probe) = Unit();
         var go = probe.gameObject;
@@ -50,7 +50,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void OnComplete_is_called_on_the_completion_target_when_the_tween_ends()
+    public void OnCompleteIsCalledOnTheCompletionTargetWhenTheTweenEnds()
     {
         var (host, probe) = Unit();
         var target = new GameObject("controller");
@@ -65,7 +65,7 @@ public class TweenTests : EngineTest
     [Theory]
     [InlineData(null)]
     [InlineData("easeInOutBack")]
-    public void PunchScale_jolts_and_settles_back_to_the_starting_scale(string? transition)
+    public void PunchScaleJoltsAndSettlesBackToTheStartingScale(string? transition)
     {
         var (host, probe) = Unit();
         var go = probe.gameObject;
@@ -78,7 +78,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void FadeTo_brings_the_alpha_of_the_object_and_its_children_to_the_target()
+    public void FadeToBringsTheAlphaOfTheObjectAndItsChildrenToTheTarget()
     {
         var (host, probe) = Unit();
         var go = probe.gameObject;
@@ -91,7 +91,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void RotateBy_turns_by_whole_turns_and_ScaleTo_reaches_its_scale()
+    public void RotateByTurnsByWholeTurnsAndScaleToReachesItsScale()
     {
         var (host, probe) = Unit();
         var go = probe.gameObject;
@@ -103,7 +103,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Stop_leaves_the_object_where_it_is_without_completing()
+    public void StopLeavesTheObjectWhereItIsWithoutCompleting()
     {
         var (host, probe) = Unit();
         var go = probe.gameObject;
@@ -118,7 +118,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void A_new_tween_of_the_same_kind_replaces_the_running_one_and_other_kinds_go_on()
+    public void ANewTweenOfTheSameKindReplacesTheRunningOneAndOtherKindsGoOn()
     {
         var (host, probe) = Unit();
         var go = probe.gameObject;
@@ -133,7 +133,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void A_delayed_tween_waits_its_delay_and_a_tween_of_an_inactive_object_waits_with_it()
+    public void ADelayedTweenWaitsItsDelayAndATweenOfAnInactiveObjectWaitsWithIt()
     {
         var (host, probe) = Unit();
         var go = probe.gameObject;

@@ -158,7 +158,7 @@ public sealed class AdsManagerTests
         scene.host.Tap(scene.Overlay("HouseBanner")!.Find("Strip")!);
         scene.host.Step();
         Assert.Equal(["HandleBannerAdOpened event received", "HandleBannerAdLeavingApplication event received", "HandleBannerAdClosed event received"],
-            scene.log.Texts.Where(t => t.StartsWith("HandleBannerAd") && !t.Contains("Loaded")));
+            scene.log.Texts.Where(t => t.StartsWith("HandleBannerAd", StringComparison.Ordinal) && !t.Contains("Loaded")));
         Assert.Equal((1, 0), (GameMng.getInstance().bannerClicks, GameMng.getInstance().interstitialClicks));
     }
 
@@ -222,7 +222,7 @@ public sealed class AdsManagerTests
         Assert.Single(controllers);
         Assert.Same(first, controllers[0].GetComponent<AdsManager>());
         Assert.Equal(2, scene.log.Texts.Count(t => t == "Ads awake"));
-        Assert.Single(scene.log.Texts, t => t.StartsWith("ADS initialized "));
+        Assert.Single(scene.log.Texts, t => t.StartsWith("ADS initialized ", StringComparison.Ordinal));
     }
 
     [Fact]

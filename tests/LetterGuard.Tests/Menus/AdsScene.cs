@@ -1,6 +1,6 @@
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
-using LetterGuard.Game.Scenes;
 using LetterGuard.Game.Services;
 using LetterGuard.Tests.TestSupport;
 
@@ -16,7 +16,7 @@ public sealed class AdsScene : IDisposable
     public const string OtherScene = "Other";
 
     private readonly TempDataFolder folder = new();
-    private readonly IAdvertising previousService = PlatformServices.Advertising;
+    private readonly IAdvertising? previousService = PlatformServices.Advertising;
 
     public AdsScene(HouseAds service)
     {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using LetterGuard.Engine;
-using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Services;
 
 namespace LetterGuard.Tests.Menus;

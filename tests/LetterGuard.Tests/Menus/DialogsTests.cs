@@ -1,4 +1,4 @@
-using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Play.Panels;
 using Xunit;
 
 namespace LetterGuard.Tests.Menus;

@@ -1,6 +1,5 @@
-using LetterGuard.Engine;
 using LetterGuard.Game.Play;
-using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Play.Panels;
 using LetterGuard.Game.Services;
 using Xunit;
 
@@ -59,7 +58,7 @@ public sealed class MenuHandlersTests
         Assert.True(f.Paused);
         f.host.Tap(Shop(f).cancelBtn!.gameObject);
 
-        Assert.Single(f.log.Texts, t => t.StartsWith("onBuyItem "));
+        Assert.Single(f.log.Texts, t => t.StartsWith("onBuyItem ", StringComparison.Ordinal));
         Assert.True(f.log.Has("onBuyItem  0"));
         Assert.Equal(100, f.gm.getCoins());
         Assert.True(f.Running);

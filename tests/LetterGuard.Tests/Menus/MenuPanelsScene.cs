@@ -1,6 +1,7 @@
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
-using LetterGuard.Game.Questions;
+using LetterGuard.Game.Play;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Tests.TestSupport;
 

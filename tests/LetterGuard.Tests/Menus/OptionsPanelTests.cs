@@ -1,5 +1,5 @@
 using LetterGuard.Engine;
-using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Play.Panels;
 using LetterGuard.Game.State;
 using Xunit;
 
@@ -38,7 +38,7 @@ public sealed class OptionsPanelTests : IDisposable
         scene.Start();
         Open();
         Assert.Equal("", scene.speech.locale);
-        Assert.DoesNotContain(scene.log.Texts, t => t.StartsWith("Language ") || t.StartsWith("Order "));
+        Assert.DoesNotContain(scene.log.Texts, t => t.StartsWith("Language ", StringComparison.Ordinal) || t.StartsWith("Order ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class OptionsPanelTests : IDisposable
         Open();
         Options.dropdownLanguage!.value = (int)Language.English;
         Assert.False(App.Prefs.HasKey("language"));
-        Assert.DoesNotContain(scene.log.Texts, t => t.StartsWith("Language "));
+        Assert.DoesNotContain(scene.log.Texts, t => t.StartsWith("Language ", StringComparison.Ordinal));
     }
 
     [Theory]

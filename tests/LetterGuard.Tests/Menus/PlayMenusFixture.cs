@@ -1,7 +1,7 @@
 using LetterGuard.Engine;
-using LetterGuard.Game.Play;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
-using LetterGuard.Game.Questions;
+using LetterGuard.Game.Play;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.Services;
 using LetterGuard.Game.State;
@@ -19,7 +19,7 @@ public sealed class PlayMenusFixture : IDisposable
     private const string AdsStart = "AdsStart";
     private const string EmptyScene = "TestEnd";
     private readonly TempDataFolder data = new();
-    private readonly IAdvertising previousAds = PlatformServices.Advertising;
+    private readonly IAdvertising? previousAds = PlatformServices.Advertising;
     private readonly ITextToSpeech previousSpeech = PlatformServices.Speech;
 
     /// <summary><paramref name="advertsOn"/> is the parents' switch for adverts and video offers.</summary>
@@ -38,7 +38,7 @@ public sealed class PlayMenusFixture : IDisposable
         host.Start(AdsStart);
         host.Step();
         if (withAds) AdsStartScene.RunUntil(host, () => log.Has("HandleRewardBasedVideoLoaded event received"));
-        host.LoadScene(MainSceneBuilder.Name);
+        host.LoadScene(SceneNames.Main);
         host.Step(2);
     }
 

@@ -1,5 +1,5 @@
 using LetterGuard.Engine;
-using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Play.Panels;
 using LetterGuard.Game.State;
 using Xunit;
 

@@ -1,4 +1,6 @@
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
+using LetterGuard.Game.Play.Panels;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Tests.Menus;
 using Xunit;
@@ -24,7 +26,7 @@ public sealed class AdvertsSwitchTests
     }
 
     [Fact]
-    public void With_adverts_off_a_whole_played_level_brings_no_interstitial_and_no_video_offer()
+    public void WithAdvertsOffAWholePlayedLevelBringsNoInterstitialAndNoVideoOffer()
     {
         using var f = new PlayMenusFixture(coins: 40, advertsOn: false);
         Assert.DoesNotContain(f.host.Objects, o => o.name == "rewardVideoButton" && !o.isDestroyed);
@@ -38,8 +40,8 @@ public sealed class AdvertsSwitchTests
         f.host.Tap(shop.cancelBtn!.gameObject);
 
         for (var win = 0; win < 4; win++) WinSubLevel(f);
-        Assert.Equal(TrophiesSceneBuilder.Name, f.host.activeScene!.name);
-        Assert.True(f.host.RunUntil(() => f.host.activeScene!.name == MainSceneBuilder.Name, 5));
+        Assert.Equal(SceneNames.Trophies, f.host.activeScene!.name);
+        Assert.True(f.host.RunUntil(() => f.host.activeScene!.name == SceneNames.Main, 5));
         f.host.Step(2);
 
         Assert.Equal(1, f.gm.getLevel());
@@ -55,7 +57,7 @@ public sealed class AdvertsSwitchTests
     }
 
     [Fact]
-    public void With_adverts_on_as_by_default_the_next_start_screen_brings_the_interstitial()
+    public void WithAdvertsOnAsByDefaultTheNextStartScreenBringsTheInterstitial()
     {
         using var f = new PlayMenusFixture(coins: 40);
         Assert.Contains(f.host.Objects, o => o.name == "rewardVideoButton" && !o.isDestroyed);

@@ -1,6 +1,9 @@
 using System.Text.Json;
 using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
 using LetterGuard.Game.Profiles;
+using LetterGuard.Platform.Database;
+using Microsoft.Data.Sqlite;
 using LetterGuard.Game.State;
 using LetterGuard.Tests.TestSupport;
 using Xunit;
@@ -15,6 +18,7 @@ public sealed class HouseholdTests : IDisposable
 
     public void Dispose()
     {
+        SqliteConnection.ClearAllPools();
         log.Dispose();
         folder.Dispose();
     }
@@ -23,6 +27,7 @@ public sealed class HouseholdTests : IDisposable
     private Household Restart()
     {
         folder.Restart();
+        UseHistoryFile();
         return Household.Get();
     }
 
@@ -30,21 +35,35 @@ public sealed class HouseholdTests : IDisposable
     private static void Play(int wins, int coins, Language language, int seconds)
     {
         var gm = GameMng.getInstance();
-        for (var i = 0; i < wins; i++) gm.next();
+        for (var i = 0; i < wins; i++)
+        {
+            gm.next();
+            gm.recordTracing("au", 60 + i, 50, true, "weapon0", 4);
+        }
         gm.addCoins(coins);
         gm.setLanguage(language);
         PlayTime.Add(App.PlayerDataPath, new DateOnly(2026, 12, 20), seconds);
     }
 
-    private static (int sub, int coins, Language language, int seconds) Progress()
+    /// <summary>Sub-level, coins, language, seconds played and tracing questions answered of the child in use.</summary>
+    private static (int sub, int coins, Language language, int seconds, int traced) Progress()
     {
         var gm = GameMng.getInstance();
-        return (gm.getSubLevel(GameMode.Easy), gm.getCoins(), gm.getLanguage(), PlayTime.Read(App.PlayerDataPath).GetValueOrDefault(new DateOnly(2026, 12, 20)));
+        return (gm.getSubLevel(GameMode.Easy), gm.getCoins(), gm.getLanguage(),
+            PlayTime.Read(App.PlayerDataPath).GetValueOrDefault(new DateOnly(2026, 12, 20)), gm.readTracingHistory().Count);
+    }
+
+    /// <summary>The tracing history in the data folder's SQLite file, as the game keeps it, opened anew.</summary>
+    private void UseHistoryFile()
+    {
+        SqliteConnection.ClearAllPools();
+        PlatformServices.TracingHistory = SqliteTracingHistory.InDataFolder(folder.Path);
     }
 
     [Fact]
-    public void Two_children_keep_their_own_progress_coins_and_play_time_across_a_restart()
+    public void TwoChildrenKeepTheirOwnProgressCoinsHistoryAndPlayTimeAcrossARestart()
     {
+        UseHistoryFile();
         var household = Household.Get();
         Play(2, 30, Language.German, 300);
         var ben = household.Add("Ben", 3)!;
@@ -53,9 +72,9 @@ public sealed class HouseholdTests : IDisposable
 
         household = Restart();
         Assert.Equal(ben.id, household.Current.id);
-        Assert.Equal((1, 5, Language.French, 60), Progress());
+        Assert.Equal((1, 5, Language.French, 60, 1), Progress());
         household.Choose(1);
-        Assert.Equal((2, 30, Language.German, 300), Progress());
+        Assert.Equal((2, 30, Language.German, 300, 2), Progress());
 
         household = Restart();
         Assert.Equal(1, household.Current.id);
@@ -64,7 +83,7 @@ public sealed class HouseholdTests : IDisposable
     }
 
     [Fact]
-    public void The_installation_keys_stay_with_the_installation_whoever_plays()
+    public void TheInstallationKeysStayWithTheInstallationWhoeverPlays()
     {
         var household = Household.Get();
         GameMng.getInstance().NotifyInstall();
@@ -90,7 +109,7 @@ public sealed class HouseholdTests : IDisposable
     };
 
     [Fact]
-    public void A_folder_from_before_profiles_is_the_first_childs_with_every_key_kept()
+    public void AFolderFromBeforeProfilesIsTheFirstChildsWithEveryKeyKept()
     {
         File.WriteAllText(Path.Combine(folder.Path, App.PrefsFileName), JsonSerializer.Serialize(OldKeys));
         var data = Directory.CreateDirectory(Path.Combine(folder.Path, "data"));
@@ -113,8 +132,9 @@ public sealed class HouseholdTests : IDisposable
     }
 
     [Fact]
-    public void Removing_a_child_takes_its_keys_and_files_and_never_the_last_child()
+    public void RemovingAChildTakesItsKeysFilesAndHistoryAndNeverTheLastChild()
     {
+        UseHistoryFile();
         var household = Household.Get();
         Assert.False(household.Remove(1));
         GameMng.getInstance().NotifyInstall();
@@ -127,7 +147,8 @@ public sealed class HouseholdTests : IDisposable
         Assert.True(household.Remove(ben.id));
         Assert.False(Directory.Exists(bensFolder));
         Assert.Equal(1, household.Current.id);
-        Assert.Equal((1, 20, Language.Spanish, 90), Progress());
+        Assert.Equal((1, 20, Language.Spanish, 90, 1), Progress());
+        Assert.Empty(PlatformServices.TracingHistory.Read(Household.HistoryProfile(ben.id)).value!);
 
         // The first child's folder is the data folder: only its own keys and files go.
         household.Choose(household.Add("Cleo", 4)!.id);
@@ -140,14 +161,14 @@ public sealed class HouseholdTests : IDisposable
         var dan = Household.Get().Add("Dan", 5)!;
         Assert.Equal(1, dan.id);
         Household.Get().Choose(1);
-        Assert.Equal((0, 0, Language.English, 0), Progress());
+        Assert.Equal((0, 0, Language.English, 0, 0), Progress());
     }
 
     private static IEnumerable<string> StoredKeys(string file) =>
         JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(file))!.Keys.Order(StringComparer.Ordinal);
 
     [Fact]
-    public void A_full_household_takes_no_fifth_child()
+    public void AFullHouseholdTakesNoFifthChild()
     {
         var household = Household.Get();
         for (var i = 2; i <= Household.MaxChildren; i++) Assert.Equal(i, household.Add("Child", i)!.id);
@@ -162,10 +183,10 @@ public sealed class HouseholdTests : IDisposable
     [InlineData("Maximilianus Rex", "Maximilianus")]
     [InlineData("Zoë", "Zoë")]
     [InlineData("", "")]
-    public void Typed_names_are_cleaned(string typed, string kept) => Assert.Equal(kept, Household.CleanName(typed));
+    public void TypedNamesAreCleaned(string typed, string kept) => Assert.Equal(kept, Household.CleanName(typed));
 
     [Fact]
-    public void An_unreadable_children_file_finds_the_children_again_from_their_folders()
+    public void AnUnreadableChildrenFileFindsTheChildrenAgainFromTheirFolders()
     {
         var household = Household.Get();
         household.Choose(household.Add("Ben", 3)!.id);
@@ -180,7 +201,7 @@ public sealed class HouseholdTests : IDisposable
     }
 
     [Fact]
-    public void Stored_children_out_of_range_are_dropped_and_the_current_child_falls_back_to_the_first()
+    public void StoredChildrenOutOfRangeAreDroppedAndTheCurrentChildFallsBackToTheFirst()
     {
         File.WriteAllText(Path.Combine(folder.Path, Household.FileName),
             """{"current":9,"children":[{"id":3,"name":"Cleo","animal":-1},{"id":3,"name":"Twin","animal":2},{"id":7,"name":"Far","animal":1},null]}""");

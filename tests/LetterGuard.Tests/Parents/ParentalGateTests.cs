@@ -28,7 +28,7 @@ public sealed class ParentalGateTests : IDisposable
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void The_sum_has_a_two_digit_answer_that_opens_the_gate(int seed)
+    public void TheSumHasATwoDigitAnswerThatOpensTheGate(int seed)
     {
         var gate = Gate(seed);
         Assert.InRange(gate.answer, 10, 99);
@@ -38,7 +38,7 @@ public sealed class ParentalGateTests : IDisposable
     }
 
     [Fact]
-    public void The_erase_key_takes_back_a_mistyped_digit()
+    public void TheEraseKeyTakesBackAMistypedDigit()
     {
         var gate = Gate();
         var tens = gate.answer / 10;
@@ -57,7 +57,7 @@ public sealed class ParentalGateTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WrongAnswers))]
-    public void A_wrong_answer_brings_a_new_sum_and_a_rest_that_ignores_every_key(string why, Func<ParentalGate, GateAnswer> answer)
+    public void AWrongAnswerBringsANewSumAndARestThatIgnoresEveryKey(string why, Func<ParentalGate, GateAnswer> answer)
     {
         var gate = Gate();
         Assert.True(answer(gate) == GateAnswer.Wrong, why);
@@ -70,7 +70,7 @@ public sealed class ParentalGateTests : IDisposable
     }
 
     [Fact]
-    public void Rests_double_and_the_third_wrong_answer_in_a_row_closes_the_gate()
+    public void RestsDoubleAndTheThirdWrongAnswerInARowClosesTheGate()
     {
         var gate = Gate();
         double now = 0;
@@ -106,7 +106,7 @@ public sealed class ParentalGateTests : IDisposable
     [InlineData(33)]
     [InlineData(44)]
     [InlineData(55)]
-    public void Thousands_of_random_presses_never_open_the_gate(int seed)
+    public void ThousandsOfRandomPressesNeverOpenTheGate(int seed)
     {
         var gate = Gate(seed);
         var child = new Random(seed * 7919);

@@ -1,4 +1,6 @@
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
+using LetterGuard.Game.Parents;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Tests.TestSupport;
 
@@ -11,7 +13,7 @@ public sealed class ParentsCornerScene : IDisposable
     private readonly TempDataFolder data = new();
     private readonly LogRecorder log = new();
 
-    public ParentsCornerScene(string scene = ParentsSceneBuilder.Name)
+    public ParentsCornerScene(string scene = SceneNames.Parents)
     {
         host = new HeadlessHost(1920, 1080);
         GameScenes.Register(host.Scenes);

@@ -1,4 +1,5 @@
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Parents;
 using LetterGuard.Game.Profiles;
 using LetterGuard.Game.Scenes;
@@ -12,7 +13,7 @@ namespace LetterGuard.Tests.Parents;
 public sealed class ParentsCornerTests
 {
     [Fact]
-    public void The_corner_stays_hidden_behind_the_gate_until_the_right_answer()
+    public void TheCornerStaysHiddenBehindTheGateUntilTheRightAnswer()
     {
         using var s = new ParentsCornerScene();
         Assert.NotNull(s.Shown("GatePanel"));
@@ -29,16 +30,16 @@ public sealed class ParentsCornerTests
     }
 
     [Fact]
-    public void The_gate_closing_itself_or_its_close_button_goes_back_to_the_start_scene()
+    public void TheGateClosingItselfOrItsCloseButtonGoesBackToTheStartScene()
     {
         using var s = new ParentsCornerScene();
         s.Press("CloseButton");
         s.host.Step();
-        Assert.Equal(IntroSceneBuilder.Name, s.host.activeScene!.name);
+        Assert.Equal(SceneNames.Intro, s.host.activeScene!.name);
     }
 
     [Fact]
-    public void A_parent_adds_a_child_with_a_typed_name_and_the_start_scene_shows_both_to_choose_from()
+    public void AParentAddsAChildWithATypedNameAndTheStartSceneShowsBothToChooseFrom()
     {
         using var s = new ParentsCornerScene();
         s.PassTheGate();
@@ -64,7 +65,7 @@ public sealed class ParentsCornerTests
     }
 
     [Fact]
-    public void Removing_a_child_needs_the_confirmation()
+    public void RemovingAChildNeedsTheConfirmation()
     {
         using var s = new ParentsCornerScene();
         Household.Get().Add("Ben", 3);
@@ -84,7 +85,7 @@ public sealed class ParentsCornerTests
     }
 
     [Fact]
-    public void Choosing_a_child_in_the_corner_shows_and_changes_that_childs_settings()
+    public void ChoosingAChildInTheCornerShowsAndChangesThatChildsSettings()
     {
         using var s = new ParentsCornerScene();
         var ben = Household.Get().Add("Ben", 3)!;
@@ -105,7 +106,7 @@ public sealed class ParentsCornerTests
     }
 
     [Fact]
-    public void The_installation_switches_and_the_reset_of_one_child_apply_at_once_and_persist()
+    public void TheInstallationSwitchesAndTheResetOfOneChildApplyAtOnceAndPersist()
     {
         using var s = new ParentsCornerScene();
         GameMng.getInstance().next();

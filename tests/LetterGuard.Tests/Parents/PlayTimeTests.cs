@@ -17,7 +17,7 @@ public sealed class PlayTimeTests : IDisposable
     }
 
     [Fact]
-    public void Seconds_add_up_per_day_and_days_beyond_the_kept_ones_are_forgotten()
+    public void SecondsAddUpPerDayAndDaysBeyondTheKeptOnesAreForgotten()
     {
         var today = new DateOnly(2026, 12, 24);
         PlayTime.Add(folder.Path, today.AddDays(-PlayTime.KeptDays), 50);
@@ -31,7 +31,7 @@ public sealed class PlayTimeTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_file_counts_as_no_play_and_is_written_anew()
+    public void AnUnreadableFileCountsAsNoPlayAndIsWrittenAnew()
     {
         File.WriteAllText(Path.Combine(folder.Path, PlayTime.FileName), "[1,2");
         Assert.Empty(PlayTime.Read(folder.Path));
@@ -40,7 +40,7 @@ public sealed class PlayTimeTests : IDisposable
     }
 
     [Fact]
-    public void The_counter_adds_the_played_time_of_its_scene_to_the_child_in_use()
+    public void TheCounterAddsThePlayedTimeOfItsSceneToTheChildInUse()
     {
         var host = new HeadlessHost(800, 600) { frameSeconds = 0.5f };
         host.Scenes.Register("Play", s => s.Add(new GameObject("counter")).AddComponent<PlayTimeCounter>());

@@ -1,7 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Play;
-using LetterGuard.Game.Scenes;
 using Xunit;
 
 namespace LetterGuard.Tests.Play;
@@ -33,7 +32,7 @@ public class AttackerTests : IDisposable
     [InlineData("weapon9", 0f, "hit True,exploded False")]
     [InlineData("weapon6,weapon3", -10f, "hit True,hit True,exploded False")]
     [InlineData("weapon0,weapon0,weapon0", 70f, "hit True,hit True,hit True")]
-    public void Hits_take_the_weapons_strength_and_explode_at_zero_or_below(string weapons, float life, string raised)
+    public void HitsTakeTheWeaponsStrengthAndExplodeAtZeroOrBelow(string weapons, float life, string raised)
     {
         foreach (var w in weapons.Split(',')) animal.SendMessage("Hit", w);
         Assert.Equal(life, attacker.life);
@@ -42,7 +41,7 @@ public class AttackerTests : IDisposable
     }
 
     [Fact]
-    public void A_surviving_hit_shows_a_spark_and_the_fading_life_label()
+    public void ASurvivingHitShowsASparkAndTheFadingLifeLabel()
     {
         animal.SendMessage("Hit", "weapon2");
         var label = attacker.lifeDisplay!;
@@ -60,7 +59,7 @@ public class AttackerTests : IDisposable
     }
 
     [Fact]
-    public void A_killing_hit_shows_no_spark_and_removes_the_attacker_with_its_companion_two_seconds_later()
+    public void AKillingHitShowsNoSparkAndRemovesTheAttackerWithItsCompanionTwoSecondsLater()
     {
         var companion = f.Spawn(new Template("shadow", () => new GameObject("shadow")), Vector3.Zero);
         attacker.explodable = companion;
@@ -77,7 +76,7 @@ public class AttackerTests : IDisposable
     }
 
     [Fact]
-    public void Stop_and_restart_keep_the_last_speed()
+    public void StopAndRestartKeepTheLastSpeed()
     {
         var body = animal.GetComponent<Rigidbody>()!;
         attacker.SetSpeed(new Vector2(0.25f, 0));
@@ -97,16 +96,16 @@ public class AttackerTests : IDisposable
     [InlineData(2.2f)]
     [InlineData(1.1f)]
     [InlineData(3.3f)]
-    public void SetSize_makes_the_collider_the_given_height(float h)
+    public void SetSizeMakesTheColliderTheGivenHeight(float h)
     {
         attacker.SetSize(h);
         Assert.Equal(h, animal.GetComponent<BoxCollider>()!.bounds.size.Y, 4);
         Assert.Equal(animal.localScale.X, animal.localScale.Y);
-        Assert.Contains(f.log.Texts, l => l.StartsWith("h " + Log.Str(h) + "old_h 2.2 new h "));
+        Assert.Contains(f.log.Texts, l => l.StartsWith("h " + Log.Str(h) + "old_h 2.2 new h ", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void Each_touch_of_the_fence_reports_an_exit_and_the_attacker_walks_on()
+    public void EachTouchOfTheFenceReportsAnExitAndTheAttackerWalksOn()
     {
         var fence = new Template("fence", () =>
         {

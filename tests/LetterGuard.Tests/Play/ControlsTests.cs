@@ -1,8 +1,8 @@
 using System.Numerics;
 using LetterGuard.Engine;
-using LetterGuard.Game.Play;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
-using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Play;
 using LetterGuard.Game.State;
 using Xunit;
 
@@ -16,7 +16,7 @@ public class ControlsTests
     [InlineData(GameMode.Normal, "Normal")]
     [InlineData(GameMode.Difficult, "Difficult")]
     [InlineData((GameMode)7, "Easy")]
-    public void The_play_button_names_the_mode(GameMode mode, string label)
+    public void ThePlayButtonNamesTheMode(GameMode mode, string label)
     {
         using var f = new PlaySceneFixture();
         var pb = f.script.playButton!.GetComponent<PlayButton>()!;
@@ -25,7 +25,7 @@ public class ControlsTests
     }
 
     [Fact]
-    public void The_start_screen_shows_the_coming_level_and_starts_it_when_pressed()
+    public void TheStartScreenShowsTheComingLevelAndStartsItWhenPressed()
     {
         using var f = new PlaySceneFixture(prefs => prefs.SetInt("level0", 3));
         var pb = f.script.playButton!.GetComponent<PlayButton>()!;
@@ -47,7 +47,7 @@ public class ControlsTests
     }
 
     [Fact]
-    public void Rows_fill_the_field_below_the_top_band_one_row_height_each()
+    public void RowsFillTheFieldBelowTheTopBandOneRowHeightEach()
     {
         using var f = new PlaySceneFixture();
         f.PressPlay();
@@ -74,7 +74,7 @@ public class ControlsTests
     }
 
     [Fact]
-    public void The_coin_counter_speaks_its_amount_and_the_home_button_leaves_for_the_game_selection()
+    public void TheCoinCounterSpeaksItsAmountAndTheHomeButtonLeavesForTheGameSelection()
     {
         using var f = new PlaySceneFixture(prefs => prefs.SetInt("coins", 25));
         var speech = new SilentSpeech();
@@ -96,7 +96,7 @@ public class ControlsTests
     }
 
     [Fact]
-    public void A_second_message_replaces_the_text_and_the_first_one_still_hides_the_line_on_time()
+    public void ASecondMessageReplacesTheTextAndTheFirstOneStillHidesTheLineOnTime()
     {
         using var f = new PlaySceneFixture();
         var line = f.script.messageText!;
@@ -109,7 +109,7 @@ public class ControlsTests
     }
 
     [Fact]
-    public void The_start_up_debug_line_names_the_catalogue_and_the_adverts_for_three_seconds()
+    public void TheStartUpDebugLineNamesTheCatalogueAndTheAdvertsForThreeSeconds()
     {
         using var f = new PlaySceneFixture();
         var line = f.script.debugMessageText!;
@@ -120,7 +120,7 @@ public class ControlsTests
     }
 
     [Fact]
-    public void Each_gain_sends_the_coin_from_the_centre_and_the_counter_refreshes_when_it_arrives()
+    public void EachGainSendsTheCoinFromTheCentreAndTheCounterRefreshesWhenItArrives()
     {
         using var f = new PlaySceneFixture();
         f.gm.addCoins(10);

@@ -1,6 +1,6 @@
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Play;
-using LetterGuard.Game.Scenes;
 using Xunit;
 
 namespace LetterGuard.Tests.Play;
@@ -38,7 +38,7 @@ public class DynamicMenuTests
     [InlineData("2", 6.5f, "111111", false)]
     [InlineData("2", 7.3f, "000011", true)]
     [InlineData("6,8", 8.3f, "000011", true)]
-    public void The_menu_unfolds_and_folds_on_time(string presses, float at, string shown, bool collapsed)
+    public void TheMenuUnfoldsAndFoldsOnTime(string presses, float at, string shown, bool collapsed)
     {
         Assert.Equal(5, menu.numButtons);
         foreach (var t in presses.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(float.Parse))
@@ -52,7 +52,7 @@ public class DynamicMenuTests
     }
 
     [Fact]
-    public void A_press_while_unfolding_counts_as_unfolded_and_folds_back()
+    public void APressWhileUnfoldingCountsAsUnfoldedAndFoldsBack()
     {
         RunTo(6);
         menu.OnButtonClick();

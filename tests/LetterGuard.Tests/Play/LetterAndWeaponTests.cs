@@ -1,7 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Play;
-using LetterGuard.Game.Scenes;
 using Xunit;
 
 namespace LetterGuard.Tests.Play;
@@ -13,7 +12,7 @@ public class LetterAndWeaponTests
     private static Template WeaponTemplate => PlayTemplates.Weapon(new AudioClip("explosion"));
 
     [Fact]
-    public void A_press_raises_the_row_index_at_once_and_bounces_the_letter_back_to_its_size()
+    public void APressRaisesTheRowIndexAtOnceAndBouncesTheLetterBackToItsSize()
     {
         using var f = new UnitsFixture();
         var letter = f.Spawn(PlayTemplates.Letter(3), new Vector3(0, 0, -7), " 2");
@@ -37,7 +36,7 @@ public class LetterAndWeaponTests
     }
 
     [Fact]
-    public void A_letter_that_is_not_clickable_ignores_presses()
+    public void ALetterThatIsNotClickableIgnoresPresses()
     {
         using var f = new UnitsFixture();
         var letter = f.Spawn(PlayTemplates.Letter(0), new Vector3(0, 0, -7), " 0");
@@ -48,13 +47,13 @@ public class LetterAndWeaponTests
         f.host.TapWorld(letter.position);
         Assert.Equal(0, clicked);
         Assert.False(letter.GetChild(0).activeSelf);
-        Assert.DoesNotContain(f.log.Texts, t => t.StartsWith("Mouse down"));
+        Assert.DoesNotContain(f.log.Texts, t => t.StartsWith("Mouse down", StringComparison.Ordinal));
     }
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void An_attacker_touching_a_letter_kills_it_at_once_and_it_goes_one_and_a_half_seconds_later(bool withExplosion)
+    public void AnAttackerTouchingALetterKillsItAtOnceAndItGoesOneAndAHalfSecondsLater(bool withExplosion)
     {
         using var f = new UnitsFixture(withExplosion);
         var letter = f.Spawn(PlayTemplates.Letter(0), new Vector3(3, 0, -7), " 0");
@@ -80,7 +79,7 @@ public class LetterAndWeaponTests
     }
 
     [Fact]
-    public void A_shot_flies_at_twelve_units_a_second_and_goes_past_the_left_edge()
+    public void AShotFliesAtTwelveUnitsASecondAndGoesPastTheLeftEdge()
     {
         using var f = new UnitsFixture();
         var shot = f.Spawn(WeaponTemplate, new Vector3(8, 0, -3), "weapon0");
@@ -103,7 +102,7 @@ public class LetterAndWeaponTests
     }
 
     [Fact]
-    public void A_weapon_ignores_everything_but_attackers()
+    public void AWeaponIgnoresEverythingButAttackers()
     {
         using var f = new UnitsFixture();
         var mine = f.Spawn(WeaponTemplate, new Vector3(0, 0, -3), "weapon2");
@@ -116,7 +115,7 @@ public class LetterAndWeaponTests
     }
 
     [Fact]
-    public void A_placed_mine_hits_the_attacker_and_its_sound_stays_set_for_a_letter_explosion()
+    public void APlacedMineHitsTheAttackerAndItsSoundStaysSetForALetterExplosion()
     {
         using var f = new UnitsFixture();
         f.explosion!.sound = new AudioClip("explosion_big");
@@ -143,7 +142,7 @@ public class LetterAndWeaponTests
     }
 
     [Fact]
-    public void A_drag_keeps_the_grip_offset()
+    public void ADragKeepsTheGripOffset()
     {
         using var f = new UnitsFixture();
         var box = f.Spawn(new Template("box", () =>

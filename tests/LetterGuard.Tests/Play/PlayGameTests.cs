@@ -9,7 +9,7 @@ namespace LetterGuard.Tests.Play;
 public class PlayGameTests
 {
     [Fact]
-    public void Four_attackers_exploded_give_40_coins_and_progress_one_second_after_the_last()
+    public void FourAttackersExplodedGive40CoinsAndProgressOneSecondAfterTheLast()
     {
         using var f = new PlaySceneFixture();
         f.PressPlay();
@@ -32,7 +32,7 @@ public class PlayGameTests
     }
 
     [Fact]
-    public void An_attacker_that_crosses_the_field_replays_the_sub_level()
+    public void AnAttackerThatCrossesTheFieldReplaysTheSubLevel()
     {
         using var f = new PlaySceneFixture();
         f.PressPlay();
@@ -53,7 +53,7 @@ public class PlayGameTests
     }
 
     [Fact]
-    public void The_last_letter_killed_ends_the_game_at_once()
+    public void TheLastLetterKilledEndsTheGameAtOnce()
     {
         using var f = new PlaySceneFixture();
         f.PressPlay();
@@ -81,7 +81,7 @@ public class PlayGameTests
     }
 
     [Fact]
-    public void An_attacker_exploded_by_a_trap_after_crossing_the_field_still_replays_the_sub_level_once()
+    public void AnAttackerExplodedByATrapAfterCrossingTheFieldStillReplaysTheSubLevelOnce()
     {
         using var f = new PlaySceneFixture();
         f.PressPlay();
@@ -103,7 +103,7 @@ public class PlayGameTests
     }
 
     [Fact]
-    public void Attackers_exploding_in_the_frame_the_last_letter_falls_change_nothing()
+    public void AttackersExplodingInTheFrameTheLastLetterFallsChangeNothing()
     {
         using var f = new PlaySceneFixture();
         f.PressPlay();
@@ -128,7 +128,7 @@ public class PlayGameTests
     }
 
     [Fact]
-    public void Winning_the_fourth_sub_level_loads_the_trophies_scene()
+    public void WinningTheFourthSubLevelLoadsTheTrophiesScene()
     {
         using var f = new PlaySceneFixture(prefs => prefs.SetInt("sublevel0", 3));
         f.PressPlay();
@@ -139,7 +139,7 @@ public class PlayGameTests
     }
 
     [Fact]
-    public void An_attacker_walking_its_row_kills_only_its_own_letter()
+    public void AnAttackerWalkingItsRowKillsOnlyItsOwnLetter()
     {
         using var f = new PlaySceneFixture();
         f.PressPlay();
@@ -150,13 +150,13 @@ public class PlayGameTests
         f.host.Advance(2);
 
         Assert.Equal(1, f.Count(" 1 killed."));
-        Assert.DoesNotContain(f.Lines, l => l.EndsWith(" killed.") && l != " 1 killed.");
+        Assert.DoesNotContain(f.Lines, l => l.EndsWith(" killed.", StringComparison.Ordinal) && l != " 1 killed.");
         Assert.Equal(3, f.script.lettersAlive);
         Assert.All(new[] { 0, 2, 3 }, row => Assert.True(PlaySceneFixture.Standing(f.script.letters[row])));
     }
 
     [Fact]
-    public void A_letter_tap_with_a_placeable_weapon_shows_the_message_and_keeps_the_quantity()
+    public void ALetterTapWithAPlaceableWeaponShowsTheMessageAndKeepsTheQuantity()
     {
         using var f = new PlaySceneFixture();
         f.PressPlay();
@@ -178,7 +178,7 @@ public class PlayGameTests
     [InlineData(0.84f, true)]
     [InlineData(0.86f, false)]
     [InlineData(0.90f, false)]
-    public void A_touch_places_a_trap_only_left_of_the_letters_column(float widthFraction, bool placed)
+    public void ATouchPlacesATrapOnlyLeftOfTheLettersColumn(float widthFraction, bool placed)
     {
         using var f = new PlaySceneFixture();
         f.PressPlay();
@@ -194,7 +194,7 @@ public class PlayGameTests
     }
 
     [Fact]
-    public void A_placed_trap_explodes_under_the_attacker_that_walks_into_it()
+    public void APlacedTrapExplodesUnderTheAttackerThatWalksIntoIt()
     {
         using var f = new PlaySceneFixture();
         f.PressPlay();
@@ -210,7 +210,7 @@ public class PlayGameTests
     [Theory]
     [InlineData(1, 1)]
     [InlineData(0, 0)]
-    public void Only_a_later_start_screen_with_adverts_on_tries_an_interstitial(int adsPref, int attempts)
+    public void OnlyALaterStartScreenWithAdvertsOnTriesAnInterstitial(int adsPref, int attempts)
     {
         using var f = new PlaySceneFixture(prefs => prefs.SetInt("adsEnabled", adsPref));
         const string noAds = "No advertising controller tagged AdsManager found: no interstitial";
@@ -233,7 +233,7 @@ public class PlayGameTests
     }
 
     [Fact]
-    public void A_later_start_screen_asks_the_advertising_controller_for_an_interstitial()
+    public void ALaterStartScreenAsksTheAdvertisingControllerForAnInterstitial()
     {
         using var f = new PlaySceneFixture();
         var ads = f.host.Instantiate(new Template("ads", () => new GameObject("AdsManager") { tag = "AdsManager" })).AddComponent<FakeAds>();
@@ -252,7 +252,7 @@ public class PlayGameTests
     }
 
     [Fact]
-    public void A_wrong_answer_plays_the_bad_sound_and_resumes_the_game()
+    public void AWrongAnswerPlaysTheBadSoundAndResumesTheGame()
     {
         using var f = new PlaySceneFixture();
         f.PressPlay();
@@ -269,7 +269,7 @@ public class PlayGameTests
     }
 
     [Fact]
-    public void A_right_answer_adds_its_points_and_five_units()
+    public void ARightAnswerAddsItsPointsAndFiveUnits()
     {
         using var f = new PlaySceneFixture();
         f.PressPlay();
@@ -291,7 +291,7 @@ public class PlayGameTests
     [InlineData(1, 3, 0, false)]
     [InlineData(6, 0, 0, false)]
     [InlineData(1, 0, 5, false)]
-    public void A_weapon_button_opens_a_question_only_when_empty_earnable_and_no_question_is_open(int weapon, int quantity, int questionActive, bool opens)
+    public void AWeaponButtonOpensAQuestionOnlyWhenEmptyEarnableAndNoQuestionIsOpen(int weapon, int quantity, int questionActive, bool opens)
     {
         using var f = new PlaySceneFixture();
         f.PressPlay();
@@ -305,7 +305,7 @@ public class PlayGameTests
     }
 
     [Fact]
-    public void Pressing_an_empty_weapon_button_selects_it_and_opens_its_question()
+    public void PressingAnEmptyWeaponButtonSelectsItAndOpensItsQuestion()
     {
         using var f = new PlaySceneFixture();
         f.PressPlay();
@@ -321,7 +321,7 @@ public class PlayGameTests
     }
 
     [Fact]
-    public void Debug_keys_change_the_level_in_memory_and_give_multiple_shots()
+    public void DebugKeysChangeTheLevelInMemoryAndGiveMultipleShots()
     {
         using var f = new PlaySceneFixture();
         f.host.PressKey(Key.F5);

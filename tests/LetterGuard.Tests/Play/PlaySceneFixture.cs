@@ -1,5 +1,5 @@
-using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Play;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.State;
@@ -24,7 +24,7 @@ public sealed class PlaySceneFixture : IDisposable
         host = new HeadlessHost(1920, 1080);
         GameScenes.Register(host.Scenes);
         host.Scenes.Register(EmptyScene, _ => { });
-        host.Start(MainSceneBuilder.Name);
+        host.Start(SceneNames.Main);
         host.Step();
     }
 

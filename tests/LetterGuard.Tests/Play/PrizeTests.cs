@@ -24,7 +24,7 @@ public class PrizeTests
     [InlineData(GameMode.Normal, 1f, false, 43.2f, false)]
     [InlineData(GameMode.Difficult, 1f, false, 60.1f, true)]
     [InlineData(GameMode.Difficult, 1f, false, 62.2f, false)]
-    public void The_prize_shows_on_its_period_for_its_duration(GameMode mode, float playAt, bool question, float at, bool shown)
+    public void ThePrizeShowsOnItsPeriodForItsDuration(GameMode mode, float playAt, bool question, float at, bool shown)
     {
         using var f = new PlaySceneFixture(mode: mode);
         var start = f.host.Time.time;
@@ -41,7 +41,7 @@ public class PrizeTests
     }
 
     [Fact]
-    public void A_press_while_the_prize_of_weapon_3_is_shown_gives_one_unit_and_hides_it()
+    public void APressWhileThePrizeOfWeapon3IsShownGivesOneUnitAndHidesIt()
     {
         using var f = new PlaySceneFixture();
         f.PressPlay();
@@ -62,7 +62,7 @@ public class PrizeTests
     [InlineData(0.35f, 3)]
     [InlineData(0.95f, 9)]
     [InlineData(1f, 9)]
-    public void Configure_picks_the_prize_from_a_fraction(float fraction, int index)
+    public void ConfigurePicksThePrizeFromAFraction(float fraction, int index)
     {
         using var f = new PlaySceneFixture();
         var prize = f.script.prize!.GetComponent<Prize>()!;

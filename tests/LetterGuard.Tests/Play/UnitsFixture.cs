@@ -1,6 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
-using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Kit;
 using LetterGuard.Tests.TestSupport;
 
 namespace LetterGuard.Tests.Play;

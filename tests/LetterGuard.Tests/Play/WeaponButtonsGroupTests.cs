@@ -1,7 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Play;
-using LetterGuard.Game.Scenes;
 using Xunit;
 
 namespace LetterGuard.Tests.Play;
@@ -19,7 +20,7 @@ public class WeaponButtonsGroupTests
     private Vector2 Position(int i) => Button(i).GetComponent<RectTransform>()!.anchoredPosition;
 
     [Fact]
-    public void Set_up_gives_two_of_each_fixed_weapon_and_selects_the_first()
+    public void SetUpGivesTwoOfEachFixedWeaponAndSelectsTheFirst()
     {
         for (var i = 0; i < 10; i++)
         {
@@ -44,16 +45,16 @@ public class WeaponButtonsGroupTests
     [InlineData("select 2;set 0 0", "weapon2")]
     [InlineData("select 2;set 2 0", "weapon4")]
     [InlineData("select 8", "weapon8")]
-    public void The_selection_moves_off_a_used_up_weapon_to_the_highest_one_owned(string steps, string selected)
+    public void TheSelectionMovesOffAUsedUpWeaponToTheHighestOneOwned(string steps, string selected)
     {
         foreach (var step in steps.Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
             var p = step.Split(' ');
-            var i = int.Parse(p[1]);
+            var i = int.Parse(p[1], CultureInfo.InvariantCulture);
             switch (p[0])
             {
-                case "set": group.updateWeaponQuantity("weapon" + i, int.Parse(p[2])); break;
-                case "add": group.addWeaponQuantity(i, int.Parse(p[2])); break;
+                case "set": group.updateWeaponQuantity("weapon" + i, int.Parse(p[2], CultureInfo.InvariantCulture)); break;
+                case "add": group.addWeaponQuantity(i, int.Parse(p[2], CultureInfo.InvariantCulture)); break;
                 case "select": group.selectButton("weapon" + i); break;
             }
         }
@@ -66,7 +67,7 @@ public class WeaponButtonsGroupTests
     [InlineData("7,6", "6:5 7:6")]
     [InlineData("9,5,8", "5:5 8:6 9:7")]
     [InlineData("5,6,7,8,9", "5:5 6:6 7:7 8:8 9:9")]
-    public void Extra_weapons_are_packed_after_the_fixed_ones(string given, string slots)
+    public void ExtraWeaponsArePackedAfterTheFixedOnes(string given, string slots)
     {
         foreach (var i in given.Split(',').Select(int.Parse)) group.addWeaponQuantity("weapon" + i, 1);
 
@@ -80,7 +81,7 @@ public class WeaponButtonsGroupTests
     }
 
     [Fact]
-    public void Pressing_an_empty_button_selects_it_and_reports_quantity_zero()
+    public void PressingAnEmptyButtonSelectsItAndReportsQuantityZero()
     {
         var raised = new List<(string, int, int)>();
         group.onWeaponButtonClicked += (n, i, q) => raised.Add((n, i, q));
@@ -95,7 +96,7 @@ public class WeaponButtonsGroupTests
     }
 
     [Fact]
-    public void Disabled_buttons_ignore_presses()
+    public void DisabledButtonsIgnorePresses()
     {
         var raised = 0;
         group.onWeaponButtonClicked += (_, _, _) => raised++;

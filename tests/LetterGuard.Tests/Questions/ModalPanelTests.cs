@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
-using LetterGuard.Game.Questions;
+using LetterGuard.Game.Kit;
+using LetterGuard.Game.Play;
 using LetterGuard.Game.Scenes;
 using Xunit;
 

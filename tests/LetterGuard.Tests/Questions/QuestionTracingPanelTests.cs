@@ -94,7 +94,7 @@ public class QuestionTracingPanelTests
         t.Host.Advance(4);
 
         Assert.Equal([("weapon1", score, true)], t.Results);
-        Assert.Single(t.LogLines, l => l.StartsWith("Success "));
+        Assert.Single(t.LogLines, l => l.StartsWith("Success ", StringComparison.Ordinal));
     }
 
     [Fact]

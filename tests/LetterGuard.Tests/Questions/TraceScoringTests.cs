@@ -69,7 +69,7 @@ public sealed class TraceScoringTests : IDisposable
         var (g, t) = Captures(10000, 6000, 1000);
         QuestionTracingPanel.CompareTraces(g, t);
         Assert.Contains("outShare " + Log.Str(500f / 10001) + " inShare " + Log.Str(6000f / 10001), log.Texts);
-        Assert.Contains(log.Texts, l => l.StartsWith("totSymbol 10001 totTrace 7001 outside 1000 inside 6000 result 0.5499"));
+        Assert.Contains(log.Texts, l => l.StartsWith("totSymbol 10001 totTrace 7001 outside 1000 inside 6000 result 0.5499", StringComparison.Ordinal));
     }
 
     [Fact]

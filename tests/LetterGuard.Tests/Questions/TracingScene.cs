@@ -1,7 +1,8 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
+using LetterGuard.Game.Play;
 using LetterGuard.Game.Questions;
-using LetterGuard.Game.Scenes;
 using LetterGuard.Game.State;
 using LetterGuard.Tests.TestSupport;
 using Xunit;

@@ -1,4 +1,3 @@
-using LetterGuard.Engine;
 using LetterGuard.Game.Scenes;
 using Xunit;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.State;
 
@@ -12,7 +12,7 @@ public class GameSelectionTests
     private static SceneFixture StartSelection(int width = 1920, int height = 1080)
     {
         var f = new SceneFixture(width, height);
-        f.Start(GameSelectionSceneBuilder.Name);
+        f.Start(SceneNames.GameSelection);
         return f;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.Services;
@@ -15,7 +16,7 @@ public class IntroTests
     public void StartButtonLogsAndReplacesTheSceneWithTheSelection()
     {
         using var f = new SceneFixture();
-        f.Start(IntroSceneBuilder.Name);
+        f.Start(SceneNames.Intro);
 
         f.Tap("StartButton");
         f.Host.Step();
@@ -28,7 +29,7 @@ public class IntroTests
     public void FirstFrameShowsTheVersionAndRecordsTheInstall()
     {
         using var f = new SceneFixture();
-        f.Start(IntroSceneBuilder.Name);
+        f.Start(SceneNames.Intro);
 
         Assert.Equal(App.Version, f.Named("Version").GetComponent<Text>()!.text);
         Assert.NotNull(GameMng.GM);
@@ -45,7 +46,7 @@ public class IntroTests
         PlatformServices.Settings = new GameSettings { storageUrl = "https://bucket.example" };
         try
         {
-            f.Start(IntroSceneBuilder.Name);
+            f.Start(SceneNames.Intro);
         }
         finally
         {
@@ -66,7 +67,7 @@ public class IntroTests
     public void AdvertisingControllerStartsWithTheSceneAndBothRunWideObjectsOutliveIt()
     {
         using var f = new SceneFixture();
-        f.Host.Start(IntroSceneBuilder.Name);
+        f.Host.Start(SceneNames.Intro);
         var ads = f.Named("AdsManager");
         Assert.False(ads.activeSelf);
 
@@ -88,7 +89,7 @@ public class IntroTests
     {
         using var f = new SceneFixture();
         f.Host.frameSeconds = 0.05f;
-        f.Host.Start(IntroSceneBuilder.Name);
+        f.Host.Start(SceneNames.Intro);
 
         f.Host.Step(frames);
 

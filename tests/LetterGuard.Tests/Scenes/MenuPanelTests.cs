@@ -1,4 +1,5 @@
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.State;
 
@@ -11,7 +12,7 @@ public class SettingsPanelTests
     private static SceneFixture OpenSettings()
     {
         var f = new SceneFixture();
-        f.Start(GameSelectionSceneBuilder.Name);
+        f.Start(SceneNames.GameSelection);
         f.Tap("SettingsButton");
         return f;
     }
@@ -23,7 +24,7 @@ public class SettingsPanelTests
         string[] keys = ["level0", "sublevel0", "level1", "sublevel1", "level2", "sublevel2"];
         foreach (var (key, i) in keys.Select((k, i) => (k, i))) App.Prefs.SetInt(key, i % 2 == 0 ? 20 + i : 3);
         App.Prefs.SetInt("coins", 40);
-        f.Start(GameSelectionSceneBuilder.Name);
+        f.Start(SceneNames.GameSelection);
         f.Tap("SettingsButton");
 
         f.Tap("ResetButton");
@@ -88,7 +89,7 @@ public class ConfirmPanelTests
     private static SceneFixture OpenConfirmation()
     {
         var f = new SceneFixture();
-        f.Start(GameSelectionSceneBuilder.Name);
+        f.Start(SceneNames.GameSelection);
         f.Tap("ExitButton");
         return f;
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
-using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Kit;
 using Xunit;
 
 namespace LetterGuard.Tests.Scenes;
@@ -8,7 +8,7 @@ namespace LetterGuard.Tests.Scenes;
 /// <summary>Every scene shows a world about 19.2 units wide, scales its canvas by height and fills the view with its background.</summary>
 public class SceneFramingTests
 {
-    private static readonly string[] MenuScenes = [IntroSceneBuilder.Name, GameSelectionSceneBuilder.Name, TrophiesSceneBuilder.Name, FacebookSceneBuilder.Name];
+    private static readonly string[] MenuScenes = [SceneNames.Intro, SceneNames.GameSelection, SceneNames.Trophies, SceneNames.Facebook];
 
     // scene, screen width and height, expected orthographic size and canvas reference width
     private static IEnumerable<object[]> Screens(IEnumerable<string> scenes) =>
@@ -18,7 +18,7 @@ public class SceneFramingTests
             new object[] { scene, 2340, 1080, 4.43f, 2340 },
         });
 
-    public static IEnumerable<object[]> EveryScene() => Screens([.. MenuScenes, MainSceneBuilder.Name]);
+    public static IEnumerable<object[]> EveryScene() => Screens([.. MenuScenes, SceneNames.Main]);
 
     [Theory]
     [MemberData(nameof(EveryScene))]

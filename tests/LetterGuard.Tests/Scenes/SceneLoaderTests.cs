@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Scenes;
 
 using Xunit;
@@ -22,7 +23,7 @@ public class SceneLoaderTests
             loader = scene.Add(new GameObject("Loader")).AddComponent<SceneLoader>();
             loader.loadingIndicator[0] = indicator;
         });
-        var target = f.Host.Scenes.IndexOf(TrophiesSceneBuilder.Name);
+        var target = f.Host.Scenes.IndexOf(SceneNames.Trophies);
         f.Start("Loading");
 
         loader.nextScene(target);
@@ -34,6 +35,6 @@ public class SceneLoaderTests
         Assert.Equal(new Vector3(s, s, 1), indicator.localScale);
 
         f.Host.Advance(0.2f);
-        Assert.Equal(TrophiesSceneBuilder.Name, f.ActiveScene);
+        Assert.Equal(SceneNames.Trophies, f.ActiveScene);
     }
 }

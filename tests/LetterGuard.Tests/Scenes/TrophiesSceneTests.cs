@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.State;
 
@@ -19,7 +20,7 @@ public class TrophiesSceneTests
         App.Prefs.SetInt("level" + (int)mode, level);
         GameMng.getInstance().setGameMode(mode);
 
-        f.Start(TrophiesSceneBuilder.Name);
+        f.Start(SceneNames.Trophies);
 
         var trophies = f.Component<TrophiesScene>();
         var symbol = f.Named("Symbol");
@@ -32,7 +33,7 @@ public class TrophiesSceneTests
     public void HasASymbolForEveryLevel()
     {
         using var f = new SceneFixture();
-        f.Start(TrophiesSceneBuilder.Name);
+        f.Start(SceneNames.Trophies);
 
         Assert.True(f.Component<TrophiesScene>().sprites.Length >= GameMng.MAX_LEVELS);
     }
@@ -42,7 +43,7 @@ public class TrophiesSceneTests
     {
         using var f = new SceneFixture();
         f.Host.frameSeconds = 0.1f;
-        f.Start(TrophiesSceneBuilder.Name);
+        f.Start(SceneNames.Trophies);
 
         f.Host.Advance(1.8f);
         Assert.Equal("TrophiesScene", f.ActiveScene);
@@ -58,7 +59,7 @@ public class FacebookSceneTests
     public void BackControlReplacesTheSceneWithPlay()
     {
         using var f = new SceneFixture();
-        f.Start(FacebookSceneBuilder.Name);
+        f.Start(SceneNames.Facebook);
 
         f.Tap("BackButton");
         f.Host.Step();

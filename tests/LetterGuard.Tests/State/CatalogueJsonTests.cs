@@ -82,7 +82,7 @@ public sealed class CatalogueJsonTests : IDisposable
     public void TextThatIsNotACatalogueGivesNone(string? json)
     {
         Assert.Null(GameMng.getInstance().deserializeGameData(json));
-        Assert.Contains(log.Lines, l => l.Text.StartsWith("Catalogue text"));
+        Assert.Contains(log.Lines, l => l.Text.StartsWith("Catalogue text", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public sealed class DataSaverTests : IDisposable
         File.WriteAllText(DataDir, "in the way");
         DataSaver.saveData(new Record(), "savelog");
         Assert.True(log.Has("Failed To PlayerInfo Data to: " + ForLog(Path.Combine(DataDir, "savelog.txt")), LogKind.Warning));
-        Assert.Contains(log.Lines, l => l.Kind == LogKind.Warning && l.Text.StartsWith("Error: "));
+        Assert.Contains(log.Lines, l => l.Kind == LogKind.Warning && l.Text.StartsWith("Error: ", StringComparison.Ordinal));
         Assert.Null(DataSaver.loadData<Record>("savelog"));
         Assert.False(DataSaver.deleteData("savelog"));
     }

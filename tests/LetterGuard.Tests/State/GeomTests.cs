@@ -57,7 +57,7 @@ public sealed class GeomTests : IDisposable
         Assert.Equal(19.2f, Geom.cameraSize.X, 4);
         Assert.Equal(10.8f, Geom.cameraSize.Y, 4);
         Assert.Equal(0f, Geom.worldAdsHeight);
-        Assert.Contains(log.Texts, t => t.StartsWith("wsH 10.8") && t.EndsWith(" pxH 1080 pxW 1920"));
+        Assert.Contains(log.Texts, t => t.StartsWith("wsH 10.8", StringComparison.Ordinal) && t.EndsWith(" pxH 1080 pxW 1920", StringComparison.Ordinal));
 
         Geom.Initialize(true);
         Assert.Equal(1.8f, Geom.worldAdsHeight, 4);
@@ -120,10 +120,10 @@ public sealed class GeomTests : IDisposable
         Assert.Equal(2f, wu.y, 4);
         Assert.Equal(3f, wu.width, 4);
         Assert.Equal(2f, wu.height, 4);
-        Assert.Contains(log.Texts, t => t.StartsWith("world corners (0.00, 0.00, "));
+        Assert.Contains(log.Texts, t => t.StartsWith("world corners (0.00, 0.00, ", StringComparison.Ordinal));
 
         var px = Geom.GetRectPx(element.GetComponent<RectTransform>()!);
         Assert.Equal((960f, 740f, 300f, 200f), (MathF.Round(px.x, 2), MathF.Round(px.y, 2), MathF.Round(px.width, 2), MathF.Round(px.height, 2)));
-        Assert.Contains(log.Texts, t => t.StartsWith("pixel corners (960.00, 540.00, "));
+        Assert.Contains(log.Texts, t => t.StartsWith("pixel corners (960.00, 540.00, ", StringComparison.Ordinal));
     }
 }

@@ -1,12 +1,13 @@
 using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
 using LetterGuard.Game.Services;
 using LetterGuard.Game.State;
 
 namespace LetterGuard.Tests.TestSupport;
 
 /// <summary>
-/// Points the preference store and the persistent data folder at a fresh temporary folder and forgets
-/// the game manager; disposing restores the previous folder and store, forgets the manager again and
+/// Points the preference store and the persistent data folder at a fresh temporary folder, forgets
+/// the game manager and starts an empty tracing history; disposing restores the previous folder and store, forgets the manager again and
 /// deletes the folder.
 /// </summary>
 public sealed class TempDataFolder : IDisposable
@@ -21,6 +22,7 @@ public sealed class TempDataFolder : IDisposable
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "letterguard-test-" + Guid.NewGuid().ToString("N"));
         App.UseDataFolder(Path);
         GameMng.GM = null;
+        PlatformServices.TracingHistory = new MemoryTracingHistory();
     }
 
     /// <summary>The folder, which is also <see cref="App.PersistentDataPath"/>.</summary>
@@ -38,6 +40,7 @@ public sealed class TempDataFolder : IDisposable
         // Adverts started by this test answer from worker threads; none may answer during the next test.
         HouseAds.DropPendingNotifications();
         GameMng.GM = null;
+        PlatformServices.TracingHistory = new MemoryTracingHistory();
         App.PersistentDataPath = previousPath;
         App.Prefs = previousPrefs;
         App.InstallPrefs = previousInstallPrefs;

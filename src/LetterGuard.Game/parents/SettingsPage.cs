@@ -1,0 +1,101 @@
+using System.Numerics;
+using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
+using LetterGuard.Game.Play.Panels;
+using LetterGuard.Game.Play;
+using LetterGuard.Game.Services;
+using LetterGuard.Game.State;
+
+namespace LetterGuard.Game.Parents;
+
+/// <summary>
+/// The settings a parent needs, for the child in use (music, speech language, symbol order, a reset of
+/// the child's progress) and for the whole installation (adverts and video offers, log mailing). Every
+/// change is stored at once.
+/// </summary>
+public sealed class SettingsPage : Component, ICornerPage
+{
+    public Button? music;
+    public Dropdown? language;
+    public Dropdown? order;
+    public Button? adverts;
+    public Button? mailing;
+    public Button? reset;
+    public SimpleDialog? confirm;
+    public Text? message;
+
+    protected override void Awake()
+    {
+        language?.onValueChanged.AddListener(l => GameMng.getInstance().setLanguage((Language)l));
+        order?.onValueChanged.AddListener(o => GameMng.getInstance().setOrder((Order)o));
+    }
+
+    public void Refresh()
+    {
+        var gm = GameMng.getInstance();
+        ShowSwitch(music, gm.isMusicEnabled() == 1);
+        language?.SetValueWithoutNotify((int)gm.getLanguage());
+        order?.SetValueWithoutNotify((int)gm.getOrder());
+        ShowSwitch(adverts, gm.adsEnabled == GameMng.ADS_ENABLED);
+        ShowSwitch(mailing, LogSaver.MailingEnabled());
+        music.SetOnlyListener(() => { GameMng.getInstance().toggleMusicEnabled(); Refresh(); });
+        adverts.SetOnlyListener(() => { GameMng.getInstance().setAdsEnabled(GameMng.getInstance().adsEnabled != GameMng.ADS_ENABLED); Refresh(); });
+        mailing.SetOnlyListener(() => { LogSaver.SetMailing(!LogSaver.MailingEnabled()); Refresh(); });
+        reset.SetOnlyListener(AskToReset);
+        if (message != null) message.text = "";
+    }
+
+    private void AskToReset()
+    {
+        if (confirm == null) return;
+        var child = Profiles.Household.Get().Current;
+        confirm.showDialog("Start " + child.displayName + "'s games again from the first level?", button =>
+        {
+            if (button != (int)SimpleDialog.ButtonType.OK) return;
+            Log.Message("Levels reset ");
+            GameMng.getInstance().resetLevel();
+            if (message != null) message.text = child.displayName + " starts again from the first level";
+        });
+        if (confirm.icon != null) confirm.icon.sprite = Art.Animal(child.animal);
+    }
+
+    private static void ShowSwitch(Button? button, bool on)
+    {
+        if (button == null) return;
+        if (button.GetComponent<Image>() is { } face) face.sprite = on ? Art.ButtonGreen : Art.ButtonGrey;
+        if (button.gameObject.ChildNamed("Label")?.GetComponent<Text>() is { } label) label.text = on ? "On" : "Off";
+    }
+
+    /// <summary>Builds the page inside <paramref name="page"/>: one labelled row per setting.</summary>
+    public static SettingsPage Create(GameObject page, SimpleDialog confirm)
+    {
+        var settings = page.AddComponent<SettingsPage>();
+        settings.confirm = confirm;
+        float Row(int i) => 285 - i * 92;
+        settings.music = Switch(page, "MusicSwitch", "Music", Row(0));
+        settings.language = List(page, "LanguageList", "Speech language", MenuPanelsBuilder.LanguageEntries, Row(1));
+        settings.order = List(page, "OrderList", "Symbol order", MenuPanelsBuilder.OrderEntries, Row(2));
+        settings.adverts = Switch(page, "AdvertsSwitch", "Adverts and video offers", Row(3));
+        settings.mailing = Switch(page, "MailingSwitch", "Mail the log", Row(4));
+        ParentsKit.AddRowLabel(page, "ResetLabel", "Progress of this child", Row(5));
+        settings.reset = MenuKit.AddButton(page, "ResetButton", Art.ButtonRed, new Vector2(340, Row(5)), new Vector2(420, 84), "reset", "Reset");
+        settings.message = MenuKit.AddText(page, "Message", "", 44, new Vector2(0, Row(6) - 10), new Vector2(1100, 70), MenuKit.Sun);
+        return settings;
+    }
+
+    private static Button Switch(GameObject page, string name, string label, float y)
+    {
+        ParentsKit.AddRowLabel(page, name + "Label", label, y);
+        return MenuKit.AddButton(page, name, Art.ButtonGreen, new Vector2(340, y), new Vector2(420, 84), null, "On");
+    }
+
+    private static Dropdown List(GameObject page, string name, string label, string[] entries, float y)
+    {
+        ParentsKit.AddRowLabel(page, name + "Label", label, y);
+        var box = MenuKit.AddImage(page, name, null, new Vector2(340, y), new Vector2(420, 84));
+        box.cornerRadius = 22;
+        var list = box.gameObject.AddComponent<Dropdown>();
+        list.options.AddRange(entries);
+        return list;
+    }
+}

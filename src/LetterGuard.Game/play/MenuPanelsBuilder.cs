@@ -1,0 +1,121 @@
+using System.Numerics;
+using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
+using LetterGuard.Game.Play.Panels;
+using LetterGuard.Game.State;
+
+namespace LetterGuard.Game.Play;
+
+/// <summary>
+/// Lays out the play scene's menu panels, hidden, over the rest of its canvas (shop, trophies, options,
+/// reward-video offer and simple dialog) and hands their objects to the panel host. Every panel fits a
+/// 4:3 screen (1440 by 1080 layout units).
+/// </summary>
+public static class MenuPanelsBuilder
+{
+    public static readonly string[] LanguageEntries = ["English", "Italian", "Spanish", "French", "German"];
+    public static readonly string[] OrderEntries = ["In order", "Random", "Practice"];
+
+    public static void Create(GameObject canvas, ModalPanel host)
+    {
+        host.shopPanelObject = Shop(canvas);
+        host.trophiesPanelObject = Trophies(canvas);
+        host.optionsPanelObject = Options(canvas);
+        host.rewardVideoPanelObject = RewardVideo(canvas);
+        host.simpleDialog = Dialog(canvas);
+    }
+
+    private static GameObject Shop(GameObject canvas)
+    {
+        // The window's frame is about 70 units wide: both rows stay on its cream inside, below the title.
+        var panel = MenuKit.AddModal(canvas, "ShopPanel", new Vector2(1360, 860), "Shop", out var window, ModalLook.Panel);
+        var shop = panel.AddComponent<ShopPanel>();
+        var count = GameMng.getInstance().getWeaponInfos().Count;
+        for (var i = 0; i < count; i++)
+        {
+            var position = new Vector2((i % 5 - 2) * 250, i < 5 ? 130 : -195);
+            var button = MenuKit.AddButton(window, "weapon" + i, Art.WeaponSlot, position, new Vector2(220, 265), null, null);
+            // Child 0 is the picture; the sprite comes from the "weapons" collection when the shop first opens.
+            MenuKit.AddImage(button.gameObject, "Picture", null, new Vector2(0, 35), new Vector2(160, 160), preserveAspect: true).raycastTarget = false;
+            MenuKit.AddImage(button.gameObject, "Coin", Art.Coin, new Vector2(-58, -92), new Vector2(56, 56), preserveAspect: true).raycastTarget = false;
+            MenuKit.AddText(button.gameObject, "Price", "", 52, new Vector2(24, -92), new Vector2(130, 64), MenuKit.Sun);
+            button.onClick.AddListener(() => shop.OnButtonClicked(button));
+            shop.buttons.Add(button);
+        }
+        shop.cancelBtn = MenuKit.AddCloseButton(window, ModalLook.Panel);
+        return panel;
+    }
+
+    private static GameObject Trophies(GameObject canvas)
+    {
+        var panel = MenuKit.AddModal(canvas, "TrophiesPanel", new Vector2(1300, 1010), "Trophies", out var window, ModalLook.Panel);
+        var trophies = panel.AddComponent<TrophiesPanel>();
+        trophies.gameMode = MenuKit.AddText(window, "GameMode", "", 56, new Vector2(0, 330), new Vector2(800, 80));
+        trophies.cards = new GameObject[GameMng.MAX_LEVELS];
+        // Five rows of seven between the mode's name and the window's frame (about 100 units at the bottom).
+        for (var i = 0; i < trophies.cards.Length; i++)
+        {
+            var position = new Vector2((i % 7 - 3) * 140, 222 - i / 7 * 134);
+            var card = MenuKit.AddImage(window, "Card" + i, Art.WeaponSlot, position, new Vector2(124, 124)).gameObject;
+            MenuKit.AddText(card, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30, new Vector2(-38, -40), new Vector2(48, 40));
+            MenuKit.AddImage(card, "Picture", Art.Symbol(i), new Vector2(0, 4), new Vector2(90, 90), preserveAspect: true);
+            MenuKit.AddImage(card, "Lock", Art.Lock, new Vector2(36, -36), new Vector2(54, 54), preserveAspect: true);
+            trophies.cards[i] = card;
+        }
+        trophies.cancelBtn = MenuKit.AddCloseButton(window, ModalLook.Panel);
+        return panel;
+    }
+
+    private static GameObject Options(GameObject canvas)
+    {
+        var panel = MenuKit.AddModal(canvas, "OptionsPanel", new Vector2(1100, 620), "Options", out var window, ModalLook.Panel);
+        var options = panel.AddComponent<OptionsPanel>();
+        var scroll = SceneKit.AddUI(window, "ScrollView");
+        MenuKit.Rect(scroll).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(960, 400));
+        options.scrollView = scroll;
+        options.dropdownLanguage = AddList(scroll, "Language", LanguageEntries, 110);
+        options.dropdownLanguage.onValueChanged.AddListener(options.OnLanguageChanged);
+        options.dropdownOrder = AddList(scroll, "Order", OrderEntries, -80);
+        options.dropdownOrder.onValueChanged.AddListener(options.OnOrderChanged);
+        options.cancelBtn = MenuKit.AddCloseButton(window, ModalLook.Panel);
+        return panel;
+    }
+
+    /// <summary>
+    /// A labelled drop-down list on a row of the options panel. Its entries open below it, each as high
+    /// as the list, so the five languages need the room down to the screen's bottom edge.
+    /// </summary>
+    private static Dropdown AddList(GameObject parent, string label, string[] entries, float y)
+    {
+        MenuKit.AddText(parent, label + "Label", label, 64, new Vector2(-215, y), new Vector2(390, 96)).alignment = TextAlign.Left;
+        var box = MenuKit.AddImage(parent, label + "List", null, new Vector2(220, y), new Vector2(480, 96));
+        box.cornerRadius = 24;
+        var list = box.gameObject.AddComponent<Dropdown>();
+        list.options.AddRange(entries);
+        return list;
+    }
+
+    private static GameObject RewardVideo(GameObject canvas)
+    {
+        var panel = MenuKit.AddModal(canvas, "RewardVideoPanel", new Vector2(1100, 700), "Free coins!", out var window, ModalLook.Panel);
+        var offer = panel.AddComponent<RewardVideoPanel>();
+        var badge = MenuKit.AddImage(window, "Video", Art.ButtonBlue, new Vector2(-110, 110), new Vector2(200, 200));
+        MenuKit.AddImage(badge.gameObject, "Icon", Art.Icon("video"), Vector2.Zero, new Vector2(130, 130), preserveAspect: true);
+        MenuKit.AddImage(window, "Coin", Art.Coin, new Vector2(110, 110), new Vector2(180, 180), preserveAspect: true);
+        MenuKit.AddText(window, "Offer", "Watch a short video to get coins", 56, new Vector2(0, -60), new Vector2(900, 100));
+        offer.rewardVideo = MenuKit.AddButton(window, "WatchButton", Art.ButtonGreen, new Vector2(0, -215), new Vector2(520, 150), "video", "Watch");
+        offer.cancelBtn = MenuKit.AddCloseButton(window, ModalLook.Panel);
+        return panel;
+    }
+
+    private static GameObject Dialog(GameObject canvas)
+    {
+        var panel = MenuKit.AddModal(canvas, "SimpleDialog", new Vector2(1150, 620), "", out var window, ModalLook.Panel);
+        var dialog = panel.AddComponent<SimpleDialog>();
+        dialog.icon = MenuKit.AddImage(window, "Icon", Art.Coin, new Vector2(-390, 90), new Vector2(210, 210), preserveAspect: true);
+        dialog.question = MenuKit.AddText(window, "Question", "", 58, new Vector2(120, 90), new Vector2(720, 300));
+        dialog.buttonOk = MenuKit.AddButton(window, "OkButton", Art.ButtonGreen, new Vector2(-230, -185), new Vector2(380, 140), "ok", "OK");
+        dialog.buttonCancel = MenuKit.AddButton(window, "CancelButton", Art.ButtonRed, new Vector2(230, -185), new Vector2(380, 140), "cancel", "Cancel");
+        return panel;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using LetterGuard.Engine;
+using LetterGuard.Game.Questions;
+using LetterGuard.Game.State;
+
+namespace LetterGuard.Game.Play;
+
+/// <summary>A press on the free play area: the pointer position in screen pixels (z is 0).</summary>
+public delegate void OnCanvasTouched(Vector3 position);
+
+/// <summary>
+/// The play scene's panel host: holds the modal panels, opens a learning question, and turns a press
+/// that lands on no user interface into <see cref="onCanvasTouched"/>.
+/// </summary>
+public partial class ModalPanel : Component
+{
+    public GameObject? questionTracingPanelObject;
+    public GameObject? optionsPanelObject;
+    public GameObject? rewardVideoPanelObject;
+    public GameObject? shopPanelObject;
+    public GameObject? trophiesPanelObject;
+    public GameObject? simpleDialog;
+    public GameObject? touchLayer;
+    public event OnCanvasTouched? onCanvasTouched;
+
+    private static ModalPanel? modalPanel;
+
+    /// <summary>The panel host of the loaded scene, found once and cached; logs an error when there is none.</summary>
+    public static ModalPanel? Instance()
+    {
+        // A panel host from an earlier game host (tests run several) counts as gone, like a destroyed one.
+        if (modalPanel == null || modalPanel.gameObject.isDestroyed || modalPanel.gameObject.host != App.Host)
+        {
+            modalPanel = App.Host?.FindObjectOfType<ModalPanel>();
+            if (modalPanel == null) Log.Error("There needs to be one active ModalPanel script on a GameObject in your scene.");
+        }
+        return modalPanel;
+    }
+
+    public void showQuestion(GameInfo gameInfo, string weaponName, QuestionResult questionResultCallback)
+    {
+        questionTracingPanelObject!.SetActive(true);
+        questionTracingPanelObject.GetComponent<QuestionTracingPanel>()!.showPanel(gameInfo, weaponName, questionResultCallback);
+    }
+
+    public void enableTouchLayer(bool status) => touchLayer?.SetActive(status);
+
+    protected override void Update()
+    {
+        var input = host.Input;
+        if (!input.GetMouseButtonDown(0)) return;
+        var p = input.mousePosition;
+        if (host.UI.IsPointerOverUI(new Vector2(p.X, p.Y))) return;
+        onCanvasTouched?.Invoke(p);
+    }
+}

@@ -1,0 +1,58 @@
+using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
+using LetterGuard.Game.State;
+
+namespace LetterGuard.Game.Play.Panels;
+
+/// <summary>The options panel's answer; it only reports <see cref="OptionsPanel.PANEL_CLOSE"/>.</summary>
+public delegate void OnOptionsPanelAction(int action);
+
+/// <summary>
+/// The language of the symbols and of the spoken feedback, and the order of the symbols. A choice is
+/// stored by the game manager at once and takes effect from the next question.
+/// </summary>
+public class OptionsPanel : Component
+{
+    public const int PANEL_CLOSE = 0;
+
+    public Button? cancelBtn;
+    /// <summary>The scrolling area holding the lists; not changed at run time.</summary>
+    public GameObject? scrollView;
+    /// <summary>Entry i is <see cref="Language"/> value i.</summary>
+    public Dropdown? dropdownLanguage;
+    /// <summary>Entry i is <see cref="Order"/> value i.</summary>
+    public Dropdown? dropdownOrder;
+    public event OnOptionsPanelAction? onOptionsPanelAction;
+
+    /// <summary>
+    /// Shows the stored choices, once per scene. Like a choice by the player, a selection that differs
+    /// from the list's current one raises the list's change notification.
+    /// </summary>
+    protected override void Start()
+    {
+        var gm = GameMng.getInstance();
+        dropdownLanguage!.value = (int)gm.getLanguage();
+        dropdownOrder!.value = (int)gm.getOrder();
+    }
+
+    public void showPanel(OnOptionsPanelAction onOptionsPanelActionCallback)
+    {
+        onOptionsPanelAction = onOptionsPanelActionCallback;
+        gameObject.SetActive(true);
+        cancelBtn.SetOnlyListener(onClosePanel);
+        cancelBtn!.gameObject.SetActive(true);
+    }
+
+    /// <summary>Bound to the language list's change notification.</summary>
+    public void OnLanguageChanged(int l) => GameMng.getInstance().setLanguage((Language)l);
+
+    /// <summary>Bound to the order list's change notification.</summary>
+    public void OnOrderChanged(int o) => GameMng.getInstance().setOrder((Order)o);
+
+    /// <summary>The close button: reports the close, then hides the panel.</summary>
+    public void onClosePanel()
+    {
+        onOptionsPanelAction?.Invoke(PANEL_CLOSE);
+        gameObject.SetActive(false);
+    }
+}

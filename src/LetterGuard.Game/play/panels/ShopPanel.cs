@@ -1,0 +1,68 @@
+using System.Globalization;
+using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
+using LetterGuard.Game.State;
+
+namespace LetterGuard.Game.Play.Panels;
+
+/// <summary>A press on a weapon of the shop (its name and price), or the shop closed (an empty name and price 0).</summary>
+public delegate void OnBuyItem(string itemName, int price);
+
+/// <summary>
+/// The shop: one button per catalogue weapon with its picture and price, greyed when the player cannot
+/// afford it at the moment the shop opens. Presses are only reported; the caller takes the coins. The
+/// shop stays open until its close button.
+/// </summary>
+public class ShopPanel : Component
+{
+    public static readonly Color Unaffordable = new(0.4f, 0.4f, 0.4f, 1);
+
+    /// <summary>Button i sells catalogue weapon i and is named after it; its first child is the picture.</summary>
+    public List<Button> buttons = new();
+    public Button? cancelBtn;
+    public event OnBuyItem? onBuyItem;
+
+    /// <summary>Fills in the pictures of the "weapons" collection and the catalogue prices, once per scene.</summary>
+    protected override void Start()
+    {
+        var pictures = host.Resources.LoadAllSprites("weapons");
+        var weapons = GameMng.getInstance().getWeaponInfos();
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var button = buttons[i].gameObject;
+            Picture(button).sprite = pictures[i];
+            button.GetComponentInChildren<Text>(includeInactive: true)!.text = weapons[i].price.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void showPanel(OnBuyItem buyItemCallback)
+    {
+        gameObject.SetActive(true);
+        onBuyItem = buyItemCallback;
+        cancelBtn.SetOnlyListener(closePanel);
+        cancelBtn!.gameObject.SetActive(true);
+
+        var gm = GameMng.getInstance();
+        var coins = gm.getCoins();
+        var weapons = gm.getWeaponInfos();
+        for (var i = 0; i < buttons.Count; i++)
+            Picture(buttons[i].gameObject).color = coins < weapons[i].price ? Unaffordable : Color.white;
+    }
+
+    /// <summary>Bound to every weapon button: reports the weapon and its price; the shop stays open.</summary>
+    public void OnButtonClicked(Button button)
+    {
+        var sold = buttons.First(b => b.name == button.name);
+        var price = GameMng.getInstance().getWeaponInfo(sold.name).price;
+        onBuyItem?.Invoke(sold.name, price);
+    }
+
+    /// <summary>The close button: hides the shop, then reports the close.</summary>
+    public void closePanel()
+    {
+        gameObject.SetActive(false);
+        onBuyItem?.Invoke("", 0);
+    }
+
+    private static Image Picture(GameObject button) => button.GetChild(0).GetComponent<Image>()!;
+}

@@ -1,0 +1,40 @@
+using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
+
+namespace LetterGuard.Game.Play.Panels;
+
+/// <summary>The button pressed in a <see cref="SimpleDialog"/>: <see cref="SimpleDialog.ButtonType"/> as an integer.</summary>
+public delegate void OnSimpleDialogButton(int btnType);
+
+/// <summary>A question with an icon and OK and Cancel buttons; it shows itself and hides when answered.</summary>
+public class SimpleDialog : Component
+{
+    public enum ButtonType { OK = 0, CANCEL = 1 }
+
+    public Text? question;
+    public Image? icon;
+    public Button? buttonOk;
+    public Button? buttonCancel;
+    public event OnSimpleDialogButton? onSimpleDialogButton;
+
+    public void showDialog(string question, OnSimpleDialogButton onButton)
+    {
+        gameObject.SetActive(true);
+        icon!.gameObject.SetActive(true);
+        onSimpleDialogButton = onButton;
+        this.question!.text = question;
+        buttonOk.SetOnlyListener(OnButtonClickedOk);
+        buttonCancel.SetOnlyListener(OnButtonClickedCancel);
+    }
+
+    public void OnButtonClickedOk() => Answer(ButtonType.OK);
+
+    public void OnButtonClickedCancel() => Answer(ButtonType.CANCEL);
+
+    /// <summary>The callback runs before the dialog hides.</summary>
+    private void Answer(ButtonType button)
+    {
+        onSimpleDialogButton?.Invoke((int)button);
+        gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,54 @@
+using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
+using LetterGuard.Game.State;
+
+namespace LetterGuard.Game.Play.Panels;
+
+/// <summary>The trophies panel's answer; it only reports <see cref="TrophiesPanel.PANEL_CLOSE"/>.</summary>
+public delegate void OnTrophiesPanelAction(int action);
+
+/// <summary>
+/// One card per level of the current game mode: the levels reached in full colour, the others greyed
+/// and marked with a lock, and the name of the mode.
+/// </summary>
+public class TrophiesPanel : Component
+{
+    public const int PANEL_CLOSE = 0;
+    public static readonly Color NotReached = new(0.5f, 0.5f, 0.5f, 1);
+
+    /// <summary>One card per level; child 1 is its picture, child 2 the mark of a level not reached.</summary>
+    public GameObject[] cards = [];
+    public Button? cancelBtn;
+    public Text? gameMode;
+    public event OnTrophiesPanelAction? onTrophiesPanelAction;
+
+    public void showPanel(OnTrophiesPanelAction onTrophiesPanelActionCallback)
+    {
+        onTrophiesPanelAction = onTrophiesPanelActionCallback;
+        var gm = GameMng.getInstance();
+        var reached = gm.getLevel() + 1;
+        gameMode!.text = gm.getGameMode() switch
+        {
+            GameMode.Normal => "Normal",
+            GameMode.Difficult => "Difficult",
+            _ => "Easy",
+        };
+        Log.Message("Level reached " + reached);
+        for (var i = 0; i < cards.Length; i++)
+        {
+            var isReached = i < reached;
+            cards[i].GetChild(1).GetComponent<Image>()!.color = isReached ? Color.white : NotReached;
+            cards[i].GetChild(2).SetActive(!isReached);
+        }
+        gameObject.SetActive(true);
+        cancelBtn.SetOnlyListener(closePanel);
+        cancelBtn!.gameObject.SetActive(true);
+    }
+
+    /// <summary>The close button: reports the close, then hides the panel.</summary>
+    public void closePanel()
+    {
+        onTrophiesPanelAction?.Invoke(PANEL_CLOSE);
+        gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,42 @@
+using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
+
+namespace LetterGuard.Game.State;
+
+/// <summary>The tracing history of the child playing, and the practice order that reads it.</summary>
+public partial class GameMng
+{
+    /// <summary>The profile of the first (or only) child.</summary>
+    public const string FirstProfile = "1";
+
+    /// <summary>Whose tracing history answered questions go to and the practice order reads.</summary>
+    public string historyProfile = FirstProfile;
+
+    /// <summary>False when the last <see cref="getSymbol"/> brought a symbol back for practice instead of taking the catalogue's.</summary>
+    public bool lastSymbolFromSequence { get; private set; } = true;
+
+    /// <summary>The next symbol: in practice order the symbol most due for practice, else the catalogue's under the current order.</summary>
+    public SymbolLines getSymbol()
+    {
+        var practice = order == Order.practice ? PracticeOrder.Next(readTracingHistory(), gameData.symbols.Select(s => s.name).ToList()) : -1;
+        lastSymbolFromSequence = practice < 0;
+        return practice >= 0 ? gameData.symbols[practice] : gameData.getSymbol(order);
+    }
+
+    /// <summary>Adds an answered question to the child's history; a failure is logged and play goes on.</summary>
+    public void recordTracing(string symbol, int score, float threshold, bool passed, string weapon, float secondsTaken)
+    {
+        var attempt = new TracingAttempt(historyProfile, symbol, PlatformServices.Clock.GetUtcNow(), score, threshold, passed, weapon, secondsTaken);
+        var result = PlatformServices.TracingHistory.Add(attempt);
+        if (!result.succeeded) Log.Warning("Tracing history not written: " + result.error);
+    }
+
+    /// <summary>The child's answered questions, oldest first; empty (and logged) when the history cannot be read.</summary>
+    public IReadOnlyList<TracingAttempt> readTracingHistory()
+    {
+        var result = PlatformServices.TracingHistory.Read(historyProfile);
+        if (result.succeeded) return result.value!;
+        Log.Warning("Tracing history not read: " + result.error);
+        return [];
+    }
+}
