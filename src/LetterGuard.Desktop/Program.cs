@@ -18,18 +18,31 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Warnings of the start-up (an unreadable preferences or settings file) reach the log capture too.
+        Log.KeepEarlyLines();
+        var dataPath = DataFolder.Resolve(args);
+        if (DataFolder.Problem(dataPath) is { } unusable)
+        {
+            Console.Error.WriteLine(unusable);
+            return DataFolder.UnusableExitCode;
+        }
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return DisplayCheck.NoDisplayExitCode;
         }
 
-        App.UseDataFolder(DataFolder.Resolve(args));
+        App.UseDataFolder(dataPath);
         App.Version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? App.Version;
 
         GameWindow.Open();
         try { Play(); }
-        finally { GameWindow.Close(); }
+        finally
+        {
+            GameWindow.Close();
+            // Preferences are written off the frame loop; the last changes reach the disk before the process ends.
+            App.Prefs.Flush();
+        }
         return 0;
     }
 

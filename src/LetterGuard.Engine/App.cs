@@ -30,10 +30,15 @@ public static class App
     /// <summary>The running host, set by the host when it starts.</summary>
     public static GameHost? Host { get; internal set; }
 
-    /// <summary>Points the preference stores and data folder at <paramref name="dataPath"/>, with the first player in use.</summary>
+    /// <summary>
+    /// Points the preference stores and data folder at <paramref name="dataPath"/>, with the first player
+    /// in use, once the previous stores' changes are on disk (they may be the same files).
+    /// </summary>
     public static void UseDataFolder(string dataPath)
     {
         Directory.CreateDirectory(dataPath);
+        Prefs.Flush();
+        InstallPrefs.Flush();
         PersistentDataPath = dataPath;
         PlayerDataPath = dataPath;
         InstallPrefs = new PreferenceStore(Path.Combine(dataPath, PrefsFileName));
@@ -43,10 +48,12 @@ public static class App
     /// <summary>
     /// Makes the player whose files are in <paramref name="folder"/> the one in use: its own "prefs.json"
     /// becomes <see cref="Prefs"/>. The data folder itself is the first player's, whose keys share the
-    /// installation's store.
+    /// installation's store. The previous player's changes reach the disk first, so that its file reads
+    /// back whole when that player is chosen again.
     /// </summary>
     public static void UsePlayerFolder(string folder)
     {
+        Prefs.Flush();
         var full = Path.GetFullPath(folder);
         PlayerDataPath = full;
         Prefs = SameFolder(full, PersistentDataPath) ? InstallPrefs : new PreferenceStore(Path.Combine(full, PrefsFileName));

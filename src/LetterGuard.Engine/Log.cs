@@ -23,6 +23,11 @@ public static class Log
     private static readonly object Gate = new();
     private static readonly object NotifyGate = new();
     private static Action<LogLine>[] subscribers = [];
+    // Lines held for a capture that starts later (see KeepEarlyLines); null when none are held.
+    private static List<LogLine>? early;
+
+    /// <summary>At most this many lines are held for a later capture; later ones reach only the console.</summary>
+    public const int MaxEarlyLines = 1000;
 
     /// <summary>When false, lines are not echoed to the console (tests keep their output short).</summary>
     public static bool EchoToConsole { get; set; } = true;
@@ -38,6 +43,32 @@ public static class Log
                 list.Remove(value);
                 subscribers = [.. list];
             }
+        }
+    }
+
+    /// <summary>
+    /// Holds the lines written from now on (up to <see cref="MaxEarlyLines"/>) until a capture takes
+    /// them with <see cref="SubscribeTakingEarlyLines"/>, so that warnings of the start-up, before any
+    /// capture runs, are not lost to it.
+    /// </summary>
+    public static void KeepEarlyLines()
+    {
+        lock (NotifyGate) early ??= new List<LogLine>();
+    }
+
+    /// <summary>
+    /// Subscribes <paramref name="subscriber"/> and returns the lines held since
+    /// <see cref="KeepEarlyLines"/> (none when nothing was held), which are no longer held; no line is
+    /// both returned and passed to the subscriber.
+    /// </summary>
+    public static IReadOnlyList<LogLine> SubscribeTakingEarlyLines(Action<LogLine> subscriber)
+    {
+        lock (NotifyGate)
+        {
+            LineWritten += subscriber;
+            IReadOnlyList<LogLine> taken = early ?? [];
+            early = null;
+            return taken;
         }
     }
 
@@ -63,12 +94,15 @@ public static class Log
         }
         var line = new LogLine(text, stackTrace, kind);
         lock (NotifyGate)
+        {
+            if (early is { Count: < MaxEarlyLines }) early.Add(line);
             foreach (var s in Volatile.Read(ref subscribers))
             {
                 // Reported on the console only: logging it would call the failing subscriber again.
                 try { s(line); }
                 catch (Exception e) { Console.Error.WriteLine("[log subscriber failed] " + e.GetType().Name + ": " + e.Message); }
             }
+        }
     }
 
     /// <summary>Text form of a value as log lines show it: booleans as "True"/"False", floats in invariant culture.</summary>

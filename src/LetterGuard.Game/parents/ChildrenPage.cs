@@ -3,6 +3,7 @@ using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Play.Panels;
 using LetterGuard.Game.Profiles;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Parents;
 
@@ -62,7 +63,7 @@ public sealed class ChildrenPage : Component, ICornerPage
     private void AskToRemove(ChildProfile child)
     {
         if (confirm == null) return;
-        confirm.showDialog("Remove " + child.displayName + " and all of " + child.displayName + "'s progress?", button =>
+        confirm.showDialog(UiLanguage.Format(Strings.RemoveQuestion, child.displayName), button =>
         {
             if (button != (int)SimpleDialog.ButtonType.OK) return;
             Household.Get().Remove(child.id);
@@ -85,11 +86,11 @@ public sealed class ChildrenPage : Component, ICornerPage
             children.rows[i] = row;
             children.animals[i] = MenuKit.AddImage(row, "Animal", Art.Animal(0), new Vector2(-490, 0), new Vector2(115, 115), preserveAspect: true);
             children.animals[i]!.raycastTarget = false;
-            children.names[i] = ParentsKit.AddRowLabel(row, "Name", "", 0, -410, 420, 62);
-            children.renameButtons[i] = MenuKit.AddButton(row, "Rename" + i, Art.ButtonBlue, new Vector2(170, 0), new Vector2(260, 100), "pen", "Rename");
-            children.removeButtons[i] = MenuKit.AddButton(row, "Remove" + i, Art.ButtonRed, new Vector2(450, 0), new Vector2(260, 100), "cancel", "Remove");
+            children.names[i] = ParentsKit.AddRowText(row, "Name", 0, -410, 420, 62);
+            children.renameButtons[i] = ParentsKit.AddButton(row, "Rename" + i, Art.ButtonBlue, new Vector2(170, 0), new Vector2(260, 100), "pen", () => Strings.Rename);
+            children.removeButtons[i] = ParentsKit.AddButton(row, "Remove" + i, Art.ButtonRed, new Vector2(450, 0), new Vector2(260, 100), "cancel", () => Strings.Remove);
         }
-        children.addButton = MenuKit.AddButton(page, "AddChildButton", Art.ButtonGreen, new Vector2(0, -275), new Vector2(460, 110), "ok", "Add a child");
+        children.addButton = ParentsKit.AddButton(page, "AddChildButton", Art.ButtonGreen, new Vector2(0, -275), new Vector2(460, 110), "ok", () => Strings.AddChild);
         return children;
     }
 }

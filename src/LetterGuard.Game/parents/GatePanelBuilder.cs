@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Parents;
 
@@ -11,13 +12,14 @@ public static class GatePanelBuilder
 
     public static GatePanel Create(GameObject canvas)
     {
-        var panel = MenuKit.AddModal(canvas, "GatePanel", new Vector2(1000, 1000), "For grown-ups", out var window);
+        var panel = MenuKit.AddModal(canvas, "GatePanel", new Vector2(1000, 1000), Strings.GrownUpsOnly, out var window);
+        window.LocalizedTitle(() => Strings.GrownUpsOnly);
         var gate = panel.AddComponent<GatePanel>();
-        gate.sum = MenuKit.AddText(window, "Sum", "", 104, new Vector2(-110, 235), new Vector2(520, 140), MenuKit.Sun);
+        gate.sum = MenuKit.AddText(window, "Sum", "", 104, new Vector2(-170, 235), new Vector2(520, 140), MenuKit.Sun);
         gate.sum.alignment = TextAlign.Right;
         for (var i = 0; i < ParentalGate.Places; i++)
         {
-            var box = MenuKit.AddImage(window, "Place" + i, null, new Vector2(230 + i * 130, 235), new Vector2(110, 130), Color.white);
+            var box = MenuKit.AddImage(window, "Place" + i, null, new Vector2(165 + i * 130, 235), new Vector2(110, 130), Color.white);
             box.cornerRadius = 22;
             box.raycastTarget = false;
             gate.places[i] = MenuKit.AddText(box.gameObject, "Digit", "", 96, Vector2.Zero, new Vector2(110, 130), MenuKit.Ink);

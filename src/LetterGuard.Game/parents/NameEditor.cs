@@ -2,6 +2,7 @@ using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Profiles;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Parents;
 
@@ -81,7 +82,8 @@ public sealed class NameEditor : Component
     /// <summary>Builds the editor's window, hidden.</summary>
     public static NameEditor Create(GameObject canvas)
     {
-        var panel = MenuKit.AddModal(canvas, "NameEditor", new Vector2(1500, 1040), "Name and animal", out var window);
+        var panel = MenuKit.AddModal(canvas, "NameEditor", new Vector2(1500, 1040), Strings.NameAndAnimal, out var window);
+        window.LocalizedTitle(() => Strings.NameAndAnimal);
         var editor = panel.AddComponent<NameEditor>();
         var box = MenuKit.AddImage(window, "NameBox", null, new Vector2(0, 250), new Vector2(760, 120), Color.white);
         box.cornerRadius = 26;
@@ -94,13 +96,13 @@ public sealed class NameEditor : Component
         {
             var (row, column) = (i / 9, i % 9);
             var key = MenuKit.AddButton(window, "Key" + Letters[i], Art.ButtonBlue, keySize, null, Letters[i].ToString(), labelSize: 60);
-            key.gameObject.Rect().Place(ParentsKit.Centre, new Vector2((column - 4) * 112, 125 - row * 106), keySize);
+            key.gameObject.Rect().Place(ParentsKit.Centre, new Vector2((column - 4.5f) * 112, 125 - row * 106), keySize);
             editor.letterKeys[i] = key;
         }
-        editor.space = MenuKit.AddButton(window, "KeySpace", Art.ButtonBlue, new Vector2(212, 96), null, "space", labelSize: 44);
-        editor.space.gameObject.Rect().Place(ParentsKit.Centre, new Vector2(4 * 112 + 56, 125 - 2 * 106), new Vector2(212, 96));
+        editor.space = MenuKit.AddButton(window, "KeySpace", Art.ButtonBlue, new Vector2(212, 96), null, Strings.Space, labelSize: 44).LocalizedLabel(() => Strings.Space);
+        editor.space.gameObject.Rect().Place(ParentsKit.Centre, new Vector2(4 * 112, 125 - 2 * 106), new Vector2(212, 96));
         editor.erase = MenuKit.AddButton(window, "KeyErase", Art.ButtonOrange, keySize, "back", null);
-        editor.erase.gameObject.Rect().Place(ParentsKit.Centre, new Vector2(5 * 112, 125), keySize);
+        editor.erase.gameObject.Rect().Place(ParentsKit.Centre, new Vector2(4.5f * 112, 125), keySize);
 
         var animalSize = new Vector2(130, 130);
         for (var i = 0; i < editor.animals.Length; i++)
@@ -110,7 +112,7 @@ public sealed class NameEditor : Component
             MenuKit.AddImage(button.gameObject, "Picture", Art.Animal(i), Vector2.Zero, new Vector2(110, 110), preserveAspect: true).raycastTarget = false;
             editor.animals[i] = button;
         }
-        editor.done = MenuKit.AddButton(window, "DoneButton", Art.ButtonGreen, new Vector2(0, -360), new Vector2(420, 110), "done", "Done");
+        editor.done = ParentsKit.AddButton(window, "DoneButton", Art.ButtonGreen, new Vector2(0, -360), new Vector2(420, 110), "done", () => Strings.Done);
         editor.cancelBtn = MenuKit.AddCloseButton(window);
         return editor;
     }

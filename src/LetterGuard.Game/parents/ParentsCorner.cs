@@ -99,6 +99,9 @@ public sealed class ParentsCorner : Component
             if (childButtons[i] is not { } button) continue;
             var shown = i < household.Children.Count;
             button.gameObject.SetActive(shown);
+            // The children stand centred along the top, however many there are.
+            var rect = button.GetComponent<RectTransform>()!;
+            rect.anchoredPosition = rect.anchoredPosition with { X = (i - (household.Children.Count - 1) / 2f) * 330 };
             if (shown) ParentsKit.ShowChild(button, household.Children[i], household.Children[i].id == household.Current.id);
         }
         if (page < pages.Length) pages[page]?.GetComponent<ICornerPage>()?.Refresh();

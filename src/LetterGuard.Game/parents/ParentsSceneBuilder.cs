@@ -3,6 +3,7 @@ using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Play.Panels;
 using LetterGuard.Game.Profiles;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Parents;
 
@@ -14,8 +15,9 @@ namespace LetterGuard.Game.Parents;
 public static class ParentsSceneBuilder
 {
     public const string Name = SceneNames.Parents;
-    public static readonly string[] PageNames = ["ChildrenPage", "SettingsPage"];
-    private static readonly string[] TabLabels = ["Children", "Settings"];
+    public static readonly string[] PageNames = ["ChildrenPage", "ProgressPage", "SettingsPage"];
+    private static readonly string[] TabNames = ["ChildrenTab", "ProgressTab", "SettingsTab"];
+    private static readonly Func<string>[] TabLabels = [() => Strings.ChildrenTab, () => Strings.ProgressTab, () => Strings.Settings];
 
     public static void Build(Scene scene)
     {
@@ -34,11 +36,11 @@ public static class ParentsSceneBuilder
         parents.backButton.gameObject.Rect().Place(new Vector2(0, 1), new Vector2(100, -100), new Vector2(150, 150));
 
         parents.tabs = new Button?[TabLabels.Length];
-        var tabSize = new Vector2(320, 110);
+        var tabSize = new Vector2(300, 110);
         for (var i = 0; i < TabLabels.Length; i++)
         {
-            var tab = MenuKit.AddButton(corner, TabLabels[i] + "Tab", Art.ButtonBlue, tabSize, null, TabLabels[i], labelSize: 54);
-            tab.gameObject.Rect().Place(new Vector2(0.5f, 1), new Vector2((i - (TabLabels.Length - 1) / 2f) * 350, -85), tabSize);
+            var tab = MenuKit.AddButton(corner, TabNames[i], Art.ButtonBlue, tabSize, null, TabLabels[i](), labelSize: 54).LocalizedLabel(TabLabels[i]);
+            tab.gameObject.Rect().Place(new Vector2(0.5f, 1), new Vector2(70 + (i - (TabLabels.Length - 1) / 2f) * 320, -85), tabSize);
             parents.tabs[i] = tab;
         }
         for (var i = 0; i < Household.MaxChildren; i++)
@@ -59,7 +61,8 @@ public static class ParentsSceneBuilder
             return page;
         }).ToArray();
         ChildrenPage.Create(pages[0], parents, editor, dialog);
-        SettingsPage.Create(pages[1], dialog);
+        ProgressPage.Create(pages[1]);
+        SettingsPage.Create(pages[2], dialog);
         parents.pages = pages;
         parents.gate = GatePanelBuilder.Create(root);
     }
@@ -71,8 +74,8 @@ public static class ParentsSceneBuilder
         var dialog = panel.AddComponent<SimpleDialog>();
         dialog.icon = MenuKit.AddImage(window, "Icon", Art.Animal(0), new Vector2(-390, 90), new Vector2(230, 230), preserveAspect: true);
         dialog.question = MenuKit.AddText(window, "Question", "", 56, new Vector2(120, 90), new Vector2(720, 300));
-        dialog.buttonOk = MenuKit.AddButton(window, "YesButton", Art.ButtonRed, new Vector2(-230, -185), new Vector2(380, 140), "ok", "Yes");
-        dialog.buttonCancel = MenuKit.AddButton(window, "NoButton", Art.ButtonGreen, new Vector2(230, -185), new Vector2(380, 140), "cancel", "No");
+        dialog.buttonOk = ParentsKit.AddButton(window, "YesButton", Art.ButtonRed, new Vector2(-230, -185), new Vector2(380, 140), "ok", () => Strings.Yes);
+        dialog.buttonCancel = ParentsKit.AddButton(window, "NoButton", Art.ButtonGreen, new Vector2(230, -185), new Vector2(380, 140), "cancel", () => Strings.No);
         return dialog;
     }
 }

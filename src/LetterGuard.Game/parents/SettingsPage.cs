@@ -2,9 +2,9 @@ using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Play.Panels;
-using LetterGuard.Game.Play;
 using LetterGuard.Game.Services;
 using LetterGuard.Game.State;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Parents;
 
@@ -49,12 +49,12 @@ public sealed class SettingsPage : Component, ICornerPage
     {
         if (confirm == null) return;
         var child = Profiles.Household.Get().Current;
-        confirm.showDialog("Start " + child.displayName + "'s games again from the first level?", button =>
+        confirm.showDialog(UiLanguage.Format(Strings.ResetQuestion, child.displayName), button =>
         {
             if (button != (int)SimpleDialog.ButtonType.OK) return;
             Log.Message("Levels reset ");
             GameMng.getInstance().resetLevel();
-            if (message != null) message.text = child.displayName + " starts again from the first level";
+            if (message != null) message.text = UiLanguage.Format(Strings.ResetDone, child.displayName);
         });
         if (confirm.icon != null) confirm.icon.sprite = Art.Animal(child.animal);
     }
@@ -63,7 +63,7 @@ public sealed class SettingsPage : Component, ICornerPage
     {
         if (button == null) return;
         if (button.GetComponent<Image>() is { } face) face.sprite = on ? Art.ButtonGreen : Art.ButtonGrey;
-        if (button.gameObject.ChildNamed("Label")?.GetComponent<Text>() is { } label) label.text = on ? "On" : "Off";
+        if (button.gameObject.ChildNamed("Label")?.GetComponent<Text>() is { } label) label.text = on ? Strings.On : Strings.Off;
     }
 
     /// <summary>Builds the page inside <paramref name="page"/>: one labelled row per setting.</summary>
@@ -72,30 +72,33 @@ public sealed class SettingsPage : Component, ICornerPage
         var settings = page.AddComponent<SettingsPage>();
         settings.confirm = confirm;
         float Row(int i) => 285 - i * 92;
-        settings.music = Switch(page, "MusicSwitch", "Music", Row(0));
-        settings.language = List(page, "LanguageList", "Speech language", MenuPanelsBuilder.LanguageEntries, Row(1));
-        settings.order = List(page, "OrderList", "Symbol order", MenuPanelsBuilder.OrderEntries, Row(2));
-        settings.adverts = Switch(page, "AdvertsSwitch", "Adverts and video offers", Row(3));
-        settings.mailing = Switch(page, "MailingSwitch", "Mail the log", Row(4));
-        ParentsKit.AddRowLabel(page, "ResetLabel", "Progress of this child", Row(5));
-        settings.reset = MenuKit.AddButton(page, "ResetButton", Art.ButtonRed, new Vector2(340, Row(5)), new Vector2(420, 84), "reset", "Reset");
+        settings.music = Switch(page, "MusicSwitch", () => Strings.Music, Row(0));
+        // Each language is written in itself, so a parent finds theirs whatever the game shows now.
+        settings.language = List(page, "LanguageList", () => Strings.SpeechLanguage, Row(1));
+        settings.language.options.AddRange(UiLanguage.OwnNames);
+        settings.order = List(page, "OrderList", () => Strings.SymbolOrder, Row(2))
+            .LocalizedEntries(() => Strings.OrderSequence, () => Strings.OrderRandom, () => Strings.OrderPractice);
+        settings.adverts = Switch(page, "AdvertsSwitch", () => Strings.Adverts, Row(3));
+        settings.mailing = Switch(page, "MailingSwitch", () => Strings.MailLog, Row(4));
+        ParentsKit.AddRowLabel(page, "ResetLabel", () => Strings.ChildProgress, Row(5));
+        settings.reset = ParentsKit.AddButton(page, "ResetButton", Art.ButtonRed, new Vector2(340, Row(5)), new Vector2(420, 84), "reset", () => Strings.Reset);
         settings.message = MenuKit.AddText(page, "Message", "", 44, new Vector2(0, Row(6) - 10), new Vector2(1100, 70), MenuKit.Sun);
         return settings;
     }
 
-    private static Button Switch(GameObject page, string name, string label, float y)
+    private static Button Switch(GameObject page, string name, Func<string> label, float y)
     {
         ParentsKit.AddRowLabel(page, name + "Label", label, y);
-        return MenuKit.AddButton(page, name, Art.ButtonGreen, new Vector2(340, y), new Vector2(420, 84), null, "On");
+        var button = MenuKit.AddButton(page, name, Art.ButtonGreen, new Vector2(420, 84), null, Strings.On, labelSize: 40);
+        button.gameObject.Rect().Place(ParentsKit.Centre, new Vector2(340, y), new Vector2(420, 84));
+        return button;
     }
 
-    private static Dropdown List(GameObject page, string name, string label, string[] entries, float y)
+    private static Dropdown List(GameObject page, string name, Func<string> label, float y)
     {
         ParentsKit.AddRowLabel(page, name + "Label", label, y);
         var box = MenuKit.AddImage(page, name, null, new Vector2(340, y), new Vector2(420, 84));
         box.cornerRadius = 22;
-        var list = box.gameObject.AddComponent<Dropdown>();
-        list.options.AddRange(entries);
-        return list;
+        return box.gameObject.AddComponent<Dropdown>();
     }
 }

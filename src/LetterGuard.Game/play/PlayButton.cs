@@ -1,5 +1,6 @@
 using LetterGuard.Engine;
 using LetterGuard.Game.State;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Play;
 
@@ -18,13 +19,13 @@ public class PlayButton : Component
 
     public void setAnimal(Sprite? s) => animalObject!.GetComponent<Image>()!.sprite = s;
 
-    public void setLevel(int level) => levelLabel!.text = "Level " + level;
+    public void setLevel(int level) => levelLabel!.text = UiLanguage.Format(Strings.LevelNumber, level);
 
     public void setGameMode(GameMode gameMode) => gameModeLabel!.text = gameMode switch
     {
-        GameMode.Difficult => "Difficult",
-        GameMode.Normal => "Normal",
-        _ => "Easy",
+        GameMode.Difficult => Strings.ModeDifficult,
+        GameMode.Normal => Strings.ModeNormal,
+        _ => Strings.ModeEasy,
     };
 
     public void playClicked()

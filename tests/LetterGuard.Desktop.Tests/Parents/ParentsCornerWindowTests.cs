@@ -6,7 +6,11 @@ using LetterGuard.Desktop.Tests.Window;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Parents;
+using LetterGuard.Game.Platform;
 using LetterGuard.Game.Profiles;
+using LetterGuard.Game.State;
+using LetterGuard.Platform.Database;
+using Microsoft.Data.Sqlite;
 using LetterGuard.Game.Scenes;
 
 namespace LetterGuard.Desktop.Tests.Parents;
@@ -24,7 +28,9 @@ public sealed partial class ParentsCornerWindowTests
     [WindowFact]
     public void AParentPassesTheGateAddsASecondChildSwitchesToItAndSeesItsChart()
     {
-        using var game = GameProcess.Start("parents");
+        var dataDir = Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));
+        SeedFirstChild(dataDir);
+        using var game = GameProcess.Start("parents", dataDir: dataDir);
         game.WaitForWindow();
         var (width, height) = game.WindowSize;
         var pointer = new SeenClicks(game, height);
@@ -65,16 +71,48 @@ public sealed partial class ParentsCornerWindowTests
         game.WaitForLine("Parents corner page ProgressPage", since: mark);
         Shot("progress");
 
-        pointer.Click(CornerLayout.Centre(width, height, SceneNames.Parents, 2, "BackButton"));
-        game.WaitForLine("cameraSize ", since: mark);
-        Shot("start-two-children");
-        pointer.Click(CornerLayout.Centre(width, height, SceneNames.Intro, 2, "PickChild0"));
+        pointer.Click(CornerLayout.Centre(width, height, SceneNames.Parents, 2, "Child0"));
         game.WaitForLine("Child chosen Child 1", since: mark);
-        Shot("start-first-chosen");
+        Shot("progress-first-child");
+
+        mark = game.LineCount;
+        pointer.Click(CornerLayout.Centre(width, height, SceneNames.Parents, 2, "BackButton"));
+        game.WaitForLine("Ads awake", since: mark);
+        Shot("start-two-children");
+        pointer.Click(CornerLayout.Centre(width, height, SceneNames.Intro, 2, "PickChild1"));
+        game.WaitForLine("Child chosen Ben", since: mark);
+        Shot("start-second-chosen");
 
         game.RequestClose();
         Assert.Equal(0, game.WaitForExit());
         Assert.DoesNotContain(game.Lines, l => l.StartsWith("[exception]", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// A first child who has played for a week: the letters traced a few times each, some well and
+    /// some not, and a quarter of an hour or so on most days.
+    /// </summary>
+    private static void SeedFirstChild(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        var history = SqliteTracingHistory.InDataFolder(dataDir);
+        var names = new GameData(0).symbols.Select(s => s.name).ToList();
+        var now = DateTimeOffset.Now;
+        var random = new Random(5);
+        for (var day = 6; day >= 0; day--)
+            for (var i = 0; i < 30; i++)
+            {
+                var symbol = random.Next(0, 24);
+                var skill = symbol % 5 == 0 ? 30 : symbol % 3 == 0 ? 55 : 75;
+                var score = Math.Clamp(skill + (6 - day) * 3 + random.Next(-15, 16), 0, 100);
+                var attempt = new TracingAttempt(Household.HistoryProfile(1), names[symbol], now.AddDays(-day).AddMinutes(i), score, 50,
+                    score >= 50, "weapon" + (i % 5), 5 + random.Next(0, 9));
+                Assert.True(history.Add(attempt).succeeded);
+            }
+        SqliteConnection.ClearAllPools();
+        var today = DateOnly.FromDateTime(DateTime.Now);
+        for (var day = 0; day < 14; day++)
+            if (day % 4 != 3) PlayTime.Add(dataDir, today.AddDays(-day), 300 + day * 97 % 900);
     }
 
     [GeneratedRegex(@"Parental gate asks (\d+) \+ (\d+)")]

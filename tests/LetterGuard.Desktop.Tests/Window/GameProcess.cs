@@ -52,12 +52,13 @@ public sealed class GameProcess : IDisposable
     /// <summary>
     /// Starts the game; <paramref name="name"/> names its screenshots and log. <paramref name="environment"/>
     /// adds variables (null removes one); a DISPLAY there is used for the game and for the tools that drive it.
+    /// <paramref name="dataDir"/> replaces the fresh data folder.
     /// </summary>
-    public static GameProcess Start(string name, IDictionary<string, string?>? environment = null)
+    public static GameProcess Start(string name, IDictionary<string, string?>? environment = null, string? dataDir = null)
     {
         var exe = ExecutablePath;
         if (!File.Exists(exe)) throw new FileNotFoundException("Build the solution first: " + exe);
-        var dataDir = Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));
+        dataDir ??= Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -258,7 +259,8 @@ public sealed class GameProcess : IDisposable
         }
         SaveLog();
         process.Dispose();
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (DirectoryNotFoundException) { }
+        if (DataDir.StartsWith(Path.Combine(Path.GetTempPath(), "letterguard-window-"), StringComparison.Ordinal))
+            try { Directory.Delete(DataDir, recursive: true); }
+            catch (DirectoryNotFoundException) { }
     }
 }

@@ -67,6 +67,9 @@ public sealed class HeadlessLayout : IDisposable
         foreach (var root in host.Objects.Where(o => o.parent == null).ToList()) host.Destroy(root);
         host.Step();
         GameMng.GM = null;
+        // Writes still under way would bring the folder back after its deletion.
+        App.Prefs.Flush();
+        App.InstallPrefs.Flush();
         (Log.EchoToConsole, App.PersistentDataPath, App.Prefs, App.InstallPrefs, App.PlayerDataPath) = previous;
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
     }

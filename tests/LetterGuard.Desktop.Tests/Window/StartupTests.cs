@@ -54,6 +54,18 @@ public sealed class StartupTests
     }
 
     [Theory]
+    [InlineData("/dev/null")]
+    [InlineData("/etc/hostname/LetterGuard")]
+    public void AnUnusableDataFolderExitsWithOneClearMessage(string dataDir)
+    {
+        using var game = GameProcess.Start("baddata", dataDir: dataDir);
+        Assert.Equal(3, game.WaitForExit());
+        var message = Assert.Single(game.Lines);
+        Assert.StartsWith("[stderr] LetterGuard cannot keep its data in the folder " + dataDir + " (", message);
+        Assert.EndsWith("Choose another folder with --data-dir PATH or the environment variable LETTERGUARD_DATA_DIR.", message);
+    }
+
+    [Theory]
     [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
     [InlineData(":4711", "no X server answers at DISPLAY=:4711")]
     public void WithoutADisplayItExitsWithAClearMessage(string? display, string message)

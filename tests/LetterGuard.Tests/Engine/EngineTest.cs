@@ -51,6 +51,8 @@ public abstract class EngineTest : IDisposable
     {
         Log.LineWritten -= Collect;
         Log.EchoToConsole = echo;
+        // Writes still under way would bring the folder back after its deletion.
+        App.Prefs.Flush();
         App.Prefs = prefs;
         App.InstallPrefs = installPrefs;
         App.PlayerDataPath = playerPath;

@@ -39,6 +39,8 @@ public sealed class TempDataFolder : IDisposable
     {
         // Adverts started by this test answer from worker threads; none may answer during the next test.
         HouseAds.DropPendingNotifications();
+        // Writes still under way would bring the folder back after its deletion.
+        App.Prefs.Flush();
         GameMng.GM = null;
         PlatformServices.TracingHistory = new MemoryTracingHistory();
         App.PersistentDataPath = previousPath;
