@@ -53,7 +53,9 @@ public static class Program
     private static void Play()
     {
         using var audio = RaylibAudio.Open(new ClipFiles(AssetsDir, new SoundBank()).Wav);
-        using ISpriteSource sprites = new SpriteBank(Path.Combine(AssetsDir, "fonts", "Andika-Bold.ttf"));
+        var boldFont = Path.Combine(AssetsDir, "fonts", "Andika-Bold.ttf");
+        var pictures = new PictureCache(PictureCache.DefaultFolder(), PictureCache.VersionOf(typeof(SpriteBank).Assembly, boldFont));
+        using ISpriteSource sprites = new SpriteBank(boldFont, pictures);
         using var font = GameFont.Load(AssetsDir);
 
         using var host = new DesktopHost(audio, GameResources.Create(AssetsDir), sprites, font);

@@ -13,7 +13,9 @@ public static class GameWindow
     public static void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling: pictures are baked smooth, text is drawn from a smooth atlas and round
+        // panels from a smooth disk (RoundShapes), so it would only cost time.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // A stray Escape must not end a child's game; closing the window is the way out.

@@ -73,6 +73,8 @@ public sealed class GameProcess : IDisposable
         foreach (var k in info.Environment.Keys.Where(k => k.StartsWith("LETTERGUARD_", StringComparison.Ordinal)).ToList())
             info.Environment.Remove(k);
         info.Environment["LETTERGUARD_SETTINGS"] = Path.Combine(dataDir, "settings.json");
+        // The tests' pictures are cached apart from the user's (the cache checks their version).
+        info.Environment["XDG_CACHE_HOME"] = Desk.OutputDir("cache");
         if (environment != null)
             foreach (var (k, v) in environment)
                 if (v == null) info.Environment.Remove(k);
