@@ -16,6 +16,9 @@ public static class Program
     /// <summary>The shipped assets (font, spoken symbol names) beside the executable.</summary>
     public static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "assets");
 
+    /// <summary>Shows every log line and the window and sound libraries' own messages on the console.</summary>
+    public const string VerboseOption = "--verbose";
+
     public static int Main(string[] args)
     {
         // Warnings of the start-up (an unreadable preferences or settings file) reach the log capture too.
@@ -32,14 +35,18 @@ public static class Program
             return DisplayCheck.NoDisplayExitCode;
         }
 
+        var verbose = args.Contains(VerboseOption);
+        // The log capture still receives every line; the console shows warnings and errors only.
+        Log.EchoMessages = verbose;
         App.UseDataFolder(dataPath);
+        Console.Out.WriteLine("LetterGuard keeps its data in " + App.PersistentDataPath);
         App.Version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? App.Version;
 
-        GameWindow.Open();
+        GameWindow.Open(App.PersistentDataPath, AssetsDir, verbose);
         try { Play(); }
         finally
         {
-            GameWindow.Close();
+            GameWindow.Close(App.PersistentDataPath);
             // Preferences are written off the frame loop; the last changes reach the disk before the process ends.
             App.Prefs.Flush();
         }

@@ -32,6 +32,9 @@ public static class Log
     /// <summary>When false, lines are not echoed to the console (tests keep their output short).</summary>
     public static bool EchoToConsole { get; set; } = true;
 
+    /// <summary>When false, only warnings, errors, assertions and exceptions are echoed; subscribers still get every line.</summary>
+    public static bool EchoMessages { get; set; } = true;
+
     public static event Action<LogLine> LineWritten
     {
         add { lock (Gate) subscribers = [.. subscribers, value]; }
@@ -80,7 +83,7 @@ public static class Log
 
     public static void Write(string text, string stackTrace, LogKind kind)
     {
-        if (EchoToConsole)
+        if (EchoToConsole && (EchoMessages || kind != LogKind.Message))
         {
             var prefix = kind switch
             {

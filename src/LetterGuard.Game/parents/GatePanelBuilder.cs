@@ -31,6 +31,7 @@ public static class GatePanelBuilder
         gate.digits[0] = Key(window, "Key0", "0", Art.ButtonBlue, 1, 3);
         gate.tick = Key(window, "KeyTick", null, Art.ButtonGreen, 2, 3, "done");
         gate.cancelBtn = MenuKit.AddCloseButton(window);
+        panel.AddComponent(new DialogKeys { cancel = gate.cancelBtn, accept = gate.tick });
         return gate;
     }
 

@@ -114,6 +114,7 @@ public sealed class NameEditor : Component
         }
         editor.done = ParentsKit.AddButton(window, "DoneButton", Art.ButtonGreen, new Vector2(0, -360), new Vector2(420, 110), "done", () => Strings.Done);
         editor.cancelBtn = MenuKit.AddCloseButton(window);
+        panel.AddComponent(new DialogKeys { cancel = editor.cancelBtn, accept = editor.done });
         return editor;
     }
 }

@@ -65,6 +65,7 @@ public static class ParentsSceneBuilder
         SettingsPage.Create(pages[2], dialog);
         parents.pages = pages;
         parents.gate = GatePanelBuilder.Create(root);
+        parents.gameObject.AddComponent(new BackStep { step = parents.Leave });
     }
 
     /// <summary>A yes-or-no question about a child, its animal beside it.</summary>
@@ -76,6 +77,8 @@ public static class ParentsSceneBuilder
         dialog.question = MenuKit.AddText(window, "Question", "", 56, new Vector2(120, 90), new Vector2(720, 300));
         dialog.buttonOk = ParentsKit.AddButton(window, "YesButton", Art.ButtonRed, new Vector2(-230, -185), new Vector2(380, 140), "ok", () => Strings.Yes);
         dialog.buttonCancel = ParentsKit.AddButton(window, "NoButton", Art.ButtonGreen, new Vector2(230, -185), new Vector2(380, 140), "cancel", () => Strings.No);
+        // Enter keeps what is there: removing and resetting take a press on Yes.
+        panel.AddComponent(new DialogKeys { cancel = dialog.buttonCancel, accept = dialog.buttonCancel });
         return dialog;
     }
 }

@@ -42,6 +42,7 @@ public static class MenuPanelsBuilder
             shop.buttons.Add(button);
         }
         shop.cancelBtn = MenuKit.AddCloseButton(window, ModalLook.Panel);
+        panel.AddComponent(new DialogKeys { cancel = shop.cancelBtn });
         return panel;
     }
 
@@ -63,6 +64,7 @@ public static class MenuPanelsBuilder
             trophies.cards[i] = card;
         }
         trophies.cancelBtn = MenuKit.AddCloseButton(window, ModalLook.Panel);
+        panel.AddComponent(new DialogKeys { cancel = trophies.cancelBtn });
         return panel;
     }
 
@@ -82,6 +84,7 @@ public static class MenuPanelsBuilder
             .LocalizedEntries(() => Strings.OrderSequence, () => Strings.OrderRandom, () => Strings.OrderPractice);
         options.dropdownOrder.onValueChanged.AddListener(options.OnOrderChanged);
         options.cancelBtn = MenuKit.AddCloseButton(window, ModalLook.Panel);
+        panel.AddComponent(new DialogKeys { cancel = options.cancelBtn });
         return panel;
     }
 
@@ -108,6 +111,7 @@ public static class MenuPanelsBuilder
         MenuKit.AddText(window, "Offer", "", 56, new Vector2(0, -60), new Vector2(900, 100)).Localized(() => Strings.WatchOffer);
         offer.rewardVideo = MenuKit.AddButton(window, "WatchButton", Art.ButtonGreen, new Vector2(0, -215), new Vector2(520, 150), "video", Strings.Watch).LocalizedLabel(() => Strings.Watch);
         offer.cancelBtn = MenuKit.AddCloseButton(window, ModalLook.Panel);
+        panel.AddComponent(new DialogKeys { cancel = offer.cancelBtn, accept = offer.rewardVideo });
         return panel;
     }
 
@@ -119,6 +123,7 @@ public static class MenuPanelsBuilder
         dialog.question = MenuKit.AddText(window, "Question", "", 58, new Vector2(120, 90), new Vector2(720, 300));
         dialog.buttonOk = MenuKit.AddButton(window, "OkButton", Art.ButtonGreen, new Vector2(-230, -185), new Vector2(380, 140), "ok", Strings.Ok).LocalizedLabel(() => Strings.Ok);
         dialog.buttonCancel = MenuKit.AddButton(window, "CancelButton", Art.ButtonRed, new Vector2(230, -185), new Vector2(380, 140), "cancel", Strings.Cancel).LocalizedLabel(() => Strings.Cancel);
+        panel.AddComponent(new DialogKeys { cancel = dialog.buttonCancel, accept = dialog.buttonOk });
         return panel;
     }
 }

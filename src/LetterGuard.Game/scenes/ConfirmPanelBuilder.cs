@@ -22,6 +22,8 @@ public static class ConfirmPanelBuilder
         confirm.cancelBtn = MenuKit.AddCloseButton(window);
         confirm.buttons[0] = quit;
         confirm.buttons[1] = stay;
+        // Enter stays: a child's stray key press does not end the game.
+        panel.AddComponent(new DialogKeys { cancel = confirm.cancelBtn, accept = stay });
         return panel;
     }
 }

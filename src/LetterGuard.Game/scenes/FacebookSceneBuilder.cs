@@ -36,6 +36,7 @@ public static class FacebookSceneBuilder
         var back = button.gameObject.AddComponent<BackButton>();
         button.onClick.AddListener(back.buttonClicked);
         back.onBackButtonClicked += script.OnBackButtonClicked;
+        page.AddComponent(new BackStep { step = back.buttonClicked });
 
         frame.canvas = canvas;
         frame.background = background;

@@ -46,6 +46,8 @@ public static class GameSelectionSceneBuilder
 
         selection.settingsPanel = SettingsPanelBuilder.Create(root);
         selection.confirmPanel = ConfirmPanelBuilder.Create(root);
+        // The selection is the first scene a child returns to, so Escape here asks whether to quit.
+        selection.gameObject.AddComponent(new BackStep { step = selection.exitButtonClicked });
         selection.background = background;
         selection.canvas = canvas;
     }

@@ -22,6 +22,7 @@ public static class SettingsPanelBuilder
         settings.cancelBtn = MenuKit.AddCloseButton(window);
         settings.buttons[0] = reset;
         settings.buttons[1] = music;
+        panel.AddComponent(new DialogKeys { cancel = settings.cancelBtn });
         return panel;
     }
 }

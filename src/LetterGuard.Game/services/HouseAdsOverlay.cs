@@ -32,7 +32,9 @@ public static class HouseAdsOverlay
         }
         MenuKit.AddText(window, "Line", "", 52, new Vector2(0, -170), new Vector2(1100, 90)).Localized(() => Strings.AdTagline);
         MenuKit.AddButton(window, "LearnMore", Art.ButtonBlue, new Vector2(0, -280), new Vector2(460, 100), "play", Strings.LearnMore).LocalizedLabel(() => Strings.LearnMore).onClick.AddListener(onLearnMore);
-        MenuKit.AddButton(window, "CloseButton", Art.ButtonRed, new Vector2(555, 335), new Vector2(130, 130), "close", null).onClick.AddListener(onClose);
+        var close = MenuKit.AddButton(window, "CloseButton", Art.ButtonRed, new Vector2(555, 335), new Vector2(130, 130), "close", null);
+        close.onClick.AddListener(onClose);
+        root.AddComponent(new DialogKeys { cancel = close });
         AdLabel(screen);
         return Present(host, root);
     }
@@ -59,6 +61,7 @@ public static class HouseAdsOverlay
         var countdown = MenuKit.AddText(screen, "Countdown", "", 48, new Vector2(0, -470), new Vector2(900, 70));
         var close = MenuKit.AddButton(screen, "CloseButton", Art.ButtonRed, Vector2.Zero, new Vector2(110, 110), "close", null);
         close.onClick.AddListener(onClose);
+        root.AddComponent(new DialogKeys { cancel = close });
         MenuKit.Rect(close.gameObject).Place(new Vector2(1, 1), new Vector2(-80, -80), new Vector2(110, 110));
         AdLabel(screen);
 

@@ -52,20 +52,25 @@ public sealed class GameProcess : IDisposable
     /// <summary>
     /// Starts the game; <paramref name="name"/> names its screenshots and log. <paramref name="environment"/>
     /// adds variables (null removes one); a DISPLAY there is used for the game and for the tools that drive it.
-    /// <paramref name="dataDir"/> replaces the fresh data folder.
+    /// With <paramref name="verbose"/> (the default) the game echoes every log line, which the waits read.
+    /// <paramref name="dataDir"/> reuses a data folder (a fresh one otherwise); <paramref name="executable"/>
+    /// runs another build of the game, such as a published one, instead of the built main assembly.
     /// </summary>
-    public static GameProcess Start(string name, IDictionary<string, string?>? environment = null, string? dataDir = null)
+    public static GameProcess Start(string name, IDictionary<string, string?>? environment = null,
+        string? dataDir = null, bool verbose = true, string? executable = null)
     {
-        var exe = ExecutablePath;
+        var exe = executable ?? ExecutablePath;
         if (!File.Exists(exe)) throw new FileNotFoundException("Build the solution first: " + exe);
         dataDir ??= Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));
-        var info = new ProcessStartInfo("dotnet")
+        var managed = exe.EndsWith(".dll", StringComparison.Ordinal);
+        var info = new ProcessStartInfo(managed ? "dotnet" : exe)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = Path.GetDirectoryName(exe)!,
         };
-        info.ArgumentList.Add(exe);
+        if (managed) info.ArgumentList.Add(exe);
+        if (verbose) info.ArgumentList.Add("--verbose");
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(dataDir);
         // The machine's own settings (mail, database, storage) stay out of the tests: the settings
@@ -213,6 +218,19 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>Asks the window to close, as its close button does.</summary>
     public void RequestClose() => X11Close.Request(RequireWindow(), display);
+
+    /// <summary>Asks the window manager to minimise the window, as its minimise button does.</summary>
+    public void Minimise() => X("xdotool", ["windowminimize", "--sync", RequireWindow()]);
+
+    /// <summary>Processor time the game has used so far.</summary>
+    public TimeSpan CpuTime
+    {
+        get
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
+    }
 
     private string X(string tool, IEnumerable<string> args) => Desk.Run(tool, args, display: display);
 
