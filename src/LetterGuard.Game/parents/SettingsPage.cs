@@ -9,8 +9,8 @@ using LetterGuard.Game.Texts;
 namespace LetterGuard.Game.Parents;
 
 /// <summary>
-/// The settings a parent needs, for the child in use (music, speech language, symbol order, a reset of
-/// the child's progress) and for the whole installation (adverts and video offers, log mailing). Every
+/// The settings a parent needs, for the child in use (music, speech language, symbol order, drawing
+/// hand, a reset of the child's progress) and for the whole installation (adverts and video offers, log mailing). Every
 /// change is stored at once.
 /// </summary>
 public sealed class SettingsPage : Component, ICornerPage
@@ -18,6 +18,8 @@ public sealed class SettingsPage : Component, ICornerPage
     public Button? music;
     public Dropdown? language;
     public Dropdown? order;
+    /// <summary>Entry 0 right-handed, 1 left-handed.</summary>
+    public Dropdown? hand;
     public Button? adverts;
     public Button? mailing;
     public Button? reset;
@@ -28,6 +30,7 @@ public sealed class SettingsPage : Component, ICornerPage
     {
         language?.onValueChanged.AddListener(l => GameMng.getInstance().setLanguage((Language)l));
         order?.onValueChanged.AddListener(o => GameMng.getInstance().setOrder((Order)o));
+        hand?.onValueChanged.AddListener(h => GameMng.getInstance().setLeftHanded(h == 1));
     }
 
     public void Refresh()
@@ -36,6 +39,7 @@ public sealed class SettingsPage : Component, ICornerPage
         ShowSwitch(music, gm.isMusicEnabled() == 1);
         language?.SetValueWithoutNotify((int)gm.getLanguage());
         order?.SetValueWithoutNotify((int)gm.getOrder());
+        hand?.SetValueWithoutNotify(gm.isLeftHanded() ? 1 : 0);
         ShowSwitch(adverts, gm.adsEnabled == GameMng.ADS_ENABLED);
         ShowSwitch(mailing, LogSaver.MailingEnabled());
         music.SetOnlyListener(() => { GameMng.getInstance().toggleMusicEnabled(); Refresh(); });
@@ -71,33 +75,35 @@ public sealed class SettingsPage : Component, ICornerPage
     {
         var settings = page.AddComponent<SettingsPage>();
         settings.confirm = confirm;
-        float Row(int i) => 285 - i * 92;
+        float Row(int i) => 290 - i * 86;
         settings.music = Switch(page, "MusicSwitch", () => Strings.Music, Row(0));
         // Each language is written in itself, so a parent finds theirs whatever the game shows now.
         settings.language = List(page, "LanguageList", () => Strings.SpeechLanguage, Row(1));
         settings.language.options.AddRange(UiLanguage.OwnNames);
         settings.order = List(page, "OrderList", () => Strings.SymbolOrder, Row(2))
             .LocalizedEntries(() => Strings.OrderSequence, () => Strings.OrderRandom, () => Strings.OrderPractice);
-        settings.adverts = Switch(page, "AdvertsSwitch", () => Strings.Adverts, Row(3));
-        settings.mailing = Switch(page, "MailingSwitch", () => Strings.MailLog, Row(4));
-        ParentsKit.AddRowLabel(page, "ResetLabel", () => Strings.ChildProgress, Row(5));
-        settings.reset = ParentsKit.AddButton(page, "ResetButton", Art.ButtonRed, new Vector2(340, Row(5)), new Vector2(420, 84), "reset", () => Strings.Reset);
-        settings.message = MenuKit.AddText(page, "Message", "", 44, new Vector2(0, Row(6) - 10), new Vector2(1100, 70), MenuKit.Sun);
+        settings.hand = List(page, "HandList", () => Strings.HandLabel, Row(3))
+            .LocalizedEntries(() => Strings.HandRight, () => Strings.HandLeft);
+        settings.adverts = Switch(page, "AdvertsSwitch", () => Strings.Adverts, Row(4));
+        settings.mailing = Switch(page, "MailingSwitch", () => Strings.MailLog, Row(5));
+        ParentsKit.AddRowLabel(page, "ResetLabel", () => Strings.ChildProgress, Row(6));
+        settings.reset = ParentsKit.AddButton(page, "ResetButton", Art.ButtonRed, new Vector2(340, Row(6)), new Vector2(420, 80), "reset", () => Strings.Reset);
+        settings.message = MenuKit.AddText(page, "Message", "", 40, new Vector2(0, Row(7) + 10), new Vector2(1100, 60), MenuKit.Sun);
         return settings;
     }
 
     private static Button Switch(GameObject page, string name, Func<string> label, float y)
     {
         ParentsKit.AddRowLabel(page, name + "Label", label, y);
-        var button = MenuKit.AddButton(page, name, Art.ButtonGreen, new Vector2(420, 84), null, Strings.On, labelSize: 40);
-        button.gameObject.Rect().Place(ParentsKit.Centre, new Vector2(340, y), new Vector2(420, 84));
+        var button = MenuKit.AddButton(page, name, Art.ButtonGreen, new Vector2(420, 80), null, Strings.On, labelSize: 40);
+        button.gameObject.Rect().Place(ParentsKit.Centre, new Vector2(340, y), new Vector2(420, 80));
         return button;
     }
 
     private static Dropdown List(GameObject page, string name, Func<string> label, float y)
     {
         ParentsKit.AddRowLabel(page, name + "Label", label, y);
-        var box = MenuKit.AddImage(page, name, null, new Vector2(340, y), new Vector2(420, 84));
+        var box = MenuKit.AddImage(page, name, null, new Vector2(340, y), new Vector2(420, 80));
         box.cornerRadius = 22;
         return box.gameObject.AddComponent<Dropdown>();
     }

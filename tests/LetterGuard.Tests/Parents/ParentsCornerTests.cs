@@ -100,9 +100,13 @@ public sealed class ParentsCornerTests
         Assert.Equal((0, (int)Language.Italian), (App.Prefs.GetInt("musicEnabled", -1), App.Prefs.GetInt("language", -1)));
         Assert.Equal("Off", s.Shown("MusicSwitch")!.ChildNamed("Label")!.GetComponent<Text>()!.text);
 
+        s.Shown("HandList")!.GetComponent<Dropdown>()!.value = 1;
+        Assert.True(GameMng.getInstance().isLeftHanded());
+
         s.Press("Child0");
         Assert.Equal(("On", 0), (s.Shown("MusicSwitch")!.ChildNamed("Label")!.GetComponent<Text>()!.text, language.value));
-        Assert.Equal(1, GameMng.getInstance().isMusicEnabled());
+        Assert.Equal((1, false), (GameMng.getInstance().isMusicEnabled(), GameMng.getInstance().isLeftHanded()));
+        Assert.Equal(0, s.Shown("HandList")!.GetComponent<Dropdown>()!.value);
     }
 
     [Fact]
