@@ -53,12 +53,12 @@ public sealed class SettingsPage : Component, ICornerPage
     {
         if (confirm == null) return;
         var child = Profiles.Household.Get().Current;
-        confirm.showDialog(UiLanguage.Format(Strings.ResetQuestion, child.displayName), button =>
+        confirm.showDialog(UiLanguage.Format(Strings.ChildResetQuestion, child.displayName), button =>
         {
             if (button != (int)SimpleDialog.ButtonType.OK) return;
             Log.Message("Levels reset ");
             GameMng.getInstance().resetLevel();
-            if (message != null) message.text = UiLanguage.Format(Strings.ResetDone, child.displayName);
+            if (message != null) message.text = UiLanguage.Format(Strings.ChildResetDone, child.displayName);
         });
         if (confirm.icon != null) confirm.icon.sprite = Art.Animal(child.animal);
     }
