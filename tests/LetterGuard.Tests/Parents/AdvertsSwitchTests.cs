@@ -12,14 +12,13 @@ public sealed class AdvertsSwitchTests
 {
     private const string InterstitialShown = "HandleInterstitialAdOpened event received";
 
-    /// <summary>Wins the sub-level on show: five multiple shots (key F6) fired from the first letter explode every attacker.</summary>
+    /// <summary>Wins the sub-level on show: five multiple shots fired from the first letter explode every attacker.</summary>
     private static void WinSubLevel(PlayMenusFixture f)
     {
         var games = f.script.gamesCounter;
         var scene = f.host.activeScene;
         f.PressPlay();
-        f.host.PressKey(Key.F6);
-        f.host.Step();
+        f.script.wb!.addWeaponQuantity("weapon9", 5);
         f.Tap("weapon9");
         f.host.TapWorld(f.script.letters[0]!.position);
         Assert.True(f.host.RunUntil(() => f.host.activeScene != scene || f.script.gamesCounter > games, 10));
