@@ -17,11 +17,11 @@ public sealed class PlaySceneFixture : IDisposable
     private readonly TempDataFolder data = new();
     private readonly LogRecorder log = new();
 
-    public PlaySceneFixture(Action<PreferenceStore>? prefs = null, GameMode mode = GameMode.Easy)
+    public PlaySceneFixture(Action<PreferenceStore>? prefs = null, GameMode mode = GameMode.Easy, int width = 1920, int height = 1080)
     {
         prefs?.Invoke(App.Prefs);
         GameMng.getInstance().setGameMode(mode);
-        host = new HeadlessHost(1920, 1080);
+        host = new HeadlessHost(width, height);
         GameScenes.Register(host.Scenes);
         host.Scenes.Register(EmptyScene, _ => { });
         host.Start(SceneNames.Main);
