@@ -26,7 +26,6 @@ public static class GameSelectionSceneBuilder
         title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(1200, 150));
 
         // Three buttons and their gaps take 1400 of the 1440 units a 4:3 screen is wide.
-        // Three buttons and their gaps take 1400 of the 1440 units a 4:3 screen is wide.
         selection.modeLocks[0] = AddModeButton(root, "EasyButton", () => Strings.ModeEasy, Art.ButtonGreen, -480, () => selection.buttonClicked("easy"));
         selection.modeLocks[1] = AddModeButton(root, "NormalButton", () => Strings.ModeNormal, Art.ButtonOrange, 0, () => selection.buttonClicked("normal"));
         selection.modeLocks[2] = AddModeButton(root, "DifficultButton", () => Strings.ModeDifficult, Art.ButtonRed, 480, () => selection.buttonClicked("difficult"));
