@@ -51,7 +51,7 @@ public partial class GameMng
         // The catalogue comes first: the stored symbol index is checked against it.
         gameData = new GameData(0);
         var prefs = App.Prefs;
-        StoredValuesCheck.Run(prefs, gameData.symbols.Count);
+        StoredValuesCheck.Run(prefs, gameData.symbols.Count, gameData.getWeaponInfos().Select(w => w.name));
         musicEnabled = prefs.GetInt("musicEnabled", 1);
         subLevels[GameMode.Easy] = prefs.GetInt("sublevel0", 0);
         subLevels[GameMode.Normal] = prefs.GetInt("sublevel1", 0);
@@ -72,7 +72,6 @@ public partial class GameMng
         installTime = prefs.GetInt("installTime", 0);
         interstitialClicks = prefs.GetInt("interstitialClicks", 0);
         bannerClicks = prefs.GetInt("bannerClicks", 0);
-        gameData = new GameData(0);
         weaponQuantities = LoadWeaponQuantities(prefs, gameData);
 
         Log.Message("easy      level " + Log.Str(levels[GameMode.Easy]) + " sublevel " + Log.Str(subLevels[GameMode.Easy]));
