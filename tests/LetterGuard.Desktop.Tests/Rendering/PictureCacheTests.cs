@@ -9,14 +9,40 @@ namespace LetterGuard.Desktop.Tests.Rendering;
 /// The sprite bank with a picture cache in a hidden window: a picture is painted once and loaded at
 /// the next start; a damaged file or one painted by another version of the painting code is painted again.
 /// </summary>
-public sealed class PictureCacheTests : IDisposable
+public sealed class PictureCacheTests : IClassFixture<PictureCacheTests.HiddenWindow>, IDisposable
 {
+    /// <summary>One hidden window (a GL context) for all the tests of the class, opened when the first one needs it.</summary>
+    public sealed class HiddenWindow : IDisposable
+    {
+        private bool open;
+
+        public void Need()
+        {
+            if (open) return;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(320, 240, "LetterGuard picture cache test");
+            open = true;
+        }
+
+        public void Dispose()
+        {
+            if (open) Raylib.CloseWindow();
+        }
+    }
+
+    private readonly HiddenWindow window;
+
     private const string Picture = "icon_play";
     private readonly string folder = Path.Combine(Path.GetTempPath(), "letterguard-pictures-" + Guid.NewGuid().ToString("N"));
     private readonly bool echo = Log.EchoToConsole;
     private static string BoldFont => Path.Combine(Desk.RepoRoot, "assets", "fonts", "Andika-Bold.ttf");
 
-    public PictureCacheTests() => Log.EchoToConsole = false;
+    public PictureCacheTests(HiddenWindow window)
+    {
+        this.window = window;
+        Log.EchoToConsole = false;
+    }
 
     public void Dispose()
     {
@@ -92,12 +118,9 @@ public sealed class PictureCacheTests : IDisposable
         });
     }
 
-    private static void InWindow(Action test)
+    private void InWindow(Action test)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(320, 240, "LetterGuard picture cache test");
-        try { test(); }
-        finally { Raylib.CloseWindow(); }
+        window.Need();
+        test();
     }
 }
