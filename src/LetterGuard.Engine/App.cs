@@ -1,18 +1,19 @@
 namespace LetterGuard.Engine;
 
 /// <summary>
-/// Process-wide facilities of the application: the preference store, the persistent data folder, the
-/// version string and the shared random generator. A host sets them up before the first scene.
+/// Process-wide facilities of the application, read from the current <see cref="GameContext"/>: the
+/// preference store, the persistent data folder, the version string, the shared random generator and
+/// the running host. The program sets them up before the first scene.
 /// </summary>
 public static class App
 {
-    public static PreferenceStore Prefs { get; set; } = new();
-    public static string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "LetterGuard");
-    public static string Version { get; set; } = "1.0";
-    public static SharedRandom Random { get; } = new();
+    public static PreferenceStore Prefs { get => GameContext.Current.Prefs; set => GameContext.Current.Prefs = value; }
+    public static string PersistentDataPath { get => GameContext.Current.PersistentDataPath; set => GameContext.Current.PersistentDataPath = value; }
+    public static string Version { get => GameContext.Current.Version; set => GameContext.Current.Version = value; }
+    public static SharedRandom Random => GameContext.Current.Random;
 
-    /// <summary>The running host, set by the host when it starts.</summary>
-    public static GameHost? Host { get; internal set; }
+    /// <summary>The running host.</summary>
+    public static GameHost? Host => GameContext.Current.Host;
 
     /// <summary>Points the preference store and data folder at <paramref name="dataPath"/>.</summary>
     public static void UseDataFolder(string dataPath)

@@ -14,31 +14,22 @@ public enum LogKind
 public readonly record struct LogLine(string Text, string StackTrace, LogKind Kind);
 
 /// <summary>
-/// The platform log. Lines go to the console and to every subscriber of <see cref="LineWritten"/>.
-/// Any thread may write; subscribers are called on the writing thread but one line at a time, so a
-/// subscriber needs no locking of its own (and must not wait for another thread that writes lines).
+/// The platform log. Lines go to the console and to every subscriber of <see cref="LineWritten"/> in
+/// the writer's <see cref="GameContext"/>. Any thread may write; subscribers are called on the writing
+/// thread but one line at a time, so a subscriber needs no locking of its own (and must not wait for
+/// another thread that writes lines).
 /// </summary>
 public static class Log
 {
-    private static readonly object Gate = new();
-    private static readonly object NotifyGate = new();
-    private static Action<LogLine>[] subscribers = [];
 
     /// <summary>When false, lines are not echoed to the console (tests keep their output short).</summary>
     public static bool EchoToConsole { get; set; } = true;
 
+    /// <summary>Lines written in the current context, from its subscription on.</summary>
     public static event Action<LogLine> LineWritten
     {
-        add { lock (Gate) subscribers = [.. subscribers, value]; }
-        remove
-        {
-            lock (Gate)
-            {
-                var list = subscribers.ToList();
-                list.Remove(value);
-                subscribers = [.. list];
-            }
-        }
+        add => GameContext.Current.LogSubscribers.Add(value);
+        remove => GameContext.Current.LogSubscribers.Remove(value);
     }
 
     public static void Message(string text) => Write(text, "", LogKind.Message);
@@ -61,14 +52,7 @@ public static class Log
             };
             Console.Out.WriteLine(prefix + text);
         }
-        var line = new LogLine(text, stackTrace, kind);
-        lock (NotifyGate)
-            foreach (var s in Volatile.Read(ref subscribers))
-            {
-                // Reported on the console only: logging it would call the failing subscriber again.
-                try { s(line); }
-                catch (Exception e) { Console.Error.WriteLine("[log subscriber failed] " + e.GetType().Name + ": " + e.Message); }
-            }
+        GameContext.Current.LogSubscribers.Notify(new LogLine(text, stackTrace, kind));
     }
 
     /// <summary>Text form of a value as log lines show it: booleans as "True"/"False", floats in invariant culture.</summary>
@@ -85,4 +69,38 @@ public static class Log
     };
 
     private static string F2(float f) => f.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+}
+
+/// <summary>The subscribers of one context's log lines.</summary>
+internal sealed class LogSubscribers
+{
+    private readonly object gate = new();
+    private readonly object notifyGate = new();
+    private Action<LogLine>[] subscribers = [];
+
+    public void Add(Action<LogLine> subscriber)
+    {
+        lock (gate) subscribers = [.. subscribers, subscriber];
+    }
+
+    public void Remove(Action<LogLine> subscriber)
+    {
+        lock (gate)
+        {
+            var list = subscribers.ToList();
+            list.Remove(subscriber);
+            subscribers = [.. list];
+        }
+    }
+
+    public void Notify(LogLine line)
+    {
+        lock (notifyGate)
+            foreach (var s in Volatile.Read(ref subscribers))
+            {
+                // Reported on the console only: logging it would call the failing subscriber again.
+                try { s(line); }
+                catch (Exception e) { Console.Error.WriteLine("[log subscriber failed] " + e.GetType().Name + ": " + e.Message); }
+            }
+    }
 }

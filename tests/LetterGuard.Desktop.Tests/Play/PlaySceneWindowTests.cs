@@ -5,6 +5,7 @@ using LetterGuard.Game.Kit;
 namespace LetterGuard.Desktop.Tests.Play;
 
 /// <summary>A level of the play scene in the real window: from the selection to shots and explosions.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class PlaySceneWindowTests
 {
     /// <summary>Frames for a click's effect to be drawn before a screenshot (the game runs at 60 fps).</summary>

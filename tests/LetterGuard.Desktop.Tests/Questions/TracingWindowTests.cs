@@ -14,6 +14,7 @@ namespace LetterGuard.Desktop.Tests.Questions;
 /// desktop's capture check compares the frame read back from the screen with the captures that score
 /// the trace, at the window's size and at full HD.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed partial class TracingWindowTests(ITestOutputHelper output)
 {
     /// <summary>The trace's colour (the first pen colour, magenta) and the guide's, as the screen shows them.</summary>

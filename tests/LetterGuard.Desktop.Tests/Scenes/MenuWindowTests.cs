@@ -4,6 +4,7 @@ using LetterGuard.Game.Kit;
 namespace LetterGuard.Desktop.Tests.Scenes;
 
 /// <summary>The start and selection scenes in the real window, driven by real clicks.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class MenuWindowTests
 {
     /// <summary>Frames for a click's effect to be drawn before a screenshot (the game runs at 60 fps).</summary>

@@ -8,14 +8,12 @@ namespace LetterGuard.Desktop.Tests.Window;
 /// <summary>
 /// The game laid out in a headless host of the window's size, in a data folder of its own, so that
 /// window tests click where the layout puts things rather than at copied coordinates. All points are
-/// game pixels, origin bottom left. Disposing it removes every object, the run-wide ones too, so
-/// nothing of the layout keeps listening to the log, and gives back the log echo, data folder and
-/// preferences it found.
+/// game pixels, origin bottom left. Disposing it removes every object, the run-wide ones too, and
+/// the data folder. (The test's context is its own, so nothing else needs putting back.)
 /// </summary>
 public sealed class HeadlessLayout : IDisposable
 {
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "letterguard-layout-" + Guid.NewGuid().ToString("N"));
-    private readonly (bool echo, string path, PreferenceStore prefs) previous = (Log.EchoToConsole, App.PersistentDataPath, App.Prefs);
 
     public HeadlessHost host { get; }
 
@@ -65,8 +63,6 @@ public sealed class HeadlessLayout : IDisposable
     {
         foreach (var root in host.Objects.Where(o => o.parent == null).ToList()) host.Destroy(root);
         host.Step();
-        GameMng.GM = null;
-        (Log.EchoToConsole, App.PersistentDataPath, App.Prefs) = previous;
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
     }
 }

@@ -11,8 +11,6 @@ public abstract class EngineTest : IDisposable
 {
     private readonly ConcurrentQueue<LogLine> lines = new();
     private readonly bool echo = Log.EchoToConsole;
-    private readonly PreferenceStore prefs = App.Prefs;
-    private readonly string dataPath = App.PersistentDataPath;
     protected readonly string dataDir = Path.Combine(Path.GetTempPath(), "lg-engine-" + Guid.NewGuid().ToString("N"));
 
     protected EngineTest()
@@ -49,8 +47,6 @@ public abstract class EngineTest : IDisposable
     {
         Log.LineWritten -= Collect;
         Log.EchoToConsole = echo;
-        App.Prefs = prefs;
-        App.PersistentDataPath = dataPath;
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         GC.SuppressFinalize(this);
     }

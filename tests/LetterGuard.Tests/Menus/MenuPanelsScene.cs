@@ -14,7 +14,6 @@ namespace LetterGuard.Tests.Menus;
 public sealed class MenuPanelsScene : IDisposable
 {
     private readonly TempDataFolder folder = new();
-    private readonly ITextToSpeech previousSpeech = PlatformServices.Speech;
 
     public MenuPanelsScene()
     {
@@ -50,7 +49,6 @@ public sealed class MenuPanelsScene : IDisposable
 
     public void Dispose()
     {
-        PlatformServices.Speech = previousSpeech;
         log.Dispose();
         folder.Dispose();
     }
