@@ -158,6 +158,10 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>The component of type <typeparamref name="T"/>, which the object's configuration requires; throws, naming the object, when it has none.</summary>
+    public T GetRequiredComponent<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException("\"" + name + "\" has no " + typeof(T).Name);
+
     public IEnumerable<T> GetComponents<T>() where T : class => components.OfType<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class

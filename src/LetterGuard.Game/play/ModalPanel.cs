@@ -38,10 +38,19 @@ public partial class ModalPanel : Component
         return modalPanel;
     }
 
+    private QuestionTracingPanel question = null!;
+
+    /// <summary>Checks the configuration once: the question panel and every menu panel must be there.</summary>
+    protected override void Awake()
+    {
+        question = Required(questionTracingPanelObject).GetRequiredComponent<QuestionTracingPanel>();
+        FindMenuPanels();
+    }
+
     public void showQuestion(GameInfo gameInfo, string weaponName, QuestionResult questionResultCallback)
     {
-        questionTracingPanelObject!.SetActive(true);
-        questionTracingPanelObject.GetComponent<QuestionTracingPanel>()!.showPanel(gameInfo, weaponName, questionResultCallback);
+        question.gameObject.SetActive(true);
+        question.showPanel(gameInfo, weaponName, questionResultCallback);
     }
 
     public void enableTouchLayer(bool status) => touchLayer?.SetActive(status);

@@ -14,13 +14,27 @@ public class PlayButton : Component
     public Text? levelLabel;
     public Text? gameModeLabel;
 
-    public void setLetter(Sprite? s) => symbolObject!.GetComponent<Image>()!.sprite = s;
+    // The parts of the configuration, checked in Awake.
+    private Image symbol = null!;
+    private Image animal = null!;
+    private Text level = null!;
+    private Text mode = null!;
 
-    public void setAnimal(Sprite? s) => animalObject!.GetComponent<Image>()!.sprite = s;
+    protected override void Awake()
+    {
+        symbol = Required(symbolObject).GetRequiredComponent<Image>();
+        animal = Required(animalObject).GetRequiredComponent<Image>();
+        level = Required(levelLabel);
+        mode = Required(gameModeLabel);
+    }
 
-    public void setLevel(int level) => levelLabel!.text = "Level " + level;
+    public void setLetter(Sprite? s) => symbol.sprite = s;
 
-    public void setGameMode(GameMode gameMode) => gameModeLabel!.text = gameMode switch
+    public void setAnimal(Sprite? s) => animal.sprite = s;
+
+    public void setLevel(int level) => this.level.text = "Level " + level;
+
+    public void setGameMode(GameMode gameMode) => mode.text = gameMode switch
     {
         GameMode.Difficult => "Difficult",
         GameMode.Normal => "Normal",

@@ -24,7 +24,7 @@ public static class QuestionPanelBuilder
     public static GameObject Create(GameObject canvas)
     {
         var panel = SceneKit.AddUI(canvas, PanelName);
-        panel.GetComponent<RectTransform>()!.Stretch();
+        panel.GetRequiredComponent<RectTransform>().Stretch();
         var tracing = panel.AddComponent<QuestionTracingPanel>();
         panel.AddComponent<AudioSource>();
 
@@ -46,18 +46,18 @@ public static class QuestionPanelBuilder
             var idx = i;
             var anchor = new Vector2(i % 2 == 0 ? 0.27f : 0.73f, i < 2 ? 0.78f : 0.52f);
             var pen = IconButton(left, Pens[i].name, Art.ButtonRound, Pens[i].color, "pen", anchor, new(180, 180));
-            pen.GetComponent<Button>()!.onClick.AddListener(() => tracing.OnPenInkClicked(idx));
+            pen.GetRequiredComponent<Button>().onClick.AddListener(() => tracing.OnPenInkClicked(idx));
         }
         var eraser = IconButton(left, "Eraser", Art.ButtonOrange, Color.white, "eraser", new(0.5f, 0.24f), new(300, 180));
-        eraser.GetComponent<Button>()!.onClick.AddListener(() => tracing.OnEraserClicked(0));
+        eraser.GetRequiredComponent<Button>().onClick.AddListener(() => tracing.OnEraserClicked(0));
 
         var done = IconButton(right, "Done", Art.ButtonGreen, Color.white, "done", new(0.5f, 0.8f), new(300, 200));
-        done.GetComponent<Button>()!.onClick.AddListener(() => tracing.OnDoneClicked(0));
+        done.GetRequiredComponent<Button>().onClick.AddListener(() => tracing.OnDoneClicked(0));
 
         tracing.countDown = CountDownIndicator(right);
 
         var result = SceneKit.AddUI(right, "Result");
-        var resultRect = result.GetComponent<RectTransform>()!.Stretch();
+        var resultRect = result.GetRequiredComponent<RectTransform>().Stretch();
         // Between the dial and the badges, as large as that gap allows: the score is the child's reward.
         resultRect.anchorMin = new Vector2(0, 0.22f);
         resultRect.anchorMax = new Vector2(1, 0.42f);
@@ -69,13 +69,13 @@ public static class QuestionPanelBuilder
         tracing.result = text;
 
         var smiles = SceneKit.AddUI(right, "Smiles");
-        smiles.GetComponent<RectTransform>()!.Stretch();
+        smiles.GetRequiredComponent<RectTransform>().Stretch();
         tracing.smiles = new GameObject[5];
         for (var i = 0; i < 5; i++)
         {
             var smile = SceneKit.AddUI(smiles, "Smile" + (i + 1));
             // Each takes a fifth of the band's width, so all five fit on narrow screens too.
-            var rt = smile.GetComponent<RectTransform>()!;
+            var rt = smile.GetRequiredComponent<RectTransform>();
             rt.anchorMin = new Vector2(0.06f + 0.18f * i, 0.14f);
             rt.anchorMax = new Vector2(0.06f + 0.18f * i + 0.16f, 0.14f);
             rt.sizeDelta = new Vector2(0, 110);
@@ -92,7 +92,7 @@ public static class QuestionPanelBuilder
     private static GameObject Area(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Color color)
     {
         var go = SceneKit.AddUI(parent, name);
-        var rt = go.GetComponent<RectTransform>()!;
+        var rt = go.GetRequiredComponent<RectTransform>();
         rt.anchorMin = anchorMin;
         rt.anchorMax = anchorMax;
         rt.sizeDelta = Vector2.Zero;
@@ -106,7 +106,7 @@ public static class QuestionPanelBuilder
     private static PolylineRenderer Lines(GameObject parent, string name, Color color)
     {
         var go = SceneKit.AddUI(parent, name);
-        go.GetComponent<RectTransform>()!.Stretch();
+        go.GetRequiredComponent<RectTransform>().Stretch();
         var lines = go.AddComponent<PolylineRenderer>();
         lines.color = color;
         return lines;
@@ -115,7 +115,7 @@ public static class QuestionPanelBuilder
     private static GameObject IconButton(GameObject parent, string name, Sprite face, Color tint, string icon, Vector2 anchor, Vector2 size)
     {
         var go = SceneKit.AddUI(parent, name);
-        go.GetComponent<RectTransform>()!.Place(anchor, Vector2.Zero, size);
+        go.GetRequiredComponent<RectTransform>().Place(anchor, Vector2.Zero, size);
         var image = go.AddComponent<Image>();
         image.sprite = face;
         image.color = tint;
@@ -123,7 +123,7 @@ public static class QuestionPanelBuilder
         go.AddComponent<Button>();
 
         var glyph = SceneKit.AddUI(go, "Icon");
-        glyph.GetComponent<RectTransform>()!.Stretch(size.Y * 0.18f, size.Y * 0.18f, size.Y * 0.18f, size.Y * 0.18f);
+        glyph.GetRequiredComponent<RectTransform>().Stretch(size.Y * 0.18f, size.Y * 0.18f, size.Y * 0.18f, size.Y * 0.18f);
         var glyphImage = glyph.AddComponent<Image>();
         glyphImage.sprite = Art.Icon(icon);
         glyphImage.raycastTarget = false;
@@ -135,7 +135,7 @@ public static class QuestionPanelBuilder
     {
         Dial(parent, "CountDownBack", Color.Rgb(255, 255, 255, 128));
         var go = Dial(parent, "CountDown", Color.Rgb(255, 170, 40));
-        var image = go.GetComponent<Image>()!;
+        var image = go.GetRequiredComponent<Image>();
         image.fillMethod = ImageFill.Radial;
         go.AddComponent<CountDown>().countDown = image;
         return go;
@@ -145,7 +145,7 @@ public static class QuestionPanelBuilder
     {
         const float size = 200;
         var go = SceneKit.AddUI(parent, name);
-        go.GetComponent<RectTransform>()!.Place(new(0.5f, 0.53f), Vector2.Zero, new(size, size));
+        go.GetRequiredComponent<RectTransform>().Place(new(0.5f, 0.53f), Vector2.Zero, new(size, size));
         var image = go.AddComponent<Image>();
         image.color = color;
         image.cornerRadius = size / 2;

@@ -100,7 +100,7 @@ public partial class QuestionTracingPanel : Component
         marginY = (int)(H * vMargin);
     }
 
-    private void StartCountDown() => countDown!.GetComponent<CountDown>()!.Start(timer);
+    private void StartCountDown() => countDown!.GetRequiredComponent<CountDown>().Start(timer);
 
     private void SetUpQuestion()
     {

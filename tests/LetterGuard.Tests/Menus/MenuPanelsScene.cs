@@ -2,6 +2,7 @@ using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
 using LetterGuard.Game.Play;
+using LetterGuard.Game.Questions;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Tests.TestSupport;
 
@@ -27,6 +28,7 @@ public sealed class MenuPanelsScene : IDisposable
             var canvas = SceneKit.AddCanvas(scene);
             panels = scene.Add(new GameObject("ModalPanel")).AddComponent<ModalPanel>();
             MenuPanelsBuilder.Create(canvas.gameObject, panels);
+            panels.questionTracingPanelObject = QuestionPanelBuilder.Create(canvas.gameObject);
         });
     }
 

@@ -64,5 +64,5 @@ public class ShopPanel : Component
         onBuyItem?.Invoke("", 0);
     }
 
-    private static Image Picture(GameObject button) => button.GetChild(0).GetComponent<Image>()!;
+    private static Image Picture(GameObject button) => button.GetChild(0).GetRequiredComponent<Image>();
 }

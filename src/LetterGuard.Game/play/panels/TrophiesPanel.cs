@@ -37,7 +37,7 @@ public class TrophiesPanel : Component
         for (var i = 0; i < cards.Length; i++)
         {
             var isReached = i < reached;
-            cards[i].GetChild(1).GetComponent<Image>()!.color = isReached ? Color.white : NotReached;
+            cards[i].GetChild(1).GetRequiredComponent<Image>().color = isReached ? Color.white : NotReached;
             cards[i].GetChild(2).SetActive(!isReached);
         }
         gameObject.SetActive(true);
