@@ -1,5 +1,6 @@
 using LetterGuard.Engine;
 using LetterGuard.Game.Play;
+using LetterGuard.Game.Play.Panels;
 using LetterGuard.Tests.TestSupport;
 using Xunit;
 
@@ -13,6 +14,7 @@ public class ConfigurationCheckTests
         { go => go.AddComponent<ModalPanel>(), "\"host\" (ModalPanel) is missing questionTracingPanelObject" },
         { go => go.AddComponent<PlayButton>(), "\"host\" (PlayButton) is missing symbolObject" },
         { go => go.AddComponent<CoinsDisplay>(), "\"host\" (CoinsDisplay) is missing coinsText" },
+        { go => go.AddComponent<SimpleDialog>(), "\"host\" (SimpleDialog) is missing question" },
     };
 
     [Theory]

@@ -19,8 +19,14 @@ public class ShopPanel : Component
 
     /// <summary>Button i sells catalogue weapon i and is named after it; its first child is the picture.</summary>
     public List<Button> buttons = new();
-    public Button? cancelBtn;
+    public Button cancelBtn = null!;
     public event OnBuyItem? onBuyItem;
+
+    /// <summary>Checks the configuration once: the parts the builder sets must be there.</summary>
+    protected override void Awake()
+    {
+        Required(cancelBtn);
+    }
 
     /// <summary>Fills in the pictures of the "weapons" collection and the catalogue prices, once per scene.</summary>
     protected override void Start()
@@ -40,7 +46,7 @@ public class ShopPanel : Component
         gameObject.SetActive(true);
         onBuyItem = buyItemCallback;
         cancelBtn.SetOnlyListener(closePanel);
-        cancelBtn!.gameObject.SetActive(true);
+        cancelBtn.gameObject.SetActive(true);
 
         var gm = GameMng.getInstance();
         var coins = gm.getCoins();
