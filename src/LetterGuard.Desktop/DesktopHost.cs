@@ -19,6 +19,7 @@ public sealed class DesktopHost : GameHost, IDisposable
     private readonly RaylibAudio audio;
     private readonly SceneRenderer renderer;
     private readonly CaptureCheck? captureCheck = CaptureCheck.FromEnvironment();
+    private readonly FrameLines? frameLines = FrameLines.FromEnvironment();
 
     private bool focused = true;
     private bool minimized;
@@ -55,6 +56,7 @@ public sealed class DesktopHost : GameHost, IDisposable
         renderer.Draw(this);
         captureCheck?.AfterDraw(this);
         Raylib.EndDrawing();
+        frameLines?.AfterShown();
         return true;
     }
 

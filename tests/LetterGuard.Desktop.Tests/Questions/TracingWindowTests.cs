@@ -20,8 +20,6 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
     /// <summary>The trace's colour (the first pen colour, magenta) and the guide's, as the screen shows them.</summary>
     private const string TraceHex = "#FF00FF", GuideHex = "#B9BED7";
     private const double MinAgreement = 0.999;
-    /// <summary>Time for a drawn frame to reach the screen (the game runs at 60 fps).</summary>
-    private static readonly TimeSpan ShowFrame = TimeSpan.FromMilliseconds(150);
     private static readonly TimeSpan ClickEffect = TimeSpan.FromSeconds(3);
     private const int ClickAttempts = 4;
 
@@ -86,21 +84,21 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
         After(route.weapon0, "OnWeaponButtonClicked questionActive 0");
         game.WaitForLine("Thickness set to ", since: since);
         game.WaitForLine("symbolAudio Sounds/en_a", since: since);
-        Thread.Sleep(TimeSpan.FromSeconds(route.revealSeconds + 0.5));
+        game.WaitForFramesShown((int)MathF.Ceiling((route.revealSeconds + 0.5f) * 60)); // the game draws 60 frames a second
         game.Screenshot("guide");
 
         foreach (var stroke in route.guideStrokes)
             game.DragAlongGamePixels(stroke.Where((_, i) => i % 2 == 0 || i == stroke.Length - 1).Select(p => (p.X, p.Y)).ToList());
         var side = SideBandStroke(route, width, height);
         game.DragAlongGamePixels(side);
-        Thread.Sleep(ShowFrame);
+        game.WaitForFramesShown();
 
         since = game.LineCount;
         After(route.done, "Success ");
         var success = game.WaitForLine("Success ", since: since);
         // Logged while the frame after Done is drawn; a few frames later the X server shows it.
         var agreement = game.WaitForLine("Capture agreement ", since: since);
-        Thread.Sleep(ShowFrame);
+        game.WaitForFramesShown();
         var shot = game.Screenshot("done");
         output.WriteLine(width + "x" + height + ": " + success.Trim());
         output.WriteLine(width + "x" + height + ": " + agreement.Trim());
