@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using LetterGuard.Desktop.Audio;
 using LetterGuard.Desktop.Diagnostics;
 using LetterGuard.Desktop.Input;
+using LetterGuard.Desktop.Loop;
 using LetterGuard.Desktop.Rendering;
 using LetterGuard.Engine;
 using Raylib_cs;
@@ -8,18 +10,23 @@ using Raylib_cs;
 namespace LetterGuard.Desktop;
 
 /// <summary>
-/// The game loop in a Raylib window: each frame reads the pointer and keys, runs the engine frame,
-/// keeps the screen size and application notifications current, and draws the scene.
+/// The game loop in a Raylib window: each frame reads the pointer and keys, keeps the screen size and
+/// application notifications current, runs the engine frame, and draws the scene when it changed
+/// (see <see cref="FrameLoop"/>).
 /// </summary>
-public sealed class DesktopHost : GameHost, IDisposable
+public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
 {
-    /// <summary>A stalled frame (a debugger, a dragged window) counts as this long at most.</summary>
-    public const float MaxFrameSeconds = 0.1f;
-
     private readonly RaylibAudio audio;
     private readonly SceneRenderer renderer;
+    private readonly ISpriteSource sprites;
     private readonly CaptureCheck? captureCheck = CaptureCheck.FromEnvironment();
+    private readonly FrameStats? frameStats = FrameStats.FromEnvironment();
     private readonly FrameLines? frameLines = FrameLines.FromEnvironment();
+
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly FrameLoop loop;
+    /// <summary>A drawn frame loads at most about this much of a scene's hidden pictures from the cache.</summary>
+    private static readonly TimeSpan DrawnFrameWorkAhead = TimeSpan.FromMilliseconds(2);
 
     private bool focused = true;
     private bool minimized;
@@ -29,8 +36,11 @@ public sealed class DesktopHost : GameHost, IDisposable
         : base(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio, resources)
     {
         this.audio = audio;
+        this.sprites = sprites;
         renderer = new SceneRenderer(sprites, font);
         SceneLoaded += _ => SpriteWarmer.PaintScene(this, sprites);
+        if (frameStats is { Uncapped: true }) Raylib.SetTargetFPS(0);
+        loop = new FrameLoop(this, this);
     }
 
     /// <summary>Plays WAV bytes (speech) from any thread; playback starts on the main loop.</summary>
@@ -42,22 +52,50 @@ public sealed class DesktopHost : GameHost, IDisposable
         while (RunFrame()) { }
     }
 
-    /// <summary>Reads input, runs one engine frame and draws it; false once the game is quitting.</summary>
+    /// <summary>Reads input, runs one engine frame and draws it when it changed; false once the game is quitting.</summary>
     public bool RunFrame()
     {
         if (Raylib.WindowShouldClose()) RequestQuit();
         if (quitRequested) return false;
+        frameStats?.FrameStarted();
+        loop.RunFrame();
+        frameStats?.FrameEnded();
+        return true;
+    }
+
+    double IFrameWindow.Now => clock.Elapsed.TotalSeconds;
+
+    (PointerSample pointer, IReadOnlyCollection<Key> keys) IFrameWindow.ReadInput()
+    {
         var keys = WindowInput.PressedKeys();
-        if (keys.Contains(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        if (keys.Contains(Key.F11)) Window.GameWindow.ToggleFullScreen();
         FollowWindow();
-        Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds), WindowInput.Pointer(screenHeight), keys);
+        return (WindowInput.Pointer(screenHeight), keys);
+    }
+
+    void IFrameWindow.Show()
+    {
         audio.Update();
+        frameStats?.UpdateDone();
+        sprites.WorkAhead(DrawnFrameWorkAhead);
         Raylib.BeginDrawing();
         renderer.Draw(this);
         captureCheck?.AfterDraw(this);
         Raylib.EndDrawing();
-        frameLines?.AfterShown();
-        return true;
+        frameStats?.Drawn(this);
+        frameLines?.AfterShown(this);
+    }
+
+    void IFrameWindow.Wait(double seconds)
+    {
+        audio.Update();
+        frameStats?.UpdateDone();
+        var until = clock.Elapsed + TimeSpan.FromSeconds(seconds);
+        sprites.WorkAhead(TimeSpan.FromSeconds(seconds / 2));
+        // Sleeping before polling lets the next frame see what arrived during the sleep.
+        var rest = until - clock.Elapsed;
+        if (rest > TimeSpan.Zero) Thread.Sleep(rest);
+        Raylib.PollInputEvents();
     }
 
     /// <summary>Releases the renderer's textures; call before the window closes.</summary>

@@ -16,20 +16,40 @@ public static class Program
     /// <summary>The shipped assets (font, spoken symbol names) beside the executable.</summary>
     public static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "assets");
 
+    /// <summary>Shows every log line and the window and sound libraries' own messages on the console.</summary>
+    public const string VerboseOption = "--verbose";
+
     public static int Main(string[] args)
     {
+        // Warnings of the start-up (an unreadable preferences or settings file) reach the log capture too.
+        Log.KeepEarlyLines();
+        var dataPath = DataFolder.Resolve(args);
+        if (DataFolder.Problem(dataPath) is { } unusable)
+        {
+            Console.Error.WriteLine(unusable);
+            return DataFolder.UnusableExitCode;
+        }
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return DisplayCheck.NoDisplayExitCode;
         }
 
-        App.UseDataFolder(DataFolder.Resolve(args));
+        var verbose = args.Contains(VerboseOption);
+        // The log capture still receives every line; the console shows warnings and errors only.
+        Log.EchoMessages = verbose;
+        App.UseDataFolder(dataPath);
+        Console.Out.WriteLine("LetterGuard keeps its data in " + App.PersistentDataPath);
         App.Version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? App.Version;
 
-        GameWindow.Open();
+        GameWindow.Open(App.PersistentDataPath, AssetsDir, verbose);
         try { Play(); }
-        finally { GameWindow.Close(); }
+        finally
+        {
+            GameWindow.Close(App.PersistentDataPath);
+            // Preferences are written off the frame loop; the last changes reach the disk before the process ends.
+            App.Prefs.Flush();
+        }
         return 0;
     }
 
@@ -40,7 +60,9 @@ public static class Program
     private static void Play()
     {
         using var audio = RaylibAudio.Open(new ClipFiles(AssetsDir, new SoundBank()).Wav);
-        using ISpriteSource sprites = new SpriteBank(Path.Combine(AssetsDir, "fonts", "Andika-Bold.ttf"));
+        var boldFont = Path.Combine(AssetsDir, "fonts", "Andika-Bold.ttf");
+        var pictures = new PictureCache(PictureCache.DefaultFolder(), PictureCache.VersionOf(typeof(SpriteBank).Assembly, boldFont));
+        using ISpriteSource sprites = new SpriteBank(boldFont, pictures);
         using var font = GameFont.Load(AssetsDir);
 
         using var host = new DesktopHost(audio, GameResources.Create(AssetsDir), sprites, font);

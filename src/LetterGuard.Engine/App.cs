@@ -15,10 +15,14 @@ public static class App
     /// <summary>The running host.</summary>
     public static GameHost? Host => GameContext.Current.Host;
 
-    /// <summary>Points the preference store and data folder at <paramref name="dataPath"/>.</summary>
+    /// <summary>
+    /// Points the preference store and data folder at <paramref name="dataPath"/>, once the previous
+    /// store's changes are on disk (it may be the same file).
+    /// </summary>
     public static void UseDataFolder(string dataPath)
     {
         Directory.CreateDirectory(dataPath);
+        Prefs.Flush();
         PersistentDataPath = dataPath;
         Prefs = new PreferenceStore(Path.Combine(dataPath, "prefs.json"));
     }

@@ -6,6 +6,29 @@ public static class DataFolder
     public const string Option = "--data-dir";
     public const string EnvironmentVariable = "LETTERGUARD_DATA_DIR";
 
+    /// <summary>Exit code of a start whose data folder cannot be used.</summary>
+    public const int UnusableExitCode = 3;
+
+    /// <summary>
+    /// Null when <paramref name="folder"/> exists or can be made and a file can be written in it, else
+    /// one message naming the folder and the ways to choose another.
+    /// </summary>
+    public static string? Problem(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, ".write-check-" + Guid.NewGuid().ToString("N"));
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return "LetterGuard cannot keep its data in the folder " + folder + " (" + e.Message.TrimEnd('.') + "). " +
+                   "Choose another folder with " + Option + " PATH or the environment variable " + EnvironmentVariable + ".";
+        }
+    }
+
     public static string Resolve(IReadOnlyList<string> args)
     {
         // An empty value is no choice at all (and no path): the next source decides.

@@ -21,9 +21,14 @@ public readonly record struct LogLine(string Text, string StackTrace, LogKind Ki
 /// </summary>
 public static class Log
 {
+    /// <summary>At most this many lines are held for a later capture; later ones reach only the console.</summary>
+    public const int MaxEarlyLines = 1000;
 
     /// <summary>When false, lines are not echoed to the console (tests keep their output short).</summary>
     public static bool EchoToConsole { get; set; } = true;
+
+    /// <summary>When false, only warnings, errors, assertions and exceptions are echoed; subscribers still get every line.</summary>
+    public static bool EchoMessages { get; set; } = true;
 
     /// <summary>Lines written in the current context, from its subscription on.</summary>
     public static event Action<LogLine> LineWritten
@@ -31,6 +36,21 @@ public static class Log
         add => GameContext.Current.LogSubscribers.Add(value);
         remove => GameContext.Current.LogSubscribers.Remove(value);
     }
+
+    /// <summary>
+    /// Holds the lines written from now on (up to <see cref="MaxEarlyLines"/>) until a capture takes
+    /// them with <see cref="SubscribeTakingEarlyLines"/>, so that warnings of the start-up, before any
+    /// capture runs, are not lost to it.
+    /// </summary>
+    public static void KeepEarlyLines() => GameContext.Current.LogSubscribers.KeepEarlyLines();
+
+    /// <summary>
+    /// Subscribes <paramref name="subscriber"/> and returns the lines held since
+    /// <see cref="KeepEarlyLines"/> (none when nothing was held), which are no longer held; no line is
+    /// both returned and passed to the subscriber.
+    /// </summary>
+    public static IReadOnlyList<LogLine> SubscribeTakingEarlyLines(Action<LogLine> subscriber) =>
+        GameContext.Current.LogSubscribers.AddTakingEarlyLines(subscriber);
 
     public static void Message(string text) => Write(text, "", LogKind.Message);
     public static void Warning(string text) => Write(text, "", LogKind.Warning);
@@ -40,7 +60,7 @@ public static class Log
 
     public static void Write(string text, string stackTrace, LogKind kind)
     {
-        if (EchoToConsole)
+        if (EchoToConsole && (EchoMessages || kind != LogKind.Message))
         {
             var prefix = kind switch
             {
@@ -71,12 +91,14 @@ public static class Log
     private static string F2(float f) => f.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
 }
 
-/// <summary>The subscribers of one context's log lines.</summary>
+/// <summary>The subscribers of one context's log lines, and the lines held for a capture that starts later.</summary>
 internal sealed class LogSubscribers
 {
     private readonly object gate = new();
     private readonly object notifyGate = new();
     private Action<LogLine>[] subscribers = [];
+    // Lines held for a capture that starts later (see Log.KeepEarlyLines); null when none are held.
+    private List<LogLine>? early;
 
     public void Add(Action<LogLine> subscriber)
     {
@@ -93,14 +115,33 @@ internal sealed class LogSubscribers
         }
     }
 
+    public void KeepEarlyLines()
+    {
+        lock (notifyGate) early ??= new List<LogLine>();
+    }
+
+    public IReadOnlyList<LogLine> AddTakingEarlyLines(Action<LogLine> subscriber)
+    {
+        lock (notifyGate)
+        {
+            Add(subscriber);
+            IReadOnlyList<LogLine> taken = early ?? [];
+            early = null;
+            return taken;
+        }
+    }
+
     public void Notify(LogLine line)
     {
         lock (notifyGate)
+        {
+            if (early is { Count: < Log.MaxEarlyLines }) early.Add(line);
             foreach (var s in Volatile.Read(ref subscribers))
             {
                 // Reported on the console only: logging it would call the failing subscriber again.
                 try { s(line); }
                 catch (Exception e) { Console.Error.WriteLine("[log subscriber failed] " + e.GetType().Name + ": " + e.Message); }
             }
+        }
     }
 }

@@ -4,23 +4,36 @@ using System.Text.Json;
 namespace LetterGuard.Engine;
 
 /// <summary>
-/// Integers by string key, kept in one JSON file. Every write is durable at once and crash-safe:
-/// the whole store goes to a temporary file that is flushed to disk and then renamed over the old one,
-/// so a reader sees either the old or the new file, never a torn one.
+/// Integers by string key, kept in one JSON file. A change takes effect in memory at once and reaches
+/// the disk on a writer thread, so the caller (the frame loop) never waits for the disk. Each write
+/// puts the whole store into a new temporary file, flushes it to disk and renames it over the old
+/// one, so the file always holds one complete state: the keys of one <see cref="SetInts"/> reach the
+/// disk together, and a crash loses at most the changes not yet written, never mixes old and new.
+/// <see cref="Flush"/> waits until every earlier change is on disk.
 /// </summary>
 public sealed class PreferenceStore
 {
     private readonly object gate = new();
     private readonly Dictionary<string, int> values;
     private readonly string? path;
+    // The file's bytes as found at load while they are not yet kept aside, for Repair.
+    private byte[]? asFound;
+    private long changes;
+    private long written;
+    private bool writing;
 
     /// <summary>A store that lives in memory only (for tests that do not care about persistence).</summary>
     public PreferenceStore() => values = new Dictionary<string, int>();
 
-    /// <summary>A store kept in the file <paramref name="filePath"/>; an unreadable file is kept aside.</summary>
+    /// <summary>
+    /// A store kept in the file <paramref name="filePath"/>. Every value that is not an integer is
+    /// dropped with a warning naming its key and the other values are kept; a file that is damaged
+    /// that way, or not a store at all, is kept aside under a name of its own and written anew.
+    /// </summary>
     public PreferenceStore(string filePath)
     {
         path = filePath;
+        AtomicFile.RemoveLeftovers(filePath);
         values = Load(filePath);
     }
 
@@ -33,36 +46,101 @@ public sealed class PreferenceStore
         lock (gate) return values.TryGetValue(key, out var v) ? v : defaultValue;
     }
 
-    public void SetInt(string key, int value)
+    public void SetInt(string key, int value) => SetInts((key, value));
+
+    /// <summary>Sets several keys that belong together; they reach the disk in the same write.</summary>
+    public void SetInts(params ReadOnlySpan<(string key, int value)> entries)
     {
-        string? failure;
         lock (gate)
         {
-            values[key] = value;
-            failure = Persist();
+            foreach (var (key, value) in entries) values[key] = value;
+            Changed();
         }
-        if (failure != null) Log.Warning(failure);
     }
 
     public void DeleteAll()
     {
-        string? failure;
         lock (gate)
         {
             values.Clear();
-            failure = Persist();
+            Changed();
         }
-        if (failure != null) Log.Warning(failure);
     }
 
-    /// <summary>Writes the store; the warning to log on failure, written by the caller once the lock is released.</summary>
-    private string? Persist()
+    /// <summary>
+    /// Sets the values that a caller's checks found wrong, in one write, after keeping a copy of the
+    /// file as it was found aside (once per load) with a warning.
+    /// </summary>
+    public void Repair(IReadOnlyList<(string key, int value)> corrections)
     {
-        if (path == null) return null;
+        byte[]? original;
+        lock (gate)
+        {
+            original = asFound;
+            asFound = null;
+        }
+        if (original != null && path != null)
+            Log.Warning("Preferences file " + path + " holds values the game does not write; the file is kept as " + KeepAside(path, original));
+        SetInts(corrections.ToArray());
+    }
+
+    /// <summary>Returns once every change made before the call is on disk, or its failure has been logged.</summary>
+    public void Flush()
+    {
+        lock (gate)
+        {
+            var target = changes;
+            while (written < target) Monitor.Wait(gate);
+        }
+    }
+
+    /// <summary>Counts a change and starts the writer when none runs; called under the lock.</summary>
+    private void Changed()
+    {
+        changes++;
+        if (path == null)
+        {
+            written = changes;
+            return;
+        }
+        if (writing) return;
+        writing = true;
+        Task.Run(WriteChanges);
+    }
+
+    /// <summary>Writes the latest state until no change is left; changes made during a write go into the next one.</summary>
+    private void WriteChanges()
+    {
+        while (true)
+        {
+            long upTo;
+            byte[] bytes;
+            lock (gate)
+            {
+                if (written == changes)
+                {
+                    writing = false;
+                    return;
+                }
+                upTo = changes;
+                bytes = Serialize(values);
+            }
+            if (Persist(bytes) is { } failure) Log.Warning(failure);
+            lock (gate)
+            {
+                written = upTo;
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    /// <summary>Writes the store; the warning to log on failure.</summary>
+    private string? Persist(byte[] bytes)
+    {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(values, StringComparer.Ordinal)));
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path!))!);
+            AtomicFile.Write(path!, bytes);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -71,38 +149,69 @@ public sealed class PreferenceStore
         }
     }
 
-    private static Dictionary<string, int> Load(string file)
+    private Dictionary<string, int> Load(string file)
     {
-        if (!File.Exists(file)) return new Dictionary<string, int>();
+        byte[] bytes;
         try
         {
-            var text = File.ReadAllText(file);
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(text);
-            if (parsed != null) return parsed;
-            throw new JsonException("not an object of integers");
+            if (!File.Exists(file)) return new Dictionary<string, int>();
+            bytes = File.ReadAllBytes(file);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var aside = KeepAside(file);
-            Log.Warning("Preferences file " + file + " is unreadable (" + e.Message + "); starting from defaults, the file is kept as " + aside);
+            Log.Warning("Preferences file " + file + " is unreadable (" + e.Message + "); starting from defaults");
             return new Dictionary<string, int>();
         }
+
+        var kept = new Dictionary<string, int>();
+        var bad = new List<string>();
+        string warning;
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
+            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object of integers");
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value)) kept[property.Name] = value;
+                else bad.Add(property.Name);
+            }
+            if (bad.Count == 0)
+            {
+                asFound = bytes;
+                return kept;
+            }
+            warning = "Preferences file " + file + " has unreadable values for " + string.Join(", ", bad) + "; the other values are kept";
+        }
+        catch (JsonException e)
+        {
+            kept.Clear();
+            warning = "Preferences file " + file + " is unreadable (" + e.Message + "); starting from defaults";
+        }
+
+        Log.Warning(warning + ", the file is kept as " + KeepAside(file, bytes));
+        // The damaged file is replaced at once, so the next start finds what this one kept.
+        if (Persist(Serialize(kept)) is { } failure) Log.Warning(failure);
+        return kept;
     }
 
-    /// <summary>Moves an unreadable file to a name of its own, never over an earlier one.</summary>
-    private static string KeepAside(string file)
+    private static byte[] Serialize(Dictionary<string, int> values) =>
+        JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(values, StringComparer.Ordinal));
+
+    /// <summary>Writes a copy of a damaged file's bytes to a new name of its own, never over an earlier one.</summary>
+    private static string KeepAside(string file, byte[] bytes)
     {
         var stamp = file + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         for (var n = 0; ; n++)
         {
             var aside = n == 0 ? stamp : stamp + "-" + n;
-            if (File.Exists(aside)) continue;
             try
             {
-                File.Move(file, aside, overwrite: false);
+                using var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
                 return aside;
             }
-            catch (IOException) when (File.Exists(aside) && n < 100) { }
+            catch (IOException) when (n < 100 && Path.Exists(aside)) { }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 return "(not kept: " + e.Message + ")";

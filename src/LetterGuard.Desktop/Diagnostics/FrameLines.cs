@@ -1,18 +1,17 @@
 using System.Globalization;
+using LetterGuard.Engine;
 
 namespace LetterGuard.Desktop.Diagnostics;
 
 /// <summary>
-/// A debug aid, on only with LETTERGUARD_FRAME_LINES=1: after each frame shown, the line "Frame drawn "
-/// and the frame's number go to standard output (not to the log), so that the window tests wait for
-/// the window to show what a step changed instead of sleeping.
+/// A debug aid, on only with LETTERGUARD_FRAME_LINES=1: after each frame drawn, the line "Frame drawn "
+/// and the game's time in seconds go to standard output (not to the log), so that the window tests
+/// wait for the window to show what a step changed, or for the game's time to pass, instead of sleeping.
 /// </summary>
 public sealed class FrameLines
 {
     public const string Switch = "LETTERGUARD_FRAME_LINES";
     public const string Prefix = "Frame drawn ";
-
-    private long shown;
 
     private FrameLines() { }
 
@@ -21,5 +20,6 @@ public sealed class FrameLines
         Environment.GetEnvironmentVariable(Switch) == "1" ? new FrameLines() : null;
 
     /// <summary>Call after the frame is shown (after EndDrawing).</summary>
-    public void AfterShown() => Console.Out.WriteLine(Prefix + (++shown).ToString(CultureInfo.InvariantCulture));
+    public void AfterShown(GameHost host) =>
+        Console.Out.WriteLine(Prefix + host.Time.timeAsDouble.ToString("0.000", CultureInfo.InvariantCulture));
 }

@@ -10,4 +10,13 @@ public interface ISpriteSource : IDisposable
 {
     /// <summary>The texture for a sprite name; painted on first use.</summary>
     Texture2D Get(string spriteName);
+
+    /// <summary>Readies the pictures of a scene that just loaded, those on the screen first; by default all at once.</summary>
+    void Prepare(IReadOnlyCollection<string> onScreen, IReadOnlyCollection<string> inScene)
+    {
+        foreach (var name in inScene) Get(name);
+    }
+
+    /// <summary>Readies more of the scene's pictures for up to about <paramref name="budget"/>; by default there is nothing left.</summary>
+    void WorkAhead(TimeSpan budget) { }
 }

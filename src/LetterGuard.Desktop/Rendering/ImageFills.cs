@@ -12,10 +12,9 @@ namespace LetterGuard.Desktop.Rendering;
 public static class ImageFills
 {
     private const float RadialStartDegrees = -90;
-    private const int Segments = 12;
 
-    /// <summary>A plain panel with rounded corners (<paramref name="radius"/> in pixels).</summary>
-    public static void FilledPanel(Rectangle rect, float radius, ImageFill fill, float amount, RColor color)
+    /// <summary>A plain panel with rounded corners (<paramref name="radius"/> in pixels), smoothed by <paramref name="round"/>.</summary>
+    public static void FilledPanel(RoundShapes round, Rectangle rect, float radius, ImageFill fill, float amount, RColor color)
     {
         if (amount <= 0 && fill != ImageFill.None) return;
         switch (fill)
@@ -26,13 +25,13 @@ public static class ImageFills
                 rect.Height *= amount;
                 break;
             case ImageFill.Radial:
-                var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-                Raylib.DrawCircleSector(centre, MathF.Min(rect.Width, rect.Height) / 2, RadialStartDegrees, RadialStartDegrees + 360 * amount, 48, color);
+                var d = MathF.Min(rect.Width, rect.Height);
+                var square = new Rectangle(rect.X + (rect.Width - d) / 2, rect.Y + (rect.Height - d) / 2, d, d);
+                RadialTexture(round.Disk, square, amount, color);
                 return;
         }
-        var shorter = MathF.Min(rect.Width, rect.Height);
-        if (radius <= 0 || shorter <= 0) Raylib.DrawRectangleRec(rect, color);
-        else Raylib.DrawRectangleRounded(rect, MathF.Min(1, 2 * radius / shorter), Segments, color);
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        round.RoundedRect(rect, radius, color);
     }
 
     /// <summary>A baked (upside-down, premultiplied) texture stretched over <paramref name="dest"/>, showing the filled share.</summary>

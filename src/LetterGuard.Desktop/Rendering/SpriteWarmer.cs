@@ -4,24 +4,32 @@ using LetterGuard.Engine;
 namespace LetterGuard.Desktop.Rendering;
 
 /// <summary>
-/// Paints every picture of a newly loaded scene, its hidden panels included, before the scene's first
-/// frame is drawn. The wait falls on the scene change, where a child expects one, instead of on the
-/// first press that opens a panel full of new pictures (the trophies panel holds 35 letters).
+/// Readies every picture of a newly loaded scene, its hidden panels included, around the scene's first
+/// frame: the pictures on the screen before it, the rest as the source finds best (see
+/// <see cref="ISpriteSource.Prepare"/>). The trophies panel holds 35 letters, so its first opening must
+/// not be where they are painted.
 /// </summary>
 public static class SpriteWarmer
 {
     public static void PaintScene(GameHost host, ISpriteSource sprites)
     {
         var clock = Stopwatch.StartNew();
-        var names = new HashSet<string>(StringComparer.Ordinal);
+        var onScreen = new HashSet<string>(StringComparer.Ordinal);
+        var inScene = new HashSet<string>(StringComparer.Ordinal);
         foreach (var go in host.Objects)
             foreach (var c in go.Components)
-                switch (c)
+            {
+                var name = c switch
                 {
-                    case SpriteRenderer { sprite: { } s }: names.Add(s.name); break;
-                    case Image { sprite: { } s }: names.Add(s.name); break;
-                }
-        foreach (var name in names) sprites.Get(name);
-        Log.Message("Scene pictures ready: " + names.Count + " in " + clock.ElapsedMilliseconds + " ms");
+                    SpriteRenderer { sprite: { } s } => s.name,
+                    Image { sprite: { } s } => s.name,
+                    _ => null,
+                };
+                if (name == null) continue;
+                inScene.Add(name);
+                if (go.isLive && c.enabled) onScreen.Add(name);
+            }
+        sprites.Prepare(onScreen, inScene);
+        Log.Message("Scene pictures ready: " + inScene.Count + " in " + clock.ElapsedMilliseconds + " ms");
     }
 }

@@ -22,6 +22,7 @@ public sealed class UIRenderer : IDisposable
     private readonly ISpriteSource sprites;
     private readonly TextPainter text;
     private readonly PolylinePainter polylines = new();
+    private readonly RoundShapes round = new();
 
     public UIRenderer(ISpriteSource sprites, TextPainter text)
     {
@@ -65,7 +66,11 @@ public sealed class UIRenderer : IDisposable
     }
 
     /// <summary>Releases the textures of the line layers.</summary>
-    public void Dispose() => polylines.Dispose();
+    public void Dispose()
+    {
+        polylines.Dispose();
+        round.Dispose();
+    }
 
     /// <summary>How a held button changes itself and everything inside it: shrunk about its centre and darkened.</summary>
     private readonly record struct Look(Vector2 centre, float scale, float shade)
@@ -92,7 +97,7 @@ public sealed class UIRenderer : IDisposable
         if (image.sprite == null)
         {
             blend.Use(BlendMode.Alpha);
-            ImageFills.FilledPanel(rect, image.cornerRadius * scale, image.fillMethod, image.fillAmount, Colors.Straight(color));
+            ImageFills.FilledPanel(round, rect, image.cornerRadius * scale, image.fillMethod, image.fillAmount, Colors.Straight(color));
             return;
         }
         var texture = sprites.Get(image.sprite.name);

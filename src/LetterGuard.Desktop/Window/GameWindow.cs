@@ -1,25 +1,76 @@
+using LetterGuard.Desktop.Audio;
 using Raylib_cs;
 
 namespace LetterGuard.Desktop.Window;
 
-/// <summary>The game's landscape window.</summary>
+/// <summary>The game's landscape window, opened where the last run left it.</summary>
 public static class GameWindow
 {
     public const string Title = "LetterGuard";
     public const int DefaultWidth = 1280, DefaultHeight = 720;
     private const int MinWidth = 480, MinHeight = 270;
+    /// <summary>The picture of the game, beside the executable; also the icon of the desktop entry.</summary>
+    public const string IconPath = "icons/letterguard.png";
 
-    /// <summary>Opens the window; call only after <see cref="DisplayCheck"/> found a display.</summary>
-    public static void Open()
+    private static WindowPlacement? windowed;
+
+    /// <summary>
+    /// Opens the window; call only after <see cref="DisplayCheck"/> found a display. Without
+    /// <paramref name="verbose"/> the window and sound libraries report only their errors.
+    /// </summary>
+    public static void Open(string dataFolder, string assetsDir, bool verbose)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        if (!verbose) AlsaErrors.Silence();
+        // No multisampling: pictures are baked smooth, text is drawn from a smooth atlas and round
+        // panels from a smooth disk (RoundShapes), so it would only cost time.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        // A stray Escape must not end a child's game; closing the window is the way out.
+        // A stray Escape must not end a child's game: the game gives it its own meaning.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
+        SetIcon(Path.Combine(assetsDir, IconPath));
+        Restore(WindowPlacement.Load(dataFolder));
     }
 
-    public static void Close() => Raylib.CloseWindow();
+    /// <summary>Switches between the window and the full screen, remembering the window's placement.</summary>
+    public static void ToggleFullScreen()
+    {
+        if (!IsFullScreen) windowed = Current(false);
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Stores the placement for the next run and closes the window.</summary>
+    public static void Close(string dataFolder)
+    {
+        (IsFullScreen ? (windowed ?? Current(false)) with { fullScreen = true } : Current(false)).Save(dataFolder);
+        Raylib.CloseWindow();
+    }
+
+    private static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private static WindowPlacement Current(bool fullScreen)
+    {
+        var p = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), fullScreen);
+    }
+
+    private static void Restore(WindowPlacement? stored)
+    {
+        if (stored == null) return;
+        var monitor = Raylib.GetCurrentMonitor();
+        var placement = stored.FitTo(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), MinWidth, MinHeight);
+        Raylib.SetWindowSize(placement.width, placement.height);
+        Raylib.SetWindowPosition(placement.x, placement.y);
+        if (placement.fullScreen) ToggleFullScreen();
+    }
+
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path)) return;
+        var icon = Raylib.LoadImage(path);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
 }

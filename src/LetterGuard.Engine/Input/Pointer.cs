@@ -5,7 +5,7 @@ namespace LetterGuard.Engine.Input;
 /// <summary>Keys the game reads.</summary>
 public enum Key
 {
-    None, F4, F5, F6, F11, Escape, Enter, Space, Backspace,
+    None, F4, F5, F6, F11, Escape, Enter, Space, Backspace, One, Two, Three, Four,
 }
 
 /// <summary>

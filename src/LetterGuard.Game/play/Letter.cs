@@ -37,7 +37,10 @@ public class Letter : Component
 
     public void SetClickable(bool status) => clickable = status;
 
-    protected override void OnMouseDown()
+    protected override void OnMouseDown() => Tap();
+
+    /// <summary>A tap on the letter, by a finger or by its row's key: fires when the letter is clickable.</summary>
+    public void Tap()
     {
         if (!clickable) return;
         Log.Message("Mouse down " + index);

@@ -101,6 +101,7 @@ public static class MainSceneBuilder
             canvas = canvas,
         });
         fbButton.GetRequiredComponent<Button>().onClick.AddListener(script.OnFacebookButtonClicked);
+        controller.AddComponent(new BackStep { step = script.OnHomeButtonClicked });
     }
 
     private static AudioClip Clip(string name) => App.Host?.Resources.LoadAudioClip(name) ?? new AudioClip(name);

@@ -4,6 +4,7 @@ using LetterGuard.Game.Platform;
 using LetterGuard.Game.Play.Panels;
 using LetterGuard.Game.Services;
 using LetterGuard.Game.State;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Play;
 
@@ -13,7 +14,6 @@ namespace LetterGuard.Game.Play;
 /// </summary>
 public partial class MainSceneScript
 {
-    public const string NoMoneyQuestion = "Would you like to see a video ad to get coins?";
 
     /// <summary>Cart button: the shop; the game runs again at each of its answers, so it runs behind the open shop.</summary>
     public void showShop()
@@ -67,7 +67,7 @@ public partial class MainSceneScript
             else
             {
                 feedbackAudio?.PlayOneShot(noMoneyClip);
-                modalPanel!.showDialog(NoMoneyQuestion, OnSimpleDialogButton);
+                modalPanel!.showDialog(Strings.NoMoneyQuestion, OnSimpleDialogButton);
             }
         }
         restartAnimals();
@@ -120,7 +120,7 @@ public partial class MainSceneScript
             Log.Message("Adding some coins " + val);
             GameMng.getInstance().addCoins(val);
             ShowCoins();
-            StartCoroutine(ShowMessage("Rewarded " + val + " points", 5));
+            StartCoroutine(ShowMessage(UiLanguage.Format(Strings.Rewarded, val), 5));
         }
         else if (val == AdsManager.REWARD_VIDEO_CLOSED || val == AdsManager.REWARD_VIDEO_UNAVAILABLE)
         {

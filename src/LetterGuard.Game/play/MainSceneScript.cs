@@ -4,6 +4,7 @@ using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
 using LetterGuard.Game.Services;
 using LetterGuard.Game.State;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Play;
 
@@ -259,7 +260,7 @@ public partial class MainSceneScript : Component
                     if (Standing(letter)) ShootSeed(letter!, weaponName, index);
                 break;
             case WeaponInfo.WeaponType.Placeable:
-                StartCoroutine(ShowMessage("Place the trap or mine on the ground", 3));
+                StartCoroutine(ShowMessage(Strings.PlaceTrap, 3));
                 return;
         }
         wb.updateWeaponQuantity(weaponName, quantity - 1);

@@ -3,6 +3,7 @@ using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Play.Panels;
 using LetterGuard.Game.State;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Play;
 
@@ -13,9 +14,6 @@ namespace LetterGuard.Game.Play;
 /// </summary>
 public static class MenuPanelsBuilder
 {
-    public static readonly string[] LanguageEntries = ["English", "Italian", "Spanish", "French", "German"];
-    public static readonly string[] OrderEntries = ["In order", "Random", "Practice"];
-
     public static void Create(GameObject canvas, ModalPanel host)
     {
         host.shopPanelObject = Shop(canvas);
@@ -28,7 +26,8 @@ public static class MenuPanelsBuilder
     private static GameObject Shop(GameObject canvas)
     {
         // The window's frame is about 70 units wide: both rows stay on its cream inside, below the title.
-        var panel = MenuKit.AddModal(canvas, "ShopPanel", new Vector2(1360, 860), "Shop", out var window, ModalLook.Panel);
+        var panel = MenuKit.AddModal(canvas, "ShopPanel", new Vector2(1360, 860), Strings.Shop, out var window, ModalLook.Panel);
+        window.LocalizedTitle(() => Strings.Shop);
         var shop = panel.AddComponent<ShopPanel>();
         var count = GameMng.getInstance().getWeaponInfos().Count;
         for (var i = 0; i < count; i++)
@@ -43,12 +42,14 @@ public static class MenuPanelsBuilder
             shop.buttons.Add(button);
         }
         shop.cancelBtn = MenuKit.AddCloseButton(window, ModalLook.Panel);
+        panel.AddComponent(new DialogKeys { cancel = shop.cancelBtn });
         return panel;
     }
 
     private static GameObject Trophies(GameObject canvas)
     {
-        var panel = MenuKit.AddModal(canvas, "TrophiesPanel", new Vector2(1300, 1010), "Trophies", out var window, ModalLook.Panel);
+        var panel = MenuKit.AddModal(canvas, "TrophiesPanel", new Vector2(1300, 1010), Strings.Trophies, out var window, ModalLook.Panel);
+        window.LocalizedTitle(() => Strings.Trophies);
         var trophies = panel.AddComponent<TrophiesPanel>();
         trophies.gameMode = MenuKit.AddText(window, "GameMode", "", 56, new Vector2(0, 330), new Vector2(800, 80));
         trophies.cards = new GameObject[GameMng.MAX_LEVELS];
@@ -63,21 +64,27 @@ public static class MenuPanelsBuilder
             trophies.cards[i] = card;
         }
         trophies.cancelBtn = MenuKit.AddCloseButton(window, ModalLook.Panel);
+        panel.AddComponent(new DialogKeys { cancel = trophies.cancelBtn });
         return panel;
     }
 
     private static GameObject Options(GameObject canvas)
     {
-        var panel = MenuKit.AddModal(canvas, "OptionsPanel", new Vector2(1100, 620), "Options", out var window, ModalLook.Panel);
+        var panel = MenuKit.AddModal(canvas, "OptionsPanel", new Vector2(1100, 620), Strings.Options, out var window, ModalLook.Panel);
+        window.LocalizedTitle(() => Strings.Options);
         var options = panel.AddComponent<OptionsPanel>();
         var scroll = SceneKit.AddUI(window, "ScrollView");
         MenuKit.Rect(scroll).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(960, 400));
         options.scrollView = scroll;
-        options.dropdownLanguage = AddList(scroll, "Language", LanguageEntries, 110);
+        // Each language is written in itself, so a parent finds theirs whatever the game shows now.
+        options.dropdownLanguage = AddList(scroll, "Language", () => Strings.LanguageLabel, 110);
+        options.dropdownLanguage.options.AddRange(UiLanguage.OwnNames);
         options.dropdownLanguage.onValueChanged.AddListener(options.OnLanguageChanged);
-        options.dropdownOrder = AddList(scroll, "Order", OrderEntries, -80);
+        options.dropdownOrder = AddList(scroll, "Order", () => Strings.OrderLabel, -80)
+            .LocalizedEntries(() => Strings.OrderSequence, () => Strings.OrderRandom, () => Strings.OrderPractice);
         options.dropdownOrder.onValueChanged.AddListener(options.OnOrderChanged);
         options.cancelBtn = MenuKit.AddCloseButton(window, ModalLook.Panel);
+        panel.AddComponent(new DialogKeys { cancel = options.cancelBtn });
         return panel;
     }
 
@@ -85,26 +92,26 @@ public static class MenuPanelsBuilder
     /// A labelled drop-down list on a row of the options panel. Its entries open below it, each as high
     /// as the list, so the five languages need the room down to the screen's bottom edge.
     /// </summary>
-    private static Dropdown AddList(GameObject parent, string label, string[] entries, float y)
+    private static Dropdown AddList(GameObject parent, string name, Func<string> label, float y)
     {
-        MenuKit.AddText(parent, label + "Label", label, 64, new Vector2(-215, y), new Vector2(390, 96)).alignment = TextAlign.Left;
-        var box = MenuKit.AddImage(parent, label + "List", null, new Vector2(220, y), new Vector2(480, 96));
+        MenuKit.AddText(parent, name + "Label", "", 64, new Vector2(-215, y), new Vector2(390, 96)).Localized(label).alignment = TextAlign.Left;
+        var box = MenuKit.AddImage(parent, name + "List", null, new Vector2(220, y), new Vector2(480, 96));
         box.cornerRadius = 24;
-        var list = box.gameObject.AddComponent<Dropdown>();
-        list.options.AddRange(entries);
-        return list;
+        return box.gameObject.AddComponent<Dropdown>();
     }
 
     private static GameObject RewardVideo(GameObject canvas)
     {
-        var panel = MenuKit.AddModal(canvas, "RewardVideoPanel", new Vector2(1100, 700), "Free coins!", out var window, ModalLook.Panel);
+        var panel = MenuKit.AddModal(canvas, "RewardVideoPanel", new Vector2(1100, 700), Strings.FreeCoins, out var window, ModalLook.Panel);
+        window.LocalizedTitle(() => Strings.FreeCoins);
         var offer = panel.AddComponent<RewardVideoPanel>();
         var badge = MenuKit.AddImage(window, "Video", Art.ButtonBlue, new Vector2(-110, 110), new Vector2(200, 200));
         MenuKit.AddImage(badge.gameObject, "Icon", Art.Icon("video"), Vector2.Zero, new Vector2(130, 130), preserveAspect: true);
         MenuKit.AddImage(window, "Coin", Art.Coin, new Vector2(110, 110), new Vector2(180, 180), preserveAspect: true);
-        MenuKit.AddText(window, "Offer", "Watch a short video to get coins", 56, new Vector2(0, -60), new Vector2(900, 100));
-        offer.rewardVideo = MenuKit.AddButton(window, "WatchButton", Art.ButtonGreen, new Vector2(0, -215), new Vector2(520, 150), "video", "Watch");
+        MenuKit.AddText(window, "Offer", "", 56, new Vector2(0, -60), new Vector2(900, 100)).Localized(() => Strings.WatchOffer);
+        offer.rewardVideo = MenuKit.AddButton(window, "WatchButton", Art.ButtonGreen, new Vector2(0, -215), new Vector2(520, 150), "video", Strings.Watch).LocalizedLabel(() => Strings.Watch);
         offer.cancelBtn = MenuKit.AddCloseButton(window, ModalLook.Panel);
+        panel.AddComponent(new DialogKeys { cancel = offer.cancelBtn, accept = offer.rewardVideo });
         return panel;
     }
 
@@ -114,8 +121,9 @@ public static class MenuPanelsBuilder
         var dialog = panel.AddComponent<SimpleDialog>();
         dialog.icon = MenuKit.AddImage(window, "Icon", Art.Coin, new Vector2(-390, 90), new Vector2(210, 210), preserveAspect: true);
         dialog.question = MenuKit.AddText(window, "Question", "", 58, new Vector2(120, 90), new Vector2(720, 300));
-        dialog.buttonOk = MenuKit.AddButton(window, "OkButton", Art.ButtonGreen, new Vector2(-230, -185), new Vector2(380, 140), "ok", "OK");
-        dialog.buttonCancel = MenuKit.AddButton(window, "CancelButton", Art.ButtonRed, new Vector2(230, -185), new Vector2(380, 140), "cancel", "Cancel");
+        dialog.buttonOk = MenuKit.AddButton(window, "OkButton", Art.ButtonGreen, new Vector2(-230, -185), new Vector2(380, 140), "ok", Strings.Ok).LocalizedLabel(() => Strings.Ok);
+        dialog.buttonCancel = MenuKit.AddButton(window, "CancelButton", Art.ButtonRed, new Vector2(230, -185), new Vector2(380, 140), "cancel", Strings.Cancel).LocalizedLabel(() => Strings.Cancel);
+        panel.AddComponent(new DialogKeys { cancel = dialog.buttonCancel, accept = dialog.buttonOk });
         return panel;
     }
 }

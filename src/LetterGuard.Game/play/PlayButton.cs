@@ -1,5 +1,6 @@
 using LetterGuard.Engine;
 using LetterGuard.Game.State;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Play;
 
@@ -32,13 +33,13 @@ public class PlayButton : Component
 
     public void setAnimal(Sprite? s) => animal.sprite = s;
 
-    public void setLevel(int level) => this.level.text = "Level " + level;
+    public void setLevel(int level) => this.level.text = UiLanguage.Format(Strings.LevelNumber, level);
 
     public void setGameMode(GameMode gameMode) => mode.text = gameMode switch
     {
-        GameMode.Difficult => "Difficult",
-        GameMode.Normal => "Normal",
-        _ => "Easy",
+        GameMode.Difficult => Strings.ModeDifficult,
+        GameMode.Normal => Strings.ModeNormal,
+        _ => Strings.ModeEasy,
     };
 
     public void playClicked()

@@ -53,6 +53,8 @@ public static class QuestionPanelBuilder
 
         var done = IconButton(right, "Done", Art.ButtonGreen, Color.white, "done", new(0.5f, 0.8f), new(300, 200));
         done.GetRequiredComponent<Button>().onClick.AddListener(() => tracing.OnDoneClicked(0));
+        // Enter hands the tracing in; Escape does nothing here, so it cannot leave the game behind the question.
+        panel.AddComponent(new DialogKeys { accept = done.GetRequiredComponent<Button>() });
 
         tracing.countDown = CountDownIndicator(right);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Scenes;
 
@@ -24,17 +25,18 @@ public static class FacebookSceneBuilder
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(1200, 560));
         var logo = MenuKit.AddImage(card.gameObject, "Logo", Art.Icon("facebook"), Color.Rgb(59, 89, 200), preserveAspect: true);
         logo.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(200, 200));
-        var heading = MenuKit.AddText(card.gameObject, "Heading", "Come and say hello!", 84, MenuKit.Sun);
+        var heading = MenuKit.AddText(card.gameObject, "Heading", "", 84, MenuKit.Sun).Localized(() => Strings.SayHello);
         heading.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1100, 110));
-        var note = MenuKit.AddText(card.gameObject, "Note", "Ask a grown-up to visit our page.", 64);
+        var note = MenuKit.AddText(card.gameObject, "Note", "", 64).Localized(() => Strings.AskGrownUp);
         note.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(1100, 80));
 
         var size = new Vector2(520, 220);
-        var button = MenuKit.AddButton(root, "BackButton", Art.ButtonGreen, size, "back", "Back");
+        var button = MenuKit.AddButton(root, "BackButton", Art.ButtonGreen, size, "back", Strings.Back).LocalizedLabel(() => Strings.Back);
         button.gameObject.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 200), size);
         var back = button.gameObject.AddComponent<BackButton>();
         button.onClick.AddListener(back.buttonClicked);
         back.onBackButtonClicked += script.OnBackButtonClicked;
+        page.AddComponent(new BackStep { step = back.buttonClicked });
 
         frame.canvas = canvas;
         frame.background = background;

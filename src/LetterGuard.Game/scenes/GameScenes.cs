@@ -9,10 +9,18 @@ public static class GameScenes
 {
     public static void Register(SceneRegistry registry)
     {
-        registry.Register(SceneNames.Intro, IntroSceneBuilder.Build);
-        registry.Register(SceneNames.GameSelection, GameSelectionSceneBuilder.Build);
-        registry.Register(SceneNames.Main, MainSceneBuilder.Build);
-        registry.Register(SceneNames.Trophies, TrophiesSceneBuilder.Build);
-        registry.Register(SceneNames.Facebook, FacebookSceneBuilder.Build);
+        Register(registry, SceneNames.Intro, IntroSceneBuilder.Build);
+        Register(registry, SceneNames.GameSelection, GameSelectionSceneBuilder.Build);
+        Register(registry, SceneNames.Main, MainSceneBuilder.Build);
+        Register(registry, SceneNames.Trophies, TrophiesSceneBuilder.Build);
+        Register(registry, SceneNames.Facebook, FacebookSceneBuilder.Build);
     }
+
+    /// <summary>Every scene answers the desktop keys.</summary>
+    private static void Register(SceneRegistry registry, string name, Action<Scene> build) =>
+        registry.Register(name, scene =>
+        {
+            build(scene);
+            KeyboardShortcuts.AddTo(scene);
+        });
 }

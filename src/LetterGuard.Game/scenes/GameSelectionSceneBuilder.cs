@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Scenes;
 
@@ -21,12 +22,12 @@ public static class GameSelectionSceneBuilder
         var root = canvas.gameObject;
         var selection = scene.Add(new GameObject("GameSelection")).AddComponent<GameSelection>();
 
-        var title = MenuKit.AddText(root, "Title", "Choose a game", 132, MenuKit.Sun);
+        var title = MenuKit.AddText(root, "Title", "", 132, MenuKit.Sun).Localized(() => Strings.ChooseGame);
         title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(1200, 150));
 
-        AddModeButton(root, "EasyButton", "Easy", Art.ButtonGreen, -560, () => selection.buttonClicked("easy"), locked: false);
-        AddModeButton(root, "NormalButton", "Normal", Art.ButtonOrange, 0, () => selection.buttonClicked("normal"), locked: true);
-        AddModeButton(root, "DifficultButton", "Difficult", Art.ButtonRed, 560, () => selection.buttonClicked("difficult"), locked: true);
+        AddModeButton(root, "EasyButton", () => Strings.ModeEasy, Art.ButtonGreen, -560, () => selection.buttonClicked("easy"), locked: false);
+        AddModeButton(root, "NormalButton", () => Strings.ModeNormal, Art.ButtonOrange, 0, () => selection.buttonClicked("normal"), locked: true);
+        AddModeButton(root, "DifficultButton", () => Strings.ModeDifficult, Art.ButtonRed, 560, () => selection.buttonClicked("difficult"), locked: true);
 
         // Indicators 0 and 1, the cat and the dog at the sides, bounce while the play scene loads; the pig stays still.
         float[] xs = [-620, 620, 0];
@@ -45,6 +46,8 @@ public static class GameSelectionSceneBuilder
 
         selection.settingsPanel = SettingsPanelBuilder.Create(root);
         selection.confirmPanel = ConfirmPanelBuilder.Create(root);
+        // The selection is the first scene a child returns to, so Escape here asks whether to quit.
+        selection.gameObject.AddComponent(new BackStep { step = selection.exitButtonClicked });
         selection.background = background;
         selection.canvas = canvas;
     }
@@ -53,10 +56,10 @@ public static class GameSelectionSceneBuilder
     /// A mode button. Play always starts in the easy mode and the others are reached by completing
     /// it, so their buttons wear a lock.
     /// </summary>
-    private static void AddModeButton(GameObject canvas, string name, string label, Sprite face, float x, Action onClick, bool locked)
+    private static void AddModeButton(GameObject canvas, string name, Func<string> label, Sprite face, float x, Action onClick, bool locked)
     {
         var size = new Vector2(500, 300);
-        var button = MenuKit.AddButton(canvas, name, face, size, null, label, onClick, labelSize: 124);
+        var button = MenuKit.AddButton(canvas, name, face, size, null, label(), onClick, labelSize: 124).LocalizedLabel(label);
         button.gameObject.Rect().Place(Centre, new Vector2(x, 40), size);
         if (!locked) return;
         var badge = MenuKit.AddImage(button.gameObject, "Lock", Art.Lock, Color.white, preserveAspect: true);

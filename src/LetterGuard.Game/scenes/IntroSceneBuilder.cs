@@ -50,6 +50,10 @@ public static class IntroSceneBuilder
         intro.canvas = canvas;
         intro.adsManager = AdsManagerBuilder.Create(scene);
         scene.Add(LogSaver.Create());
+
+        // Escape on the start scene asks whether to quit, as the selection scene's exit button does.
+        var confirm = ConfirmPanelBuilder.Create(canvas.gameObject).GetComponent<ConfirmPanel>()!;
+        intro.gameObject.AddComponent(new BackStep { step = confirm.show });
     }
 
     /// <summary>One text per letter, each in the next bright colour, on a gentle wave.</summary>

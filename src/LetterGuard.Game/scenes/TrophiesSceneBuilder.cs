@@ -2,6 +2,7 @@ using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.State;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Scenes;
 
@@ -29,7 +30,7 @@ public static class TrophiesSceneBuilder
         trophy.AddComponent<SpriteRenderer>().sprite = Art.Trophy;
 
         var canvas = SceneKit.AddCanvas(scene);
-        var title = MenuKit.AddText(canvas.gameObject, "Title", "Well done!", 150, MenuKit.Sun);
+        var title = MenuKit.AddText(canvas.gameObject, "Title", "", 150, MenuKit.Sun).Localized(() => Strings.WellDone);
         title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(1400, 180));
 
         var trophies = scene.Add(new GameObject("TrophiesScene")).AddComponent<TrophiesScene>();

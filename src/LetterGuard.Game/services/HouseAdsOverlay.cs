@@ -2,6 +2,8 @@ using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
+using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Services;
 
@@ -28,9 +30,11 @@ public static class HouseAdsOverlay
             MenuKit.AddImage(window, "Animal" + i, Art.Animal(i), new Vector2(-405 + i * 270, 110), new Vector2(180, 180), preserveAspect: true);
             MenuKit.AddImage(window, "Symbol" + i, Art.Symbol(i), new Vector2(-405 + i * 270, -55), new Vector2(110, 110), preserveAspect: true);
         }
-        MenuKit.AddText(window, "Line", "Trace the letters, guard them from the animals!", 52, new Vector2(0, -170), new Vector2(1100, 90));
-        MenuKit.AddButton(window, "LearnMore", Art.ButtonBlue, new Vector2(0, -280), new Vector2(460, 100), "play", "Learn more").onClick.AddListener(onLearnMore);
-        MenuKit.AddButton(window, "CloseButton", Art.ButtonRed, new Vector2(555, 335), new Vector2(130, 130), "close", null).onClick.AddListener(onClose);
+        MenuKit.AddText(window, "Line", "", 52, new Vector2(0, -170), new Vector2(1100, 90)).Localized(() => Strings.AdTagline);
+        MenuKit.AddButton(window, "LearnMore", Art.ButtonBlue, new Vector2(0, -280), new Vector2(460, 100), "play", Strings.LearnMore).LocalizedLabel(() => Strings.LearnMore).onClick.AddListener(onLearnMore);
+        var close = MenuKit.AddButton(window, "CloseButton", Art.ButtonRed, new Vector2(555, 335), new Vector2(130, 130), "close", null);
+        close.onClick.AddListener(onClose);
+        root.AddComponent(new DialogKeys { cancel = close });
         AdLabel(screen);
         return Present(host, root);
     }
@@ -41,12 +45,12 @@ public static class HouseAdsOverlay
         var screen = Backdrop(root);
         // The stage's frame is about 70 units wide; the button stays on its cream inside.
         var stage = MenuKit.AddImage(screen, "Stage", Art.Panel, new Vector2(0, 60), new Vector2(1300, 760)).gameObject;
-        MenuKit.AddText(stage, "Title", "Guard the letters!", 80, new Vector2(0, 270), new Vector2(1000, 120), MenuKit.Sun);
+        MenuKit.AddText(stage, "Title", "", 80, new Vector2(0, 270), new Vector2(1000, 120), MenuKit.Sun).Localized(() => Strings.AdGuard);
         var symbols = new Image[3];
         for (var i = 0; i < symbols.Length; i++)
             symbols[i] = MenuKit.AddImage(stage, "Symbol" + i, Art.Symbol(i), new Vector2(-300 + i * 300, -120), new Vector2(140, 140), preserveAspect: true);
         var animal = MenuKit.AddImage(stage, "Animal", Art.Animal(0), new Vector2(-HouseAdsVideo.WalkReach, 40), new Vector2(220, 220), preserveAspect: true);
-        MenuKit.AddButton(stage, "LearnMore", Art.ButtonBlue, new Vector2(0, -250), new Vector2(420, 90), "play", "Learn more").onClick.AddListener(onLearnMore);
+        MenuKit.AddButton(stage, "LearnMore", Art.ButtonBlue, new Vector2(0, -250), new Vector2(420, 90), "play", Strings.LearnMore).LocalizedLabel(() => Strings.LearnMore).onClick.AddListener(onLearnMore);
 
         var track = MenuKit.AddImage(screen, "ProgressTrack", null, new Vector2(0, -400), new Vector2(1300, 46), Color.Rgb(70, 80, 140));
         track.cornerRadius = 23;
@@ -57,6 +61,7 @@ public static class HouseAdsOverlay
         var countdown = MenuKit.AddText(screen, "Countdown", "", 48, new Vector2(0, -470), new Vector2(900, 70));
         var close = MenuKit.AddButton(screen, "CloseButton", Art.ButtonRed, Vector2.Zero, new Vector2(110, 110), "close", null);
         close.onClick.AddListener(onClose);
+        root.AddComponent(new DialogKeys { cancel = close });
         MenuKit.Rect(close.gameObject).Place(new Vector2(1, 1), new Vector2(-80, -80), new Vector2(110, 110));
         AdLabel(screen);
 
@@ -85,7 +90,7 @@ public static class HouseAdsOverlay
         rect.sizeDelta = new Vector2(0, size.height / scale);
         var h = rect.sizeDelta.Y;
         MenuKit.AddImage(strip.gameObject, "Symbol", Art.Symbol(0), new Vector2(-420, 0), new Vector2(h * 0.8f, h * 0.8f), preserveAspect: true);
-        MenuKit.AddText(strip.gameObject, "Line", "LetterGuard: trace and play!", h * 0.45f, new Vector2(60, 0), new Vector2(900, h));
+        MenuKit.AddText(strip.gameObject, "Line", "", h * 0.45f, new Vector2(60, 0), new Vector2(900, h)).Localized(() => Strings.AdBanner);
         strip.gameObject.AddComponent<Button>().onClick.AddListener(onTap);
         return Present(host, root);
     }
@@ -120,7 +125,8 @@ public static class HouseAdsOverlay
     /// <summary>The small "Ad" mark in the top-left corner.</summary>
     private static void AdLabel(GameObject screen)
     {
-        var label = MenuKit.AddText(screen, "AdLabel", "Ad", 40, Vector2.Zero, new Vector2(90, 60), MenuKit.Sun);
-        MenuKit.Rect(label.gameObject).Place(new Vector2(0, 1), new Vector2(70, -50), new Vector2(90, 60));
+        // Wide enough for the longest word for it ("Werbung").
+        var label = MenuKit.AddText(screen, "AdLabel", "", 40, Vector2.Zero, new Vector2(180, 60), MenuKit.Sun).Localized(() => Strings.AdLabel);
+        MenuKit.Rect(label.gameObject).Place(new Vector2(0, 1), new Vector2(115, -50), new Vector2(180, 60));
     }
 }

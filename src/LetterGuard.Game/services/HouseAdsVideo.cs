@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Services;
 
@@ -36,7 +37,7 @@ public class HouseAdsVideo : Component
         elapsed += host.Time.deltaTime;
         var t = seconds <= 0 ? 1 : Math.Clamp(elapsed / seconds, 0, 1);
         progress.fillAmount = t;
-        countdown.text = t < 1 ? "Reward in " + (int)MathF.Ceiling(seconds - elapsed) : "";
+        countdown.text = t < 1 ? UiLanguage.Format(Strings.RewardIn, (int)MathF.Ceiling(seconds - elapsed)) : "";
         var rect = walker.rectTransform;
         rect.anchoredPosition = new Vector2(float.Lerp(-WalkReach, WalkReach, t), 40 + 30 * MathF.Abs(MathF.Sin(elapsed * 6)));
         for (var i = 0; i < symbols.Length; i++)

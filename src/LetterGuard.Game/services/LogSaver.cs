@@ -62,7 +62,10 @@ public sealed class LogSaver : Component
     protected override void OnEnable()
     {
         if (enableMailing) MailSavedLog();
-        Log.LineWritten += Receive;
+        // Lines of the start-up written before this capture (an unreadable preferences or settings file) go first.
+        var early = Log.SubscribeTakingEarlyLines(Receive).Select(Record).ToList();
+        if (early.Count > 0)
+            lock (recordsGate) logs.logInfoList.InsertRange(0, early);
     }
 
     protected override void OnDisable() => Log.LineWritten -= Receive;
@@ -77,9 +80,12 @@ public sealed class LogSaver : Component
         if (paused) Save();
     }
 
+    private static Logs Record(LogLine line) =>
+        new() { condition = line.Text, stackTrace = line.StackTrace, type = (int)line.Kind, dateTime = Now() };
+
     private void Receive(LogLine line)
     {
-        var record = new Logs { condition = line.Text, stackTrace = line.StackTrace, type = (int)line.Kind, dateTime = Now() };
+        var record = Record(line);
         lock (recordsGate)
         {
             var list = logs.logInfoList;

@@ -6,7 +6,8 @@ namespace LetterGuard.Game.State;
 
 /// <summary>
 /// Keeps one record per name as an indented JSON file in the "data" sub-folder of the persistent data
-/// folder, encoded as 7-bit ASCII. No failure reaches the caller: it ends in warnings and the result.
+/// folder, encoded as 7-bit ASCII, each file replaced whole. No failure reaches the caller: it ends in
+/// warnings and the result.
 /// </summary>
 public static class DataSaver
 {
@@ -18,7 +19,8 @@ public static class DataSaver
             var bytes = Encoding.ASCII.GetBytes(JsonSerializer.Serialize(dataToSave, JsonRules.Pretty));
             var folder = Path.GetDirectoryName(path)!;
             if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllBytes(path, bytes);
+            // Whole or not at all: a full disk or a crash keeps the earlier file, and a link at the path is replaced, not followed.
+            AtomicFile.Write(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException or ArgumentException)
         {

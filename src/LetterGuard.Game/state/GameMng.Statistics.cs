@@ -7,7 +7,8 @@ namespace LetterGuard.Game.State;
 /// <summary>
 /// Usage statistics: the first start of an installation and advert clicks, counted across all
 /// installations by atomic increments of single fields of one statistics document. The operations
-/// return at once; their completions (possibly on a worker thread) only write a log line.
+/// return at once; their completions (possibly on a worker thread) only write a log line: the
+/// success line when the update succeeded, else a warning.
 /// </summary>
 public partial class GameMng
 {
@@ -21,13 +22,12 @@ public partial class GameMng
         if (firstOpen != 0) return;
         // Marked before the update is sent: an installation is counted at most once, even when the update fails.
         firstOpen = 1;
-        App.Prefs.SetInt("firstOpen", firstOpen);
         installTime = MinutesSinceEpoch();
-        App.Prefs.SetInt("installTime", installTime);
+        App.Prefs.SetInts(("firstOpen", firstOpen), ("installTime", installTime));
 
         var document = StatisticsDocument();
         if (document == null) return;
-        document.Increment("installs", 1).ContinueWith(_ => Log.Message("Updated installs."), TaskScheduler.Default);
+        Report(document.Increment("installs", 1), "installs", "Updated installs.");
     }
 
     /// <summary>Counts an interstitial click that left the application.</summary>
@@ -55,13 +55,20 @@ public partial class GameMng
             // The number in the log lines is fixed now, not when the completion arrives.
             var logged = TwoDigits(clicks + 1);
             if (clicks == 0)
-                document.Increment(firstClickField, MinutesSinceEpoch() - (long)installTime)
-                    .ContinueWith(_ => Log.Message(firstClickLog + logged), TaskScheduler.Default);
-            document.Increment(clicksField + TwoDigits(clicks), 1)
-                .ContinueWith(_ => Log.Message(clicksLog + logged), TaskScheduler.Default);
+                Report(document.Increment(firstClickField, MinutesSinceEpoch() - (long)installTime), firstClickField, firstClickLog + logged);
+            var field = clicksField + TwoDigits(clicks);
+            Report(document.Increment(field, 1), field, clicksLog + logged);
         }
         return clicks + 1;
     }
+
+    /// <summary>Logs <paramref name="success"/> when the update succeeded, else a warning naming the field.</summary>
+    private static void Report(Task<ServiceResult> update, string field, string success) =>
+        update.ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully && t.Result.succeeded) Log.Message(success);
+            else Log.Warning("Statistics update of " + field + " failed: " + (t.IsCompletedSuccessfully ? t.Result.error : t.Exception?.GetBaseException().Message ?? "cancelled"));
+        }, TaskScheduler.Default);
 
     private static IDocumentReference? StatisticsDocument() =>
         PlatformServices.Documents.Collection(statisticsCollection).Document(statisticsDocument);

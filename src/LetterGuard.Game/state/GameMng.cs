@@ -1,5 +1,6 @@
 using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.State;
 
@@ -48,7 +49,10 @@ public partial class GameMng
         levels = new Dictionary<GameMode, int>();
         GM = this;
 
+        // The catalogue comes first: the stored symbol index is checked against it.
+        gameData = new GameData(0);
         var prefs = App.Prefs;
+        StoredValuesCheck.Run(prefs, gameData.symbols.Count);
         musicEnabled = prefs.GetInt("musicEnabled", 1);
         subLevels[GameMode.Easy] = prefs.GetInt("sublevel0", 0);
         subLevels[GameMode.Normal] = prefs.GetInt("sublevel1", 0);
@@ -57,6 +61,7 @@ public partial class GameMng
         levels[GameMode.Normal] = prefs.GetInt("level1", 0);
         levels[GameMode.Difficult] = prefs.GetInt("level2", 0);
         language = (Language)prefs.GetInt("language", (int)Language.English);
+        UiLanguage.Use(getLanguagePrefix());
         order = (Order)prefs.GetInt("order", (int)Order.sequence);
         lastSymbol = prefs.GetInt("lastSymbol", 0);
         adsEnabled = prefs.GetInt("adsEnabled", ADS_ENABLED);
@@ -73,7 +78,6 @@ public partial class GameMng
         Log.Message("difficult level " + Log.Str(levels[GameMode.Difficult]) + " sublevel " + Log.Str(subLevels[GameMode.Difficult]));
 
         // The catalogue in use is always the built-in one; a downloaded catalogue file is not read.
-        gameData = new GameData(0);
         gameData.setInitialSymbol(lastSymbol);
     }
 
@@ -81,9 +85,10 @@ public partial class GameMng
 
     public int getCoins() => coins;
 
+    /// <summary>Adds <paramref name="p"/> coins; the balance stays within 0 and the largest integer instead of wrapping.</summary>
     public void addCoins(int p)
     {
-        coins += p;
+        coins = (int)Math.Clamp((long)coins + p, 0, int.MaxValue);
         App.Prefs.SetInt("coins", coins);
     }
 
@@ -166,16 +171,15 @@ public partial class GameMng
         saveGameData();
     }
 
-    private void saveGameData()
-    {
-        var prefs = App.Prefs;
-        prefs.SetInt("level0", levels[GameMode.Easy]);
-        prefs.SetInt("sublevel0", subLevels[GameMode.Easy]);
-        prefs.SetInt("level1", levels[GameMode.Normal]);
-        prefs.SetInt("sublevel1", subLevels[GameMode.Normal]);
-        prefs.SetInt("level2", levels[GameMode.Difficult]);
-        prefs.SetInt("sublevel2", subLevels[GameMode.Difficult]);
-    }
+    /// <summary>Stores the six level keys in one write, so a crash leaves the old progress or the new, never a mix.</summary>
+    private void saveGameData() =>
+        App.Prefs.SetInts(
+            ("level0", levels[GameMode.Easy]),
+            ("sublevel0", subLevels[GameMode.Easy]),
+            ("level1", levels[GameMode.Normal]),
+            ("sublevel1", subLevels[GameMode.Normal]),
+            ("level2", levels[GameMode.Difficult]),
+            ("sublevel2", subLevels[GameMode.Difficult]));
 
     // ---- catalogue lookups ----
 
@@ -218,6 +222,7 @@ public partial class GameMng
         language = l;
         Log.Message("Language " + l);
         App.Prefs.SetInt("language", (int)l);
+        UiLanguage.Use(getLanguagePrefix());
         configureLanguage(l);
     }
 

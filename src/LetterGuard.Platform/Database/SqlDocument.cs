@@ -1,4 +1,3 @@
-using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
 
 namespace LetterGuard.Platform.Database;
@@ -23,7 +22,6 @@ internal sealed class SqlDocument(string collection, string id, Func<string, str
         }
         catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException or IOException or TimeoutException)
         {
-            Log.Warning("Statistics update of " + field + " failed: " + e.Message);
             return ServiceResult.Failed(e.Message);
         }
     });

@@ -118,7 +118,7 @@ public sealed class MenusWindowTests
             Click("RewardVideoPanel", "WatchButton");
             Expect("Show reward video");
             Expect("HandleRewardBasedVideoOpened event received");
-            game.WaitForFramesShown(90); // about a third of the video
+            game.WaitForGameSeconds(1.5); // about a third of the video
             game.Screenshot("reward-video");
             Expect("HandleRewardBasedVideoRewarded event received for 20 ");
             Expect("Adding some coins 20");

@@ -40,8 +40,8 @@ public sealed class PlaySceneWindowTests
         game.WaitForLine("startGame");
         game.WaitForFramesShown();
         var started = game.Screenshot("2-game");
-        // The animals walk about a quarter of a unit a second: three seconds of frames move them well over a dozen pixels.
-        game.WaitForFramesShown(180);
+        // The animals walk about a quarter of a unit a second: three seconds move them well over a dozen pixels.
+        game.WaitForGameSeconds(3);
         var walked = game.Screenshot("3-walked");
         Assert.True(Difference(started, walked, Field(width, height, 0, 0.4f)) > 0.002,
             "the animals' side of the field did not change: they did not walk");

@@ -84,7 +84,7 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
         After(route.weapon0, "OnWeaponButtonClicked questionActive 0");
         game.WaitForLine("Thickness set to ", since: since);
         game.WaitForLine("symbolAudio Sounds/en_a", since: since);
-        game.WaitForFramesShown((int)MathF.Ceiling((route.revealSeconds + 0.5f) * 60)); // the game draws 60 frames a second
+        game.WaitForGameSeconds(route.revealSeconds + 0.5);
         game.Screenshot("guide");
 
         foreach (var stroke in route.guideStrokes)

@@ -73,6 +73,15 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of window tests; skipped, saying why, without the display and X tools.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (Desk.Missing is { } why) Skip = why;
+    }
+}
+
 /// <summary>A window test that starts its own virtual screen (see <see cref="VirtualDisplay"/>).</summary>
 public sealed class VirtualScreenFactAttribute : FactAttribute
 {

@@ -20,6 +20,7 @@ public sealed class GameProcess : IDisposable
     private readonly Process process;
     private readonly ConcurrentQueue<string> lines = new();
     private long framesShown;
+    private double shownGameTime;
     private readonly string name;
     private readonly string? display;
     private int failures;
@@ -55,19 +56,25 @@ public sealed class GameProcess : IDisposable
     /// <summary>
     /// Starts the game; <paramref name="name"/> names its screenshots and log. <paramref name="environment"/>
     /// adds variables (null removes one); a DISPLAY there is used for the game and for the tools that drive it.
+    /// With <paramref name="verbose"/> (the default) the game echoes every log line, which the waits read.
+    /// <paramref name="dataDir"/> reuses a data folder (a fresh one otherwise); <paramref name="executable"/>
+    /// runs another build of the game, such as a published one, instead of the built main assembly.
     /// </summary>
-    public static GameProcess Start(string name, IDictionary<string, string?>? environment = null)
+    public static GameProcess Start(string name, IDictionary<string, string?>? environment = null,
+        string? dataDir = null, bool verbose = true, string? executable = null)
     {
-        var exe = ExecutablePath;
+        var exe = executable ?? ExecutablePath;
         if (!File.Exists(exe)) throw new FileNotFoundException("Build the solution first: " + exe);
-        var dataDir = Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));
-        var info = new ProcessStartInfo("dotnet")
+        dataDir ??= Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));
+        var managed = exe.EndsWith(".dll", StringComparison.Ordinal);
+        var info = new ProcessStartInfo(managed ? "dotnet" : exe)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = Path.GetDirectoryName(exe)!,
         };
-        info.ArgumentList.Add(exe);
+        if (managed) info.ArgumentList.Add(exe);
+        if (verbose) info.ArgumentList.Add("--verbose");
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(dataDir);
         // The machine's own settings (mail, database, storage) stay out of the tests: the settings
@@ -76,6 +83,8 @@ public sealed class GameProcess : IDisposable
             info.Environment.Remove(k);
         info.Environment["LETTERGUARD_SETTINGS"] = Path.Combine(dataDir, "settings.json");
         info.Environment[FrameLines.Switch] = "1";
+        // The tests' pictures are cached apart from the user's (the cache checks their version).
+        info.Environment["XDG_CACHE_HOME"] = Desk.OutputDir("cache");
         if (environment != null)
             foreach (var (k, v) in environment)
                 if (v == null) info.Environment.Remove(k);
@@ -86,7 +95,7 @@ public sealed class GameProcess : IDisposable
         process.OutputDataReceived += (_, e) =>
         {
             if (e.Data == null) return;
-            if (e.Data.StartsWith(FrameLines.Prefix, StringComparison.Ordinal)) Interlocked.Increment(ref game.framesShown);
+            if (e.Data.StartsWith(FrameLines.Prefix, StringComparison.Ordinal)) game.CountFrame(e.Data[FrameLines.Prefix.Length..]);
             else game.lines.Enqueue(e.Data);
         };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) game.lines.Enqueue("[stderr] " + e.Data); };
@@ -121,15 +130,28 @@ public sealed class GameProcess : IDisposable
             () => lines.Skip(since).FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal)));
 
     /// <summary>
-    /// Waits until the window has shown <paramref name="frames"/> more frames: what the steps so far
-    /// changed is on the screen then (a few frames, since the X server shows a frame a little later),
-    /// and the game has run that many frames (about 60 a second).
+    /// Waits until the window has drawn <paramref name="frames"/> more frames: what the steps so far
+    /// changed is on the screen then (a few frames, since the X server shows a frame a little later).
     /// </summary>
     public void WaitForFramesShown(int frames = 3, TimeSpan? timeout = null)
     {
         var target = Interlocked.Read(ref framesShown) + frames;
-        WaitFor(() => frames + " more frames shown (" + (target - Interlocked.Read(ref framesShown)) + " to go)", timeout,
+        WaitFor(() => frames + " more frames drawn (" + (target - Interlocked.Read(ref framesShown)) + " to go)", timeout,
             () => Interlocked.Read(ref framesShown) >= target ? "" : null);
+    }
+
+    /// <summary>Waits until a frame drawn <paramref name="seconds"/> of the game's time after the last one drawn so far.</summary>
+    public void WaitForGameSeconds(double seconds, TimeSpan? timeout = null)
+    {
+        var target = Volatile.Read(ref shownGameTime) + seconds;
+        WaitFor(() => "a frame drawn at game time " + target.ToString("0.00", CultureInfo.InvariantCulture) + " s", timeout,
+            () => Volatile.Read(ref shownGameTime) >= target ? "" : null);
+    }
+
+    private void CountFrame(string gameTime)
+    {
+        Volatile.Write(ref shownGameTime, double.Parse(gameTime, CultureInfo.InvariantCulture));
+        Interlocked.Increment(ref framesShown);
     }
 
     /// <summary>Waits for the game to end and returns its exit code.</summary>
@@ -279,7 +301,8 @@ public sealed class GameProcess : IDisposable
         }
         SaveLog();
         process.Dispose();
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (DirectoryNotFoundException) { }
+        if (DataDir.StartsWith(Path.Combine(Path.GetTempPath(), "letterguard-window-"), StringComparison.Ordinal))
+            try { Directory.Delete(DataDir, recursive: true); }
+            catch (DirectoryNotFoundException) { }
     }
 }

@@ -63,6 +63,8 @@ public sealed class HeadlessLayout : IDisposable
     {
         foreach (var root in host.Objects.Where(o => o.parent == null).ToList()) host.Destroy(root);
         host.Step();
+        // Writes still under way would bring the folder back after its deletion.
+        App.Prefs.Flush();
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
     }
 }

@@ -42,18 +42,71 @@ public sealed class StartupTests
     [WindowFact]
     public void WithoutASoundDeviceItRunsSilentlyWithOneLogLine()
     {
-        // No PulseAudio server and an empty ALSA configuration: no device, whatever the machine has.
-        using var game = GameProcess.Start("silent", new Dictionary<string, string?>
-        {
-            ["PULSE_SERVER"] = "unix:/nonexistent/pulse-native",
-            ["ALSA_CONFIG_PATH"] = "/dev/null",
-        });
+        using var game = GameProcess.Start("silent", NoSoundDevice);
         game.WaitForWindow();
         game.WaitForLine("Audio device unavailable; running silently");
         game.WaitForLine("Ads awake"); // the start scene runs
-        game.WaitForFramesShown(60);
+        game.WaitForGameSeconds(1);
         Assert.False(game.HasExited);
         Assert.Single(game.Lines, l => l.Contains("Audio device unavailable", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void AQuietStartShowsOnlyWarningsErrorsAndWhereTheDataIs()
+    {
+        using var game = GameProcess.Start("quiet", NoSoundDevice, verbose: false);
+        game.WaitForWindow();
+        game.WaitForLine("Audio device unavailable; running silently");
+        game.RequestClose();
+        Assert.Equal(0, game.WaitForExit());
+
+        Assert.Equal("LetterGuard keeps its data in " + game.DataDir, game.Lines[0]);
+        Assert.All(game.Lines.Skip(1), l => Assert.StartsWith("[", l, StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Lines, l => l.Contains("ALSA", StringComparison.Ordinal) || l.Contains("INFO:", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void AVerboseStartShowsTheLibrariesMessagesToo()
+    {
+        using var game = GameProcess.Start("verbose", NoSoundDevice);
+        game.WaitForWindow();
+        game.WaitForLine("Prefs adsEnabled");
+        Assert.Contains(game.Lines, l => l.Contains("INFO: ", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void TheWindowOpensAsTheLastRunLeftIt()
+    {
+        // A folder of the window-test kind, which the last process to end removes.
+        var data = Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));
+        using var first = GameProcess.Start("placement-first", dataDir: data);
+        first.WaitForWindow();
+        first.ResizeWindow(900, 540);
+        first.RequestClose();
+        Assert.Equal(0, first.WaitForExit());
+
+        using var second = GameProcess.Start("placement-second", dataDir: data);
+        second.WaitForWindow();
+        second.WaitForWindowSize(900, 540);
+    }
+
+    /// <summary>No PulseAudio server and an empty ALSA configuration: no sound device, whatever the machine has.</summary>
+    private static Dictionary<string, string?> NoSoundDevice => new()
+    {
+        ["PULSE_SERVER"] = "unix:/nonexistent/pulse-native",
+        ["ALSA_CONFIG_PATH"] = "/dev/null",
+    };
+
+    [Theory]
+    [InlineData("/dev/null")]
+    [InlineData("/etc/hostname/LetterGuard")]
+    public void AnUnusableDataFolderExitsWithOneClearMessage(string dataDir)
+    {
+        using var game = GameProcess.Start("baddata", dataDir: dataDir);
+        Assert.Equal(3, game.WaitForExit());
+        var message = Assert.Single(game.Lines);
+        Assert.StartsWith("[stderr] LetterGuard cannot keep its data in the folder " + dataDir + " (", message);
+        Assert.EndsWith("Choose another folder with --data-dir PATH or the environment variable LETTERGUARD_DATA_DIR.", message);
     }
 
     [Theory]

@@ -47,6 +47,8 @@ public abstract class EngineTest : IDisposable
     {
         Log.LineWritten -= Collect;
         Log.EchoToConsole = echo;
+        // Writes still under way would bring the folder back after its deletion.
+        App.Prefs.Flush();
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         GC.SuppressFinalize(this);
     }

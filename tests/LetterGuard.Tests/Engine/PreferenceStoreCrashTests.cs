@@ -1,20 +1,20 @@
-using System.Globalization;
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using LetterGuard.Engine;
+using LetterGuard.Game.State;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace LetterGuard.Tests.Engine;
 
 /// <summary>
-/// Kills a process that writes the store at random moments and reloads the store after every kill:
-/// it must always load, and each key must hold the value of its last write (the write in flight may
-/// or may not have landed), never a torn or lost one.
+/// Kills a process that writes preferences at random moments and reloads the store after every kill:
+/// it must always load, and hold the state of the last write the process confirmed or of the one in
+/// flight, never a torn or mixed one.
 /// </summary>
-public class PreferenceStoreCrashTests : EngineTest
+public class PreferenceStoreCrashTests(ITestOutputHelper output) : EngineTest
 {
-    private const int Rounds = 20;
-
     private static string WriterDll()
     {
         // tests/LetterGuard.Tests/bin/<configuration>/<framework>/ → tests/LetterGuard.PrefsWriter/bin/<configuration>/<framework>/
@@ -26,44 +26,50 @@ public class PreferenceStoreCrashTests : EngineTest
         return dll;
     }
 
+    /// <summary>Runs the writer until its first confirmed write, lets it go on for a random moment, kills it and returns its output.</summary>
+    private static List<string> RunAndKill(string mode, string target, Random random)
+    {
+        var lines = new ConcurrentQueue<string>();
+        var firstWrite = new ManualResetEventSlim();
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(WriterDll());
+        start.ArgumentList.Add(mode);
+        start.ArgumentList.Add(target);
+        int wait;
+        lock (random) wait = random.Next(0, 40);
+        using var writer = Process.Start(start)!;
+        writer.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lines.Enqueue(e.Data);
+            if (e.Data.StartsWith("wrote ", StringComparison.Ordinal) || e.Data.StartsWith("saved ", StringComparison.Ordinal)) firstWrite.Set();
+        };
+        writer.ErrorDataReceived += (_, e) => { if (e.Data != null) lines.Enqueue("[stderr] " + e.Data); };
+        writer.BeginOutputReadLine();
+        writer.BeginErrorReadLine();
+        var writing = firstWrite.Wait(TimeSpan.FromSeconds(60));
+        if (writing) Thread.Sleep(wait);
+        writer.Kill();
+        writer.WaitForExit();
+        Assert.True(writing, "the writer never wrote: " + string.Join(" | ", lines));
+        Assert.DoesNotContain(lines, l => l.StartsWith('['));
+        return lines.ToList();
+    }
+
     [Fact]
     public void AWriterKilledAtRandomMomentsAlwaysLeavesAStoreThatLoadsWithEveryConfirmedWrite()
     {
-        var dll = WriterDll();
         var path = Path.Combine(dataDir, "prefs.json");
         var seed = Environment.TickCount;
         var random = new Random(seed);
         var stored = -1;
 
-        for (var round = 0; round < Rounds; round++)
+        for (var round = 0; round < 20; round++)
         {
-            var output = new ConcurrentQueue<string>();
-            var firstWrite = new ManualResetEventSlim();
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            start.ArgumentList.Add(dll);
-            start.ArgumentList.Add(path);
-            using (var writer = Process.Start(start)!)
-            {
-                writer.OutputDataReceived += (_, e) =>
-                {
-                    if (e.Data == null) return;
-                    output.Enqueue(e.Data);
-                    if (e.Data.StartsWith("wrote ", StringComparison.Ordinal)) firstWrite.Set();
-                };
-                writer.ErrorDataReceived += (_, e) => { if (e.Data != null) output.Enqueue(e.Data); };
-                writer.BeginOutputReadLine();
-                writer.BeginErrorReadLine();
-                var writing = firstWrite.Wait(TimeSpan.FromSeconds(60));
-                if (writing) Thread.Sleep(random.Next(0, 40));
-                writer.Kill();
-                writer.WaitForExit();
-                Assert.True(writing, "the writer never wrote: " + string.Join(" | ", output));
-            }
-
-            var context = $"round {round}, seed {seed}: " + string.Join(" | ", output.TakeLast(3));
-            Assert.DoesNotContain(output, l => l.StartsWith("[warning]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal));
-            Assert.Equal("loaded " + (stored + 1), output.First());
-            var confirmed = output.Where(l => l.StartsWith("wrote ", StringComparison.Ordinal)).Select(l => int.Parse(l[6..], CultureInfo.InvariantCulture)).Max();
+            var lines = RunAndKill("keys", path, random);
+            var context = $"round {round}, seed {seed}: " + string.Join(" | ", lines.TakeLast(3));
+            Assert.Equal("loaded " + (stored + 1), lines.First());
+            var confirmed = lines.Where(l => l.StartsWith("wrote ", StringComparison.Ordinal)).Select(l => int.Parse(l[6..], CultureInfo.InvariantCulture)).Max();
 
             var store = new PreferenceStore(path);
             Assert.True(!Lines(LogKind.Warning).Any(), context + " / " + string.Join(" ", Lines(LogKind.Warning)));
@@ -77,5 +83,47 @@ public class PreferenceStoreCrashTests : EngineTest
                 Assert.True(values[k] == (last >= 0 ? last : -1), $"{context}: k{k} = {values[k]}, stored {stored}");
             }
         }
+    }
+
+    [Fact]
+    public void ProgressAdvancedInALoopAndKilled200TimesIsNeverLeftMixed()
+    {
+        const int lanes = 4, roundsPerLane = 50;
+        const int states = GameMng.MAX_LEVELS * GameMng.MAX_SUBLEVELS;
+        var seed = Environment.TickCount;
+        var random = new Random(seed);
+        var torn = new ConcurrentQueue<string>();
+
+        // Lanes of their own data folders run side by side; the rounds of a lane follow each other.
+        Parallel.For(0, lanes, new ParallelOptions { MaxDegreeOfParallelism = lanes }, lane =>
+        {
+            var folder = Path.Combine(dataDir, "lane" + lane);
+            var path = Path.Combine(folder, "prefs.json");
+            var stored = 0;
+            for (var round = 0; round < roundsPerLane; round++)
+            {
+                var lines = RunAndKill("progress", folder, random);
+                Assert.Equal("loaded " + stored, lines.First());
+                var confirmed = int.Parse(lines.Last(l => l.StartsWith("saved ", StringComparison.Ordinal))[6..], CultureInfo.InvariantCulture);
+
+                var store = new PreferenceStore(path);
+                int Get(string key) => store.GetInt(key, -1);
+                stored = Get("level0") * GameMng.MAX_SUBLEVELS + Get("sublevel0");
+                // The write in flight may have landed; anything else is a torn step.
+                var whole = (stored == confirmed || stored == (confirmed + 1) % states)
+                    && (Get("level1"), Get("sublevel1"), Get("level2"), Get("sublevel2")) == (0, 0, 0, 0);
+                if (!whole)
+                {
+                    torn.Enqueue($"lane {lane} round {round}: confirmed {confirmed}, stored " +
+                                 string.Join(" ", new[] { "level0", "sublevel0", "level1", "sublevel1", "level2", "sublevel2" }.Select(k => k + "=" + Get(k))));
+                    // The next run goes on from what it finds, as the game would.
+                    stored = Math.Max(0, Get("level0")) * GameMng.MAX_SUBLEVELS + Math.Max(0, Get("sublevel0"));
+                }
+            }
+        });
+
+        output.WriteLine($"{lanes * roundsPerLane} kills (seed {seed}), {torn.Count} torn");
+        Assert.True(torn.IsEmpty, $"torn progress (seed {seed}): " + string.Join(" / ", torn));
+        Assert.Empty(Lines(LogKind.Warning));
     }
 }

@@ -28,8 +28,8 @@ public sealed class OptionsPanelTests : IDisposable
         Open();
         Assert.Equal(((int)Language.German, (int)Order.random), (Options.dropdownLanguage!.value, Options.dropdownOrder!.value));
         Assert.Equal("de-DE", scene.speech.locale);
-        Assert.Equal("German", Options.dropdownLanguage.options[Options.dropdownLanguage.value]);
-        Assert.Equal("Random", Options.dropdownOrder.options[Options.dropdownOrder.value]);
+        Assert.Equal("Deutsch", Options.dropdownLanguage.options[Options.dropdownLanguage.value]);
+        Assert.Equal("Zufällig", Options.dropdownOrder.options[Options.dropdownOrder.value]);
     }
 
     [Fact]

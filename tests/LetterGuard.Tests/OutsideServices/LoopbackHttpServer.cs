@@ -43,6 +43,9 @@ public sealed class LoopbackHttpServer : IDisposable
     /// <summary>An address on which nothing listens.</summary>
     public static string ClosedAddress() => "http://127.0.0.1:" + FreePort() + "/";
 
+    /// <summary>A loopback port on which nothing listens.</summary>
+    public static int ClosedPort() => FreePort();
+
     public void Dispose()
     {
         open.Set();

@@ -1,6 +1,7 @@
 using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
 using LetterGuard.Game.State;
+using LetterGuard.Platform.Database;
 using Xunit;
 
 namespace LetterGuard.Tests.OutsideServices;
@@ -140,6 +141,29 @@ public sealed class StatisticsTests : IAsyncLifetime
         Assert.Null(await backend.Read("interstitialClicks05"));
         Assert.True(sandbox.WaitFor("Updated banner clicks 01", times: 2));
         Assert.Equal((5, 1), (App.Prefs.GetInt("interstitialClicks"), App.Prefs.GetInt("bannerClicks")));
+    }
+
+    public static TheoryData<string> FailingBackends => new() { "sqlite file under a file", "postgres port closed" };
+
+    [Theory]
+    [MemberData(nameof(FailingBackends))]
+    public async Task AFailingBackendLogsAWarningForEachUpdateAndNoSuccessLine(string failing)
+    {
+        IDocumentDatabase database = failing.StartsWith("sqlite", StringComparison.Ordinal)
+            ? new SqliteDocumentDatabase("/dev/null/statistics.db")
+            : new PostgresDocumentDatabase("Host=127.0.0.1;Port=" + LoopbackHttpServer.ClosedPort() + ";Username=letterguard;Timeout=5");
+        sent = new SentIncrements(database);
+        PlatformServices.Documents = sent;
+        var gm = Restart();
+
+        gm.NotifyInstall();
+        gm.NotifyInterstitialClick();
+        gm.NotifyBannerClick();
+        Assert.All(await sent.AllDone(), r => Assert.False(r.succeeded));
+
+        Assert.True(ServiceSandbox.WaitUntil(() => sandbox.Lines.Count(l => l.Kind == LogKind.Warning && l.Text.StartsWith("Statistics update of ", StringComparison.Ordinal)) == 5));
+        Assert.DoesNotContain(sandbox.Texts, t => t.StartsWith("Updated", StringComparison.Ordinal));
+        if (database is IAsyncDisposable disposable) await disposable.DisposeAsync();
     }
 
     [Fact]

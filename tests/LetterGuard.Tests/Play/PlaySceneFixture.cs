@@ -35,6 +35,7 @@ public sealed class PlaySceneFixture : IDisposable
     public string sceneName => host.activeScene!.name;
 
     public IReadOnlyList<string> Lines => log.Texts.ToList();
+    public IEnumerable<string> LinesOf(LogKind kind) => log.Lines.Where(l => l.Kind == kind).Select(l => l.Text);
     public int Count(string line) => log.Texts.Count(l => l == line);
 
     public GameObject Ui(string name) => host.Objects.First(o => o.name == name && o.GetComponent<RectTransform>() != null);

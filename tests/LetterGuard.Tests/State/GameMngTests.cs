@@ -40,7 +40,7 @@ public sealed class GameMngTests : IDisposable
         App.Prefs.SetInt("coins", 77);
         App.Prefs.SetInt("level1", 12);
         App.Prefs.SetInt("sublevel1", 2);
-        App.Prefs.SetInt("lastSymbol", 40);
+        App.Prefs.SetInt("lastSymbol", 4);
         App.Prefs.SetInt("adsEnabled", 0);
         App.Prefs.SetInt("bannerClicks", 3);
         var gm = GameMng.getInstance();

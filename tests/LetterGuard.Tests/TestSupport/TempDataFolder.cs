@@ -29,6 +29,8 @@ public sealed class TempDataFolder : IDisposable
 
     public void Dispose()
     {
+        // Writes still under way would bring the folder back after its deletion.
+        App.Prefs.Flush();
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -1,6 +1,7 @@
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.State;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Play.Panels;
 
@@ -36,9 +37,9 @@ public class TrophiesPanel : Component
         var reached = gm.getLevel() + 1;
         gameMode.text = gm.getGameMode() switch
         {
-            GameMode.Normal => "Normal",
-            GameMode.Difficult => "Difficult",
-            _ => "Easy",
+            GameMode.Normal => Strings.ModeNormal,
+            GameMode.Difficult => Strings.ModeDifficult,
+            _ => Strings.ModeEasy,
         };
         Log.Message("Level reached " + reached);
         for (var i = 0; i < cards.Length; i++)

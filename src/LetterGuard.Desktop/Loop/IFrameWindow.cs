@@ -1,0 +1,19 @@
+using LetterGuard.Engine;
+
+namespace LetterGuard.Desktop.Loop;
+
+/// <summary>The window side of a frame, as <see cref="FrameLoop"/> uses it.</summary>
+public interface IFrameWindow
+{
+    /// <summary>Seconds on a steady clock.</summary>
+    double Now { get; }
+
+    /// <summary>The pointer and the keys pressed since the last frame; also passes size, focus and minimising on to the host.</summary>
+    (PointerSample pointer, IReadOnlyCollection<Key> keys) ReadInput();
+
+    /// <summary>Draws the host's scene and shows it; the window may hold the call until its next refresh.</summary>
+    void Show();
+
+    /// <summary>Keeps the window answering its events while nothing is drawn, and returns after <paramref name="seconds"/>.</summary>
+    void Wait(double seconds);
+}

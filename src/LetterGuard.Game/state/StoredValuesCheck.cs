@@ -1,0 +1,66 @@
+using LetterGuard.Engine;
+
+namespace LetterGuard.Game.State;
+
+/// <summary>
+/// Checks the preference store before the game manager reads it, so that no stored value can stop
+/// the game: a value outside its range is brought back into it, and a key missing from a group that
+/// the game always writes together gets its default. Each correction is logged as one warning naming
+/// its key; all of them are written back in one write, the file as found being kept aside.
+/// </summary>
+public static class StoredValuesCheck
+{
+    /// <summary>Keys the game writes in one write: a store holding some of them but not all was not written by the game.</summary>
+    private static readonly string[][] Groups =
+    [
+        ["level0", "sublevel0", "level1", "sublevel1", "level2", "sublevel2"],
+        ["firstOpen", "installTime"],
+    ];
+
+    /// <summary>
+    /// Corrects the store; <paramref name="symbolCount"/> is the catalogue's number of symbols (a stored
+    /// symbol index may equal it: the sequence then starts again from the first).
+    /// </summary>
+    public static void Run(PreferenceStore prefs, int symbolCount)
+    {
+        var corrections = new List<(string key, int value)>();
+
+        foreach (var group in Groups)
+        {
+            if (!group.Any(prefs.HasKey)) continue;
+            foreach (var key in group.Where(k => !prefs.HasKey(k)))
+            {
+                // An install time is written only once the installation has been counted.
+                var value = key == "firstOpen" ? 1 : 0;
+                Log.Warning("Preference \"" + key + "\" is missing beside the keys stored with it; using " + value);
+                corrections.Add((key, value));
+            }
+        }
+
+        foreach (var (key, min, max, fallback) in Ranges(symbolCount))
+        {
+            if (!prefs.HasKey(key)) continue;
+            var stored = prefs.GetInt(key);
+            if (stored >= min && stored <= max) continue;
+            var value = fallback ?? Math.Clamp(stored, min, max);
+            Log.Warning("Preference \"" + key + "\" holds " + stored + ", outside " + min + " to " + max + "; using " + value);
+            corrections.Add((key, value));
+        }
+
+        if (corrections.Count > 0) prefs.Repair(corrections);
+    }
+
+    /// <summary>Each checked key with its range, and the value that replaces one outside it (none: the nearer end).</summary>
+    private static IEnumerable<(string key, int min, int max, int? fallback)> Ranges(int symbolCount)
+    {
+        for (var mode = 0; mode < 3; mode++)
+        {
+            yield return ("level" + mode, 0, GameMng.MAX_LEVELS - 1, null);
+            yield return ("sublevel" + mode, 0, GameMng.MAX_SUBLEVELS - 1, null);
+        }
+        yield return ("lastSymbol", 0, symbolCount, null);
+        yield return ("language", 0, Enum.GetValues<Language>().Length - 1, (int)Language.English);
+        yield return ("order", 0, Enum.GetValues<Order>().Length - 1, (int)Order.sequence);
+        yield return ("coins", 0, int.MaxValue, null);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using LetterGuard.Desktop.Loop;
+using LetterGuard.Engine;
+
+namespace LetterGuard.Desktop.Tests.Loop;
+
+/// <summary>
+/// The waiting loop with a scripted window on a simulated clock: a still scene is not drawn again,
+/// yet the game's time runs on, and input that arrives after a wait is handled and drawn at once.
+/// </summary>
+public sealed class FrameLoopTests : IDisposable
+{
+    private readonly bool echo = Log.EchoToConsole;
+
+    public FrameLoopTests() => Log.EchoToConsole = false;
+
+    public void Dispose() => Log.EchoToConsole = echo;
+
+    /// <summary>A window whose clock moves only when the loop waits or a frame is shown.</summary>
+    private sealed class ScriptedWindow : IFrameWindow
+    {
+        public double now;
+        public PointerSample pointer = new(900, 900, false);
+        public readonly List<double> shown = new();
+        public double waited;
+
+        public double Now => now;
+        public (PointerSample pointer, IReadOnlyCollection<Key> keys) ReadInput()
+        {
+            var sample = pointer;
+            pointer = pointer with { pressedSinceLastFrame = false, releasedSinceLastFrame = false };
+            return (sample, Array.Empty<Key>());
+        }
+
+        public void Show()
+        {
+            shown.Add(now);
+            now += FrameLoop.FrameSeconds;
+        }
+
+        public void Wait(double seconds)
+        {
+            waited += seconds;
+            now += seconds;
+        }
+    }
+
+    /// <summary>Records when its delayed call ran, in game seconds.</summary>
+    private sealed class Alarm : Component
+    {
+        public float firedAt = -1;
+        protected override void Start() => Invoke(nameof(Ring), 2f);
+        public void Ring() => firedAt = host.Time.time;
+    }
+
+    private static (HeadlessHost host, ScriptedWindow window, FrameLoop loop) Still(Action<Scene> build)
+    {
+        var host = new HeadlessHost(1920, 1080);
+        host.Scenes.Register("Still", build);
+        host.Start();
+        var window = new ScriptedWindow();
+        return (host, window, new FrameLoop(host, window));
+    }
+
+    private static void RunUntil(FrameLoop loop, ScriptedWindow window, double seconds)
+    {
+        while (window.now < seconds) loop.RunFrame();
+    }
+
+    [Fact]
+    public void AStillSceneWaitsInsteadOfDrawingAndADelayedCallStillFiresOnTime()
+    {
+        Alarm alarm = null!;
+        var (_, window, loop) = Still(s => alarm = s.Add(new GameObject("alarm")).AddComponent<Alarm>());
+
+        RunUntil(loop, window, 3);
+
+        Assert.InRange(alarm.firedAt, 2f, 2f + 2 * (float)FrameLoop.FrameSeconds);
+        // The first frame and one refresh a second: nothing else changed.
+        Assert.InRange(window.shown.Count, 1, 1 + (int)(3 / FrameLoop.RefreshSeconds));
+        Assert.True(window.waited > 2.5, "the loop waited " + window.waited + " s of 3");
+    }
+
+    [Fact]
+    public void APressAfterAWaitIsDrawnInItsOwnFrameAndItsReleaseClicksInTheNext()
+    {
+        Button button = null!;
+        var (host, window, loop) = Still(s =>
+        {
+            var canvas = s.Add(new GameObject("Canvas"));
+            canvas.AddComponent<RectTransform>();
+            canvas.AddComponent<Canvas>();
+            var go = canvas.Add(new GameObject("play"));
+            go.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(300, 300), new Vector2(200, 100));
+            go.AddComponent<Image>();
+            button = go.AddComponent<Button>();
+        });
+        var clickedInFrame = -1;
+        button.onClick.AddListener(() => clickedInFrame = host.Time.frameCount);
+        RunUntil(loop, window, 2);
+        var drawnBefore = window.shown.Count;
+
+        window.pointer = new PointerSample(300, 300, true, pressedSinceLastFrame: true);
+        loop.RunFrame();
+        Assert.True(button.isPressed);
+        Assert.True(loop.Drew, "the frame that took the press was not drawn");
+
+        window.pointer = new PointerSample(300, 300, false, releasedSinceLastFrame: true);
+        loop.RunFrame();
+        Assert.Equal(host.Time.frameCount, clickedInFrame);
+        Assert.True(loop.Drew, "the frame that took the release was not drawn");
+        Assert.Equal(drawnBefore + 2, window.shown.Count);
+    }
+
+    [Fact]
+    public void FramesThatChangeByThemselvesAreDrawnAtTheCalmRateAndMovingOnesAtTheFullRate()
+    {
+        Rigidbody body = null!;
+        var (_, window, loop) = Still(s =>
+        {
+            var go = s.Add(new GameObject("walker"));
+            go.AddComponent<SpriteRenderer>().sprite = new Sprite("walker", 1, 1);
+            body = go.AddComponent<Rigidbody>();
+            s.Add(new GameObject("clock")).AddComponent<Spinner>().target = go;
+        });
+        // The first half second counts as busy: the pointer was seen for the first time.
+        RunUntil(loop, window, 1);
+        var before = window.shown.Count;
+        RunUntil(loop, window, 2);
+        var calm = window.shown.Count - before;
+        body.velocity = new Vector2(1, 0);
+        RunUntil(loop, window, 3);
+        var moving = window.shown.Count - before - calm;
+
+        Assert.InRange(calm, 25, 35);
+        Assert.InRange(moving, 55, 61);
+    }
+
+    /// <summary>Turns its target a little every frame, as a pulsing button does.</summary>
+    private sealed class Spinner : Component
+    {
+        public GameObject? target;
+        protected override void Update() => target!.localRotation += 1;
+    }
+}

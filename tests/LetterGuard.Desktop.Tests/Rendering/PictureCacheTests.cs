@@ -1,0 +1,103 @@
+using LetterGuard.Desktop.Artwork;
+using LetterGuard.Desktop.Tests.Window;
+using LetterGuard.Engine;
+using Raylib_cs;
+
+namespace LetterGuard.Desktop.Tests.Rendering;
+
+/// <summary>
+/// The sprite bank with a picture cache in a hidden window: a picture is painted once and loaded at
+/// the next start; a damaged file or one painted by another version of the painting code is painted again.
+/// </summary>
+public sealed class PictureCacheTests : IDisposable
+{
+    private const string Picture = "icon_play";
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "letterguard-pictures-" + Guid.NewGuid().ToString("N"));
+    private readonly bool echo = Log.EchoToConsole;
+    private static string BoldFont => Path.Combine(Desk.RepoRoot, "assets", "fonts", "Andika-Bold.ttf");
+
+    public PictureCacheTests() => Log.EchoToConsole = false;
+
+    public void Dispose()
+    {
+        Log.EchoToConsole = echo;
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>Starts the game's picture source with the cache at <paramref name="version"/>, asks for the picture, and says how it was made.</summary>
+    private (int painted, int loaded, byte[] pixels) Start(string version)
+    {
+        using var bank = new SpriteBank(BoldFont, new PictureCache(folder, version));
+        var pixels = SpriteBank.Pixels(bank.Get(Picture));
+        return (bank.Counts.painted, bank.Counts.loaded, pixels);
+    }
+
+    private string File0 => Directory.GetFiles(folder).Single();
+
+    public static TheoryData<string> Damages => ["cut short", "a byte changed", "not a picture file"];
+
+    private static void Damage(string file, string how)
+    {
+        var bytes = File.ReadAllBytes(file);
+        switch (how)
+        {
+            case "cut short": File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]); break;
+            case "a byte changed":
+                bytes[^20] ^= 0x5a;
+                File.WriteAllBytes(file, bytes);
+                break;
+            default: File.WriteAllText(file, "hello"); break;
+        }
+    }
+
+    [WindowFact]
+    public void APictureIsPaintedOnceAndLoadedUnchangedAtTheNextStart()
+    {
+        InWindow(() =>
+        {
+            var first = Start("v1");
+            var second = Start("v1");
+            Assert.Equal((1, 0), (first.painted, first.loaded));
+            Assert.Equal((0, 1), (second.painted, second.loaded));
+            Assert.Equal(first.pixels, second.pixels);
+        });
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedFileIsPaintedAgainAndReplaced(string damage)
+    {
+        InWindow(() =>
+        {
+            var first = Start("v1");
+            Damage(File0, damage);
+            var repainted = Start("v1");
+            var after = Start("v1");
+            Assert.Equal((1, 0), (repainted.painted, repainted.loaded));
+            Assert.Equal(first.pixels, repainted.pixels);
+            Assert.Equal((0, 1), (after.painted, after.loaded));
+        });
+    }
+
+    [WindowFact]
+    public void PicturesOfAnotherPaintingVersionArePaintedAgain()
+    {
+        InWindow(() =>
+        {
+            Start("v1");
+            var other = Start("v2");
+            var back = Start("v1");
+            Assert.Equal((1, 0), (other.painted, other.loaded));
+            Assert.Equal((1, 0), (back.painted, back.loaded));
+        });
+    }
+
+    private static void InWindow(Action test)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(320, 240, "LetterGuard picture cache test");
+        try { test(); }
+        finally { Raylib.CloseWindow(); }
+    }
+}

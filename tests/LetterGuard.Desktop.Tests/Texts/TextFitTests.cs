@@ -1,0 +1,125 @@
+using LetterGuard.Desktop.Rendering;
+using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
+using LetterGuard.Game.Kit;
+using LetterGuard.Game.Play.Panels;
+using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Services;
+using LetterGuard.Game.State;
+using LetterGuard.Game.Texts;
+using LetterGuard.Desktop.Tests.Window;
+using System.Collections;
+using System.Globalization;
+
+namespace LetterGuard.Desktop.Tests.Texts;
+
+/// <summary>
+/// Every text of every scene, panel and house advert, in every language, fits its box on a 1280 by
+/// 720 window, measured with the game font's own glyph advances and broken into lines the way the
+/// window breaks them.
+/// </summary>
+public sealed class TextFitTests
+{
+    private const int Width = 1280, Height = 720;
+    /// <summary>Distance between baselines as a share of the font size, as the window draws lines.</summary>
+    private const float LineSpacing = 1.1f;
+    /// <summary>Half a pixel of slack for rounding.</summary>
+    private const float Slack = 0.5f;
+
+    public static TheoryData<Language, string> ScenesInEveryLanguage()
+    {
+        var cases = new TheoryData<Language, string>();
+        foreach (var language in Enum.GetValues<Language>())
+            foreach (var scene in new[] { SceneNames.Intro, SceneNames.GameSelection, SceneNames.Main, SceneNames.Trophies, SceneNames.Facebook })
+                cases.Add(language, scene);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScenesInEveryLanguage))]
+    public void EveryTextFitsItsBox(Language language, string scene)
+    {
+        using var layout = new HeadlessLayout(Width, Height);
+        App.Prefs.SetInt("language", (int)language);
+        var host = layout.Start(scene).host;
+        if (scene == SceneNames.Main)
+        {
+            // The house adverts appear over the play scene.
+            HouseAdsOverlay.Interstitial(host, () => { }, () => { });
+            HouseAdsOverlay.RewardedVideo(host, 30, () => { }, () => { }, () => { });
+            HouseAdsOverlay.Banner(host, new AdSize(Width, 100), AdPosition.Bottom, () => { });
+            host.Step();
+        }
+        Assert.Equal(GameMng.getInstance().getLanguagePrefix(), UiLanguage.Current.Name);
+
+        var misfits = Misfits(host);
+        Assert.True(misfits.Count == 0, string.Join("\n", misfits));
+    }
+
+    [Fact]
+    public void EveryTextIsWrittenInCharactersTheGameFontHas()
+    {
+        var missing = new[] { "en", "it", "es", "fr", "de" }
+            .SelectMany(c => Strings.ResourceManager.GetResourceSet(CultureInfo.GetCultureInfo(c), createIfNotExists: true, tryParents: true)!
+                .Cast<DictionaryEntry>().Select(e => (string)e.Value!))
+            .Concat(UiLanguage.OwnNames)
+            .SelectMany(t => t.Where(ch => !FontMetrics.Game.Has(ch)).Select(ch => $"'{ch}' in \"{t}\""))
+            .ToList();
+        Assert.Empty(missing);
+    }
+
+    /// <summary>The texts code puts in at run time, by the name of the element that shows them.</summary>
+    private static readonly Dictionary<string, Func<string[]>> Shown = new()
+    {
+        ["messageText"] = () => [Strings.PlaceTrap, UiLanguage.Format(Strings.Rewarded, 1000)],
+        ["Question"] = () => [Strings.NoMoneyQuestion],
+        ["levelLabel"] = () => [UiLanguage.Format(Strings.LevelNumber, GameMng.MAX_LEVELS)],
+        ["gameModeLabel"] = Modes,
+        ["GameMode"] = Modes,
+        ["Countdown"] = () => [UiLanguage.Format(Strings.RewardIn, 30)],
+    };
+
+    private static string[] Modes() => [Strings.ModeEasy, Strings.ModeNormal, Strings.ModeDifficult];
+
+    private static List<string> Misfits(HeadlessHost host)
+    {
+        var font = FontMetrics.Game;
+        var misfits = new List<string>();
+        foreach (var localized in host.Objects.SelectMany(o => o.GetComponents<LocalizedText>())) localized.Refresh();
+        foreach (var go in host.Objects)
+        {
+            if (go.GetComponent<RectTransform>() is not { } rt || CanvasOf(go) is not { } canvas) continue;
+            var box = rt.screenRect;
+            if (go.GetComponent<Text>() is { } text && text.name != "debugMessageText")
+            {
+                var size = text.fontSize * canvas.scaleFactor;
+                var candidates = Shown.TryGetValue(go.name, out var shown) ? shown() : [text.text];
+                foreach (var candidate in candidates.Where(c => c.Length > 0))
+                {
+                    var lines = TextLayout.Wrap(candidate, box.width, s => font.Width(s, size));
+                    var widest = lines.Max(l => font.Width(l, size));
+                    if (widest > box.width + Slack || lines.Count * size * LineSpacing > box.height + Slack)
+                        misfits.Add($"{Path(go)} \"{candidate}\": {lines.Count} line(s), {widest:0} px wide at {size:0} px in {box.width:0} x {box.height:0}");
+                }
+            }
+            if (go.GetComponent<Dropdown>() is { } list)
+            {
+                // The caption leaves an inset on both sides and room for the arrow; the entries below only the insets.
+                var size = box.height * 0.5f;
+                var room = box.width - 2 * 0.3f * box.height - 2 * 0.25f * box.height;
+                foreach (var entry in list.options.Where(e => font.Width(e, size) > room + Slack))
+                    misfits.Add($"{Path(go)} entry \"{entry}\": {font.Width(entry, size):0} px wide in {room:0}");
+            }
+        }
+        return misfits;
+    }
+
+    private static Canvas? CanvasOf(GameObject go)
+    {
+        for (var o = go; o != null; o = o.parent)
+            if (o.GetComponent<Canvas>() is { } c) return c;
+        return null;
+    }
+
+    private static string Path(GameObject go) => go.parent == null ? go.name : Path(go.parent) + "/" + go.name;
+}
