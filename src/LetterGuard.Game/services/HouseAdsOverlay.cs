@@ -2,7 +2,6 @@ using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
-using LetterGuard.Game.Scenes;
 using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Services;
