@@ -188,7 +188,7 @@ public abstract class GameHost
 
     /// <summary>The camera of the object tagged "MainCamera", or the first live camera.</summary>
     public Camera? mainCamera =>
-        objects.FirstOrDefault(o => o.tag == "MainCamera" && o.isLive)?.GetComponent<Camera>()
+        objects.FirstOrDefault(o => o.tag == Camera.MainCameraTag && o.isLive)?.GetComponent<Camera>()
         ?? FindObjectOfType<Camera>();
 
     // ---- scenes ----

@@ -14,7 +14,9 @@ public sealed class GameObject
     private bool ownActive = true;
 
     public string name;
-    public string tag = "Untagged";
+    public const string Untagged = "Untagged";
+
+    public string tag = Untagged;
     public Vector3 localPosition;
     public Vector3 localScale = Vector3.One;
     /// <summary>Rotation about the z axis in degrees, counter-clockwise.</summary>
