@@ -254,6 +254,19 @@ public sealed class GameProcess : IDisposable
     /// <summary>Asks the window to close, as its close button does.</summary>
     public void RequestClose() => X11Close.Request(RequireWindow(), display);
 
+    /// <summary>Asks the window manager to minimise the window, as its minimise button does.</summary>
+    public void Minimise() => X("xdotool", ["windowminimize", "--sync", RequireWindow()]);
+
+    /// <summary>Processor time the game has used so far.</summary>
+    public TimeSpan CpuTime
+    {
+        get
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
+    }
+
     private string X(string tool, IEnumerable<string> args) => Desk.Run(tool, args, display: display);
 
     private string RequireWindow() => WindowId ?? throw new InvalidOperationException("Call WaitForWindow first");

@@ -17,6 +17,7 @@ public sealed class LogSaverTests : IDisposable
 
     private readonly ServiceSandbox sandbox = new();
     private readonly LoopbackSmtpServer smtp = new();
+    private readonly SilentServer silent = new();
     private readonly ManualClock clock = new(new DateTimeOffset(2021, 3, 4, 14, 6, 7, TimeSpan.Zero), PlusOne);
     private HeadlessHost? host;
 
@@ -39,6 +40,7 @@ public sealed class LogSaverTests : IDisposable
         if (host != null) { host.LoadScene("Empty"); host.Step(); }
         foreach (var saver in host?.FindObjectsOfType<LogSaver>(true) ?? []) saver.enabled = false;
         smtp.Dispose();
+        silent.Dispose();
         sandbox.Dispose();
     }
 
@@ -119,7 +121,7 @@ public sealed class LogSaverTests : IDisposable
         Assert.Contains("Found log to send!", sandbox.Texts);
     }
 
-    public static TheoryData<string> RefusedSends => new() { "wrong password", "untrusted certificate", "other certificate trusted", "no server" };
+    public static TheoryData<string> RefusedSends => new() { "wrong password", "untrusted certificate", "other certificate trusted", "no server", "silent server" };
 
     [Theory]
     [MemberData(nameof(RefusedSends))]
@@ -133,11 +135,13 @@ public sealed class LogSaverTests : IDisposable
             "untrusted certificate" => new SmtpMailSender("127.0.0.1", smtp.port, ""),
             "other certificate trusted" => new SmtpMailSender("127.0.0.1", smtp.port, otherThumbprint),
             "no server" => new SmtpMailSender("127.0.0.1", 1, smtp.thumbprint),
+            "silent server" => new SmtpMailSender("127.0.0.1", silent.port, smtp.thumbprint, TimeSpan.FromSeconds(1)),
             _ => PlatformServices.Mail,
         };
 
         var saver = StartGame(s => { if (failure == "wrong password") s.yourEmailPassword = "wrong"; });
-        await saver.mailAttempt;
+        // Bounded well below the client's own idle timeout: the send's deadline ends it.
+        Assert.True(await Task.WhenAny(saver.mailAttempt, Task.Delay(TimeSpan.FromSeconds(15))) == saver.mailAttempt, "the send did not give up");
 
         Assert.Empty(smtp.Received);
         Assert.False(File.Exists(savedPath));
