@@ -33,7 +33,8 @@ public class PlayButton : Component
 
     public void setAnimal(Sprite? s) => animal.sprite = s;
 
-    public void setLevel(int level) => this.level.text = UiLanguage.Format(Strings.LevelNumber, level);
+    /// <summary>Shows the level counted from 1, as a child counts; the game manager counts from 0.</summary>
+    public void setLevel(int level) => this.level.text = UiLanguage.Format(Strings.LevelNumber, level + 1);
 
     public void setGameMode(GameMode gameMode) => mode.text = gameMode switch
     {

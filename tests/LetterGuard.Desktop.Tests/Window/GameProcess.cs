@@ -85,6 +85,8 @@ public sealed class GameProcess : IDisposable
         info.Environment[FrameLines.Switch] = "1";
         // The tests' pictures are cached apart from the user's (the cache checks their version).
         info.Environment["XDG_CACHE_HOME"] = Desk.OutputDir("cache");
+        // The tests drive games with the debug keys (F4 to F6), which a child's installation has off.
+        info.Environment["LETTERGUARD_DEBUG_KEYS"] = "on";
         if (environment != null)
             foreach (var (k, v) in environment)
                 if (v == null) info.Environment.Remove(k);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.State;
 
@@ -21,6 +22,8 @@ public sealed class HeadlessLayout : IDisposable
     public HeadlessLayout(int width, int height)
     {
         Log.EchoToConsole = false;
+        // As in the window tests' game processes, the debug keys are on.
+        PlatformServices.Settings = PlatformServices.Settings with { debugKeys = true };
         App.UseDataFolder(dataFolder);
         GameMng.GM = null;
         host = new HeadlessHost(width, height);

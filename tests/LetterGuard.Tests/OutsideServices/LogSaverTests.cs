@@ -191,6 +191,20 @@ public sealed class LogSaverTests : IDisposable
     }
 
     [Fact]
+    public void QuittingSavesTheWholeSessionForTheNextStart()
+    {
+        StartGame(s => s.enableMailing = false);
+        Log.Message("one");
+        host!.NotifyPause(true);
+        Log.Message("last line before quitting");
+
+        // The quit confirmation and the window's close button both end in a quit request.
+        host.RequestQuit();
+
+        Assert.Contains("last line before quitting", ReadSaved(savedPath).logInfoList.Select(l => l.condition));
+    }
+
+    [Fact]
     public void NothingIsSavedWhenSavingIsOffOrTheApplicationComesBack()
     {
         var saver = StartGame(s => s.enableMailing = false);

@@ -256,8 +256,8 @@ public class PlayGameTests
     {
         using var f = new PlaySceneFixture();
         f.PressPlay();
-        f.script.questionActive = 5;
-        f.script.stopAnimals();
+        f.script.HandleOnWeaponButtonClicked("weapon1", 1, 0);
+        Assert.Equal(PlayState.QuestionOpen, f.script.state);
 
         f.script.onQuestionResult("weapon1", 30, false);
 
@@ -273,8 +273,7 @@ public class PlayGameTests
     {
         using var f = new PlaySceneFixture();
         f.PressPlay();
-        f.script.questionActive = 5;
-        f.script.stopAnimals();
+        f.script.HandleOnWeaponButtonClicked("weapon2", 2, 0);
 
         f.script.onQuestionResult("weapon2", 60, true);
 
@@ -327,7 +326,7 @@ public class PlayGameTests
         f.host.PressKey(Key.F5);
         f.host.Step();
         Assert.Equal(1, f.gm.getLevel());
-        Assert.Equal("Increasing level, new 1", f.script.debugMessageText!.text);
+        Assert.Equal("Increasing level, new 2", f.script.debugMessageText!.text);
         f.host.PressKey(Key.F4);
         f.host.PressKey(Key.F6);
         f.host.Step();

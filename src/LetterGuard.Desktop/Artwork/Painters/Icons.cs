@@ -35,6 +35,7 @@ public static class Icons
         ["facebook"] = p => p.Glyph('f', p.Fonts.Bold, 52, 50, 60, 72, White),
         ["ok"] = p => { Ring(p); p.Stroke([V(32, 52), V(45, 64), V(68, 38)], W, White); },
         ["cancel"] = p => { Ring(p); p.Line(37, 37, 63, 63, W, White); p.Line(63, 37, 37, 63, W, White); },
+        ["ring"] = p => p.Stroke(Shapes.Circle(50, 50, 44), 8, White, closed: true),
     };
 
     public static IEnumerable<(string, SpritePlan)> All() =>
