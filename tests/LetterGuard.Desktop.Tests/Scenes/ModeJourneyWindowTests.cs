@@ -6,6 +6,7 @@ using LetterGuard.Game.Kit;
 namespace LetterGuard.Desktop.Tests.Scenes;
 
 /// <summary>A mode reached in one run is there to be played in the next, clicked in the real window.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class ModeJourneyWindowTests
 {
     /// <summary>Frames for a click's effect to be drawn before a screenshot (the game runs at 60 fps).</summary>
