@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 namespace LetterGuard.Engine;
 
 /// <summary>
-/// The process-wide state of one running game: the preference store, the data folder, the version,
+/// The process-wide state of one running game: the preference stores, the data folders, the version,
 /// the shared random generator, the running host, the log's subscribers, and the parts the game keeps
 /// for the run (its services, the screen's geometry, the panel host). The program has one; a test
 /// enters a fresh one, so tests running side by side share nothing. <see cref="App"/>, <see cref="Log"/>
@@ -24,8 +24,19 @@ public sealed class GameContext
     /// </summary>
     public static void Enter(GameContext context) => Entered.Value = context;
 
+    public GameContext()
+    {
+        InstallPrefs = Prefs;
+        PlayerDataPath = PersistentDataPath;
+    }
+
+    /// <summary>The store of the player in use.</summary>
     public PreferenceStore Prefs { get; set; } = new();
+    /// <summary>The installation's store; the first player's keys share it.</summary>
+    public PreferenceStore InstallPrefs { get; set; }
     public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "LetterGuard");
+    /// <summary>The folder of the player in use: the data folder itself for the first player.</summary>
+    public string PlayerDataPath { get; set; }
     public string Version { get; set; } = "1.0";
     public SharedRandom Random { get; } = new();
 

@@ -68,6 +68,7 @@ public sealed class HeadlessLayout : IDisposable
         host.Step();
         // Writes still under way would bring the folder back after its deletion.
         App.Prefs.Flush();
+        App.InstallPrefs.Flush();
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
     }
 }

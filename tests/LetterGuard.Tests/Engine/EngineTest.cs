@@ -49,6 +49,7 @@ public abstract class EngineTest : IDisposable
         Log.EchoToConsole = echo;
         // Writes still under way would bring the folder back after its deletion.
         App.Prefs.Flush();
+        App.InstallPrefs.Flush();
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         GC.SuppressFinalize(this);
     }

@@ -31,6 +31,7 @@ public sealed class TempDataFolder : IDisposable
     {
         // Writes still under way would bring the folder back after its deletion.
         App.Prefs.Flush();
+        App.InstallPrefs.Flush();
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

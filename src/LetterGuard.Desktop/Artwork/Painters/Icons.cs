@@ -36,6 +36,7 @@ public static class Icons
         ["ok"] = p => { Ring(p); p.Stroke([V(32, 52), V(45, 64), V(68, 38)], W, White); },
         ["cancel"] = p => { Ring(p); p.Line(37, 37, 63, 63, W, White); p.Line(63, 37, 37, 63, W, White); },
         ["ring"] = p => p.Stroke(Shapes.Circle(50, 50, 44), 8, White, closed: true),
+        ["parents"] = Parents,
     };
 
     public static IEnumerable<(string, SpritePlan)> All() =>
@@ -153,6 +154,15 @@ public static class Icons
         RoundedPoly(p, 3, V(70, 14), V(86, 30), V(38, 78), V(22, 62));
         RoundedPoly(p, 2, V(20, 68), V(32, 80), V(14, 86));
         p.Erase(e => e.Line(30, 64, 74, 20, 3, White));
+    }
+
+    /// <summary>A grown-up and a child side by side.</summary>
+    private static void Parents(Pen p)
+    {
+        p.Circle(36, 25, 12, White);
+        RoundedPoly(p, 5, V(22, 46), V(50, 46), V(56, 86), V(16, 86));
+        p.Circle(72, 46, 9, White);
+        RoundedPoly(p, 4, V(62, 62), V(82, 62), V(86, 86), V(58, 86));
     }
 
     private static void Speaker(Pen p)
