@@ -52,9 +52,10 @@ public partial class GameMng
         // The catalogue comes first: the stored symbol index is checked against it.
         gameData = new GameData(0);
         var prefs = App.Prefs;
-        StoredValuesCheck.Run(prefs, gameData.symbols.Count);
+        var weapons = gameData.getWeaponInfos().Select(w => w.name).ToList();
+        StoredValuesCheck.Run(prefs, gameData.symbols.Count, weapons);
         // Another child plays: the installation's store, which its keys are not in, is checked on its own.
-        if (App.InstallPrefs != prefs) StoredValuesCheck.Run(App.InstallPrefs, gameData.symbols.Count);
+        if (App.InstallPrefs != prefs) StoredValuesCheck.Run(App.InstallPrefs, gameData.symbols.Count, weapons);
         musicEnabled = prefs.GetInt("musicEnabled", 1);
         subLevels[GameMode.Easy] = prefs.GetInt("sublevel0", 0);
         subLevels[GameMode.Normal] = prefs.GetInt("sublevel1", 0);
