@@ -82,7 +82,7 @@ public sealed class NameEditor : Component
     /// <summary>Builds the editor's window, hidden.</summary>
     public static NameEditor Create(GameObject canvas)
     {
-        var panel = MenuKit.AddModal(canvas, "NameEditor", new Vector2(1500, 1040), Strings.NameAndAnimal, out var window);
+        var panel = MenuKit.AddModal(canvas, "NameEditor", new Vector2(1440, 1040), Strings.NameAndAnimal, out var window);
         window.LocalizedTitle(() => Strings.NameAndAnimal);
         var editor = panel.AddComponent<NameEditor>();
         var box = MenuKit.AddImage(window, "NameBox", null, new Vector2(0, 250), new Vector2(760, 120), Color.white);

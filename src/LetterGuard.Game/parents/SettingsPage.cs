@@ -95,7 +95,7 @@ public sealed class SettingsPage : Component, ICornerPage
     private static Button Switch(GameObject page, string name, Func<string> label, float y)
     {
         ParentsKit.AddRowLabel(page, name + "Label", label, y);
-        var button = MenuKit.AddButton(page, name, Art.ButtonGreen, new Vector2(420, 80), null, Strings.On, labelSize: 40);
+        var button = MenuKit.AddButton(page, name, Art.ButtonGreen, new Vector2(420, 80), null, Strings.On, labelSize: 48);
         button.gameObject.Rect().Place(ParentsKit.Centre, new Vector2(340, y), new Vector2(420, 80));
         return button;
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using LetterGuard.Desktop.Tests.Menus;
 using LetterGuard.Desktop.Tests.Window;
+using LetterGuard.Desktop.Window;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Parents;
@@ -25,13 +26,18 @@ public sealed partial class ParentsCornerWindowTests
 {
     private static readonly TimeSpan Settle = TimeSpan.FromMilliseconds(400);
 
-    [WindowFact]
-    public void AParentPassesTheGateAddsASecondChildSwitchesToItAndSeesItsChart()
+    /// <summary>In the default window, and in a 4:3 window (the narrowest the corner is laid out for).</summary>
+    [WindowTheory]
+    [InlineData("parents", 0, 0)]
+    [InlineData("parents-4x3", 960, 720)]
+    public void AParentPassesTheGateAddsASecondChildSwitchesToItAndSeesItsChart(string name, int windowWidth, int windowHeight)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));
         SeedFirstChild(dataDir);
-        using var game = GameProcess.Start("parents", dataDir: dataDir);
+        if (windowWidth > 0) new WindowPlacement(0, 0, windowWidth, windowHeight, false).Save(dataDir);
+        using var game = GameProcess.Start(name, dataDir: dataDir);
         game.WaitForWindow();
+        if (windowWidth > 0) game.WaitForWindowSize(windowWidth, windowHeight);
         var (width, height) = game.WindowSize;
         var pointer = new SeenClicks(game, height);
         void Shot(string name)

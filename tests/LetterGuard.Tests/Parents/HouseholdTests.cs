@@ -100,6 +100,19 @@ public sealed class HouseholdTests : IDisposable
         Assert.False(GameMng.getInstance().isAdsEnabled());
     }
 
+    [Fact]
+    public void TheInstallationsStoreIsCheckedWhileAnotherChildPlays()
+    {
+        var household = Household.Get();
+        household.Choose(household.Add("Ben", 1)!.id);
+        App.InstallPrefs.SetInt("firstOpen", 1);
+        GameMng.GM = null;
+
+        Assert.Equal(0, GameMng.getInstance().installTime);
+        Assert.True(log.Has("Preference \"installTime\" is missing beside the keys stored with it; using 0", LogKind.Warning));
+        Assert.Equal(0, App.InstallPrefs.GetInt("installTime", -1));
+    }
+
     /// <summary>Every key the game stores, with values unlike their defaults.</summary>
     private static readonly Dictionary<string, int> OldKeys = new()
     {
