@@ -8,20 +8,26 @@ public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process server;
 
-    private VirtualDisplay(Process server, string name)
+    private VirtualDisplay(Process server, string name, int width, int height)
     {
         this.server = server;
         Name = name;
+        Width = width;
+        Height = height;
     }
 
     /// <summary>The display name, such as ":3".</summary>
     public string Name { get; }
 
+    public int Width { get; }
+    public int Height { get; }
+
     public static VirtualDisplay Start(int width, int height)
     {
-        // -displayfd makes Xvfb pick a free display number and print it once it accepts connections.
+        // -displayfd makes Xvfb pick a free display number and print it once it accepts connections;
+        // -noreset keeps it accepting while the last client goes and the next one comes.
         var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-nolisten", "tcp", "-screen", "0", width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture) + "x24" })
+        foreach (var a in new[] { "-displayfd", "1", "-nolisten", "tcp", "-noreset", "-screen", "0", width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture) + "x24" })
             info.ArgumentList.Add(a);
         var server = Process.Start(info) ?? throw new InvalidOperationException("Could not start Xvfb");
         server.ErrorDataReceived += (_, _) => { };
@@ -32,7 +38,7 @@ public sealed class VirtualDisplay : IDisposable
             server.Kill();
             throw new InvalidOperationException("Xvfb did not report its display");
         }
-        return new VirtualDisplay(server, ":" + number.ToString(CultureInfo.InvariantCulture));
+        return new VirtualDisplay(server, ":" + number.ToString(CultureInfo.InvariantCulture), width, height);
     }
 
     public void Dispose()
