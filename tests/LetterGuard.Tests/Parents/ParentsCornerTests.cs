@@ -29,6 +29,37 @@ public sealed class ParentsCornerTests
         Assert.NotNull(s.Shown("ChildrenPage"));
     }
 
+    /// <summary>
+    /// A child on the start scene hammering the whole screen, eight presses a second: the door opens the
+    /// gate again and again (and the start button leads away, where the child is brought back), but the
+    /// corner never opens.
+    /// </summary>
+    [Fact]
+    public void ThousandsOfRandomPressesAllOverTheScreenNeverOpenTheCorner()
+    {
+        using var s = new ParentsCornerScene(SceneNames.Intro);
+        var child = new Random(2024);
+        var gates = 0;
+        for (var press = 0; press < 3000; press++)
+        {
+            if (s.host.activeScene!.name is not (SceneNames.Intro or SceneNames.Parents))
+            {
+                s.host.LoadScene(SceneNames.Intro);
+                s.host.Step();
+            }
+            else if (s.host.activeScene.name == SceneNames.Intro && press % 50 == 0)
+            {
+                s.Press("ParentsButton");
+                s.host.Step();
+            }
+            if (s.Shown("GatePanel") != null) gates++;
+            s.host.Tap(child.Next(0, 1920), child.Next(0, 1080));
+            s.host.Advance(0.125f);
+        }
+        Assert.False(s.Log.Has("Parents corner opened"));
+        Assert.True(gates > 1000, "the gate was shown for " + gates + " presses");
+    }
+
     [Fact]
     public void TheGateClosingItselfOrItsCloseButtonGoesBackToTheStartScene()
     {
