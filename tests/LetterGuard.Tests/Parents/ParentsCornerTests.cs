@@ -1,6 +1,7 @@
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Parents;
+using LetterGuard.Game.Play;
 using LetterGuard.Game.Profiles;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.Services;
@@ -58,6 +59,27 @@ public sealed class ParentsCornerTests
         }
         Assert.False(s.Log.Has("Parents corner opened"));
         Assert.True(gates > 1000, "the gate was shown for " + gates + " presses");
+    }
+
+    /// <summary>The second child wins a sub-level in the play scene: its coins, progress and weapons are its own.</summary>
+    [Fact]
+    public void WhatAChildWinsInThePlaySceneIsKeptForThatChildOnly()
+    {
+        using var s = new ParentsCornerScene(SceneNames.Main, () => Household.Get().Choose(Household.Get().Add("Ben", 3)!.id));
+        var play = s.host.FindObjectOfType<MainSceneScript>()!;
+        s.host.Tap(play.playButton!);
+        play.wb!.addWeaponQuantity("weapon9", 5);
+        s.Press("weapon9");
+        s.host.TapWorld(play.letters[0]!.position);
+        Assert.True(s.host.RunUntil(() => GameMng.getInstance().getSubLevel() == 1, 10));
+
+        s.Restart();
+        var household = Household.Get();
+        Assert.Equal("Ben", household.Current.name);
+        var ben = (GameMng.getInstance().getCoins(), GameMng.getInstance().getSubLevel(GameMode.Easy));
+        household.Choose(1);
+        Assert.Equal((40, 1), ben);
+        Assert.Equal((0, 0), (GameMng.getInstance().getCoins(), GameMng.getInstance().getSubLevel(GameMode.Easy)));
     }
 
     [Fact]
