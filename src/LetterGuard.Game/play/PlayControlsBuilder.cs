@@ -154,7 +154,8 @@ public static class PlayControlsBuilder
     public static Text MessageLine(GameObject canvas, string name, Vector2 anchor, Vector2 position, float fontSize, Color color)
     {
         var go = SceneKit.AddUI(canvas, name);
-        go.GetComponent<RectTransform>()!.Place(anchor, position, new Vector2(1500, fontSize * 1.5f));
+        // As wide as a 4:3 screen allows (1440 units), less a margin.
+        go.GetComponent<RectTransform>()!.Place(anchor, position, new Vector2(1400, fontSize * 1.5f));
         var text = go.AddComponent(new Text { fontSize = fontSize, color = color, outlineColor = Outline, outlineWidth = fontSize / 16 });
         go.SetActive(false);
         return text;

@@ -14,9 +14,19 @@ namespace LetterGuard.Desktop.Tests.Menus;
 public sealed class MenusWindowTests
 {
     [WindowFact]
-    public void MenusAndAdvertsOfThePlaySceneOpenAndCloseByClicks()
+    public void MenusAndAdvertsOfThePlaySceneOpenAndCloseByClicks() => Walk(new PlaySceneWalk("playmenus"));
+
+    /// <summary>The same walk on a 4:3 screen, full screen at 1024 × 768.</summary>
+    [VirtualScreenFact]
+    public void MenusAndAdvertsOfThePlaySceneAtFourByThree()
     {
-        using var walk = new PlaySceneWalk("playmenus");
+        using var screen = VirtualDisplay.Start(1024, 768);
+        Walk(new PlaySceneWalk("playmenus-1024x768", screen));
+    }
+
+    private static void Walk(PlaySceneWalk started)
+    {
+        using var walk = started;
         walk.ReachThePlayScene();
         walk.ShopOpensAndCloses();
         walk.OptionsOpenWithTheLanguageListAndClose();
@@ -39,12 +49,18 @@ public sealed class MenusWindowTests
         /// <summary>Lines before this one were written before the current step.</summary>
         private int mark;
 
-        public PlaySceneWalk(string name)
+        /// <summary>The game in a window of the default display, or full screen on <paramref name="screen"/>.</summary>
+        public PlaySceneWalk(string name, VirtualDisplay? screen = null)
         {
-            game = GameProcess.Start(name);
+            game = GameProcess.Start(name, screen == null ? null : new Dictionary<string, string?> { ["DISPLAY"] = screen.Name });
             try
             {
                 game.WaitForWindow();
+                if (screen != null)
+                {
+                    game.PressKey("F11");
+                    game.WaitForWindowSize(screen.Width, screen.Height);
+                }
                 (width, height) = game.WindowSize;
                 layout = new PlayLayout(width, height);
             }
