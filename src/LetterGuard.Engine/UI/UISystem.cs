@@ -11,6 +11,9 @@ public sealed class UISystem
 {
     private readonly GameHost host;
     private Button? pressed;
+    // Reused by the per-frame hit test and drop-down search.
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Dropdown> dropdowns = new();
 
     internal UISystem(GameHost host) => this.host = host;
 
@@ -37,17 +40,45 @@ public sealed class UISystem
     public GameObject? HitTest(Vector2 screen)
     {
         GameObject? hit = null;
-        foreach (var canvas in Canvases())
-            foreach (var go in DrawOrder(canvas))
-            {
-                if (go.GetComponent<RectTransform>() is not { } rt) continue;
-                var catches = go.GetComponents<Graphic>().Any(g => g.enabled && g.raycastTarget) || go.GetComponent<Button>() != null;
-                if (catches && rt.screenRect.Contains(screen)) hit = go;
-                if (go.GetComponent<Dropdown>() is { isOpen: true } dd)
-                    for (var i = 0; i < dd.options.Count; i++)
-                        if (dd.OptionRect(i).Contains(screen)) hit = go;
-            }
+        foreach (var canvas in SortedCanvases()) HitTest(canvas.gameObject, screen, ref hit);
         return hit;
+    }
+
+    /// <summary>The live canvases in drawing order, in a reused list (a stable sort, as <see cref="Canvases"/>).</summary>
+    private List<Canvas> SortedCanvases()
+    {
+        canvases.Clear();
+        host.CollectObjectsOfType(canvases);
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            var j = i - 1;
+            for (; j >= 0 && canvases[j].sortingOrder > c.sortingOrder; j--) canvases[j + 1] = canvases[j];
+            canvases[j + 1] = c;
+        }
+        return canvases;
+    }
+
+    /// <summary>Hit-tests the subtree in drawing order; later elements replace earlier hits.</summary>
+    private static void HitTest(GameObject go, Vector2 screen, ref GameObject? hit)
+    {
+        if (!go.activeInHierarchy) return;
+        if (go.GetComponent<RectTransform>() is { } rt)
+        {
+            if (Catches(go) && rt.screenRect.Contains(screen)) hit = go;
+            if (go.GetComponent<Dropdown>() is { isOpen: true } dd)
+                for (var i = 0; i < dd.options.Count; i++)
+                    if (dd.OptionRect(i).Contains(screen)) hit = go;
+        }
+        var children = go.Children;
+        for (var i = 0; i < children.Count; i++) HitTest(children[i], screen, ref hit);
+    }
+
+    private static bool Catches(GameObject go)
+    {
+        foreach (var c in go.Components)
+            if (c is Graphic { enabled: true, raycastTarget: true } or Button) return true;
+        return false;
     }
 
     /// <summary>Whether any element catches presses at the screen point.</summary>
@@ -56,7 +87,14 @@ public sealed class UISystem
     /// <summary>Whether any element catches presses at the pointer's position of this frame.</summary>
     public bool IsPointerOverUI() => IsPointerOverUI(new Vector2(host.Input.mousePosition.X, host.Input.mousePosition.Y));
 
-    private Dropdown? OpenDropdown() => host.FindObjectsOfType<Dropdown>().FirstOrDefault(d => d.isOpen);
+    private Dropdown? OpenDropdown()
+    {
+        dropdowns.Clear();
+        host.CollectObjectsOfType(dropdowns);
+        foreach (var d in dropdowns)
+            if (d.isOpen) return d;
+        return null;
+    }
 
     private static Button? ButtonOf(GameObject? go)
     {
