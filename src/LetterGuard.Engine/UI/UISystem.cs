@@ -18,45 +18,57 @@ public sealed class UISystem
     internal UISystem(GameHost host) => this.host = host;
 
     /// <summary>Every live canvas, in drawing order.</summary>
-    public IEnumerable<Canvas> Canvases() =>
-        host.FindObjectsOfType<Canvas>().Where(c => c.enabled).OrderBy(c => c.sortingOrder);
+    public IEnumerable<Canvas> Canvases()
+    {
+        var list = new List<Canvas>();
+        Canvases(list);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with every live canvas in drawing order (by sorting order, ties in joining order).</summary>
+    public void Canvases(List<Canvas> into)
+    {
+        into.Clear();
+        host.CollectObjectsOfType(into);
+        for (var i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            var j = i - 1;
+            for (; j >= 0 && into[j].sortingOrder > c.sortingOrder; j--) into[j + 1] = into[j];
+            into[j + 1] = c;
+        }
+    }
 
     /// <summary>The live elements of a canvas in drawing order.</summary>
     public static IEnumerable<GameObject> DrawOrder(Canvas canvas)
     {
-        foreach (var go in Walk(canvas.gameObject)) yield return go;
+        var list = new List<GameObject>();
+        DrawOrder(canvas, list);
+        return list;
     }
 
-    private static IEnumerable<GameObject> Walk(GameObject go)
+    /// <summary>Fills <paramref name="into"/> with the live elements of a canvas in drawing order: depth first, later siblings after.</summary>
+    public static void DrawOrder(Canvas canvas, List<GameObject> into)
     {
-        if (!go.activeInHierarchy) yield break;
-        yield return go;
-        foreach (var c in go.Children.ToArray())
-            foreach (var d in Walk(c))
-                yield return d;
+        into.Clear();
+        Walk(canvas.gameObject, into);
+    }
+
+    private static void Walk(GameObject go, List<GameObject> into)
+    {
+        if (!go.activeInHierarchy) return;
+        into.Add(go);
+        var children = go.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i], into);
     }
 
     /// <summary>The front-most element that catches presses at a screen point, or null.</summary>
     public GameObject? HitTest(Vector2 screen)
     {
         GameObject? hit = null;
-        foreach (var canvas in SortedCanvases()) HitTest(canvas.gameObject, screen, ref hit);
+        Canvases(canvases);
+        foreach (var canvas in canvases) HitTest(canvas.gameObject, screen, ref hit);
         return hit;
-    }
-
-    /// <summary>The live canvases in drawing order, in a reused list (a stable sort, as <see cref="Canvases"/>).</summary>
-    private List<Canvas> SortedCanvases()
-    {
-        canvases.Clear();
-        host.CollectObjectsOfType(canvases);
-        for (var i = 1; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            var j = i - 1;
-            for (; j >= 0 && canvases[j].sortingOrder > c.sortingOrder; j--) canvases[j + 1] = canvases[j];
-            canvases[j + 1] = c;
-        }
-        return canvases;
     }
 
     /// <summary>Hit-tests the subtree in drawing order; later elements replace earlier hits.</summary>
