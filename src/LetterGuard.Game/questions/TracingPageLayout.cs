@@ -17,6 +17,8 @@ public class TracingPageLayout : Component
     public RectTransform penBand = null!, scoreBand = null!, topBand = null!, bottomBand = null!, frame = null!, paperBacking = null!, paper = null!;
     public RectTransform[] writingLines = [];
     public RectTransform[] pens = [];
+    /// <summary>A light patch behind the chosen pen, so a child sees which one draws.</summary>
+    public RectTransform? chosenPen;
     /// <summary>The pen picture pointing right (toward the paper from the left band) and its mirror image.</summary>
     public Sprite? penRight, penLeft;
     public RectTransform eraser = null!, done = null!, countDownBack = null!, countDown = null!, result = null!, tryFace = null!;
@@ -97,6 +99,7 @@ public class TracingPageLayout : Component
             var toPaper = (penBandOnRight ? -1 : 1) * (i == idx ? penSize.X * 0.08f : -penSize.X * 0.04f);
             pens[i].Place(new(0.5f, 0.8f - 0.135f * i), new(penShift + toPaper, 0), penSize);
             pens[i].GetRequiredComponent<Image>().sprite = penBandOnRight ? penLeft : penRight;
+            if (i == idx) chosenPen?.Place(pens[i].anchorMin, pens[i].anchoredPosition, penSize + new Vector2(30, 34));
         }
     }
 
