@@ -16,7 +16,7 @@ public sealed class PhysicsWorld
     private readonly HashSet<(BoxCollider, BoxCollider)> current = new();
     private readonly List<(BoxCollider, BoxCollider)> begun = new();
 
-    internal void Step(IReadOnlyList<GameObject> live, float dt)
+    internal void Step(List<GameObject> live, float dt)
     {
         foreach (var go in live)
         {

@@ -308,7 +308,8 @@ public abstract class GameHost
         var list = spareLists.Count > 0 ? spareLists.Pop() : new List<Component>();
         list.Clear();
         foreach (var go in objects)
-            if (go.isLive) list.AddRange(go.Components);
+            if (go.isLive)
+                foreach (var c in go.Components) list.Add(c);
         return list;
     }
 
