@@ -53,7 +53,7 @@ public static class Art
     public static readonly Sprite Lock = Ui("lock");
 
     public static readonly string[] IconNames =
-        ["cart", "home", "trophy", "options", "video", "settings", "exit", "play", "music", "reset", "back", "close", "eraser", "done", "pen", "menu", "speaker", "facebook", "ok", "cancel"];
+        ["cart", "home", "trophy", "options", "video", "settings", "exit", "play", "music", "reset", "back", "close", "eraser", "done", "pen", "menu", "speaker", "facebook", "ok", "cancel", "hand"];
 
     /// <summary>A white-on-transparent icon, "icon_" + name (one of <see cref="IconNames"/>).</summary>
     public static Sprite Icon(string name) => Ui("icon_" + name);

@@ -24,6 +24,8 @@ public partial class MainSceneScript : Component
     public GameObject? playButton;
     public GameObject? fbButton;
     public GameObject? wowAnimation;
+    /// <summary>Shows the moment that closes each game; the next start card or scene follows it.</summary>
+    public EndingMoment? ending;
     public GameObject? weaponButtonsGroup;
     public GameObject? coinsDisplay;
     public GameObject? canvasButtons;
@@ -155,7 +157,12 @@ public partial class MainSceneScript : Component
         pb.setGameMode(GM.getGameMode());
         pb.setAnimal(attackerSprites[levelInfo.GetSelectedAnimals(subLevel)]);
 
-        if (adsEnabled && gamesCounter > 0) ShowInterstitialAd();
+        if (adsEnabled && gamesCounter > 0)
+        {
+            // An advert never cuts the ending moment short.
+            if (ending != null) ending.After(ShowInterstitialAd);
+            else ShowInterstitialAd();
+        }
         gamesCounter += 1;
         if (adsEnabled) Log.Message("ShowBanner");
     }
@@ -376,7 +383,8 @@ public partial class MainSceneScript : Component
     public void levelFinished()
     {
         Log.Message("levelFinished");
-        var levelCompleted = animalsAlive <= 0 && GM.next();
+        var won = animalsAlive <= 0;
+        var levelCompleted = won && GM.next();
         // Destruction waits for the end of the frame; contacts later in this frame must not reach the game.
         for (var i = 0; i < 4; i++)
         {
@@ -392,8 +400,15 @@ public partial class MainSceneScript : Component
             }
             letters[i] = animals[i] = null;
         }
-        if (levelCompleted) host.LoadScene(SceneNames.Trophies);
-        else showStartScreen();
+        // The trophies scene waits for the ending moment; the start card comes at once, under it.
+        if (levelCompleted)
+        {
+            if (ending != null) ending.Show(won, () => host.LoadScene(SceneNames.Trophies));
+            else host.LoadScene(SceneNames.Trophies);
+            return;
+        }
+        ending?.Show(won);
+        showStartScreen();
     }
 
     private void Unsubscribe(Letter letter)

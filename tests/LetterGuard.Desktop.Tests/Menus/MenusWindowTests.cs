@@ -26,6 +26,17 @@ public sealed class MenusWindowTests
         walk.Quit();
     }
 
+    [WindowTheory]
+    [InlineData("de", 4)]
+    [InlineData("it", 1)]
+    public void TheOptionsPanelIsInTheChosenLanguage(string code, int language)
+    {
+        using var walk = new PlaySceneWalk("options-" + code, language);
+        walk.ReachThePlayScene();
+        walk.OptionsOpenWithTheLanguageListAndClose();
+        walk.Quit();
+    }
+
     /// <summary>The game in its window, its layout computed alongside, and the steps of the walk through its menus.</summary>
     private sealed class PlaySceneWalk : IDisposable
     {
@@ -39,9 +50,17 @@ public sealed class MenusWindowTests
         /// <summary>Lines before this one were written before the current step.</summary>
         private int mark;
 
-        public PlaySceneWalk(string name)
+        /// <summary>With <paramref name="language"/>, the game starts with that language stored.</summary>
+        public PlaySceneWalk(string name, int? language = null)
         {
-            game = GameProcess.Start(name);
+            string? dataDir = null;
+            if (language is { } l)
+            {
+                dataDir = Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));
+                Directory.CreateDirectory(dataDir);
+                File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{\"language\":" + l + "}");
+            }
+            game = GameProcess.Start(name, dataDir: dataDir);
             try
             {
                 game.WaitForWindow();
