@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Builds the solution and runs every test suite: the headless tests (under a throw-away PostgreSQL
-# server from pg_virtualenv when it is installed) and the window tests (under xvfb-run when there is no
-# display). Exits non-zero when any suite fails; says plainly what could not run.
+# server from pg_virtualenv, in a temporary folder on a free port, when it is installed) and the
+# window tests (under xvfb-run when there is no display). Exits non-zero when any suite fails; says plainly what could not run.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -29,10 +29,20 @@ missing_window_tools() {
   echo "${missing[@]:-}"
 }
 
+# A loopback port nothing listens on, so several test runs on one machine each get their own server.
+free_port() {
+  local port
+  while :; do
+    port=$((20000 + RANDOM % 40000))
+    (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null || { echo "$port"; return; }
+  done
+}
+
 dotnet build LetterGuard.slnx
 
 if have pg_virtualenv; then
-  run_suite "headless tests (PostgreSQL from pg_virtualenv)" pg_virtualenv dotnet test tests/LetterGuard.Tests --no-build
+  run_suite "headless tests (PostgreSQL from pg_virtualenv)" \
+    pg_virtualenv -t -o "port=$(free_port)" dotnet test tests/LetterGuard.Tests --no-build
 else
   not_run+=("PostgreSQL-backed tests: pg_virtualenv (Debian package postgresql-common) is not installed; they ran without a server")
   run_suite "headless tests" dotnet test tests/LetterGuard.Tests --no-build
@@ -53,7 +63,7 @@ if [ -n "$missing" ]; then
 elif [ -n "${DISPLAY:-}" ]; then
   run_suite "window tests (DISPLAY=$DISPLAY)" "${window_tests[@]}"
 else
-  run_suite "window tests (xvfb-run)" xvfb-run -a -s "-screen 0 1280x720x24" "${window_tests[@]}"
+  run_suite "window tests (xvfb-run)" xvfb-run -a -n $((100 + RANDOM % 800)) -s "-screen 0 1280x720x24" "${window_tests[@]}"
 fi
 
 for line in "${not_run[@]+"${not_run[@]}"}"; do echo "NOT RUN: $line"; done

@@ -26,6 +26,8 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     private readonly FrameLoop loop;
     /// <summary>A drawn frame loads at most about this much of a scene's hidden pictures from the cache.</summary>
     private static readonly TimeSpan DrawnFrameWorkAhead = TimeSpan.FromMilliseconds(2);
+    /// <summary>How often a minimised window looks for a close request or its restore.</summary>
+    private static readonly TimeSpan MinimisedPollInterval = TimeSpan.FromMilliseconds(100);
 
     private bool focused = true;
     private bool minimized;
@@ -56,6 +58,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     {
         if (Raylib.WindowShouldClose()) RequestQuit();
         if (quitRequested) return false;
+        if (RestWhileMinimised()) return true;
         frameStats?.FrameStarted();
         loop.RunFrame();
         frameStats?.FrameEnded();
@@ -99,7 +102,26 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     /// <summary>Releases the renderer's textures; call before the window closes.</summary>
     public void Dispose() => renderer.Dispose();
 
-    /// <summary>Passes size, focus and minimising on to the scene; a new size frames the scene again.</summary>
+    /// <summary>
+    /// Tells the scene when the window is minimised or restored. While it is minimised the game is
+    /// paused: no frame runs and nothing is drawn; the loop only looks at the window's events (a close
+    /// request, the restore) a few times a second. True while minimised.
+    /// </summary>
+    private bool RestWhileMinimised()
+    {
+        var nowMinimized = Raylib.IsWindowMinimized();
+        if (nowMinimized != minimized)
+        {
+            Log.Message(nowMinimized ? "Window minimised: the game is paused" : "Window restored: the game goes on");
+            NotifyPause(minimized = nowMinimized);
+        }
+        if (!minimized) return false;
+        Thread.Sleep(MinimisedPollInterval);
+        Raylib.PollInputEvents();
+        return true;
+    }
+
+    /// <summary>Passes size and focus on to the scene; a new size frames the scene again.</summary>
     private void FollowWindow()
     {
         // Polled rather than taken from IsWindowResized, which a programmatic resize does not raise.
@@ -109,7 +131,5 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
 
         var nowFocused = Raylib.IsWindowFocused();
         if (nowFocused != focused) NotifyFocus(focused = nowFocused);
-        var nowMinimized = Raylib.IsWindowMinimized();
-        if (nowMinimized != minimized) NotifyPause(minimized = nowMinimized);
     }
 }

@@ -143,7 +143,7 @@ public sealed class PreferenceStore
             AtomicFile.Write(path!, bytes);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return "Preferences could not be saved to " + path + ": " + e.Message;
         }

@@ -14,7 +14,7 @@ public static class SpriteCatalog
     private static Dictionary<string, SpritePlan> Build()
     {
         var d = new Dictionary<string, SpritePlan>();
-        foreach (var family in new[] { Backgrounds.All(), Animals.All(), Symbols.All(), Weapons.All(), Items.All(), UiParts.All(), Icons.All() })
+        foreach (var family in new[] { Backgrounds.All(), Animals.All(), Symbols.All(), Weapons.All(), Items.All(), UiParts.All(), TracingParts.All(), Icons.All() })
             foreach (var (name, plan) in family) d.Add(name, plan);
         return d;
     }

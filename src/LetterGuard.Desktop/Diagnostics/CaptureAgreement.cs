@@ -5,7 +5,7 @@ namespace LetterGuard.Desktop.Diagnostics;
 /// <summary>
 /// How far the tracing question's two captures agree with a frame read back from the screen, over the
 /// drawing area. The trace is drawn over the guide, so the frame should show the trace's colour where
-/// the trace capture has a line, and the guide's colour where the guide capture has one and the trace
+/// the trace capture has a line (any pen's colour: each stroke keeps its own), and the guide's colour where the guide capture has one and the trace
 /// capture has none. A capture pixel counts as a line as the scoring counts it (alpha of 0.99 or more).
 /// </summary>
 public readonly record struct CaptureAgreement(int pixels, int guideDiffering, int traceDiffering, int guideShown, int traceShown)
@@ -19,10 +19,10 @@ public readonly record struct CaptureAgreement(int pixels, int guideDiffering, i
     /// <param name="frame">RGBA of the whole screen, top row first, as read back.</param>
     /// <param name="origin">The captures' bottom-left pixel on the screen (origin bottom left).</param>
     public static CaptureAgreement Measure(byte[] frame, int screenWidth, int screenHeight, (int x, int y) origin,
-        RgbaImage guideCapture, RgbaImage traceCapture, Color guideColour, Color traceColour)
+        RgbaImage guideCapture, RgbaImage traceCapture, Color guideColour, IReadOnlyCollection<Color> traceColours)
     {
         var guideRgb = Rgb(guideColour);
-        var traceRgb = Rgb(traceColour);
+        var traceRgbs = traceColours.Select(Rgb).ToHashSet();
         int pixels = 0, guideDiffering = 0, traceDiffering = 0, guideShown = 0, traceShown = 0;
         for (var y = 0; y < guideCapture.height; y++)
         {
@@ -34,7 +34,7 @@ public readonly record struct CaptureAgreement(int pixels, int guideDiffering, i
                 if (column < 0 || column >= screenWidth) continue;
                 var shown = Rgb(frame, (row * screenWidth + column) * 4);
                 var showsGuide = shown == guideRgb;
-                var showsTrace = shown == traceRgb;
+                var showsTrace = traceRgbs.Contains(shown);
                 var traceLine = IsLine(traceCapture, x, y);
                 var guideLine = IsLine(guideCapture, x, y) && !traceLine;
                 pixels++;

@@ -46,7 +46,7 @@ public sealed class CaptureCheck
             var guide = panel.GetScreenshot(true, false);
             var trace = panel.GetScreenshot(false, true);
             var a = CaptureAgreement.Measure(frame, width, height, (panel.marginX, panel.marginY), guide, trace,
-                panel.lineRendererSymbol!.color, panel.lineRendererTrace!.color);
+                panel.lineRendererSymbol!.color, panel.InkColors.ToArray());
             // The same score as at Done shows these are the captures that were scored.
             var score = QuestionTracingPanel.CompareTraces(guide, trace);
             Log.Message(string.Create(CultureInfo.InvariantCulture,

@@ -24,7 +24,9 @@ public static class GameWindow
         if (!verbose) AlsaErrors.Silence();
         // No multisampling: pictures are baked smooth, text is drawn from a smooth atlas and round
         // panels from a smooth disk (RoundShapes), so it would only cost time.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Always running: a minimised window would otherwise block the loop in the event wait, deaf to
+        // the pause and close; the host rests by itself while minimised.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // A stray Escape must not end a child's game: the game gives it its own meaning.

@@ -38,6 +38,9 @@ public static class Tween
     /// <summary>Stops every tween on the object where it is.</summary>
     public static void Stop(GameObject go) => go.host?.Tweens.Stop(go);
 
+    /// <summary>Holds every tween of the object where it is (<paramref name="pause"/> true) or lets them run on.</summary>
+    public static void Pause(GameObject go, bool pause) => go.host?.Tweens.Pause(go, pause);
+
     private static void Start(GameObject go, TweenKind kind, Dictionary<string, object?> args)
     {
         var host = go.host ?? throw new InvalidOperationException(go.name + " is not in a scene");

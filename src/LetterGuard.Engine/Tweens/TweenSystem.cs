@@ -22,6 +22,7 @@ public sealed class TweenSystem
     }
 
     private readonly List<Running> running = new();
+    private readonly HashSet<GameObject> paused = new();
 
     public int Count => running.Count;
 
@@ -56,7 +57,18 @@ public sealed class TweenSystem
         running.RemoveAll(r => r.done);
     }
 
-    internal void Forget(GameObject go) => Stop(go);
+    internal void Forget(GameObject go)
+    {
+        Stop(go);
+        paused.Remove(go);
+    }
+
+    /// <summary>Holds the object's tweens where they are, or lets them go on from there.</summary>
+    internal void Pause(GameObject go, bool pause)
+    {
+        if (pause) paused.Add(go);
+        else paused.Remove(go);
+    }
 
     /// <summary>Called as a frame begins: tweens added before it count this frame's time.</summary>
     internal void BeginFrame()
@@ -73,7 +85,7 @@ public sealed class TweenSystem
             if (r.go.isDestroyed) { r.done = true; continue; }
             var step = r.fresh ? 0 : dtUs;
             r.fresh = false;
-            if (!r.go.activeInHierarchy) continue;
+            if (!r.go.activeInHierarchy || paused.Contains(r.go)) continue;
             if (r.delayUs > 0)
             {
                 var waited = Math.Min(r.delayUs, step);

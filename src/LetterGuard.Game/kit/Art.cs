@@ -51,9 +51,14 @@ public static class Art
     public static readonly Sprite Badge = Ui("badge");
     public static readonly Sprite Smile = Ui("smile");
     public static readonly Sprite Lock = Ui("lock");
+    /// <summary>The tracing page's encouraging face for a trace below the threshold.</summary>
+    public static readonly Sprite FaceTry = Ui("face_try");
+    /// <summary>A crayon with a light body, tinted with its pen's colour; pointing right, and its mirror image.</summary>
+    public static readonly Sprite CrayonRight = new("crayon_right", 3.2f, 1f);
+    public static readonly Sprite CrayonLeft = new("crayon_left", 3.2f, 1f);
 
     public static readonly string[] IconNames =
-        ["cart", "home", "trophy", "options", "video", "settings", "exit", "play", "music", "reset", "back", "close", "eraser", "done", "pen", "menu", "speaker", "facebook", "ok", "cancel", "hand"];
+        ["cart", "home", "trophy", "options", "video", "settings", "exit", "play", "music", "reset", "back", "close", "eraser", "done", "pen", "menu", "speaker", "facebook", "ok", "cancel", "ring", "hand"];
 
     /// <summary>A white-on-transparent icon, "icon_" + name (one of <see cref="IconNames"/>).</summary>
     public static Sprite Icon(string name) => Ui("icon_" + name);

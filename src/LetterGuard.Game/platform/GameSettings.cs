@@ -33,12 +33,16 @@ public sealed record GameSettings
     public string adsRewarded { get; init; } = "";
     public string adsTestDevice { get; init; } = "";
 
+    /// <summary>The play scene's debug keys (F4 and F5 change the level, F6 gives shots) and its debug line.</summary>
+    public bool debugKeys { get; init; }
+
     public override string ToString() =>
         "GameSettings(storageUrl " + storageUrl + ", dbConnection " + Hidden(dbConnection) +
         ", smtpHost " + smtpHost + ", smtpPort " + smtpPort + ", mailFrom " + mailFrom +
         ", mailPassword " + Hidden(mailPassword) + ", mailTo " + mailTo + ", mailing " + (mailing ? "on" : "off") +
         ", smtpTrustedCert " + smtpTrustedCert + ", adsBanner " + Hidden(adsBanner) + ", adsInterstitial " + Hidden(adsInterstitial) +
-        ", adsRewarded " + Hidden(adsRewarded) + ", adsTestDevice " + Hidden(adsTestDevice) + ")";
+        ", adsRewarded " + Hidden(adsRewarded) + ", adsTestDevice " + Hidden(adsTestDevice) +
+        ", debugKeys " + (debugKeys ? "on" : "off") + ")";
 
     private static string Hidden(string secret) => secret.Length == 0 ? "(not set)" : "(set)";
 }

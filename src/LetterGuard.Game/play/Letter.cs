@@ -11,13 +11,16 @@ public delegate void LetterClicked(int index);
 
 /// <summary>
 /// A symbol the child defends, one per row. A press bounces it and reports its row; an attacker's
-/// touch explodes it at once and reports it killed.
+/// first touch explodes it at once and reports it killed. A killed letter is done: later contacts
+/// (its own bounce, a second attacker) report nothing more, and presses are no longer answered.
 /// </summary>
 public class Letter : Component
 {
     public int index;
     public bool clickable = true;
     public event LetterKilled? onLetterKilled;
+    /// <summary>True from the first attacker's touch on.</summary>
+    public bool killed { get; private set; }
     public event LetterClicked? onLetterClicked;
 
     private GameObject? Highlight => gameObject.childCount > 0 ? gameObject.GetChild(0) : null;
@@ -42,7 +45,7 @@ public class Letter : Component
     /// <summary>A tap on the letter, by a finger or by its row's key: fires when the letter is clickable.</summary>
     public void Tap()
     {
-        if (!clickable) return;
+        if (!clickable || killed) return;
         Log.Message("Mouse down " + index);
         Highlight?.SetActive(true);
         StartCoroutine(playEffect());
@@ -59,7 +62,10 @@ public class Letter : Component
 
     protected override void OnTriggerEnter(BoxCollider other)
     {
-        if (other.gameObject.name.StartsWith("animal", StringComparison.Ordinal)) StartCoroutine(Disintegrate());
+        if (killed || !other.gameObject.name.StartsWith("animal", StringComparison.Ordinal)) return;
+        killed = true;
+        clickable = false;
+        StartCoroutine(Disintegrate());
     }
 
     private IEnumerator Disintegrate()

@@ -9,38 +9,47 @@ using LetterGuard.Game.Texts;
 namespace LetterGuard.Game.Play;
 
 /// <summary>
-/// The handlers of the buttons around the play field. A panel that opens over the game pauses it
-/// until its answer; coins buy weapons in the shop, and a rewarded video turns into coins.
+/// The handlers of the buttons around the play field. From the moment a panel, dialog or advert
+/// opens over the game until the last of them closes, the game stands still; coins buy weapons in the
+/// shop, and a rewarded video turns into coins.
 /// </summary>
 public partial class MainSceneScript
 {
 
-    /// <summary>Cart button: the shop; the game runs again at each of its answers, so it runs behind the open shop.</summary>
+    // The kinds of cover; each is open at most once at a time.
+    private const string ShopCover = "shop";
+    private const string OptionsCover = "options";
+    private const string TrophiesCover = "trophies";
+    private const string OfferCover = "reward video offer";
+    private const string DialogCover = "dialog";
+    private const string VideoCover = "video";
+
+    /// <summary>Cart button: the shop. The game stands still while it is open, buys included.</summary>
     public void showShop()
     {
-        stopAnimals();
-        modalPanel!.showShopPanel(onBuyItem);
+        Cover(ShopCover);
+        modalPanel.showShopPanel(onBuyItem);
     }
 
     /// <summary>Coin counter: speaks the amount shown, queued behind speech in progress; the game keeps running.</summary>
-    public void readScore() => PlatformServices.Speech.Speak(Coins.getCoins(), queue: true);
+    public void readScore() => PlatformServices.Speech.Speak(coins.getCoins(), queue: true);
 
     public void OnOptionsButtonClicked()
     {
-        stopAnimals();
-        modalPanel!.showOptions(onOptionsPanelAction);
+        Cover(OptionsCover);
+        modalPanel.showOptions(onOptionsPanelAction);
     }
 
     public void OnTrophiesButtonClicked()
     {
-        stopAnimals();
-        modalPanel!.showTrophies(onTrophiesPanelAction);
+        Cover(TrophiesCover);
+        modalPanel.showTrophies(onTrophiesPanelAction);
     }
 
     public void OnRewardVideoButtonClicked()
     {
-        stopAnimals();
-        modalPanel!.showRewardVideoPanel(onRewardVideoPanelAction);
+        Cover(OfferCover);
+        modalPanel.showRewardVideoPanel(onRewardVideoPanelAction);
     }
 
     public void OnHomeButtonClicked() => host.LoadScene(SceneNames.GameSelection);
@@ -54,54 +63,58 @@ public partial class MainSceneScript
     public void onBuyItem(string item, int price)
     {
         Log.Message("onBuyItem " + item + " " + price);
-        if (item.Length > 0)
+        if (item.Length == 0)
         {
-            var gm = GameMng.getInstance();
-            if (gm.removeCoins(price))
-            {
-                Coins.setCoins(gm.getCoins());
-                wb!.addWeaponQuantity(item, 1);
-                wb.selectButton(item);
-                feedbackAudio?.PlayOneShot(click);
-            }
-            else
-            {
-                feedbackAudio?.PlayOneShot(noMoneyClip);
-                modalPanel!.showDialog(Strings.NoMoneyQuestion, OnSimpleDialogButton);
-            }
+            Uncover(ShopCover);
+            return;
         }
-        restartAnimals();
+        var gm = GameMng.getInstance();
+        if (gm.removeCoins(price))
+        {
+            coins.setCoins(gm.getCoins());
+            wb.addWeaponQuantity(item, 1);
+            wb.selectButton(item);
+            feedbackAudio.PlayOneShot(click);
+        }
+        else
+        {
+            feedbackAudio.PlayOneShot(noMoneyClip);
+            Cover(DialogCover);
+            modalPanel.showDialog(Strings.NoMoneyQuestion, OnSimpleDialogButton);
+        }
     }
 
     public void onOptionsPanelAction(int action)
     {
-        if (action == OptionsPanel.PANEL_CLOSE) restartAnimals();
+        if (action == OptionsPanel.PANEL_CLOSE) Uncover(OptionsCover);
     }
 
     public void onTrophiesPanelAction(int action)
     {
-        if (action == TrophiesPanel.PANEL_CLOSE) restartAnimals();
+        if (action == TrophiesPanel.PANEL_CLOSE) Uncover(TrophiesCover);
     }
 
-    /// <summary>Watch keeps the game paused until the video reports its end.</summary>
+    /// <summary>Watch keeps the game standing still until the video reports its end.</summary>
     public void onRewardVideoPanelAction(int action)
     {
         if (action == RewardVideoPanel.REWARD_VIDEO) showRewardVideo();
-        else if (action == RewardVideoPanel.PANEL_CLOSE) restartAnimals();
+        if (action is RewardVideoPanel.REWARD_VIDEO or RewardVideoPanel.PANEL_CLOSE) Uncover(OfferCover);
     }
 
     public void OnSimpleDialogButton(int i)
     {
         if (i == (int)SimpleDialog.ButtonType.OK) showRewardVideo();
+        Uncover(DialogCover);
     }
 
     /// <summary>
     /// Asks the advertising controller for a rewarded video. Without a controller no video can come,
-    /// so the answer is "unavailable" at once and the game does not stay paused.
+    /// so the answer is "unavailable" at once and the game does not stay still.
     /// </summary>
     public void showRewardVideo()
     {
         Log.Message("Show reward video");
+        Cover(VideoCover);
         var ads = host.FindWithTag(AdsManager.Tag)?.GetComponent<AdsManager>();
         if (ads == null)
         {
@@ -112,7 +125,7 @@ public partial class MainSceneScript
         ads.ShowRewardedAd(onRewardVideoResult);
     }
 
-    /// <summary>A reward adds its coins; the video's end or failure resumes the game.</summary>
+    /// <summary>A reward adds its coins; the video's end or failure lets the game go on.</summary>
     public void onRewardVideoResult(int val)
     {
         if (val > 0)
@@ -124,7 +137,7 @@ public partial class MainSceneScript
         }
         else if (val == AdsManager.REWARD_VIDEO_CLOSED || val == AdsManager.REWARD_VIDEO_UNAVAILABLE)
         {
-            restartAnimals();
+            Uncover(VideoCover);
         }
     }
 }

@@ -11,9 +11,9 @@ public partial class MainSceneScript
     /// <summary>Runs every prize period: sends a prize drifting across the field during a game without a question.</summary>
     public void ShowPrize()
     {
-        if (!gameIsActive || questionActive != 0) return;
-        prize!.SetActive(true);
-        prize.GetComponent<Prize>()!.Configure(App.Random.Range(0f, 1f));
+        if (state != PlayState.Playing || questionActive != 0) return;
+        prize.SetActive(true);
+        prizeUnit.Configure(App.Random.Range(0f, 1f));
         prize.position = new Vector3(0, 4.5f, -7);
         Tween.MoveTo(prize, Tween.Hash(
             "x", App.Random.Range(-4f, 4f),
@@ -23,22 +23,22 @@ public partial class MainSceneScript
             "onCompleteTarget", gameObject));
     }
 
-    public void HidePrize() => prize!.SetActive(false);
+    public void HidePrize() => prize.SetActive(false);
 
     public void HandleOnPrizeClicked(int prizeIndex)
     {
-        wb!.addWeaponQuantity(prizeIndex, 1);
+        wb.addWeaponQuantity(prizeIndex, 1);
         HidePrize();
     }
 
     /// <summary>Sends the coin spinning from the centre to the coin counter, which refreshes when it arrives.</summary>
     public void animateCoin()
     {
-        var c = coin!;
+        var c = coin;
         c.position = new Vector3(0, 0, -1);
         c.localScale = new Vector3(2, 2, 1);
         c.SetActive(true);
-        feedbackAudio?.PlayOneShot(getCoinClip);
+        feedbackAudio.PlayOneShot(getCoinClip);
         Tween.MoveTo(c, Tween.Hash("x", 7, "y", 4.5f, "time", 3.1f, "onComplete", nameof(ShowCoins), "onCompleteTarget", gameObject));
         Tween.RotateBy(c, Tween.Hash("z", 20.5f, "time", 2));
         Tween.ScaleTo(c, Tween.Hash("x", 0.2f, "y", 0.2f));
@@ -46,15 +46,15 @@ public partial class MainSceneScript
 
     public void ShowCoins()
     {
-        Coins.setCoins(GameMng.getInstance().getCoins());
-        Tween.PunchScale(coinsDisplay!, Tween.Hash("amount", new Vector3(0.5f, 0.5f, 0), "time", 1));
+        coins.setCoins(GameMng.getInstance().getCoins());
+        Tween.PunchScale(coinsDisplay, Tween.Hash("amount", new Vector3(0.5f, 0.5f, 0), "time", 1));
     }
 
     /// <summary>Shows a line for the child for <paramref name="delay"/> seconds (a timed sequence).</summary>
-    public IEnumerator ShowMessage(string message, float delay) => ShowLine(messageText!, message, delay);
+    public IEnumerator ShowMessage(string message, float delay) => ShowLine(messageText, message, delay);
 
     /// <summary>Shows a debugging line for <paramref name="delay"/> seconds (a timed sequence).</summary>
-    public IEnumerator ShowDebugMessage(string message, float delay) => ShowLine(debugMessageText!, message, delay);
+    public IEnumerator ShowDebugMessage(string message, float delay) => ShowLine(debugMessageText, message, delay);
 
     private static IEnumerator ShowLine(Text line, string message, float delay)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
@@ -12,27 +13,54 @@ namespace LetterGuard.Game.Play;
 /// The controller of the play scene: shows the start screen of the current level and sub-level, lays
 /// out a game (four letters on the right, four attackers of one kind on the left), reacts to the
 /// units' events and ends the game by advancing the progress or replaying the same sub-level.
+/// Its <see cref="state"/> changes only in <see cref="Enter"/>; whether a game has ended is decided
+/// only in <see cref="DecideEnd"/>.
 /// </summary>
 public partial class MainSceneScript : Component
 {
-    // ---- scene configuration ----
+    /// <summary>Rows of the field: one letter and one attacker each.</summary>
+    public const int Rows = 4;
+    public const int CoinsPerAttacker = 10;
+    /// <summary>Units of a weapon given for a right answer to its question.</summary>
+    public const int UnitsPerAnswer = 5;
+    /// <summary>Seconds between the last attacker leaving the field and the end of the game.</summary>
+    public const float FinishDelay = 1;
+    /// <summary>Weapon-button presses a just-opened question absorbs.</summary>
+    public const int QuestionClicks = 5;
+    private const float LetterDepth = -7;
+    private const float AttackerDepth = -6;
+    private const float WeaponDepth = -3;
+    /// <summary>World units at the top of the field that hold no row.</summary>
+    private const float TopBand = 2;
+    /// <summary>Distance of letters and attackers from the side edges, as a share of the screen height.</summary>
+    private const float EdgeInset = 0.25f * 0.5f * 1.2f;
+    /// <summary>Share of the screen width, from the left, where traps may be placed.</summary>
+    private const float PlacementWidth = 0.85f;
+    private const float WalkSpeed = 0.2f;
+    private const float WalkSpeedSpread = 0.1f;
+    private const float PlacementMessageSeconds = 3;
+    private const float VersionMessageSeconds = 3;
+    private const float DebugMessageSeconds = 4;
+    private const int DebugShotsWeapon = 9;
+
+    // ---- scene configuration, checked once in Awake ----
     public Template[] letterTemplates = [];
     public NamedSpritesArray[] letterSprites = [];
-    public Template? weaponTemplate;
+    public required Template weaponTemplate;
     public Template[] attackerTemplates = [];
     public Sprite[] attackerSprites = [];
-    public GameObject? playButton;
+    public required GameObject playButton;
     public GameObject? fbButton;
     public GameObject? wowAnimation;
     /// <summary>Shows the moment that closes each game; the next start card or scene follows it.</summary>
     public EndingMoment? ending;
-    public GameObject? weaponButtonsGroup;
-    public GameObject? coinsDisplay;
-    public GameObject? canvasButtons;
-    public GameObject? prize;
-    public GameObject? coin;
-    public Text? messageText;
-    public Text? debugMessageText;
+    public required GameObject weaponButtonsGroup;
+    public required GameObject coinsDisplay;
+    public required GameObject canvasButtons;
+    public required GameObject prize;
+    public required GameObject coin;
+    public required Text messageText;
+    public required Text debugMessageText;
     public AudioSource? backgroundAudio;
     public AudioClip[] backgroundSongs = [];
     public GameObject? background;
@@ -42,37 +70,75 @@ public partial class MainSceneScript : Component
     public AudioClip? badClip;
     public AudioClip? noWeaponClip;
     public AudioClip? noMoneyClip;
-    public Canvas? canvas;
+    public required Canvas canvas;
 
     // ---- run-time state ----
-    public GameObject?[] letters = new GameObject?[4];
+    public GameObject?[] letters = new GameObject?[Rows];
     public int lettersAlive;
     public int[] levelToSong = [1, 2, 3, 3, 4, 4];
-    public ModalPanel? modalPanel;
-    /// <summary>0 when no question is open; 5 right after one opened, counted down by further weapon-button presses.</summary>
+    /// <summary>0 when no question is open; <see cref="QuestionClicks"/> right after one opened, counted down by further weapon-button presses.</summary>
     public int questionActive;
     public LevelInfo? levelInfo;
-    public GameObject?[] animals = new GameObject?[4];
+    public GameObject?[] animals = new GameObject?[Rows];
     public int animalsAlive;
     public int animalsInScene;
-    public AudioSource? feedbackAudio;
-    public WeaponButtonsGroup? wb;
     /// <summary>Start screens shown since the scene loaded.</summary>
     public int gamesCounter;
-    public bool gameIsActive;
 
+    // Found in Awake from the configuration above; never null once the scene runs.
+    public ModalPanel modalPanel = null!;
+    public AudioSource feedbackAudio = null!;
+    public WeaponButtonsGroup wb = null!;
+    private CoinsDisplay coins = null!;
+    private CanvasButtons menuBar = null!;
+    private PlayButton play = null!;
+    private Prize prizeUnit = null!;
+
+    /// <summary>What the scene is doing now.</summary>
+    public PlayState state { get; private set; } = PlayState.StartScreen;
+    /// <summary>The state under an open question or panel, taken up again when it closes.</summary>
+    private PlayState beneath = PlayState.StartScreen;
+    /// <summary>The panels, dialogs and adverts open over the scene, by kind.</summary>
+    private readonly HashSet<string> covers = new(StringComparer.Ordinal);
+    /// <summary>The game's end came while it was covered; it ends as soon as it is uncovered.</summary>
+    private bool finishDue;
     private bool adsEnabled;
 
+    /// <summary>True from <see cref="startGame"/> until the game has ended, open panels or questions included.</summary>
+    public bool gameIsActive => Uncovered != PlayState.StartScreen;
+
+    private PlayState Uncovered => Covered ? beneath : state;
+    private bool Covered => state is PlayState.QuestionOpen or PlayState.PanelOpen;
+    private bool Running => Uncovered is PlayState.Playing or PlayState.GameEnding && !Covered;
+
     private static GameMng GM => GameMng.getInstance();
-    private Camera MainCamera => host.mainCamera!;
-    private CoinsDisplay Coins => coinsDisplay!.GetComponent<CoinsDisplay>()!;
+    private Camera MainCamera => host.mainCamera ?? throw new InvalidOperationException(name + ": the scene has no main camera");
 
     protected override void Awake()
     {
         SceneFraming.FrameCamera(MainCamera, host.screenWidth, host.screenHeight);
-        modalPanel = ModalPanel.Instance();
-        feedbackAudio = GetComponent<AudioSource>();
+        modalPanel = ModalPanel.Instance() ?? throw Missing(nameof(modalPanel));
+        feedbackAudio = GetComponent<AudioSource>() ?? throw Missing(nameof(feedbackAudio));
+        wb = Part<WeaponButtonsGroup>(weaponButtonsGroup, nameof(weaponButtonsGroup));
+        coins = Part<CoinsDisplay>(coinsDisplay, nameof(coinsDisplay));
+        menuBar = Part<CanvasButtons>(canvasButtons, nameof(canvasButtons));
+        play = Part<PlayButton>(playButton, nameof(playButton));
+        prizeUnit = Part<Prize>(prize, nameof(prize));
+        Require(weaponTemplate, nameof(weaponTemplate));
+        Require(coin, nameof(coin));
+        Require(messageText, nameof(messageText));
+        Require(debugMessageText, nameof(debugMessageText));
+        Require(canvas, nameof(canvas));
+        if (letterTemplates.Length < GameMng.MAX_LEVELS || letterSprites.Length < GameMng.MAX_LEVELS) throw Missing("one letter per level");
+        if (attackerTemplates.Length < Rows || attackerSprites.Length != attackerTemplates.Length) throw Missing("attackers with a picture each");
     }
+
+    private T Part<T>(GameObject? holder, string field) where T : class =>
+        Require(holder, field).GetComponent<T>() ?? throw Missing(field + " with a " + typeof(T).Name);
+
+    private T Require<T>(T? part, string field) where T : class => part ?? throw Missing(field);
+
+    private InvalidOperationException Missing(string part) => new(name + ": the scene configuration lacks " + part);
 
     /// <summary>
     /// A resized window frames the scene again. The running game keeps its layout; the next game is
@@ -88,7 +154,7 @@ public partial class MainSceneScript : Component
     protected override void Start()
     {
         var cam = MainCamera;
-        var canvasRect = canvas!.GetComponent<RectTransform>()!;
+        var canvasRect = canvas.GetComponent<RectTransform>() ?? throw Missing("a canvas with a RectTransform");
         Log.Message("Screen.width " + host.screenWidth);
         Log.Message("viewport 1,1" + Log.Str(cam.ViewportToWorldPoint(new Vector3(1, 1, cam.nearClipPlane))));
         Log.Message("Canvas rect px " + Geom.GetRectPx(canvasRect));
@@ -100,17 +166,17 @@ public partial class MainSceneScript : Component
         App.Random.InitState(DateTime.Now.Millisecond);
 
         Log.Message("OnStart gameinfo " + GM.serializeGameData());
-        StartCoroutine(ShowDebugMessage("GameData " + GM.getGameDataVersion() + " ads " + Log.Str(adsEnabled), 3));
+        if (DebugKeys) StartCoroutine(ShowDebugMessage("GameData " + GM.getGameDataVersion() + " ads " + Log.Str(adsEnabled), VersionMessageSeconds));
 
         Subscribe();
 
-        Coins.setCoins(GM.getCoins());
+        coins.setCoins(GM.getCoins());
         var period = GM.getPrizeShowingPeriod();
         InvokeRepeating(nameof(ShowPrize), period, period);
 
         if (!adsEnabled)
         {
-            var first = coinsDisplay!.GetChild(0);
+            var first = coinsDisplay.GetChild(0);
             first.localScale = first.localScale with { X = -first.localScale.X };
             Log.Message("Ads disabled");
         }
@@ -121,22 +187,103 @@ public partial class MainSceneScript : Component
 
     private void Subscribe()
     {
-        if (modalPanel != null) modalPanel.onCanvasTouched += OnCanvasTouched;
-        Coins.onCartButtonClicked += showShop;
-        Coins.onCoinsButtonClicked += readScore;
-        var bar = canvasButtons!.GetComponent<CanvasButtons>()!;
-        bar.onTrophiesButtonClicked += OnTrophiesButtonClicked;
-        bar.onHomeButtonClicked += OnHomeButtonClicked;
-        bar.onOptionsButtonClicked += OnOptionsButtonClicked;
-        bar.onRewardVideoButtonClicked += OnRewardVideoButtonClicked;
-        playButton!.GetComponent<PlayButton>()!.onPlayButtonClicked += startGame;
-        wb = weaponButtonsGroup!.GetComponent<WeaponButtonsGroup>();
-        wb!.onWeaponButtonClicked += HandleOnWeaponButtonClicked;
-        prize!.GetComponent<Prize>()!.onPrizeClicked += HandleOnPrizeClicked;
+        modalPanel.onCanvasTouched += OnCanvasTouched;
+        coins.onCartButtonClicked += showShop;
+        coins.onCoinsButtonClicked += readScore;
+        menuBar.onTrophiesButtonClicked += OnTrophiesButtonClicked;
+        menuBar.onHomeButtonClicked += OnHomeButtonClicked;
+        menuBar.onOptionsButtonClicked += OnOptionsButtonClicked;
+        menuBar.onRewardVideoButtonClicked += OnRewardVideoButtonClicked;
+        play.onPlayButtonClicked += startGame;
+        wb.onWeaponButtonClicked += HandleOnWeaponButtonClicked;
+        prizeUnit.onPrizeClicked += HandleOnPrizeClicked;
     }
 
     /// <summary>Fills the screen geometry; the play scene keeps no advert band.</summary>
     public void geometrySetup(bool ads) => Geom.Initialize(ads);
+
+    // ---- states ----
+
+    /// <summary>
+    /// The one way the scene changes state. Covering states (a question, a panel) remember the state
+    /// under them; the units stand still in them and go on where they were when it is taken up again.
+    /// </summary>
+    private void Enter(PlayState next)
+    {
+        if (next is PlayState.QuestionOpen or PlayState.PanelOpen)
+        {
+            if (!Covered) beneath = state;
+        }
+        else beneath = next;
+        state = next;
+        switch (next)
+        {
+            case PlayState.StartScreen:
+                covers.Clear();
+                finishDue = false;
+                wb.setButtonsStatus(false);
+                break;
+            case PlayState.Playing:
+            case PlayState.GameEnding:
+                HoldUnits(false);
+                wb.setButtonsStatus(true);
+                break;
+            case PlayState.QuestionOpen:
+            case PlayState.PanelOpen:
+                HoldUnits(true);
+                break;
+        }
+    }
+
+    /// <summary>A panel, dialog or advert of that kind opens over the scene: whatever runs stands still.</summary>
+    private void Cover(string kind)
+    {
+        covers.Add(kind);
+        if (!Covered) Enter(PlayState.PanelOpen);
+    }
+
+    /// <summary>That kind has closed; the last one closing takes up the state under them.</summary>
+    private void Uncover(string kind)
+    {
+        covers.Remove(kind);
+        if (state == PlayState.PanelOpen && covers.Count == 0) TakeUp();
+    }
+
+    private void TakeUp()
+    {
+        Enter(beneath);
+        if (!finishDue) return;
+        finishDue = false;
+        levelFinished();
+    }
+
+    /// <summary>
+    /// Holds or releases everything that moves in a game: attackers, shots in flight and the drifting
+    /// prize; letters do not answer presses while held.
+    /// </summary>
+    private void HoldUnits(bool hold)
+    {
+        foreach (var a in animals)
+            if (Standing(a) && a.GetComponent<Attacker>() is { } attacker)
+            {
+                if (hold) attacker.Stop();
+                else attacker.Restart();
+            }
+        foreach (var l in letters)
+            if (LetterOf(l) is { killed: false } letter) letter.SetClickable(!hold);
+        foreach (var shot in host.FindObjectsOfType<Weapon>()) shot.Pause(hold);
+        Tween.Pause(prize, hold);
+    }
+
+    public void stopAnimals() => HoldUnits(true);
+
+    public void restartAnimals() => HoldUnits(false);
+
+    public void showMenu() => stopAnimals();
+
+    public void onMenu(int menuItem) => restartAnimals();
+
+    // ---- start screen and game ----
 
     public void showStartScreen()
     {
@@ -146,16 +293,14 @@ public partial class MainSceneScript : Component
         levelInfo ??= new LevelInfo(level, attackerTemplates.Length);
         PlaySong(0);
 
-        gameIsActive = false;
-        wb!.setButtonsStatus(false);
-        playButton!.SetActive(true);
-        canvasButtons!.SetActive(true);
+        Enter(PlayState.StartScreen);
+        playButton.SetActive(true);
+        canvasButtons.SetActive(true);
 
-        var pb = playButton.GetComponent<PlayButton>()!;
-        pb.setLetter(letterSprites[level].sprites.FirstOrDefault());
-        pb.setLevel(level);
-        pb.setGameMode(GM.getGameMode());
-        pb.setAnimal(attackerSprites[levelInfo.GetSelectedAnimals(subLevel)]);
+        play.setLetter(letterSprites[level].sprites.FirstOrDefault());
+        play.setLevel(level);
+        play.setGameMode(GM.getGameMode());
+        play.setAnimal(attackerSprites[levelInfo.GetSelectedAnimals(subLevel)]);
 
         if (adsEnabled && gamesCounter > 0)
         {
@@ -188,33 +333,32 @@ public partial class MainSceneScript : Component
 
     public void startGame()
     {
+        if (state != PlayState.StartScreen) return;
         Log.Message("startGame");
-        gameIsActive = true;
         questionActive = 0;
         wowAnimation?.SetActive(false);
-        playButton!.SetActive(false);
+        playButton.SetActive(false);
         fbButton?.SetActive(false);
 
         var level = GM.getLevel();
         var subLevel = GM.getSubLevel();
         if (background?.GetComponent<SpriteRenderer>() is { } bg && backgrounds.Length > 0) bg.sprite = backgrounds[level % backgrounds.Length];
-        PlaySong(levelToSong[level % 6]);
-        wb!.setButtonsStatus(true);
+        PlaySong(levelToSong[level % levelToSong.Length]);
 
         var h = Geom.screenHeightWu;
         var w = Geom.screenWidthWu;
         var a = Geom.worldAdsHeight;
         const int o = GameMng.orientation;
-        var rowHeight = (h - a - 2) * 0.25f;
-        var inset = h * 0.25f * 0.5f * 1.2f;
+        var rowHeight = (h - a - TopBand) / Rows;
+        var inset = h * EdgeInset;
         float RowY(int i) => a - h / 2 + rowHeight * (i + 0.5f);
 
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < Rows; i++)
         {
             var go = Instantiate(letterTemplates[level]);
             go.name = " " + i;
-            var letter = go.GetComponent<Letter>()!;
-            letter.SetPosition(new Vector3(o * w / 2 - o * inset, RowY(i), -7));
+            var letter = go.GetComponent<Letter>() ?? throw Missing("letter templates with a Letter");
+            letter.SetPosition(new Vector3(o * w / 2 - o * inset, RowY(i), LetterDepth));
             Log.Message("rowHeight " + Log.Str(rowHeight) + " ppwu " + Log.Str(Geom.pxPerWu) + " " + Log.Str(rowHeight * Geom.pxPerWu));
             go.SetActive(true);
             letter.SetSize(rowHeight);
@@ -224,50 +368,55 @@ public partial class MainSceneScript : Component
             letter.onLetterClicked += HandleOnLetterClicked;
             letters[i] = go;
         }
-        lettersAlive = 4;
+        lettersAlive = Rows;
         Log.Message("Level " + level);
 
-        var kind = levelInfo!.GetSelectedAnimals(subLevel);
-        for (var i = 0; i < 4; i++)
+        var kind = (levelInfo ??= new LevelInfo(level, attackerTemplates.Length)).GetSelectedAnimals(subLevel);
+        for (var i = 0; i < Rows; i++)
         {
             var go = Instantiate(attackerTemplates[kind]);
             go.name = "animal" + i;
-            var attacker = go.GetComponent<Attacker>()!;
-            attacker.SetPosition(new Vector3(-o * w / 2 + o * inset, RowY(i), -6));
+            var attacker = go.GetComponent<Attacker>() ?? throw Missing("attacker templates with an Attacker");
+            attacker.SetPosition(new Vector3(-o * w / 2 + o * inset, RowY(i), AttackerDepth));
             go.SetActive(true);
             attacker.SetSize(rowHeight);
-            attacker.SetSpeed(new Vector2(0.2f + App.Random.Range(0f, 0.1f), 0));
+            attacker.SetSpeed(new Vector2(WalkSpeed + App.Random.Range(0f, WalkSpeedSpread), 0));
             attacker.onAttackerExploded += HandleOnAttackerExploded;
             attacker.onAttackerExited += HandleOnAttackerExited;
             attacker.onAttackerHit += HandleOnAttackerHit;
             animals[i] = go;
         }
-        animalsAlive = animalsInScene = 4;
+        animalsAlive = animalsInScene = Rows;
+        Enter(PlayState.Playing);
     }
 
-    private static bool Standing(GameObject? go) => go != null && !go.isDestroyed;
+    private static bool Standing([NotNullWhen(true)] GameObject? go) => go != null && !go.isDestroyed;
+
+    /// <summary>The letter of a slot while it still stands and has not been killed.</summary>
+    private static Letter? LetterOf(GameObject? go) => Standing(go) && go.GetComponent<Letter>() is { killed: false } letter ? letter : null;
 
     public void HandleOnLetterClicked(int letterIndex)
     {
         Log.Message("OnLetterClicked " + letterIndex);
-        wb!.getActiveWeapon(out var weaponName, out var quantity, out var index);
+        if (!Running || LetterOf(letters[letterIndex]) is not { } tapped) return;
+        wb.getActiveWeapon(out var weaponName, out var quantity, out var index);
         Log.Message("weaponQuantity " + quantity);
         if (quantity <= 0)
         {
-            feedbackAudio?.PlayOneShot(noWeaponClip);
+            feedbackAudio.PlayOneShot(noWeaponClip);
             return;
         }
         switch (GM.getWeaponInfo(index).type)
         {
             case WeaponInfo.WeaponType.Shootable:
-                ShootSeed(letters[letterIndex]!, weaponName, index);
+                ShootSeed(tapped.gameObject, weaponName, index);
                 break;
             case WeaponInfo.WeaponType.MultipleShootable:
                 foreach (var letter in letters)
-                    if (Standing(letter)) ShootSeed(letter!, weaponName, index);
+                    if (LetterOf(letter) is { } standing) ShootSeed(standing.gameObject, weaponName, index);
                 break;
             case WeaponInfo.WeaponType.Placeable:
-                StartCoroutine(ShowMessage(Strings.PlaceTrap, 3));
+                StartCoroutine(ShowMessage(Strings.PlaceTrap, PlacementMessageSeconds));
                 return;
         }
         wb.updateWeaponQuantity(weaponName, quantity - 1);
@@ -277,95 +426,85 @@ public partial class MainSceneScript : Component
     public void ShootSeed(GameObject letter, string weaponName, int weaponIndex)
     {
         var from = letter.position;
-        var go = Instantiate(weaponTemplate!, new Vector3(from.X, from.Y, -3));
+        var go = Instantiate(weaponTemplate, new Vector3(from.X, from.Y, WeaponDepth));
         go.name = weaponName;
         go.SetActive(true);
-        var weapon = go.GetComponent<Weapon>()!;
-        weapon.SetTargetPosition(new Vector3(from.X + Geom.screenWidthWu * -GameMng.orientation, from.Y, -3));
+        var weapon = go.GetComponent<Weapon>() ?? throw Missing("a weapon template with a Weapon");
+        weapon.SetTargetPosition(new Vector3(from.X + Geom.screenWidthWu * -GameMng.orientation, from.Y, WeaponDepth));
         weapon.Configure(weaponName);
     }
 
-    /// <summary>A press on the free play area places the selected trap or mine there.</summary>
+    /// <summary>A press on the free play area places the selected trap or mine there, during a game only.</summary>
     public void OnCanvasTouched(Vector3 position)
     {
         Log.Message("Touch " + Log.Str(position) + " screen.w " + host.screenWidth);
-        if (!(position.X < 0.85f * host.screenWidth)) return;
-        wb!.getActiveWeapon(out var weaponName, out var quantity, out var index);
+        if (!Running || !(position.X < PlacementWidth * host.screenWidth)) return;
+        wb.getActiveWeapon(out var weaponName, out var quantity, out var index);
         if (quantity < 1 || GM.getWeaponInfo(index).type != WeaponInfo.WeaponType.Placeable) return;
         var world = MainCamera.ScreenToWorldPoint(position);
-        var go = Instantiate(weaponTemplate!, new Vector3(world.X, world.Y, -3));
+        var go = Instantiate(weaponTemplate, new Vector3(world.X, world.Y, WeaponDepth));
         go.name = weaponName;
-        var weapon = go.GetComponent<Weapon>()!;
+        var weapon = go.GetComponent<Weapon>() ?? throw Missing("a weapon template with a Weapon");
         weapon.Configure(weaponName);
         weapon.SetMoving(false);
         wb.updateWeaponQuantity(weaponName, quantity - 1);
         go.SetActive(true);
     }
 
-    /// <summary>A weapon button without ammunition opens a learning question for it.</summary>
+    /// <summary>A weapon button without ammunition opens a learning question for it, while a game runs.</summary>
     public void HandleOnWeaponButtonClicked(string weaponName, int weaponIdx, int quantity)
     {
         Log.Message("OnWeaponButtonClicked questionActive " + questionActive);
         questionActive = questionActive > 0 ? questionActive - 1 : 0;
-        if (questionActive != 0) return;
+        if (questionActive != 0 || !Running) return;
         if (quantity > 0 || GM.isWeaponOnlyBuyable(weaponName)) return;
-        questionActive = 5;
-        stopAnimals();
-        modalPanel?.showQuestion(GM.getGameInfo(weaponIdx)!, weaponName, onQuestionResult);
+        if (GM.getGameInfo(weaponIdx) is not { } question) return;
+        questionActive = QuestionClicks;
+        Enter(PlayState.QuestionOpen);
+        modalPanel.showQuestion(question, weaponName, onQuestionResult);
     }
 
+    /// <summary>The answer is rewarded first; a game that ended meanwhile ends after that.</summary>
     public void onQuestionResult(string weaponName, int points, bool success)
     {
-        restartAnimals();
         Log.Message("questionActive " + questionActive);
         questionActive = 0;
         if (success)
         {
             GM.addCoins(points);
-            wb!.addWeaponQuantity(weaponName, 5);
+            wb.addWeaponQuantity(weaponName, UnitsPerAnswer);
             animateCoin();
         }
         else
         {
-            feedbackAudio?.PlayOneShot(badClip);
+            feedbackAudio.PlayOneShot(badClip);
             Log.Message("Bad");
-            wb!.refreshSelectedWeapon();
+            wb.refreshSelectedWeapon();
         }
+        if (state != PlayState.QuestionOpen) return;
+        if (covers.Count > 0) Enter(PlayState.PanelOpen);
+        else TakeUp();
     }
 
-    public void stopAnimals()
-    {
-        foreach (var a in animals) if (Standing(a)) a!.GetComponent<Attacker>()!.Stop();
-        foreach (var l in letters) if (Standing(l)) l!.GetComponent<Letter>()!.SetClickable(false);
-    }
-
-    public void restartAnimals()
-    {
-        foreach (var a in animals) if (Standing(a)) a!.GetComponent<Attacker>()!.Restart();
-        foreach (var l in letters) if (Standing(l)) l!.GetComponent<Letter>()!.SetClickable(true);
-    }
-
-    public void showMenu() => stopAnimals();
-
-    public void onMenu(int menuItem) => restartAnimals();
+    // ---- end of a game ----
 
     public void HandleOnAttackerExploded(GameObject unit)
     {
         Log.Message(unit.name + " exploded.");
         animalsAlive -= 1;
         animalsInScene -= 1;
-        GM.addCoins(10);
+        GM.addCoins(CoinsPerAttacker);
         animateCoin();
-        if (animalsAlive == 0 || animalsInScene == 0) Invoke(nameof(levelFinished), 1);
+        DecideEnd();
     }
 
     public void HandleOnAttackerExited(GameObject unit)
     {
         Log.Message(unit.name + " arrived.");
         // Out of the field once and for all: a trap that explodes it later must not count it again.
-        Unsubscribe(unit.GetComponent<Attacker>()!);
+        if (unit.GetComponent<Attacker>() is { } attacker) Unsubscribe(attacker);
         animalsInScene -= 1;
-        if (animalsInScene == 0) Invoke(nameof(levelFinished), 1);
+        DecideEnd();
     }
 
     public void HandleOnAttackerHit(GameObject unit)
@@ -375,40 +514,79 @@ public partial class MainSceneScript : Component
     public void HandleOnLetterKilled(GameObject unit)
     {
         Log.Message(unit.name + " killed.");
+        // A letter counts once: whatever touches it later is no news to the game.
+        if (unit.GetComponent<Letter>() is { } letter) Unsubscribe(letter);
         lettersAlive -= 1;
-        if (lettersAlive <= 0) levelFinished();
+        DecideEnd();
     }
 
-    /// <summary>Ends the running game: progress only when every attacker was exploded, else the same sub-level again.</summary>
+    /// <summary>
+    /// The one place that decides the end of a game, after every change of the counters: the last
+    /// letter lost ends it at once; the last attacker gone from the field ends it after
+    /// <see cref="FinishDelay"/>.
+    /// </summary>
+    private void DecideEnd()
+    {
+        if (Uncovered == PlayState.StartScreen) return;
+        if (lettersAlive <= 0)
+        {
+            levelFinished();
+            return;
+        }
+        if (animalsInScene > 0 || Uncovered == PlayState.GameEnding) return;
+        if (Covered) beneath = PlayState.GameEnding;
+        else Enter(PlayState.GameEnding);
+        Invoke(nameof(levelFinished), FinishDelay);
+    }
+
+    /// <summary>
+    /// Ends the running game: progress only when every attacker was exploded, else the same sub-level
+    /// again. Under an open question or panel the end waits until it closes.
+    /// </summary>
     public void levelFinished()
     {
+        if (Uncovered == PlayState.StartScreen) return;
+        if (Covered)
+        {
+            finishDue = true;
+            return;
+        }
         Log.Message("levelFinished");
+        CancelInvoke(nameof(levelFinished));
         var won = animalsAlive <= 0;
         var levelCompleted = won && GM.next();
         // Destruction waits for the end of the frame; contacts later in this frame must not reach the game.
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < Rows; i++)
         {
-            if (Standing(letters[i]))
+            if (letters[i] is { isDestroyed: false } letterObject && letterObject.GetComponent<Letter>() is { } letter)
             {
-                Unsubscribe(letters[i]!.GetComponent<Letter>()!);
-                Destroy(letters[i]);
+                Unsubscribe(letter);
+                Destroy(letterObject);
             }
-            if (Standing(animals[i]))
+            if (animals[i] is { isDestroyed: false } animal && animal.GetComponent<Attacker>() is { } attacker)
             {
-                Unsubscribe(animals[i]!.GetComponent<Attacker>()!);
-                Destroy(animals[i]);
+                Unsubscribe(attacker);
+                Destroy(animal);
             }
             letters[i] = animals[i] = null;
         }
+        // Shots, traps and mines belong to the game that ends.
+        foreach (var weapon in host.FindObjectsOfType<Weapon>(includeInactive: true)) Destroy(weapon.gameObject);
         // The trophies scene waits for the ending moment; the start card comes at once, under it.
         if (levelCompleted)
         {
-            if (ending != null) ending.Show(won, () => host.LoadScene(SceneNames.Trophies));
-            else host.LoadScene(SceneNames.Trophies);
+            if (ending != null) ending.Show(won, ToTrophies);
+            else ToTrophies();
             return;
         }
         ending?.Show(won);
         showStartScreen();
+    }
+
+    private void ToTrophies()
+    {
+        Enter(PlayState.StartScreen);
+        host.LoadScene(SceneNames.Trophies);
     }
 
     private void Unsubscribe(Letter letter)
@@ -424,12 +602,17 @@ public partial class MainSceneScript : Component
         attacker.onAttackerHit -= HandleOnAttackerHit;
     }
 
+    /// <summary>The debug keys and the debug line, switched on by the installation's settings only.</summary>
+    private static bool DebugKeys => PlatformServices.Settings.debugKeys;
+
     protected override void Update()
     {
+        if (!DebugKeys) return;
         var input = host.Input;
-        if (input.GetKeyDown(Key.F4)) StartCoroutine(ShowDebugMessage("Decreasing level, new " + GM.decreaseLevel(), 4));
-        if (input.GetKeyDown(Key.F5)) StartCoroutine(ShowDebugMessage("Increasing level, new " + GM.increaseLevel(), 4));
-        if (input.GetKeyDown(Key.F6)) wb?.addWeaponQuantity(9, 5);
+        // Levels are shown from 1; the manager counts them from 0.
+        if (input.GetKeyDown(Key.F4)) StartCoroutine(ShowDebugMessage("Decreasing level, new " + (GM.decreaseLevel() + 1), DebugMessageSeconds));
+        if (input.GetKeyDown(Key.F5)) StartCoroutine(ShowDebugMessage("Increasing level, new " + (GM.increaseLevel() + 1), DebugMessageSeconds));
+        if (input.GetKeyDown(Key.F6)) wb.addWeaponQuantity(DebugShotsWeapon, UnitsPerAnswer);
     }
 
     protected override void OnApplicationQuit() => PlatformServices.Speech.Stop();

@@ -77,12 +77,15 @@ public static class MenuPanelsBuilder
         MenuKit.Rect(scroll).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(960, 400));
         options.scrollView = scroll;
         // Each language is written in itself, so a parent finds theirs whatever the game shows now.
-        options.dropdownLanguage = AddList(scroll, "Language", () => Strings.LanguageLabel, 110);
+        options.dropdownLanguage = AddList(scroll, "Language", () => Strings.LanguageLabel, 140);
         options.dropdownLanguage.options.AddRange(UiLanguage.OwnNames);
         options.dropdownLanguage.onValueChanged.AddListener(options.OnLanguageChanged);
-        options.dropdownOrder = AddList(scroll, "Order", () => Strings.OrderLabel, -80)
+        options.dropdownOrder = AddList(scroll, "Order", () => Strings.OrderLabel, 0)
             .LocalizedEntries(() => Strings.OrderSequence, () => Strings.OrderRandom, () => Strings.OrderPractice);
         options.dropdownOrder.onValueChanged.AddListener(options.OnOrderChanged);
+        options.dropdownHand = AddList(scroll, "Hand", () => Strings.HandLabel, -140)
+            .LocalizedEntries(() => Strings.HandRight, () => Strings.HandLeft);
+        options.dropdownHand.onValueChanged.AddListener(options.OnHandChanged);
         options.cancelBtn = MenuKit.AddCloseButton(window, ModalLook.Panel);
         panel.AddComponent(new DialogKeys { cancel = options.cancelBtn });
         return panel;

@@ -19,7 +19,8 @@ public class PlayButton : Component
 
     public void setAnimal(Sprite? s) => animalObject!.GetComponent<Image>()!.sprite = s;
 
-    public void setLevel(int level) => levelLabel!.text = UiLanguage.Format(Strings.LevelNumber, level);
+    /// <summary>Shows the level counted from 1, as a child counts; the game manager counts from 0.</summary>
+    public void setLevel(int level) => levelLabel!.text = UiLanguage.Format(Strings.LevelNumber, level + 1);
 
     public void setGameMode(GameMode gameMode) => gameModeLabel!.text = gameMode switch
     {

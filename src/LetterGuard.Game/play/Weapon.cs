@@ -22,6 +22,8 @@ public class Weapon : Component
     public float worldScreenWidth;
     public string weapon = "";
     public bool moving = true;
+    /// <summary>A shot held in the air while the game stands still behind a panel.</summary>
+    public bool paused;
 
     protected override void Awake()
     {
@@ -42,9 +44,11 @@ public class Weapon : Component
 
     public void SetMoving(bool status) => moving = status;
 
+    public void Pause(bool status) => paused = status;
+
     protected override void Update()
     {
-        if (!moving) return;
+        if (!moving || paused) return;
         var p = gameObject.position;
         var toTarget = targetPosition - p;
         var step = Speed * host.Time.deltaTime;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.State;
 
 namespace LetterGuard.Game.Play;
 
@@ -8,12 +9,16 @@ public delegate void WeaponButtonClicked(string name, int idx, int quantity);
 
 /// <summary>
 /// The row of weapon buttons: the ammunition of each weapon (badges), the selected weapon, and the
-/// extra weapons shown only while owned, packed after the fixed ones without gaps.
+/// extra weapons shown only while owned, packed after the fixed ones without gaps. The quantities are
+/// kept by the game manager, so what the child owns lasts across scenes and runs; each level start
+/// (the scene loading) tops the fixed weapons up to their free stock.
 /// </summary>
 public class WeaponButtonsGroup : Component
 {
     /// <summary>Leading buttons that are always shown and never moved.</summary>
     public const int FIXED_WEAPONS = 5;
+    /// <summary>Units of each fixed weapon the child has at least when a level starts.</summary>
+    public const int FREE_STOCK = 2;
 
     public List<Button> weaponButtons = new();
     public Dictionary<string, int> quantities = new();
@@ -38,8 +43,10 @@ public class WeaponButtonsGroup : Component
         firstPos = LocalPosition(weaponButtons[0]);
         dist = LocalPosition(weaponButtons[1]) - firstPos;
         scale = weaponButtons[0].gameObject.localScale;
-        foreach (var b in weaponButtons) updateWeaponQuantity(b.name, 0);
-        for (var i = 0; i < FIXED_WEAPONS; i++) updateWeaponQuantity(weaponButtons[i].name, 2);
+        var gm = GameMng.getInstance();
+        foreach (var b in weaponButtons) updateWeaponQuantity(b.name, gm.getWeaponQuantity(b.name));
+        for (var i = 0; i < FIXED_WEAPONS; i++)
+            if (quantities[weaponButtons[i].name] < FREE_STOCK) updateWeaponQuantity(weaponButtons[i].name, FREE_STOCK);
         selectButton("weapon0");
     }
 
@@ -101,6 +108,7 @@ public class WeaponButtonsGroup : Component
         }
         else badge?.SetActive(false);
         quantities[button.name] = q;
+        GameMng.getInstance().setWeaponQuantity(button.name, q);
 
         var k = 0;
         for (var i = FIXED_WEAPONS; i < weaponButtons.Count; i++)

@@ -5,21 +5,27 @@ using LetterGuard.Game.Kit;
 namespace LetterGuard.Game.Questions;
 
 /// <summary>
-/// Builds the tracing question's layout under a canvas, hidden until a question opens. Four bands and
-/// the drawing area between them cover the whole screen with user interface, so no press on the open
-/// panel reaches the play field. The controls sit in the side bands, outside the columns where a
-/// press starts a stroke.
+/// Builds the tracing page under a canvas, hidden until a question opens: paper with writing lines in
+/// a friendly frame, the pens' band and the score band at its sides, and bands above and below. The
+/// bands and the paper cover the whole screen with user interface, so no press on the open panel
+/// reaches the play field. <see cref="TracingPageLayout"/> places everything for the screen's shape.
 /// </summary>
 public static class QuestionPanelBuilder
 {
     public const string PanelName = "QuestionTracingPanel";
 
-    private static readonly Color BandColor = Color.Rgb(120, 190, 255);
+    private static readonly Color BandColor = Color.Rgb(126, 196, 240);
+    private static readonly Color FrameColor = Color.Rgb(255, 160, 60);
     /// <summary>Light and slightly see-through: below the alpha at which the scoring counts a pixel as a line.</summary>
-    private static readonly Color PaperColor = Color.Rgb(255, 253, 240, 217);
-    private static readonly Color GuideColor = Color.Rgb(185, 190, 215);
-    private static readonly (string name, Color color)[] Pens =
-        [("PenBlue", Color.blue), ("PenGreen", Color.green), ("PenCyan", Color.cyan), ("PenRed", Color.red)];
+    private static readonly Color PaperColor = Color.Rgb(255, 250, 232, 217);
+    /// <summary>Light and neutral, so every pen's ink stands out from it by lightness (3:1 or more), whatever colours a child tells apart.</summary>
+    public static readonly Color GuideColor = Color.Rgb(196, 201, 216);
+    private static readonly Color MissedColor = Color.Rgb(255, 122, 0);
+    private static readonly Color ArrowColor = Color.Rgb(70, 52, 90);
+    private static readonly Color DotColor = Color.Rgb(46, 178, 74);
+    /// <summary>Baseline and cap line of a 6-unit symbol, and the dimmer midline.</summary>
+    private static readonly (string name, float y, Color color)[] WritingLines =
+        [("CapLine", 300, Color.Rgb(150, 185, 235)), ("MidLine", 0, Color.Rgb(205, 220, 245)), ("BaseLine", -300, Color.Rgb(120, 160, 225))];
 
     public static GameObject Create(GameObject canvas)
     {
@@ -27,78 +33,96 @@ public static class QuestionPanelBuilder
         panel.GetComponent<RectTransform>()!.Stretch();
         var tracing = panel.AddComponent<QuestionTracingPanel>();
         panel.AddComponent<AudioSource>();
+        var page = panel.AddComponent<TracingPageLayout>();
+        tracing.page = page;
 
-        var h = QuestionTracingPanel.hMargin;
-        var v = QuestionTracingPanel.vMargin;
-        var left = Area(panel, "LeftBand", new(0, 0), new(h, 1), BandColor);
-        var right = Area(panel, "RightBand", new(1 - h, 0), new(1, 1), BandColor);
-        Area(panel, "TopBand", new(h, 1 - v), new(1 - h, 1), BandColor);
-        Area(panel, "BottomBand", new(h, 0), new(1 - h, v), BandColor);
+        var penBand = Area(panel, "PenBand", BandColor);
+        var scoreBand = Area(panel, "ScoreBand", BandColor);
+        page.penBand = Rect(penBand);
+        page.scoreBand = Rect(scoreBand);
+        page.topBand = Rect(Area(panel, "TopBand", BandColor));
+        page.bottomBand = Rect(Area(panel, "BottomBand", BandColor));
+        var frame = Area(panel, "Frame", FrameColor);
+        frame.GetComponent<Image>()!.cornerRadius = 30;
+        page.frame = Rect(frame);
         // The paper must stay see-through for the scoring, but the play field must not show through it.
-        Area(panel, "PaperBacking", new(h, v), new(1 - h, 1 - v), Color.white);
-        tracing.drawingArea = Area(panel, "DrawingArea", new(h, v), new(1 - h, 1 - v), PaperColor).GetComponent<Image>();
-
-        tracing.lineRendererSymbol = Lines(panel, "GuideLines", GuideColor);
-        tracing.lineRendererTrace = Lines(panel, "TraceLines", Color.magenta);
-
-        for (var i = 0; i < Pens.Length; i++)
+        page.paperBacking = Rect(Area(panel, "PaperBacking", Color.white));
+        var paper = Area(panel, "DrawingArea", PaperColor);
+        tracing.drawingArea = paper.GetComponent<Image>();
+        page.paper = Rect(paper);
+        page.writingLines = WritingLines.Select(l =>
         {
-            var idx = i;
-            var anchor = new Vector2(i % 2 == 0 ? 0.27f : 0.73f, i < 2 ? 0.78f : 0.52f);
-            var pen = IconButton(left, Pens[i].name, Art.ButtonRound, Pens[i].color, "pen", anchor, new(180, 180));
-            pen.GetComponent<Button>()!.onClick.AddListener(() => tracing.OnPenInkClicked(idx));
-        }
-        var eraser = IconButton(left, "Eraser", Art.ButtonOrange, Color.white, "eraser", new(0.5f, 0.24f), new(300, 180));
-        eraser.GetComponent<Button>()!.onClick.AddListener(() => tracing.OnEraserClicked(0));
+            var line = Area(panel, l.name, l.color);
+            line.GetComponent<Image>()!.raycastTarget = false;
+            var rt = Rect(line);
+            rt.anchoredPosition = new Vector2(0, l.y);
+            rt.sizeDelta = new Vector2(0, l.name == "MidLine" ? 3 : 5);
+            return rt;
+        }).ToArray();
 
-        var done = IconButton(right, "Done", Art.ButtonGreen, Color.white, "done", new(0.5f, 0.8f), new(300, 200));
+        var coach = panel.AddComponent<TracingCoach>();
+        tracing.coach = coach;
+        coach.highlight = Lines(panel, "Highlight", coach.highlightColor);
+        tracing.lineRendererSymbol = Lines(panel, "GuideLines", GuideColor);
+        coach.missed = Lines(panel, "MissedParts", MissedColor);
+        coach.arrows = Lines(panel, "Arrows", ArrowColor);
+        coach.arrows.thickness = 16;
+        coach.dots = Enumerable.Range(1, 4).Select(n => StartDot(panel, n)).ToArray();
+        tracing.lineRendererTrace = Lines(panel, "TraceLines", QuestionTracingPanel.Pens[0].color);
+        tracing.inkLayers = QuestionTracingPanel.Pens.Skip(1).Select(p => Lines(panel, "Ink" + p.name[3..], p.color)).ToArray();
+        coach.fade = Lines(panel, "FadedInk", PaperColor.WithAlpha(0.72f));
+
+        page.penRight = Art.CrayonRight;
+        page.penLeft = Art.CrayonLeft;
+        page.pens = QuestionTracingPanel.Pens.Select((p, i) =>
+        {
+            var pen = Button(penBand, p.name, Art.CrayonRight, p.color, null);
+            pen.GetComponent<Button>()!.onClick.AddListener(() => tracing.OnPenInkClicked(i));
+            return Rect(pen);
+        }).ToArray();
+        var eraser = Button(penBand, "Eraser", Art.ButtonOrange, Color.white, "eraser");
+        eraser.GetComponent<Button>()!.onClick.AddListener(() => tracing.OnEraserClicked(0));
+        page.eraser = Rect(eraser);
+
+        var done = Button(scoreBand, "Done", Art.ButtonGreen, Color.white, "done");
         done.GetComponent<Button>()!.onClick.AddListener(() => tracing.OnDoneClicked(0));
+        page.done = Rect(done);
         // Enter hands the tracing in; Escape does nothing here, so it cannot leave the game behind the question.
         panel.AddComponent(new DialogKeys { accept = done.GetComponent<Button>() });
 
-        tracing.countDown = CountDownIndicator(right);
+        page.countDownBack = Rect(Dial(scoreBand, "CountDownBack", Color.Rgb(255, 255, 255, 128)));
+        var countDown = Dial(scoreBand, "CountDown", Color.Rgb(255, 170, 40));
+        var fill = countDown.GetComponent<Image>()!;
+        fill.fillMethod = ImageFill.Radial;
+        countDown.AddComponent<CountDown>().countDown = fill;
+        tracing.countDown = countDown;
+        page.countDown = Rect(countDown);
 
-        var result = SceneKit.AddUI(right, "Result");
-        var resultRect = result.GetComponent<RectTransform>()!.Stretch();
-        // Between the dial and the badges, as large as that gap allows: the score is the child's reward.
-        resultRect.anchorMin = new Vector2(0, 0.22f);
-        resultRect.anchorMax = new Vector2(1, 0.42f);
+        var result = SceneKit.AddUI(scoreBand, "Result");
         var text = result.AddComponent<Text>();
-        text.fontSize = 170;
         text.color = Color.white;
         text.outlineColor = Color.Rgb(40, 70, 140);
         text.outlineWidth = 6;
         tracing.result = text;
+        page.result = Rect(result);
 
-        var smiles = SceneKit.AddUI(right, "Smiles");
+        var smiles = SceneKit.AddUI(scoreBand, "Smiles");
         smiles.GetComponent<RectTransform>()!.Stretch();
-        tracing.smiles = new GameObject[5];
-        for (var i = 0; i < 5; i++)
-        {
-            var smile = SceneKit.AddUI(smiles, "Smile" + (i + 1));
-            // Each takes a fifth of the band's width, so all five fit on narrow screens too.
-            var rt = smile.GetComponent<RectTransform>()!;
-            rt.anchorMin = new Vector2(0.06f + 0.18f * i, 0.14f);
-            rt.anchorMax = new Vector2(0.06f + 0.18f * i + 0.16f, 0.14f);
-            rt.sizeDelta = new Vector2(0, 110);
-            rt.anchoredPosition = Vector2.Zero;
-            smile.AddComponent<Image>().sprite = Art.Smile;
-            tracing.smiles[i] = smile;
-        }
+        tracing.smiles = Enumerable.Range(1, 5).Select(i => Picture(smiles, "Smile" + i, Art.Smile)).ToArray();
+        page.faces = tracing.smiles.Select(Rect).ToArray();
+        tracing.tryFace = Picture(scoreBand, "TryFace", Art.FaceTry);
+        page.tryFace = Rect(tracing.tryFace);
 
         panel.SetActive(false);
         return panel;
     }
 
-    /// <summary>A coloured rectangle spanning the given fractions of the panel; it catches presses.</summary>
-    private static GameObject Area(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Color color)
+    private static RectTransform Rect(GameObject go) => go.GetComponent<RectTransform>()!;
+
+    /// <summary>A coloured rectangle, placed by the layout; it catches presses.</summary>
+    private static GameObject Area(GameObject parent, string name, Color color)
     {
         var go = SceneKit.AddUI(parent, name);
-        var rt = go.GetComponent<RectTransform>()!;
-        rt.anchorMin = anchorMin;
-        rt.anchorMax = anchorMax;
-        rt.sizeDelta = Vector2.Zero;
-        rt.anchoredPosition = Vector2.Zero;
         var image = go.AddComponent<Image>();
         image.color = color;
         image.preserveAspect = false;
@@ -114,43 +138,62 @@ public static class QuestionPanelBuilder
         return lines;
     }
 
-    private static GameObject IconButton(GameObject parent, string name, Sprite face, Color tint, string icon, Vector2 anchor, Vector2 size)
+    /// <summary>A green dot with its stroke's number, placed on the stroke's first point by the coach.</summary>
+    private static GameObject StartDot(GameObject parent, int number)
+    {
+        const float size = 76;
+        var dot = SceneKit.AddUI(parent, "StartDot" + number);
+        dot.GetComponent<RectTransform>()!.Place(new(0.5f, 0.5f), Vector2.Zero, new(size, size));
+        var image = dot.AddComponent<Image>();
+        image.color = DotColor;
+        image.cornerRadius = size / 2;
+        image.raycastTarget = false;
+        var label = SceneKit.AddUI(dot, "Number");
+        label.GetComponent<RectTransform>()!.Stretch();
+        var text = label.AddComponent<Text>();
+        text.text = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        text.fontSize = 56;
+        text.color = Color.white;
+        text.outlineColor = Color.Rgb(20, 90, 40);
+        text.outlineWidth = 3;
+        dot.SetActive(false);
+        return dot;
+    }
+
+    private static GameObject Button(GameObject parent, string name, Sprite face, Color tint, string? icon)
     {
         var go = SceneKit.AddUI(parent, name);
-        go.GetComponent<RectTransform>()!.Place(anchor, Vector2.Zero, size);
         var image = go.AddComponent<Image>();
         image.sprite = face;
         image.color = tint;
         image.preserveAspect = false;
         go.AddComponent<Button>();
+        if (icon == null) return go;
 
         var glyph = SceneKit.AddUI(go, "Icon");
-        glyph.GetComponent<RectTransform>()!.Stretch(size.Y * 0.18f, size.Y * 0.18f, size.Y * 0.18f, size.Y * 0.18f);
+        // Inset on the button's face; the picture keeps its square shape.
+        var rt = glyph.GetComponent<RectTransform>()!;
+        rt.anchorMin = new Vector2(0.1f, 0.16f);
+        rt.anchorMax = new Vector2(0.9f, 0.84f);
+        rt.sizeDelta = Vector2.Zero;
         var glyphImage = glyph.AddComponent<Image>();
+        glyphImage.preserveAspect = true;
         glyphImage.sprite = Art.Icon(icon);
         glyphImage.raycastTarget = false;
         return go;
     }
 
-    /// <summary>A round dial that empties as the question's time runs out.</summary>
-    private static GameObject CountDownIndicator(GameObject parent)
+    private static GameObject Picture(GameObject parent, string name, Sprite sprite)
     {
-        Dial(parent, "CountDownBack", Color.Rgb(255, 255, 255, 128));
-        var go = Dial(parent, "CountDown", Color.Rgb(255, 170, 40));
-        var image = go.GetComponent<Image>()!;
-        image.fillMethod = ImageFill.Radial;
-        go.AddComponent<CountDown>().countDown = image;
+        var go = SceneKit.AddUI(parent, name);
+        go.AddComponent<Image>().sprite = sprite;
         return go;
     }
 
     private static GameObject Dial(GameObject parent, string name, Color color)
     {
-        const float size = 200;
         var go = SceneKit.AddUI(parent, name);
-        go.GetComponent<RectTransform>()!.Place(new(0.5f, 0.53f), Vector2.Zero, new(size, size));
-        var image = go.AddComponent<Image>();
-        image.color = color;
-        image.cornerRadius = size / 2;
+        go.AddComponent<Image>().color = color;
         return go;
     }
 }

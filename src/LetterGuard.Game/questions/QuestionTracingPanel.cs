@@ -5,22 +5,30 @@ using LetterGuard.Game.State;
 namespace LetterGuard.Game.Questions;
 
 /// <summary>
-/// The tracing question: the next symbol of the catalogue reveals itself as a guide, the child traces
-/// it, and Done scores the trace (see the Scoring part of this class), shows the result and reports
-/// it 2.5 s later. A time-out closes the question with no points. Each question reports exactly once.
+/// The tracing question: the next symbol reveals itself as a guide, the coach marks where each stroke
+/// starts and which way it goes, the child traces it on the paper, and Done scores the trace (see the
+/// Scoring part of this class), shows the result as faces, the missed parts a moment later, and
+/// reports it 2.5 s after Done. A time-out closes the question with no points. Each question reports
+/// exactly once.
 /// </summary>
 public partial class QuestionTracingPanel : Component
 {
     public const float hMargin = 0.3f;
-    public const float vMargin = 0.15f;
+    public const float vMargin = 0.12f;
     private const string CloseMethod = nameof(ClosePanelAndSendResult);
     private const float CloseDelay = 2.5f;
+    private const string MissedPartsMethod = nameof(ShowMissedParts);
+    /// <summary>The missed parts show after the frame that shows the trace as scored.</summary>
+    private const float MissedPartsDelay = 0.2f;
 
     // Set by the layout.
     public PolylineRenderer? lineRendererSymbol;
     public PolylineRenderer? lineRendererTrace;
     public GameObject? countDown;
     public GameObject[] smiles = [];
+    /// <summary>The encouraging face shown instead of smiles when the trace did not pass.</summary>
+    public GameObject? tryFace;
+    public TracingCoach? coach;
     public Text? result;
     public AudioSource? audioSource;
     /// <summary>The light background of the drawing area; captures start from its colour.</summary>
@@ -51,6 +59,8 @@ public partial class QuestionTracingPanel : Component
     public bool onDoneClicked;
     /// <summary>The symbol came from the catalogue sequence (not brought back by the practice order).</summary>
     public bool symbolFromSequence = true;
+    /// <summary>The coach's help is showing for this question (the guide is whole).</summary>
+    public bool helpShown;
 
     /// <summary>A one-point polyline: keeps a slot in a list of polylines and draws nothing.</summary>
     private static Vector2[] Placeholder() => [Vector2.Zero];
@@ -78,7 +88,7 @@ public partial class QuestionTracingPanel : Component
             var w = host.mainCamera?.ScreenToWorldPoint(new Vector3(x, y, 0)) ?? Vector3.Zero;
             Log.Message("xw " + Log.Str(w.X) + " yw " + Log.Str(w.Y));
         }
-        lineRendererTrace!.color = Color.magenta;
+        lineRendererTrace!.color = Pens[0].color;
         audioSource = GetComponent<AudioSource>();
         MeasureScreen();
         Log.Message("Screen width " + W + " height " + H);
@@ -92,12 +102,15 @@ public partial class QuestionTracingPanel : Component
 
     protected override void OnScreenResized() => MeasureScreen();
 
+    /// <summary>World size, margins for the screen's shape (see <see cref="TracingPage"/>) and the page's layout.</summary>
     private void MeasureScreen()
     {
         worldHeight = 10.8f;
         worldWidth = 10.8f * W / H;
-        marginX = (int)(W * hMargin);
-        marginY = (int)(H * vMargin);
+        marginX = TracingPage.MarginX(W, H);
+        marginY = TracingPage.MarginY(H);
+        page?.Arrange(W, H, marginX, marginY, GameMng.getInstance().isLeftHanded());
+        page?.SelectPen(pen);
     }
 
     private void StartCountDown() => countDown!.GetComponent<CountDown>()!.Start(timer);
@@ -105,9 +118,7 @@ public partial class QuestionTracingPanel : Component
     private void SetUpQuestion()
     {
         segmentsSymbol = [Placeholder()];
-        segmentsTrace = [Placeholder()];
         lineRendererSymbol!.SetPolylines(segmentsSymbol);
-        lineRendererTrace!.SetPolylines(segmentsTrace);
 
         segmentTrace = 0;
         symbolProgress = 1;
@@ -118,9 +129,13 @@ public partial class QuestionTracingPanel : Component
 
         Log.Message("Thickness set to " + Log.Str(gameInfo!.traceThickness));
         lineRendererSymbol.thickness = gameInfo.traceThickness;
-        lineRendererTrace.thickness = 0.9f * gameInfo.traceThickness;
+        lineRendererTrace!.thickness = 0.9f * gameInfo.traceThickness;
+        ClearStrokes();
+        helpShown = false;
+        coach?.Clear();
 
         foreach (var smile in smiles) smile.SetActive(false);
+        tryFace?.SetActive(false);
         result!.gameObject.SetActive(false);
 
         var gm = GameMng.getInstance();
@@ -140,12 +155,20 @@ public partial class QuestionTracingPanel : Component
         Log.Message("symbolAudio " + path);
     }
 
-    /// <summary>Reveals the guide by one more point on every second physics step.</summary>
+    /// <summary>Reveals the guide by one more point on every second physics step; once it is whole, the coach shows where to start.</summary>
     protected override void FixedUpdate()
     {
         if (cnt++ % 2 == 1 || symbol == null) return;
         var k = symbolProgress;
-        if (k > symbol.steps + 2) return;
+        if (k > symbol.steps + 2)
+        {
+            if (!helpShown && !onDoneClicked)
+            {
+                helpShown = true;
+                coach?.ShowHelp(segmentsSymbol, lineRendererSymbol!.thickness, segmentsTrace, lineRendererTrace!.thickness);
+            }
+            return;
+        }
         symbolProgress = k + 1;
 
         var shown = k + 2;
@@ -161,7 +184,7 @@ public partial class QuestionTracingPanel : Component
         lineRendererSymbol!.SetPolylines(segmentsSymbol);
     }
 
-    /// <summary>The time limit, then the child's strokes: each press in the drawing columns starts a polyline.</summary>
+    /// <summary>The time limit, then the child's strokes: each press on the paper starts a polyline.</summary>
     protected override void Update()
     {
         timer -= host.Time.deltaTime;
@@ -176,12 +199,12 @@ public partial class QuestionTracingPanel : Component
         if (input.GetMouseButtonDown(0))
         {
             var p = ScreenToWorld(pointer);
-            if (InDrawingColumns(pointer.X))
+            if (OnPaper(pointer))
             {
                 isMousePressed = true;
                 pointsListTrace.Clear();
                 pointsListTrace.Add(p);
-                segmentsTrace.Add(Placeholder());
+                StartStroke();
             }
         }
 
@@ -193,42 +216,30 @@ public partial class QuestionTracingPanel : Component
         else if (isMousePressed)
         {
             var p = ScreenToWorld(pointer);
-            // Outside the columns the stroke pauses; back inside it goes on from its last point.
-            if (InDrawingColumns(pointer.X) && !pointsListTrace.Contains(p))
+            // Off the paper the stroke pauses; back on it, it goes on from its last point.
+            if (OnPaper(pointer) && !pointsListTrace.Contains(p))
             {
+                coach?.OnInk(pointsListTrace[^1], p);
                 pointsListTrace.Add(p);
                 segmentsTrace[segmentTrace] = pointsListTrace.ToArray();
-                lineRendererTrace!.SetPolylines(segmentsTrace);
+                ShowStrokes(penOfStroke[segmentTrace]);
             }
         }
     }
 
-    private bool InDrawingColumns(float x) => x > marginX && x < W - marginX;
+    /// <summary>Whether ink at the screen point stays wholly on the paper.</summary>
+    private bool OnPaper(Vector3 screen) => TracingPage.OnPaper(screen, W, H, marginX, marginY, lineRendererTrace!.PixelWidth(H));
 
     /// <summary>World units of a screen point: the origin at the screen centre, the screen 10.8 units high.</summary>
     public Vector2 ScreenToWorld(Vector3 screen) =>
         new(worldWidth * screen.X / W - worldWidth * 0.5f, screen.Y / H * 10.8f - 5.4f);
 
-    /// <summary>Pen buttons: 0 blue, 1 green, 2 cyan, 3 red; other values change nothing.</summary>
-    public void OnPenInkClicked(int idx)
-    {
-        Color? ink = idx switch
-        {
-            0 => Color.blue,
-            1 => Color.green,
-            2 => Color.cyan,
-            3 => Color.red,
-            _ => null,
-        };
-        if (ink is { } c) lineRendererTrace!.color = c;
-    }
-
     /// <summary>Removes the whole trace.</summary>
     public void OnEraserClicked(int idx)
     {
-        segmentsTrace = [Placeholder()];
-        lineRendererTrace!.SetPolylines(segmentsTrace);
+        ClearStrokes();
         segmentTrace = 0;
+        coach?.OnErased();
     }
 
     /// <summary>Scores the trace once per question, shows the result and closes 2.5 s later.</summary>
@@ -236,6 +247,7 @@ public partial class QuestionTracingPanel : Component
     {
         if (onDoneClicked) return;
         onDoneClicked = true;
+        coach?.HideHelp();
 
         var guide = GetScreenshot(true, false);
         var trace = GetScreenshot(false, true);
@@ -246,20 +258,27 @@ public partial class QuestionTracingPanel : Component
 
         score = CompareTraces(guide, trace);
 
-        var badges = (score + 18) / 20;
+        success = gameInfo!.coverageThreshold < score;
+        // Smiles for a pass; below the threshold one encouraging face, however many points.
+        var badges = success ? (score + 18) / 20 : 0;
         for (var i = 0; i < smiles.Length && i < badges; i++) smiles[i].SetActive(true);
+        tryFace?.SetActive(!success);
         result!.text = score + "%";
         result.gameObject.SetActive(true);
 
-        success = gameInfo!.coverageThreshold < score;
         Log.Message("Success " + Log.Str(success) + " score " + score + " threshold " + Log.Str(gameInfo.coverageThreshold));
         var gm = GameMng.getInstance();
         // A symbol brought back for practice is not the sequence's: the start stays where it is.
         if (success && symbolFromSequence) gm.setLastSymbol(symbolIdx + 1);
         gm.recordTracing(symbol!.name, score, gameInfo.coverageThreshold, success, weaponName, gameInfo.timeout - timer);
 
+        Invoke(MissedPartsMethod, MissedPartsDelay);
         Invoke(CloseMethod, CloseDelay);
     }
+
+    /// <summary>After Done: the guide's uncovered pixels glow and ink far off it fades.</summary>
+    public void ShowMissedParts() =>
+        coach?.ShowMissedParts(lineRendererSymbol!.polylines, lineRendererSymbol.thickness, lineRendererTrace!.polylines, lineRendererTrace.thickness);
 
     /// <summary>Reports the question's result, if anyone listens, and closes the panel.</summary>
     public void ClosePanelAndSendResult()
@@ -278,6 +297,8 @@ public partial class QuestionTracingPanel : Component
             // Closed even when the listener fails, so the time-out cannot report the question again.
             onDoneClicked = false;
             CancelInvoke(CloseMethod);
+            CancelInvoke(MissedPartsMethod);
+            coach?.Clear();
             gameObject.SetActive(false);
         }
     }

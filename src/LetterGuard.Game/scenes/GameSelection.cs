@@ -7,8 +7,10 @@ using LetterGuard.Game.State;
 namespace LetterGuard.Game.Scenes;
 
 /// <summary>
-/// The game selection scene. Idle, it handles mode presses; once "easy" has started loading the play
-/// scene, further presses are only logged and the loading indicators pulse until the play scene replaces it.
+/// The game selection scene. Idle, it handles mode presses: a mode the child has reached loads the
+/// play scene in that mode, at the mode's stored level; a mode not reached yet answers "not yet" (its
+/// lock jolts and a sound plays). Once a load has started, further presses are only logged and the
+/// loading indicators pulse until the play scene replaces it.
 /// </summary>
 public class GameSelection : Component
 {
@@ -22,6 +24,14 @@ public class GameSelection : Component
     public Vector2 cameraSize;
     /// <summary>Elements 0 and 1 pulse while loading; element 2 stays still.</summary>
     public GameObject?[] loadingIndicator = new GameObject?[3];
+    /// <summary>The lock badge on each mode's button, by mode; shown while the mode is not reached.</summary>
+    public GameObject?[] modeLocks = new GameObject?[3];
+    public AudioSource? feedbackAudio;
+    /// <summary>The "not yet" sound of a locked mode.</summary>
+    public AudioClip? lockedClip;
+
+    private static readonly System.Numerics.Vector3 LockJolt = new(0.5f, 0.5f, 0);
+    private const float LockJoltSeconds = 0.6f;
 
     protected override void Awake() => SceneFrame.FrameCamera(this);
 
@@ -33,6 +43,8 @@ public class GameSelection : Component
         var extents = background?.GetComponent<SpriteRenderer>()?.bounds.extents ?? Vector2.Zero;
         Log.Message("extents " + Log.Str(extents));
         Log.Message("cameraSize " + Log.Str(cameraSize));
+        var gm = GameMng.getInstance();
+        for (var i = 0; i < modeLocks.Length; i++) modeLocks[i]?.SetActive(!gm.isModeUnlocked((GameMode)i));
     }
 
     protected override void OnScreenResized() => cameraSize = SceneFrame.Reframe(this, canvas, background);
@@ -50,15 +62,25 @@ public class GameSelection : Component
     {
         Log.Message("buttonClicked " + mode);
         if (loadScene) return;
-        if (mode == "easy")
+        indicator = mode switch { "easy" => 0, "normal" => 1, _ => 2 };
+        var chosen = (GameMode)indicator;
+        var gm = GameMng.getInstance();
+        if (!gm.isModeUnlocked(chosen))
         {
-            indicator = 0;
-            GameMng.getInstance().setGameMode(GameMode.Easy);
-            loadScene = true;
-            StartCoroutine(LoadPlayScene());
+            Log.Message("Mode locked " + chosen);
+            NotYet(modeLocks[indicator]);
             return;
         }
-        indicator = mode == "normal" ? 1 : 2;
+        gm.setGameMode(chosen);
+        loadScene = true;
+        StartCoroutine(LoadPlayScene());
+    }
+
+    /// <summary>A locked mode's answer: its lock jolts and the "not yet" sound plays; nothing else changes.</summary>
+    private void NotYet(GameObject? badge)
+    {
+        if (badge != null) Tween.PunchScale(badge, LockJolt, LockJoltSeconds);
+        feedbackAudio?.PlayOneShot(lockedClip);
     }
 
     public void settingsButtonClicked() => settingsPanel?.GetComponent<SettingsPanel>()?.show();

@@ -25,9 +25,11 @@ public static class GameSelectionSceneBuilder
         var title = MenuKit.AddText(root, "Title", "", 132, MenuKit.Sun).Localized(() => Strings.ChooseGame);
         title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(1200, 150));
 
-        AddModeButton(root, "EasyButton", () => Strings.ModeEasy, Art.ButtonGreen, -560, () => selection.buttonClicked("easy"), locked: false);
-        AddModeButton(root, "NormalButton", () => Strings.ModeNormal, Art.ButtonOrange, 0, () => selection.buttonClicked("normal"), locked: true);
-        AddModeButton(root, "DifficultButton", () => Strings.ModeDifficult, Art.ButtonRed, 560, () => selection.buttonClicked("difficult"), locked: true);
+        selection.modeLocks[0] = AddModeButton(root, "EasyButton", () => Strings.ModeEasy, Art.ButtonGreen, -560, () => selection.buttonClicked("easy"));
+        selection.modeLocks[1] = AddModeButton(root, "NormalButton", () => Strings.ModeNormal, Art.ButtonOrange, 0, () => selection.buttonClicked("normal"));
+        selection.modeLocks[2] = AddModeButton(root, "DifficultButton", () => Strings.ModeDifficult, Art.ButtonRed, 560, () => selection.buttonClicked("difficult"));
+        selection.feedbackAudio = selection.gameObject.AddComponent<AudioSource>();
+        selection.lockedClip = App.Host?.Resources.LoadAudioClip("no_weapon") ?? new AudioClip("no_weapon");
 
         // Indicators 0 and 1, the cat and the dog at the sides, bounce while the play scene loads; the pig stays still.
         float[] xs = [-620, 620, 0];
@@ -53,17 +55,17 @@ public static class GameSelectionSceneBuilder
     }
 
     /// <summary>
-    /// A mode button. Play always starts in the easy mode and the others are reached by completing
-    /// it, so their buttons wear a lock.
+    /// A mode button with its lock badge, which the scene shows while the mode is not reached yet
+    /// (a mode is reached by completing the one before it); returns the badge.
     /// </summary>
-    private static void AddModeButton(GameObject canvas, string name, Func<string> label, Sprite face, float x, Action onClick, bool locked)
+    private static GameObject AddModeButton(GameObject canvas, string name, Func<string> label, Sprite face, float x, Action onClick)
     {
         var size = new Vector2(500, 300);
         var button = MenuKit.AddButton(canvas, name, face, size, null, label(), onClick, labelSize: 124).LocalizedLabel(label);
         button.gameObject.Rect().Place(Centre, new Vector2(x, 40), size);
-        if (!locked) return;
         var badge = MenuKit.AddImage(button.gameObject, "Lock", Art.Lock, Color.white, preserveAspect: true);
         badge.raycastTarget = false;
         badge.rectTransform.Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(110, 110));
+        return badge.gameObject;
     }
 }

@@ -59,11 +59,14 @@ public sealed class CatalogueCheck
                 return;
             }
         }
-        await DownloadGameInfo(reference, localPath).ConfigureAwait(false);
+        await DownloadGameInfo(reference, localPath, size.value).ConfigureAwait(false);
     }
 
-    /// <summary>Downloads <paramref name="reference"/> over <paramref name="filePath"/>; on failure the file stays as it was.</summary>
-    internal async Task DownloadGameInfo(IStorageObject reference, string filePath)
+    /// <summary>
+    /// Downloads <paramref name="reference"/> over <paramref name="filePath"/>; on failure, or when the
+    /// content is not of the <paramref name="expectedSize"/> the storage reported, the file stays as it was.
+    /// </summary>
+    internal async Task DownloadGameInfo(IStorageObject reference, string filePath, long expectedSize)
     {
         var content = await reference.GetBytes(DownloadLimit).ConfigureAwait(false);
         if (!content.succeeded)
@@ -71,7 +74,13 @@ public sealed class CatalogueCheck
             Log.Message(content.error);
             return;
         }
-        if (Replace(filePath, content.value!)) Log.Message("Downloaded new game info");
+        if (content.value!.Length != expectedSize)
+        {
+            // A file cut short or changed during the download; the next run tries again.
+            Log.Message("Downloaded game info has " + content.value.Length + " bytes instead of " + expectedSize + "; the local copy is kept");
+            return;
+        }
+        if (Replace(filePath, content.value)) Log.Message("Downloaded new game info");
     }
 
     /// <summary>Writes the file whole, so it is never left half written.</summary>

@@ -8,7 +8,7 @@ namespace LetterGuard.Game.Services;
 
 /// <summary>
 /// Records every log line with its local time, saves the records of the run whenever the application
-/// goes to the background, and, with mailing on, mails the log saved by an earlier run when enabled.
+/// goes to the background or quits, and, with mailing on, mails the log saved by an earlier run when enabled.
 /// Lines may arrive on any thread; they are appended under a lock. At most <see cref="maxRecords"/>
 /// records are kept: when the list is full the oldest tenth is dropped, so a long run keeps its newest lines.
 /// </summary>
@@ -79,6 +79,9 @@ public sealed class LogSaver : Component
     {
         if (paused) Save();
     }
+
+    /// <summary>Quitting, or closing the window, saves too: the next run's mail holds the whole last session.</summary>
+    protected override void OnApplicationQuit() => Save();
 
     private static Logs Record(LogLine line) =>
         new() { condition = line.Text, stackTrace = line.StackTrace, type = (int)line.Kind, dateTime = Now() };

@@ -3,7 +3,7 @@ using LetterGuard.Game.Platform;
 
 namespace LetterGuard.Game.State;
 
-/// <summary>The tracing history of the child playing, and the practice order that reads it.</summary>
+/// <summary>The tracing history of the child playing, the practice order that reads it, and the drawing hand.</summary>
 public partial class GameMng
 {
     /// <summary>The profile of the first (or only) child.</summary>
@@ -21,6 +21,15 @@ public partial class GameMng
         var practice = order == Order.practice ? PracticeOrder.Next(readTracingHistory(), gameData.symbols.Select(s => s.name).ToList()) : -1;
         lastSymbolFromSequence = practice < 0;
         return practice >= 0 ? gameData.symbols[practice] : gameData.getSymbol(order);
+    }
+
+    /// <summary>Left-handed mode: the tracing page puts the pens on the right and the score on the left. Stored as "leftHanded".</summary>
+    public bool isLeftHanded() => App.Prefs.GetInt("leftHanded", 0) == 1;
+
+    public void setLeftHanded(bool leftHanded)
+    {
+        Log.Message("Left handed " + leftHanded);
+        App.Prefs.SetInt("leftHanded", leftHanded ? 1 : 0);
     }
 
     /// <summary>Adds an answered question to the child's history; a failure is logged and play goes on.</summary>

@@ -59,6 +59,7 @@ public partial class GameMng
         levels[GameMode.Easy] = prefs.GetInt("level0", 0);
         levels[GameMode.Normal] = prefs.GetInt("level1", 0);
         levels[GameMode.Difficult] = prefs.GetInt("level2", 0);
+        unlockedMode = LoadUnlockedMode(prefs);
         language = (Language)prefs.GetInt("language", (int)Language.English);
         UiLanguage.Use(getLanguagePrefix());
         order = (Order)prefs.GetInt("order", (int)Order.sequence);
@@ -71,6 +72,8 @@ public partial class GameMng
         installTime = prefs.GetInt("installTime", 0);
         interstitialClicks = prefs.GetInt("interstitialClicks", 0);
         bannerClicks = prefs.GetInt("bannerClicks", 0);
+        gameData = new GameData(0);
+        weaponQuantities = LoadWeaponQuantities(prefs, gameData);
 
         Log.Message("easy      level " + Log.Str(levels[GameMode.Easy]) + " sublevel " + Log.Str(subLevels[GameMode.Easy]));
         Log.Message("normal    level " + Log.Str(levels[GameMode.Normal]) + " sublevel " + Log.Str(subLevels[GameMode.Normal]));
@@ -78,6 +81,8 @@ public partial class GameMng
 
         // The catalogue in use is always the built-in one; a downloaded catalogue file is not read.
         gameData.setInitialSymbol(lastSymbol);
+        // The stored language speaks from the first moment, not only after it is chosen again.
+        configureLanguage(language);
     }
 
     // ---- coins ----
@@ -130,16 +135,22 @@ public partial class GameMng
 
     /// <summary>
     /// Advances after a won sub-level; true when a level was completed. After the last level of a mode
-    /// the next mode starts from its beginning, discarding its earlier progress.
+    /// the next mode is unlocked and play goes on there at its stored level and sub-level (0 when it
+    /// is reached for the first time); after Difficult's last level Difficult starts again from 0.
     /// </summary>
     public bool next()
     {
         bool levelCompleted;
         if (levels[gameMode] == MAX_LEVELS - 1 && subLevels[gameMode] == MAX_SUBLEVELS - 1)
         {
-            gameMode = nextGameMode(gameMode);
-            levels[gameMode] = 0;
-            subLevels[gameMode] = 0;
+            var reached = nextGameMode(gameMode);
+            if (reached == gameMode)
+            {
+                levels[gameMode] = 0;
+                subLevels[gameMode] = 0;
+            }
+            gameMode = reached;
+            unlockMode(reached);
             levelCompleted = true;
         }
         else if (subLevels[gameMode] == MAX_SUBLEVELS - 1)
@@ -160,6 +171,7 @@ public partial class GameMng
 
     public GameMode nextGameMode(GameMode mode) => mode == GameMode.Easy ? GameMode.Normal : GameMode.Difficult;
 
+    /// <summary>Sets every mode back to level 0, sub-level 0 and locks Normal and Difficult again.</summary>
     public void resetLevel()
     {
         foreach (var mode in new[] { GameMode.Easy, GameMode.Normal, GameMode.Difficult })
@@ -168,6 +180,7 @@ public partial class GameMng
             subLevels[mode] = 0;
         }
         saveGameData();
+        lockModes();
     }
 
     /// <summary>Stores the six level keys in one write, so a crash leaves the old progress or the new, never a mix.</summary>

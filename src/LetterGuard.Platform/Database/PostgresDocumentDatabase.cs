@@ -19,8 +19,14 @@ public sealed class PostgresDocumentDatabase : IDocumentDatabase, IAsyncDisposab
     /// <summary>At most this many connections per game: a game sends two increments at a time at most.</summary>
     public const int MaxConnections = 4;
 
-    public PostgresDocumentDatabase(string connectionString) =>
+    private readonly TimeSpan deadline;
+
+    /// <summary>The database of <paramref name="connectionString"/>; an increment is given up after <paramref name="deadline"/> (30 s by default).</summary>
+    public PostgresDocumentDatabase(string connectionString, TimeSpan? deadline = null)
+    {
         dataSource = NpgsqlDataSource.Create(ConnectionSettings(connectionString));
+        this.deadline = deadline ?? SqlCollection.DefaultDeadline;
+    }
 
     /// <summary>
     /// The settings the game connects with. A server off this machine is always reached over TLS with
@@ -67,16 +73,16 @@ public sealed class PostgresDocumentDatabase : IDocumentDatabase, IAsyncDisposab
         await command.ExecuteNonQueryAsync().ConfigureAwait(false);
     }
 
-    public IDocumentCollection Collection(string name) => new SqlCollection(name, Increment);
+    public IDocumentCollection Collection(string name) => new SqlCollection(name, Increment, deadline);
 
-    private async Task Increment(string collection, string document, string field, long amount)
+    private async Task Increment(string collection, string document, string field, long amount, CancellationToken token)
     {
         await using var command = dataSource.CreateCommand(IncrementSql);
         command.Parameters.Add(new NpgsqlParameter { Value = collection });
         command.Parameters.Add(new NpgsqlParameter { Value = document });
         command.Parameters.Add(new NpgsqlParameter { Value = field });
         command.Parameters.Add(new NpgsqlParameter { Value = amount });
-        await command.ExecuteNonQueryAsync().ConfigureAwait(false);
+        await command.ExecuteNonQueryAsync(token).ConfigureAwait(false);
     }
 
     public ValueTask DisposeAsync() => dataSource.DisposeAsync();

@@ -34,7 +34,7 @@ public sealed class SqliteDocumentDatabase : IDocumentDatabase
     /// <summary>The database in <paramref name="dataPath"/>/statistics.db.</summary>
     public static SqliteDocumentDatabase InDataFolder(string dataPath) => new(Path.Combine(dataPath, FileName));
 
-    public IDocumentCollection Collection(string name) => new SqlCollection(name, Increment);
+    public IDocumentCollection Collection(string name) => new SqlCollection(name, Increment, SqlCollection.DefaultDeadline);
 
     private async Task CreateSchema()
     {
@@ -48,17 +48,17 @@ public sealed class SqliteDocumentDatabase : IDocumentDatabase
         await command.ExecuteNonQueryAsync().ConfigureAwait(false);
     }
 
-    private async Task Increment(string collection, string document, string field, long amount)
+    private async Task Increment(string collection, string document, string field, long amount, CancellationToken token)
     {
-        await schema.Value.ConfigureAwait(false);
+        await schema.Value.WaitAsync(token).ConfigureAwait(false);
         await using var connection = new SqliteConnection(connectionString);
-        await connection.OpenAsync().ConfigureAwait(false);
+        await connection.OpenAsync(token).ConfigureAwait(false);
         await using var command = connection.CreateCommand();
         command.CommandText = IncrementSql;
         command.Parameters.AddWithValue("$collection", collection);
         command.Parameters.AddWithValue("$document", document);
         command.Parameters.AddWithValue("$field", field);
         command.Parameters.AddWithValue("$amount", amount);
-        await command.ExecuteNonQueryAsync().ConfigureAwait(false);
+        await command.ExecuteNonQueryAsync(token).ConfigureAwait(false);
     }
 }

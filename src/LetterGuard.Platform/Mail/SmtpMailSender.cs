@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.Security;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
@@ -11,23 +12,33 @@ namespace LetterGuard.Platform.Mail;
 /// <summary>
 /// Sends mail with MailKit over SMTP, secured with STARTTLS before logging in. The server's
 /// certificate must be valid for the system's trust store, or be exactly the one certificate whose
-/// SHA-256 thumbprint the settings name; validation is never switched off.
+/// SHA-256 thumbprint the settings name; validation is never switched off. A whole send is given up
+/// after <see cref="DefaultDeadline"/> (or the deadline given), however slowly the server answers.
 /// </summary>
-public sealed class SmtpMailSender(string host, int port, string trustedThumbprint) : IMailSender
+public sealed class SmtpMailSender(string host, int port, string trustedThumbprint, TimeSpan? deadline = null) : IMailSender
 {
+    public static readonly TimeSpan DefaultDeadline = TimeSpan.FromSeconds(60);
+
     private readonly string trusted = NormaliseThumbprint(trustedThumbprint);
+    private readonly TimeSpan limit = deadline ?? DefaultDeadline;
 
     public async Task<ServiceResult> Send(OutgoingMail mail, MailLogin login)
     {
+        using var timeout = new CancellationTokenSource(limit);
+        var token = timeout.Token;
         try
         {
             var message = Build(mail);
             using var client = new SmtpClient { Timeout = 30_000, ServerCertificateValidationCallback = Validate };
-            await client.ConnectAsync(host, port, SecureSocketOptions.StartTls).ConfigureAwait(false);
-            await client.AuthenticateAsync(login.userName, login.password).ConfigureAwait(false);
-            await client.SendAsync(message).ConfigureAwait(false);
-            await client.DisconnectAsync(true).ConfigureAwait(false);
+            await client.ConnectAsync(host, port, SecureSocketOptions.StartTls, token).ConfigureAwait(false);
+            await client.AuthenticateAsync(login.userName, login.password, token).ConfigureAwait(false);
+            await client.SendAsync(message, token).ConfigureAwait(false);
+            await client.DisconnectAsync(true, token).ConfigureAwait(false);
             return ServiceResult.Succeeded;
+        }
+        catch (OperationCanceledException) when (timeout.IsCancellationRequested)
+        {
+            return ServiceResult.Failed("no complete exchange with the mail server within " + limit.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
         }
         catch (OperationCanceledException e)
         {

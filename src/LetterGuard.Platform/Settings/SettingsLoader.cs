@@ -31,6 +31,7 @@ public static class SettingsLoader
         ("LETTERGUARD_ADS_INTERSTITIAL", "adsInterstitial"),
         ("LETTERGUARD_ADS_REWARDED", "adsRewarded"),
         ("LETTERGUARD_ADS_TEST_DEVICE", "adsTestDevice"),
+        ("LETTERGUARD_DEBUG_KEYS", "debugKeys"),
     ];
 
     /// <summary>The settings of this process's environment and the user's settings file.</summary>
@@ -105,6 +106,7 @@ public static class SettingsLoader
             adsInterstitial = Text("adsInterstitial"),
             adsRewarded = Text("adsRewarded"),
             adsTestDevice = Text("adsTestDevice"),
+            debugKeys = Switch(Text("debugKeys")),
         };
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
@@ -7,11 +8,15 @@ namespace LetterGuard.Platform.Storage;
 /// <summary>
 /// Object storage over HTTPS: the bucket is the storage address, an object the address followed by its
 /// name; HEAD gives the size and GET the content. Plain http is accepted for loopback hosts only
-/// (test servers on this machine); any other address must use https.
+/// (test servers on this machine); any other address must use https. Each request, headers and body
+/// together, is given up after <see cref="DefaultDeadline"/> (or the deadline given), so a server that
+/// stalls or trickles cannot hold the check forever.
 /// </summary>
-public sealed class HttpObjectStorage(HttpClient client) : IFileStorage
+public sealed class HttpObjectStorage(HttpClient client, TimeSpan deadline) : IFileStorage
 {
-    public HttpObjectStorage() : this(new HttpClient { Timeout = TimeSpan.FromSeconds(30) }) { }
+    public static readonly TimeSpan DefaultDeadline = TimeSpan.FromSeconds(30);
+
+    public HttpObjectStorage() : this(new HttpClient { Timeout = Timeout.InfiniteTimeSpan }, DefaultDeadline) { }
 
     public IStorageBucket? Instance(string address)
     {
@@ -22,45 +27,45 @@ public sealed class HttpObjectStorage(HttpClient client) : IFileStorage
             return null;
         }
         var root = uri.AbsoluteUri.EndsWith('/') ? uri : new Uri(uri.AbsoluteUri + "/");
-        return new Bucket(client, root);
+        return new Bucket(client, root, deadline);
     }
 
     private static bool IsAllowed(Uri uri) =>
         uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback);
 
-    private sealed class Bucket(HttpClient client, Uri root) : IStorageBucket
+    private sealed class Bucket(HttpClient client, Uri root, TimeSpan deadline) : IStorageBucket
     {
         public IStorageObject? Reference(string name) =>
-            string.IsNullOrEmpty(name) ? null : new HttpObject(client, new Uri(root, Uri.EscapeDataString(name)), name);
+            string.IsNullOrEmpty(name) ? null : new HttpObject(client, new Uri(root, Uri.EscapeDataString(name)), name, deadline);
     }
 
-    private sealed class HttpObject(HttpClient client, Uri address, string objectName) : IStorageObject
+    private sealed class HttpObject(HttpClient client, Uri address, string objectName, TimeSpan deadline) : IStorageObject
     {
         private const int ChunkSize = 81_920;
 
         public string name => objectName;
 
-        public Task<ServiceResult<long>> GetSize() => Guard(async () =>
+        public Task<ServiceResult<long>> GetSize() => Guard(async token =>
         {
             using var request = new HttpRequestMessage(HttpMethod.Head, address);
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return ServiceResult<long>.Failed(StatusText(response));
             return response.Content.Headers.ContentLength is { } length
                 ? ServiceResult<long>.Succeeded(length)
                 : ServiceResult<long>.Failed("Object " + objectName + " has no size");
         });
 
-        public Task<ServiceResult<byte[]>> GetBytes(long maxSize) => Guard(async () =>
+        public Task<ServiceResult<byte[]>> GetBytes(long maxSize) => Guard(async token =>
         {
-            using var response = await client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            using var response = await client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return ServiceResult<byte[]>.Failed(StatusText(response));
             if (response.Content.Headers.ContentLength > maxSize) return TooLarge(maxSize);
             // The limit is enforced while reading too, for servers that send no length or a wrong one.
-            await using var stream = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+            await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
             using var content = new MemoryStream();
             var buffer = new byte[ChunkSize];
             int read;
-            while ((read = await stream.ReadAsync(buffer).ConfigureAwait(false)) > 0)
+            while ((read = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
             {
                 if (content.Length + read > maxSize) return TooLarge(maxSize);
                 content.Write(buffer, 0, read);
@@ -74,11 +79,16 @@ public sealed class HttpObjectStorage(HttpClient client) : IFileStorage
         private string StatusText(HttpResponseMessage response) =>
             "Object " + objectName + ": HTTP " + (int)response.StatusCode + " " + response.ReasonPhrase;
 
-        private static async Task<ServiceResult<T>> Guard<T>(Func<Task<ServiceResult<T>>> request)
+        private async Task<ServiceResult<T>> Guard<T>(Func<CancellationToken, Task<ServiceResult<T>>> request)
         {
+            using var timeout = new CancellationTokenSource(deadline);
             try
             {
-                return await request().ConfigureAwait(false);
+                return await request(timeout.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) when (timeout.IsCancellationRequested)
+            {
+                return ServiceResult<T>.Failed("Object " + objectName + ": no complete answer within " + deadline.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
             }
             catch (OperationCanceledException e)
             {

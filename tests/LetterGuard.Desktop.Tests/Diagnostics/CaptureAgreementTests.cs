@@ -35,7 +35,7 @@ public sealed class CaptureAgreementTests
         var trace = Capture((_, y) => y is >= 2 and < 4);
         var frame = Frame(guide, trace, fault);
 
-        var a = CaptureAgreement.Measure(frame, W, H, Origin, guide, trace, Guide, Trace);
+        var a = CaptureAgreement.Measure(frame, W, H, Origin, guide, trace, Guide, [Trace]);
 
         Assert.Equal(AreaW * AreaH, a.pixels);
         Assert.Equal((guideDiffering, traceDiffering), (a.guideDiffering, a.traceDiffering));

@@ -47,7 +47,7 @@ public sealed record QuestionRoute(
         var strokes = symbol.getLines()
             .Select(l => l.points.Select(p => PolylineRasterizer.ToScreen(p, width, height)).ToArray())
             .ToList();
-        return new QuestionRoute(start, easy, play, letter, weapon0, HeadlessLayout.Centre(panel.gameObject.Find("RightBand/Done")!),
+        return new QuestionRoute(start, easy, play, letter, weapon0, HeadlessLayout.Centre(panel.gameObject.Find("ScoreBand/Done")!),
             strokes, panel.marginX, panel.marginY, (symbol.steps + 4) * RevealStepSeconds);
     }
 }

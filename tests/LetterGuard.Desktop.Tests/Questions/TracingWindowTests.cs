@@ -16,8 +16,8 @@ namespace LetterGuard.Desktop.Tests.Questions;
 /// </summary>
 public sealed partial class TracingWindowTests(ITestOutputHelper output)
 {
-    /// <summary>The trace's colour (the first pen colour, magenta) and the guide's, as the screen shows them.</summary>
-    private const string TraceHex = "#FF00FF", GuideHex = "#B9BED7";
+    /// <summary>The trace's colour (the first pen's, blue) and the guide's, as the screen shows them.</summary>
+    private const string TraceHex = "#1C56CC", GuideHex = "#C4C9D8", MissedHex = "#FF7A00";
     private const double MinAgreement = 0.999;
     /// <summary>Time for a drawn frame to reach the screen (the game runs at 60 fps).</summary>
     private static readonly TimeSpan ShowFrame = TimeSpan.FromMilliseconds(150);
@@ -30,25 +30,34 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
         using var game = GameProcess.Start("tracing-1280x720", new Dictionary<string, string?> { [CaptureCheck.Switch] = "1" });
         game.WaitForWindow();
         Assert.Equal((1280, 720), game.WindowSize);
-        TraceTheFirstQuestion(game);
+        TraceTheFirstQuestion(game, wholeGuide: true);
     }
 
     [VirtualScreenFact]
-    public void TracingInFullHd()
+    public void TracingInFullHd() => TraceOnAVirtualScreen(1920, 1080, wholeGuide: true);
+
+    /// <summary>4:3, with only the first stroke of the "A" traced: too little, so the encouraging face and the missed strokes show.</summary>
+    [VirtualScreenFact]
+    public void TracingPartlyAtFourByThree() => TraceOnAVirtualScreen(1024, 768, wholeGuide: false);
+
+    [VirtualScreenFact]
+    public void TracingAtTwentyOneByNine() => TraceOnAVirtualScreen(2560, 1080, wholeGuide: true);
+
+    private void TraceOnAVirtualScreen(int width, int height, bool wholeGuide)
     {
-        using var screen = VirtualDisplay.Start(1920, 1080);
-        using var game = GameProcess.Start("tracing-1920x1080", new Dictionary<string, string?>
+        using var screen = VirtualDisplay.Start(width, height);
+        using var game = GameProcess.Start($"tracing-{width}x{height}", new Dictionary<string, string?>
         {
             ["DISPLAY"] = screen.Name,
             [CaptureCheck.Switch] = "1",
         });
         game.WaitForWindow();
         game.PressKey("F11");
-        game.WaitForWindowSize(1920, 1080);
-        TraceTheFirstQuestion(game);
+        game.WaitForWindowSize(width, height);
+        TraceTheFirstQuestion(game, wholeGuide);
     }
 
-    private void TraceTheFirstQuestion(GameProcess game)
+    private void TraceTheFirstQuestion(GameProcess game, bool wholeGuide)
     {
         var (width, height) = game.WindowSize;
         var route = QuestionRoute.For(width, height);
@@ -86,9 +95,9 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
         game.WaitForLine("Thickness set to ", since: since);
         game.WaitForLine("symbolAudio Sounds/en_a", since: since);
         Thread.Sleep(TimeSpan.FromSeconds(route.revealSeconds + 0.5));
-        game.Screenshot("guide");
+        game.Screenshot("guide"); // with the start dots and arrows
 
-        foreach (var stroke in route.guideStrokes)
+        foreach (var stroke in wholeGuide ? route.guideStrokes : route.guideStrokes.Take(1))
             game.DragAlongGamePixels(stroke.Where((_, i) => i % 2 == 0 || i == stroke.Length - 1).Select(p => (p.X, p.Y)).ToList());
         var side = SideBandStroke(route, width, height);
         game.DragAlongGamePixels(side);
@@ -101,9 +110,11 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
         var agreement = game.WaitForLine("Capture agreement ", since: since);
         Thread.Sleep(ShowFrame);
         var shot = game.Screenshot("done");
+        Thread.Sleep(TimeSpan.FromSeconds(0.8));
+        var missed = game.Screenshot("missed"); // the missed parts glow, the result faces
         output.WriteLine(width + "x" + height + ": " + success.Trim());
         output.WriteLine(width + "x" + height + ": " + agreement.Trim());
-        output.WriteLine("Screenshot: " + shot);
+        output.WriteLine("Screenshots: " + shot + " " + missed);
 
         var m = AgreementLine().Match(agreement);
         Assert.True(m.Success, agreement);
@@ -114,13 +125,21 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
         Assert.True(Figure("trace") >= MinAgreement, agreement);
         // Agreement over an empty picture would prove nothing: both lines must be on the screen.
         Assert.True(Count("guideShown") > 1000 && Count("traceShown") > 1000, agreement);
-        Assert.Contains("Success True score " + Count("score") + " ", success, StringComparison.Ordinal);
+        Assert.Contains("Success " + (wholeGuide ? "True" : "False") + " score " + Count("score") + " ", success, StringComparison.Ordinal);
 
-        // The X server's copy of the window shows the same line pixels as the frame read back in the game.
-        var area = DrawingAreaColours(shot, route, width, height);
-        output.WriteLine($"Screenshot drawing area: guide {area.GetValueOrDefault(GuideHex)} trace {area.GetValueOrDefault(TraceHex)} pixels");
-        Assert.Equal(Count("guideShown"), area.GetValueOrDefault(GuideHex));
-        Assert.Equal(Count("traceShown"), area.GetValueOrDefault(TraceHex));
+        // The X server's copies of the window show the same line pixels as the frame read back in the
+        // game; once the missed parts glow, exactly the guide pixels without ink have the glow's colour.
+        foreach (var picture in new[] { shot, missed })
+        {
+            var area = DrawingAreaColours(picture, route, width, height);
+            output.WriteLine($"{picture} drawing area: guide {area.GetValueOrDefault(GuideHex)} missed {area.GetValueOrDefault(MissedHex)} trace {area.GetValueOrDefault(TraceHex)} pixels");
+            Assert.Equal(Count("guideShown"), area.GetValueOrDefault(GuideHex) + area.GetValueOrDefault(MissedHex));
+            Assert.Equal(Count("traceShown"), area.GetValueOrDefault(TraceHex));
+        }
+        var glowing = DrawingAreaColours(missed, route, width, height);
+        Assert.Equal((0, Count("guideShown")), (glowing.GetValueOrDefault(GuideHex), glowing.GetValueOrDefault(MissedHex)));
+        var share = (double)Count("guideShown") / Count("traceShown");
+        Assert.True(wholeGuide ? share < 0.2 : share > 0.5, "missed guide pixels per trace pixel: " + share);
 
         // The stroke that began in the side band drew nothing where it crossed into the drawing area.
         var path = Colours(shot, SideStrokeCrop(route, width, height));

@@ -91,3 +91,14 @@ public sealed class VirtualScreenFactAttribute : FactAttribute
         else if (!Desk.OnPath("Xvfb")) Skip = "Window test did not run: missing Xvfb.";
     }
 }
+
+/// <summary>A window test on a private screen with a window manager; skipped, saying why, without Xvfb or openbox.</summary>
+public sealed class ManagedScreenFactAttribute : FactAttribute
+{
+    public ManagedScreenFactAttribute()
+    {
+        if (Desk.Missing is { } why) Skip = why;
+        else if (!Desk.OnPath("Xvfb")) Skip = "Window test did not run: missing Xvfb.";
+        else if (!Desk.OnPath("openbox") || !Desk.OnPath("xprop")) Skip = "Window test did not run: missing openbox or xprop (.ci/run installs them).";
+    }
+}

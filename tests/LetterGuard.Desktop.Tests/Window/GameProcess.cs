@@ -80,6 +80,8 @@ public sealed class GameProcess : IDisposable
         info.Environment["LETTERGUARD_SETTINGS"] = Path.Combine(dataDir, "settings.json");
         // The tests' pictures are cached apart from the user's (the cache checks their version).
         info.Environment["XDG_CACHE_HOME"] = Desk.OutputDir("cache");
+        // The tests drive games with the debug keys (F4 to F6), which a child's installation has off.
+        info.Environment["LETTERGUARD_DEBUG_KEYS"] = "on";
         if (environment != null)
             foreach (var (k, v) in environment)
                 if (v == null) info.Environment.Remove(k);
@@ -218,6 +220,19 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>Asks the window to close, as its close button does.</summary>
     public void RequestClose() => X11Close.Request(RequireWindow(), display);
+
+    /// <summary>Asks the window manager to minimise the window, as its minimise button does.</summary>
+    public void Minimise() => X("xdotool", ["windowminimize", "--sync", RequireWindow()]);
+
+    /// <summary>Processor time the game has used so far.</summary>
+    public TimeSpan CpuTime
+    {
+        get
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
+    }
 
     private string X(string tool, IEnumerable<string> args) => Desk.Run(tool, args, display: display);
 

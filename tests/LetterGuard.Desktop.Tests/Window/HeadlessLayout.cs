@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.State;
 
@@ -15,7 +16,8 @@ namespace LetterGuard.Desktop.Tests.Window;
 public sealed class HeadlessLayout : IDisposable
 {
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "letterguard-layout-" + Guid.NewGuid().ToString("N"));
-    private readonly (bool echo, string path, PreferenceStore prefs) previous = (Log.EchoToConsole, App.PersistentDataPath, App.Prefs);
+    private readonly (bool echo, string path, PreferenceStore prefs, GameSettings settings) previous =
+        (Log.EchoToConsole, App.PersistentDataPath, App.Prefs, PlatformServices.Settings);
 
     public HeadlessHost host { get; }
 
@@ -23,6 +25,8 @@ public sealed class HeadlessLayout : IDisposable
     public HeadlessLayout(int width, int height)
     {
         Log.EchoToConsole = false;
+        // As in the window tests' game processes, the debug keys are on.
+        PlatformServices.Settings = previous.settings with { debugKeys = true };
         App.UseDataFolder(dataFolder);
         GameMng.GM = null;
         host = new HeadlessHost(width, height);
@@ -68,7 +72,7 @@ public sealed class HeadlessLayout : IDisposable
         GameMng.GM = null;
         // Writes still under way would bring the folder back after its deletion.
         App.Prefs.Flush();
-        (Log.EchoToConsole, App.PersistentDataPath, App.Prefs) = previous;
+        (Log.EchoToConsole, App.PersistentDataPath, App.Prefs, PlatformServices.Settings) = previous;
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
     }
 }

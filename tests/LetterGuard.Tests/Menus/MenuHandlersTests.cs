@@ -26,9 +26,9 @@ public sealed class MenuHandlersTests
         Assert.Equal("no_money", f.host.Recorder.Played[^1]);
         Assert.True(f.panels.simpleDialog!.activeSelf);
         Assert.Equal("Would you like to see a video ad to get coins?", Dialog(f).question!.text);
-        // The shop stays open and the game runs behind it and the dialog.
+        // The shop stays open and the game stands still behind it and the dialog.
         Assert.True(f.panels.shopPanelObject!.activeSelf);
-        Assert.True(f.Running);
+        Assert.True(f.Paused);
     }
 
     [Fact]

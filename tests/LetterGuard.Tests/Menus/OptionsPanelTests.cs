@@ -33,11 +33,12 @@ public sealed class OptionsPanelTests : IDisposable
     }
 
     [Fact]
-    public void StoredEnglishOnAListStartingOnEnglishConfiguresNothing()
+    public void StoredEnglishOnAListStartingOnEnglishChangesNothing()
     {
         scene.Start();
         Open();
-        Assert.Equal("", scene.speech.locale);
+        // Configured at start from the stored language, and not again by the list.
+        Assert.Equal("en-GB", scene.speech.locale);
         Assert.DoesNotContain(scene.log.Texts, t => t.StartsWith("Language ", StringComparison.Ordinal) || t.StartsWith("Order ", StringComparison.Ordinal));
     }
 

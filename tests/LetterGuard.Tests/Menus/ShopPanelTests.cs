@@ -33,21 +33,23 @@ public sealed class ShopPanelTests : IDisposable
     }
 
     [Fact]
-    public void WeaponsAboveTheBalanceAreGreyedOnceWhenTheShopOpens()
+    public void WeaponsAboveTheBalanceAreGreyedAndTheColoursFollowTheCoinsWhileOpen()
     {
         App.Prefs.SetInt("coins", 30);
         scene.Start();
         Open();
         var grey = new Color(0.4f, 0.4f, 0.4f, 1);
+        var white = Color.white;
         // Exactly as many coins as the price shows the weapon in white.
-        Assert.Equal([Color.white, Color.white, Color.white, grey, grey, grey, grey, grey, grey, grey], Shop.buttons.Select(b => Picture(b).color));
+        Assert.Equal([white, white, white, grey, grey, grey, grey, grey, grey, grey], Shop.buttons.Select(b => Picture(b).color));
 
+        // A buy (15 coins) and then a reward (50) while the shop stays open.
         GameMng.getInstance().removeCoins(15);
-        Assert.Equal(Color.white, Picture(Shop.buttons[2]).color);
-
-        Shop.closePanel();
-        Open();
-        Assert.Equal([Color.white, grey], Shop.buttons.Take(2).Select(b => Picture(b).color));
+        scene.host.Step();
+        Assert.Equal([white, grey, grey], Shop.buttons.Take(3).Select(b => Picture(b).color));
+        GameMng.getInstance().addCoins(50);
+        scene.host.Step();
+        Assert.Equal([white, white, white, white, white, white, grey], Shop.buttons.Take(7).Select(b => Picture(b).color));
     }
 
     [Fact]

@@ -97,6 +97,35 @@ public sealed class CatalogueCheckTests : IDisposable
         Assert.Equal(["gameinfo.json"], Directory.GetFiles(sandbox.dataPath, "gameinfo*").Select(Path.GetFileName));
     }
 
+    public static TheoryData<string, string> MisbehavingServers => new()
+    {
+        { "stall after headers", "Object gameinfo.json: no complete answer within 2 s" },
+        { "cut short", "" },
+        { "size differs", "Downloaded game info has 40 bytes instead of 41; the local copy is kept" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MisbehavingServers))]
+    public async Task AServerThatMisbehavesAfterItsHeadersIsGivenUpWithOneLineAndTheLocalCopyStays(string fault, string line)
+    {
+        var deadline = TimeSpan.FromSeconds(2);
+        using var client = new HttpClient();
+        var bounded = new HttpObjectStorage(client, deadline);
+        if (fault == "size differs") server.headSize = published.Length + 1;
+        else server.getFault = fault;
+        File.WriteAllText(localPath, "old");
+
+        var check = CatalogueCheck.Start(bounded, server.address, sandbox.dataPath);
+
+        // Bounded by the deadline, with room for a loaded machine.
+        Assert.True(await Task.WhenAny(check, Task.Delay(deadline * 10)) == check, "the check did not give up");
+        Assert.Equal("old", File.ReadAllText(localPath));
+        var after = sandbox.Texts.SkipWhile(t => !t.StartsWith("local size ", StringComparison.Ordinal)).Skip(1).ToList();
+        var logged = Assert.Single(after);
+        if (line.Length > 0) Assert.Equal(line, logged);
+        Assert.Equal(["gameinfo.json"], Directory.GetFiles(sandbox.dataPath, "gameinfo*").Select(Path.GetFileName));
+    }
+
     [Fact]
     public async Task APublishedFileOfExactlyOneMebibyteIsDownloaded()
     {

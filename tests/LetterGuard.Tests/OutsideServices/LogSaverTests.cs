@@ -18,6 +18,7 @@ public sealed class LogSaverTests : IDisposable
 
     private readonly ServiceSandbox sandbox = new();
     private readonly LoopbackSmtpServer smtp = new();
+    private readonly SilentServer silent = new();
     private readonly ManualClock clock = new(new DateTimeOffset(2021, 3, 4, 14, 6, 7, TimeSpan.Zero), PlusOne);
     private HeadlessHost? host;
 
@@ -40,6 +41,7 @@ public sealed class LogSaverTests : IDisposable
         if (host != null) { host.LoadScene("Empty"); host.Step(); }
         foreach (var saver in host?.FindObjectsOfType<LogSaver>(true) ?? []) saver.enabled = false;
         smtp.Dispose();
+        silent.Dispose();
         sandbox.Dispose();
     }
 
@@ -120,7 +122,7 @@ public sealed class LogSaverTests : IDisposable
         Assert.Contains("Found log to send!", sandbox.Texts);
     }
 
-    public static TheoryData<string> RefusedSends => new() { "wrong password", "untrusted certificate", "other certificate trusted", "no server" };
+    public static TheoryData<string> RefusedSends => new() { "wrong password", "untrusted certificate", "other certificate trusted", "no server", "silent server" };
 
     [Theory]
     [MemberData(nameof(RefusedSends))]
@@ -134,11 +136,13 @@ public sealed class LogSaverTests : IDisposable
             "untrusted certificate" => new SmtpMailSender("127.0.0.1", smtp.port, ""),
             "other certificate trusted" => new SmtpMailSender("127.0.0.1", smtp.port, otherThumbprint),
             "no server" => new SmtpMailSender("127.0.0.1", 1, smtp.thumbprint),
+            "silent server" => new SmtpMailSender("127.0.0.1", silent.port, smtp.thumbprint, TimeSpan.FromSeconds(1)),
             _ => PlatformServices.Mail,
         };
 
         var saver = StartGame(s => { if (failure == "wrong password") s.yourEmailPassword = "wrong"; });
-        await saver.mailAttempt;
+        // Bounded well below the client's own idle timeout: the send's deadline ends it.
+        Assert.True(await Task.WhenAny(saver.mailAttempt, Task.Delay(TimeSpan.FromSeconds(15))) == saver.mailAttempt, "the send did not give up");
 
         Assert.Empty(smtp.Received);
         Assert.False(File.Exists(savedPath));
@@ -185,6 +189,20 @@ public sealed class LogSaverTests : IDisposable
         Assert.All(third, l => Assert.Equal("2021-03-04T15:06:07+01:00", l.dateTime));
         var keys = JsonDocument.Parse(File.ReadAllText(savedPath)).RootElement.GetProperty("logInfoList")[0].EnumerateObject().Select(p => p.Name);
         Assert.Equal(["condition", "stackTrace", "type", "dateTime"], keys);
+    }
+
+    [Fact]
+    public void QuittingSavesTheWholeSessionForTheNextStart()
+    {
+        StartGame(s => s.enableMailing = false);
+        Log.Message("one");
+        host!.NotifyPause(true);
+        Log.Message("last line before quitting");
+
+        // The quit confirmation and the window's close button both end in a quit request.
+        host.RequestQuit();
+
+        Assert.Contains("last line before quitting", ReadSaved(savedPath).logInfoList.Select(l => l.condition));
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly ConcurrentDictionary<string, byte[]> objects = new();
     private readonly ConcurrentQueue<string> requests = new();
     private readonly ManualResetEventSlim open = new(true);
+    private readonly ManualResetEventSlim stopped = new(false);
     private readonly Task serving;
 
     public LoopbackHttpServer()
@@ -29,6 +30,12 @@ public sealed class LoopbackHttpServer : IDisposable
 
     /// <summary>Send GET bodies without a length, so the client sees the size only while reading.</summary>
     public bool chunked { get; set; }
+
+    /// <summary>How GET answers misbehave: "stall after headers" (one byte, then silence), "cut short" (half the body, then the connection drops), or none.</summary>
+    public string? getFault { get; set; }
+
+    /// <summary>The size HEAD reports instead of the object's own, as for an object changed between the two requests.</summary>
+    public long? headSize { get; set; }
 
     /// <summary>"HEAD /name" and "GET /name", in the order received.</summary>
     public IReadOnlyList<string> Requests => requests.ToArray();
@@ -49,6 +56,7 @@ public sealed class LoopbackHttpServer : IDisposable
     public void Dispose()
     {
         open.Set();
+        stopped.Set();
         listener.Close();
         try { serving.Wait(TimeSpan.FromSeconds(5)); } catch (AggregateException) { }
     }
@@ -79,7 +87,16 @@ public sealed class LoopbackHttpServer : IDisposable
             }
             if (context.Request.HttpMethod == "HEAD")
             {
+                response.ContentLength64 = headSize ?? content.Length;
+                return;
+            }
+            if (getFault != null)
+            {
                 response.ContentLength64 = content.Length;
+                response.OutputStream.Write(content, 0, getFault == "cut short" ? content.Length / 2 : 1);
+                response.OutputStream.Flush();
+                if (getFault == "stall after headers") stopped.Wait();
+                response.Abort();
                 return;
             }
             if (chunked) response.SendChunked = true;

@@ -143,15 +143,19 @@ public sealed class StatisticsTests : IAsyncLifetime
         Assert.Equal((5, 1), (App.Prefs.GetInt("interstitialClicks"), App.Prefs.GetInt("bannerClicks")));
     }
 
-    public static TheoryData<string> FailingBackends => new() { "sqlite file under a file", "postgres port closed" };
+    public static TheoryData<string> FailingBackends => new() { "sqlite file under a file", "postgres port closed", "postgres server silent" };
 
     [Theory]
     [MemberData(nameof(FailingBackends))]
     public async Task AFailingBackendLogsAWarningForEachUpdateAndNoSuccessLine(string failing)
     {
-        IDocumentDatabase database = failing.StartsWith("sqlite", StringComparison.Ordinal)
-            ? new SqliteDocumentDatabase("/dev/null/statistics.db")
-            : new PostgresDocumentDatabase("Host=127.0.0.1;Port=" + LoopbackHttpServer.ClosedPort() + ";Username=letterguard;Timeout=5");
+        using var silent = new SilentServer();
+        IDocumentDatabase database = failing switch
+        {
+            "sqlite file under a file" => new SqliteDocumentDatabase("/dev/null/statistics.db"),
+            "postgres port closed" => new PostgresDocumentDatabase("Host=127.0.0.1;Port=" + LoopbackHttpServer.ClosedPort() + ";Username=letterguard;Timeout=5"),
+            _ => new PostgresDocumentDatabase("Host=127.0.0.1;Port=" + silent.port + ";Username=letterguard", TimeSpan.FromSeconds(1)),
+        };
         sent = new SentIncrements(database);
         PlatformServices.Documents = sent;
         var gm = Restart();
@@ -159,7 +163,10 @@ public sealed class StatisticsTests : IAsyncLifetime
         gm.NotifyInstall();
         gm.NotifyInterstitialClick();
         gm.NotifyBannerClick();
-        Assert.All(await sent.AllDone(), r => Assert.False(r.succeeded));
+        // Bounded well below the driver's own connection timeout: the deadline ends a silent server's increments.
+        var all = sent.AllDone();
+        Assert.True(await Task.WhenAny(all, Task.Delay(TimeSpan.FromSeconds(10))) == all, "the increments did not give up");
+        Assert.All(await all, r => Assert.False(r.succeeded));
 
         Assert.True(ServiceSandbox.WaitUntil(() => sandbox.Lines.Count(l => l.Kind == LogKind.Warning && l.Text.StartsWith("Statistics update of ", StringComparison.Ordinal)) == 5));
         Assert.DoesNotContain(sandbox.Texts, t => t.StartsWith("Updated", StringComparison.Ordinal));

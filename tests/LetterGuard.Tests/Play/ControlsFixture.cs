@@ -1,11 +1,15 @@
+using LetterGuard.Tests.TestSupport;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 
 namespace LetterGuard.Tests.Play;
 
 /// <summary>A headless host running one scene of play controls built by <paramref name="build"/> under a canvas.</summary>
-public sealed class ControlsFixture
+public sealed class ControlsFixture : IDisposable
 {
+    // The weapon bar keeps its quantities with the game manager: each fixture starts from a fresh store.
+    private readonly TempDataFolder data = new();
+
     public ControlsFixture(Action<GameObject> build)
     {
         Log.EchoToConsole = false;
@@ -22,4 +26,6 @@ public sealed class ControlsFixture
     public HeadlessHost host { get; }
 
     public GameObject Named(string name) => host.Objects.First(o => o.name == name);
+
+    public void Dispose() => data.Dispose();
 }

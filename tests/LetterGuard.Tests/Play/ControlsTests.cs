@@ -25,11 +25,20 @@ public class ControlsTests
     }
 
     [Fact]
+    public void TheFirstStartCardSaysLevel1WhileTheLogKeepsLevel0()
+    {
+        using var f = new PlaySceneFixture();
+        Assert.Equal("Level 1", f.script.playButton.GetComponent<PlayButton>()!.levelLabel!.text);
+        Assert.Contains("showStartScreen level 0 subLevel 0", f.Lines);
+    }
+
+    [Fact]
     public void TheStartScreenShowsTheComingLevelAndStartsItWhenPressed()
     {
         using var f = new PlaySceneFixture(prefs => prefs.SetInt("level0", 3));
         var pb = f.script.playButton!.GetComponent<PlayButton>()!;
-        Assert.Equal("Level 3", pb.levelLabel!.text);
+        // Stored levels count from 0, the child counts from 1.
+        Assert.Equal("Level 4", pb.levelLabel!.text);
         Assert.Equal("symbol_D", pb.symbolObject!.GetComponent<Image>()!.sprite!.name);
         var kind = f.script.levelInfo!.GetSelectedAnimals(0);
         Assert.Equal(Art.Animal(kind).name, pb.animalObject!.GetComponent<Image>()!.sprite!.name);
@@ -106,6 +115,14 @@ public class ControlsTests
         Assert.Equal("second", line.text);
         f.host.Advance(2.05f);
         Assert.False(line.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void WithoutTheDebugSwitchNoDebugLineIsShown()
+    {
+        using var f = new PlaySceneFixture(debugKeys: false);
+        Assert.False(f.script.debugMessageText.gameObject.activeSelf);
+        Assert.Equal("", f.script.debugMessageText.text);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ using Xunit;
 namespace LetterGuard.Tests.Play;
 
 /// <summary>The fold-out menu's timing: unfold at 0.08 s steps, fold at 0.04 s steps, fold by itself 5 s after opening.</summary>
-public class DynamicMenuTests
+public class DynamicMenuTests : IDisposable
 {
     private readonly ControlsFixture f;
     private DynamicMenu menu = null!;
@@ -17,6 +17,8 @@ public class DynamicMenuTests
         var other = SceneKit.AddUI(canvas, "coins").AddComponent<Button>();
         menu = PlayControlsBuilder.MenuBar(canvas, extra, other).GetComponent<DynamicMenu>()!;
     });
+
+    public void Dispose() => f.Dispose();
 
     private string Shown() => string.Concat(Enumerable.Range(1, menu.buttons.Length - 1).Select(i => menu.buttons[i].gameObject.activeSelf ? "1" : "0"));
 

@@ -261,8 +261,8 @@ public class PlayGameTests
     {
         using var f = new PlaySceneFixture();
         f.PressPlay();
-        f.script.questionActive = 5;
-        f.script.stopAnimals();
+        f.script.HandleOnWeaponButtonClicked("weapon1", 1, 0);
+        Assert.Equal(PlayState.QuestionOpen, f.script.state);
 
         f.script.onQuestionResult("weapon1", 30, false);
 
@@ -278,8 +278,7 @@ public class PlayGameTests
     {
         using var f = new PlaySceneFixture();
         f.PressPlay();
-        f.script.questionActive = 5;
-        f.script.stopAnimals();
+        f.script.HandleOnWeaponButtonClicked("weapon2", 2, 0);
 
         f.script.onQuestionResult("weapon2", 60, true);
 
@@ -332,7 +331,7 @@ public class PlayGameTests
         f.host.PressKey(Key.F5);
         f.host.Step();
         Assert.Equal(1, f.gm.getLevel());
-        Assert.Equal("Increasing level, new 1", f.script.debugMessageText!.text);
+        Assert.Equal("Increasing level, new 2", f.script.debugMessageText!.text);
         f.host.PressKey(Key.F4);
         f.host.PressKey(Key.F6);
         f.host.Step();

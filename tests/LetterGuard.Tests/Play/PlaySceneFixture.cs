@@ -1,4 +1,5 @@
 using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Play;
 using LetterGuard.Game.Scenes;
@@ -16,9 +17,12 @@ public sealed class PlaySceneFixture : IDisposable
     private const string EmptyScene = "TestEnd";
     private readonly TempDataFolder data = new();
     private readonly LogRecorder log = new();
+    private readonly GameSettings previousSettings = PlatformServices.Settings;
 
-    public PlaySceneFixture(Action<PreferenceStore>? prefs = null, GameMode mode = GameMode.Easy)
+    /// <param name="debugKeys">The installation's debug switch: the F-keys and the debug line.</param>
+    public PlaySceneFixture(Action<PreferenceStore>? prefs = null, GameMode mode = GameMode.Easy, bool debugKeys = true)
     {
+        PlatformServices.Settings = previousSettings with { debugKeys = debugKeys };
         prefs?.Invoke(App.Prefs);
         GameMng.getInstance().setGameMode(mode);
         host = new HeadlessHost(1920, 1080);
@@ -70,6 +74,7 @@ public sealed class PlaySceneFixture : IDisposable
         // Leaving the scene destroys its objects, so the next test's panel host lookup finds its own.
         host.LoadScene(EmptyScene);
         host.Step();
+        PlatformServices.Settings = previousSettings;
         log.Dispose();
         data.Dispose();
     }

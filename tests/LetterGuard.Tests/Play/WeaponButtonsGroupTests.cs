@@ -8,12 +8,14 @@ using Xunit;
 namespace LetterGuard.Tests.Play;
 
 /// <summary>The weapon bar as the scene builds it: badges, selection and the packing of the extra weapons.</summary>
-public class WeaponButtonsGroupTests
+public class WeaponButtonsGroupTests : IDisposable
 {
     private readonly ControlsFixture f;
     private WeaponButtonsGroup group = null!;
 
     public WeaponButtonsGroupTests() => f = new ControlsFixture(canvas => group = PlayControlsBuilder.WeaponBar(canvas));
+
+    public void Dispose() => f.Dispose();
 
     private GameObject Button(int i) => group.weaponButtons[i].gameObject;
     private Vector2 Slot(int k) => new Vector2(group.firstPos.X, group.firstPos.Y) + new Vector2(group.dist.X, group.dist.Y) * k;

@@ -53,7 +53,7 @@ public class QuestionInPlaySceneTests
         panel.lineRendererSymbol!.thickness = panel.lineRendererTrace!.thickness = 1.9f;
         panel.lineRendererSymbol.SetPolylines([[World(800), World(899)]]);
         panel.lineRendererTrace.SetPolylines([[World(800), World(860)]]);
-        f.host.Tap(panel.gameObject.Find("RightBand/Done")!);
+        f.host.Tap(panel.gameObject.Find("ScoreBand/Done")!);
         Assert.Equal(0, f.gm.getCoins());
 
         f.host.Advance(2.6f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Questions;
 using LetterGuard.Game.State;
 using Xunit;
 
@@ -23,7 +24,7 @@ public class QuestionTracingPanelTests
         t.RevealGuide();
         TraceTheGuide(t);
 
-        t.Host.Tap(t.Find("RightBand/Done"));
+        t.Host.Tap(t.Find("ScoreBand/Done"));
         Assert.Empty(t.Results);
         var score = t.Panel.score;
         Assert.InRange(score, 80, 99);
@@ -47,10 +48,10 @@ public class QuestionTracingPanelTests
         using var t = new TracingScene();
         t.Open();
         t.RevealGuide();
-        t.Stroke([new(590, 905), new(680, 860), new(600, 860), new(690, 910)]); // top left, away from the "A"
+        t.Stroke([new(640, 890), new(720, 850), new(650, 850), new(730, 890)]); // top left, away from the "A"
         Assert.NotEmpty(t.DrawnTrace());
 
-        t.Host.Tap(t.Find("RightBand/Done"));
+        t.Host.Tap(t.Find("ScoreBand/Done"));
         t.Host.Advance(2.6f);
 
         Assert.Equal([("weapon1", 0, false)], t.Results);
@@ -135,16 +136,24 @@ public class QuestionTracingPanelTests
         Assert.Equal(expectedSuccess ? 1 : -1, App.Prefs.GetInt("lastSymbol", -1));
     }
 
+    /// <summary>At 1920 × 1080 the paper spans x 576 to 1344 and y 129 to 951; the ink is 90 px wide.</summary>
     [Theory]
-    [InlineData(576f, false)]  // on the left margin
-    [InlineData(300f, false)]
-    [InlineData(1344f, false)] // on the right margin
-    [InlineData(577f, true)]
-    public void OnlyAPressBetweenTheSideBandsStartsAStroke(float pressX, bool draws)
+    [InlineData(576f, 540f, false)]  // on the left margin
+    [InlineData(300f, 540f, false)]  // in the pens' band
+    [InlineData(621f, 540f, false)]  // on the paper, but the ink would cross its edge
+    [InlineData(622f, 540f, true)]
+    [InlineData(1298f, 540f, true)]
+    [InlineData(1299f, 540f, false)]
+    [InlineData(960f, 906f, false)]  // near the top edge
+    [InlineData(960f, 905f, true)]
+    [InlineData(960f, 1000f, false)] // in the top band, between the side bands
+    [InlineData(960f, 174f, false)]  // near the bottom edge
+    [InlineData(960f, 175f, true)]
+    public void OnlyAPressWhoseInkStaysOnThePaperStartsAStroke(float pressX, float pressY, bool draws)
     {
         using var t = new TracingScene();
         t.Open();
-        t.Stroke([new(pressX, 540), new(960, 600)]);
+        t.Stroke([new(pressX, pressY), new(960, 600)]);
         Assert.Equal(draws ? 1 : 0, t.DrawnTrace().Count);
     }
 
@@ -175,7 +184,8 @@ public class QuestionTracingPanelTests
         var line = Assert.Single(t.DrawnTrace());
         Assert.Equal(880f, PolylineRasterizer.ToScreen(line[^1], 1280, 1080).X, 2);
         var capture = t.Panel.GetScreenshot(false, true);
-        Assert.Equal((1280 - 2 * 384, 1080 - 2 * 162), (capture.width, capture.height));
+        // Narrower than 4:3: the paper keeps 0.7 of the height (756 px) and the side bands get the rest.
+        Assert.Equal((1280 - 2 * 262, 1080 - 2 * 129), (capture.width, capture.height));
     }
 
     [Fact]
@@ -188,7 +198,7 @@ public class QuestionTracingPanelTests
         t.Panel.OnDoneClicked(0);
         var score = t.Panel.score;
 
-        t.Host.Tap(t.Find("LeftBand/Eraser"));
+        t.Host.Tap(t.Find("PenBand/Eraser"));
         Assert.Empty(t.DrawnTrace());
         t.Host.Advance(2.6f);
         Assert.Equal([("weapon1", score, true)], t.Results);
@@ -223,20 +233,40 @@ public class QuestionTracingPanelTests
         });
     }
 
-    [Theory]
-    [InlineData("PenBlue", 0f, 0f, 1f)]
-    [InlineData("PenGreen", 0f, 1f, 0f)]
-    [InlineData("PenCyan", 0f, 1f, 1f)]
-    [InlineData("PenRed", 1f, 0f, 0f)]
-    public void PenButtonsSetTheTraceColour(string pen, float r, float g, float b)
+    /// <summary>Each stroke keeps the pen it began with: blue by default, then green, red and purple, and the last pen stays for the next question.</summary>
+    [Fact]
+    public void StrokesKeepTheirOwnPenColour()
     {
         using var t = new TracingScene();
         t.Open();
-        Assert.Equal(Color.magenta, t.Panel.lineRendererTrace!.color);
-        t.Host.Tap(t.Find("LeftBand/" + pen));
-        Assert.Equal(new Color(r, g, b, 1), t.Panel.lineRendererTrace.color);
-        t.Panel.OnPenInkClicked(4);
-        Assert.Equal(new Color(r, g, b, 1), t.Panel.lineRendererTrace.color);
+        var strokes = new List<(string pen, Vector2 from)> { ("", new(700, 300)), ("PenGreen", new(700, 400)), ("PenRed", new(700, 500)), ("PenPurple", new(700, 600)), ("", new(700, 700)) };
+        foreach (var (pen, from) in strokes)
+        {
+            if (pen != "") t.Host.Tap(t.Find("PenBand/" + pen));
+            t.Stroke([from, from + new Vector2(400, 0)]);
+        }
+        t.Panel.OnPenInkClicked(4); // no such pen: nothing changes
+
+        // What the screen shows: the trace in the first pen's colour, each other pen's strokes over it.
+        var screen = new RgbaImage(1920, 1080);
+        PolylineRasterizer.Draw(screen, (0, 0), t.Panel.lineRendererTrace!, 1920, 1080);
+        foreach (var layer in t.Panel.inkLayers) PolylineRasterizer.Draw(screen, (0, 0), layer, 1920, 1080);
+        var pens = QuestionTracingPanel.Pens;
+        Color[] expected = [pens[0].color, pens[1].color, pens[2].color, pens[3].color, pens[3].color];
+        for (var i = 0; i < strokes.Count; i++)
+            Assert.Equal(expected[i], Pixel(screen, 900, (int)strokes[i].from.Y));
+        Assert.Equal(pens[0].color, t.Panel.lineRendererTrace!.color);
+
+        t.Host.Advance(31);
+        t.Open();
+        t.Stroke([new(700, 300), new(1100, 300)]);
+        Assert.Equal(3, t.Panel.penOfStroke[0]);
+    }
+
+    private static Color Pixel(RgbaImage image, int x, int y)
+    {
+        var i = (y * image.width + x) * 4;
+        return Color.Rgb(image.pixels[i], image.pixels[i + 1], image.pixels[i + 2], image.pixels[i + 3]);
     }
 
     [Fact]
@@ -244,7 +274,7 @@ public class QuestionTracingPanelTests
     {
         using var t = new TracingScene();
         t.Open();
-        Assert.Equal((576, 162), (t.Panel.marginX, t.Panel.marginY));
+        Assert.Equal((576, 129), (t.Panel.marginX, t.Panel.marginY));
         Assert.Equal(19.2f, t.Panel.worldWidth, 4);
         Assert.Contains("Screen width 1920 height 1080", t.LogLines);
         Assert.Contains("xw -9.6 yw 5.4", t.LogLines);
@@ -257,7 +287,7 @@ public class QuestionTracingPanelTests
     {
         using var t = new TracingScene();
         t.Open(timeout: 2);
-        var fill = t.Find("RightBand/CountDown").GetComponent<Image>()!;
+        var fill = t.Find("ScoreBand/CountDown").GetComponent<Image>()!;
         t.Host.Advance(1);
         Assert.InRange(fill.fillAmount, 0.45f, 0.52f);
         Assert.Empty(t.Results);

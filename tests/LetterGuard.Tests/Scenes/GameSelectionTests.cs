@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.State;
@@ -86,20 +87,43 @@ public class GameSelectionTests
     [Theory]
     [InlineData("NormalButton", "normal", 1)]
     [InlineData("DifficultButton", "difficult", 2)]
-    public void OtherModeButtonsOnlyRecordTheIndicator(string button, string word, int indicator)
+    public void ALockedModeAnswersNotYetAndStaysInTheSelection(string button, string word, int indicator)
     {
         using var f = StartSelection();
         GameMng.getInstance().setGameMode(GameMode.Difficult);
         var selection = f.Component<GameSelection>();
+        var badge = selection.modeLocks[indicator]!;
+        Assert.True(badge.activeSelf);
 
         f.Tap(button);
-        f.Host.Step(10);
 
+        Assert.True(f.Host.Tweens.IsTweening(badge));
+        Assert.Equal("no_weapon", f.Host.Recorder.Played[^1]);
+        f.Host.Step(10);
         Assert.Contains("buttonClicked " + word, f.Lines);
+        Assert.Contains("Mode locked " + (GameMode)indicator, f.Lines);
         Assert.Equal(indicator, selection.indicator);
         Assert.False(selection.loadScene);
         Assert.Equal("GameSelectionScene", f.ActiveScene);
         Assert.Equal(GameMode.Difficult, GameMng.getInstance().getGameMode());
+    }
+
+    [Theory]
+    [InlineData(GameMode.Normal, "NormalButton", new[] { false, false, true })]
+    [InlineData(GameMode.Difficult, "DifficultButton", new[] { false, false, false })]
+    public void AReachedModeShowsNoLockAndPlaysInThatMode(GameMode reached, string button, bool[] locks)
+    {
+        using var f = new SceneFixture();
+        App.Prefs.SetInt(GameMng.UnlockedModeKey, (int)reached);
+        f.Start(SceneNames.GameSelection);
+        var selection = f.Component<GameSelection>();
+        Assert.Equal(locks, selection.modeLocks.Select(l => l!.activeSelf));
+
+        f.Tap(button);
+        f.Host.Step();
+
+        Assert.Equal("MainScene", f.ActiveScene);
+        Assert.Equal(reached, GameMng.getInstance().getGameMode());
     }
 
     [Fact]

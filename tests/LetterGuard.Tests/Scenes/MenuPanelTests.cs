@@ -2,6 +2,7 @@ using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.State;
+using LetterGuard.Game.Texts;
 
 using Xunit;
 
@@ -17,17 +18,51 @@ public class SettingsPanelTests
         return f;
     }
 
-    [Fact]
-    public void ResetSetsEveryModeBackToTheStartAndCloses()
+    private static readonly string[] LevelKeys = ["level0", "sublevel0", "level1", "sublevel1", "level2", "sublevel2"];
+
+    private static SceneFixture OpenResetWithProgress()
     {
-        using var f = new SceneFixture();
-        string[] keys = ["level0", "sublevel0", "level1", "sublevel1", "level2", "sublevel2"];
-        foreach (var (key, i) in keys.Select((k, i) => (k, i))) App.Prefs.SetInt(key, i % 2 == 0 ? 20 + i : 3);
+        var f = new SceneFixture();
+        foreach (var (key, i) in LevelKeys.Select((k, i) => (k, i))) App.Prefs.SetInt(key, i % 2 == 0 ? 20 + i : 3);
         App.Prefs.SetInt("coins", 40);
+        App.Prefs.SetInt(GameMng.UnlockedModeKey, (int)GameMode.Difficult);
         f.Start(SceneNames.GameSelection);
         f.Tap("SettingsButton");
-
         f.Tap("ResetButton");
+        return f;
+    }
+
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(1.5f)]
+    public void ResetAsksFirstAndATapOrAShortHoldErasesNothing(float seconds)
+    {
+        using var f = OpenResetWithProgress();
+        var confirm = f.Named("ResetConfirm");
+        Assert.True(confirm.activeSelf);
+        Assert.Equal(Strings.ResetQuestion, f.Named("Message").GetComponent<Text>()!.text);
+        var ring = f.Named("Ring").GetComponent<Image>()!;
+        var centre = f.Named("HoldButton").Rect().screenRect.center;
+
+        f.Host.PointerDown(centre.X, centre.Y);
+        f.Host.Advance(seconds);
+        Assert.InRange(ring.fillAmount, seconds / 2 - 0.05f, seconds / 2 + 0.05f);
+        f.Host.PointerUp();
+        f.Host.Step(2);
+
+        Assert.Equal(0, ring.fillAmount);
+        Assert.Equal(20, GameMng.getInstance().getLevel(GameMode.Easy));
+        Assert.Equal(24, App.Prefs.GetInt("level2"));
+        Assert.DoesNotContain("Levels reset ", f.Lines);
+        Assert.True(confirm.activeSelf);
+    }
+
+    [Fact]
+    public void HoldingTwoSecondsResetsEveryModeSaysSoAndCloses()
+    {
+        using var f = OpenResetWithProgress();
+
+        f.Host.Tap(f.Named("HoldButton"), holdFrames: 2 * 60 + 6);
 
         var gm = GameMng.getInstance();
         foreach (var mode in Enum.GetValues<GameMode>())
@@ -35,28 +70,48 @@ public class SettingsPanelTests
             Assert.Equal(0, gm.getLevel(mode));
             Assert.Equal(0, gm.getSubLevel(mode));
         }
-        Assert.All(keys, key => Assert.Equal(0, App.Prefs.GetInt(key, -1)));
+        Assert.All(LevelKeys, key => Assert.Equal(0, App.Prefs.GetInt(key, -1)));
+        Assert.False(gm.isModeUnlocked(GameMode.Normal));
         Assert.Equal(40, gm.getCoins());
         Assert.Equal(40, App.Prefs.GetInt("coins"));
-        Assert.Contains("Levels reset ", f.Lines);
+        Assert.Single(f.Lines, l => l == "Levels reset ");
+        Assert.Equal(Strings.ResetDone, f.Named("Message").GetComponent<Text>()!.text);
+        Assert.True(f.Named("ResetConfirm").activeSelf);
+
+        f.Host.Advance(SettingsPanel.DoneSeconds + 0.05f);
+        Assert.False(f.Named("ResetConfirm").activeSelf);
         Assert.False(f.Named("SettingsPanel").activeSelf);
     }
 
     [Fact]
-    public void MusicButtonTogglesAndStoresEachPressAndKeepsThePanelOpen()
+    public void MusicButtonTogglesAndStoresEachPressShowsTheStateAndKeepsThePanelOpen()
     {
         using var f = OpenSettings();
         var gm = GameMng.getInstance();
+        var label = f.Named("MusicButton").GetComponentInChildren<Text>()!;
         Assert.Equal(1, gm.isMusicEnabled());
+        Assert.Equal(Strings.MusicOn, label.text);
 
         f.Tap("MusicButton");
         Assert.Equal(0, gm.isMusicEnabled());
         Assert.Equal(0, App.Prefs.GetInt("musicEnabled", -1));
+        Assert.Equal(Strings.MusicOff, label.text);
         Assert.True(f.Named("SettingsPanel").activeSelf);
 
         f.Tap("MusicButton");
         Assert.Equal(1, gm.isMusicEnabled());
         Assert.Equal(1, App.Prefs.GetInt("musicEnabled", -1));
+        Assert.Equal(Strings.MusicOn, label.text);
+    }
+
+    [Fact]
+    public void MusicStoredOffShowsOffWhenThePanelOpens()
+    {
+        using var f = new SceneFixture();
+        App.Prefs.SetInt("musicEnabled", 0);
+        f.Start(SceneNames.GameSelection);
+        f.Tap("SettingsButton");
+        Assert.Equal(Strings.MusicOff, f.Named("MusicButton").GetComponentInChildren<Text>()!.text);
     }
 
     [Fact]

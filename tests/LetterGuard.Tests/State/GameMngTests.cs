@@ -27,7 +27,8 @@ public sealed class GameMngTests : IDisposable
         foreach (var mode in new[] { GameMode.Easy, GameMode.Normal, GameMode.Difficult })
             Assert.Equal((0, 0), (gm.getLevel(mode), gm.getSubLevel(mode)));
         Assert.True(gm.isAdsEnabled());
-        Assert.Equal("", gm.ttsLanguage);
+        // The stored (default) language configures the speech at once.
+        Assert.Equal("en-GB", gm.ttsLanguage);
         Assert.True(log.Has("Prefs adsEnabled 1"));
         Assert.True(log.Has("coins 0"));
         Assert.True(log.Has("difficult level 0 sublevel 0"));
@@ -54,8 +55,8 @@ public sealed class GameMngTests : IDisposable
     {
         { GameMode.Easy, 10, 2, GameMode.Easy, 10, 3, false },
         { GameMode.Easy, 10, 3, GameMode.Easy, 11, 0, true },
-        { GameMode.Easy, 34, 3, GameMode.Normal, 0, 0, true },
-        { GameMode.Normal, 34, 3, GameMode.Difficult, 0, 0, true },
+        { GameMode.Easy, 34, 3, GameMode.Normal, 9, 1, true },
+        { GameMode.Normal, 34, 3, GameMode.Difficult, 9, 1, true },
         { GameMode.Difficult, 34, 3, GameMode.Difficult, 0, 0, true },
     };
 
@@ -63,7 +64,8 @@ public sealed class GameMngTests : IDisposable
     [MemberData(nameof(NextCases))]
     public void NextAdvancesSubLevelsLevelsAndModes(GameMode mode, int level, int sub, GameMode newMode, int newLevel, int newSub, bool completed)
     {
-        // Progress already made in the following mode is discarded when the previous one is finished.
+        // Progress already made in the following mode is kept when the previous one is finished again;
+        // only Difficult, which has no following mode, starts again from 0.
         App.Prefs.SetInt("level1", 9);
         App.Prefs.SetInt("sublevel1", 1);
         App.Prefs.SetInt("level2", 9);

@@ -38,7 +38,7 @@ public sealed class LocalizationTests
     {
         using var play = new PlaySceneFixture(p => p.SetInt("language", (int)Language.German));
         var card = play.script.playButton!.GetComponent<Game.Play.PlayButton>()!;
-        Assert.Equal(("Level 0", "Leicht"), (card.levelLabel!.text, card.gameModeLabel!.text));
+        Assert.Equal(("Level 1", "Leicht"), (card.levelLabel!.text, card.gameModeLabel!.text));
 
         play.host.Tap(play.Ui("cartButton"));
         Assert.Equal("Laden", TitleOf(play.host, "ShopPanel"));

@@ -36,6 +36,7 @@ public static class Icons
         ["ok"] = p => { Ring(p); p.Stroke([V(32, 52), V(45, 64), V(68, 38)], W, White); },
         ["cancel"] = p => { Ring(p); p.Line(37, 37, 63, 63, W, White); p.Line(63, 37, 37, 63, W, White); },
         ["hand"] = Hand,
+        ["ring"] = p => p.Stroke(Shapes.Circle(50, 50, 44), 8, White, closed: true),
     };
 
     public static IEnumerable<(string, SpritePlan)> All() =>

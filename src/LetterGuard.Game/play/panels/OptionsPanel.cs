@@ -8,7 +8,8 @@ namespace LetterGuard.Game.Play.Panels;
 public delegate void OnOptionsPanelAction(int action);
 
 /// <summary>
-/// The language of the symbols and of the spoken feedback, and the order of the symbols. A choice is
+/// The language of the symbols and of the spoken feedback, the order of the symbols and the drawing
+/// hand. A choice is
 /// stored by the game manager at once and takes effect from the next question.
 /// </summary>
 public class OptionsPanel : Component
@@ -22,6 +23,8 @@ public class OptionsPanel : Component
     public Dropdown? dropdownLanguage;
     /// <summary>Entry i is <see cref="Order"/> value i.</summary>
     public Dropdown? dropdownOrder;
+    /// <summary>Entry 0 right-handed, 1 left-handed.</summary>
+    public Dropdown? dropdownHand;
     public event OnOptionsPanelAction? onOptionsPanelAction;
 
     /// <summary>
@@ -33,6 +36,7 @@ public class OptionsPanel : Component
         var gm = GameMng.getInstance();
         dropdownLanguage!.value = (int)gm.getLanguage();
         dropdownOrder!.value = (int)gm.getOrder();
+        if (dropdownHand != null) dropdownHand.value = gm.isLeftHanded() ? 1 : 0;
     }
 
     public void showPanel(OnOptionsPanelAction onOptionsPanelActionCallback)
@@ -48,6 +52,9 @@ public class OptionsPanel : Component
 
     /// <summary>Bound to the order list's change notification.</summary>
     public void OnOrderChanged(int o) => GameMng.getInstance().setOrder((Order)o);
+
+    /// <summary>Bound to the hand list's change notification.</summary>
+    public void OnHandChanged(int hand) => GameMng.getInstance().setLeftHanded(hand == 1);
 
     /// <summary>The close button: reports the close, then hides the panel.</summary>
     public void onClosePanel()

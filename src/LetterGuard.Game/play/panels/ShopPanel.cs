@@ -9,9 +9,9 @@ namespace LetterGuard.Game.Play.Panels;
 public delegate void OnBuyItem(string itemName, int price);
 
 /// <summary>
-/// The shop: one button per catalogue weapon with its picture and price, greyed when the player cannot
-/// afford it at the moment the shop opens. Presses are only reported; the caller takes the coins. The
-/// shop stays open until its close button.
+/// The shop: one button per catalogue weapon with its picture and price, greyed while the player cannot
+/// afford it (the colours follow the coins while the shop is open). Presses are only reported; the
+/// caller takes the coins. The shop stays open until its close button.
 /// </summary>
 public class ShopPanel : Component
 {
@@ -21,6 +21,9 @@ public class ShopPanel : Component
     public List<Button> buttons = new();
     public Button? cancelBtn;
     public event OnBuyItem? onBuyItem;
+
+    /// <summary>The balance the colours were last set for.</summary>
+    private int colouredFor = -1;
 
     /// <summary>Fills in the pictures of the "weapons" collection and the catalogue prices, once per scene.</summary>
     protected override void Start()
@@ -41,10 +44,20 @@ public class ShopPanel : Component
         onBuyItem = buyItemCallback;
         cancelBtn.SetOnlyListener(closePanel);
         cancelBtn!.gameObject.SetActive(true);
+        Colour(GameMng.getInstance().getCoins());
+    }
 
-        var gm = GameMng.getInstance();
-        var coins = gm.getCoins();
-        var weapons = gm.getWeaponInfos();
+    /// <summary>A buy or a reward while the shop is open changes the coins: the colours follow at once.</summary>
+    protected override void Update()
+    {
+        var coins = GameMng.getInstance().getCoins();
+        if (coins != colouredFor) Colour(coins);
+    }
+
+    private void Colour(int coins)
+    {
+        colouredFor = coins;
+        var weapons = GameMng.getInstance().getWeaponInfos();
         for (var i = 0; i < buttons.Count; i++)
             Picture(buttons[i].gameObject).color = coins < weapons[i].price ? Unaffordable : Color.white;
     }

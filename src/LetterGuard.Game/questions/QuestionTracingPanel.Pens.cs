@@ -1,0 +1,71 @@
+using System.Numerics;
+using LetterGuard.Engine;
+
+namespace LetterGuard.Game.Questions;
+
+/// <summary>
+/// The pens: each stroke keeps the colour of the pen chosen when it began. The trace renderer holds
+/// every stroke (the scoring captures it) and draws them in the first pen's colour; one ink layer per
+/// other pen draws that pen's strokes over it with the very same pixels.
+/// </summary>
+public partial class QuestionTracingPanel
+{
+    /// <summary>Crayon colours, first the default ink. All are dark enough to stand out from the light guide (3:1 or more).</summary>
+    public static readonly (string name, Color color)[] Pens =
+    [
+        ("PenBlue", Color.Rgb(28, 86, 204)),
+        ("PenGreen", Color.Rgb(22, 115, 56)),
+        ("PenRed", Color.Rgb(188, 28, 40)),
+        ("PenPurple", Color.Rgb(118, 56, 176)),
+    ];
+
+    /// <summary>Ink layers of pens 1 to 3, set by the layout.</summary>
+    public PolylineRenderer[] inkLayers = [];
+    /// <summary>The pen of each entry of <see cref="segmentsTrace"/>.</summary>
+    public List<int> penOfStroke = new();
+    /// <summary>The pen new strokes are drawn with; chosen once, it stays for later questions.</summary>
+    public int pen;
+
+    public TracingPageLayout? page;
+
+    /// <summary>Every colour the trace shows on the screen.</summary>
+    public IEnumerable<Color> InkColors => Pens.Select(p => p.color);
+
+    /// <summary>Pen buttons 0 to 3 choose the pen for the strokes that follow; other values change nothing.</summary>
+    public void OnPenInkClicked(int idx)
+    {
+        if (idx < 0 || idx >= Pens.Length) return;
+        pen = idx;
+        page?.SelectPen(idx);
+    }
+
+    /// <summary>A press began stroke <see cref="segmentTrace"/>: it takes the current pen, and a placeholder waits for the next.</summary>
+    private void StartStroke()
+    {
+        segmentsTrace.Add(Placeholder());
+        while (penOfStroke.Count < segmentsTrace.Count) penOfStroke.Add(pen);
+        penOfStroke[segmentTrace] = pen;
+    }
+
+    /// <summary>Hands the strokes to the trace renderer and to the ink layer of <paramref name="strokePen"/>.</summary>
+    private void ShowStrokes(int strokePen)
+    {
+        lineRendererTrace!.SetPolylines(segmentsTrace);
+        if (strokePen >= 1 && strokePen - 1 < inkLayers.Length) inkLayers[strokePen - 1].SetPolylines(StrokesOf(strokePen));
+    }
+
+    private IEnumerable<Vector2[]> StrokesOf(int p) =>
+        segmentsTrace.Where((_, i) => i < penOfStroke.Count && penOfStroke[i] == p);
+
+    private void ClearStrokes()
+    {
+        segmentsTrace = [Placeholder()];
+        penOfStroke = [pen];
+        lineRendererTrace!.SetPolylines(segmentsTrace);
+        foreach (var layer in inkLayers)
+        {
+            layer.thickness = lineRendererTrace.thickness;
+            layer.SetPolylines([]);
+        }
+    }
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using LetterGuard.Engine;
+
+namespace LetterGuard.Game.Questions;
+
+/// <summary>
+/// The tracing page's help, drawn around the guide and never part of the scoring: once the guide has
+/// revealed itself, a numbered start dot and a direction arrow on every stroke, and a glow along the
+/// part of the stroke to trace next that shrinks as ink covers it. After Done: the guide pixels the ink
+/// left uncovered glow (a layer with the guide's own lines under the ink, so exactly those pixels
+/// show it), a halo marks the missed stretches, and ink far off the guide fades.
+/// </summary>
+public class TracingCoach : Component
+{
+    /// <summary>Share of a stroke's points that must be covered before the next stroke is highlighted.</summary>
+    public const float StrokeDone = 0.8f;
+    /// <summary>Distance (world units) beyond the two lines' edges from which ink counts as far off the guide.</summary>
+    public const float FarOff = 0.3f;
+    private const float ArrowFrom = 0.45f, ArrowTo = 1.6f, ArrowHead = 0.42f;
+
+    // Set by the layout.
+    /// <summary>Under the guide: the stroke to trace next, and after Done the halo of missed stretches.</summary>
+    public PolylineRenderer? highlight;
+    /// <summary>Over the guide, under the ink: the guide's own lines in the glow colour, shown after Done.</summary>
+    public PolylineRenderer? missed;
+    public PolylineRenderer? arrows;
+    /// <summary>Over the ink: pale paper over ink far off the guide, after Done.</summary>
+    public PolylineRenderer? fade;
+    /// <summary>Start dots, each with a number as its text child.</summary>
+    public GameObject[] dots = [];
+    public Color highlightColor = Color.Rgb(255, 226, 92);
+    public Color haloColor = Color.Rgb(255, 190, 60);
+
+    private Vector2[][] strokes = [];
+    private bool[][] covered = [];
+    private float inkRadius;
+    private int current = -1;
+
+    /// <summary>The stroke highlighted as the next to trace, or -1 (no help shown, or every stroke traced).</summary>
+    public int currentStroke => current;
+
+    /// <summary>Removes all help and every after-Done mark.</summary>
+    public void Clear()
+    {
+        strokes = [];
+        covered = [];
+        current = -1;
+        foreach (var r in Renderers()) r.SetPolylines([]);
+        foreach (var d in dots) d.SetActive(false);
+    }
+
+    /// <summary>Shows dots, arrows and the first stroke's glow for the whole guide; <paramref name="trace"/> is the ink drawn so far.</summary>
+    public void ShowHelp(IReadOnlyList<Vector2[]> guide, float guideThickness, IReadOnlyList<Vector2[]> trace, float inkThickness)
+    {
+        strokes = guide.Where(s => s.Length > 1).ToArray();
+        covered = strokes.Select(s => new bool[s.Length]).ToArray();
+        inkRadius = inkThickness / 200f;
+        highlight!.thickness = guideThickness * 1.7f;
+        highlight.color = highlightColor;
+        for (var i = 0; i < dots.Length; i++)
+        {
+            var shown = i < strokes.Length;
+            dots[i].SetActive(shown);
+            if (shown) dots[i].GetComponent<RectTransform>()!.anchoredPosition = strokes[i][0] * 100f;
+        }
+        arrows!.SetPolylines(strokes.SelectMany(Arrow).ToList());
+        foreach (var line in trace)
+            for (var i = 0; i < line.Length; i++) Cover(line[Math.Max(0, i - 1)], line[i]);
+        UpdateHighlight();
+    }
+
+    /// <summary>Ink from <paramref name="a"/> to <paramref name="b"/> was drawn (a equals b for a stroke's first point).</summary>
+    public void OnInk(Vector2 a, Vector2 b)
+    {
+        if (strokes.Length == 0) return;
+        if (Cover(a, b)) UpdateHighlight();
+    }
+
+    /// <summary>The ink was erased: every stroke is to trace again.</summary>
+    public void OnErased()
+    {
+        if (strokes.Length == 0) return;
+        foreach (var c in covered) Array.Clear(c);
+        UpdateHighlight();
+    }
+
+    /// <summary>Hides the dots, arrows and glow (Done was pressed).</summary>
+    public void HideHelp()
+    {
+        strokes = [];
+        current = -1;
+        highlight!.SetPolylines([]);
+        arrows!.SetPolylines([]);
+        foreach (var d in dots) d.SetActive(false);
+    }
+
+    /// <summary>The after-Done view for the guide and ink as they were scored.</summary>
+    public void ShowMissedParts(IReadOnlyList<Vector2[]> guide, float guideThickness, IReadOnlyList<Vector2[]> trace, float inkThickness)
+    {
+        var guideLines = guide.Where(l => l.Length > 1).ToList();
+        var inkLines = trace.Where(l => l.Length > 1).ToList();
+        missed!.thickness = guideThickness;
+        missed.SetPolylines(guideLines);
+
+        var reach = inkThickness / 200f;
+        highlight!.thickness = guideThickness * 1.7f;
+        highlight.color = haloColor;
+        highlight.SetPolylines(guideLines.SelectMany(l => Runs(l, p => Distance(p, inkLines) > reach)).ToList());
+
+        var far = guideThickness / 200f + inkThickness / 200f + FarOff;
+        fade!.thickness = inkThickness * 1.15f;
+        fade.SetPolylines(inkLines.SelectMany(l => Runs(l, p => Distance(p, guideLines) > far)).ToList());
+    }
+
+    private IEnumerable<PolylineRenderer> Renderers() =>
+        new[] { highlight, missed, arrows, fade }.Where(r => r != null)!;
+
+    /// <summary>Marks guide points within the ink's reach of the segment; true when any became covered.</summary>
+    private bool Cover(Vector2 a, Vector2 b)
+    {
+        var changed = false;
+        for (var s = 0; s < strokes.Length; s++)
+            for (var i = 0; i < strokes[s].Length; i++)
+                if (!covered[s][i] && SegmentDistance(strokes[s][i], a, b) <= inkRadius)
+                    changed = covered[s][i] = true;
+        return changed;
+    }
+
+    private void UpdateHighlight()
+    {
+        current = -1;
+        for (var s = 0; s < strokes.Length && current < 0; s++)
+            if (covered[s].Count(c => c) < StrokeDone * covered[s].Length) current = s;
+        highlight!.SetPolylines(current < 0 ? [] : Runs(strokes[current], (p, i) => !covered[current][i]).ToList());
+    }
+
+    /// <summary>A shaft along the stroke's start, in its direction, and an arrow head at its end.</summary>
+    private static IEnumerable<Vector2[]> Arrow(Vector2[] stroke)
+    {
+        var length = 0f;
+        var shaft = new List<Vector2>();
+        var to = Math.Min(ArrowTo, 0.85f * StrokeLength(stroke));
+        for (var i = 0; i < stroke.Length; i++)
+        {
+            if (i > 0) length += Vector2.Distance(stroke[i - 1], stroke[i]);
+            if (length >= ArrowFrom && length <= to) shaft.Add(stroke[i]);
+        }
+        if (shaft.Count < 2) yield break;
+        var tip = shaft[^1];
+        var back = Vector2.Normalize(shaft[^2] - tip) * ArrowHead;
+        yield return shaft.ToArray();
+        yield return [Rotate(back, 0.55f) + tip, tip, Rotate(back, -0.55f) + tip];
+    }
+
+    private static float StrokeLength(Vector2[] stroke)
+    {
+        var length = 0f;
+        for (var i = 1; i < stroke.Length; i++) length += Vector2.Distance(stroke[i - 1], stroke[i]);
+        return length;
+    }
+
+    private static Vector2 Rotate(Vector2 v, float angle) =>
+        new(v.X * MathF.Cos(angle) - v.Y * MathF.Sin(angle), v.X * MathF.Sin(angle) + v.Y * MathF.Cos(angle));
+
+    private static IEnumerable<Vector2[]> Runs(Vector2[] line, Func<Vector2, bool> keep) => Runs(line, (p, _) => keep(p));
+
+    /// <summary>The stretches of consecutive kept points of a polyline, as polylines of two points or more.</summary>
+    private static IEnumerable<Vector2[]> Runs(Vector2[] line, Func<Vector2, int, bool> keep)
+    {
+        var run = new List<Vector2>();
+        for (var i = 0; i <= line.Length; i++)
+        {
+            if (i < line.Length && keep(line[i], i))
+            {
+                run.Add(line[i]);
+                continue;
+            }
+            if (run.Count > 1) yield return run.ToArray();
+            run.Clear();
+        }
+    }
+
+    private static float Distance(Vector2 p, IReadOnlyList<Vector2[]> lines)
+    {
+        var best = float.MaxValue;
+        foreach (var l in lines)
+            for (var i = 1; i < l.Length; i++) best = Math.Min(best, SegmentDistance(p, l[i - 1], l[i]));
+        return best;
+    }
+
+    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var d = b - a;
+        var len2 = d.LengthSquared();
+        var t = len2 == 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, d) / len2, 0, 1);
+        return Vector2.Distance(p, a + t * d);
+    }
+}

@@ -1,0 +1,44 @@
+using LetterGuard.Engine;
+
+namespace LetterGuard.Game.State;
+
+/// <summary>Which game modes the child has reached, kept under "unlockedMode".</summary>
+public partial class GameMng
+{
+    public const string UnlockedModeKey = "unlockedMode";
+
+    /// <summary>The hardest mode reached so far; every easier mode is reached too.</summary>
+    public GameMode unlockedMode;
+
+    /// <summary>Whether the child has reached the mode, so its button plays it.</summary>
+    public bool isModeUnlocked(GameMode mode) => mode <= unlockedMode;
+
+    /// <summary>Records that the child has reached the mode; an easier mode changes nothing.</summary>
+    public void unlockMode(GameMode mode)
+    {
+        if (mode <= unlockedMode) return;
+        unlockedMode = mode;
+        Log.Message("Unlocked " + mode);
+        App.Prefs.SetInt(UnlockedModeKey, (int)mode);
+    }
+
+    private void lockModes()
+    {
+        if (unlockedMode == GameMode.Easy) return;
+        unlockedMode = GameMode.Easy;
+        App.Prefs.SetInt(UnlockedModeKey, (int)GameMode.Easy);
+    }
+
+    /// <summary>
+    /// The stored mode, or, for a store written before modes were recorded, the hardest mode with
+    /// progress of its own (progress there means it was reached). Values outside the modes count as Easy.
+    /// </summary>
+    private GameMode LoadUnlockedMode(PreferenceStore prefs)
+    {
+        var stored = (GameMode)prefs.GetInt(UnlockedModeKey, (int)GameMode.Easy);
+        if (stored is < GameMode.Easy or > GameMode.Difficult) stored = GameMode.Easy;
+        foreach (var mode in new[] { GameMode.Normal, GameMode.Difficult })
+            if ((levels[mode] > 0 || subLevels[mode] > 0) && mode > stored) stored = mode;
+        return stored;
+    }
+}
