@@ -58,6 +58,7 @@ public sealed class EndingMoment : Component
         tryAgain?.SetActive(false);
         gameObject.GetComponent<Image>()!.enabled = false;
         isShowing = false;
+        Log.Message("Ending: done");
         then?.Invoke();
         foreach (var action in waiting.ToList()) action();
         waiting.Clear();

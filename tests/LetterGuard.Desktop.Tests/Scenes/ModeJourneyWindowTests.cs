@@ -97,6 +97,8 @@ public sealed class ModeJourneyWindowTests
             game.WaitForLine("levelFinished", GameTime, since);
             var next = sub < 3 ? "showStartScreen level 34 subLevel " + (sub + 1) : "showStartScreen level 0 subLevel 0";
             game.WaitForLine(next, GameTime, since);
+            // The moment that ends a game keeps presses from the start card until it has passed.
+            game.WaitForLine("Ending: done", GameTime, since);
             Thread.Sleep(Settle);
         }
         game.WaitForLine("Unlocked Normal");
