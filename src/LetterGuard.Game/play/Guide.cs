@@ -29,6 +29,7 @@ public sealed class Guide : Component
 
     private readonly HashSet<Letter> counted = new();
     private readonly Dictionary<Button, GameObject> pencils = new();
+    private readonly HashSet<Button> pulsed = new();
     private Hint? spokenFor;
     private bool pulsing;
 
@@ -113,8 +114,11 @@ public sealed class Guide : Component
             var empty = show && weapons.quantities.TryGetValue(button.name, out var q) && q <= 0;
             any |= empty;
             Pencil(button).SetActive(empty);
-            var s = empty ? 1 + Pulse.PingPong(host.Time.realtimeSinceStartup, 0.35f) * 0.35f : 1;
-            button.gameObject.localScale = new Vector3(s, s, 1);
+            if (!empty && !pulsed.Remove(button)) continue;
+            if (empty) pulsed.Add(button);
+            // Around the size the weapon bar gives the button (the selected one is larger).
+            var size = button.name == weapons.activeWeapon ? weapons.scale * 1.15f : weapons.scale;
+            button.gameObject.localScale = empty ? size * (1 + Pulse.PingPong(host.Time.realtimeSinceStartup, 0.35f) * 0.35f) : size;
         }
         if (any && !pulsing) PlatformServices.Speech.Speak(Strings.HintTrace, queue: true);
         pulsing = any;

@@ -87,13 +87,17 @@ public sealed class GuideTests : IDisposable
         }
         Assert.True(scales.Max() - scales.Min() > 0.05f);
         Assert.Contains(empty.GetComponentsInChildren<Image>(), i => i.name == "hintPencil");
-        Assert.Equal(Vector3.One, stocked.localScale);
+        Assert.Equal(f.weapons.scale, stocked.localScale);
         Assert.Contains("Tap the empty button and trace the letter to get more!", speech.spoken);
 
         f.gm.hintDone(Hint.TraceForMore);
         f.gm.hintDone(Hint.TraceForMore);
         f.host.Step();
-        Assert.Equal(Vector3.One, empty.localScale);
+        var after = empty.localScale;
+        f.host.Step(10);
+        Assert.Equal(after, empty.localScale);
+        // The weapon bar still draws its selected weapon larger.
+        Assert.Equal(f.weapons.scale * 1.15f, f.Ui(f.weapons.activeWeapon).localScale);
         Assert.DoesNotContain(empty.GetComponentsInChildren<Image>(), i => i.name == "hintPencil");
     }
 
