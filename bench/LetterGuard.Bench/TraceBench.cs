@@ -7,7 +7,7 @@ namespace LetterGuard.Bench;
 
 /// <summary>
 /// Pixel work of the tracing question on a 1920 × 1080 screen: the scoring on Done, and the raster a
-/// backend redraws each frame while the child draws.
+/// backend redraws when the trace is erased, or grows by one segment while the child draws.
 /// </summary>
 [MemoryDiagnoser]
 public class TraceBench
@@ -16,6 +16,7 @@ public class TraceBench
     private readonly PolylineRenderer guide = new() { thickness = 100 };
     private readonly PolylineRenderer trace = new() { thickness = 90 };
     private PixelRect traceBounds;
+    private readonly byte[] mask = new byte[W * H];
     private RgbaImage guideCapture = null!, traceCapture = null!;
     private static readonly PixelRect DrawingArea = new(576, 162, 768, 756);
 
@@ -47,7 +48,15 @@ public class TraceBench
     [Benchmark]
     public int Compare() => QuestionTracingPanel.CompareTraces(guideCapture, traceCapture);
 
-    /// <summary>The trace's covered region, as the desktop painter re-rasterises it after a change.</summary>
+    /// <summary>The trace's covered region re-rasterised whole, as the desktop painter does when a trace is erased or restyled.</summary>
     [Benchmark]
     public RgbaImage TraceRedraw() => PolylineRasterizer.Render(trace, W, H, traceBounds);
+
+    /// <summary>One new segment of the trace marked in the screen's coverage mask, as the desktop painter does per pointer move.</summary>
+    [Benchmark]
+    public PixelRect TraceGrow()
+    {
+        var line = trace.polylines[0];
+        return PolylineRasterizer.CoverSegment(mask, line[150], line[151], trace.PixelWidth(H), W, H);
+    }
 }

@@ -67,6 +67,18 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>Removes every key that <paramref name="remove"/> picks, in one write.</summary>
+    public void DeleteWhere(Func<string, bool> remove)
+    {
+        lock (gate)
+        {
+            var doomed = values.Keys.Where(remove).ToList();
+            if (doomed.Count == 0) return;
+            foreach (var key in doomed) values.Remove(key);
+            Changed();
+        }
+    }
+
     /// <summary>
     /// Sets the values that a caller's checks found wrong, in one write, after keeping a copy of the
     /// file as it was found aside (once per load) with a warning.

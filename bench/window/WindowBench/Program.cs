@@ -218,7 +218,7 @@ void ClickUntil(RunningProgram p, string d, System.Numerics.Vector2 at, string l
 RunningProgram Game(PrivateDisplay display, string cache, string stats)
 {
     var data = Path.Combine(outDir, "data-" + Guid.NewGuid().ToString("N"));
-    return new RunningProgram(display.Name, "dotnet", [game, "--data-dir", data], new Dictionary<string, string>
+    return new RunningProgram(display.Name, "dotnet", [game, "--data-dir", data, "--verbose"], new Dictionary<string, string>
     {
         ["LETTERGUARD_FRAME_STATS"] = stats,
         ["LETTERGUARD_SETTINGS"] = Path.Combine(data, "settings.json"),

@@ -6,10 +6,10 @@ namespace LetterGuard.Desktop.Diagnostics;
 
 /// <summary>
 /// A measuring aid, on only with LETTERGUARD_FRAME_STATS: once a second it logs the frames of that
-/// second (how many ran, how many were drawn, how many came late: more than 25 ms after the one before), the interval between frames, the time spent in the
-/// game's update and in drawing, the bytes allocated and the collections that ran; it also logs the
-/// first drawn frame of each scene. With the value "uncapped" the frame rate is not limited, so the
-/// intervals are the frames' own cost.
+/// second (how many ran, were drawn, and came late: more than 25 ms after the one before), the
+/// interval between frames, the time spent in the game's update and in drawing, the bytes allocated
+/// and the collections that ran; it also logs the first drawn frame of each scene. With the value "uncapped" the frame rate is not limited, so the
+/// intervals are the frames' own cost; with "each" every frame is logged as well.
 /// </summary>
 public sealed class FrameStats
 {
@@ -23,11 +23,16 @@ public sealed class FrameStats
     private long allocatedAtSecond = GC.GetAllocatedBytesForCurrentThread();
     private readonly int[] collectionsAtSecond = new int[3];
     private int frames, drawn;
+    private bool drawnThisFrame;
     private string? firstFrameScene;
 
-    private FrameStats(bool uncapped)
+    private readonly bool each;
+    private long allocatedAtFrame = GC.GetAllocatedBytesForCurrentThread();
+
+    private FrameStats(bool uncapped, bool each = false)
     {
         Uncapped = uncapped;
+        this.each = each;
         for (var g = 0; g < 3; g++) collectionsAtSecond[g] = GC.CollectionCount(g);
     }
 
@@ -39,6 +44,7 @@ public sealed class FrameStats
     {
         null or "" or "0" => null,
         "uncapped" => new FrameStats(true),
+        "each" => new FrameStats(false, each: true),
         _ => new FrameStats(false),
     };
 
@@ -65,6 +71,7 @@ public sealed class FrameStats
     {
         draws.Add((Seconds - phaseStart) * 1000);
         drawn++;
+        drawnThisFrame = true;
         var scene = host.activeScene?.name;
         if (scene != null && scene != firstFrameScene)
         {
@@ -77,6 +84,15 @@ public sealed class FrameStats
     public void FrameEnded()
     {
         var now = Seconds;
+        if (each)
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            Log.Message(string.Format(CultureInfo.InvariantCulture, "Frame: interval_ms {0:F2} update_ms {1:F2} draw_ms {2:F2} drawn {3} alloc_b {4}",
+                intervals.Count > 0 ? intervals[^1] : 0, updates.Count > 0 ? updates[^1] : 0, drawnThisFrame ? draws[^1] : 0, drawnThisFrame ? 1 : 0,
+                bytes - allocatedAtFrame));
+            allocatedAtFrame = GC.GetAllocatedBytesForCurrentThread();
+        }
+        drawnThisFrame = false;
         if (now - secondStart < 1) return;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var gcs = new int[3];

@@ -11,11 +11,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly UIRenderer ui;
     private readonly BlendState blend = new();
     private readonly ISpriteSource sprites;
+    private readonly TextPainter text;
 
     public SceneRenderer(ISpriteSource sprites, GameFont font)
     {
         this.sprites = sprites;
-        var text = new TextPainter(font);
+        text = new TextPainter(font, blend);
         world = new WorldRenderer(sprites, text);
         ui = new UIRenderer(sprites, text);
     }
@@ -31,7 +32,11 @@ public sealed class SceneRenderer : IDisposable
         blend.End();
     }
 
-    public void Dispose() => ui.Dispose();
+    public void Dispose()
+    {
+        ui.Dispose();
+        text.Dispose();
+    }
 
     /// <summary>
     /// Asks for every picture of the frame before drawing starts: a source paints a new one into a

@@ -5,8 +5,8 @@ using RColor = Raylib_cs.Color;
 
 namespace LetterGuard.Desktop.Rendering;
 
-/// <summary>Draws wrapped, aligned text inside a rectangle, with an optional outline.</summary>
-public sealed class TextPainter
+/// <summary>Draws wrapped, aligned text inside a rectangle, with an optional outline (painted once, see <see cref="OutlinedTextCache"/>).</summary>
+public sealed class TextPainter : IDisposable
 {
     /// <summary>Distance between baselines as a share of the font size.</summary>
     private const float LineSpacing = 1.1f;
@@ -14,13 +14,20 @@ public sealed class TextPainter
     private const float OutlineStep = 1.5f;
 
     private readonly GameFont font;
+    private readonly BlendState blend;
+    private readonly OutlinedTextCache outlined = new();
     private readonly Dictionary<float, Vector2[]> outlineOffsets = new();
 
-    public TextPainter(GameFont font) => this.font = font;
+    /// <param name="blend">The frame's blend state; outlined text switches it and puts it back to straight alpha.</param>
+    public TextPainter(GameFont font, BlendState blend)
+    {
+        this.font = font;
+        this.blend = blend;
+    }
 
     /// <summary>
     /// Text of <paramref name="size"/> pixels, vertically centred in <paramref name="box"/> (top-left origin);
-    /// lines wider than the box wrap when <paramref name="wrap"/> is set.
+    /// lines wider than the box wrap when <paramref name="wrap"/> is set. Call under straight alpha blending.
     /// </summary>
     public void Draw(string text, Rectangle box, float size, TextAlign align, RColor color,
         bool wrap = true, RColor? outline = null, float outlineWidth = 0)
@@ -28,25 +35,42 @@ public sealed class TextPainter
         if (string.IsNullOrEmpty(text) || size <= 0) return;
         var lines = wrap && box.Width > 0
             ? TextLayout.Wrap(text, box.Width, s => font.Measure(s, size).X)
-            : text.Replace("\r\n", "\n").Split('\n').ToList();
+            : text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n').ToList();
         var lineHeight = size * LineSpacing;
         var top = box.Y + (box.Height - lineHeight * lines.Count) / 2 + (lineHeight - size) / 2;
-        foreach (var line in lines)
+        var widths = lines.Select(l => font.Measure(l, size).X).ToList();
+        float Left(float width, float areaX, float areaWidth) => align switch
         {
-            var w = font.Measure(line, size).X;
-            var x = align switch
+            TextAlign.Left => areaX,
+            TextAlign.Right => areaX + areaWidth - width,
+            _ => areaX + (areaWidth - width) / 2,
+        };
+
+        if (outline is { } o && outlineWidth > 0 && o.A > 0)
+        {
+            var blockWidth = widths.Max();
+            var block = new Vector2(blockWidth, lineHeight * (lines.Count - 1) + size);
+            var key = new OutlinedTextCache.Key(string.Join('\n', lines), align, size, color, o, outlineWidth);
+            outlined.Draw(key, new Vector2(Left(blockWidth, box.X, box.Width), top), block, blend, origin =>
             {
-                TextAlign.Left => box.X,
-                TextAlign.Right => box.X + box.Width - w,
-                _ => box.X + (box.Width - w) / 2,
-            };
-            var at = new Vector2(x, top);
-            if (outline is { } o && outlineWidth > 0 && o.A > 0)
-                foreach (var d in OutlineOffsets(outlineWidth)) font.Draw(line, at + d, size, o);
-            font.Draw(line, at, size, color);
+                for (var i = 0; i < lines.Count; i++)
+                {
+                    var at = new Vector2(Left(widths[i], origin.X, blockWidth), origin.Y + i * lineHeight);
+                    foreach (var d in OutlineOffsets(outlineWidth)) font.Draw(lines[i], at + d, size, o);
+                    font.Draw(lines[i], at, size, color);
+                }
+            });
+            return;
+        }
+        for (var i = 0; i < lines.Count; i++)
+        {
+            font.Draw(lines[i], new Vector2(Left(widths[i], box.X, box.Width), top), size, color);
             top += lineHeight;
         }
     }
+
+    /// <summary>Releases the pictures of outlined text.</summary>
+    public void Dispose() => outlined.Dispose();
 
     /// <summary>
     /// Where the outline copies of the text go: rings of offsets out to <paramref name="width"/>, each

@@ -78,6 +78,25 @@ public static class PolylineRasterizer
         return image;
     }
 
+    /// <summary>
+    /// Marks, in a coverage mask of the whole screen (one byte per pixel, bottom row first), the pixels
+    /// of one segment (world units) <paramref name="pixelWidth"/> wide, by the same rule as <see cref="Draw(RgbaImage, ValueTuple{int, int}, PolylineRenderer, int, int)"/>.
+    /// Coverage is a union, so lines can be marked a segment at a time as they grow. Returns the pixels the segment may cover.
+    /// </summary>
+    public static PixelRect CoverSegment(byte[] mask, Vector2 from, Vector2 to, float pixelWidth, int screenWidth, int screenHeight)
+    {
+        double radius = pixelWidth / 2f;
+        if (radius <= 0) return default;
+        var a = ToScreen(from, screenWidth, screenHeight);
+        var b = ToScreen(to, screenWidth, screenHeight);
+        Cover(mask, screenWidth, screenHeight, (0, 0), a, b, radius);
+        var left = ClampFloor(Math.Min(a.X, b.X) - radius, screenWidth);
+        var bottom = ClampFloor(Math.Min(a.Y, b.Y) - radius, screenHeight);
+        var right = ClampFloor(Math.Max(a.X, b.X) + radius, screenWidth - 1) + 1;
+        var top = ClampFloor(Math.Max(a.Y, b.Y) + radius, screenHeight - 1) + 1;
+        return new PixelRect(left, bottom, Math.Max(0, right - left), Math.Max(0, top - bottom));
+    }
+
     private static int ClampFloor(double v, int max) => (int)Math.Clamp(Math.Floor(v), 0, Math.Max(0, max));
 
     /// <summary>Whether the pixel centre (cx, cy) lies within <paramref name="radius"/> of the segment from a to a + d.</summary>

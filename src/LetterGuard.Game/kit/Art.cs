@@ -43,6 +43,7 @@ public static class Art
     public static readonly Sprite ButtonOrange = Ui("button_orange");
     public static readonly Sprite ButtonBlue = Ui("button_blue");
     public static readonly Sprite ButtonRed = Ui("button_red");
+    public static readonly Sprite ButtonGrey = Ui("button_grey");
     public static readonly Sprite ButtonRound = Ui("button_round");
     public static readonly Sprite WeaponSlot = Ui("slot");
     public static readonly Sprite WeaponSlotSelected = Ui("slot_selected");
@@ -58,7 +59,7 @@ public static class Art
     public static readonly Sprite CrayonLeft = new("crayon_left", 3.2f, 1f);
 
     public static readonly string[] IconNames =
-        ["cart", "home", "trophy", "options", "video", "settings", "exit", "play", "music", "reset", "back", "close", "eraser", "done", "pen", "menu", "speaker", "facebook", "ok", "cancel", "ring", "hand"];
+        ["cart", "home", "trophy", "options", "video", "settings", "exit", "play", "music", "reset", "back", "close", "eraser", "done", "pen", "menu", "speaker", "facebook", "ok", "cancel", "ring", "parents", "hand"];
 
     /// <summary>A white-on-transparent icon, "icon_" + name (one of <see cref="IconNames"/>).</summary>
     public static Sprite Icon(string name) => Ui("icon_" + name);

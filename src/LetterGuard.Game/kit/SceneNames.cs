@@ -8,4 +8,5 @@ public static class SceneNames
     public const string Main = "MainScene";
     public const string Trophies = "TrophiesScene";
     public const string Facebook = "Facebook";
+    public const string Parents = "ParentsScene";
 }

@@ -19,6 +19,9 @@ public interface ITracingHistory
 
     /// <summary>Every stored question of <paramref name="profile"/>, oldest first.</summary>
     ServiceResult<IReadOnlyList<TracingAttempt>> Read(string profile);
+
+    /// <summary>Deletes every stored question of <paramref name="profile"/> (a child who was removed).</summary>
+    ServiceResult Forget(string profile);
 }
 
 /// <summary>The history when no file is set up: kept in memory for the run.</summary>
@@ -34,4 +37,10 @@ public sealed class MemoryTracingHistory : ITracingHistory
 
     public ServiceResult<IReadOnlyList<TracingAttempt>> Read(string profile) =>
         ServiceResult<IReadOnlyList<TracingAttempt>>.Succeeded(attempts.Where(a => a.profile == profile).ToList());
+
+    public ServiceResult Forget(string profile)
+    {
+        attempts.RemoveAll(a => a.profile == profile);
+        return ServiceResult.Succeeded;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
+using LetterGuard.Game.Profiles;
 using LetterGuard.Game.Questions;
 using LetterGuard.Game.State;
 
@@ -69,6 +70,7 @@ public static class MainSceneBuilder
 
         var controller = scene.Add(new GameObject("MainSceneScript"));
         controller.AddComponent<AudioSource>();
+        controller.AddComponent<PlayTimeCounter>();
         var spark = PlayTemplates.Spark;
         var script = controller.AddComponent(new MainSceneScript
         {

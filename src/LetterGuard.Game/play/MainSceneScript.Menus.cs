@@ -79,6 +79,8 @@ public partial class MainSceneScript
         else
         {
             feedbackAudio.PlayOneShot(noMoneyClip);
+            // With adverts switched off by a parent there is no video to offer for coins.
+            if (!gm.advertsAllowed) return;
             Cover(DialogCover);
             modalPanel.showDialog(Strings.NoMoneyQuestion, OnSimpleDialogButton);
         }

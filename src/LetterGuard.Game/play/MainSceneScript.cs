@@ -438,7 +438,7 @@ public partial class MainSceneScript : Component
     public void OnCanvasTouched(Vector3 position)
     {
         Log.Message("Touch " + Log.Str(position) + " screen.w " + host.screenWidth);
-        if (!Running || !(position.X < PlacementWidth * host.screenWidth)) return;
+        if (!Running || !(position.X < TrapFieldRight())) return;
         wb.getActiveWeapon(out var weaponName, out var quantity, out var index);
         if (quantity < 1 || GM.getWeaponInfo(index).type != WeaponInfo.WeaponType.Placeable) return;
         var world = MainCamera.ScreenToWorldPoint(position);
@@ -449,6 +449,19 @@ public partial class MainSceneScript : Component
         weapon.SetMoving(false);
         wb.updateWeaponQuantity(weaponName, quantity - 1);
         go.SetActive(true);
+    }
+
+    /// <summary>
+    /// The right edge of the field where traps are placed, in screen pixels: <see cref="PlacementWidth"/>
+    /// of the width, and on narrow screens never over a standing letter's tap area.
+    /// </summary>
+    private float TrapFieldRight()
+    {
+        var right = PlacementWidth * host.screenWidth;
+        foreach (var letter in letters)
+            if (Standing(letter) && letter!.GetComponent<BoxCollider>() is { } tapArea)
+                right = Math.Min(right, MainCamera.WorldToScreenPoint(new Vector3(tapArea.bounds.min, 0)).X);
+        return right;
     }
 
     /// <summary>A weapon button without ammunition opens a learning question for it, while a game runs.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
+using LetterGuard.Game.State;
 
 namespace LetterGuard.Game.Play;
 
@@ -78,17 +79,21 @@ public static class PlayControlsBuilder
         root.GetComponent<RectTransform>()!.Stretch();
         var bar = root.AddComponent<CanvasButtons>();
         var opener = RoundButton(root, "menuButton", "menu", Art.ButtonBlue, 0);
-        Button[] items =
+        List<Button> items =
         [
             RoundButton(root, "trophiesButton", "trophy", Art.ButtonOrange, 1),
             RoundButton(root, "homeButton", "home", Art.ButtonGreen, 2),
             RoundButton(root, "optionsButton", "options", Art.ButtonBlue, 3),
-            RoundButton(root, "rewardVideoButton", "video", Art.ButtonRed, 4),
         ];
         items[0].onClick.AddListener(bar.trophiesButtonClicked);
         items[1].onClick.AddListener(bar.homeButtonClicked);
         items[2].onClick.AddListener(bar.optionsButtonClicked);
-        items[3].onClick.AddListener(bar.rewardVideoButtonClicked);
+        // With adverts switched off by a parent there is no offer of a video to make.
+        if (GameMng.getInstance().advertsAllowed)
+        {
+            items.Add(RoundButton(root, "rewardVideoButton", "video", Art.ButtonRed, 4));
+            items[3].onClick.AddListener(bar.rewardVideoButtonClicked);
+        }
         root.AddComponent(new DynamicMenu { buttons = [opener, .. items, cartButton, coinsButton] });
         return bar;
     }
@@ -149,7 +154,8 @@ public static class PlayControlsBuilder
     public static Text MessageLine(GameObject canvas, string name, Vector2 anchor, Vector2 position, float fontSize, Color color)
     {
         var go = SceneKit.AddUI(canvas, name);
-        go.GetComponent<RectTransform>()!.Place(anchor, position, new Vector2(1500, fontSize * 1.5f));
+        // As wide as a 4:3 screen allows (1440 units), less a margin.
+        go.GetComponent<RectTransform>()!.Place(anchor, position, new Vector2(1400, fontSize * 1.5f));
         var text = go.AddComponent(new Text { fontSize = fontSize, color = color, outlineColor = Outline, outlineWidth = fontSize / 16 });
         go.SetActive(false);
         return text;

@@ -1,5 +1,6 @@
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
+using LetterGuard.Game.Parents;
 using LetterGuard.Game.Play;
 
 namespace LetterGuard.Game.Scenes;
@@ -14,6 +15,7 @@ public static class GameScenes
         Register(registry, SceneNames.Main, MainSceneBuilder.Build);
         Register(registry, SceneNames.Trophies, TrophiesSceneBuilder.Build);
         Register(registry, SceneNames.Facebook, FacebookSceneBuilder.Build);
+        Register(registry, SceneNames.Parents, ParentsSceneBuilder.Build);
     }
 
     /// <summary>Every scene answers the desktop keys.</summary>

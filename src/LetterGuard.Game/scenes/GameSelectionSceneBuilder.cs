@@ -25,14 +25,15 @@ public static class GameSelectionSceneBuilder
         var title = MenuKit.AddText(root, "Title", "", 132, MenuKit.Sun).Localized(() => Strings.ChooseGame);
         title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(1200, 150));
 
-        selection.modeLocks[0] = AddModeButton(root, "EasyButton", () => Strings.ModeEasy, Art.ButtonGreen, -560, () => selection.buttonClicked("easy"));
+        // Three buttons and their gaps take 1400 of the 1440 units a 4:3 screen is wide.
+        selection.modeLocks[0] = AddModeButton(root, "EasyButton", () => Strings.ModeEasy, Art.ButtonGreen, -480, () => selection.buttonClicked("easy"));
         selection.modeLocks[1] = AddModeButton(root, "NormalButton", () => Strings.ModeNormal, Art.ButtonOrange, 0, () => selection.buttonClicked("normal"));
-        selection.modeLocks[2] = AddModeButton(root, "DifficultButton", () => Strings.ModeDifficult, Art.ButtonRed, 560, () => selection.buttonClicked("difficult"));
+        selection.modeLocks[2] = AddModeButton(root, "DifficultButton", () => Strings.ModeDifficult, Art.ButtonRed, 480, () => selection.buttonClicked("difficult"));
         selection.feedbackAudio = selection.gameObject.AddComponent<AudioSource>();
         selection.lockedClip = App.Host?.Resources.LoadAudioClip("no_weapon") ?? new AudioClip("no_weapon");
 
         // Indicators 0 and 1, the cat and the dog at the sides, bounce while the play scene loads; the pig stays still.
-        float[] xs = [-620, 620, 0];
+        float[] xs = [-560, 560, 0];
         for (var i = 0; i < 3; i++)
         {
             var animal = MenuKit.AddImage(root, "LoadingIndicator" + i, Art.Animal(i), Color.white, preserveAspect: true);
@@ -60,12 +61,12 @@ public static class GameSelectionSceneBuilder
     /// </summary>
     private static GameObject AddModeButton(GameObject canvas, string name, Func<string> label, Sprite face, float x, Action onClick)
     {
-        var size = new Vector2(500, 300);
-        var button = MenuKit.AddButton(canvas, name, face, size, null, label(), onClick, labelSize: 124).LocalizedLabel(label);
+        var size = new Vector2(440, 280);
+        var button = MenuKit.AddButton(canvas, name, face, size, null, label(), onClick, labelSize: 110).LocalizedLabel(label);
         button.gameObject.Rect().Place(Centre, new Vector2(x, 40), size);
         var badge = MenuKit.AddImage(button.gameObject, "Lock", Art.Lock, Color.white, preserveAspect: true);
         badge.raycastTarget = false;
-        badge.rectTransform.Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(110, 110));
+        badge.rectTransform.Place(new Vector2(1, 1), new Vector2(-50, -50), new Vector2(110, 110));
         return badge.gameObject;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
+using LetterGuard.Game.Profiles;
 using LetterGuard.Game.Services;
 using LetterGuard.Game.State;
 
@@ -21,7 +22,12 @@ public class Intro : Component
     /// <summary>Carries the advertising controller; inactive until this scene starts it.</summary>
     public GameObject? adsManager;
 
-    protected override void Awake() => SceneFrame.FrameCamera(this);
+    protected override void Awake()
+    {
+        SceneFrame.FrameCamera(this);
+        // The child in use is known before anything reads the stored progress.
+        Household.Get();
+    }
 
     protected override void Start()
     {
@@ -42,6 +48,13 @@ public class Intro : Component
     {
         Log.Message("Start pressed");
         host.LoadScene(SceneNames.GameSelection);
+    }
+
+    /// <summary>The parents' door: the parents' corner, which opens behind its gate.</summary>
+    public void parentsClicked()
+    {
+        Log.Message("Parents pressed");
+        host.LoadScene(SceneNames.Parents);
     }
 
     /// <summary>Starts the check and download of the catalogue file; it finishes in the background and never throws.</summary>

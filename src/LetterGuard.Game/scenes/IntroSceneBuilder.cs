@@ -1,13 +1,15 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
+using LetterGuard.Game.Profiles;
 using LetterGuard.Game.Services;
 
 namespace LetterGuard.Game.Scenes;
 
 /// <summary>
-/// Builds the start scene "Intro": the menu background, the title in many colours, two friendly animals,
-/// the big pulsing start button and the version in the bottom-right corner; and the two objects that
+/// Builds the start scene "Intro": the menu background, the title in many colours, two friendly animals
+/// (or, when several children play, a row of the children's animals to choose from), the big pulsing
+/// start button, the small door to the parents' corner and the version in the bottom-right corner; and the two objects that
 /// live for the whole run, the advertising controller (inactive until the scene starts it) and the log capture.
 /// </summary>
 public static class IntroSceneBuilder
@@ -25,19 +27,33 @@ public static class IntroSceneBuilder
         var canvas = SceneKit.AddCanvas(scene);
         var intro = scene.Add(new GameObject("Intro")).AddComponent<Intro>();
 
-        AddTitle(canvas.gameObject, "LetterGuard", new Vector2(0, 240), 250);
+        // With several children their animals stand in a row between the title and a smaller start button.
+        var children = Household.Get().Children;
+        var several = children.Count > 1;
+        AddTitle(canvas.gameObject, "LetterGuard", new Vector2(0, several ? 320 : 240), several ? 210 : 250);
 
-        string[] mascots = ["MascotLeft", "MascotRight"];
-        for (var i = 0; i < 2; i++)
+        if (several)
         {
-            var animal = MenuKit.AddImage(canvas.gameObject, mascots[i], Art.Animal(i), Color.white, preserveAspect: true);
-            animal.raycastTarget = false;
-            animal.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(i == 0 ? -560 : 560, -220), new Vector2(320, 320));
+            ChildPicker.Create(canvas.gameObject, children, 40);
+        }
+        else
+        {
+            string[] mascots = ["MascotLeft", "MascotRight"];
+            for (var i = 0; i < 2; i++)
+            {
+                var animal = MenuKit.AddImage(canvas.gameObject, mascots[i], Art.Animal(i), Color.white, preserveAspect: true);
+                animal.raycastTarget = false;
+                animal.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(i == 0 ? -560 : 560, -220), new Vector2(320, 320));
+            }
         }
 
-        var startSize = new Vector2(500, 300);
+        var startSize = several ? new Vector2(400, 220) : new Vector2(500, 300);
         var start = MenuKit.AddButton(canvas.gameObject, "StartButton", Art.ButtonGreen, startSize, "play", null, intro.startClicked);
-        start.gameObject.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -220), startSize);
+        start.gameObject.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, several ? -370 : -220), startSize);
+
+        // The way into the parents' corner, small and out of the way in the top-left corner; the gate follows.
+        var parents = MenuKit.AddButton(canvas.gameObject, "ParentsButton", Art.ButtonBlue, new Vector2(130, 130), "parents", null, intro.parentsClicked);
+        parents.gameObject.Rect().Place(new Vector2(0, 1), new Vector2(100, -100), new Vector2(130, 130));
 
         var version = MenuKit.AddText(canvas.gameObject, "Version", "", 44);
         version.alignment = TextAlign.Right;

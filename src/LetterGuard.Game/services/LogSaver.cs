@@ -34,7 +34,10 @@ public sealed class LogSaver : Component
     }
 
     public bool enableSave = true;
-    public bool enableMailing = PlatformServices.Settings.mailing;
+    /// <summary>The parents' switch for mailing, in the installation's store; without it the settings decide.</summary>
+    public const string MailingKey = "logMailing";
+
+    public bool enableMailing = MailingEnabled();
     public string yourEmail = PlatformServices.Settings.mailFrom;
     public string yourEmailPassword = PlatformServices.Settings.mailPassword;
     public string toEmail = PlatformServices.Settings.mailTo;
@@ -48,6 +51,17 @@ public sealed class LogSaver : Component
 
     /// <summary>The task of the mail started at the last enabling, for hosts and tests that wait for it.</summary>
     public Task mailAttempt { get; private set; } = Task.CompletedTask;
+
+    /// <summary>Whether the log of an earlier run is mailed: the parents' switch once set, else the installation's settings.</summary>
+    public static bool MailingEnabled() =>
+        App.InstallPrefs.HasKey(MailingKey) ? App.InstallPrefs.GetInt(MailingKey) == 1 : PlatformServices.Settings.mailing;
+
+    /// <summary>Sets the parents' switch; the next run's start mails or not by it.</summary>
+    public static void SetMailing(bool enabled)
+    {
+        Log.Message("Saving logMailing " + (enabled ? "1" : "0"));
+        App.InstallPrefs.SetInt(MailingKey, enabled ? 1 : 0);
+    }
 
     /// <summary>A scene object carrying a log capture configured from the installation's settings.</summary>
     public static GameObject Create()

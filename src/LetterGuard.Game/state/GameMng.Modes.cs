@@ -30,13 +30,12 @@ public partial class GameMng
     }
 
     /// <summary>
-    /// The stored mode, or, for a store written before modes were recorded, the hardest mode with
-    /// progress of its own (progress there means it was reached). Values outside the modes count as Easy.
+    /// The stored mode (checked on load), or, for a store written before modes were recorded, the
+    /// hardest mode with progress of its own: progress there means it was reached.
     /// </summary>
     private GameMode LoadUnlockedMode(PreferenceStore prefs)
     {
         var stored = (GameMode)prefs.GetInt(UnlockedModeKey, (int)GameMode.Easy);
-        if (stored is < GameMode.Easy or > GameMode.Difficult) stored = GameMode.Easy;
         foreach (var mode in new[] { GameMode.Normal, GameMode.Difficult })
             if ((levels[mode] > 0 || subLevels[mode] > 0) && mode > stored) stored = mode;
         return stored;

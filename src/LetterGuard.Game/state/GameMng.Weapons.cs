@@ -22,7 +22,7 @@ public partial class GameMng
     private static Dictionary<string, int> LoadWeaponQuantities(PreferenceStore prefs, GameData catalogue)
     {
         var quantities = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var weapon in catalogue.getWeaponInfos()) quantities[weapon.name] = Math.Max(0, prefs.GetInt(weapon.name, 0));
+        foreach (var weapon in catalogue.getWeaponInfos()) quantities[weapon.name] = prefs.GetInt(weapon.name, 0);
         return quantities;
     }
 }

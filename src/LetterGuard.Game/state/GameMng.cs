@@ -51,7 +51,10 @@ public partial class GameMng
         // The catalogue comes first: the stored symbol index is checked against it.
         gameData = new GameData(0);
         var prefs = App.Prefs;
-        StoredValuesCheck.Run(prefs, gameData.symbols.Count);
+        var weapons = gameData.getWeaponInfos().Select(w => w.name).ToList();
+        StoredValuesCheck.Run(prefs, gameData.symbols.Count, weapons);
+        // Another child plays: the installation's store, which its keys are not in, is checked on its own.
+        if (App.InstallPrefs != prefs) StoredValuesCheck.Run(App.InstallPrefs, gameData.symbols.Count, weapons);
         musicEnabled = prefs.GetInt("musicEnabled", 1);
         subLevels[GameMode.Easy] = prefs.GetInt("sublevel0", 0);
         subLevels[GameMode.Normal] = prefs.GetInt("sublevel1", 0);
@@ -64,15 +67,16 @@ public partial class GameMng
         UiLanguage.Use(getLanguagePrefix());
         order = (Order)prefs.GetInt("order", (int)Order.sequence);
         lastSymbol = prefs.GetInt("lastSymbol", 0);
-        adsEnabled = prefs.GetInt("adsEnabled", ADS_ENABLED);
+        // The adverts switch and the statistics belong to the installation, not to the child playing.
+        var installation = App.InstallPrefs;
+        adsEnabled = installation.GetInt("adsEnabled", ADS_ENABLED);
         Log.Message("Prefs adsEnabled " + Log.Str(adsEnabled));
         coins = prefs.GetInt("coins", 0);
         Log.Message("coins " + Log.Str(coins));
-        firstOpen = prefs.GetInt("firstOpen", 0);
-        installTime = prefs.GetInt("installTime", 0);
-        interstitialClicks = prefs.GetInt("interstitialClicks", 0);
-        bannerClicks = prefs.GetInt("bannerClicks", 0);
-        gameData = new GameData(0);
+        firstOpen = installation.GetInt("firstOpen", 0);
+        installTime = installation.GetInt("installTime", 0);
+        interstitialClicks = installation.GetInt("interstitialClicks", 0);
+        bannerClicks = installation.GetInt("bannerClicks", 0);
         weaponQuantities = LoadWeaponQuantities(prefs, gameData);
 
         Log.Message("easy      level " + Log.Str(levels[GameMode.Easy]) + " sublevel " + Log.Str(subLevels[GameMode.Easy]));
@@ -283,9 +287,20 @@ public partial class GameMng
         App.Prefs.SetInt("musicEnabled", musicEnabled);
     }
 
+    /// <summary>The parents' switch for adverts and video offers, kept for the whole installation.</summary>
+    public void setAdsEnabled(bool enabled)
+    {
+        adsEnabled = enabled ? ADS_ENABLED : ADS_DISABLED;
+        Log.Message("Saving adsEnabled " + Log.Str(adsEnabled));
+        App.InstallPrefs.SetInt("adsEnabled", adsEnabled);
+    }
+
+    /// <summary>Whether adverts and offers of reward videos may reach the child, without the log line of <see cref="isAdsEnabled"/>.</summary>
+    public bool advertsAllowed => gameData.androidAds && adsEnabled == ADS_ENABLED;
+
     public bool isAdsEnabled()
     {
-        var enabled = gameData.androidAds && adsEnabled == ADS_ENABLED;
+        var enabled = advertsAllowed;
         Log.Message("Ads enabled " + Log.Str(enabled));
         return enabled;
     }

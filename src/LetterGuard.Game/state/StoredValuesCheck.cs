@@ -19,9 +19,10 @@ public static class StoredValuesCheck
 
     /// <summary>
     /// Corrects the store; <paramref name="symbolCount"/> is the catalogue's number of symbols (a stored
-    /// symbol index may equal it: the sequence then starts again from the first).
+    /// symbol index may equal it: the sequence then starts again from the first), and
+    /// <paramref name="weapons"/> the catalogue's weapon names, each the key of its stored quantity.
     /// </summary>
-    public static void Run(PreferenceStore prefs, int symbolCount)
+    public static void Run(PreferenceStore prefs, int symbolCount, IEnumerable<string> weapons)
     {
         var corrections = new List<(string key, int value)>();
 
@@ -37,7 +38,7 @@ public static class StoredValuesCheck
             }
         }
 
-        foreach (var (key, min, max, fallback) in Ranges(symbolCount))
+        foreach (var (key, min, max, fallback) in Ranges(symbolCount, weapons))
         {
             if (!prefs.HasKey(key)) continue;
             var stored = prefs.GetInt(key);
@@ -51,7 +52,7 @@ public static class StoredValuesCheck
     }
 
     /// <summary>Each checked key with its range, and the value that replaces one outside it (none: the nearer end).</summary>
-    private static IEnumerable<(string key, int min, int max, int? fallback)> Ranges(int symbolCount)
+    private static IEnumerable<(string key, int min, int max, int? fallback)> Ranges(int symbolCount, IEnumerable<string> weapons)
     {
         for (var mode = 0; mode < 3; mode++)
         {
@@ -62,5 +63,7 @@ public static class StoredValuesCheck
         yield return ("language", 0, Enum.GetValues<Language>().Length - 1, (int)Language.English);
         yield return ("order", 0, Enum.GetValues<Order>().Length - 1, (int)Order.sequence);
         yield return ("coins", 0, int.MaxValue, null);
+        yield return (GameMng.UnlockedModeKey, 0, Enum.GetValues<GameMode>().Length - 1, (int)GameMode.Easy);
+        foreach (var weapon in weapons) yield return (weapon, 0, int.MaxValue, null);
     }
 }

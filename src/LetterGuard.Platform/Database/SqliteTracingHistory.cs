@@ -26,6 +26,8 @@ public sealed class SqliteTracingHistory : ITracingHistory
         "SELECT profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken FROM tracing_history " +
         "WHERE profile = $profile ORDER BY id";
 
+    private const string DeleteSql = "DELETE FROM tracing_history WHERE profile = $profile";
+
     private readonly string connectionString;
     private bool schemaReady;
 
@@ -86,6 +88,23 @@ public sealed class SqliteTracingHistory : ITracingHistory
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             return ServiceResult<IReadOnlyList<TracingAttempt>>.Failed(e.Message);
+        }
+    }
+
+    public ServiceResult Forget(string profile)
+    {
+        try
+        {
+            using var connection = Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = DeleteSql;
+            command.Parameters.AddWithValue("$profile", profile);
+            command.ExecuteNonQuery();
+            return ServiceResult.Succeeded;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return ServiceResult.Failed(e.Message);
         }
     }
 

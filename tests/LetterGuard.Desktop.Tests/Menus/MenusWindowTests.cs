@@ -14,9 +14,19 @@ namespace LetterGuard.Desktop.Tests.Menus;
 public sealed class MenusWindowTests
 {
     [WindowFact]
-    public void MenusAndAdvertsOfThePlaySceneOpenAndCloseByClicks()
+    public void MenusAndAdvertsOfThePlaySceneOpenAndCloseByClicks() => Walk(new PlaySceneWalk("playmenus"));
+
+    /// <summary>The same walk on a 4:3 screen, full screen at 1024 × 768.</summary>
+    [VirtualScreenFact]
+    public void MenusAndAdvertsOfThePlaySceneAtFourByThree()
     {
-        using var walk = new PlaySceneWalk("playmenus");
+        using var screen = VirtualDisplay.Start(1024, 768);
+        Walk(new PlaySceneWalk("playmenus-1024x768", screen));
+    }
+
+    private static void Walk(PlaySceneWalk started)
+    {
+        using var walk = started;
         walk.ReachThePlayScene();
         walk.ShopOpensAndCloses();
         walk.OptionsOpenWithTheLanguageListAndClose();
@@ -31,7 +41,7 @@ public sealed class MenusWindowTests
     [InlineData("it", 1)]
     public void TheOptionsPanelIsInTheChosenLanguage(string code, int language)
     {
-        using var walk = new PlaySceneWalk("options-" + code, language);
+        using var walk = new PlaySceneWalk("options-" + code, language: language);
         walk.ReachThePlayScene();
         walk.OptionsOpenWithTheLanguageListAndClose();
         walk.Quit();
@@ -50,8 +60,11 @@ public sealed class MenusWindowTests
         /// <summary>Lines before this one were written before the current step.</summary>
         private int mark;
 
-        /// <summary>With <paramref name="language"/>, the game starts with that language stored.</summary>
-        public PlaySceneWalk(string name, int? language = null)
+        /// <summary>
+        /// The game in a window of the default display, or full screen on <paramref name="screen"/>; with
+        /// <paramref name="language"/>, it starts with that language stored.
+        /// </summary>
+        public PlaySceneWalk(string name, VirtualDisplay? screen = null, int? language = null)
         {
             string? dataDir = null;
             if (language is { } l)
@@ -60,10 +73,15 @@ public sealed class MenusWindowTests
                 Directory.CreateDirectory(dataDir);
                 File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{\"language\":" + l + "}");
             }
-            game = GameProcess.Start(name, dataDir: dataDir);
+            game = GameProcess.Start(name, screen == null ? null : new Dictionary<string, string?> { ["DISPLAY"] = screen.Name }, dataDir);
             try
             {
                 game.WaitForWindow();
+                if (screen != null)
+                {
+                    game.PressKey("F11");
+                    game.WaitForWindowSize(screen.Width, screen.Height);
+                }
                 (width, height) = game.WindowSize;
                 layout = new PlayLayout(width, height);
             }

@@ -72,7 +72,7 @@ public sealed class SeenClicks(GameProcess game, int windowHeight)
         return Desk.Run("convert", [game.Screenshot("probe"), "-crop", Patch + "x" + Patch + "+" + left + "+" + top, "+repage", "-format", "%#", "info:"]).Trim();
     }
 
-    private static void X(IEnumerable<string> args) => Desk.Run("xdotool", args);
+    private void X(IEnumerable<string> args) => Desk.Run("xdotool", args, display: game.Display);
 
     private static string Str(int v) => v.ToString(CultureInfo.InvariantCulture);
 

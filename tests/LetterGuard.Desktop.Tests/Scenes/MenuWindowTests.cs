@@ -14,6 +14,23 @@ public sealed class MenuWindowTests
     {
         using var game = GameProcess.Start("menus");
         game.WaitForWindow();
+        Walk(game);
+    }
+
+    /// <summary>The same walk full screen on a 4:3 screen of 1024 × 768.</summary>
+    [VirtualScreenFact]
+    public void StartAndSelectionAtFourByThree()
+    {
+        using var screen = VirtualDisplay.Start(1024, 768);
+        using var game = GameProcess.Start("menus-1024x768", new Dictionary<string, string?> { ["DISPLAY"] = screen.Name });
+        game.WaitForWindow();
+        game.PressKey("F11");
+        game.WaitForWindowSize(1024, 768);
+        Walk(game);
+    }
+
+    private static void Walk(GameProcess game)
+    {
         var (width, height) = game.WindowSize;
         void Click(string scene, string element, params string[] opened)
         {

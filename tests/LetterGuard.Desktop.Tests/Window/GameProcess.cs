@@ -36,6 +36,9 @@ public sealed class GameProcess : IDisposable
     public string? WindowId { get; private set; }
 
     public IReadOnlyList<string> Lines => lines.ToArray();
+
+    /// <summary>The display the game runs on, or null for the current one.</summary>
+    public string? Display => display;
     public bool HasExited => process.HasExited;
 
     /// <summary>The built executable's main assembly (same configuration as the tests).</summary>

@@ -16,8 +16,8 @@ namespace LetterGuard.Desktop.Tests.Window;
 public sealed class HeadlessLayout : IDisposable
 {
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "letterguard-layout-" + Guid.NewGuid().ToString("N"));
-    private readonly (bool echo, string path, PreferenceStore prefs, GameSettings settings) previous =
-        (Log.EchoToConsole, App.PersistentDataPath, App.Prefs, PlatformServices.Settings);
+    private readonly (bool echo, string path, PreferenceStore prefs, PreferenceStore installPrefs, string playerPath, GameSettings settings) previous =
+        (Log.EchoToConsole, App.PersistentDataPath, App.Prefs, App.InstallPrefs, App.PlayerDataPath, PlatformServices.Settings);
 
     public HeadlessHost host { get; }
 
@@ -72,7 +72,8 @@ public sealed class HeadlessLayout : IDisposable
         GameMng.GM = null;
         // Writes still under way would bring the folder back after its deletion.
         App.Prefs.Flush();
-        (Log.EchoToConsole, App.PersistentDataPath, App.Prefs, PlatformServices.Settings) = previous;
+        App.InstallPrefs.Flush();
+        (Log.EchoToConsole, App.PersistentDataPath, App.Prefs, App.InstallPrefs, App.PlayerDataPath, PlatformServices.Settings) = previous;
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
     }
 }

@@ -8,14 +8,19 @@ public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process server;
 
-    private VirtualDisplay(Process server, string name)
+    private VirtualDisplay(Process server, string name, int width, int height)
     {
         this.server = server;
         Name = name;
+        Width = width;
+        Height = height;
     }
 
     /// <summary>The display name, such as ":3".</summary>
     public string Name { get; }
+
+    public int Width { get; }
+    public int Height { get; }
 
     public static VirtualDisplay Start(int width, int height)
     {
@@ -32,7 +37,7 @@ public sealed class VirtualDisplay : IDisposable
             server.Kill();
             throw new InvalidOperationException("Xvfb did not report its display");
         }
-        return new VirtualDisplay(server, ":" + number.ToString(CultureInfo.InvariantCulture));
+        return new VirtualDisplay(server, ":" + number.ToString(CultureInfo.InvariantCulture), width, height);
     }
 
     public void Dispose()

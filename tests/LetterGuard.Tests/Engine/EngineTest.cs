@@ -12,6 +12,8 @@ public abstract class EngineTest : IDisposable
     private readonly ConcurrentQueue<LogLine> lines = new();
     private readonly bool echo = Log.EchoToConsole;
     private readonly PreferenceStore prefs = App.Prefs;
+    private readonly PreferenceStore installPrefs = App.InstallPrefs;
+    private readonly string playerPath = App.PlayerDataPath;
     private readonly string dataPath = App.PersistentDataPath;
     protected readonly string dataDir = Path.Combine(Path.GetTempPath(), "lg-engine-" + Guid.NewGuid().ToString("N"));
 
@@ -52,6 +54,8 @@ public abstract class EngineTest : IDisposable
         // Writes still under way would bring the folder back after its deletion.
         App.Prefs.Flush();
         App.Prefs = prefs;
+        App.InstallPrefs = installPrefs;
+        App.PlayerDataPath = playerPath;
         App.PersistentDataPath = dataPath;
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         GC.SuppressFinalize(this);

@@ -22,9 +22,11 @@ public sealed class PlayMenusFixture : IDisposable
     private readonly IAdvertising? previousAds = PlatformServices.Advertising;
     private readonly ITextToSpeech previousSpeech = PlatformServices.Speech;
 
-    public PlayMenusFixture(int coins = 0, bool withAds = true, double reward = 50)
+    /// <summary><paramref name="advertsOn"/> is the parents' switch for adverts and video offers.</summary>
+    public PlayMenusFixture(int coins = 0, bool withAds = true, double reward = 50, bool advertsOn = true)
     {
         App.Prefs.SetInt("coins", coins);
+        if (!advertsOn) GameMng.getInstance().setAdsEnabled(false);
         PlatformServices.Speech = speech;
         PlatformServices.Advertising = new HouseAds(TimeSpan.Zero, reward);
         var resources = new ResourceTable();

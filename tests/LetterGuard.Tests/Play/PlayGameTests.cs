@@ -193,6 +193,34 @@ public class PlayGameTests
         if (placed) Assert.False(traps[0].GetComponent<Weapon>()!.moving);
     }
 
+    /// <summary>At 4:3 the letters reach left of 0.85 of the width: a press on a letter's tap area still places no trap.</summary>
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(480, 360)]
+    [InlineData(2560, 1080)]
+    public void NoLettersTapAreaLiesInTheTrapField(int width, int height)
+    {
+        using var f = new PlaySceneFixture(width: width, height: height);
+        f.PressPlay();
+        f.PressWeapon(2);
+        var camera = f.host.mainCamera!;
+        // The tap area's left edge and middle; a tapped letter bounces, so it is measured before each press.
+        (float left, float middle) TapArea()
+        {
+            var bounds = f.script.letters[3]!.GetComponent<BoxCollider>()!.bounds;
+            return (camera.WorldToScreenPoint(new Vector3(bounds.min, 0)).X, camera.WorldToScreenPoint(new Vector3(bounds.center, 0)).Y);
+        }
+        int Traps() => f.host.Objects.Count(o => o.name == "weapon2" && o.GetComponent<Weapon>() != null);
+
+        var (left, middle) = TapArea();
+        f.host.Tap(left + 2, middle);
+        Assert.Equal(0, Traps());
+        f.host.Advance(1);
+        (left, middle) = TapArea();
+        f.host.Tap(Math.Min(left, 0.85f * width) - 3, middle);
+        Assert.Equal(1, Traps());
+    }
+
     [Fact]
     public void APlacedTrapExplodesUnderTheAttackerThatWalksIntoIt()
     {

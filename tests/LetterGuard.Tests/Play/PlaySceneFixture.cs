@@ -20,12 +20,12 @@ public sealed class PlaySceneFixture : IDisposable
     private readonly GameSettings previousSettings = PlatformServices.Settings;
 
     /// <param name="debugKeys">The installation's debug switch: the F-keys and the debug line.</param>
-    public PlaySceneFixture(Action<PreferenceStore>? prefs = null, GameMode mode = GameMode.Easy, bool debugKeys = true)
+    public PlaySceneFixture(Action<PreferenceStore>? prefs = null, GameMode mode = GameMode.Easy, bool debugKeys = true, int width = 1920, int height = 1080)
     {
         PlatformServices.Settings = previousSettings with { debugKeys = debugKeys };
         prefs?.Invoke(App.Prefs);
         GameMng.getInstance().setGameMode(mode);
-        host = new HeadlessHost(1920, 1080);
+        host = new HeadlessHost(width, height);
         GameScenes.Register(host.Scenes);
         host.Scenes.Register(EmptyScene, _ => { });
         host.Start(SceneNames.Main);

@@ -168,4 +168,31 @@ public class PolylineRasterizerTests
         Assert.Equal(255, image.TopDownPixels()[3]);
         Assert.Equal(0, image.TopDownPixels()[(2 * 1 + 0) * 4 + 3]);
     }
+
+    /// <summary>A stroke marked a segment at a time, as it grows under a finger, covers exactly what it covers drawn whole.</summary>
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(3.3f)]
+    public void AStrokeMarkedSegmentBySegmentCoversWhatItCoversDrawnWhole(float thickness)
+    {
+        var stroke = Enumerable.Range(0, 40)
+            .Select(i => World(300 + 30 * MathF.Cos(i * 0.4f) + 12 * i, 500 + 200 * MathF.Sin(i * 0.3f)))
+            .ToArray();
+        var whole = FullScreen(Renderer(thickness, stroke, [World(1500, 100), World(1500.2f, 900)]));
+
+        var mask = new byte[W * H];
+        var width = Renderer(thickness).PixelWidth(H);
+        var bounds = new List<PixelRect>();
+        foreach (var line in new[] { stroke, [World(1500, 100), World(1500.2f, 900)] })
+            for (var k = 1; k < line.Length; k++)
+                bounds.Add(PolylineRasterizer.CoverSegment(mask, line[k - 1], line[k], width, W, H));
+
+        for (var y = 0; y < H; y++)
+            for (var x = 0; x < W; x++)
+            {
+                Assert.True((mask[y * W + x] != 0) == (whole.Alpha(x, y) == 255), "pixel (" + x + ", " + y + ")");
+                if (mask[y * W + x] != 0)
+                    Assert.Contains(bounds, b => x >= b.x && x < b.x + b.width && y >= b.y && y < b.y + b.height);
+            }
+    }
 }

@@ -51,6 +51,39 @@ public sealed class GameMngTests : IDisposable
         Assert.True(log.Has("Ads enabled False"));
     }
 
+    [Theory]
+    [InlineData(new string[0], GameMode.Easy)]
+    [InlineData(new[] { "sublevel1" }, GameMode.Normal)]
+    [InlineData(new[] { "level1" }, GameMode.Normal)]
+    [InlineData(new[] { "level1", "level2" }, GameMode.Difficult)]
+    public void AStoreFromBeforeModesWereRecordedUnlocksTheModesWithProgress(string[] progressed, GameMode unlocked)
+    {
+        foreach (var key in new[] { "level0", "sublevel0", "level1", "sublevel1", "level2", "sublevel2" })
+            App.Prefs.SetInt(key, progressed.Contains(key) ? 2 : 0);
+
+        var gm = GameMng.getInstance();
+
+        Assert.Equal(unlocked, gm.unlockedMode);
+        Assert.All(Enum.GetValues<GameMode>(), m => Assert.Equal(m <= unlocked, gm.isModeUnlocked(m)));
+        Assert.False(App.Prefs.HasKey(GameMng.UnlockedModeKey));
+    }
+
+    [Fact]
+    public void FinishingAModeUnlocksTheNextOnceAndStoresIt()
+    {
+        App.Prefs.SetInt("level0", GameMng.MAX_LEVELS - 1);
+        App.Prefs.SetInt("sublevel0", GameMng.MAX_SUBLEVELS - 1);
+        var gm = GameMng.getInstance();
+        Assert.False(gm.isModeUnlocked(GameMode.Normal));
+
+        Assert.True(gm.next());
+
+        Assert.True(gm.isModeUnlocked(GameMode.Normal));
+        Assert.False(gm.isModeUnlocked(GameMode.Difficult));
+        Assert.Equal((int)GameMode.Normal, App.Prefs.GetInt(GameMng.UnlockedModeKey));
+        Assert.Single(log.Texts, t => t == "Unlocked Normal");
+    }
+
     public static TheoryData<GameMode, int, int, GameMode, int, int, bool> NextCases => new()
     {
         { GameMode.Easy, 10, 2, GameMode.Easy, 10, 3, false },

@@ -32,6 +32,10 @@ public class StoredValuesCheckTests
         cases.Add("order", Enum.GetValues<Order>().Length, (int)Order.sequence, GameMode.Easy);
         cases.Add("coins", -1, 0, GameMode.Easy);
         cases.Add("coins", int.MinValue, 0, GameMode.Easy);
+        cases.Add(GameMng.UnlockedModeKey, -1, (int)GameMode.Easy, GameMode.Easy);
+        cases.Add(GameMng.UnlockedModeKey, 3, (int)GameMode.Easy, GameMode.Easy);
+        cases.Add("weapon5", -5, 0, GameMode.Easy);
+        cases.Add("weapon9", -1, 0, GameMode.Easy);
         return cases;
     }
 

@@ -14,6 +14,8 @@ public sealed class TempDataFolder : IDisposable
 {
     private readonly string previousPath = App.PersistentDataPath;
     private readonly PreferenceStore previousPrefs = App.Prefs;
+    private readonly PreferenceStore previousInstallPrefs = App.InstallPrefs;
+    private readonly string previousPlayerPath = App.PlayerDataPath;
 
     public TempDataFolder()
     {
@@ -43,6 +45,8 @@ public sealed class TempDataFolder : IDisposable
         PlatformServices.TracingHistory = new MemoryTracingHistory();
         App.PersistentDataPath = previousPath;
         App.Prefs = previousPrefs;
+        App.InstallPrefs = previousInstallPrefs;
+        App.PlayerDataPath = previousPlayerPath;
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

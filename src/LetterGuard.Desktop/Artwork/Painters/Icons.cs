@@ -37,6 +37,7 @@ public static class Icons
         ["cancel"] = p => { Ring(p); p.Line(37, 37, 63, 63, W, White); p.Line(63, 37, 37, 63, W, White); },
         ["hand"] = Hand,
         ["ring"] = p => p.Stroke(Shapes.Circle(50, 50, 44), 8, White, closed: true),
+        ["parents"] = Parents,
     };
 
     public static IEnumerable<(string, SpritePlan)> All() =>
@@ -169,6 +170,15 @@ public static class Icons
             e.Line(59, 49, 59, 60, 2.5f, White);
             e.Line(70, 53, 70, 63, 2.5f, White);
         });
+    }
+
+    /// <summary>A grown-up and a child side by side.</summary>
+    private static void Parents(Pen p)
+    {
+        p.Circle(36, 25, 12, White);
+        RoundedPoly(p, 5, V(22, 46), V(50, 46), V(56, 86), V(16, 86));
+        p.Circle(72, 46, 9, White);
+        RoundedPoly(p, 4, V(62, 62), V(82, 62), V(86, 86), V(58, 86));
     }
 
     private static void Speaker(Pen p)

@@ -18,6 +18,7 @@ public static class UiParts
         yield return ("button_orange", SpritePlan.Square(Pixels, p => Button(p, Hex("#ff9f1c"))));
         yield return ("button_blue", SpritePlan.Square(Pixels, p => Button(p, Hex("#3a9bff"))));
         yield return ("button_red", SpritePlan.Square(Pixels, p => Button(p, Hex("#ff4f5e"))));
+        yield return ("button_grey", SpritePlan.Square(Pixels, p => Button(p, Hex("#a3abbd"))));
         yield return ("button_round", SpritePlan.Square(Pixels, RoundButton));
         yield return ("slot", SpritePlan.Square(Pixels, p => Slot(p, Hex("#ffffff"), Hex("#8fb8e8"), false)));
         yield return ("slot_selected", SpritePlan.Square(Pixels, p => Slot(p, Hex("#fff7c2"), Hex("#ffb81f"), true)));

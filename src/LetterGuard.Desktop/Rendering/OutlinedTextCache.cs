@@ -1,0 +1,88 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace LetterGuard.Desktop.Rendering;
+
+/// <summary>
+/// Outlined text painted once into a texture per string, size and colours, then drawn as one picture:
+/// an outline is a hundred or more copies of the glyphs, too many to draw every frame. The texture
+/// holds premultiplied alpha, so it looks exactly like the copies drawn straight onto the screen.
+/// Pictures unused for <see cref="KeepSeconds"/> are released.
+/// </summary>
+public sealed class OutlinedTextCache : IDisposable
+{
+    private const double KeepSeconds = 3;
+
+    /// <summary>What a picture shows: the lines, how they are aligned, at which size and in which colours.</summary>
+    public readonly record struct Key(string lines, TextAlign align, float size, RColor color, RColor outline, float outlineWidth);
+
+    private sealed class Entry
+    {
+        public RenderTexture2D target;
+        public float pad;
+        public double lastUsed;
+    }
+
+    private readonly Dictionary<Key, Entry> entries = new();
+    private double lastSweep;
+
+    /// <summary>
+    /// Draws the lines (already wrapped) as a block whose top-left text corner is <paramref name="topLeft"/>
+    /// and whose widest line is <paramref name="blockWidth"/> wide; <paramref name="paint"/> paints the
+    /// copies into the block's own texture, with the block's origin at the given point.
+    /// </summary>
+    public void Draw(Key key, Vector2 topLeft, Vector2 blockSize, BlendState blend, Action<Vector2> paint)
+    {
+        var now = Raylib.GetTime();
+        if (!entries.TryGetValue(key, out var entry))
+        {
+            entry = Bake(blockSize, key.outlineWidth, paint);
+            entries[key] = entry;
+        }
+        entry.lastUsed = now;
+        var t = entry.target.Texture;
+        // Whole pixels keep the picture as sharp as text drawn in place.
+        var at = new Vector2(MathF.Round(topLeft.X - entry.pad), MathF.Round(topLeft.Y - entry.pad));
+        blend.Use(BlendMode.AlphaPremultiply);
+        Raylib.DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), at, RColor.White);
+        blend.Use(BlendMode.Alpha);
+        if (now - lastSweep > 1) Sweep(now);
+    }
+
+    private static Entry Bake(Vector2 blockSize, float outlineWidth, Action<Vector2> paint)
+    {
+        var pad = MathF.Ceiling(outlineWidth) + 2;
+        var w = Math.Max(1, (int)MathF.Ceiling(blockSize.X + 2 * pad));
+        var h = Math.Max(1, (int)MathF.Ceiling(blockSize.Y + 2 * pad));
+        var target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        // Straight-alpha glyphs composed into premultiplied colour and a proper coverage.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        paint(new Vector2(pad, pad));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Raylib.EndTextureMode();
+        return new Entry { target = target, pad = pad };
+    }
+
+    private void Sweep(double now)
+    {
+        lastSweep = now;
+        foreach (var (key, entry) in entries.Where(e => now - e.Value.lastUsed > KeepSeconds).ToList())
+        {
+            Raylib.UnloadRenderTexture(entry.target);
+            entries.Remove(key);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values) Raylib.UnloadRenderTexture(entry.target);
+        entries.Clear();
+    }
+}

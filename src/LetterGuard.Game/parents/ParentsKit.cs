@@ -1,0 +1,64 @@
+using System.Numerics;
+using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
+using LetterGuard.Game.Profiles;
+using LetterGuard.Game.Texts;
+
+namespace LetterGuard.Game.Parents;
+
+/// <summary>Pieces shared by the parents' corner's pages: choice buttons, animal buttons, labelled rows.</summary>
+public static class ParentsKit
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>The face of a choice: orange when chosen, blue otherwise.</summary>
+    public static Sprite ChoiceFace(bool chosen) => chosen ? Art.ButtonOrange : Art.ButtonBlue;
+
+    /// <summary>A button placed on a page, its label in the language of the texts and large enough to read from arm's length.</summary>
+    public static Button AddButton(GameObject parent, string name, Sprite face, Vector2 position, Vector2 size, string? icon, Func<string> label)
+    {
+        var button = MenuKit.AddButton(parent, name, face, size, icon, label(), labelSize: size.Y * 0.46f).LocalizedLabel(label);
+        button.gameObject.Rect().Place(Centre, position, size);
+        return button;
+    }
+
+    /// <summary>A button with a child's animal on its left and the child's name.</summary>
+    public static Button AddChildButton(GameObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var button = MenuKit.AddButton(parent, name, Art.ButtonBlue, size, null, "", labelSize: size.Y * 0.44f);
+        button.gameObject.Rect().Place(Centre, position, size);
+        var picture = size.Y * 0.8f;
+        MenuKit.AddImage(button.gameObject, "Animal", Art.Animal(0), new Vector2(-size.X / 2 + size.Y * 0.55f, 0), new Vector2(picture, picture), preserveAspect: true)
+            .raycastTarget = false;
+        button.gameObject.ChildNamed("Label")?.Rect().Stretch(left: size.Y * 1.05f, right: size.Y * 0.15f);
+        return button;
+    }
+
+    /// <summary>Shows a child on a button made by <see cref="AddChildButton"/>.</summary>
+    public static void ShowChild(Button button, ChildProfile child, bool chosen)
+    {
+        if (button.GetComponent<Image>() is { } face) face.sprite = ChoiceFace(chosen);
+        if (button.gameObject.ChildNamed("Animal")?.GetComponent<Image>() is { } animal) animal.sprite = Art.Animal(child.animal);
+        if (button.gameObject.ChildNamed("Label")?.GetComponent<Text>() is { } label) label.text = child.displayName;
+    }
+
+    /// <summary>A left-aligned label on a row of a page, in the language of the texts.</summary>
+    public static Text AddRowLabel(GameObject page, string name, Func<string> text, float y, float x = -560, float width = 560, float size = 54)
+    {
+        var label = AddRowText(page, name, y, x, width, size).Localized(text);
+        return label;
+    }
+
+    /// <summary>A left-aligned text on a row of a page, filled in by its page.</summary>
+    public static Text AddRowText(GameObject page, string name, float y, float x = -560, float width = 560, float size = 54)
+    {
+        var label = MenuKit.AddText(page, name, "", size, Vector2.Zero, new Vector2(width, size * 1.5f));
+        label.alignment = TextAlign.Left;
+        label.rectTransform.pivot = new Vector2(0, 0.5f);
+        label.rectTransform.anchoredPosition = new Vector2(x, y);
+        return label;
+    }
+
+    /// <summary>The direct child object named <paramref name="name"/>, or none.</summary>
+    public static GameObject? ChildNamed(this GameObject go, string name) => go.Children.FirstOrDefault(c => c.name == name);
+}

@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Numerics;
+using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
+using LetterGuard.Game.Platform;
+using LetterGuard.Game.Profiles;
+using LetterGuard.Game.State;
+using LetterGuard.Game.Texts;
+
+namespace LetterGuard.Game.Parents;
+
+/// <summary>
+/// The progress of the child in use at a glance: a chart of the 36 symbols in two rows (a bar for the
+/// best score coloured by how often it passed, a line at the latest score, the attempts, and small bars
+/// for the last sessions), the symbols to practise first, the level reached in each mode and the
+/// minutes played on each of the last two weeks' days; and the export of the history to a file.
+/// </summary>
+public sealed class ProgressPage : Component, ICornerPage
+{
+    public const int Days = 14;
+    public const float BarHeight = 110, TrendHeight = 26, DayBarHeight = 96;
+    private static readonly Color Track = new(0.9f, 0.87f, 0.8f, 1);
+    private static readonly Color Untraced = new(0.75f, 0.75f, 0.78f, 1);
+    private static readonly Color Latest = Color.Rgb(40, 40, 96);
+    private static readonly Color Good = Color.Rgb(76, 200, 90), Middling = Color.Rgb(255, 170, 40), Weak = Color.Rgb(240, 80, 90);
+    private static readonly Color DayBar = Color.Rgb(58, 155, 255);
+
+    public Image?[] bars = new Image?[Art.SymbolChars.Length];
+    public Image?[] latest = new Image?[Art.SymbolChars.Length];
+    public Text?[] attempts = new Text?[Art.SymbolChars.Length];
+    public Image?[][] trends = new Image?[Art.SymbolChars.Length][];
+    public Image?[] practice = new Image?[ProgressReport.PracticeCount];
+    public Text? nothingToPractise;
+    public Text?[] levels = new Text?[3];
+    public Image?[] days = new Image?[Days];
+    public Text? minutesTotal;
+    public Button? export;
+    /// <summary>The chart's legend, or where the export went.</summary>
+    public Text? message;
+
+    public void Refresh()
+    {
+        var gm = GameMng.getInstance();
+        var history = gm.readTracingHistory();
+        var names = gm.gameData.symbols.Select(s => s.name).ToList();
+        var symbols = ProgressReport.Symbols(history, names, PlatformServices.Clock.LocalTimeZone);
+        for (var i = 0; i < symbols.Count && i < bars.Length; i++) ShowSymbol(i, symbols[i]);
+
+        var first = ProgressReport.PracticeFirst(history, symbols);
+        for (var i = 0; i < practice.Length; i++)
+        {
+            if (practice[i] is not { } picture) continue;
+            picture.gameObject.SetActive(i < first.Count);
+            if (i < first.Count) picture.sprite = Art.Symbol(first[i]);
+        }
+        nothingToPractise?.gameObject.SetActive(first.Count == 0);
+
+        GameMode[] modes = [GameMode.Easy, GameMode.Normal, GameMode.Difficult];
+        for (var m = 0; m < levels.Length; m++)
+            if (levels[m] is { } level) level.text = UiLanguage.Format(Strings.LevelOf, gm.getLevel(modes[m]) + 1);
+
+        var today = DateOnly.FromDateTime(PlatformServices.Clock.GetLocalNow().DateTime);
+        var seconds = PlayTime.LastDays(PlayTime.Read(App.PlayerDataPath), today, Days);
+        var most = Math.Max(60, seconds.Max());
+        for (var d = 0; d < days.Length; d++)
+            if (days[d] is { } bar) SetHeight(bar, DayBarHeight * seconds[d] / most, bar.rectTransform.anchoredPosition.Y - bar.rectTransform.sizeDelta.Y / 2);
+        if (minutesTotal != null) minutesTotal.text = (seconds.Sum() / 60).ToString(CultureInfo.InvariantCulture);
+
+        if (message != null) message.text = Strings.ChartLegend;
+        export.SetOnlyListener(Export);
+    }
+
+    private void ShowSymbol(int i, SymbolProgress s)
+    {
+        if (bars[i] is { } bar)
+        {
+            var baseline = Baseline(bar);
+            SetHeight(bar, s.traced ? MathF.Max(6, BarHeight * s.best / 100f) : 6, baseline);
+            bar.color = !s.traced ? Untraced : s.passRate >= ProgressReport.WellKnownPassRate ? Good : s.passRate >= 0.5f ? Middling : Weak;
+            if (latest[i] is { } line)
+            {
+                line.gameObject.SetActive(s.traced);
+                line.rectTransform.anchoredPosition = line.rectTransform.anchoredPosition with { Y = baseline + BarHeight * s.latest / 100f };
+            }
+        }
+        if (attempts[i] is { } count) count.text = s.traced ? s.attempts.ToString(CultureInfo.InvariantCulture) : "";
+        var trend = trends[i];
+        for (var k = 0; k < trend.Length; k++)
+        {
+            if (trend[k] is not { } small) continue;
+            // The newest session stands on the right.
+            var session = s.trend.Count - trend.Length + k;
+            var score = session >= 0 ? s.trend[session] : 0;
+            SetHeight(small, session >= 0 ? MathF.Max(3, TrendHeight * score / 100f) : 0, Baseline(small));
+        }
+    }
+
+    /// <summary>The bottom edge of an element whose height grows upwards from it.</summary>
+    private static float Baseline(Image image) => image.rectTransform.anchoredPosition.Y - image.rectTransform.sizeDelta.Y / 2;
+
+    private static void SetHeight(Image image, float height, float baseline)
+    {
+        var rt = image.rectTransform;
+        rt.sizeDelta = rt.sizeDelta with { Y = height };
+        rt.anchoredPosition = rt.anchoredPosition with { Y = baseline + height / 2 };
+        image.gameObject.SetActive(height > 0);
+    }
+
+    private void Export()
+    {
+        var gm = GameMng.getInstance();
+        var file = HistoryExport.Write(App.PersistentDataPath, Household.Get().Current, gm.readTracingHistory(),
+            gm.gameData.symbols.Select(s => s.name).ToList(), Art.SymbolChars, PlatformServices.Clock.GetLocalNow());
+        if (message != null) message.text = file != null ? UiLanguage.Format(Strings.ExportedTo, file) : Strings.ExportFailed;
+    }
+
+    /// <summary>Builds the page inside <paramref name="page"/>.</summary>
+    public static ProgressPage Create(GameObject page)
+    {
+        var progress = page.AddComponent<ProgressPage>();
+        progress.message = MenuKit.AddText(page, "Message", "", 32, new Vector2(0, 318), new Vector2(1180, 44), MenuKit.Sun);
+        const int perRow = 18;
+        for (var i = 0; i < Art.SymbolChars.Length; i++)
+        {
+            var (row, column) = (i / perRow, i % perRow);
+            var x = (column - (perRow - 1) / 2f) * 64;
+            var baseline = row == 0 ? 170f : -50f;
+            Panel(page, "Track" + i, new Vector2(x, baseline + BarHeight / 2), new Vector2(40, BarHeight), Track);
+            progress.bars[i] = Panel(page, "Bar" + i, new Vector2(x, baseline + 3), new Vector2(40, 6), Untraced);
+            progress.latest[i] = Panel(page, "Latest" + i, new Vector2(x, baseline), new Vector2(52, 6), Latest);
+            MenuKit.AddText(page, "Symbol" + i, Art.SymbolChars[i].ToString(), 34, new Vector2(x, baseline - 22), new Vector2(60, 40));
+            progress.trends[i] = Enumerable.Range(0, ProgressReport.TrendSessions)
+                .Select(k => (Image?)Panel(page, "Trend" + i + "_" + k, new Vector2(x - 20 + k * 10, baseline - 72), new Vector2(7, 0), DayBar)).ToArray();
+            progress.attempts[i] = MenuKit.AddText(page, "Attempts" + i, "", 22, new Vector2(x, baseline - 88), new Vector2(64, 26), MenuKit.Ink);
+            progress.attempts[i]!.outlineWidth = 0;
+        }
+
+        const float heading = -190, under = -262;
+        ParentsKit.AddRowLabel(page, "PracticeLabel", () => Strings.PracticeFirst, heading, -590, 340, 38);
+        for (var i = 0; i < progress.practice.Length; i++)
+            progress.practice[i] = MenuKit.AddImage(page, "Practice" + i, Art.Symbol(0), new Vector2(-562 + i * 58, under), new Vector2(56, 56), preserveAspect: true);
+        progress.nothingToPractise = ParentsKit.AddRowLabel(page, "NothingToPractise", () => Strings.NothingToPractise, under, -590, 340, 34);
+
+        ParentsKit.AddRowLabel(page, "LevelsLabel", () => Strings.LevelsReached, heading, -230, 290, 38);
+        Func<string>[] modeNames = [() => Strings.ModeEasy, () => Strings.ModeNormal, () => Strings.ModeDifficult];
+        for (var m = 0; m < 3; m++)
+        {
+            ParentsKit.AddRowLabel(page, "Mode" + m, modeNames[m], heading - 48 - m * 40, -230, 150, 32);
+            progress.levels[m] = ParentsKit.AddRowText(page, "Level" + m, heading - 48 - m * 40, -75, 135, 32);
+        }
+
+        ParentsKit.AddRowLabel(page, "TimeLabel", () => Strings.TimePlayed, heading, 70, 370, 27);
+        for (var d = 0; d < Days; d++)
+            progress.days[d] = Panel(page, "Day" + d, new Vector2(88 + d * 22, -330), new Vector2(16, 0), DayBar);
+        progress.minutesTotal = MenuKit.AddText(page, "MinutesTotal", "", 30, new Vector2(415, -300), new Vector2(60, 44), MenuKit.Sun);
+        progress.export = ParentsKit.AddButton(page, "ExportButton", Art.ButtonGreen, new Vector2(515, -262), new Vector2(150, 76), null, () => Strings.Export);
+        return progress;
+    }
+
+    private static Image Panel(GameObject page, string name, Vector2 centre, Vector2 size, Color color)
+    {
+        var image = MenuKit.AddImage(page, name, null, centre, size, color);
+        image.cornerRadius = MathF.Min(size.X, 12) / 2;
+        image.raycastTarget = false;
+        return image;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
+using LetterGuard.Game.Play.Panels;
+using LetterGuard.Game.Services;
+using LetterGuard.Game.State;
+using LetterGuard.Game.Texts;
+
+namespace LetterGuard.Game.Parents;
+
+/// <summary>
+/// The settings a parent needs, for the child in use (music, speech language, symbol order, drawing
+/// hand, a reset of the child's progress) and for the whole installation (adverts and video offers, log mailing). Every
+/// change is stored at once.
+/// </summary>
+public sealed class SettingsPage : Component, ICornerPage
+{
+    public Button? music;
+    public Dropdown? language;
+    public Dropdown? order;
+    /// <summary>Entry 0 right-handed, 1 left-handed.</summary>
+    public Dropdown? hand;
+    public Button? adverts;
+    public Button? mailing;
+    public Button? reset;
+    public SimpleDialog? confirm;
+    public Text? message;
+
+    protected override void Awake()
+    {
+        language?.onValueChanged.AddListener(l => GameMng.getInstance().setLanguage((Language)l));
+        order?.onValueChanged.AddListener(o => GameMng.getInstance().setOrder((Order)o));
+        hand?.onValueChanged.AddListener(h => GameMng.getInstance().setLeftHanded(h == 1));
+    }
+
+    public void Refresh()
+    {
+        var gm = GameMng.getInstance();
+        ShowSwitch(music, gm.isMusicEnabled() == 1);
+        language?.SetValueWithoutNotify((int)gm.getLanguage());
+        order?.SetValueWithoutNotify((int)gm.getOrder());
+        hand?.SetValueWithoutNotify(gm.isLeftHanded() ? 1 : 0);
+        ShowSwitch(adverts, gm.adsEnabled == GameMng.ADS_ENABLED);
+        ShowSwitch(mailing, LogSaver.MailingEnabled());
+        music.SetOnlyListener(() => { GameMng.getInstance().toggleMusicEnabled(); Refresh(); });
+        adverts.SetOnlyListener(() => { GameMng.getInstance().setAdsEnabled(GameMng.getInstance().adsEnabled != GameMng.ADS_ENABLED); Refresh(); });
+        mailing.SetOnlyListener(() => { LogSaver.SetMailing(!LogSaver.MailingEnabled()); Refresh(); });
+        reset.SetOnlyListener(AskToReset);
+        if (message != null) message.text = "";
+    }
+
+    private void AskToReset()
+    {
+        if (confirm == null) return;
+        var child = Profiles.Household.Get().Current;
+        confirm.showDialog(UiLanguage.Format(Strings.ChildResetQuestion, child.displayName), button =>
+        {
+            if (button != (int)SimpleDialog.ButtonType.OK) return;
+            Log.Message("Levels reset ");
+            GameMng.getInstance().resetLevel();
+            if (message != null) message.text = UiLanguage.Format(Strings.ChildResetDone, child.displayName);
+        });
+        if (confirm.icon != null) confirm.icon.sprite = Art.Animal(child.animal);
+    }
+
+    private static void ShowSwitch(Button? button, bool on)
+    {
+        if (button == null) return;
+        if (button.GetComponent<Image>() is { } face) face.sprite = on ? Art.ButtonGreen : Art.ButtonGrey;
+        if (button.gameObject.ChildNamed("Label")?.GetComponent<Text>() is { } label) label.text = on ? Strings.On : Strings.Off;
+    }
+
+    /// <summary>Builds the page inside <paramref name="page"/>: one labelled row per setting.</summary>
+    public static SettingsPage Create(GameObject page, SimpleDialog confirm)
+    {
+        var settings = page.AddComponent<SettingsPage>();
+        settings.confirm = confirm;
+        float Row(int i) => 290 - i * 86;
+        settings.music = Switch(page, "MusicSwitch", () => Strings.Music, Row(0));
+        // Each language is written in itself, so a parent finds theirs whatever the game shows now.
+        settings.language = List(page, "LanguageList", () => Strings.SpeechLanguage, Row(1));
+        settings.language.options.AddRange(UiLanguage.OwnNames);
+        settings.order = List(page, "OrderList", () => Strings.SymbolOrder, Row(2))
+            .LocalizedEntries(() => Strings.OrderSequence, () => Strings.OrderRandom, () => Strings.OrderPractice);
+        settings.hand = List(page, "HandList", () => Strings.HandLabel, Row(3))
+            .LocalizedEntries(() => Strings.HandRight, () => Strings.HandLeft);
+        settings.adverts = Switch(page, "AdvertsSwitch", () => Strings.Adverts, Row(4));
+        settings.mailing = Switch(page, "MailingSwitch", () => Strings.MailLog, Row(5));
+        ParentsKit.AddRowLabel(page, "ResetLabel", () => Strings.ChildProgress, Row(6));
+        settings.reset = ParentsKit.AddButton(page, "ResetButton", Art.ButtonRed, new Vector2(340, Row(6)), new Vector2(420, 80), "reset", () => Strings.Reset);
+        settings.message = MenuKit.AddText(page, "Message", "", 40, new Vector2(0, Row(7) + 10), new Vector2(1100, 60), MenuKit.Sun);
+        return settings;
+    }
+
+    private static Button Switch(GameObject page, string name, Func<string> label, float y)
+    {
+        ParentsKit.AddRowLabel(page, name + "Label", label, y);
+        var button = MenuKit.AddButton(page, name, Art.ButtonGreen, new Vector2(420, 80), null, Strings.On, labelSize: 48);
+        button.gameObject.Rect().Place(ParentsKit.Centre, new Vector2(340, y), new Vector2(420, 80));
+        return button;
+    }
+
+    private static Dropdown List(GameObject page, string name, Func<string> label, float y)
+    {
+        ParentsKit.AddRowLabel(page, name + "Label", label, y);
+        var box = MenuKit.AddImage(page, name, null, new Vector2(340, y), new Vector2(420, 80));
+        box.cornerRadius = 22;
+        return box.gameObject.AddComponent<Dropdown>();
+    }
+}

@@ -1,0 +1,225 @@
+using System.Globalization;
+using System.Text.Json;
+using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
+using LetterGuard.Game.State;
+
+namespace LetterGuard.Game.Profiles;
+
+/// <summary>
+/// The children who play on this installation (up to <see cref="MaxChildren"/>) and which of them plays
+/// now, kept in "profiles.json" in the data folder. Each child's keys and files live in its own folder:
+/// the first slot's is the data folder itself, the others' "children/N", so a data folder written before
+/// there were profiles is the first child's with nothing moved. Without the file there is one child,
+/// nameless, in the first slot. Choosing a child points the preference store at its folder and forgets
+/// the game manager, so that everything stored follows the child in use. Main thread only.
+/// </summary>
+public sealed class Household
+{
+    public const int MaxChildren = 4;
+    public const int MaxNameLength = 12;
+    public const string FileName = "profiles.json";
+    public const string ChildrenFolder = "children";
+
+    /// <summary>Keys of the installation rather than of a child; they stay in the installation's store.</summary>
+    public static readonly IReadOnlySet<string> InstallationKeys = new HashSet<string>(StringComparer.Ordinal)
+        { "firstOpen", "installTime", "interstitialClicks", "bannerClicks", "adsEnabled", "logMailing" };
+
+    /// <summary>Files of a child in its folder besides its preferences; for the first slot they sit in the data folder itself.</summary>
+    public static readonly List<string> ChildFiles = [PlayTime.FileName];
+
+    private static Household? opened;
+
+    private readonly PreferenceStore installation;
+    private readonly string dataPath;
+    private readonly List<ChildProfile> children;
+
+    private Household(PreferenceStore installation, string dataPath, List<ChildProfile> children, int current)
+    {
+        this.installation = installation;
+        this.dataPath = dataPath;
+        this.children = children;
+        this.current = current;
+    }
+
+    private int current;
+
+    /// <summary>
+    /// The household of the data folder in use, read on first use and again after the data folder
+    /// changes; reading it puts its current child in use.
+    /// </summary>
+    public static Household Get()
+    {
+        if (opened == null || opened.installation != App.InstallPrefs)
+        {
+            opened = Read(App.PersistentDataPath);
+            opened.Apply();
+        }
+        return opened;
+    }
+
+    public IReadOnlyList<ChildProfile> Children => children;
+
+    public ChildProfile Current => children.First(c => c.id == current);
+
+    public bool IsFull => children.Count >= MaxChildren;
+
+    /// <summary>The folder of a child's keys and files.</summary>
+    public string FolderOf(int id) => id == 1 ? dataPath : Path.Combine(dataPath, ChildrenFolder, id.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Puts the child <paramref name="id"/> in use; unknown ids and the child already in use change nothing.</summary>
+    public void Choose(int id)
+    {
+        if (id == current || children.All(c => c.id != id)) return;
+        current = id;
+        Save();
+        Apply();
+        Log.Message("Child chosen " + Current.displayName);
+    }
+
+    /// <summary>A new child in the lowest free slot, not yet in use; none when the household is full.</summary>
+    public ChildProfile? Add(string name, int animal)
+    {
+        if (IsFull) return null;
+        var id = Enumerable.Range(1, MaxChildren).First(i => children.All(c => c.id != i));
+        var child = new ChildProfile(id, CleanName(name), Animal(animal));
+        children.Add(child);
+        children.Sort((a, b) => a.id.CompareTo(b.id));
+        Save();
+        Log.Message("Child added " + child.displayName);
+        return child;
+    }
+
+    /// <summary>Gives a child a new name and animal.</summary>
+    public void Change(int id, string name, int animal)
+    {
+        var i = children.FindIndex(c => c.id == id);
+        if (i < 0) return;
+        children[i] = children[i] with { name = CleanName(name), animal = Animal(animal) };
+        Save();
+        Log.Message("Child changed " + children[i].displayName);
+    }
+
+    /// <summary>
+    /// Removes a child with its keys and files; the last child cannot be removed. The first slot's
+    /// folder is the data folder, so there only the child's own keys and files go and the installation's
+    /// stay. When the child was in use, the first remaining child takes its place.
+    /// </summary>
+    public bool Remove(int id)
+    {
+        var child = children.FirstOrDefault(c => c.id == id);
+        if (child == null || children.Count == 1) return false;
+        children.Remove(child);
+        if (current == id) current = children[0].id;
+        Save();
+        Apply();
+        Forget(id);
+        Log.Message("Child removed " + child.displayName);
+        return true;
+    }
+
+    /// <summary>A typed name made safe to keep and show: no control characters, single spaces, at most <see cref="MaxNameLength"/> characters.</summary>
+    public static string CleanName(string name)
+    {
+        var kept = new string(name.Where(c => !char.IsControl(c) && !char.IsSurrogate(c)).ToArray());
+        var words = kept.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var joined = string.Join(' ', words);
+        return joined.Length <= MaxNameLength ? joined : joined[..MaxNameLength].TrimEnd();
+    }
+
+    private static int Animal(int animal) => ((animal % ChildProfile.AnimalCount) + ChildProfile.AnimalCount) % ChildProfile.AnimalCount;
+
+    /// <summary>The profile under which a child's answered tracing questions are kept: its slot number.</summary>
+    public static string HistoryProfile(int id) => id.ToString(CultureInfo.InvariantCulture);
+
+    private void Apply()
+    {
+        App.UsePlayerFolder(FolderOf(current));
+        GameMng.GM = null;
+        GameMng.getInstance().historyProfile = HistoryProfile(current);
+    }
+
+    private void Forget(int id)
+    {
+        var history = PlatformServices.TracingHistory.Forget(HistoryProfile(id));
+        if (!history.succeeded) Log.Warning("The tracing history of child " + id + " could not be removed: " + history.error);
+        try
+        {
+            if (id != 1)
+            {
+                var folder = FolderOf(id);
+                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+                return;
+            }
+            installation.DeleteWhere(key => !InstallationKeys.Contains(key));
+            foreach (var file in ChildFiles.Select(f => Path.Combine(dataPath, f)).Where(File.Exists)) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The files of child " + id + " could not all be removed: " + e.Message);
+        }
+    }
+
+    // ---- the file ----
+
+    private sealed class Stored
+    {
+        public int current { get; set; } = 1;
+        public List<ChildProfile> children { get; set; } = [];
+    }
+
+    private void Save()
+    {
+        var file = Path.Combine(dataPath, FileName);
+        try
+        {
+            AtomicFile.Write(file, JsonSerializer.SerializeToUtf8Bytes(new Stored { current = current, children = children }, Indented));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The children could not be saved to " + file + ": " + e.Message);
+        }
+    }
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    private static Household Read(string dataPath)
+    {
+        var file = Path.Combine(dataPath, FileName);
+        Stored? stored = null;
+        if (File.Exists(file))
+        {
+            try { stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(file)); }
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Log.Warning("Children file " + file + " is unreadable (" + e.Message + "); the children are found again from their folders");
+                stored = FromFolders(dataPath);
+            }
+        }
+        var children = Valid(stored?.children ?? []);
+        var current = children.Any(c => c.id == stored?.current) ? stored!.current : children[0].id;
+        return new Household(App.InstallPrefs, dataPath, children, current);
+    }
+
+    /// <summary>Slots 1 to <see cref="MaxChildren"/>, each once, names cleaned; the first slot when none is left.</summary>
+    private static List<ChildProfile> Valid(IEnumerable<ChildProfile?> read)
+    {
+        var children = new List<ChildProfile>();
+        foreach (var c in read)
+            if (c != null && c.id is >= 1 and <= MaxChildren && children.All(k => k.id != c.id))
+                children.Add(new ChildProfile(c.id, CleanName(c.name ?? ""), Animal(c.animal)));
+        if (children.Count == 0) children.Add(new ChildProfile(1, "", 0));
+        children.Sort((a, b) => a.id.CompareTo(b.id));
+        return children;
+    }
+
+    /// <summary>The first slot and every child folder still on disk, nameless.</summary>
+    private static Stored FromFolders(string dataPath)
+    {
+        var found = new Stored { children = [new ChildProfile(1, "", 0)] };
+        for (var id = 2; id <= MaxChildren; id++)
+            if (Directory.Exists(Path.Combine(dataPath, ChildrenFolder, id.ToString(CultureInfo.InvariantCulture))))
+                found.children.Add(new ChildProfile(id, "", id - 1));
+        return found;
+    }
+}

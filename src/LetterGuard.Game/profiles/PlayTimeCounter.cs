@@ -1,0 +1,38 @@
+using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
+
+namespace LetterGuard.Game.Profiles;
+
+/// <summary>
+/// Counts the time its scene is played, for the child in use, and adds it to the child's play time
+/// every <see cref="FlushSeconds"/>, when the window loses focus and when the scene ends. A frame longer
+/// than <see cref="LongestFrame"/> (a stalled or hidden window) counts only that much.
+/// </summary>
+public sealed class PlayTimeCounter : Component
+{
+    public const float FlushSeconds = 30;
+    public const float LongestFrame = 1;
+
+    private float unsaved;
+
+    protected override void Update()
+    {
+        unsaved += MathF.Min(host.Time.deltaTime, LongestFrame);
+        if (unsaved >= FlushSeconds) Flush();
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) Flush();
+    }
+
+    protected override void OnDestroy() => Flush();
+
+    private void Flush()
+    {
+        var whole = (int)unsaved;
+        if (whole <= 0) return;
+        unsaved -= whole;
+        PlayTime.Add(App.PlayerDataPath, DateOnly.FromDateTime(PlatformServices.Clock.GetLocalNow().DateTime), whole);
+    }
+}

@@ -1,0 +1,57 @@
+using LetterGuard.Engine;
+using LetterGuard.Game.Parents;
+using LetterGuard.Game.Platform;
+using LetterGuard.Game.Profiles;
+using LetterGuard.Game.State;
+using Xunit;
+
+namespace LetterGuard.Tests.Parents;
+
+public sealed class HistoryExportTests
+{
+    [Fact]
+    public void TheExportButtonWritesOneRowPerAnsweredQuestionIntoTheDataFolderAndSaysWhere()
+    {
+        using var s = new ParentsCornerScene();
+        Household.Get().Change(1, "Anna", 0);
+        var gm = GameMng.getInstance();
+        var names = gm.gameData.symbols.Select(x => x.name).ToList();
+        for (var i = 0; i < 7; i++) gm.recordTracing(names[i * 5], 40 + i * 7, 52.5f, i % 2 == 0, "weapon" + i % 3, 3.5f + i);
+        PlatformServices.TracingHistory.Add(new TracingAttempt("2", names[0], DateTimeOffset.UtcNow, 99, 50, true, "weapon0", 2));
+
+        s.PassTheGate();
+        s.Press("ProgressTab");
+        s.Press("ExportButton");
+
+        var file = Assert.Single(Directory.GetFiles(s.DataPath, "history-1-Anna-*.csv"));
+        var lines = File.ReadAllLines(file);
+        Assert.Equal(HistoryExport.Header, lines[0].TrimStart('\uFEFF'));
+        Assert.Equal(8, lines.Length);
+        Assert.StartsWith("Anna," + names[5] + ",F,", lines[2], StringComparison.Ordinal);
+        Assert.EndsWith(",47,52.5,false,weapon1,4.5", lines[2], StringComparison.Ordinal);
+        Assert.Contains(file, s.Shown("Message")!.GetComponent<Text>()!.text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("Anna", "Anna")]
+    [InlineData("Anna, Lou", "\"Anna, Lou\"")]
+    [InlineData("say \"hi\"", "\"say \"\"hi\"\"\"")]
+    [InlineData("=1+2", "'=1+2")]
+    [InlineData("@SUM(A1)", "'@SUM(A1)")]
+    [InlineData("-3", "'-3")]
+    public void TextCellsAreQuotedAndFormulasDefused(string text, string cell) => Assert.Equal(cell, HistoryExport.Cell(text));
+
+    [Fact]
+    public void TheFileNameKeepsOnlyTheLettersAndDigitsOfTheName()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "letterguard-export-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        using var log = new TestSupport.LogRecorder();
+        try
+        {
+            var file = HistoryExport.Write(folder, new ChildProfile(3, "../Zo é/x", 0), [], [], "", new DateTimeOffset(2026, 12, 24, 1, 2, 3, TimeSpan.Zero));
+            Assert.Equal(Path.Combine(folder, "history-3-Zox-20261224-010203.csv"), file);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+}

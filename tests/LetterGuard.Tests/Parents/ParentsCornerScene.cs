@@ -1,0 +1,65 @@
+using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
+using LetterGuard.Game.Parents;
+using LetterGuard.Game.Scenes;
+using LetterGuard.Tests.TestSupport;
+
+namespace LetterGuard.Tests.Parents;
+
+/// <summary>The game's scenes under a headless host on a fresh data folder, with presses by element name.</summary>
+public sealed class ParentsCornerScene : IDisposable
+{
+    private const string EmptyScene = "TestEnd";
+    private readonly TempDataFolder data = new();
+    private readonly LogRecorder log = new();
+
+    public ParentsCornerScene(string scene = SceneNames.Parents)
+    {
+        host = new HeadlessHost(1920, 1080);
+        GameScenes.Register(host.Scenes);
+        host.Scenes.Register(EmptyScene, _ => { });
+        host.Start(scene);
+        host.Step();
+    }
+
+    public HeadlessHost host { get; }
+    public string DataPath => data.Path;
+    public LogRecorder Log => log;
+
+    public GatePanel Gate => host.FindObjectOfType<GatePanel>(includeInactive: true)!;
+
+    /// <summary>The live element named <paramref name="name"/>, or none.</summary>
+    public GameObject? Shown(string name) => host.Objects.FirstOrDefault(o => o.name == name && o.isLive && o.activeInHierarchy);
+
+    public void Press(string name)
+    {
+        var element = Shown(name) ?? throw new InvalidOperationException(name + " is not shown");
+        host.Tap(element);
+        host.Step();
+    }
+
+    /// <summary>Types <paramref name="number"/> on the gate's keypad and confirms it.</summary>
+    public void Answer(int number)
+    {
+        foreach (var digit in number.ToString(System.Globalization.CultureInfo.InvariantCulture)) Press("Key" + digit);
+        Press("KeyTick");
+    }
+
+    public void PassTheGate() => Answer(Gate.Gate.answer);
+
+    /// <summary>Types a name on the editor's keyboard.</summary>
+    public void TypeName(string name)
+    {
+        foreach (var c in name.ToUpperInvariant()) Press(c == ' ' ? "KeySpace" : "Key" + c);
+    }
+
+    public void Dispose()
+    {
+        host.LoadScene(EmptyScene);
+        host.Step();
+        foreach (var root in host.Objects.Where(o => o.parent == null).ToList()) host.Destroy(root);
+        host.Step();
+        log.Dispose();
+        data.Dispose();
+    }
+}

@@ -1,0 +1,132 @@
+using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
+using LetterGuard.Game.Parents;
+using LetterGuard.Game.Profiles;
+using LetterGuard.Game.Scenes;
+using LetterGuard.Game.Services;
+using LetterGuard.Game.State;
+using Xunit;
+
+namespace LetterGuard.Tests.Parents;
+
+/// <summary>The parents' corner played by presses: its gate, the children's page, the settings, and the start scene's row of children.</summary>
+public sealed class ParentsCornerTests
+{
+    [Fact]
+    public void TheCornerStaysHiddenBehindTheGateUntilTheRightAnswer()
+    {
+        using var s = new ParentsCornerScene();
+        Assert.NotNull(s.Shown("GatePanel"));
+        Assert.Null(s.Shown("Corner"));
+        var gate = s.Gate.Gate;
+        s.Answer(gate.answer == 99 ? 98 : gate.answer + 1);
+        Assert.Null(s.Shown("Corner"));
+
+        s.host.Advance(ParentalGate.FirstRestSeconds);
+        s.PassTheGate();
+        Assert.NotNull(s.Shown("Corner"));
+        Assert.Null(s.Shown("GatePanel"));
+        Assert.NotNull(s.Shown("ChildrenPage"));
+    }
+
+    [Fact]
+    public void TheGateClosingItselfOrItsCloseButtonGoesBackToTheStartScene()
+    {
+        using var s = new ParentsCornerScene();
+        s.Press("CloseButton");
+        s.host.Step();
+        Assert.Equal(SceneNames.Intro, s.host.activeScene!.name);
+    }
+
+    [Fact]
+    public void AParentAddsAChildWithATypedNameAndTheStartSceneShowsBothToChooseFrom()
+    {
+        using var s = new ParentsCornerScene();
+        s.PassTheGate();
+        Assert.Null(s.Shown("Remove0"));
+        s.Press("AddChildButton");
+        s.TypeName("ben jo");
+        s.Press("KeyErase");
+        s.Press("Animal3");
+        s.Press("DoneButton");
+
+        var household = Household.Get();
+        Assert.Equal([("", 0), ("Ben J", 3)], household.Children.Select(c => (c.name, c.animal)));
+        Assert.Equal(1, household.Current.id);
+        Assert.NotNull(s.Shown("Remove0"));
+        Assert.NotNull(s.Shown("Child1"));
+
+        s.Press("BackButton");
+        s.host.Step();
+        Assert.NotNull(s.Shown("PickChild1"));
+        s.Press("PickChild1");
+        Assert.Equal(2, Household.Get().Current.id);
+        Assert.True(s.Log.Has("Child chosen Ben J"));
+    }
+
+    [Fact]
+    public void RemovingAChildNeedsTheConfirmation()
+    {
+        using var s = new ParentsCornerScene();
+        Household.Get().Add("Ben", 3);
+        s.PassTheGate();
+
+        s.Press("Remove1");
+        Assert.NotNull(s.Shown("ConfirmDialog"));
+        Assert.Equal(2, Household.Get().Children.Count);
+        s.Press("NoButton");
+        Assert.Equal(2, Household.Get().Children.Count);
+
+        s.Press("Remove1");
+        s.Press("YesButton");
+        Assert.Equal(["Child 1"], Household.Get().Children.Select(c => c.displayName));
+        Assert.Null(s.Shown("ConfirmDialog"));
+        Assert.Null(s.Shown("Remove0"));
+    }
+
+    [Fact]
+    public void ChoosingAChildInTheCornerShowsAndChangesThatChildsSettings()
+    {
+        using var s = new ParentsCornerScene();
+        var ben = Household.Get().Add("Ben", 3)!;
+        s.PassTheGate();
+        s.Press("SettingsTab");
+        s.Press("Child1");
+        Assert.Equal(ben.id, Household.Get().Current.id);
+
+        s.Press("MusicSwitch");
+        var language = s.Shown("LanguageList")!.GetComponent<Dropdown>()!;
+        language.value = (int)Language.Italian;
+        Assert.Equal((0, (int)Language.Italian), (App.Prefs.GetInt("musicEnabled", -1), App.Prefs.GetInt("language", -1)));
+        Assert.Equal("Off", s.Shown("MusicSwitch")!.ChildNamed("Label")!.GetComponent<Text>()!.text);
+
+        s.Shown("HandList")!.GetComponent<Dropdown>()!.value = 1;
+        Assert.True(GameMng.getInstance().isLeftHanded());
+
+        s.Press("Child0");
+        Assert.Equal(("On", 0), (s.Shown("MusicSwitch")!.ChildNamed("Label")!.GetComponent<Text>()!.text, language.value));
+        Assert.Equal((1, false), (GameMng.getInstance().isMusicEnabled(), GameMng.getInstance().isLeftHanded()));
+        Assert.Equal(0, s.Shown("HandList")!.GetComponent<Dropdown>()!.value);
+    }
+
+    [Fact]
+    public void TheInstallationSwitchesAndTheResetOfOneChildApplyAtOnceAndPersist()
+    {
+        using var s = new ParentsCornerScene();
+        GameMng.getInstance().next();
+        GameMng.getInstance().addCoins(12);
+        s.PassTheGate();
+        s.Press("SettingsTab");
+
+        s.Press("AdvertsSwitch");
+        s.Press("MailingSwitch");
+        Assert.Equal((0, 1), (App.InstallPrefs.GetInt("adsEnabled", -1), App.InstallPrefs.GetInt(LogSaver.MailingKey, -1)));
+        Assert.False(GameMng.getInstance().advertsAllowed);
+        Assert.True(LogSaver.MailingEnabled());
+
+        s.Press("ResetButton");
+        Assert.Equal(1, GameMng.getInstance().getSubLevel(GameMode.Easy));
+        s.Press("YesButton");
+        Assert.Equal((0, 12), (App.Prefs.GetInt("sublevel0", -1), App.Prefs.GetInt("coins", -1)));
+    }
+}

@@ -1,0 +1,57 @@
+using LetterGuard.Engine;
+using LetterGuard.Game.Profiles;
+using LetterGuard.Tests.TestSupport;
+using Xunit;
+
+namespace LetterGuard.Tests.Parents;
+
+public sealed class PlayTimeTests : IDisposable
+{
+    private readonly TempDataFolder folder = new();
+    private readonly LogRecorder log = new();
+
+    public void Dispose()
+    {
+        log.Dispose();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void SecondsAddUpPerDayAndDaysBeyondTheKeptOnesAreForgotten()
+    {
+        var today = new DateOnly(2026, 12, 24);
+        PlayTime.Add(folder.Path, today.AddDays(-PlayTime.KeptDays), 50);
+        PlayTime.Add(folder.Path, today.AddDays(-1), 40);
+        PlayTime.Add(folder.Path, today, 30);
+        PlayTime.Add(folder.Path, today, 15);
+
+        var days = PlayTime.Read(folder.Path);
+        Assert.Equal([today.AddDays(-1), today], days.Keys.Order());
+        Assert.Equal([0, 40, 45], PlayTime.LastDays(days, today, 3));
+    }
+
+    [Fact]
+    public void AnUnreadableFileCountsAsNoPlayAndIsWrittenAnew()
+    {
+        File.WriteAllText(Path.Combine(folder.Path, PlayTime.FileName), "[1,2");
+        Assert.Empty(PlayTime.Read(folder.Path));
+        PlayTime.Add(folder.Path, new DateOnly(2026, 1, 2), 12);
+        Assert.Equal(12, PlayTime.Read(folder.Path)[new DateOnly(2026, 1, 2)]);
+    }
+
+    [Fact]
+    public void TheCounterAddsThePlayedTimeOfItsSceneToTheChildInUse()
+    {
+        var host = new HeadlessHost(800, 600) { frameSeconds = 0.5f };
+        host.Scenes.Register("Play", s => s.Add(new GameObject("counter")).AddComponent<PlayTimeCounter>());
+        host.Scenes.Register("Other", _ => { });
+        host.Start("Play");
+        host.Advance(PlayTimeCounter.FlushSeconds + 1);
+        Assert.Equal((int)PlayTimeCounter.FlushSeconds, PlayTime.Read(App.PlayerDataPath).Values.Sum());
+
+        host.Advance(9);
+        host.LoadScene("Other");
+        host.Step();
+        Assert.InRange(PlayTime.Read(App.PlayerDataPath).Values.Sum(), 39, 41);
+    }
+}

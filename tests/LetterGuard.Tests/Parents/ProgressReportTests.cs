@@ -1,0 +1,57 @@
+using LetterGuard.Game.Parents;
+using LetterGuard.Game.Platform;
+using Xunit;
+
+namespace LetterGuard.Tests.Parents;
+
+public sealed class ProgressReportTests
+{
+    private static readonly string[] Names = ["au", "bu", "cu", "du"];
+    private static readonly DateTimeOffset Monday = new(2026, 12, 14, 12, 0, 0, TimeSpan.Zero);
+
+    private static TracingAttempt Try(string symbol, int day, int score, bool passed) =>
+        new("1", symbol, Monday.AddDays(day), score, 50, passed, "weapon0", 5);
+
+    [Fact]
+    public void EachSymbolShowsItsAttemptsBestLatestPassRateAndOneMeanPerSessionOfTheLastFive()
+    {
+        List<TracingAttempt> history = [Try("au", 0, 40, false), Try("bu", 0, 90, true)];
+        for (var day = 1; day <= 6; day++) history.Add(Try("au", day, 40 + day * 5, day > 1));
+        history.Add(Try("au", 6, 30, false));
+
+        var symbols = ProgressReport.Symbols(history, Names, TimeZoneInfo.Utc);
+
+        var a = symbols[0];
+        Assert.Equal((8, 70, 30, 5 / 8f), (a.attempts, a.best, a.latest, a.passRate));
+        Assert.Equal([50, 55, 60, 65, 50], a.trend);
+        Assert.Equal((1, 90, 90, 1f), (symbols[1].attempts, symbols[1].best, symbols[1].latest, symbols[1].passRate));
+        Assert.False(symbols[2].traced);
+        Assert.Empty(symbols[2].trend);
+    }
+
+    [Fact]
+    public void SessionsAreTheChildsOwnDays()
+    {
+        // 23:30 and 00:30 in Paris are two days there, one day in UTC.
+        var paris = TimeZoneInfo.CreateCustomTimeZone("Paris", TimeSpan.FromHours(1), "Paris", "Paris");
+        var late = new DateTimeOffset(2026, 12, 14, 22, 30, 0, TimeSpan.Zero);
+        List<TracingAttempt> history = [Try("au", 0, 20, false) with { time = late }, Try("au", 0, 80, true) with { time = late.AddHours(1) }];
+        Assert.Equal([50], ProgressReport.Symbols(history, Names, TimeZoneInfo.Utc)[0].trend);
+        Assert.Equal([20, 80], ProgressReport.Symbols(history, Names, paris)[0].trend);
+    }
+
+    [Fact]
+    public void PractiseFirstTheLeastPassedThenTheLowestLatestAndNeverAWellKnownSymbol()
+    {
+        List<TracingAttempt> history =
+        [
+            Try("au", 0, 80, true), Try("au", 0, 85, true), Try("au", 0, 90, true), Try("au", 0, 95, true), Try("au", 0, 40, false),
+            Try("bu", 0, 70, true), Try("bu", 0, 30, false),
+            Try("cu", 0, 60, true), Try("cu", 0, 20, false),
+            Try("du", 0, 90, true), Try("du", 0, 91, true),
+        ];
+        var symbols = ProgressReport.Symbols(history, Names, TimeZoneInfo.Utc);
+        // au failed its last try though it passes well; du is well known.
+        Assert.Equal([2, 1, 0], ProgressReport.PracticeFirst(history, symbols));
+    }
+}
