@@ -66,7 +66,7 @@ if [ -n "$missing" ]; then
 elif [ -n "${DISPLAY:-}" ]; then
   run_suite "window tests (DISPLAY=$DISPLAY)" "${window_tests[@]}"
 else
-  run_suite "window tests (xvfb-run)" xvfb-run -a -n $((100 + RANDOM % 800)) -s "-screen 0 1280x720x24" "${window_tests[@]}"
+  run_suite "window tests (xvfb-run)" xvfb-run -a -n $((100 + RANDOM % 800)) -s "-screen 0 1280x720x24 -noreset" "${window_tests[@]}"
 fi
 
 for line in "${not_run[@]+"${not_run[@]}"}"; do echo "NOT RUN: $line"; done

@@ -21,6 +21,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     private readonly ISpriteSource sprites;
     private readonly CaptureCheck? captureCheck = CaptureCheck.FromEnvironment();
     private readonly FrameStats? frameStats = FrameStats.FromEnvironment();
+    private readonly FrameLines? frameLines = FrameLines.FromEnvironment();
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FrameLoop loop;
@@ -85,6 +86,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         captureCheck?.AfterDraw(this);
         Raylib.EndDrawing();
         frameStats?.Drawn(this);
+        frameLines?.AfterShown(this);
     }
 
     void IFrameWindow.Wait(double seconds)

@@ -1,8 +1,9 @@
 namespace LetterGuard.Engine;
 
 /// <summary>
-/// Process-wide facilities of the application: the preference stores, the persistent data folder, the
-/// version string and the shared random generator. A host sets them up before the first scene.
+/// Process-wide facilities of the application, read from the current <see cref="GameContext"/>: the
+/// preference stores, the persistent data folder, the version string, the shared random generator and
+/// the running host. The program sets them up before the first scene.
 /// </summary>
 public static class App
 {
@@ -10,25 +11,25 @@ public static class App
     public const string PrefsFileName = "prefs.json";
 
     /// <summary>The store of the player in use; every player key goes here.</summary>
-    public static PreferenceStore Prefs { get; set; } = new();
+    public static PreferenceStore Prefs { get => GameContext.Current.Prefs; set => GameContext.Current.Prefs = value; }
 
     /// <summary>
     /// The installation's store, "prefs.json" in the data folder: keys that belong to the installation
     /// rather than to a player. The first player's keys live in it too, so it is <see cref="Prefs"/>
     /// until another player's folder is chosen.
     /// </summary>
-    public static PreferenceStore InstallPrefs { get; set; } = Prefs;
+    public static PreferenceStore InstallPrefs { get => GameContext.Current.InstallPrefs; set => GameContext.Current.InstallPrefs = value; }
 
-    public static string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "LetterGuard");
+    public static string PersistentDataPath { get => GameContext.Current.PersistentDataPath; set => GameContext.Current.PersistentDataPath = value; }
 
     /// <summary>The folder of the player in use: the data folder itself for the first player.</summary>
-    public static string PlayerDataPath { get; set; } = PersistentDataPath;
+    public static string PlayerDataPath { get => GameContext.Current.PlayerDataPath; set => GameContext.Current.PlayerDataPath = value; }
 
-    public static string Version { get; set; } = "1.0";
-    public static SharedRandom Random { get; } = new();
+    public static string Version { get => GameContext.Current.Version; set => GameContext.Current.Version = value; }
+    public static SharedRandom Random => GameContext.Current.Random;
 
-    /// <summary>The running host, set by the host when it starts.</summary>
-    public static GameHost? Host { get; internal set; }
+    /// <summary>The running host.</summary>
+    public static GameHost? Host => GameContext.Current.Host;
 
     /// <summary>
     /// Points the preference stores and data folder at <paramref name="dataPath"/>, with the first player

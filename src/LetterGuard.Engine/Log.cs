@@ -14,18 +14,13 @@ public enum LogKind
 public readonly record struct LogLine(string Text, string StackTrace, LogKind Kind);
 
 /// <summary>
-/// The platform log. Lines go to the console and to every subscriber of <see cref="LineWritten"/>.
-/// Any thread may write; subscribers are called on the writing thread but one line at a time, so a
-/// subscriber needs no locking of its own (and must not wait for another thread that writes lines).
+/// The platform log. Lines go to the console and to every subscriber of <see cref="LineWritten"/> in
+/// the writer's <see cref="GameContext"/>. Any thread may write; subscribers are called on the writing
+/// thread but one line at a time, so a subscriber needs no locking of its own (and must not wait for
+/// another thread that writes lines).
 /// </summary>
 public static class Log
 {
-    private static readonly object Gate = new();
-    private static readonly object NotifyGate = new();
-    private static Action<LogLine>[] subscribers = [];
-    // Lines held for a capture that starts later (see KeepEarlyLines); null when none are held.
-    private static List<LogLine>? early;
-
     /// <summary>At most this many lines are held for a later capture; later ones reach only the console.</summary>
     public const int MaxEarlyLines = 1000;
 
@@ -35,18 +30,11 @@ public static class Log
     /// <summary>When false, only warnings, errors, assertions and exceptions are echoed; subscribers still get every line.</summary>
     public static bool EchoMessages { get; set; } = true;
 
+    /// <summary>Lines written in the current context, from its subscription on.</summary>
     public static event Action<LogLine> LineWritten
     {
-        add { lock (Gate) subscribers = [.. subscribers, value]; }
-        remove
-        {
-            lock (Gate)
-            {
-                var list = subscribers.ToList();
-                list.Remove(value);
-                subscribers = [.. list];
-            }
-        }
+        add => GameContext.Current.LogSubscribers.Add(value);
+        remove => GameContext.Current.LogSubscribers.Remove(value);
     }
 
     /// <summary>
@@ -54,26 +42,15 @@ public static class Log
     /// them with <see cref="SubscribeTakingEarlyLines"/>, so that warnings of the start-up, before any
     /// capture runs, are not lost to it.
     /// </summary>
-    public static void KeepEarlyLines()
-    {
-        lock (NotifyGate) early ??= new List<LogLine>();
-    }
+    public static void KeepEarlyLines() => GameContext.Current.LogSubscribers.KeepEarlyLines();
 
     /// <summary>
     /// Subscribes <paramref name="subscriber"/> and returns the lines held since
     /// <see cref="KeepEarlyLines"/> (none when nothing was held), which are no longer held; no line is
     /// both returned and passed to the subscriber.
     /// </summary>
-    public static IReadOnlyList<LogLine> SubscribeTakingEarlyLines(Action<LogLine> subscriber)
-    {
-        lock (NotifyGate)
-        {
-            LineWritten += subscriber;
-            IReadOnlyList<LogLine> taken = early ?? [];
-            early = null;
-            return taken;
-        }
-    }
+    public static IReadOnlyList<LogLine> SubscribeTakingEarlyLines(Action<LogLine> subscriber) =>
+        GameContext.Current.LogSubscribers.AddTakingEarlyLines(subscriber);
 
     public static void Message(string text) => Write(text, "", LogKind.Message);
     public static void Warning(string text) => Write(text, "", LogKind.Warning);
@@ -95,17 +72,7 @@ public static class Log
             };
             Console.Out.WriteLine(prefix + text);
         }
-        var line = new LogLine(text, stackTrace, kind);
-        lock (NotifyGate)
-        {
-            if (early is { Count: < MaxEarlyLines }) early.Add(line);
-            foreach (var s in Volatile.Read(ref subscribers))
-            {
-                // Reported on the console only: logging it would call the failing subscriber again.
-                try { s(line); }
-                catch (Exception e) { Console.Error.WriteLine("[log subscriber failed] " + e.GetType().Name + ": " + e.Message); }
-            }
-        }
+        GameContext.Current.LogSubscribers.Notify(new LogLine(text, stackTrace, kind));
     }
 
     /// <summary>Text form of a value as log lines show it: booleans as "True"/"False", floats in invariant culture.</summary>
@@ -122,4 +89,59 @@ public static class Log
     };
 
     private static string F2(float f) => f.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+}
+
+/// <summary>The subscribers of one context's log lines, and the lines held for a capture that starts later.</summary>
+internal sealed class LogSubscribers
+{
+    private readonly object gate = new();
+    private readonly object notifyGate = new();
+    private Action<LogLine>[] subscribers = [];
+    // Lines held for a capture that starts later (see Log.KeepEarlyLines); null when none are held.
+    private List<LogLine>? early;
+
+    public void Add(Action<LogLine> subscriber)
+    {
+        lock (gate) subscribers = [.. subscribers, subscriber];
+    }
+
+    public void Remove(Action<LogLine> subscriber)
+    {
+        lock (gate)
+        {
+            var list = subscribers.ToList();
+            list.Remove(subscriber);
+            subscribers = [.. list];
+        }
+    }
+
+    public void KeepEarlyLines()
+    {
+        lock (notifyGate) early ??= new List<LogLine>();
+    }
+
+    public IReadOnlyList<LogLine> AddTakingEarlyLines(Action<LogLine> subscriber)
+    {
+        lock (notifyGate)
+        {
+            Add(subscriber);
+            IReadOnlyList<LogLine> taken = early ?? [];
+            early = null;
+            return taken;
+        }
+    }
+
+    public void Notify(LogLine line)
+    {
+        lock (notifyGate)
+        {
+            if (early is { Count: < Log.MaxEarlyLines }) early.Add(line);
+            foreach (var s in Volatile.Read(ref subscribers))
+            {
+                // Reported on the console only: logging it would call the failing subscriber again.
+                try { s(line); }
+                catch (Exception e) { Console.Error.WriteLine("[log subscriber failed] " + e.GetType().Name + ": " + e.Message); }
+            }
+        }
+    }
 }

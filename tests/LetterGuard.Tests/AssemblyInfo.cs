@@ -1,2 +1,4 @@
-// GameMng, App and the log are process-wide, so tests run one at a time.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+using LetterGuard.Testing;
+
+// Every test runs in a fresh game context, so test classes run side by side.
+[assembly: Xunit.TestFramework(FreshContextFramework.TypeName, FreshContextFramework.AssemblyName)]

@@ -8,6 +8,9 @@ namespace LetterGuard.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>The tag of the object carrying a scene's main camera.</summary>
+    public const string MainCameraTag = "MainCamera";
+
     public bool orthographic = true;
     public float orthographicSize = 5f;
     public float nearClipPlane = 0.3f;

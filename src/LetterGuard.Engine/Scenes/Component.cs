@@ -58,6 +58,16 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 
+    /// <inheritdoc cref="GameObject.GetRequiredComponent{T}"/>
+    public T GetRequiredComponent<T>() where T : class => gameObject.GetRequiredComponent<T>();
+
+    /// <summary>
+    /// A part of this component's configuration (a field a builder sets); throws, naming this object
+    /// and the part, when it is missing. For <see cref="Awake"/>, so that the part is checked once.
+    /// </summary>
+    protected T Required<T>(T? part, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(part))] string what = "") where T : class =>
+        part ?? throw new InvalidOperationException("\"" + gameObject.name + "\" (" + GetType().Name + ") is missing " + what);
+
     // ---- delayed calls, repeating calls, timed sequences ----
 
     /// <summary>Runs this component's operation <paramref name="method"/> after <paramref name="delay"/> seconds.</summary>

@@ -36,8 +36,12 @@ public abstract class GameHost
         Input = new InputState();
         Tweens = new TweenSystem();
         UI = new UISystem(this);
-        App.Host = this;
+        Context = GameContext.Current;
+        Context.Host = this;
     }
+
+    /// <summary>The process-wide state this host runs with: the context current when it was made.</summary>
+    public GameContext Context { get; }
 
     public GameTime Time { get; }
     public Scheduler Scheduler { get; }
@@ -65,7 +69,6 @@ public abstract class GameHost
     /// <summary>Loads the first registered scene (or the named one) at once.</summary>
     public void Start(string? sceneName = null)
     {
-        App.Host = this;
         var index = sceneName == null ? 0 : Scenes.IndexOf(sceneName);
         if (index < 0) throw new ArgumentException("No scene named " + sceneName);
         SwapScene(index);
@@ -74,7 +77,6 @@ public abstract class GameHost
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
     public void Frame(float dt, PointerSample pointer, IReadOnlyCollection<Key> keys)
     {
-        App.Host = this;
         var dtUs = Scheduler.ToUs(dt);
         Time.frameDelta = dt;
         Time.nowUs += dtUs;
@@ -186,7 +188,7 @@ public abstract class GameHost
 
     /// <summary>The camera of the object tagged "MainCamera", or the first live camera.</summary>
     public Camera? mainCamera =>
-        objects.FirstOrDefault(o => o.tag == "MainCamera" && o.isLive)?.GetComponent<Camera>()
+        objects.FirstOrDefault(o => o.tag == Camera.MainCameraTag && o.isLive)?.GetComponent<Camera>()
         ?? FindObjectOfType<Camera>();
 
     // ---- scenes ----

@@ -14,7 +14,9 @@ public sealed class GameObject
     private bool ownActive = true;
 
     public string name;
-    public string tag = "Untagged";
+    public const string Untagged = "Untagged";
+
+    public string tag = Untagged;
     public Vector3 localPosition;
     public Vector3 localScale = Vector3.One;
     /// <summary>Rotation about the z axis in degrees, counter-clockwise.</summary>
@@ -157,6 +159,10 @@ public sealed class GameObject
         foreach (var c in components) if (c is T t) return t;
         return null;
     }
+
+    /// <summary>The component of type <typeparamref name="T"/>, which the object's configuration requires; throws, naming the object, when it has none.</summary>
+    public T GetRequiredComponent<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException("\"" + name + "\" has no " + typeof(T).Name);
 
     public IEnumerable<T> GetComponents<T>() where T : class => components.OfType<T>();
 

@@ -83,7 +83,7 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Taps the centre of a user-interface element.</summary>
     public void Tap(GameObject uiElement, int holdFrames = 2)
     {
-        var r = uiElement.GetComponent<RectTransform>()!.screenRect;
+        var r = uiElement.GetRequiredComponent<RectTransform>().screenRect;
         Tap(r.center.X, r.center.Y, holdFrames);
     }
 

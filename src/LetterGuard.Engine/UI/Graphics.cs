@@ -83,7 +83,7 @@ public sealed class Dropdown : Component
     /// <summary>Screen rectangle of entry <paramref name="i"/> of the open list.</summary>
     public Rect OptionRect(int i)
     {
-        var r = GetComponent<RectTransform>()!.screenRect;
+        var r = GetRequiredComponent<RectTransform>().screenRect;
         return new Rect(r.x, r.y - (i + 1) * r.height, r.width, r.height);
     }
 }

@@ -22,7 +22,7 @@ public static class MenuKit
         return go;
     }
 
-    public static RectTransform Rect(this GameObject go) => go.GetComponent<RectTransform>()!;
+    public static RectTransform Rect(this GameObject go) => go.GetRequiredComponent<RectTransform>();
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 

@@ -9,7 +9,7 @@ public static class SceneKit
     /// <summary>An orthographic camera tagged "MainCamera" at (0, 0, -10).</summary>
     public static Camera AddCamera(Scene scene, Color background)
     {
-        var go = scene.Add(new GameObject("Main Camera") { tag = "MainCamera", localPosition = new Vector3(0, 0, -10) });
+        var go = scene.Add(new GameObject("Main Camera") { tag = Camera.MainCameraTag, localPosition = new Vector3(0, 0, -10) });
         var cam = go.AddComponent<Camera>();
         cam.backgroundColor = background;
         return cam;

@@ -101,7 +101,7 @@ public sealed class GatePanel : Component
             }));
             host.DontDestroyOnLoad(holder);
         }
-        return holder.GetComponent<GateHolder>()!.gate!;
+        return holder.GetRequiredComponent<GateHolder>().gate!;
     }
 }
 

@@ -100,7 +100,7 @@ public sealed class ParentsCorner : Component
             var shown = i < household.Children.Count;
             button.gameObject.SetActive(shown);
             // The children stand centred along the top, however many there are.
-            var rect = button.GetComponent<RectTransform>()!;
+            var rect = button.GetRequiredComponent<RectTransform>();
             rect.anchoredPosition = rect.anchoredPosition with { X = (i - (household.Children.Count - 1) / 2f) * 330 };
             if (shown) ParentsKit.ShowChild(button, household.Children[i], household.Children[i].id == household.Current.id);
         }

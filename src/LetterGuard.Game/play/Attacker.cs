@@ -39,9 +39,9 @@ public class Attacker : Component
     /// <summary>Scales the object uniformly so that its collider is <paramref name="h"/> units high.</summary>
     public void SetSize(float h)
     {
-        var oldH = GetComponent<BoxCollider>()!.bounds.size.Y;
+        var oldH = GetRequiredComponent<BoxCollider>().bounds.size.Y;
         gameObject.localScale *= h / oldH;
-        var newH = GetComponent<BoxCollider>()!.bounds.size.Y;
+        var newH = GetRequiredComponent<BoxCollider>().bounds.size.Y;
         Log.Message("h " + Log.Str(h) + "old_h " + Log.Str(oldH) + " new h " + Log.Str(newH));
     }
 
@@ -55,7 +55,7 @@ public class Attacker : Component
 
     public void Restart() => Body.velocity = speed;
 
-    private Rigidbody Body => GetComponent<Rigidbody>()!;
+    private Rigidbody Body => GetRequiredComponent<Rigidbody>();
 
     /// <summary>Answers the message "Hit": the weapon's strength comes off the life.</summary>
     public void Hit(string weapon)
@@ -89,7 +89,7 @@ public class Attacker : Component
     {
         if (lifeDisplay == null) return;
         Tween.Stop(lifeDisplay);
-        var label = lifeDisplay.GetComponent<TextMesh>()!;
+        var label = lifeDisplay.GetRequiredComponent<TextMesh>();
         label.text = Log.Str(life);
         lifeDisplay.SetActive(true);
         label.color = Color.white;

@@ -13,11 +13,14 @@ public class CoinsDisplay : Component
     /// <summary>The object whose text element shows the coins.</summary>
     public GameObject? coinsText;
 
-    private Text Label => coinsText!.GetComponent<Text>()!;
+    private Text label = null!;
 
-    public void setCoins(int coins) => Label.text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>Checks the configuration once: the coins object must carry a text element.</summary>
+    protected override void Awake() => label = Required(coinsText).GetRequiredComponent<Text>();
 
-    public string getCoins() => Label.text;
+    public void setCoins(int coins) => label.text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public string getCoins() => label.text;
 
     public void cartButtonClicked() => onCartButtonClicked?.Invoke();
 

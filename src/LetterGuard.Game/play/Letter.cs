@@ -30,9 +30,9 @@ public class Letter : Component
     /// <summary>Scales the object uniformly so that its collider is <paramref name="h"/> units high.</summary>
     public void SetSize(float h)
     {
-        var oldH = GetComponent<BoxCollider>()!.bounds.size.Y;
+        var oldH = GetRequiredComponent<BoxCollider>().bounds.size.Y;
         gameObject.localScale *= h / oldH;
-        var newH = GetComponent<BoxCollider>()!.bounds.size.Y;
+        var newH = GetRequiredComponent<BoxCollider>().bounds.size.Y;
         Log.Message("old h " + Log.Str(oldH) + " new h " + Log.Str(newH));
     }
 

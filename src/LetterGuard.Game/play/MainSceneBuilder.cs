@@ -58,7 +58,7 @@ public static class MainSceneBuilder
 
         // Panels open over everything else, so the panel host comes last under the canvas.
         var panels = SceneKit.AddUI(ui, "ModalPanel");
-        panels.GetComponent<RectTransform>()!.Stretch();
+        panels.GetRequiredComponent<RectTransform>().Stretch();
         var modalPanel = panels.AddComponent<ModalPanel>();
         modalPanel.questionTracingPanelObject = QuestionPanelBuilder.Create(panels);
         MenuPanelsBuilder.Create(panels, modalPanel);
@@ -101,7 +101,7 @@ public static class MainSceneBuilder
             noMoneyClip = Clip("no_money"),
             canvas = canvas,
         });
-        fbButton.GetComponent<Button>()!.onClick.AddListener(script.OnFacebookButtonClicked);
+        fbButton.GetRequiredComponent<Button>().onClick.AddListener(script.OnFacebookButtonClicked);
         controller.AddComponent(new BackStep { step = script.OnHomeButtonClicked });
         // The hint hand goes over everything else, the ending moment included.
         GuideBuilder.Guide(ui, script, playButton, weaponBar);

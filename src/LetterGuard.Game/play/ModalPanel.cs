@@ -23,24 +23,34 @@ public partial class ModalPanel : Component
     public GameObject? touchLayer;
     public event OnCanvasTouched? onCanvasTouched;
 
-    private static ModalPanel? modalPanel;
-
-    /// <summary>The panel host of the loaded scene, found once and cached; logs an error when there is none.</summary>
+    /// <summary>The panel host of the loaded scene, found once and kept by the context; logs an error when there is none.</summary>
     public static ModalPanel? Instance()
     {
-        // A panel host from an earlier game host (tests run several) counts as gone, like a destroyed one.
-        if (modalPanel == null || modalPanel.gameObject.isDestroyed || modalPanel.gameObject.host != App.Host)
+        var context = GameContext.Current;
+        var modalPanel = context.Find<ModalPanel>();
+        // A panel host from an earlier game host (a test may run several) counts as gone, like a destroyed one.
+        if (modalPanel == null || modalPanel.gameObject.isDestroyed || modalPanel.gameObject.host != context.Host)
         {
-            modalPanel = App.Host?.FindObjectOfType<ModalPanel>();
+            modalPanel = context.Host?.FindObjectOfType<ModalPanel>();
+            context.Keep(modalPanel);
             if (modalPanel == null) Log.Error("There needs to be one active ModalPanel script on a GameObject in your scene.");
         }
         return modalPanel;
     }
 
+    private QuestionTracingPanel question = null!;
+
+    /// <summary>Checks the configuration once: the question panel and every menu panel must be there.</summary>
+    protected override void Awake()
+    {
+        question = Required(questionTracingPanelObject).GetRequiredComponent<QuestionTracingPanel>();
+        FindMenuPanels();
+    }
+
     public void showQuestion(GameInfo gameInfo, string weaponName, QuestionResult questionResultCallback)
     {
-        questionTracingPanelObject!.SetActive(true);
-        questionTracingPanelObject.GetComponent<QuestionTracingPanel>()!.showPanel(gameInfo, weaponName, questionResultCallback);
+        question.gameObject.SetActive(true);
+        question.showPanel(gameInfo, weaponName, questionResultCallback);
     }
 
     public void enableTouchLayer(bool status) => touchLayer?.SetActive(status);

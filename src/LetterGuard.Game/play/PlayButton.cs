@@ -15,14 +15,28 @@ public class PlayButton : Component
     public Text? levelLabel;
     public Text? gameModeLabel;
 
-    public void setLetter(Sprite? s) => symbolObject!.GetComponent<Image>()!.sprite = s;
+    // The parts of the configuration, checked in Awake.
+    private Image symbol = null!;
+    private Image animal = null!;
+    private Text level = null!;
+    private Text mode = null!;
 
-    public void setAnimal(Sprite? s) => animalObject!.GetComponent<Image>()!.sprite = s;
+    protected override void Awake()
+    {
+        symbol = Required(symbolObject).GetRequiredComponent<Image>();
+        animal = Required(animalObject).GetRequiredComponent<Image>();
+        level = Required(levelLabel);
+        mode = Required(gameModeLabel);
+    }
+
+    public void setLetter(Sprite? s) => symbol.sprite = s;
+
+    public void setAnimal(Sprite? s) => animal.sprite = s;
 
     /// <summary>Shows the level counted from 1, as a child counts; the game manager counts from 0.</summary>
-    public void setLevel(int level) => levelLabel!.text = UiLanguage.Format(Strings.LevelNumber, level + 1);
+    public void setLevel(int level) => this.level.text = UiLanguage.Format(Strings.LevelNumber, level + 1);
 
-    public void setGameMode(GameMode gameMode) => gameModeLabel!.text = gameMode switch
+    public void setGameMode(GameMode gameMode) => mode.text = gameMode switch
     {
         GameMode.Difficult => Strings.ModeDifficult,
         GameMode.Normal => Strings.ModeNormal,

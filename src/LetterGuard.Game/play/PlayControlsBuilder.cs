@@ -18,7 +18,7 @@ public static class PlayControlsBuilder
     public static WeaponButtonsGroup WeaponBar(GameObject canvas)
     {
         var bar = SceneKit.AddUI(canvas, "weaponButtonsGroup");
-        bar.GetComponent<RectTransform>()!.Stretch();
+        bar.GetRequiredComponent<RectTransform>().Stretch();
         var group = bar.AddComponent(new WeaponButtonsGroup
         {
             selectedBackground1 = Art.WeaponSlotSelected,
@@ -29,17 +29,17 @@ public static class PlayControlsBuilder
         for (var i = 0; i < Weapon.WEAPONS_NUM; i++)
         {
             var b = SceneKit.AddUI(bar, "weapon" + i);
-            b.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(240 + 140 * i, BandY), new Vector2(128, 128));
+            b.GetRequiredComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(240 + 140 * i, BandY), new Vector2(128, 128));
             b.AddComponent(new Image { sprite = i < WeaponButtonsGroup.FIXED_WEAPONS ? Art.WeaponSlot : Art.WeaponSlotExtra });
             var button = b.AddComponent<Button>();
             var icon = SceneKit.AddUI(b, "icon");
-            icon.GetComponent<RectTransform>()!.Stretch(14, 14, 14, 14);
+            icon.GetRequiredComponent<RectTransform>().Stretch(14, 14, 14, 14);
             icon.AddComponent(new Image { sprite = Art.Weapon(i), raycastTarget = false });
             var badge = SceneKit.AddUI(b, "badge");
-            badge.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-8, -8), new Vector2(56, 56));
+            badge.GetRequiredComponent<RectTransform>().Place(new Vector2(1, 1), new Vector2(-8, -8), new Vector2(56, 56));
             badge.AddComponent(new Image { sprite = Art.Badge, color = Color.Rgb(235, 60, 60), raycastTarget = false });
             var count = SceneKit.AddUI(badge, "Text");
-            count.GetComponent<RectTransform>()!.Stretch();
+            count.GetRequiredComponent<RectTransform>().Stretch();
             count.AddComponent(new Text { text = "0", fontSize = 36, color = Color.white, outlineColor = Outline, outlineWidth = 2 });
             group.weaponButtons.Add(button);
         }
@@ -49,22 +49,22 @@ public static class PlayControlsBuilder
     public static CoinsDisplay CoinCounter(GameObject canvas, out Button cartButton, out Button coinsButton)
     {
         var root = SceneKit.AddUI(canvas, "coinsDisplay");
-        root.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-175, BandY), new Vector2(330, 130));
+        root.GetRequiredComponent<RectTransform>().Place(new Vector2(1, 1), new Vector2(-175, BandY), new Vector2(330, 130));
         var icon = SceneKit.AddUI(root, "coinIcon");
-        icon.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(55, 0), new Vector2(100, 100));
+        icon.GetRequiredComponent<RectTransform>().Place(new Vector2(0, 0.5f), new Vector2(55, 0), new Vector2(100, 100));
         icon.AddComponent(new Image { sprite = Art.Coin, raycastTarget = false });
         var text = SceneKit.AddUI(root, "coinsText");
-        text.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(165, 0), new Vector2(130, 100));
+        text.GetRequiredComponent<RectTransform>().Place(new Vector2(0, 0.5f), new Vector2(165, 0), new Vector2(130, 100));
         text.AddComponent(new Text { text = "0", fontSize = 64, color = Color.Rgb(255, 215, 40), outlineColor = Outline, outlineWidth = 4 });
         var display = root.AddComponent(new CoinsDisplay { coinsText = text });
 
         var coins = SceneKit.AddUI(root, "coinsButton");
-        coins.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(115, 0), new Vector2(230, 120));
+        coins.GetRequiredComponent<RectTransform>().Place(new Vector2(0, 0.5f), new Vector2(115, 0), new Vector2(230, 120));
         coinsButton = coins.AddComponent<Button>();
         coinsButton.onClick.AddListener(display.coinsButtonClicked);
 
         var cart = SceneKit.AddUI(root, "cartButton");
-        cart.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(-50, 0), new Vector2(100, 100));
+        cart.GetRequiredComponent<RectTransform>().Place(new Vector2(1, 0.5f), new Vector2(-50, 0), new Vector2(100, 100));
         cart.AddComponent(new Image { sprite = Art.ButtonOrange });
         IconOn(cart, "cart");
         cartButton = cart.AddComponent<Button>();
@@ -76,7 +76,7 @@ public static class PlayControlsBuilder
     public static CanvasButtons MenuBar(GameObject canvas, Button cartButton, Button coinsButton)
     {
         var root = SceneKit.AddUI(canvas, "canvasButtons");
-        root.GetComponent<RectTransform>()!.Stretch();
+        root.GetRequiredComponent<RectTransform>().Stretch();
         var bar = root.AddComponent<CanvasButtons>();
         var opener = RoundButton(root, "menuButton", "menu", Art.ButtonBlue, 0);
         List<Button> items =
@@ -101,7 +101,7 @@ public static class PlayControlsBuilder
     private static Button RoundButton(GameObject parent, string name, string icon, Sprite look, int slot)
     {
         var go = SceneKit.AddUI(parent, name);
-        go.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(100, BandY - 150 * slot), new Vector2(130, 130));
+        go.GetRequiredComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(100, BandY - 150 * slot), new Vector2(130, 130));
         go.AddComponent(new Image { sprite = look });
         IconOn(go, icon);
         return go.AddComponent<Button>();
@@ -110,7 +110,7 @@ public static class PlayControlsBuilder
     private static void IconOn(GameObject button, string icon)
     {
         var go = SceneKit.AddUI(button, "icon");
-        go.GetComponent<RectTransform>()!.Stretch(18, 18, 18, 18);
+        go.GetRequiredComponent<RectTransform>().Stretch(18, 18, 18, 18);
         go.AddComponent(new Image { sprite = Art.Icon(icon), raycastTarget = false });
     }
 
@@ -118,7 +118,7 @@ public static class PlayControlsBuilder
     public static PlayButton PlayPanel(GameObject canvas)
     {
         var root = SceneKit.AddUI(canvas, "playButton");
-        root.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(820, 600));
+        root.GetRequiredComponent<RectTransform>().Place(new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(820, 600));
         // The panel and the play button are stretched to their wide rectangles: kept square, the panel
         // would be narrower than its letter and animal, which then stuck out at its sides.
         root.AddComponent(new Image { sprite = Art.Panel, color = Color.Rgb(255, 250, 235), cornerRadius = 40, preserveAspect = false });
@@ -127,7 +127,7 @@ public static class PlayControlsBuilder
         var level = Label(root, "levelLabel", 1, new Vector2(0, -60), 700, 72);
         var mode = Label(root, "gameModeLabel", 0, new Vector2(-170, 75), 400, 52);
         var play = SceneKit.AddUI(root, "play");
-        play.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(180, 75), new Vector2(260, 110));
+        play.GetRequiredComponent<RectTransform>().Place(new Vector2(0.5f, 0), new Vector2(180, 75), new Vector2(260, 110));
         play.AddComponent(new Image { sprite = Art.ButtonGreen, raycastTarget = false, preserveAspect = false });
         IconOn(play, "play");
         var pb = root.AddComponent(new PlayButton { symbolObject = symbol, animalObject = animal, levelLabel = level, gameModeLabel = mode });
@@ -138,7 +138,7 @@ public static class PlayControlsBuilder
     private static GameObject Picture(GameObject parent, string name, Vector2 position, float size)
     {
         var go = SceneKit.AddUI(parent, name);
-        go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), position, new Vector2(size, size));
+        go.GetRequiredComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), position, new Vector2(size, size));
         go.AddComponent(new Image { raycastTarget = false });
         return go;
     }
@@ -146,7 +146,7 @@ public static class PlayControlsBuilder
     private static Text Label(GameObject parent, string name, float anchorY, Vector2 position, float width, float fontSize)
     {
         var go = SceneKit.AddUI(parent, name);
-        go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, anchorY), position, new Vector2(width, fontSize * 1.4f));
+        go.GetRequiredComponent<RectTransform>().Place(new Vector2(0.5f, anchorY), position, new Vector2(width, fontSize * 1.4f));
         return go.AddComponent(new Text { fontSize = fontSize, color = Color.Rgb(255, 140, 0), outlineColor = Outline, outlineWidth = 4 });
     }
 
@@ -155,7 +155,7 @@ public static class PlayControlsBuilder
     {
         var go = SceneKit.AddUI(canvas, name);
         // As wide as a 4:3 screen allows (1440 units), less a margin.
-        go.GetComponent<RectTransform>()!.Place(anchor, position, new Vector2(1400, fontSize * 1.5f));
+        go.GetRequiredComponent<RectTransform>().Place(anchor, position, new Vector2(1400, fontSize * 1.5f));
         var text = go.AddComponent(new Text { fontSize = fontSize, color = color, outlineColor = Outline, outlineWidth = fontSize / 16 });
         go.SetActive(false);
         return text;
@@ -165,7 +165,7 @@ public static class PlayControlsBuilder
     public static GameObject FacebookButton(GameObject canvas)
     {
         var go = SceneKit.AddUI(canvas, "fbButton");
-        go.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-90, 90), new Vector2(120, 120));
+        go.GetRequiredComponent<RectTransform>().Place(new Vector2(1, 0), new Vector2(-90, 90), new Vector2(120, 120));
         go.AddComponent(new Image { sprite = Art.ButtonBlue });
         IconOn(go, "facebook");
         go.AddComponent<Button>();

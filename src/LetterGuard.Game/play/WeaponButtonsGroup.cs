@@ -50,9 +50,9 @@ public class WeaponButtonsGroup : Component
         selectButton("weapon0");
     }
 
-    private static Vector3 LocalPosition(Button b) => new(b.GetComponent<RectTransform>()!.anchoredPosition, 0);
+    private static Vector3 LocalPosition(Button b) => new(b.GetRequiredComponent<RectTransform>().anchoredPosition, 0);
 
-    private static void SetLocalPosition(Button b, Vector3 p) => b.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(p.X, p.Y);
+    private static void SetLocalPosition(Button b, Vector3 p) => b.GetRequiredComponent<RectTransform>().anchoredPosition = new Vector2(p.X, p.Y);
 
     public void OnButtonClick(Button button)
     {

@@ -28,8 +28,6 @@ public sealed class Household
     /// <summary>Files of a child in its folder besides its preferences; for the first slot they sit in the data folder itself.</summary>
     public static readonly List<string> ChildFiles = [PlayTime.FileName];
 
-    private static Household? opened;
-
     private readonly PreferenceStore installation;
     private readonly string dataPath;
     private readonly List<ChildProfile> children;
@@ -46,13 +44,16 @@ public sealed class Household
 
     /// <summary>
     /// The household of the data folder in use, read on first use and again after the data folder
-    /// changes; reading it puts its current child in use.
+    /// changes, and kept by the current context; reading it puts its current child in use.
     /// </summary>
     public static Household Get()
     {
+        var context = GameContext.Current;
+        var opened = context.Find<Household>();
         if (opened == null || opened.installation != App.InstallPrefs)
         {
             opened = Read(App.PersistentDataPath);
+            context.Keep(opened);
             opened.Apply();
         }
         return opened;

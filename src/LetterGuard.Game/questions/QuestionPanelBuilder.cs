@@ -30,7 +30,7 @@ public static class QuestionPanelBuilder
     public static GameObject Create(GameObject canvas)
     {
         var panel = SceneKit.AddUI(canvas, PanelName);
-        panel.GetComponent<RectTransform>()!.Stretch();
+        panel.GetRequiredComponent<RectTransform>().Stretch();
         var tracing = panel.AddComponent<QuestionTracingPanel>();
         panel.AddComponent<AudioSource>();
         var page = panel.AddComponent<TracingPageLayout>();
@@ -43,7 +43,7 @@ public static class QuestionPanelBuilder
         page.topBand = Rect(Area(panel, "TopBand", BandColor));
         page.bottomBand = Rect(Area(panel, "BottomBand", BandColor));
         var frame = Area(panel, "Frame", FrameColor);
-        frame.GetComponent<Image>()!.cornerRadius = 30;
+        frame.GetRequiredComponent<Image>().cornerRadius = 30;
         page.frame = Rect(frame);
         // The paper must stay see-through for the scoring, but the play field must not show through it.
         page.paperBacking = Rect(Area(panel, "PaperBacking", Color.white));
@@ -53,7 +53,7 @@ public static class QuestionPanelBuilder
         page.writingLines = WritingLines.Select(l =>
         {
             var line = Area(panel, l.name, l.color);
-            line.GetComponent<Image>()!.raycastTarget = false;
+            line.GetRequiredComponent<Image>().raycastTarget = false;
             var rt = Rect(line);
             rt.anchoredPosition = new Vector2(0, l.y);
             rt.sizeDelta = new Vector2(0, l.name == "MidLine" ? 3 : 5);
@@ -77,22 +77,22 @@ public static class QuestionPanelBuilder
         page.pens = QuestionTracingPanel.Pens.Select((p, i) =>
         {
             var pen = Button(penBand, p.name, Art.CrayonRight, p.color, null);
-            pen.GetComponent<Button>()!.onClick.AddListener(() => tracing.OnPenInkClicked(i));
+            pen.GetRequiredComponent<Button>().onClick.AddListener(() => tracing.OnPenInkClicked(i));
             return Rect(pen);
         }).ToArray();
         var eraser = Button(penBand, "Eraser", Art.ButtonOrange, Color.white, "eraser");
-        eraser.GetComponent<Button>()!.onClick.AddListener(() => tracing.OnEraserClicked(0));
+        eraser.GetRequiredComponent<Button>().onClick.AddListener(() => tracing.OnEraserClicked(0));
         page.eraser = Rect(eraser);
 
         var done = Button(scoreBand, "Done", Art.ButtonGreen, Color.white, "done");
-        done.GetComponent<Button>()!.onClick.AddListener(() => tracing.OnDoneClicked(0));
+        done.GetRequiredComponent<Button>().onClick.AddListener(() => tracing.OnDoneClicked(0));
         page.done = Rect(done);
         // Enter hands the tracing in; Escape does nothing here, so it cannot leave the game behind the question.
-        panel.AddComponent(new DialogKeys { accept = done.GetComponent<Button>() });
+        panel.AddComponent(new DialogKeys { accept = done.GetRequiredComponent<Button>() });
 
         page.countDownBack = Rect(Dial(scoreBand, "CountDownBack", Color.Rgb(255, 255, 255, 128)));
         var countDown = Dial(scoreBand, "CountDown", Color.Rgb(255, 170, 40));
-        var fill = countDown.GetComponent<Image>()!;
+        var fill = countDown.GetRequiredComponent<Image>();
         fill.fillMethod = ImageFill.Radial;
         countDown.AddComponent<CountDown>().countDown = fill;
         tracing.countDown = countDown;
@@ -107,7 +107,7 @@ public static class QuestionPanelBuilder
         page.result = Rect(result);
 
         var smiles = SceneKit.AddUI(scoreBand, "Smiles");
-        smiles.GetComponent<RectTransform>()!.Stretch();
+        smiles.GetRequiredComponent<RectTransform>().Stretch();
         tracing.smiles = Enumerable.Range(1, 5).Select(i => Picture(smiles, "Smile" + i, Art.Smile)).ToArray();
         page.faces = tracing.smiles.Select(Rect).ToArray();
         tracing.tryFace = Picture(scoreBand, "TryFace", Art.FaceTry);
@@ -117,7 +117,7 @@ public static class QuestionPanelBuilder
         return panel;
     }
 
-    private static RectTransform Rect(GameObject go) => go.GetComponent<RectTransform>()!;
+    private static RectTransform Rect(GameObject go) => go.GetRequiredComponent<RectTransform>();
 
     /// <summary>A coloured rectangle, placed by the layout; it catches presses.</summary>
     private static GameObject Area(GameObject parent, string name, Color color)
@@ -132,7 +132,7 @@ public static class QuestionPanelBuilder
     private static PolylineRenderer Lines(GameObject parent, string name, Color color)
     {
         var go = SceneKit.AddUI(parent, name);
-        go.GetComponent<RectTransform>()!.Stretch();
+        go.GetRequiredComponent<RectTransform>().Stretch();
         var lines = go.AddComponent<PolylineRenderer>();
         lines.color = color;
         return lines;
@@ -143,13 +143,13 @@ public static class QuestionPanelBuilder
     {
         const float size = 76;
         var dot = SceneKit.AddUI(parent, "StartDot" + number);
-        dot.GetComponent<RectTransform>()!.Place(new(0.5f, 0.5f), Vector2.Zero, new(size, size));
+        dot.GetRequiredComponent<RectTransform>().Place(new(0.5f, 0.5f), Vector2.Zero, new(size, size));
         var image = dot.AddComponent<Image>();
         image.color = DotColor;
         image.cornerRadius = size / 2;
         image.raycastTarget = false;
         var label = SceneKit.AddUI(dot, "Number");
-        label.GetComponent<RectTransform>()!.Stretch();
+        label.GetRequiredComponent<RectTransform>().Stretch();
         var text = label.AddComponent<Text>();
         text.text = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
         text.fontSize = 56;
@@ -172,7 +172,7 @@ public static class QuestionPanelBuilder
 
         var glyph = SceneKit.AddUI(go, "Icon");
         // Inset on the button's face; the picture keeps its square shape.
-        var rt = glyph.GetComponent<RectTransform>()!;
+        var rt = glyph.GetRequiredComponent<RectTransform>();
         rt.anchorMin = new Vector2(0.1f, 0.16f);
         rt.anchorMax = new Vector2(0.9f, 0.84f);
         rt.sizeDelta = Vector2.Zero;

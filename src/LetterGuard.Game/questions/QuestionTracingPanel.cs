@@ -113,7 +113,7 @@ public partial class QuestionTracingPanel : Component
         page?.SelectPen(pen);
     }
 
-    private void StartCountDown() => countDown!.GetComponent<CountDown>()!.Start(timer);
+    private void StartCountDown() => countDown!.GetRequiredComponent<CountDown>().Start(timer);
 
     private void SetUpQuestion()
     {

@@ -61,7 +61,7 @@ public class TracingCoach : Component
         {
             var shown = i < strokes.Length;
             dots[i].SetActive(shown);
-            if (shown) dots[i].GetComponent<RectTransform>()!.anchoredPosition = strokes[i][0] * 100f;
+            if (shown) dots[i].GetRequiredComponent<RectTransform>().anchoredPosition = strokes[i][0] * 100f;
         }
         arrows!.SetPolylines(strokes.SelectMany(Arrow).ToList());
         foreach (var line in trace)

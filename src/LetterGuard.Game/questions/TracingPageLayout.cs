@@ -64,9 +64,9 @@ public class TracingPageLayout : Component
         var dial = Math.Min(200, band * 0.5f);
         countDownBack!.Place(new(0.5f, 0.58f), new(scoreShift, 0), new(dial, dial));
         countDown!.Place(new(0.5f, 0.58f), new(scoreShift, 0), new(dial, dial));
-        countDownBack.GetComponent<Image>()!.cornerRadius = countDown.GetComponent<Image>()!.cornerRadius = dial / 2;
+        countDownBack.GetRequiredComponent<Image>().cornerRadius = countDown.GetRequiredComponent<Image>().cornerRadius = dial / 2;
         result!.Place(new(0.5f, 0.41f), new(scoreShift, 0), new(band, 0.1f * 1080));
-        result.GetComponent<Text>()!.fontSize = Math.Min(150, band * 0.3f);
+        result.GetRequiredComponent<Text>().fontSize = Math.Min(150, band * 0.3f);
         // A compact row of five, centred, that fits the narrowest band.
         var face = Math.Min(100, band * 0.16f);
         for (var i = 0; i < faces.Length; i++)
@@ -83,7 +83,7 @@ public class TracingPageLayout : Component
         {
             var toPaper = (penBandOnRight ? -1 : 1) * (i == idx ? penSize.X * 0.08f : -penSize.X * 0.04f);
             pens[i].Place(new(0.5f, 0.8f - 0.135f * i), new(penShift + toPaper, 0), penSize);
-            pens[i].GetComponent<Image>()!.sprite = penBandOnRight ? penLeft : penRight;
+            pens[i].GetRequiredComponent<Image>().sprite = penBandOnRight ? penLeft : penRight;
         }
     }
 

@@ -68,7 +68,7 @@ public static class IntroSceneBuilder
         scene.Add(LogSaver.Create());
 
         // Escape on the start scene asks whether to quit, as the selection scene's exit button does.
-        var confirm = ConfirmPanelBuilder.Create(canvas.gameObject).GetComponent<ConfirmPanel>()!;
+        var confirm = ConfirmPanelBuilder.Create(canvas.gameObject).GetRequiredComponent<ConfirmPanel>();
         intro.gameObject.AddComponent(new BackStep { step = confirm.show });
     }
 

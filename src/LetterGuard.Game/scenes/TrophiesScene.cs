@@ -26,7 +26,7 @@ public class TrophiesScene : Component
         if (symbol != null)
         {
             symbol.localScale = new Vector3(0.4f, 0.4f, 1);
-            symbol.GetComponent<SpriteRenderer>()!.sprite = sprites[GameMng.getInstance().getLevel()];
+            symbol.GetRequiredComponent<SpriteRenderer>().sprite = sprites[GameMng.getInstance().getLevel()];
         }
         StartCoroutine(ReturnToPlay());
     }

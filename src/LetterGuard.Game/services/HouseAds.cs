@@ -58,34 +58,17 @@ public sealed class HouseAds : IAdvertising
     public IInterstitialAd CreateInterstitial(string adUnitId) => new HouseAdsInterstitial(this);
     public IRewardedAd CreateRewarded(string adUnitId) => new HouseAdsRewarded(this);
 
-    private static int inFlight;
-    private static CancellationTokenSource pending = new();
-
-    /// <summary>
-    /// Drops every house-advert notification still waiting for its delay and waits for those being
-    /// delivered; tests use it so that one test's adverts do not answer during the next.
-    /// </summary>
-    public static void DropPendingNotifications()
-    {
-        Interlocked.Exchange(ref pending, new CancellationTokenSource()).Cancel();
-        SpinWait.SpinUntil(() => Volatile.Read(ref inFlight) == 0, TimeSpan.FromSeconds(5));
-    }
-
     /// <summary>Delivers a notification on a worker thread after the response delay, as a network service would.</summary>
     internal void Respond(Action notify)
     {
-        var token = Volatile.Read(ref pending).Token;
-        Interlocked.Increment(ref inFlight);
         Task.Run(async () =>
         {
             try
             {
-                if (responseDelay > TimeSpan.Zero) await Task.Delay(responseDelay, token);
-                if (!token.IsCancellationRequested) notify();
+                if (responseDelay > TimeSpan.Zero) await Task.Delay(responseDelay);
+                notify();
             }
-            catch (OperationCanceledException) { }
             catch (Exception e) { Log.Exception(e); }
-            finally { Interlocked.Decrement(ref inFlight); }
         });
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
-using LetterGuard.Game.Scenes;
 using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Services;
@@ -79,7 +78,7 @@ public static class HouseAdsOverlay
     public static GameObject Banner(GameHost host, AdSize size, AdPosition position, Action onTap)
     {
         var root = Screen("HouseBanner", BannerOrder);
-        var scale = host.screenHeight / root.GetComponent<Canvas>()!.referenceResolution.Y;
+        var scale = host.screenHeight / root.GetRequiredComponent<Canvas>().referenceResolution.Y;
         var edge = position == AdPosition.Bottom ? 0f : 1f;
         var strip = MenuKit.AddImage(root, "Strip", null, Vector2.Zero, Vector2.Zero, Night);
         var rect = MenuKit.Rect(strip.gameObject);
@@ -110,7 +109,7 @@ public static class HouseAdsOverlay
         var backdrop = SceneKit.AddUI(root, "Backdrop");
         MenuKit.Rect(backdrop).Stretch();
         backdrop.AddComponent<Image>().color = Night.WithAlpha(0.94f);
-        backdrop.GetComponent<Image>()!.preserveAspect = false;
+        backdrop.GetRequiredComponent<Image>().preserveAspect = false;
         return backdrop;
     }
 

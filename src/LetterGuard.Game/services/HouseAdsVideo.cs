@@ -14,23 +14,31 @@ public class HouseAdsVideo : Component
     public const float WalkReach = 470;
 
     public float seconds = 5;
-    public Image? progress;
-    public Text? countdown;
-    public Image? walker;
+    public Image progress = null!;
+    public Text countdown = null!;
+    public Image walker = null!;
     public Image[] symbols = [];
     public Action? onFinished;
 
     private float elapsed;
     private bool finished;
 
+    /// <summary>Checks the configuration once: the parts the builder sets must be there.</summary>
+    protected override void Awake()
+    {
+        Required(progress);
+        Required(countdown);
+        Required(walker);
+    }
+
     protected override void Update()
     {
         if (finished) return;
         elapsed += host.Time.deltaTime;
         var t = seconds <= 0 ? 1 : Math.Clamp(elapsed / seconds, 0, 1);
-        progress!.fillAmount = t;
-        countdown!.text = t < 1 ? UiLanguage.Format(Strings.RewardIn, (int)MathF.Ceiling(seconds - elapsed)) : "";
-        var rect = walker!.rectTransform;
+        progress.fillAmount = t;
+        countdown.text = t < 1 ? UiLanguage.Format(Strings.RewardIn, (int)MathF.Ceiling(seconds - elapsed)) : "";
+        var rect = walker.rectTransform;
         rect.anchoredPosition = new Vector2(float.Lerp(-WalkReach, WalkReach, t), 40 + 30 * MathF.Abs(MathF.Sin(elapsed * 6)));
         for (var i = 0; i < symbols.Length; i++)
         {

@@ -18,7 +18,8 @@ public partial class GameMng
     public const int ADS_ENABLED = 1;
     public const string statisticsCollection = "installs";
 
-    public static GameMng? GM;
+    /// <summary>The single instance of the current context; null until first use.</summary>
+    public static GameMng? GM { get => GameContext.Current.Find<GameMng>(); set => GameContext.Current.Keep(value); }
 
     public GameData gameData;
     public Language language;

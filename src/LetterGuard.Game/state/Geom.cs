@@ -5,19 +5,22 @@ namespace LetterGuard.Game.State;
 
 /// <summary>
 /// Screen sizes in pixels and world units for laying out the play field, read from the main camera
-/// after <see cref="SceneFraming"/> has set it up. One set for the whole program, 0 until <see cref="Initialize"/>.
+/// after <see cref="SceneFraming"/> has set it up. One set for the whole run (the current context's
+/// <see cref="ScreenGeometry"/>), 0 until <see cref="Initialize"/>.
 /// </summary>
 public static class Geom
 {
-    public static float screenHeightPx;
-    public static float screenWidthPx;
-    public static float screenHeightWu;
-    public static float screenWidthWu;
+    private static ScreenGeometry Now => GameContext.Current.Part<ScreenGeometry>();
+
+    public static float screenHeightPx { get => Now.screenHeightPx; set => Now.screenHeightPx = value; }
+    public static float screenWidthPx { get => Now.screenWidthPx; set => Now.screenWidthPx = value; }
+    public static float screenHeightWu { get => Now.screenHeightWu; set => Now.screenHeightWu = value; }
+    public static float screenWidthWu { get => Now.screenWidthWu; set => Now.screenWidthWu = value; }
     /// <summary>Height of the band kept free for a banner advert at the bottom of the field; 0 without one.</summary>
-    public static float worldAdsHeight;
+    public static float worldAdsHeight { get => Now.worldAdsHeight; set => Now.worldAdsHeight = value; }
     /// <summary>Width and height of the camera view in world units.</summary>
-    public static Vector2 cameraSize;
-    public static float pxPerWu;
+    public static Vector2 cameraSize { get => Now.cameraSize; set => Now.cameraSize = value; }
+    public static float pxPerWu { get => Now.pxPerWu; set => Now.pxPerWu = value; }
 
     private static GameHost Host => App.Host ?? throw new InvalidOperationException("no running host");
 

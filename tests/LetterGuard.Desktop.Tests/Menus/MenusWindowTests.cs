@@ -11,6 +11,7 @@ namespace LetterGuard.Desktop.Tests.Menus;
 /// that follows a finished game. Every place clicked comes from the scenes' own layout; the
 /// screenshots stay in test-output/screenshots/playmenus-*.png.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class MenusWindowTests
 {
     [WindowFact]
@@ -50,9 +51,6 @@ public sealed class MenusWindowTests
     /// <summary>The game in its window, its layout computed alongside, and the steps of the walk through its menus.</summary>
     private sealed class PlaySceneWalk : IDisposable
     {
-        /// <summary>Frames for a click's effect to be drawn before a screenshot (the game runs at 60 fps).</summary>
-        private static readonly TimeSpan Settle = TimeSpan.FromMilliseconds(400);
-
         private readonly GameProcess game;
         private readonly PlayLayout layout;
         private readonly SeenClicks pointer;
@@ -103,7 +101,7 @@ public sealed class MenusWindowTests
             pointer.Click(start);
             Expect("Start pressed");
             Expect("cameraSize ");
-            Thread.Sleep(Settle);
+            game.WaitForFramesShown();
             Mark();
             pointer.Click(easy);
             Expect("showStartScreen level 0 subLevel 0");
@@ -157,7 +155,7 @@ public sealed class MenusWindowTests
             Click("RewardVideoPanel", "WatchButton");
             Expect("Show reward video");
             Expect("HandleRewardBasedVideoOpened event received");
-            Thread.Sleep(TimeSpan.FromSeconds(1.5)); // about a third of the video
+            game.WaitForGameSeconds(1.5); // about a third of the video
             game.Screenshot("reward-video");
             Expect("HandleRewardBasedVideoRewarded event received for 20 ");
             Expect("Adding some coins 20");
@@ -246,7 +244,7 @@ public sealed class MenusWindowTests
 
         private void Shot(string name)
         {
-            Thread.Sleep(Settle);
+            game.WaitForFramesShown();
             game.Screenshot(name);
         }
 

@@ -22,10 +22,9 @@ namespace LetterGuard.Desktop.Tests.Parents;
 /// the start scene's row of children afterwards. Places clicked come from the scenes' own layout; the
 /// screenshots stay in test-output/screenshots/parents-*.png.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed partial class ParentsCornerWindowTests
 {
-    private static readonly TimeSpan Settle = TimeSpan.FromMilliseconds(400);
-
     /// <summary>In the default window, and in a 4:3 window (the narrowest the corner is laid out for).</summary>
     [WindowTheory]
     [InlineData("parents", 0, 0)]
@@ -42,7 +41,7 @@ public sealed partial class ParentsCornerWindowTests
         var pointer = new SeenClicks(game, height);
         void Shot(string name)
         {
-            Thread.Sleep(Settle);
+            game.WaitForFramesShown();
             game.Screenshot(name);
         }
 

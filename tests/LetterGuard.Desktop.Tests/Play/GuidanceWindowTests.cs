@@ -7,11 +7,9 @@ namespace LetterGuard.Desktop.Tests.Play;
 /// A first game in the real window: the hint hand on the start card and on a letter, a row fired by
 /// its number key, and the celebration of a won game. Screenshots: test-output/screenshots/guidance-*.png.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class GuidanceWindowTests
 {
-    /// <summary>Frames for a change to be drawn before a screenshot (the game runs at 60 fps).</summary>
-    private static readonly TimeSpan Settle = TimeSpan.FromMilliseconds(400);
-
     [WindowFact]
     public void AFirstGameShowsTheHandAndAWonGameItsCelebration()
     {
@@ -28,15 +26,15 @@ public sealed class GuidanceWindowTests
         game.Screenshot("0-intro");
         Click(SceneNames.Intro, "StartButton");
         game.WaitForLine("cameraSize ");
-        Thread.Sleep(Settle);
+        game.WaitForFramesShown();
         Click(SceneNames.GameSelection, "EasyButton");
         game.WaitForLine("showStartScreen level 0 subLevel 0", TimeSpan.FromSeconds(30));
-        Thread.Sleep(Settle);
+        game.WaitForFramesShown();
         game.Screenshot("1-hand-on-play");
 
         Click(SceneNames.Main, "playButton");
         game.WaitForLine("startGame");
-        Thread.Sleep(Settle);
+        game.WaitForFramesShown();
         game.Screenshot("2-hand-on-letter");
 
         // Key 1 taps the top row's letter, row 3.
@@ -50,10 +48,10 @@ public sealed class GuidanceWindowTests
         for (var shot = 0; shot < 5 && !game.Lines.Skip(since).Any(l => l.Contains("Ending: celebration", StringComparison.Ordinal)); shot++)
         {
             game.PressKey("2");
-            Thread.Sleep(TimeSpan.FromSeconds(1.5));
+            game.WaitForGameSeconds(1.5);
         }
         game.WaitForLine("Ending: celebration", TimeSpan.FromSeconds(10), since);
-        Thread.Sleep(Settle);
+        game.WaitForFramesShown();
         game.Screenshot("3-celebration");
 
         Assert.DoesNotContain(game.Lines, l => l.StartsWith("[exception]", StringComparison.Ordinal));

@@ -5,10 +5,9 @@ using LetterGuard.Game.Kit;
 namespace LetterGuard.Desktop.Tests.Play;
 
 /// <summary>A level of the play scene in the real window: from the selection to shots and explosions.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class PlaySceneWindowTests
 {
-    /// <summary>Frames for a click's effect to be drawn before a screenshot (the game runs at 60 fps).</summary>
-    private static readonly TimeSpan Settle = TimeSpan.FromMilliseconds(400);
     /// <summary>A shot is in flight about a second; its explosion fades within one: capture at once.</summary>
     private static readonly TimeSpan Quick = TimeSpan.FromSeconds(0.5);
 
@@ -30,19 +29,19 @@ public sealed class PlaySceneWindowTests
         Click(SceneNames.Intro, "StartButton");
         game.WaitForLine("Start pressed");
         game.WaitForLine("cameraSize ");
-        Thread.Sleep(Settle);
+        game.WaitForFramesShown();
         Click(SceneNames.GameSelection, "EasyButton");
         game.WaitForLine("buttonClicked easy");
         game.WaitForLine("showStartScreen level 0 subLevel 0", TimeSpan.FromSeconds(30));
-        Thread.Sleep(Settle);
+        game.WaitForFramesShown();
         game.Screenshot("1-start-screen");
 
         Click(SceneNames.Main, "playButton");
         game.WaitForLine("startGame");
-        Thread.Sleep(Settle);
+        game.WaitForFramesShown();
         var started = game.Screenshot("2-game");
         // The animals walk about a quarter of a unit a second: three seconds move them well over a dozen pixels.
-        Thread.Sleep(TimeSpan.FromSeconds(3));
+        game.WaitForGameSeconds(3);
         var walked = game.Screenshot("3-walked");
         Assert.True(Difference(started, walked, Field(width, height, 0, 0.4f)) > 0.002,
             "the animals' side of the field did not change: they did not walk");

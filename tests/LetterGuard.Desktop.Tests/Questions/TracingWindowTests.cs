@@ -14,13 +14,12 @@ namespace LetterGuard.Desktop.Tests.Questions;
 /// desktop's capture check compares the frame read back from the screen with the captures that score
 /// the trace, at the window's size and at full HD.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed partial class TracingWindowTests(ITestOutputHelper output)
 {
     /// <summary>The trace's colour (the first pen's, blue) and the guide's, as the screen shows them.</summary>
     private const string TraceHex = "#1C56CC", GuideHex = "#C4C9D8", MissedHex = "#FF7A00";
     private const double MinAgreement = 0.999;
-    /// <summary>Time for a drawn frame to reach the screen (the game runs at 60 fps).</summary>
-    private static readonly TimeSpan ShowFrame = TimeSpan.FromMilliseconds(150);
     private static readonly TimeSpan ClickEffect = TimeSpan.FromSeconds(3);
     private const int ClickAttempts = 4;
 
@@ -94,23 +93,23 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
         After(route.weapon0, "OnWeaponButtonClicked questionActive 0");
         game.WaitForLine("Thickness set to ", since: since);
         game.WaitForLine("symbolAudio Sounds/en_a", since: since);
-        Thread.Sleep(TimeSpan.FromSeconds(route.revealSeconds + 0.5));
+        game.WaitForGameSeconds(route.revealSeconds + 0.5);
         game.Screenshot("guide"); // with the start dots and arrows
 
         foreach (var stroke in wholeGuide ? route.guideStrokes : route.guideStrokes.Take(1))
             game.DragAlongGamePixels(stroke.Where((_, i) => i % 2 == 0 || i == stroke.Length - 1).Select(p => (p.X, p.Y)).ToList());
         var side = SideBandStroke(route, width, height);
         game.DragAlongGamePixels(side);
-        Thread.Sleep(ShowFrame);
+        game.WaitForFramesShown();
 
         since = game.LineCount;
         After(route.done, "Success ");
         var success = game.WaitForLine("Success ", since: since);
         // Logged while the frame after Done is drawn; a few frames later the X server shows it.
         var agreement = game.WaitForLine("Capture agreement ", since: since);
-        Thread.Sleep(ShowFrame);
+        game.WaitForFramesShown();
         var shot = game.Screenshot("done");
-        Thread.Sleep(TimeSpan.FromSeconds(0.8));
+        game.WaitForGameSeconds(0.8);
         var missed = game.Screenshot("missed"); // the missed parts glow, the result faces
         output.WriteLine(width + "x" + height + ": " + success.Trim());
         output.WriteLine(width + "x" + height + ": " + agreement.Trim());

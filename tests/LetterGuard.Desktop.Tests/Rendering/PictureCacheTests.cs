@@ -9,6 +9,7 @@ namespace LetterGuard.Desktop.Tests.Rendering;
 /// The sprite bank with a picture cache in a hidden window: a picture is painted once and loaded at
 /// the next start; a damaged file or one painted by another version of the painting code is painted again.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class PictureCacheTests : IDisposable
 {
     private const string Picture = "icon_play";

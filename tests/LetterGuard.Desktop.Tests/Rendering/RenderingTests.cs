@@ -12,6 +12,7 @@ namespace LetterGuard.Desktop.Tests.Rendering;
 /// The renderer draws a known scene into a hidden window; the pixels read back show where each
 /// object landed. The camera shows 10 units in 720 pixels: 72 pixels per unit, centre (640, 360).
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class RenderingTests
 {
     private static readonly EColor Background = new(0.2f, 0.3f, 0.4f);

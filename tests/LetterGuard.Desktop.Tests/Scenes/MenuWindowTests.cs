@@ -4,11 +4,9 @@ using LetterGuard.Game.Kit;
 namespace LetterGuard.Desktop.Tests.Scenes;
 
 /// <summary>The start and selection scenes in the real window, driven by real clicks.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class MenuWindowTests
 {
-    /// <summary>Frames for a click's effect to be drawn before a screenshot (the game runs at 60 fps).</summary>
-    private static readonly TimeSpan Settle = TimeSpan.FromMilliseconds(400);
-
     [WindowFact]
     public void StartButtonLeadsToTheSelectionAndItsConfirmationQuits()
     {
@@ -42,17 +40,17 @@ public sealed class MenuWindowTests
         Click(SceneNames.Intro, "StartButton");
         game.WaitForLine("Start pressed");
         game.WaitForLine("cameraSize ");
-        Thread.Sleep(Settle);
+        game.WaitForFramesShown();
         game.Screenshot("selection");
 
         Click(SceneNames.GameSelection, "SettingsButton");
-        Thread.Sleep(Settle);
+        game.WaitForFramesShown();
         game.Screenshot("settings");
         Click(SceneNames.GameSelection, "CloseButton", "SettingsButton");
-        Thread.Sleep(Settle);
+        game.WaitForFramesShown();
 
         Click(SceneNames.GameSelection, "ExitButton");
-        Thread.Sleep(Settle);
+        game.WaitForFramesShown();
         game.Screenshot("confirmation");
         Click(SceneNames.GameSelection, "QuitButton", "ExitButton");
 

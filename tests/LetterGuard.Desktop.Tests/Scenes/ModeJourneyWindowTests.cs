@@ -6,10 +6,9 @@ using LetterGuard.Game.Kit;
 namespace LetterGuard.Desktop.Tests.Scenes;
 
 /// <summary>A mode reached in one run is there to be played in the next, clicked in the real window.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class ModeJourneyWindowTests
 {
-    /// <summary>Frames for a click's effect to be drawn before a screenshot (the game runs at 60 fps).</summary>
-    private static readonly TimeSpan Settle = TimeSpan.FromMilliseconds(400);
     /// <summary>A won game ends a second after its last explosion; a level won passes the trophies scene (2 s).</summary>
     private static readonly TimeSpan GameTime = TimeSpan.FromSeconds(30);
 
@@ -41,18 +40,18 @@ public sealed class ModeJourneyWindowTests
             second.Screenshot("0-intro");
             Click(SceneNames.Intro, "StartButton");
             second.WaitForLine("cameraSize ");
-            Thread.Sleep(Settle);
+            second.WaitForFramesShown();
 
             // Difficult is not reached yet: its lock jolts (for 0.6 s) and nothing else happens.
             Click(SceneNames.GameSelection, "DifficultButton");
             second.WaitForLine("Mode locked Difficult");
             second.Screenshot("1-lock-answer", timeout: TimeSpan.FromSeconds(0.3));
-            Thread.Sleep(Settle);
+            second.WaitForFramesShown();
 
             Click(SceneNames.GameSelection, "NormalButton");
             second.WaitForLine("buttonClicked normal");
             second.WaitForLine("showStartScreen level 0 subLevel 0", GameTime);
-            Thread.Sleep(Settle);
+            second.WaitForFramesShown();
             second.Screenshot("2-normal-start-card");
             Click(SceneNames.Main, "playButton");
             second.WaitForLine("startGame");
@@ -77,11 +76,11 @@ public sealed class ModeJourneyWindowTests
         var start = HeadlessLayout.Centre(width, height, SceneNames.Intro, "StartButton");
         game.ClickAtGamePixel(start.X, start.Y);
         game.WaitForLine("cameraSize ");
-        Thread.Sleep(Settle);
+        game.WaitForFramesShown();
         var easy = HeadlessLayout.Centre(width, height, SceneNames.GameSelection, "EasyButton");
         game.ClickAtGamePixel(easy.X, easy.Y);
         game.WaitForLine("showStartScreen level 0 subLevel 0", GameTime);
-        Thread.Sleep(Settle);
+        game.WaitForFramesShown();
         for (var i = 0; i < 34; i++) game.PressKey("F5");
 
         for (var sub = 0; sub < 4; sub++)
@@ -90,7 +89,7 @@ public sealed class ModeJourneyWindowTests
             game.ClickAtGamePixel(playButton.X, playButton.Y);
             game.WaitForLine("Level 34", since: since);
             if (sub == 0) game.PressKey("F6");
-            Thread.Sleep(Settle);
+            game.WaitForFramesShown();
             game.ClickAtGamePixel(layout.multipleShotButton.X, layout.multipleShotButton.Y);
             game.WaitForLine("ButtonGroup clicked weapon9", since: since);
             game.ClickAtGamePixel(layout.letters[0].X, layout.letters[0].Y);
@@ -99,7 +98,7 @@ public sealed class ModeJourneyWindowTests
             game.WaitForLine(next, GameTime, since);
             // The moment that ends a game keeps presses from the start card until it has passed.
             game.WaitForLine("Ending: done", GameTime, since);
-            Thread.Sleep(Settle);
+            game.WaitForFramesShown();
         }
         game.WaitForLine("Unlocked Normal");
         game.Screenshot("1-normal-reached");

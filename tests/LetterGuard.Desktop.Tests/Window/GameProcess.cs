@@ -1,13 +1,15 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using LetterGuard.Desktop.Diagnostics;
 
 namespace LetterGuard.Desktop.Tests.Window;
 
 /// <summary>
 /// The real executable in its own data folder, under the current display. It collects the game's
 /// output lines (the log echoes to standard output), finds the window, clicks and takes screenshots.
-/// Every wait is bounded; when one fails, the screenshot and the log stay in test-output/.
+/// Every wait is bounded; when one fails, the screenshot and the log stay in test-output/. The game
+/// reports each frame it shows (<see cref="FrameLines"/>); those reports are counted, not kept as lines.
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
@@ -17,6 +19,8 @@ public sealed class GameProcess : IDisposable
 
     private readonly Process process;
     private readonly ConcurrentQueue<string> lines = new();
+    private long framesShown;
+    private double shownGameTime;
     private readonly string name;
     private readonly string? display;
     private int failures;
@@ -81,6 +85,7 @@ public sealed class GameProcess : IDisposable
         foreach (var k in info.Environment.Keys.Where(k => k.StartsWith("LETTERGUARD_", StringComparison.Ordinal)).ToList())
             info.Environment.Remove(k);
         info.Environment["LETTERGUARD_SETTINGS"] = Path.Combine(dataDir, "settings.json");
+        info.Environment[FrameLines.Switch] = "1";
         // The tests' pictures are cached apart from the user's (the cache checks their version).
         info.Environment["XDG_CACHE_HOME"] = Desk.OutputDir("cache");
         // The tests drive games with the debug keys (F4 to F6), which a child's installation has off.
@@ -92,7 +97,12 @@ public sealed class GameProcess : IDisposable
         var process = new Process { StartInfo = info };
         var display = environment != null && environment.TryGetValue("DISPLAY", out var d) ? d : null;
         var game = new GameProcess(name, process, dataDir, display);
-        process.OutputDataReceived += (_, e) => { if (e.Data != null) game.lines.Enqueue(e.Data); };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            if (e.Data.StartsWith(FrameLines.Prefix, StringComparison.Ordinal)) game.CountFrame(e.Data[FrameLines.Prefix.Length..]);
+            else game.lines.Enqueue(e.Data);
+        };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) game.lines.Enqueue("[stderr] " + e.Data); };
         process.Start();
         process.BeginOutputReadLine();
@@ -123,6 +133,31 @@ public sealed class GameProcess : IDisposable
     public string WaitForLine(string text, TimeSpan? timeout = null, int since = 0) =>
         WaitFor(() => "a line with \"" + text + "\"", timeout,
             () => lines.Skip(since).FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal)));
+
+    /// <summary>
+    /// Waits until the window has drawn <paramref name="frames"/> more frames: what the steps so far
+    /// changed is on the screen then (a few frames, since the X server shows a frame a little later).
+    /// </summary>
+    public void WaitForFramesShown(int frames = 3, TimeSpan? timeout = null)
+    {
+        var target = Interlocked.Read(ref framesShown) + frames;
+        WaitFor(() => frames + " more frames drawn (" + (target - Interlocked.Read(ref framesShown)) + " to go)", timeout,
+            () => Interlocked.Read(ref framesShown) >= target ? "" : null);
+    }
+
+    /// <summary>Waits until a frame drawn <paramref name="seconds"/> of the game's time after the last one drawn so far.</summary>
+    public void WaitForGameSeconds(double seconds, TimeSpan? timeout = null)
+    {
+        var target = Volatile.Read(ref shownGameTime) + seconds;
+        WaitFor(() => "a frame drawn at game time " + target.ToString("0.00", CultureInfo.InvariantCulture) + " s", timeout,
+            () => Volatile.Read(ref shownGameTime) >= target ? "" : null);
+    }
+
+    private void CountFrame(string gameTime)
+    {
+        Volatile.Write(ref shownGameTime, double.Parse(gameTime, CultureInfo.InvariantCulture));
+        Interlocked.Increment(ref framesShown);
+    }
 
     /// <summary>Waits for the game to end and returns its exit code.</summary>
     public int WaitForExit(TimeSpan? timeout = null)

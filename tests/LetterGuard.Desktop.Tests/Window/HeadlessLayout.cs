@@ -9,15 +9,12 @@ namespace LetterGuard.Desktop.Tests.Window;
 /// <summary>
 /// The game laid out in a headless host of the window's size, in a data folder of its own, so that
 /// window tests click where the layout puts things rather than at copied coordinates. All points are
-/// game pixels, origin bottom left. Disposing it removes every object, the run-wide ones too, so
-/// nothing of the layout keeps listening to the log, and gives back the log echo, data folder and
-/// preferences it found.
+/// game pixels, origin bottom left. Disposing it removes every object, the run-wide ones too, and
+/// the data folder. (The test's context is its own, so nothing else needs putting back.)
 /// </summary>
 public sealed class HeadlessLayout : IDisposable
 {
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "letterguard-layout-" + Guid.NewGuid().ToString("N"));
-    private readonly (bool echo, string path, PreferenceStore prefs, PreferenceStore installPrefs, string playerPath, GameSettings settings) previous =
-        (Log.EchoToConsole, App.PersistentDataPath, App.Prefs, App.InstallPrefs, App.PlayerDataPath, PlatformServices.Settings);
 
     public HeadlessHost host { get; }
 
@@ -26,7 +23,7 @@ public sealed class HeadlessLayout : IDisposable
     {
         Log.EchoToConsole = false;
         // As in the window tests' game processes, the debug keys are on.
-        PlatformServices.Settings = previous.settings with { debugKeys = true };
+        PlatformServices.Settings = PlatformServices.Settings with { debugKeys = true };
         App.UseDataFolder(dataFolder);
         GameMng.GM = null;
         host = new HeadlessHost(width, height);
@@ -69,11 +66,9 @@ public sealed class HeadlessLayout : IDisposable
     {
         foreach (var root in host.Objects.Where(o => o.parent == null).ToList()) host.Destroy(root);
         host.Step();
-        GameMng.GM = null;
         // Writes still under way would bring the folder back after its deletion.
         App.Prefs.Flush();
         App.InstallPrefs.Flush();
-        (Log.EchoToConsole, App.PersistentDataPath, App.Prefs, App.InstallPrefs, App.PlayerDataPath, PlatformServices.Settings) = previous;
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
     }
 }

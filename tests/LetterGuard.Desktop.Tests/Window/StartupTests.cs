@@ -1,6 +1,7 @@
 namespace LetterGuard.Desktop.Tests.Window;
 
 /// <summary>The executable's start and end in a real window.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class StartupTests
 {
     [WindowFact]
@@ -31,7 +32,8 @@ public sealed class StartupTests
     {
         using var game = GameProcess.Start("close");
         game.WaitForWindow();
-        Thread.Sleep(500); // let the first frames run
+        game.WaitForLine("Ads awake"); // the start scene runs
+        game.WaitForFramesShown();
         game.RequestClose();
         Assert.Equal(0, game.WaitForExit());
         Assert.DoesNotContain(game.Lines, l => l.StartsWith("[exception]", StringComparison.Ordinal));
@@ -43,7 +45,8 @@ public sealed class StartupTests
         using var game = GameProcess.Start("silent", NoSoundDevice);
         game.WaitForWindow();
         game.WaitForLine("Audio device unavailable; running silently");
-        Thread.Sleep(1000);
+        game.WaitForLine("Ads awake"); // the start scene runs
+        game.WaitForGameSeconds(1);
         Assert.False(game.HasExited);
         Assert.Single(game.Lines, l => l.Contains("Audio device unavailable", StringComparison.Ordinal));
     }

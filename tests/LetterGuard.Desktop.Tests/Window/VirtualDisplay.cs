@@ -24,9 +24,10 @@ public sealed class VirtualDisplay : IDisposable
 
     public static VirtualDisplay Start(int width, int height)
     {
-        // -displayfd makes Xvfb pick a free display number and print it once it accepts connections.
+        // -displayfd makes Xvfb pick a free display number and print it once it accepts connections;
+        // -noreset keeps it accepting while the last client goes and the next one comes.
         var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-nolisten", "tcp", "-screen", "0", width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture) + "x24" })
+        foreach (var a in new[] { "-displayfd", "1", "-nolisten", "tcp", "-noreset", "-screen", "0", width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture) + "x24" })
             info.ArgumentList.Add(a);
         var server = Process.Start(info) ?? throw new InvalidOperationException("Could not start Xvfb");
         server.ErrorDataReceived += (_, _) => { };

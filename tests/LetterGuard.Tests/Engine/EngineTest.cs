@@ -11,10 +11,6 @@ public abstract class EngineTest : IDisposable
 {
     private readonly ConcurrentQueue<LogLine> lines = new();
     private readonly bool echo = Log.EchoToConsole;
-    private readonly PreferenceStore prefs = App.Prefs;
-    private readonly PreferenceStore installPrefs = App.InstallPrefs;
-    private readonly string playerPath = App.PlayerDataPath;
-    private readonly string dataPath = App.PersistentDataPath;
     protected readonly string dataDir = Path.Combine(Path.GetTempPath(), "lg-engine-" + Guid.NewGuid().ToString("N"));
 
     protected EngineTest()
@@ -53,10 +49,7 @@ public abstract class EngineTest : IDisposable
         Log.EchoToConsole = echo;
         // Writes still under way would bring the folder back after its deletion.
         App.Prefs.Flush();
-        App.Prefs = prefs;
-        App.InstallPrefs = installPrefs;
-        App.PlayerDataPath = playerPath;
-        App.PersistentDataPath = dataPath;
+        App.InstallPrefs.Flush();
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         GC.SuppressFinalize(this);
     }

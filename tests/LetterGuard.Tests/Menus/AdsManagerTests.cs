@@ -229,22 +229,14 @@ public sealed class AdsManagerTests
     public void AdUnitsComeFromTheSettingsAndNeverReachTheLog()
     {
         const string secret = "ca-app-pub-0000000000000000/1111111111";
-        var previous = PlatformServices.Settings;
         PlatformServices.Settings = new GameSettings { adsRewarded = secret };
-        try
-        {
-            var units = AdUnits.FromSettings(PlatformServices.Settings);
-            Assert.Equal((secret, AdUnits.House.banner), (units.rewarded, units.banner));
-            Assert.DoesNotContain(secret, units.ToString());
+        var units = AdUnits.FromSettings(PlatformServices.Settings);
+        Assert.Equal((secret, AdUnits.House.banner), (units.rewarded, units.banner));
+        Assert.DoesNotContain(secret, units.ToString());
 
-            using var scene = new AdsScene(Instant()).Loaded();
-            scene.ads.ShowRewardedAd(_ => { });
-            scene.host.Advance(6);
-            Assert.DoesNotContain(scene.log.Texts, t => t.Contains(secret));
-        }
-        finally
-        {
-            PlatformServices.Settings = previous;
-        }
+        using var scene = new AdsScene(Instant()).Loaded();
+        scene.ads.ShowRewardedAd(_ => { });
+        scene.host.Advance(6);
+        Assert.DoesNotContain(scene.log.Texts, t => t.Contains(secret));
     }
 }

@@ -16,7 +16,6 @@ public sealed class AdsScene : IDisposable
     public const string OtherScene = "Other";
 
     private readonly TempDataFolder folder = new();
-    private readonly IAdvertising? previousService = PlatformServices.Advertising;
 
     public AdsScene(HouseAds service)
     {
@@ -52,7 +51,6 @@ public sealed class AdsScene : IDisposable
 
     public void Dispose()
     {
-        PlatformServices.Advertising = previousService;
         log.Dispose();
         folder.Dispose();
     }

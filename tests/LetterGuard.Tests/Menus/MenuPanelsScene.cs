@@ -2,6 +2,7 @@ using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
 using LetterGuard.Game.Play;
+using LetterGuard.Game.Questions;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Tests.TestSupport;
 
@@ -14,7 +15,6 @@ namespace LetterGuard.Tests.Menus;
 public sealed class MenuPanelsScene : IDisposable
 {
     private readonly TempDataFolder folder = new();
-    private readonly ITextToSpeech previousSpeech = PlatformServices.Speech;
 
     public MenuPanelsScene()
     {
@@ -28,6 +28,7 @@ public sealed class MenuPanelsScene : IDisposable
             var canvas = SceneKit.AddCanvas(scene);
             panels = scene.Add(new GameObject("ModalPanel")).AddComponent<ModalPanel>();
             MenuPanelsBuilder.Create(canvas.gameObject, panels);
+            panels.questionTracingPanelObject = QuestionPanelBuilder.Create(canvas.gameObject);
         });
     }
 
@@ -50,7 +51,6 @@ public sealed class MenuPanelsScene : IDisposable
 
     public void Dispose()
     {
-        PlatformServices.Speech = previousSpeech;
         log.Dispose();
         folder.Dispose();
     }

@@ -19,8 +19,6 @@ public sealed class PlayMenusFixture : IDisposable
     private const string AdsStart = "AdsStart";
     private const string EmptyScene = "TestEnd";
     private readonly TempDataFolder data = new();
-    private readonly IAdvertising? previousAds = PlatformServices.Advertising;
-    private readonly ITextToSpeech previousSpeech = PlatformServices.Speech;
 
     /// <summary><paramref name="advertsOn"/> is the parents' switch for adverts and video offers.</summary>
     public PlayMenusFixture(int coins = 0, bool withAds = true, double reward = 50, bool advertsOn = true)
@@ -87,8 +85,6 @@ public sealed class PlayMenusFixture : IDisposable
         host.Step();
         foreach (var o in host.Objects.Where(o => o.parent == null).ToList()) host.Destroy(o);
         host.Step();
-        PlatformServices.Advertising = previousAds;
-        PlatformServices.Speech = previousSpeech;
         log.Dispose();
         data.Dispose();
     }

@@ -7,7 +7,6 @@ using Xunit;
 namespace LetterGuard.Tests.OutsideServices;
 
 /// <summary>The catalogue check against a real HTTP server on loopback.</summary>
-[Collection(ServicesCollection.Name)]
 public sealed class CatalogueCheckTests : IDisposable
 {
     private readonly ServiceSandbox sandbox = new();

@@ -5,7 +5,6 @@ using Xunit;
 namespace LetterGuard.Tests.OutsideServices;
 
 /// <summary>Speech through the installed espeak-ng, played through a callback as the game's audio would.</summary>
-[Collection(ServicesCollection.Name)]
 public sealed class EspeakSpeechTests : IDisposable
 {
     private readonly ServiceSandbox sandbox = new();

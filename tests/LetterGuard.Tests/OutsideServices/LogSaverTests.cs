@@ -11,7 +11,6 @@ using Xunit;
 namespace LetterGuard.Tests.OutsideServices;
 
 /// <summary>The log capture in a running game, mailing through a real SMTP server on loopback with STARTTLS.</summary>
-[Collection(ServicesCollection.Name)]
 public sealed class LogSaverTests : IDisposable
 {
     private static readonly TimeZoneInfo PlusOne = TimeZoneInfo.CreateCustomTimeZone("test+01", TimeSpan.FromHours(1), "test+01", "test+01");

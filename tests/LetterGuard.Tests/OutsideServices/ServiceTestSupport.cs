@@ -5,23 +5,18 @@ using Xunit;
 
 namespace LetterGuard.Tests.OutsideServices;
 
-/// <summary>The tests of the outside services share App, GameMng and the service registry: they run one at a time.</summary>
+/// <summary>The tests that share the PostgreSQL server and its statistics rows run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ServicesCollection
 {
     public const string Name = "Services";
 }
 
-/// <summary>
-/// A fresh data folder and the default services for one test; the log lines written meanwhile are
-/// recorded. Everything is put back when the test ends.
-/// </summary>
+/// <summary>A fresh data folder for one test, with the log lines written meanwhile recorded.</summary>
 public sealed class ServiceSandbox : IDisposable
 {
     private readonly TempDataFolder folder = new();
     private readonly LogRecorder log = new();
-
-    public ServiceSandbox() => ResetServices();
 
     public string dataPath => folder.Path;
 
@@ -49,18 +44,7 @@ public sealed class ServiceSandbox : IDisposable
     public void Dispose()
     {
         log.Dispose();
-        ResetServices();
         folder.Dispose();
-    }
-
-    private static void ResetServices()
-    {
-        PlatformServices.Settings = GameSettings.Empty;
-        PlatformServices.Documents = new NoDocumentDatabase();
-        PlatformServices.Storage = new NoFileStorage();
-        PlatformServices.Mail = new NoMailSender();
-        PlatformServices.Clock = TimeProvider.System;
-        PlatformServices.TracingHistory = new MemoryTracingHistory();
     }
 }
 

@@ -6,7 +6,6 @@ using Xunit;
 namespace LetterGuard.Tests.OutsideServices;
 
 /// <summary>Settings from the settings file and the environment.</summary>
-[Collection(ServicesCollection.Name)]
 public sealed class SettingsLoaderTests : IDisposable
 {
     private readonly ServiceSandbox sandbox = new();

@@ -10,7 +10,6 @@ using Xunit;
 namespace LetterGuard.Tests.OutsideServices;
 
 /// <summary>The services' part of a start of the game on a bare machine: no settings and no network.</summary>
-[Collection(ServicesCollection.Name)]
 public sealed class StartUpTests : IDisposable
 {
     private readonly ServiceSandbox sandbox = new();

@@ -9,7 +9,6 @@ using Xunit;
 namespace LetterGuard.Tests.OutsideServices;
 
 /// <summary>The tracing history in the data folder's SQLite file.</summary>
-[Collection(ServicesCollection.Name)]
 public sealed class TracingHistoryTests : IDisposable
 {
     private readonly ServiceSandbox sandbox = new();

@@ -13,8 +13,10 @@ public sealed class ParentsCornerScene : IDisposable
     private readonly TempDataFolder data = new();
     private readonly LogRecorder log = new();
 
-    public ParentsCornerScene(string scene = SceneNames.Parents)
+    /// <summary><paramref name="before"/> runs on the fresh data folder before the first scene starts.</summary>
+    public ParentsCornerScene(string scene = SceneNames.Parents, Action? before = null)
     {
+        before?.Invoke();
         host = new HeadlessHost(1920, 1080);
         GameScenes.Register(host.Scenes);
         host.Scenes.Register(EmptyScene, _ => { });
@@ -24,6 +26,9 @@ public sealed class ParentsCornerScene : IDisposable
 
     public HeadlessHost host { get; }
     public string DataPath => data.Path;
+
+    /// <summary>Reopens the stores from their files, as a restart of the game does.</summary>
+    public void Restart() => data.Restart();
     public LogRecorder Log => log;
 
     public GatePanel Gate => host.FindObjectOfType<GatePanel>(includeInactive: true)!;

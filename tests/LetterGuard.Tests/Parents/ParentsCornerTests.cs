@@ -1,6 +1,7 @@
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Parents;
+using LetterGuard.Game.Play;
 using LetterGuard.Game.Profiles;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.Services;
@@ -27,6 +28,58 @@ public sealed class ParentsCornerTests
         Assert.NotNull(s.Shown("Corner"));
         Assert.Null(s.Shown("GatePanel"));
         Assert.NotNull(s.Shown("ChildrenPage"));
+    }
+
+    /// <summary>
+    /// A child on the start scene hammering the whole screen, eight presses a second: the door opens the
+    /// gate again and again (and the start button leads away, where the child is brought back), but the
+    /// corner never opens.
+    /// </summary>
+    [Fact]
+    public void ThousandsOfRandomPressesAllOverTheScreenNeverOpenTheCorner()
+    {
+        using var s = new ParentsCornerScene(SceneNames.Intro);
+        var child = new Random(2024);
+        var gates = 0;
+        for (var press = 0; press < 3000; press++)
+        {
+            if (s.host.activeScene!.name is not (SceneNames.Intro or SceneNames.Parents))
+            {
+                s.host.LoadScene(SceneNames.Intro);
+                s.host.Step();
+            }
+            else if (s.host.activeScene.name == SceneNames.Intro && press % 50 == 0)
+            {
+                s.Press("ParentsButton");
+                s.host.Step();
+            }
+            if (s.Shown("GatePanel") != null) gates++;
+            s.host.Tap(child.Next(0, 1920), child.Next(0, 1080));
+            s.host.Advance(0.125f);
+        }
+        Assert.False(s.Log.Has("Parents corner opened"));
+        Assert.True(gates > 1000, "the gate was shown for " + gates + " presses");
+    }
+
+    /// <summary>The second child wins a sub-level in the play scene: its coins, progress and weapons are its own.</summary>
+    [Fact]
+    public void WhatAChildWinsInThePlaySceneIsKeptForThatChildOnly()
+    {
+        using var s = new ParentsCornerScene(SceneNames.Main, () => Household.Get().Choose(Household.Get().Add("Ben", 3)!.id));
+        var play = s.host.FindObjectOfType<MainSceneScript>()!;
+        s.host.Tap(play.playButton!);
+        play.wb!.addWeaponQuantity("weapon9", 5);
+        s.Press("weapon9");
+        s.host.TapWorld(play.letters[0]!.position);
+        Assert.True(s.host.RunUntil(() => GameMng.getInstance().getSubLevel() == 1, 10));
+
+        s.Restart();
+        var household = Household.Get();
+        Assert.Equal("Ben", household.Current.name);
+        var ben = (GameMng.getInstance().getCoins(), GameMng.getInstance().getSubLevel(GameMode.Easy));
+        household.Choose(1);
+        Assert.Equal((40, 1), ben);
+        Assert.Equal((0, 0), (GameMng.getInstance().getCoins(), GameMng.getInstance().getSubLevel(GameMode.Easy)));
     }
 
     [Fact]

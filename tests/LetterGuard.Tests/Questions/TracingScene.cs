@@ -30,6 +30,7 @@ public sealed class TracingScene : IDisposable
             Modal = canvas.AddComponent<ModalPanel>();
             PanelObject = QuestionPanelBuilder.Create(canvas);
             Modal.questionTracingPanelObject = PanelObject;
+            MenuPanelsBuilder.Create(canvas, Modal);
             Panel = PanelObject.GetComponent<QuestionTracingPanel>()!;
         });
         Host.Start();

@@ -41,17 +41,9 @@ public class IntroTests
     {
         using var f = new SceneFixture();
         var storage = new AddressRecorder();
-        var (previousStorage, previousSettings) = (PlatformServices.Storage, PlatformServices.Settings);
         PlatformServices.Storage = storage;
         PlatformServices.Settings = new GameSettings { storageUrl = "https://bucket.example" };
-        try
-        {
-            f.Start(SceneNames.Intro);
-        }
-        finally
-        {
-            (PlatformServices.Storage, PlatformServices.Settings) = (previousStorage, previousSettings);
-        }
+        f.Start(SceneNames.Intro);
 
         Assert.Equal(["https://bucket.example"], storage.addresses);
     }

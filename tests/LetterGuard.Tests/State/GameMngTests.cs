@@ -186,36 +186,26 @@ public sealed class GameMngTests : IDisposable
     public void LanguageSetsLocaleAndPrefix(Language language, string locale, string prefix)
     {
         var speech = new SilentSpeech();
-        var previous = PlatformServices.Speech;
         PlatformServices.Speech = speech;
-        try
-        {
-            var gm = GameMng.getInstance();
-            gm.setLanguage(language);
-            Assert.Equal((locale, locale, prefix), (speech.locale, gm.ttsLanguage, gm.getLanguagePrefix()));
-            Assert.Equal((int)language, App.Prefs.GetInt("language", -1));
-            Assert.True(log.Has("Language " + language));
-            Assert.True(log.Has("Configure language " + language));
-        }
-        finally { PlatformServices.Speech = previous; }
+        var gm = GameMng.getInstance();
+        gm.setLanguage(language);
+        Assert.Equal((locale, locale, prefix), (speech.locale, gm.ttsLanguage, gm.getLanguagePrefix()));
+        Assert.Equal((int)language, App.Prefs.GetInt("language", -1));
+        Assert.True(log.Has("Language " + language));
+        Assert.True(log.Has("Configure language " + language));
     }
 
     [Fact]
     public void UnknownLanguageIsStoredButKeepsThePreviousLocale()
     {
         var speech = new SilentSpeech();
-        var previous = PlatformServices.Speech;
         PlatformServices.Speech = speech;
-        try
-        {
-            var gm = GameMng.getInstance();
-            gm.setLanguage(Language.French);
-            gm.setLanguage((Language)7);
-            Assert.Equal(("fr-FR", "en"), (speech.locale, gm.getLanguagePrefix()));
-            Assert.Equal(7, App.Prefs.GetInt("language"));
-            Assert.True(log.Has("Language 7"));
-        }
-        finally { PlatformServices.Speech = previous; }
+        var gm = GameMng.getInstance();
+        gm.setLanguage(Language.French);
+        gm.setLanguage((Language)7);
+        Assert.Equal(("fr-FR", "en"), (speech.locale, gm.getLanguagePrefix()));
+        Assert.Equal(7, App.Prefs.GetInt("language"));
+        Assert.True(log.Has("Language 7"));
     }
 
     [Fact]

@@ -1,28 +1,20 @@
 using LetterGuard.Engine;
-using LetterGuard.Game.Platform;
-using LetterGuard.Game.Services;
 using LetterGuard.Game.State;
 
 namespace LetterGuard.Tests.TestSupport;
 
 /// <summary>
-/// Points the preference store and the persistent data folder at a fresh temporary folder, forgets
-/// the game manager and starts an empty tracing history; disposing restores the previous folder and store, forgets the manager again and
-/// deletes the folder.
+/// Points the test's preference store and persistent data folder at a fresh temporary folder and
+/// forgets the game manager, which read the folder before; deletes the folder when disposed. (Each
+/// test runs in a fresh context, so nothing needs putting back.)
 /// </summary>
 public sealed class TempDataFolder : IDisposable
 {
-    private readonly string previousPath = App.PersistentDataPath;
-    private readonly PreferenceStore previousPrefs = App.Prefs;
-    private readonly PreferenceStore previousInstallPrefs = App.InstallPrefs;
-    private readonly string previousPlayerPath = App.PlayerDataPath;
-
     public TempDataFolder()
     {
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "letterguard-test-" + Guid.NewGuid().ToString("N"));
         App.UseDataFolder(Path);
         GameMng.GM = null;
-        PlatformServices.TracingHistory = new MemoryTracingHistory();
     }
 
     /// <summary>The folder, which is also <see cref="App.PersistentDataPath"/>.</summary>
@@ -37,16 +29,9 @@ public sealed class TempDataFolder : IDisposable
 
     public void Dispose()
     {
-        // Adverts started by this test answer from worker threads; none may answer during the next test.
-        HouseAds.DropPendingNotifications();
         // Writes still under way would bring the folder back after its deletion.
         App.Prefs.Flush();
-        GameMng.GM = null;
-        PlatformServices.TracingHistory = new MemoryTracingHistory();
-        App.PersistentDataPath = previousPath;
-        App.Prefs = previousPrefs;
-        App.InstallPrefs = previousInstallPrefs;
-        App.PlayerDataPath = previousPlayerPath;
+        App.InstallPrefs.Flush();
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

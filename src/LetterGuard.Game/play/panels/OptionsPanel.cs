@@ -16,16 +16,24 @@ public class OptionsPanel : Component
 {
     public const int PANEL_CLOSE = 0;
 
-    public Button? cancelBtn;
+    public Button cancelBtn = null!;
     /// <summary>The scrolling area holding the lists; not changed at run time.</summary>
     public GameObject? scrollView;
     /// <summary>Entry i is <see cref="Language"/> value i.</summary>
-    public Dropdown? dropdownLanguage;
+    public Dropdown dropdownLanguage = null!;
     /// <summary>Entry i is <see cref="Order"/> value i.</summary>
-    public Dropdown? dropdownOrder;
+    public Dropdown dropdownOrder = null!;
     /// <summary>Entry 0 right-handed, 1 left-handed.</summary>
     public Dropdown? dropdownHand;
     public event OnOptionsPanelAction? onOptionsPanelAction;
+
+    /// <summary>Checks the configuration once: the parts the builder sets must be there.</summary>
+    protected override void Awake()
+    {
+        Required(cancelBtn);
+        Required(dropdownLanguage);
+        Required(dropdownOrder);
+    }
 
     /// <summary>
     /// Shows the stored choices, once per scene. Like a choice by the player, a selection that differs
@@ -34,8 +42,8 @@ public class OptionsPanel : Component
     protected override void Start()
     {
         var gm = GameMng.getInstance();
-        dropdownLanguage!.value = (int)gm.getLanguage();
-        dropdownOrder!.value = (int)gm.getOrder();
+        dropdownLanguage.value = (int)gm.getLanguage();
+        dropdownOrder.value = (int)gm.getOrder();
         if (dropdownHand != null) dropdownHand.value = gm.isLeftHanded() ? 1 : 0;
     }
 
@@ -44,7 +52,7 @@ public class OptionsPanel : Component
         onOptionsPanelAction = onOptionsPanelActionCallback;
         gameObject.SetActive(true);
         cancelBtn.SetOnlyListener(onClosePanel);
-        cancelBtn!.gameObject.SetActive(true);
+        cancelBtn.gameObject.SetActive(true);
     }
 
     /// <summary>Bound to the language list's change notification.</summary>

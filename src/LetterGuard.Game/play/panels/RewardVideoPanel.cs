@@ -14,9 +14,16 @@ public class RewardVideoPanel : Component
     /// <summary>Watch chosen.</summary>
     public const int REWARD_VIDEO = 1;
 
-    public Button? cancelBtn;
-    public Button? rewardVideo;
+    public Button cancelBtn = null!;
+    public Button rewardVideo = null!;
     public event OnRewardVideoPanelAction? onRewardVideoPanelAction;
+
+    /// <summary>Checks the configuration once: the parts the builder sets must be there.</summary>
+    protected override void Awake()
+    {
+        Required(cancelBtn);
+        Required(rewardVideo);
+    }
 
     public void showPanel(OnRewardVideoPanelAction onRewardVideoPanelActionCallback)
     {
@@ -24,7 +31,7 @@ public class RewardVideoPanel : Component
         gameObject.SetActive(true);
         cancelBtn.SetOnlyListener(onClosePanel);
         rewardVideo.SetOnlyListener(onRewardVideo);
-        cancelBtn!.gameObject.SetActive(true);
+        cancelBtn.gameObject.SetActive(true);
     }
 
     /// <summary>The watch button.</summary>

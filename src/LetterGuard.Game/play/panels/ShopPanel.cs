@@ -19,11 +19,17 @@ public class ShopPanel : Component
 
     /// <summary>Button i sells catalogue weapon i and is named after it; its first child is the picture.</summary>
     public List<Button> buttons = new();
-    public Button? cancelBtn;
+    public Button cancelBtn = null!;
     public event OnBuyItem? onBuyItem;
 
     /// <summary>The balance the colours were last set for.</summary>
     private int colouredFor = -1;
+
+    /// <summary>Checks the configuration once: the parts the builder sets must be there.</summary>
+    protected override void Awake()
+    {
+        Required(cancelBtn);
+    }
 
     /// <summary>Fills in the pictures of the "weapons" collection and the catalogue prices, once per scene.</summary>
     protected override void Start()
@@ -43,7 +49,7 @@ public class ShopPanel : Component
         gameObject.SetActive(true);
         onBuyItem = buyItemCallback;
         cancelBtn.SetOnlyListener(closePanel);
-        cancelBtn!.gameObject.SetActive(true);
+        cancelBtn.gameObject.SetActive(true);
         Colour(GameMng.getInstance().getCoins());
     }
 
@@ -77,5 +83,5 @@ public class ShopPanel : Component
         onBuyItem?.Invoke("", 0);
     }
 
-    private static Image Picture(GameObject button) => button.GetChild(0).GetComponent<Image>()!;
+    private static Image Picture(GameObject button) => button.GetChild(0).GetRequiredComponent<Image>();
 }

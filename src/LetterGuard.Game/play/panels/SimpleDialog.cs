@@ -11,18 +11,27 @@ public class SimpleDialog : Component
 {
     public enum ButtonType { OK = 0, CANCEL = 1 }
 
-    public Text? question;
-    public Image? icon;
-    public Button? buttonOk;
-    public Button? buttonCancel;
+    public Text question = null!;
+    public Image icon = null!;
+    public Button buttonOk = null!;
+    public Button buttonCancel = null!;
     public event OnSimpleDialogButton? onSimpleDialogButton;
+
+    /// <summary>Checks the configuration once: the parts the builder sets must be there.</summary>
+    protected override void Awake()
+    {
+        Required(question);
+        Required(icon);
+        Required(buttonOk);
+        Required(buttonCancel);
+    }
 
     public void showDialog(string question, OnSimpleDialogButton onButton)
     {
         gameObject.SetActive(true);
-        icon!.gameObject.SetActive(true);
+        icon.gameObject.SetActive(true);
         onSimpleDialogButton = onButton;
-        this.question!.text = question;
+        this.question.text = question;
         buttonOk.SetOnlyListener(OnButtonClickedOk);
         buttonCancel.SetOnlyListener(OnButtonClickedCancel);
     }

@@ -19,16 +19,23 @@ public class TrophiesPanel : Component
 
     /// <summary>One card per level; child 1 is its picture, child 2 the mark of a level not reached.</summary>
     public GameObject[] cards = [];
-    public Button? cancelBtn;
-    public Text? gameMode;
+    public Button cancelBtn = null!;
+    public Text gameMode = null!;
     public event OnTrophiesPanelAction? onTrophiesPanelAction;
+
+    /// <summary>Checks the configuration once: the parts the builder sets must be there.</summary>
+    protected override void Awake()
+    {
+        Required(cancelBtn);
+        Required(gameMode);
+    }
 
     public void showPanel(OnTrophiesPanelAction onTrophiesPanelActionCallback)
     {
         onTrophiesPanelAction = onTrophiesPanelActionCallback;
         var gm = GameMng.getInstance();
         var reached = gm.getLevel() + 1;
-        gameMode!.text = gm.getGameMode() switch
+        gameMode.text = gm.getGameMode() switch
         {
             GameMode.Normal => Strings.ModeNormal,
             GameMode.Difficult => Strings.ModeDifficult,
@@ -38,12 +45,12 @@ public class TrophiesPanel : Component
         for (var i = 0; i < cards.Length; i++)
         {
             var isReached = i < reached;
-            cards[i].GetChild(1).GetComponent<Image>()!.color = isReached ? Color.white : NotReached;
+            cards[i].GetChild(1).GetRequiredComponent<Image>().color = isReached ? Color.white : NotReached;
             cards[i].GetChild(2).SetActive(!isReached);
         }
         gameObject.SetActive(true);
         cancelBtn.SetOnlyListener(closePanel);
-        cancelBtn!.gameObject.SetActive(true);
+        cancelBtn.gameObject.SetActive(true);
     }
 
     /// <summary>The close button: reports the close, then hides the panel.</summary>
