@@ -25,12 +25,13 @@ public static class ParentsKit
     /// <summary>A button with a child's animal on its left and the child's name.</summary>
     public static Button AddChildButton(GameObject parent, string name, Vector2 position, Vector2 size)
     {
-        var button = MenuKit.AddButton(parent, name, Art.ButtonBlue, size, null, "", labelSize: size.Y * 0.44f);
+        // Room for the longest name a parent can type beside the animal.
+        var button = MenuKit.AddButton(parent, name, Art.ButtonBlue, size, null, "", labelSize: size.Y * 0.36f);
         button.gameObject.Rect().Place(Centre, position, size);
         var picture = size.Y * 0.8f;
         MenuKit.AddImage(button.gameObject, "Animal", Art.Animal(0), new Vector2(-size.X / 2 + size.Y * 0.55f, 0), new Vector2(picture, picture), preserveAspect: true)
             .raycastTarget = false;
-        button.gameObject.ChildNamed("Label")?.Rect().Stretch(left: size.Y * 1.05f, right: size.Y * 0.15f);
+        button.gameObject.ChildNamed("Label")?.Rect().Stretch(left: size.Y * 0.95f, right: size.Y * 0.1f);
         return button;
     }
 

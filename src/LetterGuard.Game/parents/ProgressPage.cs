@@ -118,7 +118,7 @@ public sealed class ProgressPage : Component, ICornerPage
     public static ProgressPage Create(GameObject page)
     {
         var progress = page.AddComponent<ProgressPage>();
-        progress.message = MenuKit.AddText(page, "Message", "", 32, new Vector2(0, 318), new Vector2(1180, 44), MenuKit.Sun);
+        progress.message = MenuKit.AddText(page, "ProgressMessage", "", 27, new Vector2(0, 314), new Vector2(1180, 52), MenuKit.Sun);
         const int perRow = 18;
         for (var i = 0; i < Art.SymbolChars.Length; i++)
         {

@@ -88,7 +88,7 @@ public sealed class SettingsPage : Component, ICornerPage
         settings.mailing = Switch(page, "MailingSwitch", () => Strings.MailLog, Row(5));
         ParentsKit.AddRowLabel(page, "ResetLabel", () => Strings.ChildProgress, Row(6));
         settings.reset = ParentsKit.AddButton(page, "ResetButton", Art.ButtonRed, new Vector2(340, Row(6)), new Vector2(420, 80), "reset", () => Strings.Reset);
-        settings.message = MenuKit.AddText(page, "Message", "", 40, new Vector2(0, Row(7) + 10), new Vector2(1100, 60), MenuKit.Sun);
+        settings.message = MenuKit.AddText(page, "SettingsMessage", "", 40, new Vector2(0, Row(7) + 10), new Vector2(1100, 60), MenuKit.Sun);
         return settings;
     }
 

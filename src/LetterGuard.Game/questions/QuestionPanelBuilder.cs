@@ -72,6 +72,10 @@ public static class QuestionPanelBuilder
         tracing.inkLayers = QuestionTracingPanel.Pens.Skip(1).Select(p => Lines(panel, "Ink" + p.name[3..], p.color)).ToArray();
         coach.fade = Lines(panel, "FadedInk", PaperColor.WithAlpha(0.72f));
 
+        var chosen = Area(penBand, "ChosenPen", Color.Rgb(255, 255, 255, 190));
+        chosen.GetRequiredComponent<Image>().cornerRadius = 36;
+        chosen.GetRequiredComponent<Image>().raycastTarget = false;
+        page.chosenPen = Rect(chosen);
         page.penRight = Art.CrayonRight;
         page.penLeft = Art.CrayonLeft;
         page.pens = QuestionTracingPanel.Pens.Select((p, i) =>

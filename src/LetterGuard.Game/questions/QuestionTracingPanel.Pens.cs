@@ -50,7 +50,7 @@ public partial class QuestionTracingPanel
     /// <summary>Hands the strokes to the trace renderer and to the ink layer of <paramref name="strokePen"/>.</summary>
     private void ShowStrokes(int strokePen)
     {
-        lineRendererTrace!.SetPolylines(segmentsTrace);
+        lineRendererTrace.SetPolylines(segmentsTrace);
         if (strokePen >= 1 && strokePen - 1 < inkLayers.Length) inkLayers[strokePen - 1].SetPolylines(StrokesOf(strokePen));
     }
 
@@ -61,7 +61,7 @@ public partial class QuestionTracingPanel
     {
         segmentsTrace = [Placeholder()];
         penOfStroke = [pen];
-        lineRendererTrace!.SetPolylines(segmentsTrace);
+        lineRendererTrace.SetPolylines(segmentsTrace);
         foreach (var layer in inkLayers)
         {
             layer.thickness = lineRendererTrace.thickness;

@@ -19,8 +19,8 @@ public partial class QuestionTracingPanel
     public RgbaImage GetScreenshot(bool symbol, bool trace)
     {
         Log.Message("Screen width " + W + " height " + H + " marginX " + marginX + " marginY " + marginY);
-        lineRendererSymbol!.visible = symbol;
-        lineRendererTrace!.visible = trace;
+        lineRendererSymbol.visible = symbol;
+        lineRendererTrace.visible = trace;
         var capture = new RgbaImage(Math.Max(0, W - 2 * marginX), Math.Max(0, H - 2 * marginY));
         capture.Fill(drawingArea?.color ?? Color.clear);
         PolylineRasterizer.Draw(capture, (marginX, marginY), lineRendererSymbol, W, H);

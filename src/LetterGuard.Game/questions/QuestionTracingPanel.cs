@@ -21,16 +21,16 @@ public partial class QuestionTracingPanel : Component
     /// <summary>The missed parts show after the frame that shows the trace as scored.</summary>
     private const float MissedPartsDelay = 0.2f;
 
-    // Set by the layout.
-    public PolylineRenderer? lineRendererSymbol;
-    public PolylineRenderer? lineRendererTrace;
-    public GameObject? countDown;
+    // Set by the layout; the ones without a question mark are checked when the panel wakes.
+    public PolylineRenderer lineRendererSymbol = null!;
+    public PolylineRenderer lineRendererTrace = null!;
+    public GameObject countDown = null!;
     public GameObject[] smiles = [];
     /// <summary>The encouraging face shown instead of smiles when the trace did not pass.</summary>
     public GameObject? tryFace;
     public TracingCoach? coach;
-    public Text? result;
-    public AudioSource? audioSource;
+    public Text result = null!;
+    public AudioSource audioSource = null!;
     /// <summary>The light background of the drawing area; captures start from its colour.</summary>
     public Image? drawingArea;
 
@@ -79,7 +79,19 @@ public partial class QuestionTracingPanel : Component
         SetUpQuestion();
     }
 
-    /// <summary>The first opening: screen measures, the default pen colour and the panel's own sound player.</summary>
+    private CountDown timerDial = null!;
+
+    /// <summary>Checks the configuration once: the guide and trace lines, the time dial, the result and the panel's own sound player.</summary>
+    protected override void Awake()
+    {
+        Required(lineRendererSymbol);
+        Required(lineRendererTrace);
+        timerDial = Required(countDown).GetRequiredComponent<CountDown>();
+        Required(result);
+        audioSource = GetRequiredComponent<AudioSource>();
+    }
+
+    /// <summary>The first opening: screen measures and the default pen colour.</summary>
     protected override void Start()
     {
         StartCountDown();
@@ -88,8 +100,7 @@ public partial class QuestionTracingPanel : Component
             var w = host.mainCamera?.ScreenToWorldPoint(new Vector3(x, y, 0)) ?? Vector3.Zero;
             Log.Message("xw " + Log.Str(w.X) + " yw " + Log.Str(w.Y));
         }
-        lineRendererTrace!.color = Pens[0].color;
-        audioSource = GetComponent<AudioSource>();
+        lineRendererTrace.color = Pens[0].color;
         MeasureScreen();
         Log.Message("Screen width " + W + " height " + H);
     }
@@ -113,12 +124,12 @@ public partial class QuestionTracingPanel : Component
         page?.SelectPen(pen);
     }
 
-    private void StartCountDown() => countDown!.GetRequiredComponent<CountDown>().Start(timer);
+    private void StartCountDown() => timerDial.Start(timer);
 
     private void SetUpQuestion()
     {
         segmentsSymbol = [Placeholder()];
-        lineRendererSymbol!.SetPolylines(segmentsSymbol);
+        lineRendererSymbol.SetPolylines(segmentsSymbol);
 
         segmentTrace = 0;
         symbolProgress = 1;
@@ -129,14 +140,14 @@ public partial class QuestionTracingPanel : Component
 
         Log.Message("Thickness set to " + Log.Str(gameInfo!.traceThickness));
         lineRendererSymbol.thickness = gameInfo.traceThickness;
-        lineRendererTrace!.thickness = 0.9f * gameInfo.traceThickness;
+        lineRendererTrace.thickness = 0.9f * gameInfo.traceThickness;
         ClearStrokes();
         helpShown = false;
         coach?.Clear();
 
         foreach (var smile in smiles) smile.SetActive(false);
         tryFace?.SetActive(false);
-        result!.gameObject.SetActive(false);
+        result.gameObject.SetActive(false);
 
         var gm = GameMng.getInstance();
         symbolIdx = gm.getSymbolIndex();
@@ -165,7 +176,7 @@ public partial class QuestionTracingPanel : Component
             if (!helpShown && !onDoneClicked)
             {
                 helpShown = true;
-                coach?.ShowHelp(segmentsSymbol, lineRendererSymbol!.thickness, segmentsTrace, lineRendererTrace!.thickness);
+                coach?.ShowHelp(segmentsSymbol, lineRendererSymbol.thickness, segmentsTrace, lineRendererTrace.thickness);
             }
             return;
         }
@@ -181,7 +192,7 @@ public partial class QuestionTracingPanel : Component
             for (var i = 0; i < line.points.Length && placed < shown; i++, placed++) pointsListSymbol.Add(line.points[i]);
             segmentsSymbol.Add(pointsListSymbol.ToArray());
         }
-        lineRendererSymbol!.SetPolylines(segmentsSymbol);
+        lineRendererSymbol.SetPolylines(segmentsSymbol);
     }
 
     /// <summary>The time limit, then the child's strokes: each press on the paper starts a polyline.</summary>
@@ -228,7 +239,7 @@ public partial class QuestionTracingPanel : Component
     }
 
     /// <summary>Whether ink at the screen point stays wholly on the paper.</summary>
-    private bool OnPaper(Vector3 screen) => TracingPage.OnPaper(screen, W, H, marginX, marginY, lineRendererTrace!.PixelWidth(H));
+    private bool OnPaper(Vector3 screen) => TracingPage.OnPaper(screen, W, H, marginX, marginY, lineRendererTrace.PixelWidth(H));
 
     /// <summary>World units of a screen point: the origin at the screen centre, the screen 10.8 units high.</summary>
     public Vector2 ScreenToWorld(Vector3 screen) =>
@@ -252,7 +263,7 @@ public partial class QuestionTracingPanel : Component
         var guide = GetScreenshot(true, false);
         var trace = GetScreenshot(false, true);
 
-        audioSource!.clip = symbolAudio;
+        audioSource.clip = symbolAudio;
         Log.Message("Play symbol audio");
         audioSource.Play();
 
@@ -263,7 +274,7 @@ public partial class QuestionTracingPanel : Component
         var badges = success ? (score + 18) / 20 : 0;
         for (var i = 0; i < smiles.Length && i < badges; i++) smiles[i].SetActive(true);
         tryFace?.SetActive(!success);
-        result!.text = score + "%";
+        result.text = score + "%";
         result.gameObject.SetActive(true);
 
         Log.Message("Success " + Log.Str(success) + " score " + score + " threshold " + Log.Str(gameInfo.coverageThreshold));
@@ -278,7 +289,7 @@ public partial class QuestionTracingPanel : Component
 
     /// <summary>After Done: the guide's uncovered pixels glow and ink far off it fades.</summary>
     public void ShowMissedParts() =>
-        coach?.ShowMissedParts(lineRendererSymbol!.polylines, lineRendererSymbol.thickness, lineRendererTrace!.polylines, lineRendererTrace.thickness);
+        coach?.ShowMissedParts(lineRendererSymbol.polylines, lineRendererSymbol.thickness, lineRendererTrace.polylines, lineRendererTrace.thickness);
 
     /// <summary>Reports the question's result, if anyone listens, and closes the panel.</summary>
     public void ClosePanelAndSendResult()

@@ -13,14 +13,29 @@ public class TracingPageLayout : Component
     /// <summary>How far the frame reaches beyond the paper, in layout units.</summary>
     public const float FrameWidth = 18;
 
-    // Set by the builder.
-    public RectTransform? penBand, scoreBand, topBand, bottomBand, frame, paperBacking, paper;
+    // Set by the builder, and checked when the page wakes.
+    public RectTransform penBand = null!, scoreBand = null!, topBand = null!, bottomBand = null!, frame = null!, paperBacking = null!, paper = null!;
     public RectTransform[] writingLines = [];
     public RectTransform[] pens = [];
+    /// <summary>A light patch behind the chosen pen, so a child sees which one draws.</summary>
+    public RectTransform? chosenPen;
     /// <summary>The pen picture pointing right (toward the paper from the left band) and its mirror image.</summary>
     public Sprite? penRight, penLeft;
-    public RectTransform? eraser, done, countDownBack, countDown, result, tryFace;
+    public RectTransform eraser = null!, done = null!, countDownBack = null!, countDown = null!, result = null!, tryFace = null!;
     public RectTransform[] faces = [];
+
+    /// <summary>Checks the configuration once: every band and control the layout places must be there.</summary>
+    protected override void Awake()
+    {
+        foreach (var (part, what) in new (RectTransform? part, string what)[]
+        {
+            (penBand, nameof(penBand)), (scoreBand, nameof(scoreBand)), (topBand, nameof(topBand)), (bottomBand, nameof(bottomBand)),
+            (frame, nameof(frame)), (paperBacking, nameof(paperBacking)), (paper, nameof(paper)), (eraser, nameof(eraser)),
+            (done, nameof(done)), (countDownBack, nameof(countDownBack)), (countDown, nameof(countDown)), (result, nameof(result)),
+            (tryFace, nameof(tryFace)),
+        })
+            Required(part, what);
+    }
 
     private bool penBandOnRight;
     private float penShift;
@@ -33,14 +48,14 @@ public class TracingPageLayout : Component
         var mx = width == 0 ? 0 : (float)marginX / width;
         var my = height == 0 ? 0 : (float)marginY / height;
         penBandOnRight = leftHanded;
-        Span(penBand!, new(leftHanded ? 1 - mx : 0, 0), new(leftHanded ? 1 : mx, 1));
-        Span(scoreBand!, new(leftHanded ? 0 : 1 - mx, 0), new(leftHanded ? mx : 1, 1));
-        Span(topBand!, new(mx, 1 - my), new(1 - mx, 1));
-        Span(bottomBand!, new(mx, 0), new(1 - mx, my));
-        Span(paperBacking!, new(mx, my), new(1 - mx, 1 - my));
-        Span(paper!, new(mx, my), new(1 - mx, 1 - my));
-        Span(frame!, new(mx, my), new(1 - mx, 1 - my));
-        frame!.sizeDelta = new Vector2(2 * FrameWidth, 2 * FrameWidth);
+        Span(penBand, new(leftHanded ? 1 - mx : 0, 0), new(leftHanded ? 1 : mx, 1));
+        Span(scoreBand, new(leftHanded ? 0 : 1 - mx, 0), new(leftHanded ? mx : 1, 1));
+        Span(topBand, new(mx, 1 - my), new(1 - mx, 1));
+        Span(bottomBand, new(mx, 0), new(1 - mx, my));
+        Span(paperBacking, new(mx, my), new(1 - mx, 1 - my));
+        Span(paper, new(mx, my), new(1 - mx, 1 - my));
+        Span(frame, new(mx, my), new(1 - mx, 1 - my));
+        frame.sizeDelta = new Vector2(2 * FrameWidth, 2 * FrameWidth);
         foreach (var line in writingLines)
         {
             line.anchorMin = new Vector2(mx, 0.5f);
@@ -57,22 +72,22 @@ public class TracingPageLayout : Component
         penSize = new Vector2(penWidth, penWidth * 0.3f);
         SelectPen(selectedPen);
         var eraserWidth = Math.Min(280, band * 0.7f);
-        eraser!.Place(new(0.5f, 0.2f), new(penShift, 0), new(eraserWidth, eraserWidth * 0.6f));
+        eraser.Place(new(0.5f, 0.2f), new(penShift, 0), new(eraserWidth, eraserWidth * 0.6f));
 
         var doneWidth = Math.Min(300, band * 0.75f);
-        done!.Place(new(0.5f, 0.82f), new(scoreShift, 0), new(doneWidth, doneWidth * 0.66f));
+        done.Place(new(0.5f, 0.82f), new(scoreShift, 0), new(doneWidth, doneWidth * 0.66f));
         var dial = Math.Min(200, band * 0.5f);
-        countDownBack!.Place(new(0.5f, 0.58f), new(scoreShift, 0), new(dial, dial));
-        countDown!.Place(new(0.5f, 0.58f), new(scoreShift, 0), new(dial, dial));
+        countDownBack.Place(new(0.5f, 0.58f), new(scoreShift, 0), new(dial, dial));
+        countDown.Place(new(0.5f, 0.58f), new(scoreShift, 0), new(dial, dial));
         countDownBack.GetRequiredComponent<Image>().cornerRadius = countDown.GetRequiredComponent<Image>().cornerRadius = dial / 2;
-        result!.Place(new(0.5f, 0.41f), new(scoreShift, 0), new(band, 0.1f * 1080));
+        result.Place(new(0.5f, 0.41f), new(scoreShift, 0), new(band, 0.1f * 1080));
         result.GetRequiredComponent<Text>().fontSize = Math.Min(150, band * 0.3f);
         // A compact row of five, centred, that fits the narrowest band.
         var face = Math.Min(100, band * 0.16f);
         for (var i = 0; i < faces.Length; i++)
             faces[i].Place(new(0.5f, 0.2f), new(scoreShift + (i - 2) * face * 1.15f, 0), new(face, face));
         var big = Math.Min(190, band * 0.5f);
-        tryFace!.Place(new(0.5f, 0.2f), new(scoreShift, 0), new(big, big));
+        tryFace.Place(new(0.5f, 0.2f), new(scoreShift, 0), new(big, big));
     }
 
     /// <summary>Slides the chosen pen out toward the paper; the others stay in their row.</summary>
@@ -84,6 +99,7 @@ public class TracingPageLayout : Component
             var toPaper = (penBandOnRight ? -1 : 1) * (i == idx ? penSize.X * 0.08f : -penSize.X * 0.04f);
             pens[i].Place(new(0.5f, 0.8f - 0.135f * i), new(penShift + toPaper, 0), penSize);
             pens[i].GetRequiredComponent<Image>().sprite = penBandOnRight ? penLeft : penRight;
+            if (i == idx) chosenPen?.Place(pens[i].anchorMin, pens[i].anchoredPosition, penSize + new Vector2(30, 34));
         }
     }
 

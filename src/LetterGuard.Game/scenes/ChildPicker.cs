@@ -57,7 +57,7 @@ public sealed class ChildPicker : Component
             var glow = MenuKit.AddImage(row, "PickChild" + i, Art.Highlight, new Vector2((i - (children.Count - 1) / 2f) * 380, 0), new Vector2(300, 300), preserveAspect: true);
             var button = glow.gameObject.AddComponent<Button>();
             MenuKit.AddImage(glow.gameObject, "Animal", Art.Animal(children[i].animal), new Vector2(0, 15), new Vector2(230, 230), preserveAspect: true).raycastTarget = false;
-            MenuKit.AddText(glow.gameObject, "Name", children[i].displayName, 60, new Vector2(0, -135), new Vector2(360, 80));
+            MenuKit.AddText(glow.gameObject, "Name", children[i].displayName, 52, new Vector2(0, -135), new Vector2(370, 80));
             picker.buttons[i] = button;
         }
         return picker;

@@ -1,6 +1,8 @@
 using LetterGuard.Desktop.Rendering;
 using LetterGuard.Engine;
+using LetterGuard.Game.Parents;
 using LetterGuard.Game.Platform;
+using LetterGuard.Game.Profiles;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Play.Panels;
 using LetterGuard.Game.Scenes;
@@ -30,7 +32,7 @@ public sealed class TextFitTests
     {
         var cases = new TheoryData<Language, string>();
         foreach (var language in Enum.GetValues<Language>())
-            foreach (var scene in new[] { SceneNames.Intro, SceneNames.GameSelection, SceneNames.Main, SceneNames.Trophies, SceneNames.Facebook })
+            foreach (var scene in new[] { SceneNames.Intro, SceneNames.GameSelection, SceneNames.Main, SceneNames.Trophies, SceneNames.Facebook, SceneNames.Parents })
                 cases.Add(language, scene);
         return cases;
     }
@@ -41,6 +43,9 @@ public sealed class TextFitTests
     {
         using var layout = new HeadlessLayout(Width, Height);
         App.Prefs.SetInt("language", (int)language);
+        // A full household of the longest names: the start scene shows them all.
+        for (var i = 1; i < Household.MaxChildren; i++) Household.Get().Add(LongestName, i);
+        Household.Get().Change(1, LongestName, 0);
         var host = layout.Start(scene).host;
         if (scene == SceneNames.Main)
         {
@@ -50,6 +55,8 @@ public sealed class TextFitTests
             HouseAdsOverlay.Banner(host, new AdSize(Width, 100), AdPosition.Bottom, () => { });
             host.Step();
         }
+        // Behind the gate, the children's buttons carry their names.
+        if (scene == SceneNames.Parents) host.FindObjectOfType<ParentsCorner>()!.Open();
         Assert.Equal(GameMng.getInstance().getLanguagePrefix(), UiLanguage.Current.Name);
 
         var misfits = Misfits(host);
@@ -77,7 +84,16 @@ public sealed class TextFitTests
         ["gameModeLabel"] = Modes,
         ["GameMode"] = Modes,
         ["Countdown"] = () => [UiLanguage.Format(Strings.RewardIn, 30)],
+        // The parents' corner, with the longest name a parent can type.
+        ["ParentsQuestion"] = () => [UiLanguage.Format(Strings.RemoveQuestion, LongestName), UiLanguage.Format(Strings.ChildResetQuestion, LongestName)],
+        ["SettingsMessage"] = () => [UiLanguage.Format(Strings.ChildResetDone, LongestName)],
+        ["ProgressMessage"] = () => [Strings.ChartLegend, Strings.ExportFailed,
+            UiLanguage.Format(Strings.ExportedTo, "/home/someone/.local/share/LetterGuard/history-4-" + LongestName + "-20261224-235959.csv")],
+        ["Name"] = () => [LongestName],
+        ["Level0"] = () => [UiLanguage.Format(Strings.LevelOf, GameMng.MAX_LEVELS)],
     };
+
+    private const string LongestName = "Maximilianus";
 
     private static string[] Modes() => [Strings.ModeEasy, Strings.ModeNormal, Strings.ModeDifficult];
 

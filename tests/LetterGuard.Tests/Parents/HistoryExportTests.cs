@@ -29,7 +29,7 @@ public sealed class HistoryExportTests
         Assert.Equal(8, lines.Length);
         Assert.StartsWith("Anna," + names[5] + ",F,", lines[2], StringComparison.Ordinal);
         Assert.EndsWith(",47,52.5,false,weapon1,4.5", lines[2], StringComparison.Ordinal);
-        Assert.Contains(file, s.Shown("Message")!.GetComponent<Text>()!.text, StringComparison.Ordinal);
+        Assert.Contains(file, s.Shown("ProgressMessage")!.GetComponent<Text>()!.text, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -33,7 +33,7 @@ public class QuestionPanelLayoutTests
         var marginX = t.Panel.marginX;
         var penSide = leftHanded ? (width - marginX + frame, width) : (0f, marginX - frame);
         var scoreSide = leftHanded ? (0f, marginX - frame) : (width - marginX + frame, width);
-        var pens = t.Find("PenBand").Children.Select(Rect).ToList();
+        var pens = t.Find("PenBand").Children.Where(c => c.GetComponent<Button>() != null).Select(Rect).ToList();
         var score = new[] { "Done", "CountDown", "Result" }.Select(n => Rect(t.Find("ScoreBand/" + n)))
             .Concat(t.Panel.smiles.Select(Rect)).Append(Rect(t.Panel.tryFace!)).ToList();
         Assert.Equal(5, pens.Count);
