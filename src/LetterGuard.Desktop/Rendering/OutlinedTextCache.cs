@@ -25,6 +25,9 @@ public sealed class OutlinedTextCache : IDisposable
     }
 
     private readonly Dictionary<Key, Entry> entries = new();
+
+    /// <summary>The render texture being drawn into, if not the screen: painting a new picture returns to it.</summary>
+    public RenderTexture2D? Target { get; set; }
     private double lastSweep;
 
     /// <summary>
@@ -38,6 +41,7 @@ public sealed class OutlinedTextCache : IDisposable
         if (!entries.TryGetValue(key, out var entry))
         {
             entry = Bake(blockSize, key.outlineWidth, paint);
+            if (Target is { } target) Raylib.BeginTextureMode(target);
             entries[key] = entry;
         }
         entry.lastUsed = now;

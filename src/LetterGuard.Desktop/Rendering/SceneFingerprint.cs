@@ -10,12 +10,29 @@ namespace LetterGuard.Desktop.Rendering;
 /// </summary>
 public static class SceneFingerprint
 {
-    public readonly record struct Result(int hash, bool moving);
+    /// <param name="hash">Of the whole frame.</param>
+    /// <param name="world">Of the camera's background and the world alone, without the user interface.</param>
+    public readonly record struct Result(int hash, int world, bool moving);
 
     public static Result Of(GameHost host)
     {
+        var world = World(host, out var moving);
         var h = new HashCode();
-        var moving = false;
+        h.Add(world);
+        foreach (var canvas in host.UI.Canvases())
+        {
+            h.Add(canvas.sortingOrder);
+            h.Add(canvas.scaleFactor);
+            foreach (var go in UISystem.DrawOrder(canvas)) AddElement(ref h, go);
+        }
+        return new Result(h.ToHashCode(), world, moving);
+    }
+
+    /// <summary>The hash of what <see cref="WorldRenderer"/> and the camera's background draw.</summary>
+    public static int World(GameHost host, out bool moving)
+    {
+        var h = new HashCode();
+        moving = false;
         h.Add(host.screenWidth);
         h.Add(host.screenHeight);
         var camera = host.mainCamera;
@@ -68,13 +85,7 @@ public static class SceneFingerprint
                 }
             }
         }
-        foreach (var canvas in host.UI.Canvases())
-        {
-            h.Add(canvas.sortingOrder);
-            h.Add(canvas.scaleFactor);
-            foreach (var go in UISystem.DrawOrder(canvas)) AddElement(ref h, go);
-        }
-        return new Result(h.ToHashCode(), moving);
+        return h.ToHashCode();
     }
 
     private static void AddPlace(ref HashCode h, GameObject go)

@@ -4,7 +4,12 @@ using RColor = Raylib_cs.Color;
 
 namespace LetterGuard.Desktop.Rendering;
 
-/// <summary>One frame's picture: the camera's background, the world, then the user interface.</summary>
+/// <summary>
+/// One frame's picture: the camera's background, the world, then the user interface. A world that
+/// stood still since the last frame is kept in a texture of the screen's size and copied from there,
+/// so a still scene under a changing interface (a pulsing button, a finger tracing) costs one copy
+/// instead of every picture of the world again.
+/// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly WorldRenderer world;
@@ -12,6 +17,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly BlendState blend = new();
     private readonly ISpriteSource sprites;
     private readonly TextPainter text;
+    private RenderTexture2D? layer;
+    private int layerWorld, lastWorld;
 
     public SceneRenderer(ISpriteSource sprites, GameFont font)
     {
@@ -26,8 +33,11 @@ public sealed class SceneRenderer : IDisposable
     {
         PaintNewSprites(host);
         var camera = host.mainCamera;
-        Raylib.ClearBackground(camera == null ? RColor.Black : Colors.Straight(camera.backgroundColor.WithAlpha(1)));
-        if (camera != null) world.Draw(host, camera, blend);
+        var worldNow = SceneFingerprint.World(host, out _);
+        var still = worldNow == lastWorld;
+        lastWorld = worldNow;
+        if (camera != null && still) DrawKeptWorld(host, camera, worldNow);
+        else DrawWorld(host, camera);
         ui.Draw(host, blend);
         blend.End();
     }
@@ -36,6 +46,44 @@ public sealed class SceneRenderer : IDisposable
     {
         ui.Dispose();
         text.Dispose();
+        if (layer is { } l) Raylib.UnloadRenderTexture(l);
+        layer = null;
+    }
+
+    private void DrawWorld(GameHost host, Camera? camera)
+    {
+        Raylib.ClearBackground(camera == null ? RColor.Black : Colors.Straight(camera.backgroundColor.WithAlpha(1)));
+        if (camera != null) world.Draw(host, camera, blend);
+    }
+
+    /// <summary>Copies the kept world onto the screen, drawing it into the texture first when it is not the current one.</summary>
+    private void DrawKeptWorld(GameHost host, Camera camera, int worldNow)
+    {
+        if (layer is not { } target || target.Texture.Width != host.screenWidth || target.Texture.Height != host.screenHeight)
+        {
+            if (layer is { } old) Raylib.UnloadRenderTexture(old);
+            target = Raylib.LoadRenderTexture(host.screenWidth, host.screenHeight);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+            layer = target;
+            layerWorld = ~worldNow;
+        }
+        if (layerWorld != worldNow)
+        {
+            blend.End();
+            Raylib.BeginTextureMode(target);
+            text.Target = target;
+            DrawWorld(host, camera);
+            blend.End();
+            text.Target = null;
+            Raylib.EndTextureMode();
+            layerWorld = worldNow;
+        }
+        // A plain copy: the texture holds the very pixels the screen would have had.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), System.Numerics.Vector2.Zero, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>

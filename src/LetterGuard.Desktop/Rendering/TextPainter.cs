@@ -69,6 +69,13 @@ public sealed class TextPainter : IDisposable
         }
     }
 
+    /// <summary>The render texture being drawn into, if not the screen: painting outlined text returns to it.</summary>
+    public RenderTexture2D? Target
+    {
+        get => outlined.Target;
+        set => outlined.Target = value;
+    }
+
     /// <summary>Releases the pictures of outlined text.</summary>
     public void Dispose() => outlined.Dispose();
 

@@ -10,14 +10,40 @@ namespace LetterGuard.Desktop.Tests.Rendering;
 /// the next start; a damaged file or one painted by another version of the painting code is painted again.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class PictureCacheTests : IDisposable
+public sealed class PictureCacheTests : IClassFixture<PictureCacheTests.HiddenWindow>, IDisposable
 {
+    /// <summary>One hidden window (a GL context) for all the tests of the class, opened when the first one needs it.</summary>
+    public sealed class HiddenWindow : IDisposable
+    {
+        private bool open;
+
+        public void Need()
+        {
+            if (open) return;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(320, 240, "LetterGuard picture cache test");
+            open = true;
+        }
+
+        public void Dispose()
+        {
+            if (open) Raylib.CloseWindow();
+        }
+    }
+
+    private readonly HiddenWindow window;
+
     private const string Picture = "icon_play";
     private readonly string folder = Path.Combine(Path.GetTempPath(), "letterguard-pictures-" + Guid.NewGuid().ToString("N"));
     private readonly bool echo = Log.EchoToConsole;
     private static string BoldFont => Path.Combine(Desk.RepoRoot, "assets", "fonts", "Andika-Bold.ttf");
 
-    public PictureCacheTests() => Log.EchoToConsole = false;
+    public PictureCacheTests(HiddenWindow window)
+    {
+        this.window = window;
+        Log.EchoToConsole = false;
+    }
 
     public void Dispose()
     {
@@ -93,12 +119,9 @@ public sealed class PictureCacheTests : IDisposable
         });
     }
 
-    private static void InWindow(Action test)
+    private void InWindow(Action test)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(320, 240, "LetterGuard picture cache test");
-        try { test(); }
-        finally { Raylib.CloseWindow(); }
+        window.Need();
+        test();
     }
 }
