@@ -26,7 +26,7 @@ public sealed class Household
         { "firstOpen", "installTime", "interstitialClicks", "bannerClicks", "adsEnabled", "logMailing" };
 
     /// <summary>Files of a child in its folder besides its preferences; for the first slot they sit in the data folder itself.</summary>
-    public static readonly List<string> ChildFiles = [PlayTime.FileName];
+    public static readonly IReadOnlyList<string> ChildFiles = [PlayTime.FileName];
 
     private readonly PreferenceStore installation;
     private readonly string dataPath;
