@@ -14,16 +14,22 @@ public static class SceneFingerprint
     /// <param name="world">Of the camera's background and the world alone, without the user interface.</param>
     public readonly record struct Result(int hash, int world, bool moving);
 
+    // Reused by every frame (the frame loop's thread only).
+    private static readonly List<Canvas> Canvases = new();
+    private static readonly List<GameObject> Elements = new();
+
     public static Result Of(GameHost host)
     {
         var world = World(host, out var moving);
         var h = new HashCode();
         h.Add(world);
-        foreach (var canvas in host.UI.Canvases())
+        host.UI.Canvases(Canvases);
+        foreach (var canvas in Canvases)
         {
             h.Add(canvas.sortingOrder);
             h.Add(canvas.scaleFactor);
-            foreach (var go in UISystem.DrawOrder(canvas)) AddElement(ref h, go);
+            UISystem.DrawOrder(canvas, Elements);
+            foreach (var go in Elements) AddElement(ref h, go);
         }
         return new Result(h.ToHashCode(), world, moving);
     }

@@ -23,6 +23,10 @@ public sealed class UIRenderer : IDisposable
     private readonly TextPainter text;
     private readonly PolylinePainter polylines = new();
     private readonly RoundShapes round = new();
+    // Reused by every frame.
+    private readonly List<Canvas> canvases = new();
+    private readonly List<GameObject> elements = new();
+    private readonly List<Dropdown> openLists = new();
 
     public UIRenderer(ISpriteSource sprites, TextPainter text)
     {
@@ -33,15 +37,19 @@ public sealed class UIRenderer : IDisposable
     public void Draw(GameHost host, BlendState blend)
     {
         polylines.Forget(r => r.gameObject.isDestroyed);
-        var openLists = new List<Dropdown>();
-        foreach (var canvas in host.UI.Canvases().ToList())
-            foreach (var go in UISystem.DrawOrder(canvas).ToList())
+        openLists.Clear();
+        host.UI.Canvases(canvases);
+        foreach (var canvas in canvases)
+        {
+            UISystem.DrawOrder(canvas, elements);
+            foreach (var go in elements)
             {
                 if (go.GetComponent<RectTransform>() is { } rt) DrawElement(go, rt, canvas, blend, openLists);
                 // Lines are laid out on the whole screen, so they need no layout rectangle of their own.
-                foreach (var lines in go.GetComponents<PolylineRenderer>())
-                    if (lines.enabled) polylines.Draw(lines, host.screenWidth, host.screenHeight);
+                foreach (var c in go.Components)
+                    if (c is PolylineRenderer { enabled: true } lines) polylines.Draw(lines, host.screenWidth, host.screenHeight);
             }
+        }
         foreach (var dd in openLists) DrawList(host, dd, blend);
     }
 

@@ -11,8 +11,12 @@ public sealed class PhysicsWorld
     public const float ContactTolerance = 1e-4f;
 
     private readonly HashSet<(BoxCollider, BoxCollider)> contacts = new();
+    // Reused by every step.
+    private readonly List<(BoxCollider c, Bounds b)> colliders = new();
+    private readonly HashSet<(BoxCollider, BoxCollider)> current = new();
+    private readonly List<(BoxCollider, BoxCollider)> begun = new();
 
-    internal void Step(IReadOnlyList<GameObject> live, float dt)
+    internal void Step(List<GameObject> live, float dt)
     {
         foreach (var go in live)
         {
@@ -22,13 +26,12 @@ public sealed class PhysicsWorld
             go.position += new System.Numerics.Vector3(body.velocity * dt, 0);
         }
 
-        var colliders = new List<(BoxCollider c, Bounds b)>();
+        colliders.Clear();
+        current.Clear();
+        begun.Clear();
         foreach (var go in live)
-            foreach (var c in go.GetComponents<BoxCollider>())
-                if (c.enabled && go.isLive) colliders.Add((c, c.bounds));
-
-        var current = new HashSet<(BoxCollider, BoxCollider)>();
-        var begun = new List<(BoxCollider, BoxCollider)>();
+            foreach (var component in go.Components)
+                if (component is BoxCollider { enabled: true } c && go.isLive) colliders.Add((c, c.bounds));
         for (var i = 0; i < colliders.Count; i++)
             for (var j = i + 1; j < colliders.Count; j++)
             {

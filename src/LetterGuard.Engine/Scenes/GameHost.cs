@@ -98,22 +98,28 @@ public abstract class GameHost
             Time.fixedNowUs += GameTime.FixedStepUs;
             StartPending();
             Time.inFixedStep = true;
-            ForEachLive(c => c.FixedUpdate());
-            Guard(() => Physics.Step(objects, GameTime.FixedStep));
+            ForEachLive(static c => c.FixedUpdate());
+            try { Physics.Step(objects, GameTime.FixedStep); }
+            catch (Exception e) { Log.Exception(e); }
             Time.inFixedStep = false;
             Time.physicsStepCount++;
         }
 
         var overUI = false;
-        Guard(() => overUI = UI.ProcessPointer(Input));
+        try { overUI = UI.ProcessPointer(Input); }
+        catch (Exception e) { Log.Exception(e); }
         HandleColliderPointer(overUI);
 
         StartPending();
-        foreach (var c in LiveComponents())
-            if (c.started && c.enabled && c.gameObject.isLive) Guard(c.Update);
+        var live = RentLiveComponents();
+        foreach (var c in live)
+            if (c.started && c.enabled && c.gameObject.isLive) Guard(static c => c.Update(), c);
+        spareLists.Push(live);
 
-        Guard(Scheduler.Run);
-        Guard(() => Tweens.Update(dtUs));
+        try { Scheduler.Run(); }
+        catch (Exception e) { Log.Exception(e); }
+        try { Tweens.Update(dtUs); }
+        catch (Exception e) { Log.Exception(e); }
         EndOfFrame();
     }
 
@@ -180,11 +186,23 @@ public abstract class GameHost
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
         FindObjectsOfType<T>(includeInactive).FirstOrDefault();
 
-    public IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
-        objects.Where(o => !o.isDestroyed && (includeInactive || o.activeInHierarchy))
-            .SelectMany(o => o.GetComponents<T>())
-            .Where(c => includeInactive || c is not Component comp || comp.enabled)
-            .ToList();
+    public IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        CollectObjectsOfType(found, includeInactive);
+        return found;
+    }
+
+    /// <summary>Adds the components <see cref="FindObjectsOfType{T}"/> finds to <paramref name="found"/>.</summary>
+    internal void CollectObjectsOfType<T>(List<T> found, bool includeInactive = false) where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (o.isDestroyed || !(includeInactive || o.activeInHierarchy)) continue;
+            foreach (var c in o.Components)
+                if (c is T t && (includeInactive || c.enabled)) found.Add(t);
+        }
+    }
 
     /// <summary>The camera of the object tagged "MainCamera", or the first live camera.</summary>
     public Camera? mainCamera =>
@@ -271,26 +289,36 @@ public abstract class GameHost
     /// <summary>First-active calls of the components that have not started, before their first physics step or frame.</summary>
     private void StartPending()
     {
-        foreach (var c in LiveComponents())
+        var live = RentLiveComponents();
+        foreach (var c in live)
             if (!c.started && c.awoken && c.enabled && c.gameObject.isLive)
             {
                 c.started = true;
-                Guard(c.Start);
+                Guard(static c => c.Start(), c);
             }
+        spareLists.Push(live);
     }
 
-    private List<Component> LiveComponents()
+    /// <summary>Lists of components used before, so a frame's walks over the live components allocate nothing.</summary>
+    private readonly Stack<List<Component>> spareLists = new();
+
+    /// <summary>A snapshot of the live objects' components in a reused list; give it back to <see cref="spareLists"/> after use.</summary>
+    private List<Component> RentLiveComponents()
     {
-        var list = new List<Component>();
+        var list = spareLists.Count > 0 ? spareLists.Pop() : new List<Component>();
+        list.Clear();
         foreach (var go in objects)
-            if (go.isLive) list.AddRange(go.Components);
+            if (go.isLive)
+                foreach (var c in go.Components) list.Add(c);
         return list;
     }
 
     private void ForEachLive(Action<Component> call)
     {
-        foreach (var c in LiveComponents())
-            if (c.enabled && c.gameObject.isLive) Guard(() => call(c));
+        var live = RentLiveComponents();
+        foreach (var c in live)
+            if (c.enabled && c.gameObject.isLive) Guard(call, c);
+        spareLists.Push(live);
     }
 
     private void HandleColliderPointer(bool overUI)
@@ -380,6 +408,12 @@ public abstract class GameHost
     private static void Guard(Action call)
     {
         try { call(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    private static void Guard(Action<Component> call, Component c)
+    {
+        try { call(c); }
         catch (Exception e) { Log.Exception(e); }
     }
 }

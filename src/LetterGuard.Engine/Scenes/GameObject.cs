@@ -25,8 +25,8 @@ public sealed class GameObject
     public GameObject(string name = "GameObject") => this.name = name;
 
     public GameObject? parent { get; private set; }
-    public IReadOnlyList<GameObject> Children => children;
-    public IReadOnlyList<Component> Components => components;
+    public ListView<GameObject> Children => new(children);
+    public ListView<Component> Components => new(components);
     public int childCount => children.Count;
     public GameObject GetChild(int index) => children[index];
 

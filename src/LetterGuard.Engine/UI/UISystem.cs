@@ -11,43 +11,86 @@ public sealed class UISystem
 {
     private readonly GameHost host;
     private Button? pressed;
+    // Reused by the per-frame hit test and drop-down search.
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Dropdown> dropdowns = new();
 
     internal UISystem(GameHost host) => this.host = host;
 
     /// <summary>Every live canvas, in drawing order.</summary>
-    public IEnumerable<Canvas> Canvases() =>
-        host.FindObjectsOfType<Canvas>().Where(c => c.enabled).OrderBy(c => c.sortingOrder);
+    public IEnumerable<Canvas> Canvases()
+    {
+        var list = new List<Canvas>();
+        Canvases(list);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with every live canvas in drawing order (by sorting order, ties in joining order).</summary>
+    public void Canvases(List<Canvas> into)
+    {
+        into.Clear();
+        host.CollectObjectsOfType(into);
+        for (var i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            var j = i - 1;
+            for (; j >= 0 && into[j].sortingOrder > c.sortingOrder; j--) into[j + 1] = into[j];
+            into[j + 1] = c;
+        }
+    }
 
     /// <summary>The live elements of a canvas in drawing order.</summary>
     public static IEnumerable<GameObject> DrawOrder(Canvas canvas)
     {
-        foreach (var go in Walk(canvas.gameObject)) yield return go;
+        var list = new List<GameObject>();
+        DrawOrder(canvas, list);
+        return list;
     }
 
-    private static IEnumerable<GameObject> Walk(GameObject go)
+    /// <summary>Fills <paramref name="into"/> with the live elements of a canvas in drawing order: depth first, later siblings after.</summary>
+    public static void DrawOrder(Canvas canvas, List<GameObject> into)
     {
-        if (!go.activeInHierarchy) yield break;
-        yield return go;
-        foreach (var c in go.Children.ToArray())
-            foreach (var d in Walk(c))
-                yield return d;
+        into.Clear();
+        Walk(canvas.gameObject, into);
+    }
+
+    private static void Walk(GameObject go, List<GameObject> into)
+    {
+        if (!go.activeInHierarchy) return;
+        into.Add(go);
+        var children = go.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i], into);
     }
 
     /// <summary>The front-most element that catches presses at a screen point, or null.</summary>
     public GameObject? HitTest(Vector2 screen)
     {
         GameObject? hit = null;
-        foreach (var canvas in Canvases())
-            foreach (var go in DrawOrder(canvas))
-            {
-                if (go.GetComponent<RectTransform>() is not { } rt) continue;
-                var catches = go.GetComponents<Graphic>().Any(g => g.enabled && g.raycastTarget) || go.GetComponent<Button>() != null;
-                if (catches && rt.screenRect.Contains(screen)) hit = go;
-                if (go.GetComponent<Dropdown>() is { isOpen: true } dd)
-                    for (var i = 0; i < dd.options.Count; i++)
-                        if (dd.OptionRect(i).Contains(screen)) hit = go;
-            }
+        Canvases(canvases);
+        foreach (var canvas in canvases) HitTest(canvas.gameObject, screen, ref hit);
         return hit;
+    }
+
+    /// <summary>Hit-tests the subtree in drawing order; later elements replace earlier hits.</summary>
+    private static void HitTest(GameObject go, Vector2 screen, ref GameObject? hit)
+    {
+        if (!go.activeInHierarchy) return;
+        if (go.GetComponent<RectTransform>() is { } rt)
+        {
+            if (Catches(go) && rt.screenRect.Contains(screen)) hit = go;
+            if (go.GetComponent<Dropdown>() is { isOpen: true } dd)
+                for (var i = 0; i < dd.options.Count; i++)
+                    if (dd.OptionRect(i).Contains(screen)) hit = go;
+        }
+        var children = go.Children;
+        for (var i = 0; i < children.Count; i++) HitTest(children[i], screen, ref hit);
+    }
+
+    private static bool Catches(GameObject go)
+    {
+        foreach (var c in go.Components)
+            if (c is Graphic { enabled: true, raycastTarget: true } or Button) return true;
+        return false;
     }
 
     /// <summary>Whether any element catches presses at the screen point.</summary>
@@ -56,7 +99,14 @@ public sealed class UISystem
     /// <summary>Whether any element catches presses at the pointer's position of this frame.</summary>
     public bool IsPointerOverUI() => IsPointerOverUI(new Vector2(host.Input.mousePosition.X, host.Input.mousePosition.Y));
 
-    private Dropdown? OpenDropdown() => host.FindObjectsOfType<Dropdown>().FirstOrDefault(d => d.isOpen);
+    private Dropdown? OpenDropdown()
+    {
+        dropdowns.Clear();
+        host.CollectObjectsOfType(dropdowns);
+        foreach (var d in dropdowns)
+            if (d.isOpen) return d;
+        return null;
+    }
 
     private static Button? ButtonOf(GameObject? go)
     {
