@@ -16,12 +16,26 @@ public partial class QuestionTracingPanel
     /// The drawing area as the screen shows it with only the chosen renderers: the area's background,
     /// then the lines, rasterised exactly as the screen draws them. Both renderers are visible afterwards.
     /// </summary>
-    public RgbaImage GetScreenshot(bool symbol, bool trace)
+    public RgbaImage GetScreenshot(bool symbol, bool trace) => Capture(symbol, trace, null);
+
+    // The captures of the last Done, painted over at the next one of the same size.
+    private RgbaImage? guideCapture, traceCapture;
+
+    /// <summary>Both captures for scoring, in the buffers of the last Done when the drawing area kept its size.</summary>
+    private (RgbaImage guide, RgbaImage trace) CaptureForScoring()
+    {
+        guideCapture = Capture(true, false, guideCapture);
+        traceCapture = Capture(false, true, traceCapture);
+        return (guideCapture, traceCapture);
+    }
+
+    private RgbaImage Capture(bool symbol, bool trace, RgbaImage? reuse)
     {
         Log.Message("Screen width " + W + " height " + H + " marginX " + marginX + " marginY " + marginY);
         lineRendererSymbol.visible = symbol;
         lineRendererTrace.visible = trace;
-        var capture = new RgbaImage(Math.Max(0, W - 2 * marginX), Math.Max(0, H - 2 * marginY));
+        int width = Math.Max(0, W - 2 * marginX), height = Math.Max(0, H - 2 * marginY);
+        var capture = reuse != null && reuse.width == width && reuse.height == height ? reuse : new RgbaImage(width, height);
         capture.Fill(drawingArea?.color ?? Color.clear);
         PolylineRasterizer.Draw(capture, (marginX, marginY), lineRendererSymbol, W, H);
         PolylineRasterizer.Draw(capture, (marginX, marginY), lineRendererTrace, W, H);

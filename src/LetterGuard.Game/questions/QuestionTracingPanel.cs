@@ -260,8 +260,7 @@ public partial class QuestionTracingPanel : Component
         onDoneClicked = true;
         coach?.HideHelp();
 
-        var guide = GetScreenshot(true, false);
-        var trace = GetScreenshot(false, true);
+        var (guide, trace) = CaptureForScoring();
 
         audioSource.clip = symbolAudio;
         Log.Message("Play symbol audio");

@@ -292,4 +292,22 @@ public class QuestionTracingPanelTests
         Assert.InRange(fill.fillAmount, 0.45f, 0.52f);
         Assert.Empty(t.Results);
     }
+
+    [Fact]
+    public void TheNextQuestionScoresOnlyItsOwnInk()
+    {
+        using var t = new TracingScene();
+        t.Open(threshold: 100);
+        t.RevealGuide();
+        TraceTheGuide(t);
+        t.Host.Tap(t.Find("ScoreBand/Done"));
+        Assert.InRange(t.Panel.score, 80, 99);
+        t.Host.Advance(2.6f);
+
+        // Same symbol (the first did not pass), no ink this time: the capture buffers must not keep the first trace.
+        t.Open(threshold: 100);
+        t.RevealGuide();
+        t.Host.Tap(t.Find("ScoreBand/Done"));
+        Assert.Equal(0, t.Panel.score);
+    }
 }
