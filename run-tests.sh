@@ -56,6 +56,9 @@ if [ -n "$missing" ] && [ "$(id -u)" = 0 ] && have apt-get; then
   missing=$(missing_window_tools)
 fi
 
+# The window tests also start the self-contained build a user installs.
+run_suite "publish linux-x64" dotnet publish src/LetterGuard.Desktop -p:PublishProfile=linux-x64 --nologo -v quiet
+
 window_tests=(dotnet test tests/LetterGuard.Desktop.Tests --no-build --logger "console;verbosity=normal")
 if [ -n "$missing" ]; then
   not_run+=("window tests in a real window (tests/LetterGuard.Desktop.Tests): missing $missing")

@@ -10,7 +10,7 @@ namespace LetterGuard.Game.Parents;
 
 /// <summary>
 /// The settings a parent needs, for the child in use (music, speech language, symbol order, drawing
-/// hand, a reset of the child's progress) and for the whole installation (adverts and video offers, log mailing). Every
+/// hand, the first games' hints, a reset of the child's progress) and for the whole installation (adverts and video offers, log mailing). Every
 /// change is stored at once.
 /// </summary>
 public sealed class SettingsPage : Component, ICornerPage
@@ -20,6 +20,8 @@ public sealed class SettingsPage : Component, ICornerPage
     public Dropdown? order;
     /// <summary>Entry 0 right-handed, 1 left-handed.</summary>
     public Dropdown? hand;
+    /// <summary>Turning the hints on again brings them back as on a first game.</summary>
+    public Button? hints;
     public Button? adverts;
     public Button? mailing;
     public Button? reset;
@@ -40,9 +42,11 @@ public sealed class SettingsPage : Component, ICornerPage
         language?.SetValueWithoutNotify((int)gm.getLanguage());
         order?.SetValueWithoutNotify((int)gm.getOrder());
         hand?.SetValueWithoutNotify(gm.isLeftHanded() ? 1 : 0);
+        ShowSwitch(hints, gm.areHintsEnabled());
         ShowSwitch(adverts, gm.adsEnabled == GameMng.ADS_ENABLED);
         ShowSwitch(mailing, LogSaver.MailingEnabled());
         music.SetOnlyListener(() => { GameMng.getInstance().toggleMusicEnabled(); Refresh(); });
+        hints.SetOnlyListener(() => { GameMng.getInstance().setHintsEnabled(!GameMng.getInstance().areHintsEnabled()); Refresh(); });
         adverts.SetOnlyListener(() => { GameMng.getInstance().setAdsEnabled(GameMng.getInstance().adsEnabled != GameMng.ADS_ENABLED); Refresh(); });
         mailing.SetOnlyListener(() => { LogSaver.SetMailing(!LogSaver.MailingEnabled()); Refresh(); });
         reset.SetOnlyListener(AskToReset);
@@ -70,12 +74,14 @@ public sealed class SettingsPage : Component, ICornerPage
         if (button.gameObject.ChildNamed("Label")?.GetComponent<Text>() is { } label) label.text = on ? Strings.On : Strings.Off;
     }
 
+    private static readonly Vector2 RowSize = new(420, 70);
+
     /// <summary>Builds the page inside <paramref name="page"/>: one labelled row per setting.</summary>
     public static SettingsPage Create(GameObject page, SimpleDialog confirm)
     {
         var settings = page.AddComponent<SettingsPage>();
         settings.confirm = confirm;
-        float Row(int i) => 290 - i * 86;
+        float Row(int i) => 300 - i * 76;
         settings.music = Switch(page, "MusicSwitch", () => Strings.Music, Row(0));
         // Each language is written in itself, so a parent finds theirs whatever the game shows now.
         settings.language = List(page, "LanguageList", () => Strings.SpeechLanguage, Row(1));
@@ -84,26 +90,27 @@ public sealed class SettingsPage : Component, ICornerPage
             .LocalizedEntries(() => Strings.OrderSequence, () => Strings.OrderRandom, () => Strings.OrderPractice);
         settings.hand = List(page, "HandList", () => Strings.HandLabel, Row(3))
             .LocalizedEntries(() => Strings.HandRight, () => Strings.HandLeft);
-        settings.adverts = Switch(page, "AdvertsSwitch", () => Strings.Adverts, Row(4));
-        settings.mailing = Switch(page, "MailingSwitch", () => Strings.MailLog, Row(5));
-        ParentsKit.AddRowLabel(page, "ResetLabel", () => Strings.ChildProgress, Row(6));
-        settings.reset = ParentsKit.AddButton(page, "ResetButton", Art.ButtonRed, new Vector2(340, Row(6)), new Vector2(420, 80), "reset", () => Strings.Reset);
-        settings.message = MenuKit.AddText(page, "SettingsMessage", "", 40, new Vector2(0, Row(7) + 10), new Vector2(1100, 60), MenuKit.Sun);
+        settings.hints = Switch(page, "HintsSwitch", () => Strings.HintsSwitch, Row(4));
+        settings.adverts = Switch(page, "AdvertsSwitch", () => Strings.Adverts, Row(5));
+        settings.mailing = Switch(page, "MailingSwitch", () => Strings.MailLog, Row(6));
+        ParentsKit.AddRowLabel(page, "ResetLabel", () => Strings.ChildProgress, Row(7));
+        settings.reset = ParentsKit.AddButton(page, "ResetButton", Art.ButtonRed, new Vector2(340, Row(7)), RowSize, "reset", () => Strings.Reset);
+        settings.message = MenuKit.AddText(page, "SettingsMessage", "", 40, new Vector2(0, Row(8) + 10), new Vector2(1100, 60), MenuKit.Sun);
         return settings;
     }
 
     private static Button Switch(GameObject page, string name, Func<string> label, float y)
     {
         ParentsKit.AddRowLabel(page, name + "Label", label, y);
-        var button = MenuKit.AddButton(page, name, Art.ButtonGreen, new Vector2(420, 80), null, Strings.On, labelSize: 48);
-        button.gameObject.Rect().Place(ParentsKit.Centre, new Vector2(340, y), new Vector2(420, 80));
+        var button = MenuKit.AddButton(page, name, Art.ButtonGreen, RowSize, null, Strings.On, labelSize: 48);
+        button.gameObject.Rect().Place(ParentsKit.Centre, new Vector2(340, y), RowSize);
         return button;
     }
 
     private static Dropdown List(GameObject page, string name, Func<string> label, float y)
     {
         ParentsKit.AddRowLabel(page, name + "Label", label, y);
-        var box = MenuKit.AddImage(page, name, null, new Vector2(340, y), new Vector2(420, 80));
+        var box = MenuKit.AddImage(page, name, null, new Vector2(340, y), RowSize);
         box.cornerRadius = 22;
         return box.gameObject.AddComponent<Dropdown>();
     }

@@ -42,10 +42,6 @@ public static class MainSceneBuilder
         });
         prize.SetActive(false);
 
-        var wow = scene.Add(new GameObject("wowAnimation") { localPosition = new Vector3(0, 0, -8) });
-        wow.AddComponent(new SpriteRenderer { sprite = Art.Trophy });
-        wow.SetActive(false);
-
         var explosion = scene.Add(new GameObject("Explosion"));
         explosion.AddComponent<AudioSource>();
         explosion.AddComponent(new Explosion { sound = Clip("explosion_big") });
@@ -69,6 +65,8 @@ public static class MainSceneBuilder
         // Message lines stay readable over an open panel (a reward shown while the shop is open).
         var message = PlayControlsBuilder.MessageLine(ui, "messageText", new Vector2(0.5f, 0.15f), Vector2.Zero, 64, Color.Rgb(255, 230, 60));
         var debugMessage = PlayControlsBuilder.MessageLine(ui, "debugMessageText", new Vector2(0.5f, 0), new Vector2(0, 40), 32, Color.white);
+        // The ending moment goes over everything else on the canvas.
+        var ending = GuideBuilder.Ending(ui, Clip("prize"));
 
         var controller = scene.Add(new GameObject("MainSceneScript"));
         controller.AddComponent<AudioSource>();
@@ -83,7 +81,8 @@ public static class MainSceneBuilder
             attackerSprites = Enumerable.Range(0, Art.AnimalKinds.Length).Select(Art.Animal).ToArray(),
             playButton = playButton.gameObject,
             fbButton = fbButton,
-            wowAnimation = wow,
+            wowAnimation = ending.celebration,
+            ending = ending,
             weaponButtonsGroup = weaponBar.gameObject,
             coinsDisplay = coins.gameObject,
             canvasButtons = menu.gameObject,
@@ -104,6 +103,8 @@ public static class MainSceneBuilder
         });
         fbButton.GetRequiredComponent<Button>().onClick.AddListener(script.OnFacebookButtonClicked);
         controller.AddComponent(new BackStep { step = script.OnHomeButtonClicked });
+        // The hint hand goes over everything else, the ending moment included.
+        GuideBuilder.Guide(ui, script, playButton, weaponBar);
     }
 
     private static AudioClip Clip(string name) => App.Host?.Resources.LoadAudioClip(name) ?? new AudioClip(name);

@@ -52,6 +52,8 @@ public partial class MainSceneScript : Component
     public required GameObject playButton;
     public GameObject? fbButton;
     public GameObject? wowAnimation;
+    /// <summary>Shows the moment that closes each game; the next start card or scene follows it.</summary>
+    public EndingMoment? ending;
     public required GameObject weaponButtonsGroup;
     public required GameObject coinsDisplay;
     public required GameObject canvasButtons;
@@ -300,7 +302,12 @@ public partial class MainSceneScript : Component
         play.setGameMode(GM.getGameMode());
         play.setAnimal(attackerSprites[levelInfo.GetSelectedAnimals(subLevel)]);
 
-        if (adsEnabled && gamesCounter > 0) ShowInterstitialAd();
+        if (adsEnabled && gamesCounter > 0)
+        {
+            // An advert never cuts the ending moment short.
+            if (ending != null) ending.After(ShowInterstitialAd);
+            else ShowInterstitialAd();
+        }
         gamesCounter += 1;
         if (adsEnabled) Log.Message("ShowBanner");
     }
@@ -559,7 +566,8 @@ public partial class MainSceneScript : Component
         }
         Log.Message("levelFinished");
         CancelInvoke(nameof(levelFinished));
-        var levelCompleted = animalsAlive <= 0 && GM.next();
+        var won = animalsAlive <= 0;
+        var levelCompleted = won && GM.next();
         // Destruction waits for the end of the frame; contacts later in this frame must not reach the game.
         for (var i = 0; i < Rows; i++)
         {
@@ -577,12 +585,21 @@ public partial class MainSceneScript : Component
         }
         // Shots, traps and mines belong to the game that ends.
         foreach (var weapon in host.FindObjectsOfType<Weapon>(includeInactive: true)) Destroy(weapon.gameObject);
+        // The trophies scene waits for the ending moment; the start card comes at once, under it.
         if (levelCompleted)
         {
-            Enter(PlayState.StartScreen);
-            host.LoadScene(SceneNames.Trophies);
+            if (ending != null) ending.Show(won, ToTrophies);
+            else ToTrophies();
+            return;
         }
-        else showStartScreen();
+        ending?.Show(won);
+        showStartScreen();
+    }
+
+    private void ToTrophies()
+    {
+        Enter(PlayState.StartScreen);
+        host.LoadScene(SceneNames.Trophies);
     }
 
     private void Unsubscribe(Letter letter)

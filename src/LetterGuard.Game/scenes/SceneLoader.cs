@@ -1,5 +1,6 @@
 using System.Collections;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 
 namespace LetterGuard.Game.Scenes;
 

@@ -37,6 +37,17 @@ public sealed class MenusWindowTests
         walk.Quit();
     }
 
+    [WindowTheory]
+    [InlineData("de", 4)]
+    [InlineData("it", 1)]
+    public void TheOptionsPanelIsInTheChosenLanguage(string code, int language)
+    {
+        using var walk = new PlaySceneWalk("options-" + code, language: language);
+        walk.ReachThePlayScene();
+        walk.OptionsOpenWithTheLanguageListAndClose();
+        walk.Quit();
+    }
+
     /// <summary>The game in its window, its layout computed alongside, and the steps of the walk through its menus.</summary>
     private sealed class PlaySceneWalk : IDisposable
     {
@@ -47,10 +58,20 @@ public sealed class MenusWindowTests
         /// <summary>Lines before this one were written before the current step.</summary>
         private int mark;
 
-        /// <summary>The game in a window of the default display, or full screen on <paramref name="screen"/>.</summary>
-        public PlaySceneWalk(string name, VirtualDisplay? screen = null)
+        /// <summary>
+        /// The game in a window of the default display, or full screen on <paramref name="screen"/>; with
+        /// <paramref name="language"/>, it starts with that language stored.
+        /// </summary>
+        public PlaySceneWalk(string name, VirtualDisplay? screen = null, int? language = null)
         {
-            game = GameProcess.Start(name, screen == null ? null : new Dictionary<string, string?> { ["DISPLAY"] = screen.Name });
+            string? dataDir = null;
+            if (language is { } l)
+            {
+                dataDir = Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));
+                Directory.CreateDirectory(dataDir);
+                File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{\"language\":" + l + "}");
+            }
+            game = GameProcess.Start(name, screen == null ? null : new Dictionary<string, string?> { ["DISPLAY"] = screen.Name }, dataDir);
             try
             {
                 game.WaitForWindow();

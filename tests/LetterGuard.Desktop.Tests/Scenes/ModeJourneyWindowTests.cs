@@ -88,14 +88,23 @@ public sealed class ModeJourneyWindowTests
             var since = game.LineCount;
             game.ClickAtGamePixel(playButton.X, playButton.Y);
             game.WaitForLine("Level 34", since: since);
-            if (sub == 0) game.PressKey("F6");
+            // The multiple shot stays selected from one game to the next, so it is chosen once, at the
+            // start: a later press near the top centre could meet a drifting prize instead, whose weapon
+            // would push the multiple shot's button along the bar.
+            if (sub == 0)
+            {
+                game.PressKey("F6");
+                game.WaitForFramesShown();
+                game.ClickAtGamePixel(layout.multipleShotButton.X, layout.multipleShotButton.Y);
+                game.WaitForLine("ButtonGroup clicked weapon9", since: since);
+            }
             game.WaitForFramesShown();
-            game.ClickAtGamePixel(layout.multipleShotButton.X, layout.multipleShotButton.Y);
-            game.WaitForLine("ButtonGroup clicked weapon9", since: since);
             game.ClickAtGamePixel(layout.letters[0].X, layout.letters[0].Y);
             game.WaitForLine("levelFinished", GameTime, since);
             var next = sub < 3 ? "showStartScreen level 34 subLevel " + (sub + 1) : "showStartScreen level 0 subLevel 0";
             game.WaitForLine(next, GameTime, since);
+            // The moment that ends a game keeps presses from the start card until it has passed.
+            game.WaitForLine("Ending: done", GameTime, since);
             game.WaitForFramesShown();
         }
         game.WaitForLine("Unlocked Normal");

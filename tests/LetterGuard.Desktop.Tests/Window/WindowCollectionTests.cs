@@ -9,7 +9,7 @@ public sealed class WindowCollectionTests
     [Fact]
     public void EveryClassWithWindowTestsIsInTheWindowCollection()
     {
-        Type[] windowFacts = [typeof(WindowFactAttribute), typeof(WindowTheoryAttribute), typeof(ManagedScreenFactAttribute)];
+        Type[] windowFacts = [typeof(WindowFactAttribute), typeof(WindowTheoryAttribute), typeof(ManagedScreenFactAttribute), typeof(PublishedBuildFactAttribute)];
         var outside = typeof(WindowCollection).Assembly.GetTypes()
             .Where(t => t.GetMethods().Any(m => windowFacts.Any(a => m.IsDefined(a, inherit: false))))
             .Where(t => !t.GetCustomAttributesData().Any(a =>

@@ -59,7 +59,12 @@ public sealed class JourneyFixture : IDisposable
 
     public void Tap(string uiName) => host.Tap(Ui(uiName));
 
-    public void PressPlay() => host.Tap(script.playButton);
+    /// <summary>Presses play on the start card, once the moment that ended the last game has passed.</summary>
+    public void PressPlay()
+    {
+        host.RunUntil(() => script.ending is not { isShowing: true }, EndingMoment.Seconds + 1);
+        host.Tap(script.playButton);
+    }
 
     public void TapLetter(int row) => host.TapWorld(script.letters[row]!.position);
 

@@ -114,7 +114,7 @@ public class ModesAndProgressTests
         Assert.Equal("de-DE", f.speech.locale);
         f.Tap("coinsButton");
 
-        Assert.Equal(["37"], f.speech.spoken);
+        Assert.Equal("37", f.speech.spoken[^1]);
         Assert.Equal("de-DE", f.speech.locale);
     }
 }

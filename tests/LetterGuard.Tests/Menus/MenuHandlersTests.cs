@@ -180,7 +180,7 @@ public sealed class MenuHandlersTests
         using var f = new PlayMenusFixture(coins: 37);
         f.PressPlay();
         f.Tap("coinsButton");
-        Assert.Equal(["37"], f.speech.spoken);
+        Assert.Equal("37", f.speech.spoken[^1]);
         Assert.True(f.Running);
     }
 

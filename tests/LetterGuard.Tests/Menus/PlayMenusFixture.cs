@@ -62,7 +62,12 @@ public sealed class PlayMenusFixture : IDisposable
         Tap(button);
     }
 
-    public void PressPlay() => host.Tap(script.playButton!);
+    /// <summary>Presses play on the start card, once the moment that ended the last game has passed.</summary>
+    public void PressPlay()
+    {
+        host.RunUntil(() => script.ending is not { isShowing: true }, EndingMoment.Seconds + 1);
+        host.Tap(script.playButton!);
+    }
 
     /// <summary>True when every attacker stands still and no letter reacts to taps.</summary>
     public bool Paused => script.animals.All(a => a!.GetComponent<Rigidbody>()!.velocity == System.Numerics.Vector2.Zero)

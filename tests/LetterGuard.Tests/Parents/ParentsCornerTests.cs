@@ -138,6 +138,24 @@ public sealed class ParentsCornerTests
     }
 
     [Fact]
+    public void TheHintsSwitchTurnsHintsOffAndBringsThemBackForTheChildInUse()
+    {
+        using var s = new ParentsCornerScene();
+        var gm = GameMng.getInstance();
+        gm.hintDone(Hint.PressPlay);
+        gm.hintDone(Hint.PressPlay);
+        s.PassTheGate();
+        s.Press("SettingsTab");
+        string Label() => s.Shown("HintsSwitch")!.ChildNamed("Label")!.GetComponent<Text>()!.text;
+
+        s.Press("HintsSwitch");
+        Assert.Equal(("Off", false, false), (Label(), gm.areHintsEnabled(), gm.showsHint(Hint.TapLetter)));
+
+        s.Press("HintsSwitch");
+        Assert.Equal(("On", true, true), (Label(), gm.areHintsEnabled(), gm.showsHint(Hint.PressPlay)));
+    }
+
+    [Fact]
     public void ChoosingAChildInTheCornerShowsAndChangesThatChildsSettings()
     {
         using var s = new ParentsCornerScene();

@@ -75,7 +75,7 @@ public class PlayGameTests
         Assert.True(endedAtLastKill);
         Assert.True(walkingAtLastKill > 0);
         Assert.Equal(0, f.gm.getSubLevel());
-        f.host.Advance(2);
+        f.host.Advance(EndingMoment.Seconds);
         Assert.Equal(1, f.Count("levelFinished"));
         Assert.DoesNotContain(f.host.Objects, o => o.GetComponent<Attacker>() != null);
     }
@@ -250,6 +250,9 @@ public class PlayGameTests
         f.PressPlay();
         for (var i = 0; i < 4; i++) f.Attacker(i).SetSpeed(new Vector2(8, 0));
         Assert.True(f.host.RunUntil(() => f.script.gamesCounter == 2, 5));
+        Assert.Equal(0, f.Count(noAds));
+        // The advert waits for the moment that ends the game.
+        f.host.Advance(EndingMoment.Seconds);
 
         Assert.Equal(attempts, f.Count(noAds));
     }
@@ -269,6 +272,8 @@ public class PlayGameTests
         f.PressPlay();
         for (var i = 0; i < 4; i++) f.Attacker(i).SetSpeed(new Vector2(8, 0));
         Assert.True(f.host.RunUntil(() => f.script.gamesCounter == 2, 5));
+        Assert.Equal(0, ads.shown);
+        f.host.Advance(EndingMoment.Seconds);
 
         Assert.Equal(1, ads.shown);
     }

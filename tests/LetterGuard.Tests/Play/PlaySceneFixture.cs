@@ -44,7 +44,12 @@ public sealed class PlaySceneFixture : IDisposable
 
     public GameObject Ui(string name) => host.Objects.First(o => o.name == name && o.GetComponent<RectTransform>() != null);
 
-    public void PressPlay() => host.Tap(script.playButton!);
+    /// <summary>Presses play on the start card, once the moment that ended the last game has passed.</summary>
+    public void PressPlay()
+    {
+        host.RunUntil(() => script.ending is not { isShowing: true }, EndingMoment.Seconds + 1);
+        host.Tap(script.playButton!);
+    }
 
     public void PressWeapon(int index) => host.Tap(Ui("weapon" + index));
 

@@ -69,8 +69,8 @@ public class StoredValuesCheckTests
     /// <summary>Starts the next game in the play scene and opens the tracing question of weapon 1, which needs the stored symbol index.</summary>
     private static void OpenQuestion(PlaySceneFixture f)
     {
+        f.host.Advance(EndingMoment.Seconds + 1);
         if (f.sceneName != "MainScene") return; // a completed level went on to the trophies
-        f.host.Advance(1);
         f.PressPlay();
         f.weapons.updateWeaponQuantity("weapon1", 0);
         f.PressWeapon(1);

@@ -35,6 +35,7 @@ public static class Icons
         ["facebook"] = p => p.Glyph('f', p.Fonts.Bold, 52, 50, 60, 72, White),
         ["ok"] = p => { Ring(p); p.Stroke([V(32, 52), V(45, 64), V(68, 38)], W, White); },
         ["cancel"] = p => { Ring(p); p.Line(37, 37, 63, 63, W, White); p.Line(63, 37, 37, 63, W, White); },
+        ["hand"] = Hand,
         ["ring"] = p => p.Stroke(Shapes.Circle(50, 50, 44), 8, White, closed: true),
         ["parents"] = Parents,
     };
@@ -154,6 +155,21 @@ public static class Icons
         RoundedPoly(p, 3, V(70, 14), V(86, 30), V(38, 78), V(22, 62));
         RoundedPoly(p, 2, V(20, 68), V(32, 80), V(14, 86));
         p.Erase(e => e.Line(30, 64, 74, 20, 3, White));
+    }
+
+    /// <summary>A hand pointing up with its index finger; the fingertip is at the top left, (36, 6).</summary>
+    private static void Hand(Pen p)
+    {
+        p.RoundRect(28, 6, 17, 56, 8.5f, White);
+        p.RoundRect(30, 44, 50, 48, 14, White);
+        foreach (var (x, y) in new[] { (52f, 50f), (64f, 53f), (75f, 58f) }) p.Circle(x, y, 8, White);
+        p.Ellipse(27, 66, 8, 14, White, -25);
+        p.Erase(e =>
+        {
+            e.Line(47, 46, 47, 58, 2.5f, White);
+            e.Line(59, 49, 59, 60, 2.5f, White);
+            e.Line(70, 53, 70, 63, 2.5f, White);
+        });
     }
 
     /// <summary>A grown-up and a child side by side.</summary>

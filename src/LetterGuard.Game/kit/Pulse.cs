@@ -1,7 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
 
-namespace LetterGuard.Game.Scenes;
+namespace LetterGuard.Game.Kit;
 
 /// <summary>The swelling of pulsing buttons and indicators.</summary>
 public static class Pulse
