@@ -16,23 +16,18 @@ public sealed class GuidanceWindowTests
         using var game = GameProcess.Start("guidance");
         game.WaitForWindow();
         var (width, height) = game.WindowSize;
-        void Click(string scene, string element)
-        {
-            var p = HeadlessLayout.Centre(width, height, scene, element);
-            game.ClickAtGamePixel(p.X, p.Y);
-        }
         var layout = PlayLayout.Of(width, height);
 
         game.Screenshot("0-intro");
-        Click(SceneNames.Intro, "StartButton");
+        game.ClickOn(SceneNames.Intro, "StartButton");
         game.WaitForLine("cameraSize ");
         game.WaitForFramesShown();
-        Click(SceneNames.GameSelection, "EasyButton");
+        game.ClickOn(SceneNames.GameSelection, "EasyButton");
         game.WaitForLine("showStartScreen level 0 subLevel 0", TimeSpan.FromSeconds(30));
         game.WaitForFramesShown();
         game.Screenshot("1-hand-on-play");
 
-        Click(SceneNames.Main, "playButton");
+        game.ClickOn(SceneNames.Main, "playButton");
         game.WaitForLine("startGame");
         game.WaitForFramesShown();
         game.Screenshot("2-hand-on-letter");

@@ -17,26 +17,21 @@ public sealed class PlaySceneWindowTests
         using var game = GameProcess.Start("play");
         game.WaitForWindow();
         var (width, height) = game.WindowSize;
-        void Click(string scene, string element)
-        {
-            var p = HeadlessLayout.Centre(width, height, scene, element);
-            game.ClickAtGamePixel(p.X, p.Y);
-        }
         var layout = PlayLayout.Of(width, height);
         var letters = layout.letters;
 
         game.Screenshot("0-intro"); // the window has drawn: clicks reach it from now on
-        Click(SceneNames.Intro, "StartButton");
+        game.ClickOn(SceneNames.Intro, "StartButton");
         game.WaitForLine("Start pressed");
         game.WaitForLine("cameraSize ");
         game.WaitForFramesShown();
-        Click(SceneNames.GameSelection, "EasyButton");
+        game.ClickOn(SceneNames.GameSelection, "EasyButton");
         game.WaitForLine("buttonClicked easy");
         game.WaitForLine("showStartScreen level 0 subLevel 0", TimeSpan.FromSeconds(30));
         game.WaitForFramesShown();
         game.Screenshot("1-start-screen");
 
-        Click(SceneNames.Main, "playButton");
+        game.ClickOn(SceneNames.Main, "playButton");
         game.WaitForLine("startGame");
         game.WaitForFramesShown();
         var started = game.Screenshot("2-game");

@@ -31,29 +31,23 @@ public sealed class ModeJourneyWindowTests
 
             using var second = GameProcess.Start("journey-normal", dataDir: dataDir);
             second.WaitForWindow();
-            var (width, height) = second.WindowSize;
-            void Click(string scene, string element)
-            {
-                var p = HeadlessLayout.Centre(width, height, scene, element);
-                second.ClickAtGamePixel(p.X, p.Y);
-            }
             second.Screenshot("0-intro");
-            Click(SceneNames.Intro, "StartButton");
+            second.ClickOn(SceneNames.Intro, "StartButton");
             second.WaitForLine("cameraSize ");
             second.WaitForFramesShown();
 
             // Difficult is not reached yet: its lock jolts (for 0.6 s) and nothing else happens.
-            Click(SceneNames.GameSelection, "DifficultButton");
+            second.ClickOn(SceneNames.GameSelection, "DifficultButton");
             second.WaitForLine("Mode locked Difficult");
             second.Screenshot("1-lock-answer", timeout: TimeSpan.FromSeconds(0.3));
             second.WaitForFramesShown();
 
-            Click(SceneNames.GameSelection, "NormalButton");
+            second.ClickOn(SceneNames.GameSelection, "NormalButton");
             second.WaitForLine("buttonClicked normal");
             second.WaitForLine("showStartScreen level 0 subLevel 0", GameTime);
             second.WaitForFramesShown();
             second.Screenshot("2-normal-start-card");
-            Click(SceneNames.Main, "playButton");
+            second.ClickOn(SceneNames.Main, "playButton");
             second.WaitForLine("startGame");
             second.WaitForLine("Level 0");
             Assert.DoesNotContain(second.Lines, l => l.StartsWith("Mode locked Normal", StringComparison.Ordinal));

@@ -204,6 +204,14 @@ public sealed class GameProcess : IDisposable
         ClickAtWindowPixel((int)MathF.Round(x), (int)MathF.Round(height - y));
     }
 
+    /// <summary>Clicks the centre of <paramref name="element"/> of <paramref name="scene"/>, laid out headless at the window's size.</summary>
+    public void ClickOn(string scene, string element)
+    {
+        var (width, height) = WindowSize;
+        var p = HeadlessLayout.Centre(width, height, scene, element);
+        ClickAtGamePixel(p.X, p.Y);
+    }
+
     /// <summary>
     /// Presses at the first game pixel (origin bottom left), moves through the others with a pause
     /// after each move so that frames see every position, and releases at the last.
