@@ -88,6 +88,8 @@ void GameFirstStart(string cache)
     var t = p.Now;
     ClickUntil(p, display.Name, r.easy, "Frame stats: first frame of MainScene");
     results.Game("Easy pressed to the first play frame, first start (s)", p.WaitForLine("Frame stats: first frame of MainScene", t) - t);
+    // The rest of the pictures are painted ahead while frames have time; the next starts find them all.
+    results.Game("first start: every picture painted, after launch (s)", p.WaitForLine("Pictures ahead ready", 0, 180));
 }
 
 void GameScenes720(string cache)
