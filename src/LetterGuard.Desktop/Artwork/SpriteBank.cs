@@ -33,6 +33,9 @@ public sealed class SpriteBank : ISpriteSource
     private bool sceneFirstFrame;
     /// <summary>Whether the line saying that every picture is in the cache was logged for the current scale.</summary>
     private bool allCachedLogged;
+    private int paintedAhead;
+    /// <summary>Since when the scene waits for its pictures.</summary>
+    private readonly Stopwatch waitingSince = new();
     private int painted, loaded;
 
     /// <param name="boldFontPath">The bold font the letters and digits are painted with (assets/fonts/Andika-Bold.ttf).</param>
@@ -83,6 +86,7 @@ public sealed class SpriteBank : ISpriteSource
         }
         queue.NewScene(missing);
         sceneFirstFrame = true;
+        if (queue.Waiting != null) waitingSince.Restart();
         // Every other picture the game may show, painted into the cache while frames have time.
         queue.PaintAhead(SpriteCatalog.Names.Where(n => !inScene.Contains(n) && !inCache.Contains(n)));
     }
@@ -103,16 +107,20 @@ public sealed class SpriteBank : ISpriteSource
         sceneFirstFrame = false;
         var clock = Stopwatch.StartNew();
         AddMipmaps();
+        var waiting = queue.Waiting;
         while (queue.TryTake(mayPaint, out var entry))
         {
             if (entry.Need == PictureQueue.Need.Ahead) PaintIntoCache(entry.Name);
             else if (!IsCurrent(entry.Name)) Replace(entry.Name);
             if (clock.Elapsed >= budget) break;
         }
+        if (waiting is { } before && queue.Waiting == null)
+            LetterGuard.Engine.Log.Message("Scene pictures painted: " + before.Total + " in " + waitingSince.ElapsedMilliseconds + " ms; the scene is shown");
         if (queue.IsEmpty && cache != null && !allCachedLogged)
         {
             allCachedLogged = true;
-            LetterGuard.Engine.Log.Message("Pictures ahead ready: every picture is in the cache at scale " + scale.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
+            LetterGuard.Engine.Log.Message("Pictures ahead ready: every picture is in the cache at scale "
+                + scale.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " (" + paintedAhead + " painted ahead)");
         }
     }
 
@@ -134,6 +142,7 @@ public sealed class SpriteBank : ISpriteSource
         scale = now;
         inCache.Clear();
         allCachedLogged = false;
+        paintedAhead = 0;
         queue.NewScene(shown.Keys.Select(n => new PictureQueue.Entry(n, PictureQueue.Need.Hidden, InCache(n))).ToList());
         queue.PaintAhead(SpriteCatalog.Names);
     }
@@ -161,7 +170,11 @@ public sealed class SpriteBank : ISpriteSource
     private void PaintIntoCache(string name)
     {
         if (cache == null || shown.ContainsKey(name) || SpriteCatalog.Find(name) is not { } plan) return;
-        if (!Has(name, plan)) Unload(Make(name));
+        if (!Has(name, plan))
+        {
+            Unload(Make(name));
+            paintedAhead++;
+        }
         inCache.Add(name);
     }
 
