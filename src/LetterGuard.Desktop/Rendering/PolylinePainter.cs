@@ -1,4 +1,3 @@
-using System.Numerics;
 using LetterGuard.Engine.UI;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -7,25 +6,28 @@ namespace LetterGuard.Desktop.Rendering;
 
 /// <summary>
 /// Draws polyline renderers with the very pixels of <see cref="PolylineRasterizer"/>, which also makes
-/// the tracing question's captures: each renderer owns a screen-sized texture, drawn 1:1 with point
-/// sampling, and a coverage mask of the screen. When its lines only grew (a finger tracing on), just
-/// the new segments are marked and only their rows of the texture are uploaded; any other change
-/// clears what was drawn and marks everything again. Line pixels are opaque and the rest fully
-/// transparent, so the result is the same under straight or premultiplied alpha blending. The buffers
-/// are kept from frame to frame, so tracing makes no garbage here.
+/// the tracing question's captures: each renderer that has drawn something owns a texture and a
+/// coverage mask of the screen region its lines are expected in (its element's rectangle grown by half
+/// the line width; a line that reaches beyond grows the region), drawn 1:1 with point sampling. When
+/// its lines only grew (a finger tracing on), just the new segments are marked and only their rows of
+/// the texture are uploaded; any other change clears what was drawn and marks everything again. Line
+/// pixels are opaque and the rest fully transparent, so the result is the same under straight or
+/// premultiplied alpha blending. The buffers are kept from frame to frame, so tracing makes no garbage here.
 /// </summary>
 public sealed class PolylinePainter : IDisposable
 {
     private sealed class Layer
     {
         public Texture2D texture;
-        public int width, height;
+        public int screenWidth, screenHeight;
+        /// <summary>The region the renderer's element asks for, and the region texture and mask cover (it, or more).</summary>
+        public PixelRect expected, area;
         public byte[] mask = [];
-        /// <summary>The pixels the mask may cover; empty when it covers none.</summary>
+        /// <summary>The screen pixels the mask may cover; empty when it covers none.</summary>
         public PixelRect drawn;
         public (int version, float thickness, Engine.Color color, bool visible) shown = (-1, 0, default, false);
-        /// <summary>The points of each line as last marked.</summary>
-        public readonly List<List<Vector2>> lines = new();
+        /// <summary>How many points of each line are marked.</summary>
+        public readonly List<int> marked = new();
     }
 
     private readonly Dictionary<PolylineRenderer, Layer> layers = new();
@@ -36,18 +38,22 @@ public sealed class PolylinePainter : IDisposable
     public void Draw(PolylineRenderer lines, int screenWidth, int screenHeight)
     {
         if (screenWidth <= 0 || screenHeight <= 0) return;
-        var layer = LayerOf(lines, screenWidth, screenHeight);
+        var known = layers.TryGetValue(lines, out var layer);
+        if (!known && (!lines.visible || !HasSegment(lines))) return;
+        layer = LayerOf(lines, layer, screenWidth, screenHeight);
         var state = (lines.version, lines.thickness, lines.color, lines.visible);
         if (state != layer.shown)
         {
-            var grown = layer.shown.version >= 0 && (layer.shown.thickness, layer.shown.color, layer.shown.visible) == (lines.thickness, lines.color, lines.visible)
-                        && Extends(lines.polylines, layer.lines);
+            var grown = layer.shown.version >= lines.rebuiltVersion
+                        && (layer.shown.thickness, layer.shown.color, layer.shown.visible) == (lines.thickness, lines.color, lines.visible);
+            if (grown && !layer.area.Contains(NewSegmentBounds(layer, lines))) grown = false;
+            if (!grown && PolylineRasterizer.Bounds(lines, screenWidth, screenHeight) is var all && !layer.area.Contains(all))
+                Remake(layer, Union(layer.expected, all));
             var changed = grown ? MarkNewSegments(layer, lines) : MarkAll(layer, lines);
-            Remember(layer, lines.polylines);
             Upload(layer, changed, lines.color);
             layer.shown = state;
         }
-        if (!layer.drawn.isEmpty) Raylib.DrawTexture(layer.texture, 0, 0, RColor.White);
+        if (!layer.drawn.isEmpty) Raylib.DrawTexture(layer.texture, layer.area.x, screenHeight - layer.area.y - layer.area.height, RColor.White);
     }
 
     /// <summary>Releases the textures of renderers that are gone.</summary>
@@ -65,44 +71,86 @@ public sealed class PolylinePainter : IDisposable
 
     public void Dispose() => Forget(_ => true);
 
-    private Layer LayerOf(PolylineRenderer lines, int w, int h)
+    private static bool HasSegment(PolylineRenderer lines)
     {
-        if (layers.TryGetValue(lines, out var layer) && layer.width == w && layer.height == h) return layer;
-        if (layer != null) Raylib.UnloadTexture(layer.texture);
-        var blank = Raylib.GenImageColor(w, h, RColor.Blank);
-        layer = new Layer { texture = Raylib.LoadTextureFromImage(blank), width = w, height = h, mask = new byte[w * h] };
-        Raylib.UnloadImage(blank);
-        Raylib.SetTextureFilter(layer.texture, TextureFilter.Point);
+        for (var i = 0; i < lines.lineCount; i++)
+            if (lines.Line(i).Length > 1) return true;
+        return false;
+    }
+
+    /// <summary>The renderer's layer for this screen and element rectangle, made anew when either changed.</summary>
+    private Layer LayerOf(PolylineRenderer lines, Layer? layer, int w, int h)
+    {
+        var expected = Expected(lines, w, h);
+        if (layer != null && layer.screenWidth == w && layer.screenHeight == h && layer.expected == expected) return layer;
+        layer ??= new Layer();
+        layer.screenWidth = w;
+        layer.screenHeight = h;
+        layer.expected = expected;
+        Remake(layer, expected);
         layers[lines] = layer;
         return layer;
     }
 
-    /// <summary>Whether every line marked before is still there with its points, perhaps followed by more.</summary>
-    private static bool Extends(IReadOnlyList<Vector2[]> now, List<List<Vector2>> before)
+    /// <summary>The element's rectangle in whole screen pixels, grown by half the line width and a pixel, clipped to the screen.</summary>
+    private static PixelRect Expected(PolylineRenderer lines, int w, int h)
     {
-        if (now.Count < before.Count) return false;
-        for (var i = 0; i < before.Count; i++)
-        {
-            var line = now[i];
-            var old = before[i];
-            if (line.Length < old.Count) return false;
-            for (var k = 0; k < old.Count; k++)
-                if (line[k] != old[k]) return false;
-        }
-        return true;
+        if (lines.GetComponent<RectTransform>() is not { } rt) return new PixelRect(0, 0, w, h);
+        var r = rt.screenRect;
+        var pad = lines.PixelWidth(h) / 2 + 1;
+        var left = (int)Math.Clamp(MathF.Floor(r.x - pad), 0, w);
+        var bottom = (int)Math.Clamp(MathF.Floor(r.y - pad), 0, h);
+        var right = (int)Math.Clamp(MathF.Ceiling(r.xMax + pad), 0, w);
+        var top = (int)Math.Clamp(MathF.Ceiling(r.yMax + pad), 0, h);
+        return new PixelRect(left, bottom, Math.Max(0, right - left), Math.Max(0, top - bottom));
     }
+
+    /// <summary>A new, empty texture and mask for the region (at least one pixel, as textures need).</summary>
+    private static void Remake(Layer layer, PixelRect area)
+    {
+        if (layer.mask.Length > 0) Raylib.UnloadTexture(layer.texture);
+        if (area.isEmpty) area = new PixelRect(0, 0, 1, 1);
+        var blank = Raylib.GenImageColor(area.width, area.height, RColor.Blank);
+        layer.texture = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
+        Raylib.SetTextureFilter(layer.texture, TextureFilter.Point);
+        layer.area = area;
+        layer.mask = new byte[area.width * area.height];
+        layer.drawn = default;
+        layer.marked.Clear();
+        layer.shown = (-1, 0, default, false);
+    }
+
+    /// <summary>The screen pixels the segments not yet marked may cover.</summary>
+    private static PixelRect NewSegmentBounds(Layer layer, PolylineRenderer lines)
+    {
+        var bounds = default(PixelRect);
+        if (!lines.visible) return bounds;
+        var width = lines.PixelWidth(layer.screenHeight);
+        for (var i = 0; i < lines.lineCount; i++)
+        {
+            var line = lines.Line(i);
+            for (var k = FirstNew(layer, i); k < line.Length; k++)
+                bounds = Union(bounds, PolylineRasterizer.SegmentBounds(line[k - 1], line[k], width, layer.screenWidth, layer.screenHeight));
+        }
+        return bounds;
+    }
+
+    /// <summary>The first point of line <paramref name="i"/> whose segment to the point before it is not marked.</summary>
+    private static int FirstNew(Layer layer, int i) => Math.Max(1, i < layer.marked.Count ? layer.marked[i] : 0);
 
     private static PixelRect MarkNewSegments(Layer layer, PolylineRenderer lines)
     {
         var changed = default(PixelRect);
-        if (!lines.visible) return changed;
-        var width = lines.PixelWidth(layer.height);
-        for (var i = 0; i < lines.polylines.Count; i++)
+        var width = lines.PixelWidth(layer.screenHeight);
+        for (var i = 0; i < lines.lineCount; i++)
         {
-            var line = lines.polylines[i];
-            var from = Math.Max(1, i < layer.lines.Count ? layer.lines[i].Count : 0);
-            for (var k = from; k < line.Length; k++)
-                changed = Union(changed, PolylineRasterizer.CoverSegment(layer.mask, line[k - 1], line[k], width, layer.width, layer.height));
+            var line = lines.Line(i);
+            if (lines.visible)
+                for (var k = FirstNew(layer, i); k < line.Length; k++)
+                    changed = Union(changed, PolylineRasterizer.CoverSegment(layer.mask, layer.area, line[k - 1], line[k], width, layer.screenWidth, layer.screenHeight));
+            if (i < layer.marked.Count) layer.marked[i] = line.Length;
+            else layer.marked.Add(line.Length);
         }
         layer.drawn = Union(layer.drawn, changed);
         return changed;
@@ -111,42 +159,29 @@ public sealed class PolylinePainter : IDisposable
     private static PixelRect MarkAll(Layer layer, PolylineRenderer lines)
     {
         var changed = layer.drawn;
-        ClearRows(layer, layer.drawn);
+        var a = layer.area;
+        for (var y = changed.y; y < changed.y + changed.height; y++)
+            layer.mask.AsSpan((y - a.y) * a.width + changed.x - a.x, changed.width).Clear();
         layer.drawn = default;
-        layer.lines.Clear();
+        layer.marked.Clear();
         return Union(changed, MarkNewSegments(layer, lines));
-    }
-
-    private static void ClearRows(Layer layer, PixelRect r)
-    {
-        for (var y = r.y; y < r.y + r.height; y++) layer.mask.AsSpan(y * layer.width + r.x, r.width).Clear();
-    }
-
-    private static void Remember(Layer layer, IReadOnlyList<Vector2[]> now)
-    {
-        while (layer.lines.Count < now.Count) layer.lines.Add(new List<Vector2>());
-        if (layer.lines.Count > now.Count) layer.lines.RemoveRange(now.Count, layer.lines.Count - now.Count);
-        for (var i = 0; i < now.Count; i++)
-        {
-            var kept = layer.lines[i];
-            kept.Clear();
-            kept.AddRange(now[i]);
-        }
     }
 
     /// <summary>Sends the region's pixels, coloured from the mask, to the texture: one update of the changed rows.</summary>
     private void Upload(Layer layer, PixelRect region, Engine.Color lineColor)
     {
+        region = Intersect(region, layer.area);
         if (region.isEmpty) return;
         // The rasterizer's own rounding, so the screen shows the captures' very colour.
         var color = new RColor(RgbaImage.ToByte(lineColor.r), RgbaImage.ToByte(lineColor.g), RgbaImage.ToByte(lineColor.b), RgbaImage.ToByte(lineColor.a));
         var bytes = region.width * region.height * 4;
         if (upload.Length < bytes) upload = new byte[bytes];
+        var a = layer.area;
         var row = 0;
         // Textures run from the top row down; the mask and the region from the bottom.
         for (var y = region.y + region.height - 1; y >= region.y; y--, row++)
         {
-            var source = layer.mask.AsSpan(y * layer.width + region.x, region.width);
+            var source = layer.mask.AsSpan((y - a.y) * a.width + region.x - a.x, region.width);
             var target = upload.AsSpan(row * region.width * 4, region.width * 4);
             for (var x = 0; x < source.Length; x++)
             {
@@ -157,7 +192,7 @@ public sealed class PolylinePainter : IDisposable
                 target[x * 4 + 3] = on ? color.A : (byte)0;
             }
         }
-        var rect = new Rectangle(region.x, layer.height - region.y - region.height, region.width, region.height);
+        var rect = new Rectangle(region.x - a.x, a.y + a.height - region.y - region.height, region.width, region.height);
         Raylib.UpdateTextureRec(layer.texture, rect, new ReadOnlySpan<byte>(upload, 0, bytes));
     }
 
@@ -168,5 +203,12 @@ public sealed class PolylinePainter : IDisposable
         var x = Math.Min(a.x, b.x);
         var y = Math.Min(a.y, b.y);
         return new PixelRect(x, y, Math.Max(a.x + a.width, b.x + b.width) - x, Math.Max(a.y + a.height, b.y + b.height) - y);
+    }
+
+    private static PixelRect Intersect(PixelRect a, PixelRect b)
+    {
+        var x = Math.Max(a.x, b.x);
+        var y = Math.Max(a.y, b.y);
+        return new PixelRect(x, y, Math.Max(0, Math.Min(a.x + a.width, b.x + b.width) - x), Math.Max(0, Math.Min(a.y + a.height, b.y + b.height) - y));
     }
 }
