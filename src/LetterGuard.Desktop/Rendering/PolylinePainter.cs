@@ -6,19 +6,24 @@ namespace LetterGuard.Desktop.Rendering;
 
 /// <summary>
 /// Draws polyline renderers with the very pixels of <see cref="PolylineRasterizer"/>, which also makes
-/// the tracing question's captures: each renderer that has drawn something owns a texture and a
-/// coverage mask of the screen region its lines are expected in (its element's rectangle grown by half
-/// the line width; a line that reaches beyond grows the region), drawn 1:1 with point sampling. When
+/// the tracing question's captures: each renderer owns a coverage mask of the screen region its lines
+/// are expected in (its element's rectangle grown by half the line width; a line that reaches beyond
+/// grows the region) and, once it has drawn something, a texture of it, drawn 1:1 with point sampling. When
 /// its lines only grew (a finger tracing on), just the new segments are marked and only their rows of
 /// the texture are uploaded; any other change clears what was drawn and marks everything again. Line
 /// pixels are opaque and the rest fully transparent, so the result is the same under straight or
-/// premultiplied alpha blending. The buffers are kept from frame to frame, so tracing makes no garbage here.
+/// premultiplied alpha blending. The buffers are made when a renderer is first drawn and kept from frame
+/// to frame, and the changed rows go up in slices of one small buffer, so tracing makes no garbage here.
 /// </summary>
 public sealed class PolylinePainter : IDisposable
 {
+    /// <summary>Size of the buffer the changed rows are uploaded through.</summary>
+    private const int UploadBytes = 256 * 1024;
+
     private sealed class Layer
     {
-        public Texture2D texture;
+        /// <summary>The picture of the mask, once it covered something.</summary>
+        public Texture2D? texture;
         public int screenWidth, screenHeight;
         /// <summary>The region the renderer's element asks for, and the region texture and mask cover (it, or more).</summary>
         public PixelRect expected, area;
@@ -38,8 +43,7 @@ public sealed class PolylinePainter : IDisposable
     public void Draw(PolylineRenderer lines, int screenWidth, int screenHeight)
     {
         if (screenWidth <= 0 || screenHeight <= 0) return;
-        var known = layers.TryGetValue(lines, out var layer);
-        if (!known && (!lines.visible || !HasSegment(lines))) return;
+        layers.TryGetValue(lines, out var layer);
         layer = LayerOf(lines, layer, screenWidth, screenHeight);
         var state = (lines.version, lines.thickness, lines.color, lines.visible);
         if (state != layer.shown)
@@ -53,7 +57,8 @@ public sealed class PolylinePainter : IDisposable
             Upload(layer, changed, lines.color);
             layer.shown = state;
         }
-        if (!layer.drawn.isEmpty) Raylib.DrawTexture(layer.texture, layer.area.x, screenHeight - layer.area.y - layer.area.height, RColor.White);
+        if (!layer.drawn.isEmpty && layer.texture is { } texture)
+            Raylib.DrawTexture(texture, layer.area.x, screenHeight - layer.area.y - layer.area.height, RColor.White);
     }
 
     /// <summary>Releases the textures of renderers that are gone.</summary>
@@ -64,19 +69,12 @@ public sealed class PolylinePainter : IDisposable
             if (isGone(r)) gone.Add(r);
         foreach (var r in gone)
         {
-            Raylib.UnloadTexture(layers[r].texture);
+            if (layers[r].texture is { } texture) Raylib.UnloadTexture(texture);
             layers.Remove(r);
         }
     }
 
     public void Dispose() => Forget(_ => true);
-
-    private static bool HasSegment(PolylineRenderer lines)
-    {
-        for (var i = 0; i < lines.lineCount; i++)
-            if (lines.Line(i).Length > 1) return true;
-        return false;
-    }
 
     /// <summary>The renderer's layer for this screen and element rectangle, made anew when either changed.</summary>
     private Layer LayerOf(PolylineRenderer lines, Layer? layer, int w, int h)
@@ -105,15 +103,12 @@ public sealed class PolylinePainter : IDisposable
         return new PixelRect(left, bottom, Math.Max(0, right - left), Math.Max(0, top - bottom));
     }
 
-    /// <summary>A new, empty texture and mask for the region (at least one pixel, as textures need).</summary>
+    /// <summary>A new, empty mask for the region (at least one pixel, as textures need); the texture follows when something is drawn.</summary>
     private static void Remake(Layer layer, PixelRect area)
     {
-        if (layer.mask.Length > 0) Raylib.UnloadTexture(layer.texture);
+        if (layer.texture is { } old) Raylib.UnloadTexture(old);
+        layer.texture = null;
         if (area.isEmpty) area = new PixelRect(0, 0, 1, 1);
-        var blank = Raylib.GenImageColor(area.width, area.height, RColor.Blank);
-        layer.texture = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
-        Raylib.SetTextureFilter(layer.texture, TextureFilter.Point);
         layer.area = area;
         layer.mask = new byte[area.width * area.height];
         layer.drawn = default;
@@ -172,28 +167,41 @@ public sealed class PolylinePainter : IDisposable
     {
         region = Intersect(region, layer.area);
         if (region.isEmpty) return;
+        var a = layer.area;
+        if (layer.texture is not { } texture)
+        {
+            var blank = Raylib.GenImageColor(a.width, a.height, RColor.Blank);
+            texture = Raylib.LoadTextureFromImage(blank);
+            Raylib.UnloadImage(blank);
+            Raylib.SetTextureFilter(texture, TextureFilter.Point);
+            layer.texture = texture;
+        }
         // The rasterizer's own rounding, so the screen shows the captures' very colour.
         var color = new RColor(RgbaImage.ToByte(lineColor.r), RgbaImage.ToByte(lineColor.g), RgbaImage.ToByte(lineColor.b), RgbaImage.ToByte(lineColor.a));
-        var bytes = region.width * region.height * 4;
-        if (upload.Length < bytes) upload = new byte[bytes];
-        var a = layer.area;
-        var row = 0;
-        // Textures run from the top row down; the mask and the region from the bottom.
-        for (var y = region.y + region.height - 1; y >= region.y; y--, row++)
+        var rowBytes = region.width * 4;
+        if (upload.Length < Math.Max(UploadBytes, rowBytes)) upload = new byte[Math.Max(UploadBytes, rowBytes)];
+        var rowsPerSlice = upload.Length / rowBytes;
+        // Textures run from the top row down; the mask and the region from the bottom. Each slice is a band of rows, top first.
+        for (var sliceTop = region.y + region.height; sliceTop > region.y; sliceTop -= rowsPerSlice)
         {
-            var source = layer.mask.AsSpan((y - a.y) * a.width + region.x - a.x, region.width);
-            var target = upload.AsSpan(row * region.width * 4, region.width * 4);
-            for (var x = 0; x < source.Length; x++)
+            var rows = Math.Min(rowsPerSlice, sliceTop - region.y);
+            for (var row = 0; row < rows; row++)
             {
-                var on = source[x] != 0;
-                target[x * 4] = on ? color.R : (byte)0;
-                target[x * 4 + 1] = on ? color.G : (byte)0;
-                target[x * 4 + 2] = on ? color.B : (byte)0;
-                target[x * 4 + 3] = on ? color.A : (byte)0;
+                var y = sliceTop - 1 - row;
+                var source = layer.mask.AsSpan((y - a.y) * a.width + region.x - a.x, region.width);
+                var target = upload.AsSpan(row * rowBytes, rowBytes);
+                for (var x = 0; x < source.Length; x++)
+                {
+                    var on = source[x] != 0;
+                    target[x * 4] = on ? color.R : (byte)0;
+                    target[x * 4 + 1] = on ? color.G : (byte)0;
+                    target[x * 4 + 2] = on ? color.B : (byte)0;
+                    target[x * 4 + 3] = on ? color.A : (byte)0;
+                }
             }
+            var rect = new Rectangle(region.x - a.x, a.y + a.height - sliceTop, region.width, rows);
+            Raylib.UpdateTextureRec(texture, rect, new ReadOnlySpan<byte>(upload, 0, rows * rowBytes));
         }
-        var rect = new Rectangle(region.x - a.x, a.y + a.height - region.y - region.height, region.width, region.height);
-        Raylib.UpdateTextureRec(layer.texture, rect, new ReadOnlySpan<byte>(upload, 0, bytes));
     }
 
     private static PixelRect Union(PixelRect a, PixelRect b)

@@ -139,6 +139,7 @@ public partial class QuestionTracingPanel : Component
         ClearStrokes();
         helpShown = false;
         coach?.Clear();
+        coach?.UseThickness(lineRendererSymbol.thickness, lineRendererTrace.thickness);
 
         foreach (var smile in smiles) smile.SetActive(false);
         tryFace?.SetActive(false);

@@ -55,8 +55,8 @@ public class TracingCoach : Component
         strokes = guide.Where(s => s.Length > 1).ToArray();
         covered = strokes.Select(s => new bool[s.Length]).ToArray();
         inkRadius = inkThickness / 200f;
-        highlight!.thickness = guideThickness * 1.7f;
-        highlight.color = highlightColor;
+        UseThickness(guideThickness, inkThickness);
+        highlight!.color = highlightColor;
         for (var i = 0; i < dots.Length; i++)
         {
             var shown = i < strokes.Length;
@@ -99,17 +99,26 @@ public class TracingCoach : Component
     {
         var guideLines = guide.Where(l => l.Length > 1).ToList();
         var inkLines = trace.Where(l => l.Length > 1).ToList();
-        missed!.thickness = guideThickness;
-        missed.SetPolylines(guideLines);
+        UseThickness(guideThickness, inkThickness);
+        missed!.SetPolylines(guideLines);
 
         var reach = inkThickness / 200f;
-        highlight!.thickness = guideThickness * 1.7f;
-        highlight.color = haloColor;
+        highlight!.color = haloColor;
         highlight.SetPolylines(guideLines.SelectMany(l => Runs(l, p => Distance(p, inkLines) > reach)).ToList());
 
         var far = guideThickness / 200f + inkThickness / 200f + FarOff;
-        fade!.thickness = inkThickness * 1.15f;
-        fade.SetPolylines(inkLines.SelectMany(l => Runs(l, p => Distance(p, guideLines) > far)).ToList());
+        fade!.SetPolylines(inkLines.SelectMany(l => Runs(l, p => Distance(p, guideLines) > far)).ToList());
+    }
+
+    /// <summary>
+    /// The widths of the help and after-Done lines for a guide and ink of the given thickness. Set when
+    /// a question opens too, before anything shows, so their pictures are sized once.
+    /// </summary>
+    public void UseThickness(float guideThickness, float inkThickness)
+    {
+        if (highlight != null) highlight.thickness = guideThickness * 1.7f;
+        if (missed != null) missed.thickness = guideThickness;
+        if (fade != null) fade.thickness = inkThickness * 1.15f;
     }
 
     private IEnumerable<PolylineRenderer> Renderers() =>
