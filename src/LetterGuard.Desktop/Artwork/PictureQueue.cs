@@ -30,6 +30,17 @@ public sealed class PictureQueue
         scene.AddRange(missing.Where(e => e.Need == Need.Hidden));
     }
 
+    /// <summary>
+    /// A new picture size: the pictures already made are queued again as hidden ones, behind those
+    /// still missing, and whether each is in the cache is asked again.
+    /// </summary>
+    public void Resize(IEnumerable<string> made, Func<string, bool> cached)
+    {
+        for (var i = 0; i < scene.Count; i++) scene[i] = scene[i] with { Cached = cached(scene[i].Name) };
+        foreach (var name in made)
+            if (!scene.Exists(e => e.Name == name)) scene.Add(new Entry(name, Need.Hidden, cached(name)));
+    }
+
     /// <summary>Pictures to paint ahead, in this order, after the scene's own (those already queued stay where they are).</summary>
     public void PaintAhead(IEnumerable<string> names)
     {

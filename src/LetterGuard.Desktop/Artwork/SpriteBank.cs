@@ -143,7 +143,7 @@ public sealed class SpriteBank : ISpriteSource
         inCache.Clear();
         allCachedLogged = false;
         paintedAhead = 0;
-        queue.NewScene(shown.Keys.Select(n => new PictureQueue.Entry(n, PictureQueue.Need.Hidden, InCache(n))).ToList());
+        queue.Resize(shown.Keys.ToList(), InCache);
         queue.PaintAhead(SpriteCatalog.Names);
     }
 

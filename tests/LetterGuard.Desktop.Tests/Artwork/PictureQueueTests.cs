@@ -63,6 +63,19 @@ public class PictureQueueTests
     }
 
     [Fact]
+    public void ANewSizeKeepsTheSceneWaitingAndQueuesThePicturesMadeSoFarBehindTheMissingOnes()
+    {
+        var queue = new PictureQueue();
+        queue.NewScene([Shown("background"), Shown("cat"), Hidden("lock", cached: true)]);
+        queue.TryTake(mayPaint: false, out _);
+        // At the new size only the button is in the cache.
+        queue.Resize(["background"], name => name == "button");
+        Assert.Equal(new Progress(1, 2), queue.Waiting);
+        Assert.Equal(["cat"], TakeAll(queue, mayPaint: false));
+        Assert.Equal(["lock", "background"], TakeAll(queue, mayPaint: true));
+    }
+
+    [Fact]
     public void ANewSceneReplacesTheLastScenesPicturesAndKeepsThoseAhead()
     {
         var queue = new PictureQueue();
