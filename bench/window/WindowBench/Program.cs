@@ -188,6 +188,7 @@ void Game1080(string cache)
     Frames1080("tracing", tracing);
     results.Game("1920x1080 tracing: allocated per pointer move (KB)", tracing.Sum(s => s.allocKb) / Math.Max(1, moves));
     results.Game("1920x1080 tracing: full collections", tracing.Sum(s => s.gen2));
+    results.Game("1920x1080 tracing: memory (MB)", p.RssMb);
 }
 
 void Frames1080(string what, List<FrameSecond> seconds)

@@ -44,8 +44,6 @@ public partial class QuestionTracingPanel : Component
     public AudioClip? symbolAudio;
     public int symbolProgress = 1;
     public int cnt;
-    public List<Vector2> pointsListSymbol = new();
-    public List<Vector2[]> segmentsSymbol = new();
     public bool isMousePressed;
     public int marginX;
     public int marginY;
@@ -59,8 +57,8 @@ public partial class QuestionTracingPanel : Component
     /// <summary>The coach's help is showing for this question (the guide is whole).</summary>
     public bool helpShown;
 
-    /// <summary>A one-point polyline: keeps a slot in a list of polylines and draws nothing.</summary>
-    private static Vector2[] Placeholder() => [Vector2.Zero];
+    // The next guide point to reveal: its line and its place in it.
+    private int revealLine, revealPoint;
 
     private int W => host.screenWidth;
     private int H => host.screenHeight;
@@ -125,8 +123,10 @@ public partial class QuestionTracingPanel : Component
 
     private void SetUpQuestion()
     {
-        segmentsSymbol = [Placeholder()];
-        lineRendererSymbol.SetPolylines(segmentsSymbol);
+        // A one-point placeholder until the reveal begins: it draws nothing.
+        lineRendererSymbol.Clear();
+        lineRendererSymbol.AddLine(Vector2.Zero);
+        revealLine = revealPoint = 0;
 
         symbolProgress = 1;
         score = 0;
@@ -172,23 +172,39 @@ public partial class QuestionTracingPanel : Component
             if (!helpShown && !onDoneClicked)
             {
                 helpShown = true;
-                coach?.ShowHelp(segmentsSymbol, lineRendererSymbol.thickness, lineRendererTrace.polylines, lineRendererTrace.thickness);
+                coach?.ShowHelp(lineRendererSymbol.polylines, lineRendererSymbol.thickness, lineRendererTrace.polylines, lineRendererTrace.thickness);
             }
             return;
         }
         symbolProgress = k + 1;
+        RevealGuide(k + 2);
+    }
 
-        var shown = k + 2;
-        var placed = 0;
-        segmentsSymbol.Clear();
-        foreach (var line in symbol.getLines())
+    /// <summary>Shows the symbol's first <paramref name="shown"/> points, line after line, adding only those not shown yet.</summary>
+    private void RevealGuide(int shown)
+    {
+        var lines = symbol!.getLines();
+        if (revealLine == 0 && revealPoint == 0) lineRendererSymbol.Clear();
+        for (var placed = Revealed(lines); placed < shown && revealLine < lines.Count; placed++)
         {
-            if (placed >= shown) break;
-            pointsListSymbol.Clear();
-            for (var i = 0; i < line.points.Length && placed < shown; i++, placed++) pointsListSymbol.Add(line.points[i]);
-            segmentsSymbol.Add(pointsListSymbol.ToArray());
+            var points = lines[revealLine].points;
+            if (revealPoint == 0) lineRendererSymbol.AddLine([]);
+            if (revealPoint < points.Length) lineRendererSymbol.AddPoint(points[revealPoint++]);
+            else placed--;
+            if (revealPoint >= points.Length)
+            {
+                revealLine++;
+                revealPoint = 0;
+            }
         }
-        lineRendererSymbol.SetPolylines(segmentsSymbol);
+    }
+
+    /// <summary>How many of the symbol's points are shown.</summary>
+    private int Revealed(List<Line> lines)
+    {
+        var n = revealPoint;
+        for (var i = 0; i < revealLine; i++) n += lines[i].points.Length;
+        return n;
     }
 
     /// <summary>The time limit, then the child's strokes: each press on the paper starts a polyline.</summary>

@@ -233,6 +233,21 @@ public class QuestionTracingPanelTests
         });
     }
 
+    /// <summary>After the placeholder goes, the reveal only adds points, so a backend marks just the new segments.</summary>
+    [Fact]
+    public void TheGuideRevealOnlyAddsPoints()
+    {
+        using var t = new TracingScene();
+        t.Open();
+        var guide = t.Panel.lineRendererSymbol!;
+        Assert.True(t.Host.RunUntil(() => guide.lineCount > 0 && guide.Line(0).Length > 1));
+        var rebuilt = guide.rebuiltVersion;
+        var version = guide.version;
+        t.RevealGuide();
+        Assert.True(guide.version > version);
+        Assert.Equal(rebuilt, guide.rebuiltVersion);
+    }
+
     /// <summary>Each stroke keeps the pen it began with: blue by default, then green, red and purple, and the last pen stays for the next question.</summary>
     [Fact]
     public void StrokesKeepTheirOwnPenColour()
