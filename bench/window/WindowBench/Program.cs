@@ -10,6 +10,8 @@ CultureInfo.DefaultThreadCurrentCulture = CultureInfo.CurrentCulture = CultureIn
 
 string game = "", bare = "", xwatch = "", outDir = Path.Combine(Path.GetTempPath(), "letterguard-window-bench");
 int runs = 3;
+var only = new HashSet<string>(StringComparer.Ordinal);
+var stats1080 = "1";
 double playSeconds = 120, idleSeconds = 8;
 for (var i = 0; i < args.Length; i++)
 {
@@ -23,6 +25,8 @@ for (var i = 0; i < args.Length; i++)
         case "--play-seconds": playSeconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--idle-seconds": idleSeconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--out": outDir = Next(); break;
+        case "--only": only.UnionWith(Next().Split(',')); break;
+        case "--stats-1080": stats1080 = Next(); break;
         default: Console.Error.WriteLine("unknown argument " + args[i]); return 2;
     }
 }
@@ -40,10 +44,10 @@ for (var run = 1; run <= runs; run++)
     var cache = Path.Combine(outDir, "cache-" + run);
     if (Directory.Exists(cache)) Directory.Delete(cache, true);
     Step("game, first start (empty picture cache)", () => GameFirstStart(cache));
-    Step("game, scenes at 1280x720", () => GameScenes720(cache));
-    Step("bare window uncapped", BareUncapped);
-    Step("game uncapped", () => GameUncapped(cache));
-    Step("game at 1920x1080", () => Game1080(cache));
+    if (Wanted("scenes")) Step("game, scenes at 1280x720", () => GameScenes720(cache));
+    if (Wanted("uncapped")) Step("bare window uncapped", BareUncapped);
+    if (Wanted("uncapped")) Step("game uncapped", () => GameUncapped(cache));
+    if (Wanted("1080")) Step("game at 1920x1080", () => Game1080(cache));
 }
 
 var report = results.Report();
@@ -52,6 +56,8 @@ Console.WriteLine(report);
 Console.WriteLine($"load at end: {Load()}");
 File.WriteAllText(Path.Combine(outDir, "results.md"), report);
 return 0;
+
+bool Wanted(string part) => only.Count == 0 || only.Contains(part);
 
 void Step(string what, Action step)
 {
@@ -149,7 +155,7 @@ void GameUncapped(string cache)
 void Game1080(string cache)
 {
     using var display = PrivateDisplay.Start(1920, 1080);
-    using var p = Game(display, cache, "1");
+    using var p = Game(display, cache, stats1080);
     var r = route1080;
     var d = display.Name;
     p.WaitForLine("Frame stats: frames", 0, 60);
