@@ -12,6 +12,7 @@ string game = "", bare = "", xwatch = "", outDir = Path.Combine(Path.GetTempPath
 int runs = 3;
 var only = new HashSet<string>(StringComparer.Ordinal);
 var stats1080 = "1";
+string? shots = null;
 double playSeconds = 120, idleSeconds = 8;
 for (var i = 0; i < args.Length; i++)
 {
@@ -27,6 +28,7 @@ for (var i = 0; i < args.Length; i++)
         case "--out": outDir = Next(); break;
         case "--only": only.UnionWith(Next().Split(',')); break;
         case "--stats-1080": stats1080 = Next(); break;
+        case "--screenshots": shots = Next(); break;
         default: Console.Error.WriteLine("unknown argument " + args[i]); return 2;
     }
 }
@@ -166,7 +168,12 @@ void Game1080(string cache)
 
     // The busiest moment: four animals walking in while a letter fires every second.
     var t = p.Now;
-    for (var i = 0; i < 10; i++) { X.Click(d, r.letter); Thread.Sleep(1000); }
+    for (var i = 0; i < 10; i++)
+    {
+        X.Click(d, r.letter);
+        Thread.Sleep(1000);
+        if (i == 1) Shot(d, "play-1080");
+    }
     Frames1080("busiest moment", Stats(p, t, p.Now));
 
     X.Click(d, r.menu);
@@ -175,6 +182,7 @@ void Game1080(string cache)
     X.Click(d, r.trophies);
     Thread.Sleep(5000);
     Frames1080("trophies panel open", Stats(p, t, p.Now));
+    Shot(d, "trophies-1080");
     X.Click(d, r.trophiesClose);
     Thread.Sleep(1000);
 
@@ -187,6 +195,14 @@ void Game1080(string cache)
     Frames1080("tracing", tracing);
     results.Game("1920x1080 tracing: allocated per pointer move (KB)", tracing.Sum(s => s.allocKb) / Math.Max(1, moves));
     results.Game("1920x1080 tracing: full collections", tracing.Sum(s => s.gen2));
+}
+
+// The screen as a PNG in the --screenshots folder, if one was given.
+void Shot(string d, string name)
+{
+    if (shots == null) return;
+    Directory.CreateDirectory(shots);
+    X.Run(d, "import", "-window", "root", Path.Combine(shots, name + ".png"));
 }
 
 void Frames1080(string what, List<FrameSecond> seconds)
