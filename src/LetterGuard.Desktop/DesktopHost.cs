@@ -25,6 +25,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FrameLoop loop;
+    private readonly PictureKeeper keeper = new();
     /// <summary>A drawn frame loads at most about this much of a scene's hidden pictures from the cache.</summary>
     private static readonly TimeSpan DrawnFrameWorkAhead = TimeSpan.FromMilliseconds(2);
     /// <summary>How often a minimised window looks for a close request or its restore.</summary>
@@ -80,7 +81,9 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     {
         audio.Update();
         frameStats?.UpdateDone();
+        keeper.Follow(this, sprites, clock.Elapsed.TotalSeconds);
         sprites.WorkAhead(DrawnFrameWorkAhead);
+        renderer.WorkAhead(this, DrawnFrameWorkAhead);
         Raylib.BeginDrawing();
         renderer.Draw(this);
         captureCheck?.AfterDraw(this);
@@ -94,7 +97,9 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         audio.Update();
         frameStats?.UpdateDone();
         var until = clock.Elapsed + TimeSpan.FromSeconds(seconds);
+        keeper.Follow(this, sprites, clock.Elapsed.TotalSeconds);
         sprites.WorkAhead(TimeSpan.FromSeconds(seconds / 2));
+        renderer.WorkAhead(this, TimeSpan.FromSeconds(seconds / 4));
         // Sleeping before polling lets the next frame see what arrived during the sleep.
         var rest = until - clock.Elapsed;
         if (rest > TimeSpan.Zero) Thread.Sleep(rest);

@@ -72,6 +72,16 @@ public sealed class SpriteBank : ISpriteSource
         } while (ahead.Count > 0 && clock.Elapsed < budget);
     }
 
+    /// <summary>
+    /// Queues pictures the scene will show later: those the cache holds are loaded a few per frame by
+    /// <see cref="WorkAhead"/>; the others are painted when first drawn.
+    /// </summary>
+    public void Ahead(IReadOnlyCollection<string> names)
+    {
+        foreach (var name in names)
+            if (!shown.ContainsKey(name) && !ahead.Contains(name) && InCache(name)) ahead.Add(name);
+    }
+
     private bool InCache(string name) =>
         cache != null && SpriteCatalog.Find(name) is { } plan && cache.Has(name, plan.PixelWidth, plan.PixelHeight);
 

@@ -19,4 +19,13 @@ public interface ISpriteSource : IDisposable
 
     /// <summary>Readies more of the scene's pictures for up to about <paramref name="budget"/>; by default there is nothing left.</summary>
     void WorkAhead(TimeSpan budget) { }
+
+    /// <summary>Makes pictures the scene will show later, as time allows; by default at once.</summary>
+    void Ahead(IReadOnlyCollection<string> names)
+    {
+        foreach (var name in names) Get(name);
+    }
+
+    /// <summary>Releases the textures of pictures for which <paramref name="keep"/> is false; by default there are none to release.</summary>
+    void Release(Func<string, bool> keep) { }
 }

@@ -35,23 +35,38 @@ public sealed class OutlinedTextCache : IDisposable
     /// and whose widest line is <paramref name="blockWidth"/> wide; <paramref name="paint"/> paints the
     /// copies into the block's own texture, with the block's origin at the given point.
     /// </summary>
-    public void Draw(Key key, Vector2 topLeft, Vector2 blockSize, BlendState blend, Action<Vector2> paint)
+    /// <param name="alpha">The opacity the picture is drawn with (255: as painted).</param>
+    public void Draw(Key key, Vector2 topLeft, Vector2 blockSize, BlendState blend, Action<Vector2> paint, byte alpha = 255)
     {
         var now = Raylib.GetTime();
-        if (!entries.TryGetValue(key, out var entry))
+        var entry = Find(key, blockSize, paint, now, out _);
+        var t = entry.target.Texture;
+        // Whole pixels keep the picture as sharp as text drawn in place.
+        var at = new Vector2(MathF.Round(topLeft.X - entry.pad), MathF.Round(topLeft.Y - entry.pad));
+        blend.Use(BlendMode.AlphaPremultiply);
+        Raylib.DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), at, new RColor(alpha, alpha, alpha, alpha));
+        blend.Use(BlendMode.Alpha);
+        if (now - lastSweep > 1) Sweep(now);
+    }
+
+    /// <summary>Paints the picture if it is not there yet, and counts it as used now; true when it was painted.</summary>
+    public bool Prepare(Key key, Vector2 blockSize, Action<Vector2> paint)
+    {
+        Find(key, blockSize, paint, Raylib.GetTime(), out var painted);
+        return painted;
+    }
+
+    private Entry Find(Key key, Vector2 blockSize, Action<Vector2> paint, double now, out bool painted)
+    {
+        painted = !entries.TryGetValue(key, out var entry);
+        if (entry == null)
         {
             entry = Bake(blockSize, key.outlineWidth, paint);
             if (Target is { } target) Raylib.BeginTextureMode(target);
             entries[key] = entry;
         }
         entry.lastUsed = now;
-        var t = entry.target.Texture;
-        // Whole pixels keep the picture as sharp as text drawn in place.
-        var at = new Vector2(MathF.Round(topLeft.X - entry.pad), MathF.Round(topLeft.Y - entry.pad));
-        blend.Use(BlendMode.AlphaPremultiply);
-        Raylib.DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), at, RColor.White);
-        blend.Use(BlendMode.Alpha);
-        if (now - lastSweep > 1) Sweep(now);
+        return entry;
     }
 
     private static Entry Bake(Vector2 blockSize, float outlineWidth, Action<Vector2> paint)

@@ -30,9 +30,21 @@ public sealed class TextPainter : IDisposable
     /// lines wider than the box wrap when <paramref name="wrap"/> is set. Call under straight alpha blending.
     /// </summary>
     public void Draw(string text, Rectangle box, float size, TextAlign align, RColor color,
-        bool wrap = true, RColor? outline = null, float outlineWidth = 0)
+        bool wrap = true, RColor? outline = null, float outlineWidth = 0) =>
+        Lay(text, box, size, align, color, wrap, outline, outlineWidth, draw: true);
+
+    /// <summary>
+    /// Paints the picture of outlined text as <see cref="Draw"/> would, without drawing it, and keeps it
+    /// from being released for a while; true when it had to be painted. Text without an outline needs nothing.
+    /// </summary>
+    public bool Prepare(string text, Rectangle box, float size, TextAlign align, RColor color,
+        bool wrap = true, RColor? outline = null, float outlineWidth = 0) =>
+        outline is { A: > 0 } && outlineWidth > 0 && Lay(text, box, size, align, color, wrap, outline, outlineWidth, draw: false);
+
+    private bool Lay(string text, Rectangle box, float size, TextAlign align, RColor color,
+        bool wrap, RColor? outline, float outlineWidth, bool draw)
     {
-        if (string.IsNullOrEmpty(text) || size <= 0) return;
+        if (string.IsNullOrEmpty(text) || size <= 0) return false;
         var lines = wrap && box.Width > 0
             ? TextLayout.Wrap(text, box.Width, s => font.Measure(s, size).X)
             : text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n').ToList();
@@ -50,23 +62,30 @@ public sealed class TextPainter : IDisposable
         {
             var blockWidth = widths.Max();
             var block = new Vector2(blockWidth, lineHeight * (lines.Count - 1) + size);
-            var key = new OutlinedTextCache.Key(string.Join('\n', lines), align, size, color, o, outlineWidth);
-            outlined.Draw(key, new Vector2(Left(blockWidth, box.X, box.Width), top), block, blend, origin =>
+            // One picture, painted opaque, serves every opacity of a fading text: it is drawn see-through.
+            var opaque = color with { A = 255 };
+            var opaqueOutline = o with { A = 255 };
+            var key = new OutlinedTextCache.Key(string.Join('\n', lines), align, size, opaque, opaqueOutline, outlineWidth);
+            void Paint(Vector2 origin)
             {
                 for (var i = 0; i < lines.Count; i++)
                 {
                     var at = new Vector2(Left(widths[i], origin.X, blockWidth), origin.Y + i * lineHeight);
-                    foreach (var d in OutlineOffsets(outlineWidth)) font.Draw(lines[i], at + d, size, o);
-                    font.Draw(lines[i], at, size, color);
+                    foreach (var d in OutlineOffsets(outlineWidth)) font.Draw(lines[i], at + d, size, opaqueOutline);
+                    font.Draw(lines[i], at, size, opaque);
                 }
-            });
-            return;
+            }
+            if (!draw) return outlined.Prepare(key, block, Paint);
+            outlined.Draw(key, new Vector2(Left(blockWidth, box.X, box.Width), top), block, blend, Paint, Math.Min(color.A, o.A));
+            return false;
         }
+        if (!draw) return false;
         for (var i = 0; i < lines.Count; i++)
         {
             font.Draw(lines[i], new Vector2(Left(widths[i], box.X, box.Width), top), size, color);
             top += lineHeight;
         }
+        return false;
     }
 
     /// <summary>The render texture being drawn into, if not the screen: painting outlined text returns to it.</summary>
