@@ -5,7 +5,10 @@ using RColor = Raylib_cs.Color;
 
 namespace LetterGuard.Desktop.Rendering;
 
-/// <summary>Draws wrapped, aligned text inside a rectangle, with an optional outline (painted once, see <see cref="OutlinedTextCache"/>).</summary>
+/// <summary>
+/// Draws wrapped, aligned text inside a rectangle, with an optional outline (painted once, see
+/// <see cref="OutlinedTextCache"/>); texts drawn again are not laid out again (see <see cref="TextLayoutCache"/>).
+/// </summary>
 public sealed class TextPainter : IDisposable
 {
     /// <summary>Distance between baselines as a share of the font size.</summary>
@@ -16,6 +19,7 @@ public sealed class TextPainter : IDisposable
     private readonly GameFont font;
     private readonly BlendState blend;
     private readonly OutlinedTextCache outlined = new();
+    private readonly TextLayoutCache layouts = new();
     private readonly Dictionary<float, Vector2[]> outlineOffsets = new();
 
     /// <param name="blend">The frame's blend state; outlined text switches it and puts it back to straight alpha.</param>
@@ -30,62 +34,67 @@ public sealed class TextPainter : IDisposable
     /// lines wider than the box wrap when <paramref name="wrap"/> is set. Call under straight alpha blending.
     /// </summary>
     public void Draw(string text, Rectangle box, float size, TextAlign align, RColor color,
-        bool wrap = true, RColor? outline = null, float outlineWidth = 0) =>
-        Lay(text, box, size, align, color, wrap, outline, outlineWidth, draw: true);
-
-    /// <summary>
-    /// Paints the picture of outlined text as <see cref="Draw"/> would, without drawing it, and keeps it
-    /// from being released for a while; true when it had to be painted. Text without an outline needs nothing.
-    /// </summary>
-    public bool Prepare(string text, Rectangle box, float size, TextAlign align, RColor color,
-        bool wrap = true, RColor? outline = null, float outlineWidth = 0) =>
-        outline is { A: > 0 } && outlineWidth > 0 && Lay(text, box, size, align, color, wrap, outline, outlineWidth, draw: false);
-
-    private bool Lay(string text, Rectangle box, float size, TextAlign align, RColor color,
-        bool wrap, RColor? outline, float outlineWidth, bool draw)
+        bool wrap = true, RColor? outline = null, float outlineWidth = 0)
     {
-        if (string.IsNullOrEmpty(text) || size <= 0) return false;
-        var lines = wrap && box.Width > 0
-            ? TextLayout.Wrap(text, box.Width, s => font.Measure(s, size).X)
-            : text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n').ToList();
+        if (string.IsNullOrEmpty(text) || size <= 0) return;
+        var laid = layouts.Get(text, wrap && box.Width > 0 ? box.Width : TextLayoutCache.NoWrap, size, font);
+        var lines = laid.lines;
         var lineHeight = size * LineSpacing;
-        var top = box.Y + (box.Height - lineHeight * lines.Count) / 2 + (lineHeight - size) / 2;
-        var widths = lines.Select(l => font.Measure(l, size).X).ToList();
-        float Left(float width, float areaX, float areaWidth) => align switch
-        {
-            TextAlign.Left => areaX,
-            TextAlign.Right => areaX + areaWidth - width,
-            _ => areaX + (areaWidth - width) / 2,
-        };
+        var top = box.Y + (box.Height - lineHeight * lines.Length) / 2 + (lineHeight - size) / 2;
 
         if (outline is { } o && outlineWidth > 0 && o.A > 0)
         {
-            var blockWidth = widths.Max();
-            var block = new Vector2(blockWidth, lineHeight * (lines.Count - 1) + size);
-            // One picture, painted opaque, serves every opacity of a fading text: it is drawn see-through.
-            var opaque = color with { A = 255 };
-            var opaqueOutline = o with { A = 255 };
-            var key = new OutlinedTextCache.Key(string.Join('\n', lines), align, size, opaque, opaqueOutline, outlineWidth);
-            void Paint(Vector2 origin)
-            {
-                for (var i = 0; i < lines.Count; i++)
-                {
-                    var at = new Vector2(Left(widths[i], origin.X, blockWidth), origin.Y + i * lineHeight);
-                    foreach (var d in OutlineOffsets(outlineWidth)) font.Draw(lines[i], at + d, size, opaqueOutline);
-                    font.Draw(lines[i], at, size, opaque);
-                }
-            }
-            if (!draw) return outlined.Prepare(key, block, Paint);
-            outlined.Draw(key, new Vector2(Left(blockWidth, box.X, box.Width), top), block, blend, Paint, Math.Min(color.A, o.A));
-            return false;
+            var key = OutlinedKey(laid, align, size, color, o, outlineWidth);
+            if (!outlined.Has(key)) PaintOutlined(key, laid, lineHeight);
+            outlined.Draw(key, new Vector2(Left(align, laid.blockWidth, box.X, box.Width), top), blend, Math.Min(color.A, o.A));
+            return;
         }
-        if (!draw) return false;
-        for (var i = 0; i < lines.Count; i++)
+        for (var i = 0; i < lines.Length; i++)
         {
-            font.Draw(lines[i], new Vector2(Left(widths[i], box.X, box.Width), top), size, color);
+            font.Draw(lines[i], new Vector2(Left(align, laid.widths[i], box.X, box.Width), top), size, color);
             top += lineHeight;
         }
-        return false;
+    }
+
+    /// <summary>
+    /// Paints the picture of outlined text as <see cref="Draw"/> would, without drawing it, and counts
+    /// it as used now; true when it had to be painted. Text without an outline needs no picture.
+    /// </summary>
+    public bool Prepare(string text, Rectangle box, float size, TextAlign align, RColor color,
+        bool wrap = true, RColor? outline = null, float outlineWidth = 0)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0 || outline is not { A: > 0 } o || outlineWidth <= 0) return false;
+        var laid = layouts.Get(text, wrap && box.Width > 0 ? box.Width : TextLayoutCache.NoWrap, size, font);
+        var key = OutlinedKey(laid, align, size, color, o, outlineWidth);
+        if (outlined.Touch(key)) return false;
+        PaintOutlined(key, laid, size * LineSpacing);
+        return true;
+    }
+
+    /// <summary>The picture's key: painted opaque, one picture serves every opacity of a fading text, which is drawn see-through.</summary>
+    private static OutlinedTextCache.Key OutlinedKey(TextLayoutCache.Laid laid, TextAlign align, float size, RColor color, RColor outline, float outlineWidth) =>
+        new(laid.joined, align, size, color with { A = 255 }, outline with { A = 255 }, outlineWidth);
+
+    private static float Left(TextAlign align, float width, float areaX, float areaWidth) => align switch
+    {
+        TextAlign.Left => areaX,
+        TextAlign.Right => areaX + areaWidth - width,
+        _ => areaX + (areaWidth - width) / 2,
+    };
+
+    /// <summary>Paints the outline copies and the text of a block into the outlined text's own picture.</summary>
+    private void PaintOutlined(OutlinedTextCache.Key key, TextLayoutCache.Laid laid, float lineHeight)
+    {
+        var block = new Vector2(laid.blockWidth, lineHeight * (laid.lines.Length - 1) + key.size);
+        outlined.Add(key, block, origin =>
+        {
+            for (var i = 0; i < laid.lines.Length; i++)
+            {
+                var at = new Vector2(Left(key.align, laid.widths[i], origin.X, laid.blockWidth), origin.Y + i * lineHeight);
+                foreach (var d in OutlineOffsets(key.outlineWidth)) font.Draw(laid.lines[i], at + d, key.size, key.outline);
+                font.Draw(laid.lines[i], at, key.size, key.color);
+            }
+        });
     }
 
     /// <summary>The render texture being drawn into, if not the screen: painting outlined text returns to it.</summary>
