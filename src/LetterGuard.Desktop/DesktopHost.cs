@@ -28,6 +28,8 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     private readonly PictureKeeper keeper = new();
     /// <summary>A drawn frame loads at most about this much of a scene's hidden pictures from the cache.</summary>
     private static readonly TimeSpan DrawnFrameWorkAhead = TimeSpan.FromMilliseconds(2);
+    /// <summary>A frame of the loading screen makes the scene's pictures for about this long (at least one).</summary>
+    private static readonly TimeSpan LoadingFrameWork = TimeSpan.FromMilliseconds(12);
     /// <summary>How often a minimised window looks for a close request or its restore.</summary>
     private static readonly TimeSpan MinimisedPollInterval = TimeSpan.FromMilliseconds(100);
 
@@ -61,6 +63,13 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         if (Raylib.WindowShouldClose()) RequestQuit();
         if (quitRequested) return false;
         if (RestWhileMinimised()) return true;
+        if (sprites.Waiting is { } progress)
+        {
+            // The scene is not shown (nor run) until its pictures are there.
+            LoadingScreen.Show(mainCamera is { } camera ? Colors.Straight(camera.backgroundColor.WithAlpha(1)) : LoadingScreen.Sky, progress);
+            sprites.WorkAhead(LoadingFrameWork, mayPaint: true);
+            return true;
+        }
         frameStats?.FrameStarted();
         loop.RunFrame();
         frameStats?.FrameEnded();
@@ -82,7 +91,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         audio.Update();
         frameStats?.UpdateDone();
         keeper.Follow(this, sprites, clock.Elapsed.TotalSeconds);
-        sprites.WorkAhead(DrawnFrameWorkAhead);
+        sprites.WorkAhead(DrawnFrameWorkAhead, mayPaint: false);
         renderer.WorkAhead(this, DrawnFrameWorkAhead);
         Raylib.BeginDrawing();
         renderer.Draw(this);
@@ -98,7 +107,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         frameStats?.UpdateDone();
         var until = clock.Elapsed + TimeSpan.FromSeconds(seconds);
         keeper.Follow(this, sprites, clock.Elapsed.TotalSeconds);
-        sprites.WorkAhead(TimeSpan.FromSeconds(seconds / 2));
+        sprites.WorkAhead(TimeSpan.FromSeconds(seconds / 2), mayPaint: true);
         renderer.WorkAhead(this, TimeSpan.FromSeconds(seconds / 4));
         // Sleeping before polling lets the next frame see what arrived during the sleep.
         var rest = until - clock.Elapsed;
