@@ -25,6 +25,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FrameLoop loop;
+    private readonly PictureKeeper keeper = new();
     /// <summary>A drawn frame loads at most about this much of a scene's hidden pictures from the cache.</summary>
     private static readonly TimeSpan DrawnFrameWorkAhead = TimeSpan.FromMilliseconds(2);
     /// <summary>A frame of the loading screen makes the scene's pictures for about this long (at least one).</summary>
@@ -89,7 +90,9 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     {
         audio.Update();
         frameStats?.UpdateDone();
+        keeper.Follow(this, sprites, clock.Elapsed.TotalSeconds);
         sprites.WorkAhead(DrawnFrameWorkAhead, mayPaint: false);
+        renderer.WorkAhead(this, DrawnFrameWorkAhead);
         Raylib.BeginDrawing();
         renderer.Draw(this);
         captureCheck?.AfterDraw(this);
@@ -103,7 +106,9 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         audio.Update();
         frameStats?.UpdateDone();
         var until = clock.Elapsed + TimeSpan.FromSeconds(seconds);
+        keeper.Follow(this, sprites, clock.Elapsed.TotalSeconds);
         sprites.WorkAhead(TimeSpan.FromSeconds(seconds / 2), mayPaint: true);
+        renderer.WorkAhead(this, TimeSpan.FromSeconds(seconds / 4));
         // Sleeping before polling lets the next frame see what arrived during the sleep.
         var rest = until - clock.Elapsed;
         if (rest > TimeSpan.Zero) Thread.Sleep(rest);

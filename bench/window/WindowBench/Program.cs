@@ -10,6 +10,9 @@ CultureInfo.DefaultThreadCurrentCulture = CultureInfo.CurrentCulture = CultureIn
 
 string game = "", bare = "", xwatch = "", outDir = Path.Combine(Path.GetTempPath(), "letterguard-window-bench");
 int runs = 3;
+var only = new HashSet<string>(StringComparer.Ordinal);
+var stats1080 = "1";
+string? shots = null;
 double playSeconds = 120, idleSeconds = 8;
 for (var i = 0; i < args.Length; i++)
 {
@@ -23,6 +26,9 @@ for (var i = 0; i < args.Length; i++)
         case "--play-seconds": playSeconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--idle-seconds": idleSeconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--out": outDir = Next(); break;
+        case "--only": only.UnionWith(Next().Split(',')); break;
+        case "--stats-1080": stats1080 = Next(); break;
+        case "--screenshots": shots = Next(); break;
         default: Console.Error.WriteLine("unknown argument " + args[i]); return 2;
     }
 }
@@ -40,10 +46,10 @@ for (var run = 1; run <= runs; run++)
     var cache = Path.Combine(outDir, "cache-" + run);
     if (Directory.Exists(cache)) Directory.Delete(cache, true);
     Step("game, first start (empty picture cache)", () => GameFirstStart(cache));
-    Step("game, scenes at 1280x720", () => GameScenes720(cache));
-    Step("bare window uncapped", BareUncapped);
-    Step("game uncapped", () => GameUncapped(cache));
-    Step("game at 1920x1080", () => Game1080(cache));
+    if (Wanted("scenes")) Step("game, scenes at 1280x720", () => GameScenes720(cache));
+    if (Wanted("uncapped")) Step("bare window uncapped", BareUncapped);
+    if (Wanted("uncapped")) Step("game uncapped", () => GameUncapped(cache));
+    if (Wanted("1080")) Step("game at 1920x1080", () => Game1080(cache));
 }
 
 var report = results.Report();
@@ -52,6 +58,8 @@ Console.WriteLine(report);
 Console.WriteLine($"load at end: {Load()}");
 File.WriteAllText(Path.Combine(outDir, "results.md"), report);
 return 0;
+
+bool Wanted(string part) => only.Count == 0 || only.Contains(part);
 
 void Step(string what, Action step)
 {
@@ -154,7 +162,7 @@ void GameUncapped(string cache)
 void Game1080(string cache)
 {
     using var display = PrivateDisplay.Start(1920, 1080);
-    using var p = Game(display, cache, "1");
+    using var p = Game(display, cache, stats1080);
     var r = route1080;
     var d = display.Name;
     p.WaitForLine("Frame stats: frames", 0, 60);
@@ -167,7 +175,12 @@ void Game1080(string cache)
 
     // The busiest moment: four animals walking in while a letter fires every second.
     var t = p.Now;
-    for (var i = 0; i < 10; i++) { X.Click(d, r.letter); Thread.Sleep(1000); }
+    for (var i = 0; i < 10; i++)
+    {
+        X.Click(d, r.letter);
+        Thread.Sleep(1000);
+        if (i == 1) Shot(d, "play-1080");
+    }
     Frames1080("busiest moment", Stats(p, t, p.Now));
 
     X.Click(d, r.menu);
@@ -176,6 +189,7 @@ void Game1080(string cache)
     X.Click(d, r.trophies);
     Thread.Sleep(5000);
     Frames1080("trophies panel open", Stats(p, t, p.Now));
+    Shot(d, "trophies-1080");
     X.Click(d, r.trophiesClose);
     Thread.Sleep(1000);
 
@@ -189,6 +203,14 @@ void Game1080(string cache)
     results.Game("1920x1080 tracing: allocated per pointer move (KB)", tracing.Sum(s => s.allocKb) / Math.Max(1, moves));
     results.Game("1920x1080 tracing: full collections", tracing.Sum(s => s.gen2));
     results.Game("1920x1080 tracing: memory (MB)", p.RssMb);
+}
+
+// The screen as a PNG in the --screenshots folder, if one was given.
+void Shot(string d, string name)
+{
+    if (shots == null) return;
+    Directory.CreateDirectory(shots);
+    X.Run(d, "import", "-window", "root", Path.Combine(shots, name + ".png"));
 }
 
 void Frames1080(string what, List<FrameSecond> seconds)

@@ -41,6 +41,13 @@ public sealed class PictureQueue
             if (!scene.Exists(e => e.Name == name)) scene.Add(new Entry(name, Need.Hidden, cached(name)));
     }
 
+    /// <summary>Pictures the running scene will show later, queued behind its hidden ones unless already queued.</summary>
+    public void Later(IEnumerable<Entry> later)
+    {
+        foreach (var e in later)
+            if (!scene.Exists(q => q.Name == e.Name)) scene.Add(e with { Need = Need.Hidden });
+    }
+
     /// <summary>Pictures to paint ahead, in this order, after the scene's own (those already queued stay where they are).</summary>
     public void PaintAhead(IEnumerable<string> names)
     {

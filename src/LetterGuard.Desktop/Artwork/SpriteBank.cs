@@ -124,6 +124,13 @@ public sealed class SpriteBank : ISpriteSource
         }
     }
 
+    /// <summary>
+    /// Queues pictures the scene will show later behind its hidden ones: loaded from the cache a few
+    /// per frame, painted only in frames with time to spare (see <see cref="WorkAhead"/>).
+    /// </summary>
+    public void Ahead(IReadOnlyCollection<string> names) =>
+        queue.Later(names.Where(n => !IsCurrent(n)).Select(n => new PictureQueue.Entry(n, PictureQueue.Need.Hidden, InCache(n))).ToList());
+
     /// <summary>Unloads the textures of pictures for which <paramref name="keep"/> is false.</summary>
     public void Release(Func<string, bool> keep)
     {

@@ -7,8 +7,8 @@ namespace LetterGuard.Desktop.Diagnostics;
 /// <summary>
 /// A measuring aid, on only with LETTERGUARD_FRAME_STATS: once a second it logs the frames of that
 /// second (how many ran, were drawn, and came late: more than 25 ms after the one before), the
-/// interval between frames, the time spent in the game's update and in drawing, the bytes allocated
-/// and the collections that ran; it also logs the first drawn frame of each scene. With the value "uncapped" the frame rate is not limited, so the
+/// interval between frames, the time spent in the game's update and in drawing, the bytes allocated,
+/// the collections that ran and the managed heap (in use, and committed by the collector); it also logs the first drawn frame of each scene. With the value "uncapped" the frame rate is not limited, so the
 /// intervals are the frames' own cost; with "each" every frame is logged as well.
 /// </summary>
 public sealed class FrameStats
@@ -16,6 +16,7 @@ public sealed class FrameStats
     public const string Switch = "LETTERGUARD_FRAME_STATS";
     /// <summary>An interval longer than this misses at least one refresh of a 60 Hz display.</summary>
     private const double LateMs = 25;
+    private const double Megabyte = 1024 * 1024;
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly List<double> intervals = new(256), updates = new(256), draws = new(256);
@@ -98,9 +99,10 @@ public sealed class FrameStats
         var gcs = new int[3];
         for (var g = 0; g < 3; g++) gcs[g] = GC.CollectionCount(g) - collectionsAtSecond[g];
         Log.Message(string.Format(CultureInfo.InvariantCulture,
-            "Frame stats: frames {0} drawn {1} late {13} interval_ms p50 {2:F2} p99 {3:F2} max {4:F2} update_ms p50 {5:F2} p99 {6:F2} draw_ms p50 {7:F2} p99 {8:F2} alloc_kb {9:F1} gc {10}/{11}/{12}",
+            "Frame stats: frames {0} drawn {1} late {13} interval_ms p50 {2:F2} p99 {3:F2} max {4:F2} update_ms p50 {5:F2} p99 {6:F2} draw_ms p50 {7:F2} p99 {8:F2} alloc_kb {9:F1} gc {10}/{11}/{12} heap_mb {14:F1} committed_mb {15:F1}",
             frames, drawn, P(intervals, 0.5), P(intervals, 0.99), P(intervals, 1), P(updates, 0.5), P(updates, 0.99),
-            P(draws, 0.5), P(draws, 0.99), (allocated - allocatedAtSecond) / 1024.0, gcs[0], gcs[1], gcs[2], intervals.Count(i => i > LateMs)));
+            P(draws, 0.5), P(draws, 0.99), (allocated - allocatedAtSecond) / 1024.0, gcs[0], gcs[1], gcs[2], intervals.Count(i => i > LateMs),
+            GC.GetTotalMemory(false) / Megabyte, GC.GetGCMemoryInfo().TotalCommittedBytes / Megabyte));
         secondStart = now;
         allocatedAtSecond = allocated;
         for (var g = 0; g < 3; g++) collectionsAtSecond[g] += gcs[g];

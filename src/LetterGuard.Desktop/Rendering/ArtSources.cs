@@ -25,4 +25,13 @@ public interface ISpriteSource : IDisposable
 
     /// <summary>How many of the pictures the scene shows are ready, while it waits for some; null when it can be shown.</summary>
     Artwork.PictureQueue.Progress? Waiting => null;
+
+    /// <summary>Makes pictures the scene will show later, as time allows; by default at once.</summary>
+    void Ahead(IReadOnlyCollection<string> names)
+    {
+        foreach (var name in names) Get(name);
+    }
+
+    /// <summary>Releases the textures of pictures for which <paramref name="keep"/> is false; by default there are none to release.</summary>
+    void Release(Func<string, bool> keep) { }
 }

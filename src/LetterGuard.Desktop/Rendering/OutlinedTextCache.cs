@@ -44,6 +44,14 @@ public sealed class OutlinedTextCache : IDisposable
     /// <summary>Whether the picture of these lines is painted.</summary>
     public bool Has(Key key) => entries.ContainsKey(key);
 
+    /// <summary>Counts the picture as used now, so it is kept; false when it is not painted.</summary>
+    public bool Touch(Key key)
+    {
+        if (!entries.TryGetValue(key, out var entry)) return false;
+        entry.lastUsed = Raylib.GetTime();
+        return true;
+    }
+
     /// <summary>
     /// Paints the picture of the lines (already wrapped), a block of <paramref name="blockSize"/> whose
     /// widest line fills its width: <paramref name="paint"/> paints the copies with the block's origin at the given point.
@@ -56,8 +64,11 @@ public sealed class OutlinedTextCache : IDisposable
         entries[key] = entry;
     }
 
-    /// <summary>Draws the painted picture of the lines (see <see cref="Add"/>) with the block's top-left text corner at <paramref name="topLeft"/>.</summary>
-    public void Draw(Key key, Vector2 topLeft, BlendState blend)
+    /// <summary>
+    /// Draws the painted picture of the lines (see <see cref="Add"/>) with the block's top-left text
+    /// corner at <paramref name="topLeft"/>, at opacity <paramref name="alpha"/> (255: as painted).
+    /// </summary>
+    public void Draw(Key key, Vector2 topLeft, BlendState blend, byte alpha = 255)
     {
         var now = Raylib.GetTime();
         var entry = entries[key];
@@ -66,7 +77,7 @@ public sealed class OutlinedTextCache : IDisposable
         // Whole pixels keep the picture as sharp as text drawn in place.
         var at = new Vector2(MathF.Round(topLeft.X - entry.pad), MathF.Round(topLeft.Y - entry.pad));
         blend.Use(BlendMode.AlphaPremultiply);
-        Raylib.DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), at, RColor.White);
+        Raylib.DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), at, new RColor(alpha, alpha, alpha, alpha));
         blend.Use(BlendMode.Alpha);
         if (now - lastSweep > 1) Sweep(now);
     }

@@ -17,6 +17,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly BlendState blend = new();
     private readonly ISpriteSource sprites;
     private readonly TextPainter text;
+    private readonly HiddenTexts hiddenTexts;
     private RenderTexture2D? layer;
     private int layerWorld, lastWorld;
 
@@ -26,7 +27,11 @@ public sealed class SceneRenderer : IDisposable
         text = new TextPainter(font, blend);
         world = new WorldRenderer(sprites, text);
         ui = new UIRenderer(sprites, text);
+        hiddenTexts = new HiddenTexts(text);
     }
+
+    /// <summary>Work between frames, outside drawing: paints hidden panels' outlined texts for at most about <paramref name="budget"/>.</summary>
+    public void WorkAhead(GameHost host, TimeSpan budget) => hiddenTexts.WorkAhead(host, budget);
 
     /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
     public void Draw(GameHost host)

@@ -16,19 +16,8 @@ public static class SpriteWarmer
         var clock = Stopwatch.StartNew();
         var onScreen = new HashSet<string>(StringComparer.Ordinal);
         var inScene = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var go in host.Objects)
-            foreach (var c in go.Components)
-            {
-                var name = c switch
-                {
-                    SpriteRenderer { sprite: { } s } => s.name,
-                    Image { sprite: { } s } => s.name,
-                    _ => null,
-                };
-                if (name == null) continue;
-                inScene.Add(name);
-                if (go.isLive && c.enabled) onScreen.Add(name);
-            }
+        ScenePictures.Collect(host, inScene, onScreen);
+        inScene.UnionWith(host.activeScene?.picturesLater ?? []);
         sprites.Prepare(onScreen, inScene);
         var waits = sprites.Waiting is { } w ? "; the scene waits for " + w.Total + " to be painted" : "";
         Log.Message("Scene pictures ready: " + inScene.Count + " in " + clock.ElapsedMilliseconds + " ms" + waits);

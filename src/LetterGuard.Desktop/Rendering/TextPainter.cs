@@ -44,9 +44,9 @@ public sealed class TextPainter : IDisposable
 
         if (outline is { } o && outlineWidth > 0 && o.A > 0)
         {
-            var key = new OutlinedTextCache.Key(laid.joined, align, size, color, o, outlineWidth);
+            var key = OutlinedKey(laid, align, size, color, o, outlineWidth);
             if (!outlined.Has(key)) PaintOutlined(key, laid, lineHeight);
-            outlined.Draw(key, new Vector2(Left(align, laid.blockWidth, box.X, box.Width), top), blend);
+            outlined.Draw(key, new Vector2(Left(align, laid.blockWidth, box.X, box.Width), top), blend, Math.Min(color.A, o.A));
             return;
         }
         for (var i = 0; i < lines.Length; i++)
@@ -55,6 +55,25 @@ public sealed class TextPainter : IDisposable
             top += lineHeight;
         }
     }
+
+    /// <summary>
+    /// Paints the picture of outlined text as <see cref="Draw"/> would, without drawing it, and counts
+    /// it as used now; true when it had to be painted. Text without an outline needs no picture.
+    /// </summary>
+    public bool Prepare(string text, Rectangle box, float size, TextAlign align, RColor color,
+        bool wrap = true, RColor? outline = null, float outlineWidth = 0)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0 || outline is not { A: > 0 } o || outlineWidth <= 0) return false;
+        var laid = layouts.Get(text, wrap && box.Width > 0 ? box.Width : TextLayoutCache.NoWrap, size, font);
+        var key = OutlinedKey(laid, align, size, color, o, outlineWidth);
+        if (outlined.Touch(key)) return false;
+        PaintOutlined(key, laid, size * LineSpacing);
+        return true;
+    }
+
+    /// <summary>The picture's key: painted opaque, one picture serves every opacity of a fading text, which is drawn see-through.</summary>
+    private static OutlinedTextCache.Key OutlinedKey(TextLayoutCache.Laid laid, TextAlign align, float size, RColor color, RColor outline, float outlineWidth) =>
+        new(laid.joined, align, size, color with { A = 255 }, outline with { A = 255 }, outlineWidth);
 
     private static float Left(TextAlign align, float width, float areaX, float areaWidth) => align switch
     {

@@ -1,3 +1,5 @@
+using LetterGuard.Engine.Rendering;
+
 namespace LetterGuard.Engine.Scenes;
 
 /// <summary>A loaded scene: its name and the root objects it owns.</summary>
@@ -21,6 +23,16 @@ public sealed class Scene
         roots.Add(root);
         return root;
     }
+
+    /// <summary>
+    /// Names of pictures the scene will show that none of its objects may hold yet (parts of units it
+    /// builds from templates, the next round's animal), as last announced; a window backend makes them
+    /// ahead and keeps them while they are announced.
+    /// </summary>
+    public IReadOnlyList<string> picturesLater { get; private set; } = [];
+
+    /// <summary>Announces the pictures the scene will show later, in place of the last announcement (see <see cref="picturesLater"/>).</summary>
+    public void ShowsLater(IEnumerable<Sprite> sprites) => picturesLater = sprites.Select(s => s.name).Distinct().ToList();
 }
 
 /// <summary>A background load of a scene; <see cref="isDone"/> turns true when the new scene is ready.</summary>

@@ -301,6 +301,7 @@ public partial class MainSceneScript : Component
         play.setLevel(level);
         play.setGameMode(GM.getGameMode());
         play.setAnimal(attackerSprites[levelInfo.GetSelectedAnimals(subLevel)]);
+        host.activeScene?.ShowsLater(PicturesLater(level));
 
         if (adsEnabled && gamesCounter > 0)
         {
@@ -310,6 +311,21 @@ public partial class MainSceneScript : Component
         }
         gamesCounter += 1;
         if (adsEnabled) Log.Message("ShowBanner");
+    }
+
+    /// <summary>
+    /// What the rounds from this start screen on show that the scene holds no object for yet: a
+    /// pressed letter's glow, the hint's pencil, the animals of the level's rounds, this level's
+    /// background and the next one's.
+    /// </summary>
+    private IEnumerable<Sprite> PicturesLater(int level)
+    {
+        yield return Art.Highlight;
+        yield return Art.Icon("pen");
+        foreach (var kind in levelInfo?.selectedAnimals ?? []) yield return attackerSprites[kind];
+        if (backgrounds.Length == 0) yield break;
+        yield return backgrounds[level % backgrounds.Length];
+        yield return backgrounds[(level + 1) % backgrounds.Length];
     }
 
     private void PlaySong(int index)

@@ -45,6 +45,18 @@ public class PictureQueueTests
     }
 
     [Fact]
+    public void PicturesShownLaterQueueBehindTheScenesHiddenOnesOnceAndNeverDelayIt()
+    {
+        var queue = new PictureQueue();
+        queue.PaintAhead(["dog"]);
+        queue.NewScene([Shown("background"), Hidden("panel")]);
+        queue.Later([Hidden("highlight", cached: true), Hidden("panel"), Shown("animal_pig")]);
+        Assert.Equal(new Progress(0, 1), queue.Waiting);
+        Assert.Equal(["background", "highlight"], TakeAll(queue, mayPaint: false));
+        Assert.Equal(["panel", "animal_pig", "dog"], TakeAll(queue, mayPaint: true));
+    }
+
+    [Fact]
     public void AWaitingSceneCountsItsShownPicturesAsTheyAreMade()
     {
         var queue = new PictureQueue();
