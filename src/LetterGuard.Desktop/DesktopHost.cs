@@ -25,6 +25,10 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FrameLoop loop;
+    private readonly SceneDamage damage;
+    private readonly Window.GlxPresenter? presenter = Window.GlxPresenter.Open();
+    private readonly PresentPolicy presenting;
+    private double lastPresented = double.NegativeInfinity;
     /// <summary>A drawn frame loads at most about this much of a scene's hidden pictures from the cache.</summary>
     private static readonly TimeSpan DrawnFrameWorkAhead = TimeSpan.FromMilliseconds(2);
     /// <summary>How often a minimised window looks for a close request or its restore.</summary>
@@ -40,6 +44,9 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         this.audio = audio;
         this.sprites = sprites;
         renderer = new SceneRenderer(sprites, font);
+        damage = new SceneDamage((text, size) => font.Measure(text, size).X);
+        presenting = new PresentPolicy(presenter != null);
+        Log.Message(presenter != null ? "Frames show only what changed (GLX copy of part of the back buffer)" : "Frames are drawn and swapped whole");
         SceneLoaded += _ => SpriteWarmer.PaintScene(this, sprites);
         if (frameStats is { Uncapped: true }) Raylib.SetTargetFPS(0);
         loop = new FrameLoop(this, this);
@@ -81,12 +88,32 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         audio.Update();
         frameStats?.UpdateDone();
         sprites.WorkAhead(DrawnFrameWorkAhead);
+        if (Raylib.IsWindowResized()) presenting.Forget();
+        var changed = damage.Next(this);
+        var how = presenting.Choose(clock.Elapsed.TotalSeconds, changed, screenWidth, screenHeight);
         Raylib.BeginDrawing();
-        renderer.Draw(this);
+        if (how != Presenting.Part) renderer.Draw(this);
+        else if (!changed.isEmpty) renderer.Draw(this, changed);
         captureCheck?.AfterDraw(this);
-        Raylib.EndDrawing();
+        if (how == Presenting.Swap) Raylib.EndDrawing();
+        else EndByCopy(how == Presenting.Part ? changed : new PixelRect(0, 0, screenWidth, screenHeight));
+        presenting.Presented(clock.Elapsed.TotalSeconds, how, how == Presenting.Swap && presenter?.BackBufferKeptBySwap() == true);
+        lastPresented = clock.Elapsed.TotalSeconds;
         frameStats?.Drawn(this);
         frameLines?.AfterShown(this);
+    }
+
+    /// <summary>
+    /// Ends a frame as EndDrawing does, but shows only <paramref name="part"/> of it: the back buffer
+    /// keeps the whole frame for the next one to draw over. Holds the frame rate as EndDrawing would.
+    /// </summary>
+    private void EndByCopy(PixelRect part)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!part.isEmpty) presenter!.Present(part.x, part.y, part.width, part.height);
+        var rest = lastPresented + FrameLoop.FrameSeconds - clock.Elapsed.TotalSeconds;
+        if (rest > 0 && frameStats is not { Uncapped: true }) Thread.Sleep(TimeSpan.FromSeconds(rest));
+        Raylib.PollInputEvents();
     }
 
     void IFrameWindow.Wait(double seconds)
@@ -116,6 +143,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         {
             Log.Message(nowMinimized ? "Window minimised: the game is paused" : "Window restored: the game goes on");
             NotifyPause(minimized = nowMinimized);
+            presenting.Forget();
         }
         if (!minimized) return false;
         Thread.Sleep(MinimisedPollInterval);

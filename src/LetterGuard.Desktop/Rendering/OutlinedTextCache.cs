@@ -40,8 +40,10 @@ public sealed class OutlinedTextCache : IDisposable
         var now = Raylib.GetTime();
         if (!entries.TryGetValue(key, out var entry))
         {
+            ScreenClip.Suspend();
             entry = Bake(blockSize, key.outlineWidth, paint);
             if (Target is { } target) Raylib.BeginTextureMode(target);
+            ScreenClip.Resume();
             entries[key] = entry;
         }
         entry.lastUsed = now;

@@ -28,10 +28,14 @@ public sealed class SceneRenderer : IDisposable
         ui = new UIRenderer(sprites, text);
     }
 
-    /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
-    public void Draw(GameHost host)
+    /// <summary>
+    /// Draws between BeginDrawing and EndDrawing; with <paramref name="clip"/>, only inside it (screen pixels,
+    /// origin bottom left), over the frame before.
+    /// </summary>
+    public void Draw(GameHost host, PixelRect? clip = null)
     {
         PaintNewSprites(host);
+        if (clip is { } r) ScreenClip.Begin(r);
         var camera = host.mainCamera;
         var worldNow = SceneFingerprint.World(host, out _);
         var still = worldNow == lastWorld;
@@ -40,6 +44,7 @@ public sealed class SceneRenderer : IDisposable
         else DrawWorld(host, camera);
         ui.Draw(host, blend);
         blend.End();
+        if (clip != null) ScreenClip.End();
     }
 
     public void Dispose()
@@ -70,12 +75,14 @@ public sealed class SceneRenderer : IDisposable
         if (layerWorld != worldNow)
         {
             blend.End();
+            ScreenClip.Suspend();
             Raylib.BeginTextureMode(target);
             text.Target = target;
             DrawWorld(host, camera);
             blend.End();
             text.Target = null;
             Raylib.EndTextureMode();
+            ScreenClip.Resume();
             layerWorld = worldNow;
         }
         // A plain copy: the texture holds the very pixels the screen would have had.

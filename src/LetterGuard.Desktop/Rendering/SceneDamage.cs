@@ -1,0 +1,125 @@
+using System.Numerics;
+using LetterGuard.Engine;
+
+namespace LetterGuard.Desktop.Rendering;
+
+/// <summary>
+/// The screen area a frame changes against the frame drawn last: the old and new bounds of every item
+/// (see <see cref="SceneFingerprint"/>) whose hash changed, that came or that went. A line layer that only
+/// grew (a finger tracing on) changes just around its new segments. Call <see cref="Next"/> once for
+/// every frame drawn, whole or not, so that it compares with what the back buffer holds.
+/// </summary>
+public sealed class SceneDamage : SceneFingerprint.IBounds
+{
+    /// <summary>The points of a line layer as last drawn, and what else decides its pixels.</summary>
+    private sealed class KeptLines
+    {
+        public readonly List<List<Vector2>> points = new();
+        public (int position, float thickness, Color color, bool visible) look;
+    }
+
+    private readonly Func<string, float, float> measure;
+    private readonly List<SceneFingerprint.Item> items = new();
+    private Dictionary<object, SceneFingerprint.Item> shown = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<object, SceneFingerprint.Item> next = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PolylineRenderer, KeptLines> lines = new(ReferenceEqualityComparer.Instance);
+    private readonly List<PolylineRenderer> goneLines = new();
+    private readonly List<int> grownFrom = new();
+
+    /// <param name="measure">The width in pixels of a line of text at a font size, as the renderer draws it.</param>
+    public SceneDamage(Func<string, float, float> measure) => this.measure = measure;
+
+    /// <summary>
+    /// The pixels (origin bottom left, within the screen) that differ between the frame drawn last and
+    /// this one; remembers this one as drawn. The first frame changes the whole screen.
+    /// </summary>
+    public PixelRect Next(GameHost host)
+    {
+        SceneFingerprint.Items(host, items, this, out _, out _);
+        var damage = default(Rect);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!shown.TryGetValue(item.key, out var old)) damage = SceneFingerprint.Union(damage, item.bounds);
+            else if (old.hash != item.hash)
+                damage = SceneFingerprint.Union(damage, item.key is PolylineRenderer pr && Grown(pr, i, host) is { } grown
+                    ? grown
+                    : SceneFingerprint.Union(old.bounds, item.bounds));
+            next[item.key] = item;
+        }
+        foreach (var (key, old) in shown)
+            if (!next.ContainsKey(key)) damage = SceneFingerprint.Union(damage, old.bounds);
+        (shown, next) = (next, shown);
+        next.Clear();
+        KeepLines();
+        return ToPixels(damage, host.screenWidth, host.screenHeight);
+    }
+
+    bool SceneFingerprint.IBounds.Known(object key, int hash, out Rect bounds)
+    {
+        var known = shown.TryGetValue(key, out var old) && old.hash == hash;
+        bounds = known ? old.bounds : default;
+        return known;
+    }
+
+    float SceneFingerprint.IBounds.Measure(string text, float size) => measure(text, size);
+
+    /// <summary>The pixels around the new segments, when the lines only grew since they were drawn; else null.</summary>
+    private Rect? Grown(PolylineRenderer now, int position, GameHost host)
+    {
+        if (!lines.TryGetValue(now, out var kept) || kept.look != Look(now, position) || now.polylines.Count < kept.points.Count) return null;
+        grownFrom.Clear();
+        for (var i = 0; i < now.polylines.Count; i++)
+        {
+            if (i >= kept.points.Count)
+            {
+                grownFrom.Add(0);
+                continue;
+            }
+            var line = now.polylines[i];
+            var old = kept.points[i];
+            if (line.Length < old.Count) return null;
+            for (var k = 0; k < old.Count; k++)
+                if (line[k] != old[k]) return null;
+            // The last old point starts the first new segment.
+            grownFrom.Add(Math.Max(0, old.Count - 1));
+        }
+        return SceneFingerprint.LineBounds(now, host.screenWidth, host.screenHeight, grownFrom);
+    }
+
+    /// <summary>What besides the points decides a layer's pixels, with its place in the drawing order.</summary>
+    private static (int position, float thickness, Color color, bool visible) Look(PolylineRenderer r, int position) =>
+        (position, r.thickness, r.color, r.visible);
+
+    private void KeepLines()
+    {
+        goneLines.Clear();
+        foreach (var r in lines.Keys)
+            if (!shown.ContainsKey(r)) goneLines.Add(r);
+        foreach (var r in goneLines) lines.Remove(r);
+        for (var position = 0; position < items.Count; position++)
+        {
+            if (items[position].key is not PolylineRenderer r) continue;
+            if (!lines.TryGetValue(r, out var kept)) lines[r] = kept = new KeptLines();
+            kept.look = Look(r, position);
+            while (kept.points.Count < r.polylines.Count) kept.points.Add(new List<Vector2>());
+            if (kept.points.Count > r.polylines.Count) kept.points.RemoveRange(r.polylines.Count, kept.points.Count - r.polylines.Count);
+            for (var i = 0; i < r.polylines.Count; i++)
+            {
+                kept.points[i].Clear();
+                kept.points[i].AddRange(r.polylines[i]);
+            }
+        }
+    }
+
+    /// <summary>Whole pixels covering <paramref name="r"/>, cut to the screen.</summary>
+    public static PixelRect ToPixels(Rect r, int screenWidth, int screenHeight)
+    {
+        if (r.width <= 0 || r.height <= 0) return default;
+        var left = (int)Math.Clamp(MathF.Floor(r.x), 0, screenWidth);
+        var bottom = (int)Math.Clamp(MathF.Floor(r.y), 0, screenHeight);
+        var right = (int)Math.Clamp(MathF.Ceiling(r.xMax), 0, screenWidth);
+        var top = (int)Math.Clamp(MathF.Ceiling(r.yMax), 0, screenHeight);
+        return right <= left || top <= bottom ? default : new PixelRect(left, bottom, right - left, top - bottom);
+    }
+}
