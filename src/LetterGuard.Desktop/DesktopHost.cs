@@ -22,6 +22,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     private readonly CaptureCheck? captureCheck = CaptureCheck.FromEnvironment();
     private readonly FrameStats? frameStats = FrameStats.FromEnvironment();
     private readonly FrameLines? frameLines = FrameLines.FromEnvironment();
+    private readonly DamageCheck? damageCheck = DamageCheck.FromEnvironment();
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FrameLoop loop;
@@ -99,6 +100,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         else EndByCopy(how == Presenting.Part ? changed : new PixelRect(0, 0, screenWidth, screenHeight));
         presenting.Presented(clock.Elapsed.TotalSeconds, how, how == Presenting.Swap && presenter?.BackBufferKeptBySwap() == true);
         lastPresented = clock.Elapsed.TotalSeconds;
+        if (how == Presenting.Part && !changed.isEmpty) damageCheck?.AfterPart(this, presenter!, changed, () => renderer.Draw(this));
         frameStats?.Drawn(this);
         frameLines?.AfterShown(this);
     }

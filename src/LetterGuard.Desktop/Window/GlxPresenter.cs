@@ -47,6 +47,9 @@ public sealed partial class GlxPresenter
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
     }
 
+    /// <summary>The X display (for reading the window back in tests).</summary>
+    public IntPtr Display => display;
+
     /// <summary>Copies a rectangle of the back buffer (origin bottom left) to the window; the back buffer keeps its pixels.</summary>
     public unsafe void Present(int x, int y, int width, int height) => copySubBuffer(display, drawable, x, y, width, height);
 
