@@ -6,7 +6,9 @@ namespace LetterGuard.Desktop.Rendering;
 /// <summary>
 /// The screen area a frame changes against the frame drawn last: the old and new bounds of every item
 /// (see <see cref="SceneFingerprint"/>) whose hash changed, that came or that went. A line layer that only
-/// grew (a finger tracing on) changes just around its new segments. Call <see cref="Next"/> once for
+/// grew (a finger tracing on) changes just around its new segments. When the items that stayed are
+/// listed in another order, everything from the first one out of place on is damaged: any two items
+/// that changed places lie there. Call <see cref="Next"/> once for
 /// every frame drawn, whole or not, so that it compares with what the back buffer holds.
 /// </summary>
 public sealed class SceneDamage : SceneFingerprint.IBounds
@@ -15,7 +17,7 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
     private sealed class KeptLines
     {
         public readonly List<List<Vector2>> points = new();
-        public (int position, float thickness, Color color, bool visible) look;
+        public (float thickness, Color color, bool visible) look;
     }
 
     private readonly Func<string, float, float> measure;
@@ -25,6 +27,8 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
     private readonly Dictionary<PolylineRenderer, KeptLines> lines = new(ReferenceEqualityComparer.Instance);
     private readonly List<PolylineRenderer> goneLines = new();
     private readonly List<int> grownFrom = new();
+    /// <summary>The keys of the frame drawn last, in order.</summary>
+    private List<object> shownOrder = new(), nextOrder = new();
 
     /// <param name="measure">The width in pixels of a line of text at a font size, as the renderer draws it.</param>
     public SceneDamage(Func<string, float, float> measure) => this.measure = measure;
@@ -37,22 +41,49 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
     {
         SceneFingerprint.Items(host, items, this, out _, out _);
         var damage = default(Rect);
-        for (var i = 0; i < items.Count; i++)
+        foreach (var item in items)
         {
-            var item = items[i];
             if (!shown.TryGetValue(item.key, out var old)) damage = SceneFingerprint.Union(damage, item.bounds);
             else if (old.hash != item.hash)
-                damage = SceneFingerprint.Union(damage, item.key is PolylineRenderer pr && Grown(pr, i, host) is { } grown
+                damage = SceneFingerprint.Union(damage, item.key is PolylineRenderer pr && Grown(pr, host) is { } grown
                     ? grown
                     : SceneFingerprint.Union(old.bounds, item.bounds));
             next[item.key] = item;
+            nextOrder.Add(item.key);
         }
         foreach (var (key, old) in shown)
             if (!next.ContainsKey(key)) damage = SceneFingerprint.Union(damage, old.bounds);
+        damage = SceneFingerprint.Union(damage, Reordered());
         (shown, next) = (next, shown);
+        (shownOrder, nextOrder) = (nextOrder, shownOrder);
         next.Clear();
+        nextOrder.Clear();
         KeepLines();
         return ToPixels(damage, host.screenWidth, host.screenHeight);
+    }
+
+    /// <summary>
+    /// The old and new bounds of every item from the first that stayed but is out of its old order on
+    /// (the lists of items drawn in both frames are compared); empty when the order held.
+    /// </summary>
+    private Rect Reordered()
+    {
+        int i = 0, k = 0;
+        while (true)
+        {
+            while (i < shownOrder.Count && !next.ContainsKey(shownOrder[i])) i++;
+            while (k < nextOrder.Count && !shown.ContainsKey(nextOrder[k])) k++;
+            if (i >= shownOrder.Count || k >= nextOrder.Count) return default;
+            if (!ReferenceEquals(shownOrder[i], nextOrder[k])) break;
+            i++;
+            k++;
+        }
+        var damage = default(Rect);
+        for (; i < shownOrder.Count; i++)
+            if (next.ContainsKey(shownOrder[i])) damage = SceneFingerprint.Union(damage, shown[shownOrder[i]].bounds);
+        for (; k < nextOrder.Count; k++)
+            if (shown.ContainsKey(nextOrder[k])) damage = SceneFingerprint.Union(damage, next[nextOrder[k]].bounds);
+        return damage;
     }
 
     bool SceneFingerprint.IBounds.Known(object key, int hash, out Rect bounds)
@@ -65,9 +96,9 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
     float SceneFingerprint.IBounds.Measure(string text, float size) => measure(text, size);
 
     /// <summary>The pixels around the new segments, when the lines only grew since they were drawn; else null.</summary>
-    private Rect? Grown(PolylineRenderer now, int position, GameHost host)
+    private Rect? Grown(PolylineRenderer now, GameHost host)
     {
-        if (!lines.TryGetValue(now, out var kept) || kept.look != Look(now, position) || now.polylines.Count < kept.points.Count) return null;
+        if (!lines.TryGetValue(now, out var kept) || kept.look != Look(now) || now.polylines.Count < kept.points.Count) return null;
         grownFrom.Clear();
         for (var i = 0; i < now.polylines.Count; i++)
         {
@@ -87,9 +118,8 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
         return SceneFingerprint.LineBounds(now, host.screenWidth, host.screenHeight, grownFrom);
     }
 
-    /// <summary>What besides the points decides a layer's pixels, with its place in the drawing order.</summary>
-    private static (int position, float thickness, Color color, bool visible) Look(PolylineRenderer r, int position) =>
-        (position, r.thickness, r.color, r.visible);
+    /// <summary>What besides the points decides a layer's pixels.</summary>
+    private static (float thickness, Color color, bool visible) Look(PolylineRenderer r) => (r.thickness, r.color, r.visible);
 
     private void KeepLines()
     {
@@ -97,11 +127,11 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
         foreach (var r in lines.Keys)
             if (!shown.ContainsKey(r)) goneLines.Add(r);
         foreach (var r in goneLines) lines.Remove(r);
-        for (var position = 0; position < items.Count; position++)
+        foreach (var item in items)
         {
-            if (items[position].key is not PolylineRenderer r) continue;
+            if (item.key is not PolylineRenderer r) continue;
             if (!lines.TryGetValue(r, out var kept)) lines[r] = kept = new KeptLines();
-            kept.look = Look(r, position);
+            kept.look = Look(r);
             while (kept.points.Count < r.polylines.Count) kept.points.Add(new List<Vector2>());
             if (kept.points.Count > r.polylines.Count) kept.points.RemoveRange(r.polylines.Count, kept.points.Count - r.polylines.Count);
             for (var i = 0; i < r.polylines.Count; i++)

@@ -20,6 +20,7 @@ public static class SceneFingerprint
     /// <summary>
     /// One thing drawn: what it is, a hash of how it is drawn, and the screen pixels (origin bottom left)
     /// it may paint. Bounds are only measured when asked for; they are empty for what paints nothing.
+    /// The hash leaves out the item's place in the list, which <see cref="SceneDamage"/> compares itself.
     /// </summary>
     public readonly record struct Item(object key, int hash, Rect bounds);
 
@@ -91,8 +92,13 @@ public static class SceneFingerprint
             UISystem.DrawOrder(canvas, Elements);
             foreach (var go in Elements) AddElement(host, canvas, go, into, measure);
         }
+        // Which item comes where is part of the picture: the order decides what covers what.
         var whole = new HashCode();
-        foreach (var item in into) whole.Add(item.hash);
+        foreach (var item in into)
+        {
+            whole.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(item.key));
+            whole.Add(item.hash);
+        }
         return whole.ToHashCode();
     }
 
@@ -185,8 +191,6 @@ public static class SceneFingerprint
     private static void AddElement(GameHost host, Canvas canvas, GameObject go, List<Item> into, IBounds? measure)
     {
         var h = new HashCode();
-        // The drawing position is part of an element: a change of order repaints what moved.
-        h.Add(into.Count);
         h.Add(canvas.sortingOrder);
         h.Add(canvas.scaleFactor);
         var rt = go.GetComponent<RectTransform>();
@@ -254,7 +258,6 @@ public static class SceneFingerprint
     private static void AddLines(GameHost host, PolylineRenderer lines, List<Item> into, IBounds? measure)
     {
         var h = new HashCode();
-        h.Add(into.Count);
         h.Add(lines.version);
         h.Add(lines.thickness);
         h.Add(lines.color);
