@@ -46,7 +46,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         this.sprites = sprites;
         renderer = new SceneRenderer(sprites, font);
         damage = new SceneDamage((text, size) => font.Measure(text, size).X);
-        presenting = new PresentPolicy(presenter != null);
+        presenting = new PresentPolicy(presenter != null, presenter?.TellsBackBuffer == true);
         Log.Message(presenter != null ? "Frames show only what changed (GLX copy of part of the back buffer)" : "Frames are drawn and swapped whole");
         SceneLoaded += _ => SpriteWarmer.PaintScene(this, sprites);
         if (frameStats is { Uncapped: true }) Raylib.SetTargetFPS(0);
@@ -92,6 +92,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         if (Raylib.IsWindowResized()) presenting.Forget();
         var changed = damage.Next(this);
         var how = presenting.Choose(clock.Elapsed.TotalSeconds, changed, screenWidth, screenHeight);
+        if (Environment.GetEnvironmentVariable("LG_DEBUG_DAMAGE") == "1") Console.Out.WriteLine("DAMAGE " + how + " " + changed);
         Raylib.BeginDrawing();
         if (how != Presenting.Part) renderer.Draw(this);
         else if (!changed.isEmpty) renderer.Draw(this, changed);

@@ -5,18 +5,19 @@ namespace LetterGuard.Desktop.Rendering;
 
 /// <summary>
 /// The screen area a frame changes against the frame drawn last: the old and new bounds of every item
-/// (see <see cref="SceneFingerprint"/>) whose hash changed, that came or that went. A line layer that only
-/// grew (a finger tracing on) changes just around its new segments. When the items that stayed are
+/// (see <see cref="SceneFingerprint"/>) whose hash changed, that came or that went. A line layer's pixels
+/// are those near any of its segments, so a layer whose lines changed (a finger tracing on, a highlight
+/// shrinking) changes just around the segments it gained or lost. When the items that stayed are
 /// listed in another order, everything from the first one out of place on is damaged: any two items
 /// that changed places lie there. Call <see cref="Next"/> once for
 /// every frame drawn, whole or not, so that it compares with what the back buffer holds.
 /// </summary>
 public sealed class SceneDamage : SceneFingerprint.IBounds
 {
-    /// <summary>The points of a line layer as last drawn, and what else decides its pixels.</summary>
+    /// <summary>The segments of a line layer as last drawn, and what else decides its pixels.</summary>
     private sealed class KeptLines
     {
-        public readonly List<List<Vector2>> points = new();
+        public HashSet<(Vector2, Vector2)> segments = new();
         public (float thickness, Color color, bool visible) look;
     }
 
@@ -26,7 +27,7 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
     private Dictionary<object, SceneFingerprint.Item> next = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<PolylineRenderer, KeptLines> lines = new(ReferenceEqualityComparer.Instance);
     private readonly List<PolylineRenderer> goneLines = new();
-    private readonly List<int> grownFrom = new();
+    private HashSet<(Vector2, Vector2)> segments = new();
     /// <summary>The keys of the frame drawn last, in order.</summary>
     private List<object> shownOrder = new(), nextOrder = new();
 
@@ -45,8 +46,8 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
         {
             if (!shown.TryGetValue(item.key, out var old)) damage = SceneFingerprint.Union(damage, item.bounds);
             else if (old.hash != item.hash)
-                damage = SceneFingerprint.Union(damage, item.key is PolylineRenderer pr && Grown(pr, host) is { } grown
-                    ? grown
+                damage = SceneFingerprint.Union(damage, item.key is PolylineRenderer pr && LinesChanged(pr, host) is { } lineChange
+                    ? lineChange
                     : SceneFingerprint.Union(old.bounds, item.bounds));
             next[item.key] = item;
             nextOrder.Add(item.key);
@@ -95,32 +96,38 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
 
     float SceneFingerprint.IBounds.Measure(string text, float size) => measure(text, size);
 
-    /// <summary>The pixels around the new segments, when the lines only grew since they were drawn; else null.</summary>
-    private Rect? Grown(PolylineRenderer now, GameHost host)
+    /// <summary>
+    /// The pixels around the segments the layer gained or lost since it was drawn, and remembers its
+    /// segments now; null when more than its segments changed (or it is new).
+    /// </summary>
+    private Rect? LinesChanged(PolylineRenderer now, GameHost host)
     {
-        if (!lines.TryGetValue(now, out var kept) || kept.look != Look(now) || now.polylines.Count < kept.points.Count) return null;
-        grownFrom.Clear();
-        for (var i = 0; i < now.polylines.Count; i++)
+        if (!lines.TryGetValue(now, out var kept) || kept.look != Look(now)) return null;
+        Segments(now, segments);
+        var (w, h) = (host.screenWidth, host.screenHeight);
+        var bounds = default(Rect);
+        if (now.visible)
         {
-            if (i >= kept.points.Count)
-            {
-                grownFrom.Add(0);
-                continue;
-            }
-            var line = now.polylines[i];
-            var old = kept.points[i];
-            if (line.Length < old.Count) return null;
-            for (var k = 0; k < old.Count; k++)
-                if (line[k] != old[k]) return null;
-            // The last old point starts the first new segment.
-            grownFrom.Add(Math.Max(0, old.Count - 1));
+            foreach (var s in segments)
+                if (!kept.segments.Contains(s)) bounds = SceneFingerprint.Union(bounds, SceneFingerprint.SegmentBounds(now, s.Item1, s.Item2, w, h));
+            foreach (var s in kept.segments)
+                if (!segments.Contains(s)) bounds = SceneFingerprint.Union(bounds, SceneFingerprint.SegmentBounds(now, s.Item1, s.Item2, w, h));
         }
-        return SceneFingerprint.LineBounds(now, host.screenWidth, host.screenHeight, grownFrom);
+        (kept.segments, segments) = (segments, kept.segments);
+        return bounds;
     }
 
-    /// <summary>What besides the points decides a layer's pixels.</summary>
+    private static void Segments(PolylineRenderer r, HashSet<(Vector2, Vector2)> into)
+    {
+        into.Clear();
+        foreach (var line in r.polylines)
+            for (var k = 1; k < line.Length; k++) into.Add((line[k - 1], line[k]));
+    }
+
+    /// <summary>What besides the segments decides a layer's pixels.</summary>
     private static (float thickness, Color color, bool visible) Look(PolylineRenderer r) => (r.thickness, r.color, r.visible);
 
+    /// <summary>Forgets layers that are gone; a new layer, or one whose look changed, is remembered whole.</summary>
     private void KeepLines()
     {
         goneLines.Clear();
@@ -130,15 +137,10 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
         foreach (var item in items)
         {
             if (item.key is not PolylineRenderer r) continue;
-            if (!lines.TryGetValue(r, out var kept)) lines[r] = kept = new KeptLines();
+            if (lines.TryGetValue(r, out var kept) && kept.look == Look(r)) continue;
+            if (kept == null) lines[r] = kept = new KeptLines();
             kept.look = Look(r);
-            while (kept.points.Count < r.polylines.Count) kept.points.Add(new List<Vector2>());
-            if (kept.points.Count > r.polylines.Count) kept.points.RemoveRange(r.polylines.Count, kept.points.Count - r.polylines.Count);
-            for (var i = 0; i < r.polylines.Count; i++)
-            {
-                kept.points[i].Clear();
-                kept.points[i].AddRange(r.polylines[i]);
-            }
+            Segments(r, kept.segments);
         }
     }
 

@@ -41,10 +41,11 @@ public static class SceneFingerprint
     /// <summary>World texts are outlined this share of their size (see <see cref="WorldRenderer"/>).</summary>
     private const float WorldOutlineShare = 1f / 14;
 
-    // Reused by every frame (the frame loop's thread only).
-    private static readonly List<Item> Scratch = new();
-    private static readonly List<Canvas> Canvases = new();
-    private static readonly List<GameObject> Elements = new();
+    // Reused by every frame of a thread (one host's frames run on one thread).
+    [ThreadStatic] private static List<Item>? scratch;
+    [ThreadStatic] private static List<Canvas>? canvases;
+    [ThreadStatic] private static List<GameObject>? elements;
+    private static List<Item> Scratch => scratch ??= new List<Item>();
 
     public static Result Of(GameHost host)
     {
@@ -86,11 +87,13 @@ public static class SceneFingerprint
         foreach (var item in into) all.Add(item.hash);
         world = all.ToHashCode();
 
-        host.UI.Canvases(Canvases);
-        foreach (var canvas in Canvases)
+        var canvasList = canvases ??= new List<Canvas>();
+        var elementList = elements ??= new List<GameObject>();
+        host.UI.Canvases(canvasList);
+        foreach (var canvas in canvasList)
         {
-            UISystem.DrawOrder(canvas, Elements);
-            foreach (var go in Elements) AddElement(host, canvas, go, into, measure);
+            UISystem.DrawOrder(canvas, elementList);
+            foreach (var go in elementList) AddElement(host, canvas, go, into, measure);
         }
         // Which item comes where is part of the picture: the order decides what covers what.
         var whole = new HashCode();
@@ -264,29 +267,27 @@ public static class SceneFingerprint
         h.Add(lines.visible);
         var hash = h.ToHashCode();
         var bounds = default(Rect);
-        if (measure != null && !measure.Known(lines, hash, out bounds)) bounds = LineBounds(lines, host.screenWidth, host.screenHeight, null);
+        if (measure != null && !measure.Known(lines, hash, out bounds)) bounds = LineBounds(lines, host.screenWidth, host.screenHeight);
         into.Add(new Item(lines, hash, bounds));
     }
 
-    /// <summary>
-    /// The screen pixels the lines cover with their width, from point <paramref name="from"/>[i] of
-    /// line i on (all of a line without an entry, or without <paramref name="from"/>); empty for hidden lines.
-    /// </summary>
-    public static Rect LineBounds(PolylineRenderer lines, int screenWidth, int screenHeight, IReadOnlyList<int>? from)
+    /// <summary>The screen pixels the lines cover with their width; empty for hidden lines.</summary>
+    public static Rect LineBounds(PolylineRenderer lines, int screenWidth, int screenHeight)
     {
         if (!lines.visible) return default;
-        var radius = lines.PixelWidth(screenHeight) / 2 + Margin;
         var bounds = default(Rect);
-        for (var i = 0; i < lines.polylines.Count; i++)
-        {
-            var line = lines.polylines[i];
-            for (var k = from != null && i < from.Count ? from[i] : 0; k < line.Length; k++)
-            {
-                var p = PolylineRasterizer.ToScreen(line[k], screenWidth, screenHeight);
-                bounds = Union(bounds, new Rect(p.X - radius, p.Y - radius, 2 * radius, 2 * radius));
-            }
-        }
+        foreach (var line in lines.polylines)
+            for (var k = 1; k < line.Length; k++) bounds = Union(bounds, SegmentBounds(lines, line[k - 1], line[k], screenWidth, screenHeight));
         return bounds;
+    }
+
+    /// <summary>The screen pixels one segment of the lines covers: those within half the line width of it.</summary>
+    public static Rect SegmentBounds(PolylineRenderer lines, Vector2 from, Vector2 to, int screenWidth, int screenHeight)
+    {
+        var radius = lines.PixelWidth(screenHeight) / 2 + Margin;
+        var a = PolylineRasterizer.ToScreen(from, screenWidth, screenHeight);
+        var b = PolylineRasterizer.ToScreen(to, screenWidth, screenHeight);
+        return new Rect(Math.Min(a.X, b.X) - radius, Math.Min(a.Y, b.Y) - radius, Math.Abs(a.X - b.X) + 2 * radius, Math.Abs(a.Y - b.Y) + 2 * radius);
     }
 
     /// <summary>

@@ -53,6 +53,9 @@ public sealed partial class GlxPresenter
     /// <summary>Copies a rectangle of the back buffer (origin bottom left) to the window; the back buffer keeps its pixels.</summary>
     public unsafe void Present(int x, int y, int width, int height) => copySubBuffer(display, drawable, x, y, width, height);
 
+    /// <summary>Whether the driver tells what a swap leaves in the back buffer (GLX_EXT_buffer_age).</summary>
+    public bool TellsBackBuffer => hasBufferAge;
+
     /// <summary>Whether the back buffer holds the frame just swapped to the window (a buffer age of 1).</summary>
     public bool BackBufferKeptBySwap()
     {

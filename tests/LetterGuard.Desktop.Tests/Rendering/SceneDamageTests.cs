@@ -107,6 +107,17 @@ public sealed class SceneDamageTests
             f => [f.Around(3, -3, 3, -2)], f => [f.LinePoint(2, -3)]
         },
         {
+            "a line that lost its first segment, as a highlight the ink covers: only around that segment",
+            f =>
+            {
+                f.lines.SetPolylines([[new Vector2(2, -3), new Vector2(3, -3), new Vector2(3, -1)]]);
+                f.host.Step();
+                f.damage.Next(f.host);
+                f.lines.SetPolylines([[new Vector2(3, -3), new Vector2(3, -1)]]);
+            },
+            f => [f.Around(2, -3, 3, -3)], f => [f.LinePoint(3, -1.5f)]
+        },
+        {
             "a line redrawn elsewhere: where it was and where it is",
             f => f.lines.SetPolylines([[new Vector2(-3, 1), new Vector2(-2, 1)]]),
             f => [f.Around(2, -3, 3, -3), f.Around(-3, 1, -2, 1)], null
