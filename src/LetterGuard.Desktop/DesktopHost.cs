@@ -79,7 +79,11 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     (PointerSample pointer, IReadOnlyCollection<Key> keys) IFrameWindow.ReadInput()
     {
         var keys = WindowInput.PressedKeys();
-        if (keys.Contains(Key.F11)) Window.GameWindow.ToggleFullScreen();
+        if (keys.Contains(Key.F11))
+        {
+            Window.GameWindow.ToggleFullScreen();
+            presenting.Forget(clock.Elapsed.TotalSeconds);
+        }
         FollowWindow();
         return (WindowInput.Pointer(screenHeight), keys);
     }
@@ -89,31 +93,32 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         audio.Update();
         frameStats?.UpdateDone();
         sprites.WorkAhead(DrawnFrameWorkAhead);
-        if (Raylib.IsWindowResized()) presenting.Forget();
+        if (Raylib.IsWindowResized()) presenting.Forget(clock.Elapsed.TotalSeconds);
         var changed = damage.Next(this);
-        var how = presenting.Choose(clock.Elapsed.TotalSeconds, changed, screenWidth, screenHeight);
-        if (Environment.GetEnvironmentVariable("LG_DEBUG_DAMAGE") == "1") Console.Out.WriteLine("DAMAGE " + how + " " + changed);
+        // The window's buffer can change its size before the scene does (a toggle to the full screen).
+        var how = presenting.Choose(clock.Elapsed.TotalSeconds, SceneDamage.Area(changed), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (Raylib.GetRenderWidth() != screenWidth || Raylib.GetRenderHeight() != screenHeight) how = Presenting.Swap;
         Raylib.BeginDrawing();
         if (how != Presenting.Part) renderer.Draw(this);
-        else if (!changed.isEmpty) renderer.Draw(this, changed);
+        else if (changed.Count > 0) renderer.Draw(this, changed);
         captureCheck?.AfterDraw(this);
         if (how == Presenting.Swap) Raylib.EndDrawing();
-        else EndByCopy(how == Presenting.Part ? changed : new PixelRect(0, 0, screenWidth, screenHeight));
+        else EndByCopy(how == Presenting.Part ? changed : [new PixelRect(0, 0, screenWidth, screenHeight)]);
         presenting.Presented(clock.Elapsed.TotalSeconds, how, how == Presenting.Swap && presenter?.BackBufferKeptBySwap() == true);
         lastPresented = clock.Elapsed.TotalSeconds;
-        if (how == Presenting.Part && !changed.isEmpty) damageCheck?.AfterPart(this, presenter!, changed, () => renderer.Draw(this));
+        if (how == Presenting.Part && changed.Count > 0) damageCheck?.AfterPart(this, presenter!, changed, () => renderer.Draw(this, [new PixelRect(0, 0, screenWidth, screenHeight)]));
         frameStats?.Drawn(this);
         frameLines?.AfterShown(this);
     }
 
     /// <summary>
-    /// Ends a frame as EndDrawing does, but shows only <paramref name="part"/> of it: the back buffer
+    /// Ends a frame as EndDrawing does, but shows only <paramref name="parts"/> of it: the back buffer
     /// keeps the whole frame for the next one to draw over. Holds the frame rate as EndDrawing would.
     /// </summary>
-    private void EndByCopy(PixelRect part)
+    private void EndByCopy(IReadOnlyList<PixelRect> parts)
     {
         Rlgl.DrawRenderBatchActive();
-        if (!part.isEmpty) presenter!.Present(part.x, part.y, part.width, part.height);
+        foreach (var part in parts) presenter!.Present(part.x, part.y, part.width, part.height);
         var rest = lastPresented + FrameLoop.FrameSeconds - clock.Elapsed.TotalSeconds;
         if (rest > 0 && frameStats is not { Uncapped: true }) Thread.Sleep(TimeSpan.FromSeconds(rest));
         Raylib.PollInputEvents();
@@ -146,7 +151,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         {
             Log.Message(nowMinimized ? "Window minimised: the game is paused" : "Window restored: the game goes on");
             NotifyPause(minimized = nowMinimized);
-            presenting.Forget();
+            presenting.Forget(clock.Elapsed.TotalSeconds);
         }
         if (!minimized) return false;
         Thread.Sleep(MinimisedPollInterval);

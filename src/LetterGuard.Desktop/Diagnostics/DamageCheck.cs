@@ -6,8 +6,9 @@ namespace LetterGuard.Desktop.Diagnostics;
 
 /// <summary>
 /// A debug check, on only with LETTERGUARD_DAMAGE_CHECK=1: after each frame that showed only its damaged
-/// rectangle, the window's pixels are read back from the X server and compared with the whole frame
-/// drawn again, and the number of pixels that differ is logged ("Damage check: ..."). It costs a
+/// rectangles, the window's pixels are read back from the X server and compared with the whole frame
+/// drawn again the way the parts were (one part the size of the screen), and the number of pixels
+/// that differ is logged ("Damage check: ..."). It costs a
 /// whole frame and a screen read each time, so it is for tests only.
 /// </summary>
 public sealed partial class DamageCheck
@@ -25,13 +26,14 @@ public sealed partial class DamageCheck
         Environment.GetEnvironmentVariable(Switch) == "1" ? new DamageCheck() : null;
 
     /// <summary>
-    /// Call after a part was shown; <paramref name="drawWhole"/> draws the whole frame into the back
+    /// Call after parts were shown; <paramref name="drawWhole"/> draws the whole frame into the back
     /// buffer (between BeginDrawing and EndDrawing), which is then read and compared with the window.
     /// </summary>
-    public void AfterPart(GameHost host, Window.GlxPresenter presenter, PixelRect part, Action drawWhole)
+    public void AfterPart(GameHost host, Window.GlxPresenter presenter, IReadOnlyList<PixelRect> parts, Action drawWhole)
     {
         var (w, h) = (host.screenWidth, host.screenHeight);
-        var shown = ReadWindow(presenter, w, h);
+        var at = Raylib.GetWindowPosition();
+        var shown = ReadWindow(presenter, (int)at.X, (int)at.Y, w, h);
         Raylib.BeginDrawing();
         drawWhole();
         Rlgl.DrawRenderBatchActive();
@@ -42,35 +44,41 @@ public sealed partial class DamageCheck
         {
             if (shown == null || image.Width != w || image.Height != h)
             {
-                Log.Message(LinePrefix + "not measured: the window could not be read at " + w + "x" + h);
+                Log.Message(LinePrefix + "not measured: the window (" + w + "x" + h + " at " + at.X + "," + at.Y + ") " +
+                            (shown == null ? "could not be read" : "is not the frame's size, " + image.Width + "x" + image.Height));
                 return;
             }
-            var differing = Differing(shown, image, w, h);
-            Log.Message(LinePrefix + differing + " of " + (w * h) + " pixels differ from the whole frame (part " +
-                        part.width + "x" + part.height + " at " + part.x + "," + part.y + ", screen " + w + "x" + h + ")");
+            var (differing, where) = Differing(shown, image, w, h);
+            Log.Message(LinePrefix + differing + " of " + (w * h) + " pixels differ from the whole frame" +
+                        (differing > 0 ? " within " + where.width + "x" + where.height + " at " + where.x + "," + where.y + " (from the top left)" : "") + " (parts " +
+                        string.Join(" ", parts.Select(p => p.width + "x" + p.height + " at " + p.x + "," + p.y)) + ", screen " + w + "x" + h + ")");
         }
         finally { Raylib.UnloadImage(image); }
     }
 
-    private static unsafe int Differing(byte[] shown, Raylib_cs.Image whole, int w, int h)
+    /// <summary>How many pixels differ, and the rectangle round them (rows from the top).</summary>
+    private static unsafe (int count, PixelRect where) Differing(byte[] shown, Raylib_cs.Image whole, int w, int h)
     {
         var pixels = new ReadOnlySpan<byte>(whole.Data, w * h * 4);
         var count = 0;
+        var (left, top, right, bottom) = (w, h, -1, -1);
         for (var i = 0; i < w * h; i++)
         {
             // The window's pixels are B, G, R, unused; the frame's R, G, B, A.
-            if (shown[i * 4] != pixels[i * 4 + 2] || shown[i * 4 + 1] != pixels[i * 4 + 1] || shown[i * 4 + 2] != pixels[i * 4]) count++;
+            if (shown[i * 4] == pixels[i * 4 + 2] && shown[i * 4 + 1] == pixels[i * 4 + 1] && shown[i * 4 + 2] == pixels[i * 4]) continue;
+            count++;
+            var (x, y) = (i % w, i / w);
+            (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
         }
-        return count;
+        return (count, count == 0 ? default : new PixelRect(left, top, right - left + 1, bottom - top + 1));
     }
 
     /// <summary>The window's pixels as the screen shows them as B, G, R, unused rows from the top, or null.</summary>
-    private static unsafe byte[]? ReadWindow(Window.GlxPresenter presenter, int w, int h)
+    private static unsafe byte[]? ReadWindow(Window.GlxPresenter presenter, int x, int y, int w, int h)
     {
         // The GLX drawable is not the X window, and the window's id is not to be had: its place on the
         // screen is read instead, where nothing covers it in a test.
-        var at = Raylib.GetWindowPosition();
-        var image = XGetImage(presenter.Display, XDefaultRootWindow(presenter.Display), (int)at.X, (int)at.Y, (uint)w, (uint)h, AllPlanes, ZPixmap);
+        var image = XGetImage(presenter.Display, XDefaultRootWindow(presenter.Display), x, y, (uint)w, (uint)h, AllPlanes, ZPixmap);
         if (image == IntPtr.Zero) return null;
         try
         {
@@ -80,7 +88,7 @@ public sealed partial class DamageCheck
             var bits = *(int*)(image + 48);
             if (bits != 32) return null;
             var result = new byte[w * h * 4];
-            for (var y = 0; y < h; y++) new ReadOnlySpan<byte>(data + y * stride, w * 4).CopyTo(result.AsSpan(y * w * 4));
+            for (var row = 0; row < h; row++) new ReadOnlySpan<byte>(data + row * stride, w * 4).CopyTo(result.AsSpan(row * w * 4));
             return result;
         }
         finally

@@ -1,5 +1,3 @@
-using LetterGuard.Engine;
-
 namespace LetterGuard.Desktop.Loop;
 
 /// <summary>How a drawn frame reaches the window.</summary>
@@ -9,7 +7,7 @@ public enum Presenting
     Swap,
     /// <summary>Drawn whole and copied to the window, which leaves the back buffer holding it.</summary>
     WholeByCopy,
-    /// <summary>Only the damaged rectangle drawn over the frame before, and only it copied to the window.</summary>
+    /// <summary>Only the damaged rectangles drawn over the frame before, and only they copied to the window.</summary>
     Part,
 }
 
@@ -17,7 +15,8 @@ public enum Presenting
 /// Chooses between whole frames and damaged rectangles. A rectangle is drawn alone only when the
 /// window can show part of the back buffer and the back buffer still holds the frame shown last, and
 /// when it is small; a whole frame still comes every <see cref="WholeFrameSeconds"/>, in case the
-/// window lost its contents. A swap leaves the back buffer as the driver says (its buffer age); a
+/// window lost its contents, and for <see cref="SettleSeconds"/> after the screen changed its size,
+/// while the window and its buffers may not yet agree on it. A swap leaves the back buffer as the driver says (its buffer age); a
 /// driver that does not say gets whole frames copied too, so that the back buffer is always known.
 /// </summary>
 public sealed class PresentPolicy
@@ -25,11 +24,14 @@ public sealed class PresentPolicy
     public const double WholeFrameSeconds = 1;
     /// <summary>Damage over this share of the screen is drawn whole: the saving would be small.</summary>
     public const double MaxPartShare = 0.4;
+    /// <summary>Frames are swapped whole for this long after the screen size changed.</summary>
+    public const double SettleSeconds = 0.5;
 
     private readonly bool canShowPart, swapTellsBack;
     private bool backHoldsShown;
     private bool swapKeepsBack = true;
-    private double lastWhole = double.NegativeInfinity;
+    private double lastWhole = double.NegativeInfinity, resizedAt = double.NegativeInfinity;
+    private (int width, int height) size;
 
     /// <param name="canShowPart">Whether the window can show a rectangle of the back buffer and leave the back buffer alone.</param>
     /// <param name="swapTellsBack">Whether the driver tells after a swap if the back buffer kept the frame.</param>
@@ -39,10 +41,17 @@ public sealed class PresentPolicy
         this.swapTellsBack = swapTellsBack;
     }
 
-    public Presenting Choose(double now, PixelRect damage, int screenWidth, int screenHeight)
+    /// <param name="damagedPixels">How many pixels the frame changes (see <see cref="Rendering.SceneDamage"/>).</param>
+    public Presenting Choose(double now, long damagedPixels, int screenWidth, int screenHeight)
     {
         if (!canShowPart) return Presenting.Swap;
-        var small = damage.width * (double)damage.height <= MaxPartShare * screenWidth * screenHeight;
+        if (size != (screenWidth, screenHeight))
+        {
+            if (size != default) resizedAt = now;
+            size = (screenWidth, screenHeight);
+        }
+        if (now - resizedAt < SettleSeconds) return Presenting.Swap;
+        var small = damagedPixels <= MaxPartShare * screenWidth * screenHeight;
         if (small && backHoldsShown && now - lastWhole < WholeFrameSeconds - FrameLoop.FrameSeconds / 4) return Presenting.Part;
         if (!swapTellsBack || (small && !swapKeepsBack)) return Presenting.WholeByCopy;
         return Presenting.Swap;
@@ -56,6 +65,13 @@ public sealed class PresentPolicy
         backHoldsShown = how != Presenting.Swap || backKept;
     }
 
-    /// <summary>The back buffer no longer holds the frame shown (a new size, a window restored): the next frame is whole.</summary>
-    public void Forget() => backHoldsShown = false;
+    /// <summary>
+    /// The back buffer no longer holds the frame shown, or will not for long (a new size on its way, a
+    /// window restored): frames are swapped whole until the size has settled.
+    /// </summary>
+    public void Forget(double now)
+    {
+        backHoldsShown = false;
+        resizedAt = now;
+    }
 }

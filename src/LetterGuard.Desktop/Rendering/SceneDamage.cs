@@ -21,7 +21,14 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
         public (float thickness, Color color, bool visible) look;
     }
 
+    /// <summary>A frame is drawn in at most this many rectangles.</summary>
+    public const int MaxRects = 4;
+    /// <summary>Joining two rectangles is worth it when it adds fewer pixels than this (a pass over the frame's items costs about as much).</summary>
+    private const long PassPixels = 256 * 256;
+    private const int MaxRectsJoinedOneByOne = 48;
+
     private readonly Func<string, float, float> measure;
+    private readonly List<PixelRect> rects = new();
     private readonly List<SceneFingerprint.Item> items = new();
     private Dictionary<object, SceneFingerprint.Item> shown = new(ReferenceEqualityComparer.Instance);
     private Dictionary<object, SceneFingerprint.Item> next = new(ReferenceEqualityComparer.Instance);
@@ -36,31 +43,92 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
 
     /// <summary>
     /// The pixels (origin bottom left, within the screen) that differ between the frame drawn last and
-    /// this one; remembers this one as drawn. The first frame changes the whole screen.
+    /// this one, as at most <see cref="MaxRects"/> rectangles that do not overlap much; remembers this
+    /// frame as drawn. The first frame changes the whole screen. The list is reused by the next call.
     /// </summary>
-    public PixelRect Next(GameHost host)
+    public IReadOnlyList<PixelRect> Next(GameHost host)
     {
         SceneFingerprint.Items(host, items, this, out _, out _);
-        var damage = default(Rect);
+        var (w, h) = (host.screenWidth, host.screenHeight);
+        rects.Clear();
         foreach (var item in items)
         {
-            if (!shown.TryGetValue(item.key, out var old)) damage = SceneFingerprint.Union(damage, item.bounds);
+            if (!shown.TryGetValue(item.key, out var old)) Add(item.bounds, w, h);
             else if (old.hash != item.hash)
-                damage = SceneFingerprint.Union(damage, item.key is PolylineRenderer pr && LinesChanged(pr, host) is { } lineChange
-                    ? lineChange
-                    : SceneFingerprint.Union(old.bounds, item.bounds));
+            {
+                if (item.key is PolylineRenderer pr && LinesChanged(pr, host) is { } lineChange) Add(lineChange, w, h);
+                else
+                {
+                    Add(old.bounds, w, h);
+                    Add(item.bounds, w, h);
+                }
+            }
             next[item.key] = item;
             nextOrder.Add(item.key);
         }
         foreach (var (key, old) in shown)
-            if (!next.ContainsKey(key)) damage = SceneFingerprint.Union(damage, old.bounds);
-        damage = SceneFingerprint.Union(damage, Reordered());
+            if (!next.ContainsKey(key)) Add(old.bounds, w, h);
+        Add(Reordered(), w, h);
         (shown, next) = (next, shown);
         (shownOrder, nextOrder) = (nextOrder, shownOrder);
         next.Clear();
         nextOrder.Clear();
         KeepLines();
-        return ToPixels(damage, host.screenWidth, host.screenHeight);
+        Merge();
+        return rects;
+    }
+
+    /// <summary>The number of pixels in the rectangles.</summary>
+    public static long Area(IReadOnlyList<PixelRect> rects)
+    {
+        long area = 0;
+        foreach (var r in rects) area += (long)r.width * r.height;
+        return area;
+    }
+
+    private void Add(Rect r, int screenWidth, int screenHeight)
+    {
+        var p = ToPixels(r, screenWidth, screenHeight);
+        if (!p.isEmpty) rects.Add(p);
+    }
+
+    /// <summary>
+    /// Joins rectangles while one rectangle round two costs little more than the two (drawing a
+    /// rectangle costs a pass over the frame's items besides its pixels), then the cheapest joins
+    /// until at most <see cref="MaxRects"/> are left. Very many are joined into one at once.
+    /// </summary>
+    private void Merge()
+    {
+        if (rects.Count > MaxRectsJoinedOneByOne)
+        {
+            var all = rects[0];
+            foreach (var r in rects) all = Union(all, r);
+            rects.Clear();
+            rects.Add(all);
+            return;
+        }
+        while (rects.Count > 1)
+        {
+            var (best, bi, bk) = (long.MaxValue, 0, 0);
+            for (var i = 0; i < rects.Count; i++)
+                for (var k = i + 1; k < rects.Count; k++)
+                {
+                    var extra = Area(Union(rects[i], rects[k])) - Area(rects[i]) - Area(rects[k]);
+                    if (extra < best) (best, bi, bk) = (extra, i, k);
+                }
+            if (best > PassPixels && rects.Count <= MaxRects) return;
+            rects[bi] = Union(rects[bi], rects[bk]);
+            rects.RemoveAt(bk);
+        }
+    }
+
+    private static long Area(PixelRect r) => (long)r.width * r.height;
+
+    private static PixelRect Union(PixelRect a, PixelRect b)
+    {
+        var x = Math.Min(a.x, b.x);
+        var y = Math.Min(a.y, b.y);
+        return new PixelRect(x, y, Math.Max(a.x + a.width, b.x + b.width) - x, Math.Max(a.y + a.height, b.y + b.height) - y);
     }
 
     /// <summary>

@@ -8,7 +8,9 @@ namespace LetterGuard.Desktop.Rendering;
 /// One frame's picture: the camera's background, the world, then the user interface. A world that
 /// stood still since the last frame is kept in a texture of the screen's size and copied from there,
 /// so a still scene under a changing interface (a pulsing button, a finger tracing) costs one copy
-/// instead of every picture of the world again.
+/// instead of every picture of the world again. The copy and the world drawn in place may differ in
+/// the last bit of a few pixels, so frames drawn only in parts draw the world the way the last whole
+/// frame did, and parts never meet pixels of the other way.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -19,6 +21,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextPainter text;
     private RenderTexture2D? layer;
     private int layerWorld, lastWorld;
+    private bool wholeFromLayer;
 
     public SceneRenderer(ISpriteSource sprites, GameFont font)
     {
@@ -29,22 +32,35 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws between BeginDrawing and EndDrawing; with <paramref name="clip"/>, only inside it (screen pixels,
-    /// origin bottom left), over the frame before.
+    /// Draws between BeginDrawing and EndDrawing; with <paramref name="clips"/>, only inside them (screen
+    /// pixels, origin bottom left), over the frame before.
     /// </summary>
-    public void Draw(GameHost host, PixelRect? clip = null)
+    public void Draw(GameHost host, IReadOnlyList<PixelRect>? clips = null)
     {
         PaintNewSprites(host);
-        if (clip is { } r) ScreenClip.Begin(r);
-        var camera = host.mainCamera;
         var worldNow = SceneFingerprint.World(host, out _);
-        var still = worldNow == lastWorld;
+        if (clips == null) wholeFromLayer = worldNow == lastWorld;
         lastWorld = worldNow;
-        if (camera != null && still) DrawKeptWorld(host, camera, worldNow);
+        if (clips == null)
+        {
+            DrawScene(host, worldNow);
+            return;
+        }
+        foreach (var clip in clips)
+        {
+            ScreenClip.Begin(clip);
+            DrawScene(host, worldNow);
+            ScreenClip.End();
+        }
+    }
+
+    private void DrawScene(GameHost host, int worldNow)
+    {
+        var camera = host.mainCamera;
+        if (camera != null && wholeFromLayer) DrawKeptWorld(host, camera, worldNow);
         else DrawWorld(host, camera);
         ui.Draw(host, blend);
         blend.End();
-        if (clip != null) ScreenClip.End();
     }
 
     public void Dispose()

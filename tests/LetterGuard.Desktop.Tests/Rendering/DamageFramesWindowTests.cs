@@ -25,7 +25,7 @@ public sealed class DamageFramesWindowTests(ITestOutputHelper output)
         game.WaitForLine("Frames show only what changed");
 
         // The start button pulses by itself.
-        WaitForChecks(game, 10);
+        WaitForChecks(game, 10, game.LineCount);
         game.Screenshot("start");
 
         game.ClickOn(SceneNames.Intro, "StartButton");
@@ -42,7 +42,7 @@ public sealed class DamageFramesWindowTests(ITestOutputHelper output)
         game.WaitForFramesShown();
         CloseSettings(game);
         game.WaitForFramesShown();
-        Assert.True(CheckLines(game, since).Count >= 2, "no part-only frame while buttons were held:" + Environment.NewLine + string.Join(Environment.NewLine, CheckLines(game, since)));
+        WaitForChecks(game, 1, since);
 
         game.ResizeWindow(1000, 600);
         game.WaitForFramesShown();
@@ -51,8 +51,9 @@ public sealed class DamageFramesWindowTests(ITestOutputHelper output)
         game.WaitForFramesShown();
         CloseSettings(game);
         game.WaitForFramesShown();
+        WaitForChecks(game, 1, since);
         var resized = CheckLines(game, since);
-        Assert.True(resized.Count >= 1 && resized.All(l => l.Contains("screen 1000x600", StringComparison.Ordinal)),
+        Assert.True(resized.All(l => l.Contains("screen 1000x600", StringComparison.Ordinal)),
             "part-only frames after the resize:" + Environment.NewLine + string.Join(Environment.NewLine, resized));
         game.Screenshot("resized");
 
@@ -72,10 +73,9 @@ public sealed class DamageFramesWindowTests(ITestOutputHelper output)
     private static List<string> CheckLines(GameProcess game, int since) =>
         game.Lines.Skip(since).Where(l => l.Contains(DamageCheck.LinePrefix, StringComparison.Ordinal)).ToList();
 
-    /// <summary>Waits until <paramref name="count"/> more part-only frames were checked.</summary>
-    private static void WaitForChecks(GameProcess game, int count)
+    /// <summary>Waits until <paramref name="count"/> part-only frames were checked after output line <paramref name="since"/>.</summary>
+    private static void WaitForChecks(GameProcess game, int count, int since)
     {
-        var since = game.LineCount;
         var clock = Stopwatch.StartNew();
         while (CheckLines(game, since).Count < count)
         {

@@ -81,6 +81,15 @@ public sealed class SceneDamageTests
             f => [f.RectOf(f.button)], f => [new(10, 10), f.RectOf(f.label).center]
         },
         {
+            "two changes far apart: each repainted alone, not the screen between them",
+            f =>
+            {
+                f.button.localScale = new Vector3(1.1f, 1.1f, 1);
+                f.label.GetComponent<Text>()!.color = Color.red;
+            },
+            f => [f.RectOf(f.button), f.RectOf(f.label)], _ => [new(420, 400)]
+        },
+        {
             "a sprite moved: where it was and where it is",
             f => f.sprite.gameObject.localPosition = new Vector3(5, -2, 0),
             _ => [new Rect(640 - 5 * 72 - 36, 360 + 2 * 72 - 36, 72, 72), new Rect(640 + 5 * 72 - 36, 360 - 2 * 72 - 36, 72, 72)],
@@ -142,24 +151,29 @@ public sealed class SceneDamageTests
     public void TheDamageCoversWhatAChangePaints(string change, Action<Fixture> act, Func<Fixture, Rect[]> covered, Func<Fixture, Vector2[]>? untouched)
     {
         var f = new Fixture();
-        Assert.Equal(new PixelRect(0, 0, Width, Height), f.damage.Next(f.host));
+        Assert.Equal([new PixelRect(0, 0, Width, Height)], f.damage.Next(f.host));
         var before = covered(f);
         act(f);
         f.host.Step();
-        var damage = f.damage.Next(f.host);
+        var damage = f.damage.Next(f.host).ToList();
+        var shown = string.Join(" ", damage);
         foreach (var r in before.Concat(covered(f)))
-            Assert.True(Covers(damage, r), change + ": " + damage + " does not cover " + r);
+            Assert.True(Covers(damage, r), change + ": " + shown + " does not cover " + r);
         foreach (var p in untouched?.Invoke(f) ?? [])
-            Assert.False(Inside(damage, p), change + ": " + damage + " takes in " + p);
-        Assert.Equal(default, f.damage.Next(f.host));
+            Assert.False(damage.Any(d => Inside(d, p)), change + ": " + shown + " takes in " + p);
+        Assert.True(damage.Count <= SceneDamage.MaxRects, change + ": " + shown);
+        Assert.Empty(f.damage.Next(f.host));
     }
 
     /// <summary>Whether the damage holds every pixel of <paramref name="r"/> on the screen.</summary>
-    private static bool Covers(PixelRect d, Rect r)
+    private static bool Covers(List<PixelRect> damage, Rect r)
     {
-        var (left, bottom) = (Math.Max(0, MathF.Floor(r.x)), Math.Max(0, MathF.Floor(r.y)));
-        var (right, top) = (Math.Min(Width, MathF.Ceiling(r.xMax)), Math.Min(Height, MathF.Ceiling(r.yMax)));
-        return right <= left || top <= bottom || (d.x <= left && d.y <= bottom && d.x + d.width >= right && d.y + d.height >= top);
+        var (left, bottom) = ((int)Math.Max(0, MathF.Floor(r.x)), (int)Math.Max(0, MathF.Floor(r.y)));
+        var (right, top) = ((int)Math.Min(Width, MathF.Ceiling(r.xMax)), (int)Math.Min(Height, MathF.Ceiling(r.yMax)));
+        for (var y = bottom; y < top; y++)
+            for (var x = left; x < right; x++)
+                if (!damage.Any(d => Inside(d, new Vector2(x, y)))) return false;
+        return true;
     }
 
     private static bool Inside(PixelRect d, Vector2 p) => p.X >= d.x && p.X < d.x + d.width && p.Y >= d.y && p.Y < d.y + d.height;
