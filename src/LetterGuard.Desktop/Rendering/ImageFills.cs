@@ -63,14 +63,15 @@ public static class ImageFills
     /// <summary>A pie of the texture: a fan of triangles from the centre to the rectangle's edge.</summary>
     private static void RadialTexture(Texture2D texture, Rectangle dest, float amount, RColor tint)
     {
-        var points = RadialOutline(dest, amount);
+        Span<Vector2> points = stackalloc Vector2[MaxOutlinePoints];
+        var count = RadialOutline(dest, amount, points);
         var centre = new Vector2(dest.X + dest.Width / 2, dest.Y + dest.Height / 2);
         // Quads (the fourth corner repeated) keep Raylib's usual batch mode; beginning triangles
         // would reset the batch's texture.
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        for (var i = 0; i + 1 < points.Count; i++)
+        for (var i = 0; i + 1 < count; i++)
         {
             // Clockwise on screen is culled, so each piece goes centre, next, previous.
             Vertex(dest, centre);
@@ -88,28 +89,35 @@ public static class ImageFills
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
+    /// <summary>A whole turn in 5 degree steps, the four corners and the end.</summary>
+    private const int MaxOutlinePoints = 360 / 5 + 1 + 4 + 1;
+
     /// <summary>
-    /// Points on the edge of <paramref name="r"/> from twelve o'clock clockwise through
-    /// <paramref name="amount"/> of a turn, including every corner passed so the fan covers the corners.
+    /// Puts into <paramref name="points"/> the points on the edge of <paramref name="r"/> from twelve
+    /// o'clock clockwise through <paramref name="amount"/> of a turn, including every corner passed so
+    /// the fan covers the corners; returns how many there are.
     /// </summary>
-    public static List<Vector2> RadialOutline(Rectangle r, float amount)
+    private static int RadialOutline(Rectangle r, float amount, Span<Vector2> points)
     {
         var halfW = r.Width / 2;
         var halfH = r.Height / 2;
         var end = RadialStartDegrees + 360 * Math.Clamp(amount, 0, 1);
-        var angles = new List<float>();
-        for (var a = RadialStartDegrees; a < end; a += 5) angles.Add(a);
+        Span<float> angles = stackalloc float[MaxOutlinePoints];
+        var n = 0;
+        for (var a = RadialStartDegrees; a < end; a += 5) angles[n++] = a;
         var corner = MathF.Atan2(halfH, halfW) * 180 / MathF.PI;
-        foreach (var c in new[] { -corner, corner, 180 - corner, 180 + corner })
-            if (c > RadialStartDegrees && c < end) angles.Add(c);
-        angles.Add(end);
-        angles.Sort();
+        ReadOnlySpan<float> corners = [-corner, corner, 180 - corner, 180 + corner];
+        foreach (var c in corners)
+            if (c > RadialStartDegrees && c < end) angles[n++] = c;
+        angles[n++] = end;
+        angles[..n].Sort();
         var centre = new Vector2(r.X + halfW, r.Y + halfH);
-        return angles.Select(a =>
+        for (var i = 0; i < n; i++)
         {
-            var (sin, cos) = MathF.SinCos(a * MathF.PI / 180);
+            var (sin, cos) = MathF.SinCos(angles[i] * MathF.PI / 180);
             var t = MathF.Min(MathF.Abs(cos) < 1e-6f ? float.MaxValue : halfW / MathF.Abs(cos), MathF.Abs(sin) < 1e-6f ? float.MaxValue : halfH / MathF.Abs(sin));
-            return centre + new Vector2(cos, sin) * t;
-        }).ToList();
+            points[i] = centre + new Vector2(cos, sin) * t;
+        }
+        return n;
     }
 }

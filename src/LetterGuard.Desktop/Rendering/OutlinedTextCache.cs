@@ -15,7 +15,17 @@ public sealed class OutlinedTextCache : IDisposable
     private const double KeepSeconds = 3;
 
     /// <summary>What a picture shows: the lines, how they are aligned, at which size and in which colours.</summary>
-    public readonly record struct Key(string lines, TextAlign align, float size, RColor color, RColor outline, float outlineWidth);
+    public readonly record struct Key(string lines, TextAlign align, float size, RColor color, RColor outline, float outlineWidth)
+    {
+        // Raylib's colour has no equality of its own, and the default one boxes: colours compare by their bytes.
+        public bool Equals(Key other) =>
+            lines == other.lines && align == other.align && size.Equals(other.size) && Packed(color) == Packed(other.color)
+            && Packed(outline) == Packed(other.outline) && outlineWidth.Equals(other.outlineWidth);
+
+        public override int GetHashCode() => HashCode.Combine(lines, align, size, Packed(color), Packed(outline), outlineWidth);
+
+        private static uint Packed(RColor c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+    }
 
     private sealed class Entry
     {
@@ -25,27 +35,34 @@ public sealed class OutlinedTextCache : IDisposable
     }
 
     private readonly Dictionary<Key, Entry> entries = new();
+    private readonly List<Key> stale = new();
 
     /// <summary>The render texture being drawn into, if not the screen: painting a new picture returns to it.</summary>
     public RenderTexture2D? Target { get; set; }
     private double lastSweep;
 
+    /// <summary>Whether the picture of these lines is painted.</summary>
+    public bool Has(Key key) => entries.ContainsKey(key);
+
     /// <summary>
-    /// Draws the lines (already wrapped) as a block whose top-left text corner is <paramref name="topLeft"/>
-    /// and whose widest line is <paramref name="blockWidth"/> wide; <paramref name="paint"/> paints the
-    /// copies into the block's own texture, with the block's origin at the given point.
+    /// Paints the picture of the lines (already wrapped), a block of <paramref name="blockSize"/> whose
+    /// widest line fills its width: <paramref name="paint"/> paints the copies with the block's origin at the given point.
     /// </summary>
-    public void Draw(Key key, Vector2 topLeft, Vector2 blockSize, BlendState blend, Action<Vector2> paint)
+    public void Add(Key key, Vector2 blockSize, Action<Vector2> paint)
+    {
+        ScreenClip.Suspend();
+        var entry = Bake(blockSize, key.outlineWidth, paint);
+        if (Target is { } target) Raylib.BeginTextureMode(target);
+        ScreenClip.Resume();
+        entry.lastUsed = Raylib.GetTime();
+        entries[key] = entry;
+    }
+
+    /// <summary>Draws the painted picture of the lines (see <see cref="Add"/>) with the block's top-left text corner at <paramref name="topLeft"/>.</summary>
+    public void Draw(Key key, Vector2 topLeft, BlendState blend)
     {
         var now = Raylib.GetTime();
-        if (!entries.TryGetValue(key, out var entry))
-        {
-            ScreenClip.Suspend();
-            entry = Bake(blockSize, key.outlineWidth, paint);
-            if (Target is { } target) Raylib.BeginTextureMode(target);
-            ScreenClip.Resume();
-            entries[key] = entry;
-        }
+        var entry = entries[key];
         entry.lastUsed = now;
         var t = entry.target.Texture;
         // Whole pixels keep the picture as sharp as text drawn in place.
@@ -79,9 +96,12 @@ public sealed class OutlinedTextCache : IDisposable
     private void Sweep(double now)
     {
         lastSweep = now;
-        foreach (var (key, entry) in entries.Where(e => now - e.Value.lastUsed > KeepSeconds).ToList())
+        stale.Clear();
+        foreach (var (key, entry) in entries)
+            if (now - entry.lastUsed > KeepSeconds) stale.Add(key);
+        foreach (var key in stale)
         {
-            Raylib.UnloadRenderTexture(entry.target);
+            Raylib.UnloadRenderTexture(entries[key].target);
             entries.Remove(key);
         }
     }

@@ -188,8 +188,11 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
     private static void Segments(PolylineRenderer r, HashSet<(Vector2, Vector2)> into)
     {
         into.Clear();
-        foreach (var line in r.polylines)
+        for (var i = 0; i < r.lineCount; i++)
+        {
+            var line = r.Line(i);
             for (var k = 1; k < line.Length; k++) into.Add((line[k - 1], line[k]));
+        }
     }
 
     /// <summary>What besides the segments decides a layer's pixels.</summary>

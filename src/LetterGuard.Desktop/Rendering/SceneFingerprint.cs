@@ -276,8 +276,11 @@ public static class SceneFingerprint
     {
         if (!lines.visible) return default;
         var bounds = default(Rect);
-        foreach (var line in lines.polylines)
+        for (var i = 0; i < lines.lineCount; i++)
+        {
+            var line = lines.Line(i);
             for (var k = 1; k < line.Length; k++) bounds = Union(bounds, SegmentBounds(lines, line[k - 1], line[k], screenWidth, screenHeight));
+        }
         return bounds;
     }
 

@@ -5,7 +5,10 @@ using RColor = Raylib_cs.Color;
 
 namespace LetterGuard.Desktop.Rendering;
 
-/// <summary>Draws wrapped, aligned text inside a rectangle, with an optional outline (painted once, see <see cref="OutlinedTextCache"/>).</summary>
+/// <summary>
+/// Draws wrapped, aligned text inside a rectangle, with an optional outline (painted once, see
+/// <see cref="OutlinedTextCache"/>); texts drawn again are not laid out again (see <see cref="TextLayoutCache"/>).
+/// </summary>
 public sealed class TextPainter : IDisposable
 {
     /// <summary>Distance between baselines as a share of the font size.</summary>
@@ -16,6 +19,7 @@ public sealed class TextPainter : IDisposable
     private readonly GameFont font;
     private readonly BlendState blend;
     private readonly OutlinedTextCache outlined = new();
+    private readonly TextLayoutCache layouts = new();
     private readonly Dictionary<float, Vector2[]> outlineOffsets = new();
 
     /// <param name="blend">The frame's blend state; outlined text switches it and puts it back to straight alpha.</param>
@@ -33,40 +37,45 @@ public sealed class TextPainter : IDisposable
         bool wrap = true, RColor? outline = null, float outlineWidth = 0)
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return;
-        var lines = wrap && box.Width > 0
-            ? TextLayout.Wrap(text, box.Width, s => font.Measure(s, size).X)
-            : text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n').ToList();
+        var laid = layouts.Get(text, wrap && box.Width > 0 ? box.Width : TextLayoutCache.NoWrap, size, font);
+        var lines = laid.lines;
         var lineHeight = size * LineSpacing;
-        var top = box.Y + (box.Height - lineHeight * lines.Count) / 2 + (lineHeight - size) / 2;
-        var widths = lines.Select(l => font.Measure(l, size).X).ToList();
-        float Left(float width, float areaX, float areaWidth) => align switch
-        {
-            TextAlign.Left => areaX,
-            TextAlign.Right => areaX + areaWidth - width,
-            _ => areaX + (areaWidth - width) / 2,
-        };
+        var top = box.Y + (box.Height - lineHeight * lines.Length) / 2 + (lineHeight - size) / 2;
 
         if (outline is { } o && outlineWidth > 0 && o.A > 0)
         {
-            var blockWidth = widths.Max();
-            var block = new Vector2(blockWidth, lineHeight * (lines.Count - 1) + size);
-            var key = new OutlinedTextCache.Key(string.Join('\n', lines), align, size, color, o, outlineWidth);
-            outlined.Draw(key, new Vector2(Left(blockWidth, box.X, box.Width), top), block, blend, origin =>
-            {
-                for (var i = 0; i < lines.Count; i++)
-                {
-                    var at = new Vector2(Left(widths[i], origin.X, blockWidth), origin.Y + i * lineHeight);
-                    foreach (var d in OutlineOffsets(outlineWidth)) font.Draw(lines[i], at + d, size, o);
-                    font.Draw(lines[i], at, size, color);
-                }
-            });
+            var key = new OutlinedTextCache.Key(laid.joined, align, size, color, o, outlineWidth);
+            if (!outlined.Has(key)) PaintOutlined(key, laid, lineHeight);
+            outlined.Draw(key, new Vector2(Left(align, laid.blockWidth, box.X, box.Width), top), blend);
             return;
         }
-        for (var i = 0; i < lines.Count; i++)
+        for (var i = 0; i < lines.Length; i++)
         {
-            font.Draw(lines[i], new Vector2(Left(widths[i], box.X, box.Width), top), size, color);
+            font.Draw(lines[i], new Vector2(Left(align, laid.widths[i], box.X, box.Width), top), size, color);
             top += lineHeight;
         }
+    }
+
+    private static float Left(TextAlign align, float width, float areaX, float areaWidth) => align switch
+    {
+        TextAlign.Left => areaX,
+        TextAlign.Right => areaX + areaWidth - width,
+        _ => areaX + (areaWidth - width) / 2,
+    };
+
+    /// <summary>Paints the outline copies and the text of a block into the outlined text's own picture.</summary>
+    private void PaintOutlined(OutlinedTextCache.Key key, TextLayoutCache.Laid laid, float lineHeight)
+    {
+        var block = new Vector2(laid.blockWidth, lineHeight * (laid.lines.Length - 1) + key.size);
+        outlined.Add(key, block, origin =>
+        {
+            for (var i = 0; i < laid.lines.Length; i++)
+            {
+                var at = new Vector2(Left(key.align, laid.widths[i], origin.X, laid.blockWidth), origin.Y + i * lineHeight);
+                foreach (var d in OutlineOffsets(key.outlineWidth)) font.Draw(laid.lines[i], at + d, key.size, key.outline);
+                font.Draw(laid.lines[i], at, key.size, key.color);
+            }
+        });
     }
 
     /// <summary>The render texture being drawn into, if not the screen: painting outlined text returns to it.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace LetterGuard.Engine.UI;
 
@@ -6,6 +7,10 @@ namespace LetterGuard.Engine.UI;
 public readonly record struct PixelRect(int x, int y, int width, int height)
 {
     public bool isEmpty => width <= 0 || height <= 0;
+
+    /// <summary>Whether every pixel of <paramref name="other"/> lies in this rectangle (an empty one always does).</summary>
+    public bool Contains(PixelRect other) =>
+        other.isEmpty || (other.x >= x && other.y >= y && other.x + other.width <= x + width && other.y + other.height <= y + height);
 }
 
 /// <summary>
@@ -25,25 +30,18 @@ public static class PolylineRasterizer
     public static void Draw(RgbaImage image, (int x, int y) origin, PolylineRenderer renderer, int screenWidth, int screenHeight)
     {
         if (!renderer.visible) return;
-        Draw(image, origin, renderer.polylines, renderer.PixelWidth(screenHeight), renderer.color, screenWidth, screenHeight);
-    }
-
-    /// <summary>Draws polylines (world units) <paramref name="pixelWidth"/> wide onto an image of the screen region that starts at <paramref name="origin"/>.</summary>
-    public static void Draw(RgbaImage image, (int x, int y) origin, IReadOnlyList<Vector2[]> polylines, float pixelWidth,
-        Color color, int screenWidth, int screenHeight)
-    {
-        double radius = pixelWidth / 2f;
+        double radius = renderer.PixelWidth(screenHeight) / 2f;
         if (radius <= 0 || image.width == 0 || image.height == 0) return;
-        // Segments overlap at every joint, so coverage is gathered in a mask and coloured once.
-        var mask = new byte[image.width * image.height];
-        foreach (var line in polylines)
+        // Every covered pixel takes the one opaque colour, so overlapping segments may paint it again.
+        ReadOnlySpan<byte> rgba = [RgbaImage.ToByte(renderer.color.r), RgbaImage.ToByte(renderer.color.g), RgbaImage.ToByte(renderer.color.b), RgbaImage.ToByte(renderer.color.a)];
+        var colour = MemoryMarshal.Read<uint>(rgba);
+        var pixels = MemoryMarshal.Cast<byte, uint>(image.pixels.AsSpan());
+        for (var l = 0; l < renderer.lineCount; l++)
+        {
+            var line = renderer.Line(l);
             for (var i = 1; i < line.Length; i++)
-                Cover(mask, image.width, image.height, origin, ToScreen(line[i - 1], screenWidth, screenHeight), ToScreen(line[i], screenWidth, screenHeight), radius);
-
-        var rgba = new[] { RgbaImage.ToByte(color.r), RgbaImage.ToByte(color.g), RgbaImage.ToByte(color.b), RgbaImage.ToByte(color.a) };
-        var pixels = image.pixels;
-        for (var k = 0; k < mask.Length; k++)
-            if (mask[k] != 0) Buffer.BlockCopy(rgba, 0, pixels, k * 4, 4);
+                Cover(pixels, colour, image.width, image.height, origin, ToScreen(line[i - 1], screenWidth, screenHeight), ToScreen(line[i], screenWidth, screenHeight), radius);
+        }
     }
 
     /// <summary>The screen pixels the renderer may cover, clipped to the screen; empty when it draws nothing.</summary>
@@ -52,8 +50,9 @@ public static class PolylineRasterizer
         double radius = renderer.PixelWidth(screenHeight) / 2f;
         double x0 = double.MaxValue, y0 = double.MaxValue, x1 = double.MinValue, y1 = double.MinValue;
         if (renderer.visible && radius > 0)
-            foreach (var line in renderer.polylines)
+            for (var l = 0; l < renderer.lineCount; l++)
             {
+                var line = renderer.Line(l);
                 if (line.Length < 2) continue;
                 foreach (var p in line)
                 {
@@ -62,12 +61,7 @@ public static class PolylineRasterizer
                     x1 = Math.Max(x1, s.X); y1 = Math.Max(y1, s.Y);
                 }
             }
-        if (x0 > x1) return default;
-        var left = ClampFloor(x0 - radius, screenWidth);
-        var bottom = ClampFloor(y0 - radius, screenHeight);
-        var right = ClampFloor(x1 + radius, screenWidth - 1) + 1;
-        var top = ClampFloor(y1 + radius, screenHeight - 1) + 1;
-        return new PixelRect(left, bottom, Math.Max(0, right - left), Math.Max(0, top - bottom));
+        return x0 > x1 ? default : Clip(x0 - radius, y0 - radius, x1 + radius, y1 + radius, screenWidth, screenHeight);
     }
 
     /// <summary>The renderer's lines over a transparent background, for a screen region (such as <see cref="Bounds"/>).</summary>
@@ -83,17 +77,40 @@ public static class PolylineRasterizer
     /// of one segment (world units) <paramref name="pixelWidth"/> wide, by the same rule as <see cref="Draw(RgbaImage, ValueTuple{int, int}, PolylineRenderer, int, int)"/>.
     /// Coverage is a union, so lines can be marked a segment at a time as they grow. Returns the pixels the segment may cover.
     /// </summary>
-    public static PixelRect CoverSegment(byte[] mask, Vector2 from, Vector2 to, float pixelWidth, int screenWidth, int screenHeight)
+    public static PixelRect CoverSegment(byte[] mask, Vector2 from, Vector2 to, float pixelWidth, int screenWidth, int screenHeight) =>
+        CoverSegment(mask, new PixelRect(0, 0, screenWidth, screenHeight), from, to, pixelWidth, screenWidth, screenHeight);
+
+    /// <summary>
+    /// The same for a mask of the screen region <paramref name="area"/> only (one byte per pixel of it,
+    /// bottom row first): pixels outside it are left out. Returns the screen pixels the segment may
+    /// cover, inside the area or not (see <see cref="SegmentBounds"/>).
+    /// </summary>
+    public static PixelRect CoverSegment(Span<byte> mask, PixelRect area, Vector2 from, Vector2 to, float pixelWidth, int screenWidth, int screenHeight)
     {
         double radius = pixelWidth / 2f;
         if (radius <= 0) return default;
         var a = ToScreen(from, screenWidth, screenHeight);
         var b = ToScreen(to, screenWidth, screenHeight);
-        Cover(mask, screenWidth, screenHeight, (0, 0), a, b, radius);
-        var left = ClampFloor(Math.Min(a.X, b.X) - radius, screenWidth);
-        var bottom = ClampFloor(Math.Min(a.Y, b.Y) - radius, screenHeight);
-        var right = ClampFloor(Math.Max(a.X, b.X) + radius, screenWidth - 1) + 1;
-        var top = ClampFloor(Math.Max(a.Y, b.Y) + radius, screenHeight - 1) + 1;
+        Cover(mask, (byte)1, area.width, area.height, (area.x, area.y), a, b, radius);
+        return SegmentBounds(from, to, pixelWidth, screenWidth, screenHeight);
+    }
+
+    /// <summary>The screen pixels a segment (world units) <paramref name="pixelWidth"/> wide may cover, clipped to the screen.</summary>
+    public static PixelRect SegmentBounds(Vector2 from, Vector2 to, float pixelWidth, int screenWidth, int screenHeight)
+    {
+        double radius = pixelWidth / 2f;
+        if (radius <= 0) return default;
+        var a = ToScreen(from, screenWidth, screenHeight);
+        var b = ToScreen(to, screenWidth, screenHeight);
+        return Clip(Math.Min(a.X, b.X) - radius, Math.Min(a.Y, b.Y) - radius, Math.Max(a.X, b.X) + radius, Math.Max(a.Y, b.Y) + radius, screenWidth, screenHeight);
+    }
+
+    private static PixelRect Clip(double x0, double y0, double x1, double y1, int screenWidth, int screenHeight)
+    {
+        var left = ClampFloor(x0, screenWidth);
+        var bottom = ClampFloor(y0, screenHeight);
+        var right = ClampFloor(x1, screenWidth - 1) + 1;
+        var top = ClampFloor(y1, screenHeight - 1) + 1;
         return new PixelRect(left, bottom, Math.Max(0, right - left), Math.Max(0, top - bottom));
     }
 
@@ -114,7 +131,8 @@ public static class PolylineRasterizer
     /// Marks the pixels of one thick segment, row by row. A row of a capsule is one run of pixels, so
     /// only its two ends are found with the exact test; an estimate of the run puts them within a pixel.
     /// </summary>
-    private static void Cover(byte[] mask, int width, int height, (int x, int y) origin, Vector2 a, Vector2 b, double radius)
+    private static void Cover<T>(Span<T> target, T value, int width, int height, (int x, int y) origin, Vector2 a, Vector2 b, double radius)
+        where T : unmanaged
     {
         double ax = a.X, ay = a.Y, bx = b.X, by = b.Y, dx = bx - ax, dy = by - ay;
         var len2 = dx * dx + dy * dy;
@@ -131,7 +149,7 @@ public static class PolylineRasterizer
             var i1 = Math.Min(width - 1, (int)Math.Ceiling(right - 0.5 - origin.x) + 1);
             while (i0 <= i1 && !Covers(ax, ay, dx, dy, len2, r2, origin.x + i0 + 0.5, cy)) i0++;
             while (i1 >= i0 && !Covers(ax, ay, dx, dy, len2, r2, origin.x + i1 + 0.5, cy)) i1--;
-            if (i0 <= i1) mask.AsSpan(j * width + i0, i1 - i0 + 1).Fill(1);
+            if (i0 <= i1) target.Slice(j * width + i0, i1 - i0 + 1).Fill(value);
         }
     }
 

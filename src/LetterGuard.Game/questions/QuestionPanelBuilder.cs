@@ -71,6 +71,8 @@ public static class QuestionPanelBuilder
         tracing.lineRendererTrace = Lines(panel, "TraceLines", QuestionTracingPanel.Pens[0].color);
         tracing.inkLayers = QuestionTracingPanel.Pens.Skip(1).Select(p => Lines(panel, "Ink" + p.name[3..], p.color)).ToArray();
         coach.fade = Lines(panel, "FadedInk", PaperColor.WithAlpha(0.72f));
+        page.lineLayers = new[] { coach.highlight!, tracing.lineRendererSymbol, coach.missed!, coach.arrows!, tracing.lineRendererTrace }
+            .Concat(tracing.inkLayers).Append(coach.fade!).Select(l => Rect(l.gameObject)).ToArray();
 
         var chosen = Area(penBand, "ChosenPen", Color.Rgb(255, 255, 255, 190));
         chosen.GetRequiredComponent<Image>().cornerRadius = 36;

@@ -21,7 +21,7 @@ public partial class QuestionTracingPanel
 
     /// <summary>Ink layers of pens 1 to 3, set by the layout.</summary>
     public PolylineRenderer[] inkLayers = [];
-    /// <summary>The pen of each entry of <see cref="segmentsTrace"/>.</summary>
+    /// <summary>The pen of each stroke, the trace renderer's polylines.</summary>
     public List<int> penOfStroke = new();
     /// <summary>The pen new strokes are drawn with; chosen once, it stays for later questions.</summary>
     public int pen;
@@ -39,33 +39,32 @@ public partial class QuestionTracingPanel
         page?.SelectPen(idx);
     }
 
-    /// <summary>A press began stroke <see cref="segmentTrace"/>: it takes the current pen, and a placeholder waits for the next.</summary>
-    private void StartStroke()
+    /// <summary>A press on the paper began a stroke at <paramref name="p"/>: it takes the current pen.</summary>
+    private void StartStroke(Vector2 p)
     {
-        segmentsTrace.Add(Placeholder());
-        while (penOfStroke.Count < segmentsTrace.Count) penOfStroke.Add(pen);
-        penOfStroke[segmentTrace] = pen;
+        lineRendererTrace.AddLine(p);
+        penOfStroke.Add(pen);
+        InkLayerOf(pen)?.AddLine(p);
     }
 
-    /// <summary>Hands the strokes to the trace renderer and to the ink layer of <paramref name="strokePen"/>.</summary>
-    private void ShowStrokes(int strokePen)
+    /// <summary>The stroke being drawn goes on to <paramref name="p"/>, on the trace renderer and on its pen's ink layer.</summary>
+    private void ContinueStroke(Vector2 p)
     {
-        lineRendererTrace.SetPolylines(segmentsTrace);
-        if (strokePen >= 1 && strokePen - 1 < inkLayers.Length) inkLayers[strokePen - 1].SetPolylines(StrokesOf(strokePen));
+        lineRendererTrace.AddPoint(p);
+        InkLayerOf(penOfStroke[^1])?.AddPoint(p);
     }
 
-    private IEnumerable<Vector2[]> StrokesOf(int p) =>
-        segmentsTrace.Where((_, i) => i < penOfStroke.Count && penOfStroke[i] == p);
+    /// <summary>The layer that draws strokes of pen <paramref name="p"/> over the trace; none for the first pen.</summary>
+    private PolylineRenderer? InkLayerOf(int p) => p >= 1 && p - 1 < inkLayers.Length ? inkLayers[p - 1] : null;
 
     private void ClearStrokes()
     {
-        segmentsTrace = [Placeholder()];
-        penOfStroke = [pen];
-        lineRendererTrace.SetPolylines(segmentsTrace);
+        penOfStroke.Clear();
+        lineRendererTrace.Clear();
         foreach (var layer in inkLayers)
         {
             layer.thickness = lineRendererTrace.thickness;
-            layer.SetPolylines([]);
+            layer.Clear();
         }
     }
 }

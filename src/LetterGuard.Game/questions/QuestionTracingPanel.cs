@@ -46,9 +46,6 @@ public partial class QuestionTracingPanel : Component
     public int cnt;
     public List<Vector2> pointsListSymbol = new();
     public List<Vector2[]> segmentsSymbol = new();
-    public List<Vector2> pointsListTrace = new();
-    public List<Vector2[]> segmentsTrace = new();
-    public int segmentTrace;
     public bool isMousePressed;
     public int marginX;
     public int marginY;
@@ -131,12 +128,10 @@ public partial class QuestionTracingPanel : Component
         segmentsSymbol = [Placeholder()];
         lineRendererSymbol.SetPolylines(segmentsSymbol);
 
-        segmentTrace = 0;
         symbolProgress = 1;
         score = 0;
         success = false;
         isMousePressed = false;
-        pointsListTrace.Clear();
 
         Log.Message("Thickness set to " + Log.Str(gameInfo!.traceThickness));
         lineRendererSymbol.thickness = gameInfo.traceThickness;
@@ -144,6 +139,7 @@ public partial class QuestionTracingPanel : Component
         ClearStrokes();
         helpShown = false;
         coach?.Clear();
+        coach?.UseThickness(lineRendererSymbol.thickness, lineRendererTrace.thickness);
 
         foreach (var smile in smiles) smile.SetActive(false);
         tryFace?.SetActive(false);
@@ -176,7 +172,7 @@ public partial class QuestionTracingPanel : Component
             if (!helpShown && !onDoneClicked)
             {
                 helpShown = true;
-                coach?.ShowHelp(segmentsSymbol, lineRendererSymbol.thickness, segmentsTrace, lineRendererTrace.thickness);
+                coach?.ShowHelp(segmentsSymbol, lineRendererSymbol.thickness, lineRendererTrace.polylines, lineRendererTrace.thickness);
             }
             return;
         }
@@ -213,27 +209,20 @@ public partial class QuestionTracingPanel : Component
             if (OnPaper(pointer))
             {
                 isMousePressed = true;
-                pointsListTrace.Clear();
-                pointsListTrace.Add(p);
-                StartStroke();
+                StartStroke(p);
             }
         }
 
-        if (input.GetMouseButtonUp(0))
-        {
-            if (isMousePressed) segmentTrace += 1;
-            isMousePressed = false;
-        }
+        if (input.GetMouseButtonUp(0)) isMousePressed = false;
         else if (isMousePressed)
         {
             var p = ScreenToWorld(pointer);
+            var stroke = lineRendererTrace.Line(lineRendererTrace.lineCount - 1);
             // Off the paper the stroke pauses; back on it, it goes on from its last point.
-            if (OnPaper(pointer) && !pointsListTrace.Contains(p))
+            if (OnPaper(pointer) && !stroke.Contains(p))
             {
-                coach?.OnInk(pointsListTrace[^1], p);
-                pointsListTrace.Add(p);
-                segmentsTrace[segmentTrace] = pointsListTrace.ToArray();
-                ShowStrokes(penOfStroke[segmentTrace]);
+                coach?.OnInk(stroke[^1], p);
+                ContinueStroke(p);
             }
         }
     }
@@ -249,7 +238,6 @@ public partial class QuestionTracingPanel : Component
     public void OnEraserClicked(int idx)
     {
         ClearStrokes();
-        segmentTrace = 0;
         coach?.OnErased();
     }
 

@@ -45,7 +45,7 @@ public class TracingCoach : Component
         strokes = [];
         covered = [];
         current = -1;
-        foreach (var r in Renderers()) r.SetPolylines([]);
+        foreach (var r in Renderers()) r.Clear();
         foreach (var d in dots) d.SetActive(false);
     }
 
@@ -55,8 +55,8 @@ public class TracingCoach : Component
         strokes = guide.Where(s => s.Length > 1).ToArray();
         covered = strokes.Select(s => new bool[s.Length]).ToArray();
         inkRadius = inkThickness / 200f;
-        highlight!.thickness = guideThickness * 1.7f;
-        highlight.color = highlightColor;
+        UseThickness(guideThickness, inkThickness);
+        highlight!.color = highlightColor;
         for (var i = 0; i < dots.Length; i++)
         {
             var shown = i < strokes.Length;
@@ -65,11 +65,11 @@ public class TracingCoach : Component
         }
         arrows!.SetPolylines(strokes.SelectMany(Arrow).ToList());
         foreach (var line in trace)
-            for (var i = 0; i < line.Length; i++) Cover(line[Math.Max(0, i - 1)], line[i]);
+            for (var i = 1; i < line.Length; i++) Cover(line[i - 1], line[i]);
         UpdateHighlight();
     }
 
-    /// <summary>Ink from <paramref name="a"/> to <paramref name="b"/> was drawn (a equals b for a stroke's first point).</summary>
+    /// <summary>Ink from <paramref name="a"/> to <paramref name="b"/> was drawn.</summary>
     public void OnInk(Vector2 a, Vector2 b)
     {
         if (strokes.Length == 0) return;
@@ -99,39 +99,66 @@ public class TracingCoach : Component
     {
         var guideLines = guide.Where(l => l.Length > 1).ToList();
         var inkLines = trace.Where(l => l.Length > 1).ToList();
-        missed!.thickness = guideThickness;
-        missed.SetPolylines(guideLines);
+        UseThickness(guideThickness, inkThickness);
+        missed!.SetPolylines(guideLines);
 
         var reach = inkThickness / 200f;
-        highlight!.thickness = guideThickness * 1.7f;
-        highlight.color = haloColor;
+        highlight!.color = haloColor;
         highlight.SetPolylines(guideLines.SelectMany(l => Runs(l, p => Distance(p, inkLines) > reach)).ToList());
 
         var far = guideThickness / 200f + inkThickness / 200f + FarOff;
-        fade!.thickness = inkThickness * 1.15f;
-        fade.SetPolylines(inkLines.SelectMany(l => Runs(l, p => Distance(p, guideLines) > far)).ToList());
+        fade!.SetPolylines(inkLines.SelectMany(l => Runs(l, p => Distance(p, guideLines) > far)).ToList());
+    }
+
+    /// <summary>
+    /// The widths of the help and after-Done lines for a guide and ink of the given thickness. Set when
+    /// a question opens too, before anything shows, so their pictures are sized once.
+    /// </summary>
+    public void UseThickness(float guideThickness, float inkThickness)
+    {
+        if (highlight != null) highlight.thickness = guideThickness * 1.7f;
+        if (missed != null) missed.thickness = guideThickness;
+        if (fade != null) fade.thickness = inkThickness * 1.15f;
     }
 
     private IEnumerable<PolylineRenderer> Renderers() =>
         new[] { highlight, missed, arrows, fade }.Where(r => r != null)!;
 
-    /// <summary>Marks guide points within the ink's reach of the segment; true when any became covered.</summary>
+    /// <summary>
+    /// Marks guide points within the ink's reach of the segment; true when any of the highlighted stroke
+    /// became covered. Only that changes the highlight: the strokes before it are traced and stay so,
+    /// the ones after it wait their turn.
+    /// </summary>
     private bool Cover(Vector2 a, Vector2 b)
     {
-        var changed = false;
+        var highlighted = false;
         for (var s = 0; s < strokes.Length; s++)
             for (var i = 0; i < strokes[s].Length; i++)
                 if (!covered[s][i] && SegmentDistance(strokes[s][i], a, b) <= inkRadius)
-                    changed = covered[s][i] = true;
-        return changed;
+                {
+                    covered[s][i] = true;
+                    highlighted |= s == current;
+                }
+        return highlighted;
     }
 
     private void UpdateHighlight()
     {
         current = -1;
         for (var s = 0; s < strokes.Length && current < 0; s++)
-            if (covered[s].Count(c => c) < StrokeDone * covered[s].Length) current = s;
-        highlight!.SetPolylines(current < 0 ? [] : Runs(strokes[current], (p, i) => !covered[current][i]).ToList());
+            if (covered[s].AsSpan().Count(true) < StrokeDone * covered[s].Length) current = s;
+        highlight!.Clear();
+        if (current < 0) return;
+        // The stretches of two or more uncovered points, each a slice of the stroke.
+        var stroke = strokes[current];
+        var flags = covered[current];
+        for (var start = 0; start < stroke.Length;)
+        {
+            var end = start;
+            while (end < stroke.Length && !flags[end]) end++;
+            if (end - start > 1) highlight.AddLine(stroke.AsSpan(start, end - start));
+            start = end + 1;
+        }
     }
 
     /// <summary>A shaft along the stroke's start, in its direction, and an arrow head at its end.</summary>
@@ -162,15 +189,13 @@ public class TracingCoach : Component
     private static Vector2 Rotate(Vector2 v, float angle) =>
         new(v.X * MathF.Cos(angle) - v.Y * MathF.Sin(angle), v.X * MathF.Sin(angle) + v.Y * MathF.Cos(angle));
 
-    private static IEnumerable<Vector2[]> Runs(Vector2[] line, Func<Vector2, bool> keep) => Runs(line, (p, _) => keep(p));
-
     /// <summary>The stretches of consecutive kept points of a polyline, as polylines of two points or more.</summary>
-    private static IEnumerable<Vector2[]> Runs(Vector2[] line, Func<Vector2, int, bool> keep)
+    private static IEnumerable<Vector2[]> Runs(Vector2[] line, Func<Vector2, bool> keep)
     {
         var run = new List<Vector2>();
         for (var i = 0; i <= line.Length; i++)
         {
-            if (i < line.Length && keep(line[i], i))
+            if (i < line.Length && keep(line[i]))
             {
                 run.Add(line[i]);
                 continue;

@@ -16,6 +16,8 @@ public class TracingPageLayout : Component
     // Set by the builder, and checked when the page wakes.
     public RectTransform penBand = null!, scoreBand = null!, topBand = null!, bottomBand = null!, frame = null!, paperBacking = null!, paper = null!;
     public RectTransform[] writingLines = [];
+    /// <summary>The elements of the line layers: spread over the paper, where their lines are drawn, so a backend needs pictures of its size only.</summary>
+    public RectTransform[] lineLayers = [];
     public RectTransform[] pens = [];
     /// <summary>A light patch behind the chosen pen, so a child sees which one draws.</summary>
     public RectTransform? chosenPen;
@@ -55,6 +57,7 @@ public class TracingPageLayout : Component
         Span(paperBacking, new(mx, my), new(1 - mx, 1 - my));
         Span(paper, new(mx, my), new(1 - mx, 1 - my));
         Span(frame, new(mx, my), new(1 - mx, 1 - my));
+        foreach (var layer in lineLayers) Span(layer, new(mx, my), new(1 - mx, 1 - my));
         frame.sizeDelta = new Vector2(2 * FrameWidth, 2 * FrameWidth);
         foreach (var line in writingLines)
         {

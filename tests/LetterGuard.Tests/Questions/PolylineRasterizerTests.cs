@@ -195,4 +195,29 @@ public class PolylineRasterizerTests
                     Assert.Contains(bounds, b => x >= b.x && x < b.x + b.width && y >= b.y && y < b.y + b.height);
             }
     }
+
+    /// <summary>A mask of a screen region gets exactly the whole-screen mask's pixels inside it, and the same bounds.</summary>
+    [Theory]
+    [InlineData(0, 0, W, H)]
+    [InlineData(576, 162, 768, 756)]  // the drawing area
+    [InlineData(300, 400, 180, 90)]   // cuts through the stroke
+    [InlineData(1700, 900, 50, 50)]   // holds none of it
+    public void AMaskOfARegionHoldsTheWholeScreenMasksPixelsThere(int x, int y, int width, int height)
+    {
+        var area = new PixelRect(x, y, width, height);
+        var stroke = Enumerable.Range(0, 40)
+            .Select(i => World(300 + 30 * MathF.Cos(i * 0.4f) + 12 * i, 500 + 200 * MathF.Sin(i * 0.3f)))
+            .ToArray();
+        var lineWidth = Renderer(7).PixelWidth(H);
+        var screen = new byte[W * H];
+        var part = new byte[width * height];
+        for (var k = 1; k < stroke.Length; k++)
+        {
+            var whole = PolylineRasterizer.CoverSegment(screen, stroke[k - 1], stroke[k], lineWidth, W, H);
+            Assert.Equal(whole, PolylineRasterizer.CoverSegment(part, area, stroke[k - 1], stroke[k], lineWidth, W, H));
+        }
+        for (var j = 0; j < height; j++)
+            for (var i = 0; i < width; i++)
+                Assert.True(screen[(y + j) * W + x + i] == part[j * width + i], "pixel (" + (x + i) + ", " + (y + j) + ")");
+    }
 }

@@ -165,7 +165,7 @@ public class QuestionTracingPanelTests
         t.Stroke([new(700, 540), new(300, 540), new(700, 700)]);
         var line = Assert.Single(t.DrawnTrace());
         Assert.All(line, p => Assert.True(TracingScene.ToScreen(p).X > 576));
-        Assert.Equal(2, t.Panel.segmentsTrace.Count);
+        Assert.Equal(1, t.Panel.lineRendererTrace.lineCount);
     }
 
     [Theory]
