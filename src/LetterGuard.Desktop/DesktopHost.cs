@@ -29,7 +29,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     private readonly SceneDamage damage;
     private readonly Window.GlxPresenter? presenter = Window.GlxPresenter.Open();
     private readonly PresentPolicy presenting;
-    private double lastPresented = double.NegativeInfinity;
+    private double frameStarted;
     /// <summary>A drawn frame loads at most about this much of a scene's hidden pictures from the cache.</summary>
     private static readonly TimeSpan DrawnFrameWorkAhead = TimeSpan.FromMilliseconds(2);
     /// <summary>How often a minimised window looks for a close request or its restore.</summary>
@@ -78,6 +78,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
 
     (PointerSample pointer, IReadOnlyCollection<Key> keys) IFrameWindow.ReadInput()
     {
+        frameStarted = clock.Elapsed.TotalSeconds;
         var keys = WindowInput.PressedKeys();
         if (keys.Contains(Key.F11))
         {
@@ -98,28 +99,29 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         // The window's buffer can change its size before the scene does (a toggle to the full screen).
         var how = presenting.Choose(clock.Elapsed.TotalSeconds, SceneDamage.Area(changed), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (Raylib.GetRenderWidth() != screenWidth || Raylib.GetRenderHeight() != screenHeight) how = Presenting.Swap;
+        if (how == Presenting.Part) changed = damage.With(presenting.NextBand());
         Raylib.BeginDrawing();
         if (how != Presenting.Part) renderer.Draw(this);
-        else if (changed.Count > 0) renderer.Draw(this, changed);
+        else renderer.Draw(this, changed);
         captureCheck?.AfterDraw(this);
         if (how == Presenting.Swap) Raylib.EndDrawing();
         else EndByCopy(how == Presenting.Part ? changed : [new PixelRect(0, 0, screenWidth, screenHeight)]);
-        presenting.Presented(clock.Elapsed.TotalSeconds, how, how == Presenting.Swap && presenter?.BackBufferKeptBySwap() == true);
-        lastPresented = clock.Elapsed.TotalSeconds;
-        if (how == Presenting.Part && changed.Count > 0) damageCheck?.AfterPart(this, presenter!, changed, () => renderer.Draw(this, [new PixelRect(0, 0, screenWidth, screenHeight)]));
+        presenting.Presented(how, how == Presenting.Swap && presenter?.BackBufferKeptBySwap() == true);
+        if (how == Presenting.Part) damageCheck?.AfterPart(this, presenter!, changed, () => renderer.Draw(this, [new PixelRect(0, 0, screenWidth, screenHeight)]));
         frameStats?.Drawn(this);
         frameLines?.AfterShown(this);
     }
 
     /// <summary>
     /// Ends a frame as EndDrawing does, but shows only <paramref name="parts"/> of it: the back buffer
-    /// keeps the whole frame for the next one to draw over. Holds the frame rate as EndDrawing would.
+    /// keeps the whole frame for the next one to draw over. Holds the frame rate as EndDrawing would, from
+    /// the frame's start.
     /// </summary>
     private void EndByCopy(IReadOnlyList<PixelRect> parts)
     {
         Rlgl.DrawRenderBatchActive();
         foreach (var part in parts) presenter!.Present(part.x, part.y, part.width, part.height);
-        var rest = lastPresented + FrameLoop.FrameSeconds - clock.Elapsed.TotalSeconds;
+        var rest = frameStarted + FrameLoop.FrameSeconds - clock.Elapsed.TotalSeconds;
         if (rest > 0 && frameStats is not { Uncapped: true }) Thread.Sleep(TimeSpan.FromSeconds(rest));
         Raylib.PollInputEvents();
     }

@@ -1,3 +1,5 @@
+using LetterGuard.Engine;
+
 namespace LetterGuard.Desktop.Loop;
 
 /// <summary>How a drawn frame reaches the window.</summary>
@@ -12,16 +14,20 @@ public enum Presenting
 }
 
 /// <summary>
-/// Chooses between whole frames and damaged rectangles. A rectangle is drawn alone only when the
+/// Chooses between whole frames and damaged rectangles. Rectangles are drawn alone only when the
 /// window can show part of the back buffer and the back buffer still holds the frame shown last, and
-/// when it is small; a whole frame still comes every <see cref="WholeFrameSeconds"/>, in case the
-/// window lost its contents, and for <see cref="SettleSeconds"/> after the screen changed its size,
-/// while the window and its buffers may not yet agree on it. A swap leaves the back buffer as the driver says (its buffer age); a
-/// driver that does not say gets whole frames copied too, so that the back buffer is always known.
+/// when they are small; frames are whole for <see cref="SettleSeconds"/> after the screen changed its
+/// size, while the window and its buffers may not yet agree on it. In case the window lost its
+/// contents, a frame with no damage (the frame loop's refresh of a still picture) is whole, and each
+/// frame drawn in parts also repaints one band of the screen (<see cref="NextBand"/>),
+/// so the bands go round the whole screen every <see cref="RefreshBands"/> of them, without the cost
+/// of a whole frame. A swap leaves the back buffer as the driver says (its buffer age); a driver that
+/// does not say gets whole frames copied too, so that the back buffer is always known.
 /// </summary>
 public sealed class PresentPolicy
 {
-    public const double WholeFrameSeconds = 1;
+    /// <summary>Frames drawn in parts repaint the screen in this many bands, one each.</summary>
+    public const int RefreshBands = 30;
     /// <summary>Damage over this share of the screen is drawn whole: the saving would be small.</summary>
     public const double MaxPartShare = 0.4;
     /// <summary>Frames are swapped whole for this long after the screen size changed.</summary>
@@ -30,8 +36,9 @@ public sealed class PresentPolicy
     private readonly bool canShowPart, swapTellsBack;
     private bool backHoldsShown;
     private bool swapKeepsBack = true;
-    private double lastWhole = double.NegativeInfinity, resizedAt = double.NegativeInfinity;
+    private double resizedAt = double.NegativeInfinity;
     private (int width, int height) size;
+    private int band;
 
     /// <param name="canShowPart">Whether the window can show a rectangle of the back buffer and leave the back buffer alone.</param>
     /// <param name="swapTellsBack">Whether the driver tells after a swap if the back buffer kept the frame.</param>
@@ -51,18 +58,28 @@ public sealed class PresentPolicy
             size = (screenWidth, screenHeight);
         }
         if (now - resizedAt < SettleSeconds) return Presenting.Swap;
-        var small = damagedPixels <= MaxPartShare * screenWidth * screenHeight;
-        if (small && backHoldsShown && now - lastWhole < WholeFrameSeconds - FrameLoop.FrameSeconds / 4) return Presenting.Part;
+        // Nothing changed: the frame loop draws a still picture again in case the window lost it.
+        var small = damagedPixels > 0 && damagedPixels <= MaxPartShare * screenWidth * screenHeight;
+        if (small && backHoldsShown) return Presenting.Part;
         if (!swapTellsBack || (small && !swapKeepsBack)) return Presenting.WholeByCopy;
         return Presenting.Swap;
     }
 
     /// <param name="backKept">After a swap: whether the back buffer still holds the frame (a buffer age of 1).</param>
-    public void Presented(double now, Presenting how, bool backKept)
+    public void Presented(Presenting how, bool backKept)
     {
-        if (how != Presenting.Part) lastWhole = now;
         if (how == Presenting.Swap) swapKeepsBack = backKept;
         backHoldsShown = how != Presenting.Swap || backKept;
+    }
+
+    /// <summary>The next band of the screen to repaint (full width, rows from the bottom), for a frame drawn in parts.</summary>
+    public PixelRect NextBand()
+    {
+        var (w, h) = size;
+        var from = band * h / RefreshBands;
+        var to = (band + 1) * h / RefreshBands;
+        band = (band + 1) % RefreshBands;
+        return new PixelRect(0, from, w, to - from);
     }
 
     /// <summary>

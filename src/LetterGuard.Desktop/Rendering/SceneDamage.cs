@@ -78,6 +78,14 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
         return rects;
     }
 
+    /// <summary>The rectangles of the last <see cref="Next"/> with <paramref name="extra"/> as well (joined as there).</summary>
+    public IReadOnlyList<PixelRect> With(PixelRect extra)
+    {
+        if (!extra.isEmpty) rects.Add(extra);
+        Merge();
+        return rects;
+    }
+
     /// <summary>The number of pixels in the rectangles.</summary>
     public static long Area(IReadOnlyList<PixelRect> rects)
     {

@@ -19,10 +19,10 @@ public sealed class PresentPolicyTests
     {
         { "the first frame is whole", true, true, [], false, 0, Small, Presenting.Swap },
         { "a small change after a swap that kept the back buffer is drawn alone", true, true, [new(0, Presenting.Swap)], false, 0.1, Small, Presenting.Part },
-        { "an empty change is a part too: nothing is drawn", true, true, [new(0, Presenting.Swap)], false, 0.1, 0, Presenting.Part },
+        { "nothing changed, the loop's refresh of a still picture: whole", true, true, [new(0, Presenting.Swap)], false, 0.1, 0, Presenting.Swap },
         { "parts follow parts", true, true, [new(0, Presenting.Swap), new(0.1, Presenting.Part), new(0.2, Presenting.Part)], false, 0.3, Small, Presenting.Part },
         { "a large change is whole", true, true, [new(0, Presenting.Swap)], false, 0.1, Large, Presenting.Swap },
-        { "a whole frame comes at least once a second", true, true, [new(0, Presenting.Swap), new(0.5, Presenting.Part)], false, 1.0, Small, Presenting.Swap },
+        { "parts go on for more than a second: the bands repaint the screen meanwhile", true, true, [new(0, Presenting.Swap), new(0.5, Presenting.Part)], false, 5.0, Small, Presenting.Part },
         { "without partial showing every frame is swapped whole", false, true, [new(0, Presenting.Swap)], false, 0.1, Small, Presenting.Swap },
         { "the window lost its contents: whole", true, true, [new(0, Presenting.Swap)], true, 0.1, Small, Presenting.Swap },
         { "and swapped whole even where whole frames are copied, while its size settles", true, false, [new(0, Presenting.WholeByCopy)], true, 0.1, Small, Presenting.Swap },
@@ -61,9 +61,25 @@ public sealed class PresentPolicyTests
         foreach (var frame in before)
         {
             policy.Choose(frame.at, 0, frame.width, Height);
-            policy.Presented(frame.at, frame.how, frame.backKept);
+            policy.Presented(frame.how, frame.backKept);
         }
         if (forget) policy.Forget(before[^1].at);
         Assert.True(expected == policy.Choose(now, damage, Width, Height), situation);
+    }
+
+    [Fact]
+    public void FramesInPartsRepaintTheWholeScreenInBandsOnceRound()
+    {
+        var policy = new PresentPolicy(canShowPart: true, swapTellsBack: true);
+        policy.Choose(0, Small, Width, Height);
+        var rows = new int[Height];
+        for (var i = 0; i < PresentPolicy.RefreshBands; i++)
+        {
+            var band = policy.NextBand();
+            Assert.Equal((0, Width), (band.x, band.width));
+            for (var y = band.y; y < band.y + band.height; y++) rows[y]++;
+        }
+        Assert.All(rows, n => Assert.Equal(1, n));
+        Assert.Equal(0, policy.NextBand().y);
     }
 }
