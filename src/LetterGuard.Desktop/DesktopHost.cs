@@ -32,6 +32,8 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     private double frameStarted;
     /// <summary>A drawn frame loads at most about this much of a scene's hidden pictures from the cache.</summary>
     private static readonly TimeSpan DrawnFrameWorkAhead = TimeSpan.FromMilliseconds(2);
+    /// <summary>A frame of the loading screen makes the scene's pictures for about this long (at least one).</summary>
+    private static readonly TimeSpan LoadingFrameWork = TimeSpan.FromMilliseconds(12);
     /// <summary>How often a minimised window looks for a close request or its restore.</summary>
     private static readonly TimeSpan MinimisedPollInterval = TimeSpan.FromMilliseconds(100);
 
@@ -68,6 +70,15 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         if (Raylib.WindowShouldClose()) RequestQuit();
         if (quitRequested) return false;
         if (RestWhileMinimised()) return true;
+        if (sprites.Waiting is { } progress)
+        {
+            // The scene is not shown (nor run) until its pictures are there.
+            LoadingScreen.Show(mainCamera is { } camera ? Colors.Straight(camera.backgroundColor.WithAlpha(1)) : LoadingScreen.Sky, progress);
+            sprites.WorkAhead(LoadingFrameWork, mayPaint: true);
+            // The window shows the loading screen now, not the frame the scene's parts would go over.
+            presenting.Forget(clock.Elapsed.TotalSeconds);
+            return true;
+        }
         frameStats?.FrameStarted();
         loop.RunFrame();
         frameStats?.FrameEnded();
@@ -93,7 +104,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     {
         audio.Update();
         frameStats?.UpdateDone();
-        sprites.WorkAhead(DrawnFrameWorkAhead);
+        sprites.WorkAhead(DrawnFrameWorkAhead, mayPaint: false);
         if (Raylib.IsWindowResized()) presenting.Forget(clock.Elapsed.TotalSeconds);
         var changed = damage.Next(this);
         // The window's buffer can change its size before the scene does (a toggle to the full screen).
@@ -131,7 +142,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         audio.Update();
         frameStats?.UpdateDone();
         var until = clock.Elapsed + TimeSpan.FromSeconds(seconds);
-        sprites.WorkAhead(TimeSpan.FromSeconds(seconds / 2));
+        sprites.WorkAhead(TimeSpan.FromSeconds(seconds / 2), mayPaint: true);
         // Sleeping before polling lets the next frame see what arrived during the sleep.
         var rest = until - clock.Elapsed;
         if (rest > TimeSpan.Zero) Thread.Sleep(rest);

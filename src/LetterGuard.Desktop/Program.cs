@@ -59,6 +59,8 @@ public static class Program
     /// </summary>
     private static void Play()
     {
+        // Something to look at at once, while the sounds, the font and the start scene's pictures load.
+        LoadingScreen.Show(LoadingScreen.Sky, new PictureQueue.Progress(0, 1));
         using var audio = RaylibAudio.Open(new ClipFiles(AssetsDir, new SoundBank()).Wav);
         var boldFont = Path.Combine(AssetsDir, "fonts", "Andika-Bold.ttf");
         var pictures = new PictureCache(PictureCache.DefaultFolder(), PictureCache.VersionOf(typeof(SpriteBank).Assembly, boldFont));

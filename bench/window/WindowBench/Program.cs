@@ -80,6 +80,7 @@ void GameFirstStart(string cache)
     using var p = Game(display, cache, "1");
     results.Game("first real frame, first start (s)", FirstFrame(watch, p));
     results.BareAs("first real frame, first start (s)", "first real frame (s)");
+    results.Game("start scene first drawn, first start (s)", p.WaitForLine("Frame stats: first frame of Intro", 0, 60));
     p.WaitForLine("Frame stats: frames", 0, 60);
     // Through to the play scene, so every picture of the measured scenes is in the cache.
     var r = route720;
@@ -88,6 +89,8 @@ void GameFirstStart(string cache)
     var t = p.Now;
     ClickUntil(p, display.Name, r.easy, "Frame stats: first frame of MainScene");
     results.Game("Easy pressed to the first play frame, first start (s)", p.WaitForLine("Frame stats: first frame of MainScene", t) - t);
+    // The rest of the pictures are painted ahead while frames have time; the next starts find them all.
+    results.Game("first start: every picture painted, after launch (s)", p.WaitForLine("Pictures ahead ready", 0, 180));
 }
 
 void GameScenes720(string cache)
@@ -98,6 +101,8 @@ void GameScenes720(string cache)
     var r = route720;
     var d = display.Name;
     results.Game("first real frame (s)", FirstFrame(watch, p));
+    // The first real frame may be the loading screen; this is when the start scene itself is first drawn.
+    results.Game("start scene first drawn (s)", p.WaitForLine("Frame stats: first frame of Intro", 0, 60));
     p.WaitForLine("Frame stats: frames", 0, 60);
     Thread.Sleep(3000);
     results.Game("memory on the start scene (MB)", p.RssMb);
@@ -155,6 +160,8 @@ void Game1080(string cache)
     p.WaitForLine("Frame stats: frames", 0, 60);
     X.Key(d, "F11");
     for (var i = 0; i < 50 && X.WindowSize(d) != (1920, 1080); i++) Thread.Sleep(100);
+    // Pictures are painted for the screen's size: at this size once, into the cache, before measuring.
+    p.WaitForLine("Pictures ahead ready: every picture is in the cache at scale 1", 0, 240);
     Thread.Sleep(500);
     ToPlay(p, d, r);
 

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace LetterGuard.Desktop.Artwork;
 
-/// <summary>Turns a <see cref="SpritePlan"/> into a mipmapped render texture with premultiplied alpha.</summary>
+/// <summary>Turns a <see cref="SpritePlan"/> into a render texture of a given size with premultiplied alpha, mipmapped unless the plan says otherwise.</summary>
 public sealed class SpriteBaker : IDisposable
 {
     private Shaders? shaders;
@@ -12,11 +12,12 @@ public sealed class SpriteBaker : IDisposable
 
     public SpriteBaker(SpriteFonts fonts) => this.fonts = fonts;
 
-    public RenderTexture2D Bake(SpritePlan plan)
+    /// <summary>Paints the plan onto a <paramref name="width"/> × <paramref name="height"/> texture.</summary>
+    public RenderTexture2D Bake(SpritePlan plan, int width, int height)
     {
         int ss = plan.Supersample;
         shaders ??= new Shaders();
-        using var pen = new Pen(plan.PixelWidth * ss / plan.DesignWidth, plan.PixelWidth * ss, plan.PixelHeight * ss, shaders, fonts);
+        using var pen = new Pen((float)width * ss / plan.DesignWidth, width * ss, height * ss, shaders, fonts);
         pen.Start();
         try
         {
@@ -35,8 +36,8 @@ public sealed class SpriteBaker : IDisposable
         while (true)
         {
             int w = current.Texture.Width / 2, h = current.Texture.Height / 2;
-            bool last = w <= plan.PixelWidth;
-            var next = last ? Raylib.LoadRenderTexture(plan.PixelWidth, plan.PixelHeight) : pen.Rent(w, h);
+            bool last = w <= width;
+            var next = last ? Raylib.LoadRenderTexture(width, height) : pen.Rent(w, h);
             Raylib.BeginTextureMode(next);
             Raylib.ClearBackground(new Color(0, 0, 0, 0));
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -47,10 +48,13 @@ public sealed class SpriteBaker : IDisposable
             current = next;
             if (last) break;
         }
-        var tex = current.Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        current.Texture = tex;
-        Raylib.SetTextureFilter(current.Texture, TextureFilter.Trilinear);
+        if (plan.Mipmaps)
+        {
+            var tex = current.Texture;
+            Raylib.GenTextureMipmaps(ref tex);
+            current.Texture = tex;
+        }
+        Raylib.SetTextureFilter(current.Texture, plan.Mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Rlgl.EnableBackfaceCulling();
         return current;
     }

@@ -7,73 +7,122 @@ using Raylib_cs;
 namespace LetterGuard.Desktop.Artwork;
 
 /// <summary>
-/// The game's pictures, painted by code the first time each name is asked for, or loaded from the
-/// picture cache when it holds them; a scene's hidden pictures that the cache holds are loaded a few
-/// per frame after its first frame (see <see cref="Prepare"/>). Needs an open window (a GL context) and the thread that owns it. An unknown
-/// name gets a magenta placeholder and one log line.
+/// The game's pictures, painted by code or loaded from the picture cache when it holds them, at the
+/// size the screen shows them (see <see cref="PictureScale"/>). A scene that loads waits for the
+/// pictures it shows; its hidden ones and those of later scenes follow a few per frame, in that order
+/// (see <see cref="PictureQueue"/>). A new screen size makes them again at the new size, the old
+/// textures drawn until then. Needs an open window (a GL context) and the thread that owns it. An
+/// unknown name gets a magenta placeholder and one log line.
 /// </summary>
 public sealed class SpriteBank : ISpriteSource
 {
-    private readonly Dictionary<string, (Texture2D texture, RenderTexture2D? target)> shown = new();
+    private readonly record struct Made(Texture2D Texture, RenderTexture2D? Target, float Scale);
+
+    private readonly Dictionary<string, Made> shown = new();
     private readonly SpriteFonts fonts;
     private readonly SpriteBaker baker;
     private readonly PictureCache? cache;
-    /// <summary>Pictures of the scene still to be loaded from the cache, in order.</summary>
-    private readonly List<string> ahead = new();
+    private readonly Func<int> screenHeight;
+    private readonly PictureQueue queue = new();
+    /// <summary>Pictures known to be in the cache at the current scale, so they are not painted ahead again.</summary>
+    private readonly HashSet<string> inCache = new();
+    /// <summary>Textures loaded for a scene's first frame whose mipmaps wait for a frame with time to spare.</summary>
+    private readonly HashSet<string> unmipped = new();
+    private float scale;
+    /// <summary>Set from a scene's load until its first frame, which does no work ahead.</summary>
+    private bool sceneFirstFrame;
+    /// <summary>Whether the line saying that every picture is in the cache was logged for the current scale.</summary>
+    private bool allCachedLogged;
+    private int paintedAhead;
+    /// <summary>Since when the scene waits for its pictures.</summary>
+    private readonly Stopwatch waitingSince = new();
     private int painted, loaded;
 
     /// <param name="boldFontPath">The bold font the letters and digits are painted with (assets/fonts/Andika-Bold.ttf).</param>
     /// <param name="cache">Where baked pictures are kept between runs; null paints every picture afresh.</param>
-    public SpriteBank(string boldFontPath, PictureCache? cache = null)
+    /// <param name="screenHeight">The height of the screen the pictures are drawn on; the window's by default.</param>
+    public SpriteBank(string boldFontPath, PictureCache? cache = null, Func<int>? screenHeight = null)
     {
         fonts = new SpriteFonts(boldFontPath);
         baker = new SpriteBaker(fonts);
         this.cache = cache;
+        this.screenHeight = screenHeight ?? Raylib.GetScreenHeight;
+        scale = PictureScale.For(this.screenHeight());
     }
 
     /// <summary>Pictures painted and pictures loaded from the cache so far.</summary>
     public (int painted, int loaded) Counts => (painted, loaded);
 
+    public PictureQueue.Progress? Waiting => queue.Waiting;
+
     public Texture2D Get(string spriteName)
     {
-        if (shown.TryGetValue(spriteName, out var known)) return known.texture;
+        if (shown.TryGetValue(spriteName, out var known)) return known.Texture;
         var made = Make(spriteName);
         shown[spriteName] = made;
-        return made.texture;
+        return made.Texture;
     }
+
+    /// <summary>The size of the texture of a picture as it is made now.</summary>
+    public (int width, int height) SizeOf(string spriteName) =>
+        SpriteCatalog.Find(spriteName) is { } plan ? PictureScale.Size(plan, scale) : (0, 0);
 
     /// <summary>
     /// Readies the pictures of a scene that just loaded: textures of other scenes are released, the
-    /// pictures on the screen are made at once, and so are hidden ones the cache lacks (painting them
-    /// later would stall a frame); hidden ones the cache holds are loaded a few per frame by <see cref="WorkAhead"/>.
+    /// pictures on the screen the cache holds are loaded at once; those it lacks are painted before
+    /// the scene is shown (see <see cref="Waiting"/>), and the hidden ones after it, by <see cref="WorkAhead"/>.
     /// </summary>
     public void Prepare(IReadOnlyCollection<string> onScreen, IReadOnlyCollection<string> inScene)
     {
+        FollowScreen();
         Release(n => inScene.Contains(n));
-        ahead.Clear();
+        var missing = new List<PictureQueue.Entry>();
         foreach (var name in inScene)
         {
-            if (shown.ContainsKey(name)) continue;
-            if (onScreen.Contains(name) || !InCache(name)) Get(name);
-            else ahead.Add(name);
+            if (IsCurrent(name)) continue;
+            var cached = InCache(name);
+            if (onScreen.Contains(name) && cached) Replace(name);
+            else missing.Add(new PictureQueue.Entry(name, onScreen.Contains(name) ? PictureQueue.Need.Shown : PictureQueue.Need.Hidden, cached));
+        }
+        queue.NewScene(missing);
+        sceneFirstFrame = true;
+        if (queue.Waiting != null) waitingSince.Restart();
+        // Every other picture the game may show, painted into the cache while frames have time.
+        queue.PaintAhead(SpriteCatalog.Names.Where(n => !inScene.Contains(n) && !inCache.Contains(n)));
+    }
+
+    /// <summary>
+    /// Makes queued pictures until <paramref name="budget"/> has passed (at least one when any fits):
+    /// pictures the scene waits for, cache loads, and paintings only when <paramref name="mayPaint"/>.
+    /// </summary>
+    public void WorkAhead(TimeSpan budget, bool mayPaint)
+    {
+        FollowScreen();
+        if (sceneFirstFrame && !mayPaint && queue.Waiting == null)
+        {
+            // Nothing delays a scene's first picture.
+            sceneFirstFrame = false;
+            return;
+        }
+        sceneFirstFrame = false;
+        var clock = Stopwatch.StartNew();
+        AddMipmaps();
+        var waiting = queue.Waiting;
+        while (queue.TryTake(mayPaint, out var entry))
+        {
+            if (entry.Need == PictureQueue.Need.Ahead) PaintIntoCache(entry.Name);
+            else if (!IsCurrent(entry.Name)) Replace(entry.Name);
+            if (clock.Elapsed >= budget) break;
+        }
+        if (waiting is { } before && queue.Waiting == null)
+            LetterGuard.Engine.Log.Message("Scene pictures painted: " + before.Total + " in " + waitingSince.ElapsedMilliseconds + " ms; the scene is shown");
+        if (queue.IsEmpty && cache != null && !allCachedLogged)
+        {
+            allCachedLogged = true;
+            LetterGuard.Engine.Log.Message("Pictures ahead ready: every picture is in the cache at scale "
+                + scale.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " (" + paintedAhead + " painted ahead)");
         }
     }
-
-    /// <summary>Loads pictures readied by <see cref="Prepare"/> until <paramref name="budget"/> has passed (at least one).</summary>
-    public void WorkAhead(TimeSpan budget)
-    {
-        if (ahead.Count == 0) return;
-        var clock = Stopwatch.StartNew();
-        do
-        {
-            var name = ahead[0];
-            ahead.RemoveAt(0);
-            Get(name);
-        } while (ahead.Count > 0 && clock.Elapsed < budget);
-    }
-
-    private bool InCache(string name) =>
-        cache != null && SpriteCatalog.Find(name) is { } plan && cache.Has(name, plan.PixelWidth, plan.PixelHeight);
 
     /// <summary>Unloads the textures of pictures for which <paramref name="keep"/> is false.</summary>
     public void Release(Func<string, bool> keep)
@@ -85,29 +134,90 @@ public sealed class SpriteBank : ISpriteSource
         }
     }
 
-    private (Texture2D texture, RenderTexture2D? target) Make(string spriteName)
+    /// <summary>A new screen height: the pictures shown are made again at its scale, the old ones drawn meanwhile.</summary>
+    private void FollowScreen()
+    {
+        var now = PictureScale.For(screenHeight());
+        if (now == scale) return;
+        scale = now;
+        inCache.Clear();
+        allCachedLogged = false;
+        paintedAhead = 0;
+        queue.NewScene(shown.Keys.Select(n => new PictureQueue.Entry(n, PictureQueue.Need.Hidden, InCache(n))).ToList());
+        queue.PaintAhead(SpriteCatalog.Names);
+    }
+
+    private bool IsCurrent(string name) => shown.TryGetValue(name, out var made) && made.Scale == scale;
+
+    /// <summary>Makes the picture at the current size in place of the one drawn so far; its mipmaps follow in a later frame.</summary>
+    private void Replace(string name)
+    {
+        var made = Make(name, mipmapsLater: true);
+        if (shown.TryGetValue(name, out var old)) Unload(old);
+        shown[name] = made;
+    }
+
+    private bool InCache(string name) =>
+        cache != null && SpriteCatalog.Find(name) is { } plan && Has(name, plan);
+
+    private bool Has(string name, SpritePlan plan)
+    {
+        var (w, h) = PictureScale.Size(plan, scale);
+        return cache!.Has(name, w, h);
+    }
+
+    /// <summary>Paints a picture no scene shows yet into the cache, so it loads quickly when one does.</summary>
+    private void PaintIntoCache(string name)
+    {
+        if (cache == null || shown.ContainsKey(name) || SpriteCatalog.Find(name) is not { } plan) return;
+        if (!Has(name, plan))
+        {
+            Unload(Make(name));
+            paintedAhead++;
+        }
+        inCache.Add(name);
+    }
+
+    /// <param name="mipmapsLater">A texture loaded from the cache gets its mipmaps in a later frame (see <see cref="AddMipmaps"/>): the first ones made cost tens of milliseconds.</param>
+    private Made Make(string spriteName, bool mipmapsLater = false)
     {
         var plan = SpriteCatalog.Find(spriteName);
         if (plan == null) LetterGuard.Engine.Log.Warning("No picture named " + spriteName + "; drawing a placeholder");
-        else if (cache?.Load(spriteName, plan.PixelWidth, plan.PixelHeight) is { } pixels)
+        var (w, h) = PictureScale.Size(plan ?? Placeholder, scale);
+        if (plan != null && cache?.Load(spriteName, w, h) is { } pixels)
         {
             loaded++;
-            return (Upload(pixels, plan.PixelWidth, plan.PixelHeight), null);
+            if (mipmapsLater && plan.Mipmaps) unmipped.Add(spriteName);
+            return new Made(Upload(pixels, w, h, plan.Mipmaps && !mipmapsLater), null, scale);
         }
         RenderTexture2D rt;
         try
         {
-            rt = baker.Bake(plan ?? Placeholder);
+            rt = baker.Bake(plan ?? Placeholder, w, h);
             painted++;
-            if (plan != null) cache?.Store(spriteName, plan.PixelWidth, plan.PixelHeight, Pixels(rt.Texture));
+            if (plan != null) cache?.Store(spriteName, w, h, Pixels(rt.Texture));
         }
         catch (Exception e)
         {
             // A faulty painter costs one picture, not the game.
             LetterGuard.Engine.Log.Exception(e);
-            rt = baker.Bake(Placeholder);
+            rt = baker.Bake(Placeholder, w, h);
         }
-        return (rt.Texture, rt);
+        return new Made(rt.Texture, rt, scale);
+    }
+
+    /// <summary>Gives the textures loaded without their mipmaps those mipmaps.</summary>
+    private void AddMipmaps()
+    {
+        foreach (var name in unmipped)
+            if (shown.TryGetValue(name, out var made) && made.Target == null)
+            {
+                var texture = made.Texture;
+                Raylib.GenTextureMipmaps(ref texture);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                shown[name] = made with { Texture = texture };
+            }
+        unmipped.Clear();
     }
 
     /// <summary>The texture's level 0 as RGBA bytes, rows in the order the GPU holds them.</summary>
@@ -123,8 +233,8 @@ public sealed class SpriteBank : ISpriteSource
         finally { Raylib.UnloadImage(image); }
     }
 
-    /// <summary>A mipmapped texture from stored pixels, filtered as a baked one.</summary>
-    private static unsafe Texture2D Upload(byte[] pixels, int width, int height)
+    /// <summary>A texture from stored pixels, filtered as a baked one.</summary>
+    private static unsafe Texture2D Upload(byte[] pixels, int width, int height, bool mipmaps)
     {
         Texture2D texture;
         fixed (byte* data = pixels)
@@ -132,15 +242,15 @@ public sealed class SpriteBank : ISpriteSource
             var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        if (mipmaps) Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return texture;
     }
 
-    private static void Unload((Texture2D texture, RenderTexture2D? target) made)
+    private static void Unload(Made made)
     {
-        if (made.target is { } rt) Raylib.UnloadRenderTexture(rt);
-        else Raylib.UnloadTexture(made.texture);
+        if (made.Target is { } rt) Raylib.UnloadRenderTexture(rt);
+        else Raylib.UnloadTexture(made.Texture);
     }
 
     private static readonly SpritePlan Placeholder = SpritePlan.Square(64, p =>

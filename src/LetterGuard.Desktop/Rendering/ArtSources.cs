@@ -17,6 +17,12 @@ public interface ISpriteSource : IDisposable
         foreach (var name in inScene) Get(name);
     }
 
-    /// <summary>Readies more of the scene's pictures for up to about <paramref name="budget"/>; by default there is nothing left.</summary>
-    void WorkAhead(TimeSpan budget) { }
+    /// <summary>
+    /// Readies more pictures for up to about <paramref name="budget"/>, painting only when
+    /// <paramref name="mayPaint"/> (a frame with time to spare) unless the scene waits for them; by default there is nothing left.
+    /// </summary>
+    void WorkAhead(TimeSpan budget, bool mayPaint) { }
+
+    /// <summary>How many of the pictures the scene shows are ready, while it waits for some; null when it can be shown.</summary>
+    Artwork.PictureQueue.Progress? Waiting => null;
 }

@@ -5,9 +5,9 @@ namespace LetterGuard.Desktop.Rendering;
 
 /// <summary>
 /// Readies every picture of a newly loaded scene, its hidden panels included, around the scene's first
-/// frame: the pictures on the screen before it, the rest as the source finds best (see
-/// <see cref="ISpriteSource.Prepare"/>). The trophies panel holds 35 letters, so its first opening must
-/// not be where they are painted.
+/// frame: the pictures on the screen before it (the scene waits for those the source must paint), the
+/// rest as the source finds best (see <see cref="ISpriteSource.Prepare"/>). The trophies panel holds
+/// 35 letters, so its first opening must not be where they are painted.
 /// </summary>
 public static class SpriteWarmer
 {
@@ -30,6 +30,7 @@ public static class SpriteWarmer
                 if (go.isLive && c.enabled) onScreen.Add(name);
             }
         sprites.Prepare(onScreen, inScene);
-        Log.Message("Scene pictures ready: " + inScene.Count + " in " + clock.ElapsedMilliseconds + " ms");
+        var waits = sprites.Waiting is { } w ? "; the scene waits for " + w.Total + " to be painted" : "";
+        Log.Message("Scene pictures ready: " + inScene.Count + " in " + clock.ElapsedMilliseconds + " ms" + waits);
     }
 }

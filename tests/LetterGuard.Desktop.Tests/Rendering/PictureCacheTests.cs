@@ -119,6 +119,39 @@ public sealed class PictureCacheTests : IClassFixture<PictureCacheTests.HiddenWi
         });
     }
 
+    [WindowFact]
+    public void AScenesShownPicturesArePaintedBeforeItIsShownAndItsHiddenOnesInFramesWithTime()
+    {
+        InWindow(() =>
+        {
+            using var bank = new SpriteBank(BoldFont, new PictureCache(folder, "v1"));
+            bank.Prepare(["icon_play", "coin"], ["icon_play", "coin", "badge"]);
+            var seen = new List<(PictureQueue.Progress? waiting, int painted)> { (bank.Waiting, bank.Counts.painted) };
+            // A zero budget makes one picture a frame.
+            foreach (var mayPaint in new[] { false, false, false, true })
+            {
+                bank.WorkAhead(TimeSpan.Zero, mayPaint);
+                seen.Add((bank.Waiting, bank.Counts.painted));
+            }
+            Assert.Equal([(new PictureQueue.Progress(0, 2), 0), (new PictureQueue.Progress(1, 2), 1), (null, 2), (null, 2), (null, 3)], seen);
+        });
+    }
+
+    [WindowFact]
+    public void ANewScreenSizeRepaintsThePicturesShownAtTheNewSizeAndDrawsTheOldOnesUntilThen()
+    {
+        InWindow(() =>
+        {
+            var screenHeight = 240;
+            using var bank = new SpriteBank(BoldFont, new PictureCache(folder, "v1"), () => screenHeight);
+            var before = bank.Get(Picture).Width;
+            screenHeight = 1080;
+            var meanwhile = bank.Get(Picture).Width;
+            bank.WorkAhead(TimeSpan.Zero, mayPaint: true);
+            Assert.Equal((40, 40, 160), (before, meanwhile, bank.Get(Picture).Width));
+        });
+    }
+
     private void InWindow(Action test)
     {
         window.Need();

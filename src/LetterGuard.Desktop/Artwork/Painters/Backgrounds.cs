@@ -24,7 +24,8 @@ public static partial class Backgrounds
         yield return ("background_menu", Plan(Menu));
     }
 
-    private static SpritePlan Plan(Action<Pen> paint) => new(1920, 1080, 1920, 1080, 2, paint);
+    /// <summary>Always drawn over the whole view, so never smaller than painted: no mipmaps.</summary>
+    private static SpritePlan Plan(Action<Pen> paint) => new(1920, 1080, 1920, 1080, 2, paint, Mipmaps: false);
 
     private static void Sky(Pen p, string top, string bottom) => p.Rect(0, 0, 1920, 1080, Hex(top), Hex(bottom));
 
