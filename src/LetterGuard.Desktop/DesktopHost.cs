@@ -110,7 +110,8 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         // The window's buffer can change its size before the scene does (a toggle to the full screen).
         var how = presenting.Choose(clock.Elapsed.TotalSeconds, SceneDamage.Area(changed), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (Raylib.GetRenderWidth() != screenWidth || Raylib.GetRenderHeight() != screenHeight) how = Presenting.Swap;
-        if (how == Presenting.Part) changed = damage.With(presenting.NextBand());
+        if (how == Presenting.Part && renderer.WorldSettled) how = Presenting.WholeByCopy;
+        if (how == Presenting.Part) changed = damage.With(presenting.NextBand(clock.Elapsed.TotalSeconds));
         Raylib.BeginDrawing();
         if (how != Presenting.Part) renderer.Draw(this);
         else renderer.Draw(this, changed);

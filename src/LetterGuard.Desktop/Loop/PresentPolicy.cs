@@ -20,14 +20,16 @@ public enum Presenting
 /// size, while the window and its buffers may not yet agree on it. In case the window lost its
 /// contents, a frame with no damage (the frame loop's refresh of a still picture) is whole, and each
 /// frame drawn in parts also repaints one band of the screen (<see cref="NextBand"/>),
-/// so the bands go round the whole screen every <see cref="RefreshBands"/> of them, without the cost
-/// of a whole frame. A swap leaves the back buffer as the driver says (its buffer age); a driver that
+/// so the bands go round the whole screen every <see cref="RefreshBands"/> of them (a few seconds),
+/// without the cost of a whole frame. A swap leaves the back buffer as the driver says (its buffer age); a driver that
 /// does not say gets whole frames copied too, so that the back buffer is always known.
 /// </summary>
 public sealed class PresentPolicy
 {
     /// <summary>Frames drawn in parts repaint the screen in this many bands, one each.</summary>
     public const int RefreshBands = 30;
+    /// <summary>At most one band this often: the whole screen is repainted within three seconds.</summary>
+    public const double BandSeconds = 0.1;
     /// <summary>Damage over this share of the screen is drawn whole: the saving would be small.</summary>
     public const double MaxPartShare = 0.4;
     /// <summary>Frames are swapped whole for this long after the screen size changed.</summary>
@@ -39,6 +41,7 @@ public sealed class PresentPolicy
     private double resizedAt = double.NegativeInfinity;
     private (int width, int height) size;
     private int band;
+    private double lastBand = double.NegativeInfinity;
 
     /// <param name="canShowPart">Whether the window can show a rectangle of the back buffer and leave the back buffer alone.</param>
     /// <param name="swapTellsBack">Whether the driver tells after a swap if the back buffer kept the frame.</param>
@@ -72,9 +75,14 @@ public sealed class PresentPolicy
         backHoldsShown = how != Presenting.Swap || backKept;
     }
 
-    /// <summary>The next band of the screen to repaint (full width, rows from the bottom), for a frame drawn in parts.</summary>
-    public PixelRect NextBand()
+    /// <summary>
+    /// The next band of the screen to repaint (full width, rows from the bottom) for a frame drawn in
+    /// parts, or none when the last band was less than <see cref="BandSeconds"/> ago.
+    /// </summary>
+    public PixelRect NextBand(double now)
     {
+        if (now - lastBand < BandSeconds - FrameLoop.FrameSeconds / 4) return default;
+        lastBand = now;
         var (w, h) = size;
         var from = band * h / RefreshBands;
         var to = (band + 1) * h / RefreshBands;

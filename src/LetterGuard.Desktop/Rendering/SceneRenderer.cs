@@ -22,6 +22,18 @@ public sealed class SceneRenderer : IDisposable
     private RenderTexture2D? layer;
     private int layerWorld, lastWorld;
     private bool wholeFromLayer;
+    /// <summary>Frames drawn since the world last changed.</summary>
+    private int stillFrames;
+
+    /// <summary>A still world is copied from its texture after this many frames without a change.</summary>
+    public const int SettledFrames = 10;
+
+    /// <summary>
+    /// Whether a whole frame is worth drawing although parts would do: the world has stood still a
+    /// while but was drawn in place in the last whole frame, so parts draw all of it again and again,
+    /// where after a whole frame they would copy it.
+    /// </summary>
+    public bool WorldSettled => !wholeFromLayer && stillFrames >= SettledFrames;
 
     public SceneRenderer(ISpriteSource sprites, GameFont font)
     {
@@ -39,7 +51,9 @@ public sealed class SceneRenderer : IDisposable
     {
         PaintNewSprites(host);
         var worldNow = SceneFingerprint.World(host, out _);
-        if (clips == null) wholeFromLayer = worldNow == lastWorld;
+        // Without a camera there is no world to copy.
+        stillFrames = host.mainCamera != null && worldNow == lastWorld ? stillFrames + 1 : 0;
+        if (clips == null) wholeFromLayer = host.mainCamera != null && worldNow == lastWorld;
         lastWorld = worldNow;
         if (clips == null)
         {

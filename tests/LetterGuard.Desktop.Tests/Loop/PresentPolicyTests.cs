@@ -68,18 +68,19 @@ public sealed class PresentPolicyTests
     }
 
     [Fact]
-    public void FramesInPartsRepaintTheWholeScreenInBandsOnceRound()
+    public void FramesInPartsRepaintTheWholeScreenInBandsOnceRoundAtMostOneABandTime()
     {
         var policy = new PresentPolicy(canShowPart: true, swapTellsBack: true);
         policy.Choose(0, Small, Width, Height);
         var rows = new int[Height];
         for (var i = 0; i < PresentPolicy.RefreshBands; i++)
         {
-            var band = policy.NextBand();
+            var band = policy.NextBand((i + 1) * PresentPolicy.BandSeconds);
+            Assert.True(policy.NextBand((i + 1.5) * PresentPolicy.BandSeconds).isEmpty, "a second band within a band's time");
             Assert.Equal((0, Width), (band.x, band.width));
             for (var y = band.y; y < band.y + band.height; y++) rows[y]++;
         }
         Assert.All(rows, n => Assert.Equal(1, n));
-        Assert.Equal(0, policy.NextBand().y);
+        Assert.Equal(0, policy.NextBand(100).y);
     }
 }
