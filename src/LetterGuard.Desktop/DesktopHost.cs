@@ -22,10 +22,15 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     private readonly CaptureCheck? captureCheck = CaptureCheck.FromEnvironment();
     private readonly FrameStats? frameStats = FrameStats.FromEnvironment();
     private readonly FrameLines? frameLines = FrameLines.FromEnvironment();
+    private readonly DamageCheck? damageCheck = DamageCheck.FromEnvironment();
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FrameLoop loop;
     private readonly PictureKeeper keeper = new();
+    private readonly SceneDamage damage;
+    private readonly Window.GlxPresenter? presenter = Window.GlxPresenter.Open();
+    private readonly PresentPolicy presenting;
+    private double frameStarted;
     /// <summary>A drawn frame loads at most about this much of a scene's hidden pictures from the cache.</summary>
     private static readonly TimeSpan DrawnFrameWorkAhead = TimeSpan.FromMilliseconds(2);
     /// <summary>A frame of the loading screen makes the scene's pictures for about this long (at least one).</summary>
@@ -43,6 +48,9 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         this.audio = audio;
         this.sprites = sprites;
         renderer = new SceneRenderer(sprites, font);
+        damage = new SceneDamage((text, size) => font.Measure(text, size).X);
+        presenting = new PresentPolicy(presenter != null, presenter?.TellsBackBuffer == true);
+        Log.Message(presenter != null ? "Frames show only what changed (GLX copy of part of the back buffer)" : "Frames are drawn and swapped whole");
         SceneLoaded += _ => SpriteWarmer.PaintScene(this, sprites);
         if (frameStats is { Uncapped: true }) Raylib.SetTargetFPS(0);
         loop = new FrameLoop(this, this);
@@ -68,6 +76,8 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
             // The scene is not shown (nor run) until its pictures are there.
             LoadingScreen.Show(mainCamera is { } camera ? Colors.Straight(camera.backgroundColor.WithAlpha(1)) : LoadingScreen.Sky, progress);
             sprites.WorkAhead(LoadingFrameWork, mayPaint: true);
+            // The window shows the loading screen now, not the frame the scene's parts would go over.
+            presenting.Forget(clock.Elapsed.TotalSeconds);
             return true;
         }
         frameStats?.FrameStarted();
@@ -80,8 +90,13 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
 
     (PointerSample pointer, IReadOnlyCollection<Key> keys) IFrameWindow.ReadInput()
     {
+        frameStarted = clock.Elapsed.TotalSeconds;
         var keys = WindowInput.PressedKeys();
-        if (keys.Contains(Key.F11)) Window.GameWindow.ToggleFullScreen();
+        if (keys.Contains(Key.F11))
+        {
+            Window.GameWindow.ToggleFullScreen();
+            presenting.Forget(clock.Elapsed.TotalSeconds);
+        }
         FollowWindow();
         return (WindowInput.Pointer(screenHeight), keys);
     }
@@ -93,12 +108,37 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         keeper.Follow(this, sprites, clock.Elapsed.TotalSeconds);
         sprites.WorkAhead(DrawnFrameWorkAhead, mayPaint: false);
         renderer.WorkAhead(this, DrawnFrameWorkAhead);
+        if (Raylib.IsWindowResized()) presenting.Forget(clock.Elapsed.TotalSeconds);
+        var changed = damage.Next(this);
+        // The window's buffer can change its size before the scene does (a toggle to the full screen).
+        var how = presenting.Choose(clock.Elapsed.TotalSeconds, SceneDamage.Area(changed), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (Raylib.GetRenderWidth() != screenWidth || Raylib.GetRenderHeight() != screenHeight) how = Presenting.Swap;
+        if (how == Presenting.Part && renderer.WorldSettled) how = Presenting.WholeByCopy;
+        if (how == Presenting.Part) changed = damage.With(presenting.NextBand(clock.Elapsed.TotalSeconds));
         Raylib.BeginDrawing();
-        renderer.Draw(this);
+        if (how != Presenting.Part) renderer.Draw(this);
+        else renderer.Draw(this, changed);
         captureCheck?.AfterDraw(this);
-        Raylib.EndDrawing();
+        if (how == Presenting.Swap) Raylib.EndDrawing();
+        else EndByCopy(how == Presenting.Part ? changed : [new PixelRect(0, 0, screenWidth, screenHeight)]);
+        presenting.Presented(how, how == Presenting.Swap && presenter?.BackBufferKeptBySwap() == true);
+        if (how == Presenting.Part) damageCheck?.AfterPart(this, presenter!, changed, () => renderer.Draw(this, [new PixelRect(0, 0, screenWidth, screenHeight)]));
         frameStats?.Drawn(this);
         frameLines?.AfterShown(this);
+    }
+
+    /// <summary>
+    /// Ends a frame as EndDrawing does, but shows only <paramref name="parts"/> of it: the back buffer
+    /// keeps the whole frame for the next one to draw over. Holds the frame rate as EndDrawing would, from
+    /// the frame's start.
+    /// </summary>
+    private void EndByCopy(IReadOnlyList<PixelRect> parts)
+    {
+        Rlgl.DrawRenderBatchActive();
+        foreach (var part in parts) presenter!.Present(part.x, part.y, part.width, part.height);
+        var rest = frameStarted + FrameLoop.FrameSeconds - clock.Elapsed.TotalSeconds;
+        if (rest > 0 && frameStats is not { Uncapped: true }) Thread.Sleep(TimeSpan.FromSeconds(rest));
+        Raylib.PollInputEvents();
     }
 
     void IFrameWindow.Wait(double seconds)
@@ -130,6 +170,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         {
             Log.Message(nowMinimized ? "Window minimised: the game is paused" : "Window restored: the game goes on");
             NotifyPause(minimized = nowMinimized);
+            presenting.Forget(clock.Elapsed.TotalSeconds);
         }
         if (!minimized) return false;
         Thread.Sleep(MinimisedPollInterval);

@@ -58,8 +58,10 @@ public sealed class OutlinedTextCache : IDisposable
     /// </summary>
     public void Add(Key key, Vector2 blockSize, Action<Vector2> paint)
     {
+        ScreenClip.Suspend();
         var entry = Bake(blockSize, key.outlineWidth, paint);
         if (Target is { } target) Raylib.BeginTextureMode(target);
+        ScreenClip.Resume();
         entry.lastUsed = Raylib.GetTime();
         entries[key] = entry;
     }

@@ -8,7 +8,9 @@ namespace LetterGuard.Desktop.Rendering;
 /// One frame's picture: the camera's background, the world, then the user interface. A world that
 /// stood still since the last frame is kept in a texture of the screen's size and copied from there,
 /// so a still scene under a changing interface (a pulsing button, a finger tracing) costs one copy
-/// instead of every picture of the world again.
+/// instead of every picture of the world again. The copy and the world drawn in place may differ in
+/// the last bit of a few pixels, so frames drawn only in parts draw the world the way the last whole
+/// frame did, and parts never meet pixels of the other way.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -20,6 +22,19 @@ public sealed class SceneRenderer : IDisposable
     private readonly HiddenTexts hiddenTexts;
     private RenderTexture2D? layer;
     private int layerWorld, lastWorld;
+    private bool wholeFromLayer;
+    /// <summary>Frames drawn since the world last changed.</summary>
+    private int stillFrames;
+
+    /// <summary>A still world is copied from its texture after this many frames without a change.</summary>
+    public const int SettledFrames = 10;
+
+    /// <summary>
+    /// Whether a whole frame is worth drawing although parts would do: the world has stood still a
+    /// while but was drawn in place in the last whole frame, so parts draw all of it again and again,
+    /// where after a whole frame they would copy it.
+    /// </summary>
+    public bool WorldSettled => !wholeFromLayer && stillFrames >= SettledFrames;
 
     public SceneRenderer(ISpriteSource sprites, GameFont font)
     {
@@ -33,15 +48,35 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Work between frames, outside drawing: paints hidden panels' outlined texts for at most about <paramref name="budget"/>.</summary>
     public void WorkAhead(GameHost host, TimeSpan budget) => hiddenTexts.WorkAhead(host, budget);
 
-    /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
-    public void Draw(GameHost host)
+    /// <summary>
+    /// Draws between BeginDrawing and EndDrawing; with <paramref name="clips"/>, only inside them (screen
+    /// pixels, origin bottom left), over the frame before.
+    /// </summary>
+    public void Draw(GameHost host, IReadOnlyList<PixelRect>? clips = null)
     {
         PaintNewSprites(host);
-        var camera = host.mainCamera;
         var worldNow = SceneFingerprint.World(host, out _);
-        var still = worldNow == lastWorld;
+        // Without a camera there is no world to copy.
+        stillFrames = host.mainCamera != null && worldNow == lastWorld ? stillFrames + 1 : 0;
+        if (clips == null) wholeFromLayer = host.mainCamera != null && worldNow == lastWorld;
         lastWorld = worldNow;
-        if (camera != null && still) DrawKeptWorld(host, camera, worldNow);
+        if (clips == null)
+        {
+            DrawScene(host, worldNow);
+            return;
+        }
+        foreach (var clip in clips)
+        {
+            ScreenClip.Begin(clip);
+            DrawScene(host, worldNow);
+            ScreenClip.End();
+        }
+    }
+
+    private void DrawScene(GameHost host, int worldNow)
+    {
+        var camera = host.mainCamera;
+        if (camera != null && wholeFromLayer) DrawKeptWorld(host, camera, worldNow);
         else DrawWorld(host, camera);
         ui.Draw(host, blend);
         blend.End();
@@ -75,12 +110,14 @@ public sealed class SceneRenderer : IDisposable
         if (layerWorld != worldNow)
         {
             blend.End();
+            ScreenClip.Suspend();
             Raylib.BeginTextureMode(target);
             text.Target = target;
             DrawWorld(host, camera);
             blend.End();
             text.Target = null;
             Raylib.EndTextureMode();
+            ScreenClip.Resume();
             layerWorld = worldNow;
         }
         // A plain copy: the texture holds the very pixels the screen would have had.

@@ -13,7 +13,8 @@ namespace LetterGuard.Desktop.Rendering;
 public sealed class UIRenderer : IDisposable
 {
     /// <summary>A held button is drawn this much smaller and darker.</summary>
-    private const float PressedScale = 0.94f, PressedShade = 0.85f;
+    internal const float PressedScale = 0.94f;
+    private const float PressedShade = 0.85f;
     private static readonly RColor ListText = new(50, 50, 60, 255);
     private static readonly RColor ListBackground = new(255, 255, 255, 255);
     private static readonly RColor ListSelected = new(200, 230, 255, 255);

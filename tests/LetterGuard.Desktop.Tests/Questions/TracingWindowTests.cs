@@ -12,7 +12,8 @@ namespace LetterGuard.Desktop.Tests.Questions;
 /// The tracing question in the real window, reached and traced with real pointer input: a stroke
 /// along each stroke of the guide "A", one from the side band that draws nothing, then Done. The
 /// desktop's capture check compares the frame read back from the screen with the captures that score
-/// the trace, at the window's size and at full HD.
+/// the trace, at the window's size and at full HD; there the damage check also compares the window
+/// after every frame drawn only in parts with the whole frame.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed partial class TracingWindowTests(ITestOutputHelper output)
@@ -26,14 +27,14 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
     [WindowFact]
     public void TracingAtTheWindowSize()
     {
-        using var game = GameProcess.Start("tracing-1280x720", new Dictionary<string, string?> { [CaptureCheck.Switch] = "1" });
+        using var game = GameProcess.Start("tracing-1280x720", new Dictionary<string, string?> { [CaptureCheck.Switch] = "1", [DamageCheck.Switch] = "1" });
         game.WaitForWindow();
         Assert.Equal((1280, 720), game.WindowSize);
-        TraceTheFirstQuestion(game, wholeGuide: true);
+        TraceTheFirstQuestion(game, wholeGuide: true, checkDamage: true);
     }
 
     [VirtualScreenFact]
-    public void TracingInFullHd() => TraceOnAVirtualScreen(1920, 1080, wholeGuide: true);
+    public void TracingInFullHd() => TraceOnAVirtualScreen(1920, 1080, wholeGuide: true, checkDamage: true);
 
     /// <summary>4:3, with only the first stroke of the "A" traced: too little, so the encouraging face and the missed strokes show.</summary>
     [VirtualScreenFact]
@@ -42,21 +43,22 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
     [VirtualScreenFact]
     public void TracingAtTwentyOneByNine() => TraceOnAVirtualScreen(2560, 1080, wholeGuide: true);
 
-    private void TraceOnAVirtualScreen(int width, int height, bool wholeGuide)
+    private void TraceOnAVirtualScreen(int width, int height, bool wholeGuide, bool checkDamage = false)
     {
         using var screen = VirtualDisplay.Start(width, height);
         using var game = GameProcess.Start($"tracing-{width}x{height}", new Dictionary<string, string?>
         {
             ["DISPLAY"] = screen.Name,
             [CaptureCheck.Switch] = "1",
+            [DamageCheck.Switch] = checkDamage ? "1" : null,
         });
         game.WaitForWindow();
         game.PressKey("F11");
         game.WaitForWindowSize(width, height);
-        TraceTheFirstQuestion(game, wholeGuide);
+        TraceTheFirstQuestion(game, wholeGuide, checkDamage);
     }
 
-    private void TraceTheFirstQuestion(GameProcess game, bool wholeGuide)
+    private void TraceTheFirstQuestion(GameProcess game, bool wholeGuide, bool checkDamage)
     {
         var (width, height) = game.WindowSize;
         var route = QuestionRoute.For(width, height);
@@ -143,6 +145,12 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
         // The stroke that began in the side band drew nothing where it crossed into the drawing area.
         var path = Colours(shot, SideStrokeCrop(route, width, height));
         Assert.False(path.ContainsKey(TraceHex), "the stroke started in the side band left a trace in " + shot);
+
+        // With the damage check on, the strokes were drawn in parts, and the window agreed with the whole frames.
+        var damageChecks = game.Lines.Where(l => l.Contains(DamageCheck.LinePrefix, StringComparison.Ordinal)).ToList();
+        output.WriteLine(damageChecks.Count + " frames drawn in parts checked");
+        if (checkDamage) Assert.NotEmpty(damageChecks);
+        Assert.All(damageChecks, l => Assert.Contains(DamageCheck.LinePrefix + "0 of ", l, StringComparison.Ordinal));
     }
 
     /// <summary>
