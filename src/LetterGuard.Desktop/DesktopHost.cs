@@ -31,6 +31,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     private readonly Window.GlxPresenter? presenter = Window.GlxPresenter.Open();
     private readonly PresentPolicy presenting;
     private double frameStarted;
+    private int spriteLookChanges;
     /// <summary>A drawn frame loads at most about this much of a scene's hidden pictures from the cache.</summary>
     private static readonly TimeSpan DrawnFrameWorkAhead = TimeSpan.FromMilliseconds(2);
     /// <summary>A frame of the loading screen makes the scene's pictures for about this long (at least one).</summary>
@@ -113,7 +114,10 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         // The window's buffer can change its size before the scene does (a toggle to the full screen).
         var how = presenting.Choose(clock.Elapsed.TotalSeconds, SceneDamage.Area(changed), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (Raylib.GetRenderWidth() != screenWidth || Raylib.GetRenderHeight() != screenHeight) how = Presenting.Swap;
-        if (how == Presenting.Part && renderer.WorldSettled) how = Presenting.WholeByCopy;
+        // A picture drawn before may look different now (its mipmaps came, or its size changed).
+        var picturesChanged = sprites.LookChanges != spriteLookChanges;
+        spriteLookChanges = sprites.LookChanges;
+        if (how == Presenting.Part && (renderer.WorldSettled || picturesChanged)) how = Presenting.WholeByCopy;
         if (how == Presenting.Part) changed = damage.With(presenting.NextBand(clock.Elapsed.TotalSeconds));
         Raylib.BeginDrawing();
         if (how != Presenting.Part) renderer.Draw(this);

@@ -37,6 +37,7 @@ public sealed class SpriteBank : ISpriteSource
     /// <summary>Since when the scene waits for its pictures.</summary>
     private readonly Stopwatch waitingSince = new();
     private int painted, loaded;
+    private int lookChanges;
 
     /// <param name="boldFontPath">The bold font the letters and digits are painted with (assets/fonts/Andika-Bold.ttf).</param>
     /// <param name="cache">Where baked pictures are kept between runs; null paints every picture afresh.</param>
@@ -54,6 +55,8 @@ public sealed class SpriteBank : ISpriteSource
     public (int painted, int loaded) Counts => (painted, loaded);
 
     public PictureQueue.Progress? Waiting => queue.Waiting;
+
+    public int LookChanges => lookChanges;
 
     public Texture2D Get(string spriteName)
     {
@@ -160,7 +163,11 @@ public sealed class SpriteBank : ISpriteSource
     private void Replace(string name)
     {
         var made = Make(name, mipmapsLater: true);
-        if (shown.TryGetValue(name, out var old)) Unload(old);
+        if (shown.TryGetValue(name, out var old))
+        {
+            Unload(old);
+            lookChanges++;
+        }
         shown[name] = made;
     }
 
@@ -223,6 +230,7 @@ public sealed class SpriteBank : ISpriteSource
                 Raylib.GenTextureMipmaps(ref texture);
                 Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
                 shown[name] = made with { Texture = texture };
+                lookChanges++;
             }
         unmipped.Clear();
     }

@@ -32,6 +32,12 @@ public interface ISpriteSource : IDisposable
         foreach (var name in names) Get(name);
     }
 
+    /// <summary>
+    /// Counts the changes to textures that may be on the screen (one replaced by another, mipmaps
+    /// added): a frame after a change cannot trust the pixels it leaves alone.
+    /// </summary>
+    int LookChanges => 0;
+
     /// <summary>Releases the textures of pictures for which <paramref name="keep"/> is false; by default there are none to release.</summary>
     void Release(Func<string, bool> keep) { }
 }
