@@ -199,6 +199,7 @@ void Game1080(string cache)
     var moves = X.Drag(d, r.stroke);
     Thread.Sleep(1100);
     var tracing = Stats(p, t, p.Now);
+    Shot(d, "tracing-1080");
     Frames1080("tracing", tracing);
     results.Game("1920x1080 tracing: allocated per pointer move (KB)", tracing.Sum(s => s.allocKb) / Math.Max(1, moves));
     results.Game("1920x1080 tracing: full collections", tracing.Sum(s => s.gen2));
