@@ -30,7 +30,6 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     private readonly SceneDamage damage;
     private readonly Window.GlxPresenter? presenter = Window.GlxPresenter.Open();
     private readonly PresentPolicy presenting;
-    private double frameStarted;
     private int spriteLookChanges;
     /// <summary>A drawn frame loads at most about this much of a scene's hidden pictures from the cache.</summary>
     private static readonly TimeSpan DrawnFrameWorkAhead = TimeSpan.FromMilliseconds(2);
@@ -55,6 +54,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         SceneLoaded += _ => SpriteWarmer.PaintScene(this, sprites);
         if (frameStats is { Uncapped: true }) Raylib.SetTargetFPS(0);
         loop = new FrameLoop(this, this);
+        now = Seconds;
     }
 
     /// <summary>Plays WAV bytes (speech) from any thread; playback starts on the main loop.</summary>
@@ -87,11 +87,14 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         return true;
     }
 
-    double IFrameWindow.Now => clock.Elapsed.TotalSeconds;
+    double IFrameWindow.Now => Seconds();
+
+    private double Seconds() => clock.Elapsed.TotalSeconds;
+    /// <summary><see cref="Seconds"/>, made a delegate once.</summary>
+    private readonly Func<double> now;
 
     (PointerSample pointer, IReadOnlyCollection<Key> keys) IFrameWindow.ReadInput()
     {
-        frameStarted = clock.Elapsed.TotalSeconds;
         var keys = WindowInput.PressedKeys();
         if (keys.Contains(Key.F11))
         {
@@ -133,15 +136,13 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
 
     /// <summary>
     /// Ends a frame as EndDrawing does, but shows only <paramref name="parts"/> of it: the back buffer
-    /// keeps the whole frame for the next one to draw over. Holds the frame rate as EndDrawing would, from
-    /// the frame's start.
+    /// keeps the whole frame for the next one to draw over. Holds the frame until the loop's deadline.
     /// </summary>
     private void EndByCopy(IReadOnlyList<PixelRect> parts)
     {
         Rlgl.DrawRenderBatchActive();
         foreach (var part in parts) presenter!.Present(part.x, part.y, part.width, part.height);
-        var rest = frameStarted + FrameLoop.FrameSeconds - clock.Elapsed.TotalSeconds;
-        if (rest > 0 && frameStats is not { Uncapped: true }) Thread.Sleep(TimeSpan.FromSeconds(rest));
+        if (frameStats is not { Uncapped: true }) PreciseSleep.Until(loop.Deadline, now);
         Raylib.PollInputEvents();
     }
 
@@ -149,13 +150,12 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     {
         audio.Update();
         frameStats?.UpdateDone();
-        var until = clock.Elapsed + TimeSpan.FromSeconds(seconds);
+        var until = Seconds() + seconds;
         keeper.Follow(this, sprites, clock.Elapsed.TotalSeconds);
         sprites.WorkAhead(TimeSpan.FromSeconds(seconds / 2), mayPaint: true);
         renderer.WorkAhead(this, TimeSpan.FromSeconds(seconds / 4));
         // Sleeping before polling lets the next frame see what arrived during the sleep.
-        var rest = until - clock.Elapsed;
-        if (rest > TimeSpan.Zero) Thread.Sleep(rest);
+        PreciseSleep.Until(until, now);
         Raylib.PollInputEvents();
     }
 

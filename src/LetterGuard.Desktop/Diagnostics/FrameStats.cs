@@ -25,6 +25,8 @@ public sealed class FrameStats
     private readonly int[] collectionsAtSecond = new int[3];
     private int frames, drawn;
     private bool drawnThisFrame;
+    /// <summary>The last frame's figures, written when the next frame starts.</summary>
+    private (double interval, double update, double draw, bool drawn, long bytes)? frameLine;
     private string? firstFrameScene;
 
     private readonly bool each;
@@ -49,14 +51,18 @@ public sealed class FrameStats
         _ => new FrameStats(false),
     };
 
-    /// <summary>Call when a frame starts, before input is read.</summary>
+    /// <summary>
+    /// Call when a frame starts, before input is read. The lines of the frame and the second before are
+    /// written here, after the start is taken, so that writing them falls inside a frame, not between two.
+    /// </summary>
     public void FrameStarted()
     {
         var now = Seconds;
+        WritePending(now);
         if (last >= 0) intervals.Add((now - last) * 1000);
         last = now;
-        phaseStart = now;
         frames++;
+        phaseStart = Seconds;
     }
 
     /// <summary>Call when the game's update is done and drawing (or skipping it) begins.</summary>
@@ -81,20 +87,27 @@ public sealed class FrameStats
         }
     }
 
-    /// <summary>Call at the end of every frame; logs the second's figures once a second has passed.</summary>
+    /// <summary>Call at the end of every frame; its line, and the second's once a second has passed, are written when the next frame starts.</summary>
     public void FrameEnded()
     {
-        var now = Seconds;
         if (each)
         {
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
-            Log.Message(string.Format(CultureInfo.InvariantCulture, "Frame: interval_ms {0:F2} update_ms {1:F2} draw_ms {2:F2} drawn {3} alloc_b {4}",
-                intervals.Count > 0 ? intervals[^1] : 0, updates.Count > 0 ? updates[^1] : 0, drawnThisFrame ? draws[^1] : 0, drawnThisFrame ? 1 : 0,
-                bytes - allocatedAtFrame));
-            allocatedAtFrame = GC.GetAllocatedBytesForCurrentThread();
+            frameLine = (intervals.Count > 0 ? intervals[^1] : 0, updates.Count > 0 ? updates[^1] : 0, drawnThisFrame ? draws[^1] : 0, drawnThisFrame,
+                GC.GetAllocatedBytesForCurrentThread() - allocatedAtFrame);
         }
         drawnThisFrame = false;
-        if (now - secondStart < 1) return;
+    }
+
+    private void WritePending(double now)
+    {
+        if (frameLine is var (interval, update, draw, wasDrawn, bytes))
+        {
+            Log.Message(string.Format(CultureInfo.InvariantCulture, "Frame: interval_ms {0:F2} update_ms {1:F2} draw_ms {2:F2} drawn {3} alloc_b {4}",
+                interval, update, draw, wasDrawn ? 1 : 0, bytes));
+            frameLine = null;
+            allocatedAtFrame = GC.GetAllocatedBytesForCurrentThread();
+        }
+        if (now - secondStart < 1 || frames == 0) return;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var gcs = new int[3];
         for (var g = 0; g < 3; g++) gcs[g] = GC.CollectionCount(g) - collectionsAtSecond[g];
