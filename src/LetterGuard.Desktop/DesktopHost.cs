@@ -142,8 +142,8 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         foreach (var part in parts) presenter!.Present(part.x, part.y, part.width, part.height);
-        if (frameStats is not { Uncapped: true }) PreciseSleep.Until(loop.Deadline, now);
-        Raylib.PollInputEvents();
+        if (frameStats is { Uncapped: true }) Raylib.PollInputEvents();
+        else PollAndHold(loop.Deadline);
     }
 
     void IFrameWindow.Wait(double seconds)
@@ -154,10 +154,24 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         keeper.Follow(this, sprites, clock.Elapsed.TotalSeconds);
         sprites.WorkAhead(TimeSpan.FromSeconds(seconds / 2), mayPaint: true);
         renderer.WorkAhead(this, TimeSpan.FromSeconds(seconds / 4));
-        // Sleeping before polling lets the next frame see what arrived during the sleep.
-        PreciseSleep.Until(until, now);
-        Raylib.PollInputEvents();
+        renderer.WarmUp(TimeSpan.FromSeconds(seconds / 4));
+        PollAndHold(until);
     }
+
+    /// <summary>
+    /// Returns at <paramref name="deadline"/>, having read the window's events just before: sleeping
+    /// before polling lets the next frame see what arrived during the sleep, and polling a little ahead
+    /// keeps its varying time out of the time between frames.
+    /// </summary>
+    private void PollAndHold(double deadline)
+    {
+        PreciseSleep.Until(deadline - PollAhead, now);
+        Raylib.PollInputEvents();
+        PreciseSleep.Until(deadline, now);
+    }
+
+    /// <summary>Events are read this long before a frame's deadline.</summary>
+    private const double PollAhead = 0.0003;
 
     /// <summary>Releases the renderer's textures; call before the window closes.</summary>
     public void Dispose() => renderer.Dispose();
