@@ -165,7 +165,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     /// </summary>
     private void PollAndHold(double deadline)
     {
-        PreciseSleep.Until(deadline - PollAhead, now);
+        PreciseSleep.For(TimeSpan.FromSeconds(deadline - PollAhead - Seconds()));
         Raylib.PollInputEvents();
         PreciseSleep.Until(deadline, now);
     }
