@@ -30,12 +30,18 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     private readonly SceneDamage damage;
     private readonly Window.GlxPresenter? presenter = Window.GlxPresenter.Open();
     private readonly PresentPolicy presenting;
+    private readonly FramePacer pacer = new();
+    private double frameStarted;
+    /// <summary>The keys pressed in this frame, reused by every frame.</summary>
+    private readonly List<Key> keys = new();
     private int spriteLookChanges;
     /// <summary>A drawn frame loads at most about this much of a scene's hidden pictures from the cache.</summary>
     private static readonly TimeSpan DrawnFrameWorkAhead = TimeSpan.FromMilliseconds(2);
     /// <summary>A frame of the loading screen makes the scene's pictures for about this long (at least one).</summary>
     private static readonly TimeSpan LoadingFrameWork = TimeSpan.FromMilliseconds(12);
     /// <summary>How often a minimised window looks for a close request or its restore.</summary>
+    /// <summary>A frame held to the display rate reads the window's events this long before it ends.</summary>
+    private const double PollSeconds = 0.0003;
     private static readonly TimeSpan MinimisedPollInterval = TimeSpan.FromMilliseconds(100);
 
     private bool focused = true;
@@ -53,8 +59,8 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         Log.Message(presenter != null ? "Frames show only what changed (GLX copy of part of the back buffer)" : "Frames are drawn and swapped whole");
         SceneLoaded += _ => SpriteWarmer.PaintScene(this, sprites);
         if (frameStats is { Uncapped: true }) Raylib.SetTargetFPS(0);
+        TimerSlack.LowerForThisThread();
         loop = new FrameLoop(this, this);
-        now = Seconds;
     }
 
     /// <summary>Plays WAV bytes (speech) from any thread; playback starts on the main loop.</summary>
@@ -87,15 +93,12 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         return true;
     }
 
-    double IFrameWindow.Now => Seconds();
-
-    private double Seconds() => clock.Elapsed.TotalSeconds;
-    /// <summary><see cref="Seconds"/>, made a delegate once.</summary>
-    private readonly Func<double> now;
+    double IFrameWindow.Now => clock.Elapsed.TotalSeconds;
 
     (PointerSample pointer, IReadOnlyCollection<Key> keys) IFrameWindow.ReadInput()
     {
-        var keys = WindowInput.PressedKeys();
+        frameStarted = clock.Elapsed.TotalSeconds;
+        WindowInput.PressedKeys(keys);
         if (keys.Contains(Key.F11))
         {
             Window.GameWindow.ToggleFullScreen();
@@ -136,42 +139,42 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
 
     /// <summary>
     /// Ends a frame as EndDrawing does, but shows only <paramref name="parts"/> of it: the back buffer
-    /// keeps the whole frame for the next one to draw over. Holds the frame until the loop's deadline.
+    /// keeps the whole frame for the next one to draw over. Holds the frame rate as EndDrawing would
+    /// (Raylib's wait, precise where a sleep is not), on the schedule of <see cref="FramePacer"/>.
     /// </summary>
     private void EndByCopy(IReadOnlyList<PixelRect> parts)
     {
         Rlgl.DrawRenderBatchActive();
-        foreach (var part in parts) presenter!.Present(part.x, part.y, part.width, part.height);
-        if (frameStats is { Uncapped: true }) Raylib.PollInputEvents();
-        else PollAndHold(loop.Deadline);
+        for (var i = 0; i < parts.Count; i++) presenter!.Present(parts[i].x, parts[i].y, parts[i].width, parts[i].height);
+        if (frameStats is { Uncapped: true })
+        {
+            Raylib.PollInputEvents();
+            return;
+        }
+        var due = pacer.EndOf(frameStarted);
+        var rest = due - PollSeconds - clock.Elapsed.TotalSeconds;
+        if (rest > 0) Raylib.WaitTime(rest);
+        Raylib.PollInputEvents();
+        // However long reading the events took, the next frame starts when it is due.
+        while (clock.Elapsed.TotalSeconds < due) Thread.SpinWait(16);
     }
 
     void IFrameWindow.Wait(double seconds)
     {
         audio.Update();
         frameStats?.UpdateDone();
-        var until = Seconds() + seconds;
+        // A frame that is not drawn keeps the schedule of copied ones, so the time between frames stays the display's.
+        var due = pacer.EndOf(frameStarted);
         keeper.Follow(this, sprites, clock.Elapsed.TotalSeconds);
         sprites.WorkAhead(TimeSpan.FromSeconds(seconds / 2), mayPaint: true);
         renderer.WorkAhead(this, TimeSpan.FromSeconds(seconds / 4));
         renderer.WarmUp(TimeSpan.FromSeconds(seconds / 4));
-        PollAndHold(until);
-    }
-
-    /// <summary>
-    /// Returns at <paramref name="deadline"/>, having read the window's events just before: sleeping
-    /// before polling lets the next frame see what arrived during the sleep, and polling a little ahead
-    /// keeps its varying time out of the time between frames.
-    /// </summary>
-    private void PollAndHold(double deadline)
-    {
-        PreciseSleep.For(TimeSpan.FromSeconds(deadline - PollAhead - Seconds()));
+        // Sleeping before polling lets the next frame see what arrived during the sleep; a sleep, not
+        // Raylib's wait, which spins its last twentieth and would cost a still screen several % of a core.
+        PreciseSleep.For(TimeSpan.FromSeconds(due - PollSeconds - clock.Elapsed.TotalSeconds));
         Raylib.PollInputEvents();
-        PreciseSleep.Until(deadline, now);
+        while (clock.Elapsed.TotalSeconds < due) Thread.SpinWait(16);
     }
-
-    /// <summary>Events are read this long before a frame's deadline.</summary>
-    private const double PollAhead = 0.0003;
 
     /// <summary>Releases the renderer's textures; call before the window closes.</summary>
     public void Dispose() => renderer.Dispose();

@@ -29,7 +29,7 @@ public sealed class SpriteBank : ISpriteSource
     /// <summary>Textures loaded for a scene's first frame whose mipmaps wait for a frame with time to spare.</summary>
     private readonly HashSet<string> unmipped = new();
     /// <summary>Textures not yet drawn by <see cref="warmUp"/> since they were made or got their mipmaps.</summary>
-    private readonly HashSet<string> unwarmed = new();
+    private readonly Queue<string> unwarmed = new();
     private readonly DrawWarmUp warmUp = new();
     private float scale;
     /// <summary>Set from a scene's load until its first frame, which does no work ahead.</summary>
@@ -66,7 +66,7 @@ public sealed class SpriteBank : ISpriteSource
         if (shown.TryGetValue(spriteName, out var known)) return known.Texture;
         var made = Make(spriteName);
         shown[spriteName] = made;
-        unwarmed.Add(spriteName);
+        unwarmed.Enqueue(spriteName);
         return made.Texture;
     }
 
@@ -115,17 +115,17 @@ public sealed class SpriteBank : ISpriteSource
             return;
         }
         sceneFirstFrame = false;
-        var clock = Stopwatch.StartNew();
+        var started = Stopwatch.GetTimestamp();
         AddMipmaps();
         var waiting = queue.Waiting;
-        if (mayPaint && waiting == null) WarmUp(clock, budget);
+        if (mayPaint && waiting == null) WarmUp(started, budget);
         while (queue.TryTake(mayPaint, out var entry))
         {
             if (entry.Need == PictureQueue.Need.Ahead) PaintIntoCache(entry.Name);
             else if (!IsCurrent(entry.Name)) Replace(entry.Name);
-            if (clock.Elapsed >= budget) break;
+            if (Stopwatch.GetElapsedTime(started) >= budget) break;
         }
-        if (mayPaint && waiting != null) WarmUp(clock, budget);
+        if (mayPaint && waiting != null) WarmUp(started, budget);
         if (waiting is { } before && queue.Waiting == null)
             LetterGuard.Engine.Log.Message("Scene pictures painted: " + before.Total + " in " + waitingSince.ElapsedMilliseconds + " ms; the scene is shown");
         if (queue.IsEmpty && cache != null && !allCachedLogged)
@@ -178,7 +178,7 @@ public sealed class SpriteBank : ISpriteSource
             lookChanges++;
         }
         shown[name] = made;
-        unwarmed.Add(name);
+        unwarmed.Enqueue(name);
     }
 
     private bool InCache(string name) =>
@@ -230,14 +230,10 @@ public sealed class SpriteBank : ISpriteSource
         return new Made(rt.Texture, rt, scale);
     }
 
-    private void WarmUp(Stopwatch clock, TimeSpan budget)
+    private void WarmUp(long started, TimeSpan budget)
     {
-        while (clock.Elapsed < budget && unwarmed.Count > 0)
-        {
-            var name = unwarmed.First();
-            unwarmed.Remove(name);
+        while (Stopwatch.GetElapsedTime(started) < budget && unwarmed.TryDequeue(out var name))
             if (shown.TryGetValue(name, out var made)) warmUp.Draw(made.Texture);
-        }
     }
 
     /// <summary>Gives the textures loaded without their mipmaps those mipmaps.</summary>
@@ -250,7 +246,7 @@ public sealed class SpriteBank : ISpriteSource
                 Raylib.GenTextureMipmaps(ref texture);
                 Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
                 shown[name] = made with { Texture = texture };
-                unwarmed.Add(name);
+                unwarmed.Enqueue(name);
                 lookChanges++;
             }
         unmipped.Clear();

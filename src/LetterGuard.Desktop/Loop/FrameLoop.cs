@@ -9,7 +9,7 @@ namespace LetterGuard.Desktop.Loop;
 /// fall due on time. Changes while the pointer is busy, a tween runs or something moves by itself are
 /// drawn at the full rate; slow changes that run by themselves (a pulsing button, a clock) at
 /// <see cref="CalmFrameSeconds"/>; a still picture is drawn again every <see cref="RefreshSeconds"/>
-/// in case the window lost its contents. Frames end on deadlines one frame apart (see <see cref="Deadline"/>).
+/// in case the window lost its contents.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -38,21 +38,12 @@ public sealed class FrameLoop
     /// <summary>Whether the last frame was drawn.</summary>
     public bool Drew { get; private set; }
 
-    /// <summary>
-    /// When the frame that runs now should end, on the window's clock: one frame after the last
-    /// frame's deadline, so the loop's own time between frames and a wake-up a little late do not add
-    /// up; a frame that starts more than a frame behind starts the chain again from itself.
-    /// </summary>
-    public double Deadline { get; private set; } = double.NaN;
-
     /// <summary>Runs one frame: input, the host's frame, then drawing or waiting.</summary>
     public void RunFrame()
     {
         var start = window.Now;
         var dt = double.IsNaN(lastFrame) ? FrameSeconds : Math.Min(start - lastFrame, MaxFrameSeconds);
         lastFrame = start;
-        var next = Deadline + FrameSeconds;
-        Deadline = double.IsNaN(next) || next < start ? start + FrameSeconds : next;
         var (pointer, keys) = window.ReadInput();
         host.Frame((float)dt, pointer, keys);
 
@@ -74,7 +65,7 @@ public sealed class FrameLoop
         }
         else
         {
-            window.Wait(Math.Max(0, Deadline - window.Now));
+            window.Wait(Math.Max(0, start + FrameSeconds - window.Now));
         }
     }
 }

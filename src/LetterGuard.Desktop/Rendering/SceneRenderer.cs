@@ -70,11 +70,11 @@ public sealed class SceneRenderer : IDisposable
     public void WarmUp(TimeSpan budget)
     {
         if (unwarmed.Count == 0) return;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         while (unwarmed.TryDequeue(out var draw))
         {
             draw();
-            if (clock.Elapsed >= budget) return;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(started) >= budget) return;
         }
     }
 
@@ -99,9 +99,9 @@ public sealed class SceneRenderer : IDisposable
             DrawScene(host, worldNow);
             return;
         }
-        foreach (var clip in clips)
+        for (var i = 0; i < clips.Count; i++)
         {
-            ScreenClip.Begin(clip);
+            ScreenClip.Begin(clips[i]);
             DrawScene(host, worldNow);
             ScreenClip.End();
         }
@@ -182,8 +182,11 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private void PaintNewSprites(GameHost host)
     {
-        foreach (var go in host.Objects)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var objects = host.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (!go.isLive) continue;
             foreach (var c in go.Components)
             {

@@ -23,16 +23,10 @@ public sealed class FrameLoopTests : IDisposable
         public PointerSample pointer = new(900, 900, false);
         public readonly List<double> shown = new();
         public double waited;
-        /// <summary>How much later than asked a wait returns, as a sleeping thread wakes.</summary>
-        public double wakesLate;
-        /// <summary>The loop's own time between frames, outside the frame.</summary>
-        public double betweenFrames;
-        public readonly List<double> started = new();
 
         public double Now => now;
         public (PointerSample pointer, IReadOnlyCollection<Key> keys) ReadInput()
         {
-            started.Add(now);
             var sample = pointer;
             pointer = pointer with { pressedSinceLastFrame = false, releasedSinceLastFrame = false };
             return (sample, Array.Empty<Key>());
@@ -47,7 +41,7 @@ public sealed class FrameLoopTests : IDisposable
         public void Wait(double seconds)
         {
             waited += seconds;
-            now += seconds + wakesLate + betweenFrames;
+            now += seconds;
         }
     }
 
@@ -140,37 +134,6 @@ public sealed class FrameLoopTests : IDisposable
 
         Assert.InRange(calm, 25, 35);
         Assert.InRange(moving, 55, 61);
-    }
-
-    [Fact]
-    public void FramesStartOneFrameApartThoughWaitsWakeLateAndTheLoopTakesTimeBetweenFrames()
-    {
-        var (_, window, loop) = Still(_ => { });
-        RunUntil(loop, window, 1);
-        window.wakesLate = 0.0004;
-        window.betweenFrames = 0.0002;
-        window.started.Clear();
-        RunUntil(loop, window, 3);
-
-        var starts = window.started;
-        var mean = (starts[^1] - starts[0]) / (starts.Count - 1);
-        Assert.Equal(FrameLoop.FrameSeconds, mean, 1e-5);
-        // Each lateness is made up in the next frame: none strays by more than it.
-        for (var i = 1; i < starts.Count; i++)
-            Assert.InRange(starts[i] - starts[i - 1], FrameLoop.FrameSeconds - 1e-3, FrameLoop.FrameSeconds + 1e-3);
-    }
-
-    [Fact]
-    public void AFrameMoreThanAFrameLateStartsTheDeadlinesAfreshInsteadOfHurryingTheNextOnes()
-    {
-        var (_, window, loop) = Still(_ => { });
-        RunUntil(loop, window, 1);
-        loop.RunFrame();
-        window.now += 0.1;
-        loop.RunFrame();
-        var restart = window.started[^1];
-
-        Assert.Equal(restart + FrameLoop.FrameSeconds, loop.Deadline, 1e-9);
     }
 
     /// <summary>Turns its target a little every frame, as a pulsing button does.</summary>
