@@ -165,19 +165,21 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         var rest = due - PollSeconds - clock.Elapsed.TotalSeconds;
         if (rest > 0) Raylib.WaitTime(rest);
         Raylib.PollInputEvents();
-        while (clock.Elapsed.TotalSeconds < due) Thread.SpinWait(16);
     }
 
     void IFrameWindow.Wait(double seconds)
     {
         audio.Update();
         frameStats?.UpdateDone();
-        var until = clock.Elapsed + TimeSpan.FromSeconds(seconds);
+        // A frame that is not drawn keeps the schedule of copied ones, so the time between frames stays the display's.
+        var due = pacer.EndOf(frameStarted);
         keeper.Follow(this, sprites, clock.Elapsed.TotalSeconds);
         sprites.WorkAhead(TimeSpan.FromSeconds(seconds / 2), mayPaint: true);
         renderer.WorkAhead(this, TimeSpan.FromSeconds(seconds / 4));
-        // Sleeping before polling lets the next frame see what arrived during the sleep.
-        PreciseWait.Sleep((until - clock.Elapsed).TotalSeconds);
+        renderer.WarmUp(TimeSpan.FromSeconds(seconds / 4));
+        // Sleeping before polling lets the next frame see what arrived during the sleep; a sleep, not a
+        // spin, so that a still screen costs next to nothing.
+        PreciseWait.Sleep(due - clock.Elapsed.TotalSeconds);
         Raylib.PollInputEvents();
     }
 

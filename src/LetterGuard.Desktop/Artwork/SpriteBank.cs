@@ -28,6 +28,9 @@ public sealed class SpriteBank : ISpriteSource
     private readonly HashSet<string> inCache = new();
     /// <summary>Textures loaded for a scene's first frame whose mipmaps wait for a frame with time to spare.</summary>
     private readonly HashSet<string> unmipped = new();
+    /// <summary>Textures not yet drawn by <see cref="warmUp"/> since they were made or got their mipmaps.</summary>
+    private readonly Queue<string> unwarmed = new();
+    private readonly DrawWarmUp warmUp = new();
     private float scale;
     /// <summary>Set from a scene's load until its first frame, which does no work ahead.</summary>
     private bool sceneFirstFrame;
@@ -63,6 +66,7 @@ public sealed class SpriteBank : ISpriteSource
         if (shown.TryGetValue(spriteName, out var known)) return known.Texture;
         var made = Make(spriteName);
         shown[spriteName] = made;
+        unwarmed.Enqueue(spriteName);
         return made.Texture;
     }
 
@@ -97,6 +101,9 @@ public sealed class SpriteBank : ISpriteSource
     /// <summary>
     /// Makes queued pictures until <paramref name="budget"/> has passed (at least one when any fits):
     /// pictures the scene waits for, cache loads, and paintings only when <paramref name="mayPaint"/>.
+    /// With <paramref name="mayPaint"/> new textures are also drawn once unseen (see <see cref="DrawWarmUp"/>),
+    /// in that time: first, as a texture a frame draws for the first time costs that frame more than a
+    /// picture painted a little later, or after the pictures a scene waits for.
     /// </summary>
     public void WorkAhead(TimeSpan budget, bool mayPaint)
     {
@@ -111,12 +118,14 @@ public sealed class SpriteBank : ISpriteSource
         var started = Stopwatch.GetTimestamp();
         AddMipmaps();
         var waiting = queue.Waiting;
+        if (mayPaint && waiting == null) WarmUp(started, budget);
         while (queue.TryTake(mayPaint, out var entry))
         {
             if (entry.Need == PictureQueue.Need.Ahead) PaintIntoCache(entry.Name);
             else if (!IsCurrent(entry.Name)) Replace(entry.Name);
             if (Stopwatch.GetElapsedTime(started) >= budget) break;
         }
+        if (mayPaint && waiting != null) WarmUp(started, budget);
         if (waiting is { } before && queue.Waiting == null)
             LetterGuard.Engine.Log.Message("Scene pictures painted: " + before.Total + " in " + waitingSince.ElapsedMilliseconds + " ms; the scene is shown");
         if (queue.IsEmpty && cache != null && !allCachedLogged)
@@ -169,6 +178,7 @@ public sealed class SpriteBank : ISpriteSource
             lookChanges++;
         }
         shown[name] = made;
+        unwarmed.Enqueue(name);
     }
 
     private bool InCache(string name) =>
@@ -220,6 +230,12 @@ public sealed class SpriteBank : ISpriteSource
         return new Made(rt.Texture, rt, scale);
     }
 
+    private void WarmUp(long started, TimeSpan budget)
+    {
+        while (Stopwatch.GetElapsedTime(started) < budget && unwarmed.TryDequeue(out var name))
+            if (shown.TryGetValue(name, out var made)) warmUp.Draw(made.Texture);
+    }
+
     /// <summary>Gives the textures loaded without their mipmaps those mipmaps.</summary>
     private void AddMipmaps()
     {
@@ -230,6 +246,7 @@ public sealed class SpriteBank : ISpriteSource
                 Raylib.GenTextureMipmaps(ref texture);
                 Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
                 shown[name] = made with { Texture = texture };
+                unwarmed.Enqueue(name);
                 lookChanges++;
             }
         unmipped.Clear();
@@ -275,6 +292,7 @@ public sealed class SpriteBank : ISpriteSource
     {
         foreach (var made in shown.Values) Unload(made);
         shown.Clear();
+        warmUp.Dispose();
         baker.Dispose();
         fonts.Dispose();
     }

@@ -20,9 +20,13 @@ public sealed class SceneRenderer : IDisposable
     private readonly ISpriteSource sprites;
     private readonly TextPainter text;
     private readonly HiddenTexts hiddenTexts;
+    private readonly Artwork.DrawWarmUp warmUp = new();
+    /// <summary>The drawing kinds of the renderer's own textures still to be warmed up (see <see cref="WarmUp"/>).</summary>
+    private readonly Queue<Action> unwarmed = new();
     private RenderTexture2D? layer;
     private int layerWorld, lastWorld;
     private bool wholeFromLayer;
+    private bool clearInPartWarmed;
     /// <summary>Frames drawn since the world last changed.</summary>
     private int stillFrames;
 
@@ -43,6 +47,35 @@ public sealed class SceneRenderer : IDisposable
         world = new WorldRenderer(sprites, text);
         ui = new UIRenderer(sprites, text);
         hiddenTexts = new HiddenTexts(text);
+        unwarmed.Enqueue(() => warmUp.Draw(font.Font.Texture, BlendMode.Alpha));
+        unwarmed.Enqueue(() => warmUp.Draw(ui.RoundDisk, BlendMode.Alpha));
+        unwarmed.Enqueue(() => warmUp.Draw(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, BlendMode.Alpha));
+        // Outlined text is painted into textures of any size, drawn premultiplied: one of each kind of size.
+        foreach (var (w, h) in new[] { (2, 2), (3, 2), (2, 3), (3, 3) })
+            unwarmed.Enqueue(() =>
+            {
+                var sample = Raylib.LoadRenderTexture(w, h);
+                Raylib.SetTextureFilter(sample.Texture, TextureFilter.Bilinear);
+                warmUp.Draw(sample.Texture);
+                Raylib.UnloadRenderTexture(sample);
+            });
+    }
+
+    /// <summary>
+    /// Draws the renderer's own textures (the font, round shapes, plain shapes, outlined text) once
+    /// unseen, so that the frame that first shows one does not wait for the driver (see
+    /// <see cref="Artwork.DrawWarmUp"/>); one kind at least, then until <paramref name="budget"/> has
+    /// passed. Call between frames with time to spare.
+    /// </summary>
+    public void WarmUp(TimeSpan budget)
+    {
+        if (unwarmed.Count == 0) return;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (unwarmed.TryDequeue(out var draw))
+        {
+            draw();
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(started) >= budget) return;
+        }
     }
 
     /// <summary>Work between frames, outside drawing: paints hidden panels' outlined texts for at most about <paramref name="budget"/>.</summary>
@@ -62,6 +95,7 @@ public sealed class SceneRenderer : IDisposable
         lastWorld = worldNow;
         if (clips == null)
         {
+            if (!clearInPartWarmed) WarmUpClearInPart();
             DrawScene(host, worldNow);
             return;
         }
@@ -82,10 +116,24 @@ public sealed class SceneRenderer : IDisposable
         blend.End();
     }
 
+    /// <summary>
+    /// A clear inside a scissor, as frames drawn in parts begin, is drawn by the driver with code of its
+    /// own, compiled the first time (see <see cref="Artwork.DrawWarmUp"/>): done once at the start of a
+    /// whole frame, which paints over the pixel it clears.
+    /// </summary>
+    private void WarmUpClearInPart()
+    {
+        clearInPartWarmed = true;
+        ScreenClip.Begin(new PixelRect(0, 0, 1, 1));
+        Raylib.ClearBackground(RColor.Black);
+        ScreenClip.End();
+    }
+
     public void Dispose()
     {
         ui.Dispose();
         text.Dispose();
+        warmUp.Dispose();
         if (layer is { } l) Raylib.UnloadRenderTexture(l);
         layer = null;
     }

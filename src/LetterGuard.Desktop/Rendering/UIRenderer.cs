@@ -35,6 +35,9 @@ public sealed class UIRenderer : IDisposable
         this.text = text;
     }
 
+    /// <summary>The texture of rounded corners and dials.</summary>
+    public Texture2D RoundDisk => round.Disk;
+
     public void Draw(GameHost host, BlendState blend)
     {
         polylines.Forget(r => r.gameObject.isDestroyed);
