@@ -6,7 +6,8 @@
 #                       [--only scenes,uncapped,1080] [--stats-1080 each] [--screenshots DIR]
 # --only runs the bare window, the first start and only the named parts; --stats-1080 sets the frame
 # statistics of the 1920x1080 part (each: a log line per frame, in the game's log in the output folder);
-# --screenshots keeps PNGs of play and of the trophies panel at 1920x1080 in DIR.
+# --screenshots keeps PNGs of play, of the trophies panel and of the traced stroke at 1920x1080 in DIR
+# (and of the screen where a step of the route failed).
 # --game-dll measures another build of the game (for a before/after comparison).
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)

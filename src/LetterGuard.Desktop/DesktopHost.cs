@@ -30,13 +30,18 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     private readonly SceneDamage damage;
     private readonly Window.GlxPresenter? presenter = Window.GlxPresenter.Open();
     private readonly PresentPolicy presenting;
+    private readonly FramePacer pacer = new();
     private double frameStarted;
+    /// <summary>The keys pressed in this frame, reused by every frame.</summary>
+    private readonly List<Key> keys = new();
     private int spriteLookChanges;
     /// <summary>A drawn frame loads at most about this much of a scene's hidden pictures from the cache.</summary>
     private static readonly TimeSpan DrawnFrameWorkAhead = TimeSpan.FromMilliseconds(2);
     /// <summary>A frame of the loading screen makes the scene's pictures for about this long (at least one).</summary>
     private static readonly TimeSpan LoadingFrameWork = TimeSpan.FromMilliseconds(12);
     /// <summary>How often a minimised window looks for a close request or its restore.</summary>
+    /// <summary>A frame held to the display rate reads the window's events this long before it ends.</summary>
+    private const double PollSeconds = 0.0003;
     private static readonly TimeSpan MinimisedPollInterval = TimeSpan.FromMilliseconds(100);
 
     private bool focused = true;
@@ -54,6 +59,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         Log.Message(presenter != null ? "Frames show only what changed (GLX copy of part of the back buffer)" : "Frames are drawn and swapped whole");
         SceneLoaded += _ => SpriteWarmer.PaintScene(this, sprites);
         if (frameStats is { Uncapped: true }) Raylib.SetTargetFPS(0);
+        TimerSlack.LowerForThisThread();
         loop = new FrameLoop(this, this);
     }
 
@@ -92,7 +98,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     (PointerSample pointer, IReadOnlyCollection<Key> keys) IFrameWindow.ReadInput()
     {
         frameStarted = clock.Elapsed.TotalSeconds;
-        var keys = WindowInput.PressedKeys();
+        WindowInput.PressedKeys(keys);
         if (keys.Contains(Key.F11))
         {
             Window.GameWindow.ToggleFullScreen();
@@ -133,16 +139,24 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
 
     /// <summary>
     /// Ends a frame as EndDrawing does, but shows only <paramref name="parts"/> of it: the back buffer
-    /// keeps the whole frame for the next one to draw over. Holds the frame rate as EndDrawing would, from
-    /// the frame's start.
+    /// keeps the whole frame for the next one to draw over. Holds the frame rate as EndDrawing would
+    /// (Raylib's wait, precise where a sleep is not), on the schedule of <see cref="FramePacer"/>.
     /// </summary>
     private void EndByCopy(IReadOnlyList<PixelRect> parts)
     {
         Rlgl.DrawRenderBatchActive();
-        foreach (var part in parts) presenter!.Present(part.x, part.y, part.width, part.height);
-        var rest = frameStarted + FrameLoop.FrameSeconds - clock.Elapsed.TotalSeconds;
-        if (rest > 0 && frameStats is not { Uncapped: true }) Thread.Sleep(TimeSpan.FromSeconds(rest));
+        for (var i = 0; i < parts.Count; i++) presenter!.Present(parts[i].x, parts[i].y, parts[i].width, parts[i].height);
+        if (frameStats is { Uncapped: true })
+        {
+            Raylib.PollInputEvents();
+            return;
+        }
+        var due = pacer.EndOf(frameStarted);
+        var rest = due - PollSeconds - clock.Elapsed.TotalSeconds;
+        if (rest > 0) Raylib.WaitTime(rest);
         Raylib.PollInputEvents();
+        // However long reading the events took, the next frame starts when it is due.
+        while (clock.Elapsed.TotalSeconds < due) Thread.SpinWait(16);
     }
 
     void IFrameWindow.Wait(double seconds)

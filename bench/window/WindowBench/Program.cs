@@ -216,12 +216,13 @@ void Game1080(string cache)
     X.Click(d, r.trophiesClose);
     Thread.Sleep(1000);
 
-    ClickUntil(p, d, r.weapon0, "Thickness set to");
+    OpenTracing(p, d, r);
     Thread.Sleep(4000);
     t = p.Now;
     var moves = X.Drag(d, r.stroke);
     Thread.Sleep(1100);
     var tracing = Stats(p, t, p.Now);
+    Shot(d, "tracing-1080");
     Frames1080("tracing", tracing);
     results.Game("1920x1080 tracing: allocated per pointer move (KB)", tracing.Sum(s => s.allocKb) / Math.Max(1, moves));
     results.Game("1920x1080 tracing: full collections", tracing.Sum(s => s.gen2));
@@ -252,6 +253,34 @@ void ToPlay(RunningProgram p, string d, Route r)
     ClickUntil(p, d, r.play, "startGame");
 }
 
+// Presses the first weapon's button until its tracing question opens. A press while a prize drifts
+// across the field also claims the prize; when that prize is a rock, the button takes the rock up
+// instead of opening the question, so the rock is thrown at a letter before the next press.
+void OpenTracing(RunningProgram p, string d, Route r)
+{
+    for (var attempt = 1; attempt <= 4; attempt++)
+    {
+        var t = p.Now;
+        X.Click(d, r.weapon0);
+        if (!Seen(p, "ButtonGroup clicked weapon0", t, 8)) continue;
+        if (Seen(p, "Thickness set to", t, 3)) return;
+        X.Click(d, r.letter);
+        Thread.Sleep(1500);
+    }
+    Shot(d, "missed-tracing");
+    throw new TimeoutException("no line with \"Thickness set to\"");
+}
+
+static bool Seen(RunningProgram p, string line, double since, double seconds)
+{
+    try
+    {
+        p.WaitForLine(line, since, seconds);
+        return true;
+    }
+    catch (TimeoutException) { return false; }
+}
+
 // A click the game missed (a long frame can swallow a whole press) is made again.
 void ClickUntil(RunningProgram p, string d, System.Numerics.Vector2 at, string line)
 {
@@ -265,6 +294,11 @@ void ClickUntil(RunningProgram p, string d, System.Numerics.Vector2 at, string l
             return;
         }
         catch (TimeoutException) when (attempt < 3) { }
+        catch (TimeoutException)
+        {
+            Shot(d, "missed-" + line.Split(' ')[0]);
+            throw;
+        }
     }
 }
 

@@ -68,8 +68,10 @@ public sealed class PictureQueue
     /// </summary>
     public bool TryTake(bool mayPaint, out Entry entry)
     {
-        var i = scene.FindIndex(e => e.Need == Need.Shown || e.Cached || mayPaint);
-        if (i >= 0)
+        // A loop, not FindIndex: a predicate that reads mayPaint would be a new closure every frame.
+        var i = 0;
+        while (i < scene.Count && !(scene[i].Need == Need.Shown || scene[i].Cached || mayPaint)) i++;
+        if (i < scene.Count)
         {
             entry = scene[i];
             scene.RemoveAt(i);

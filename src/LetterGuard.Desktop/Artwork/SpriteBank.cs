@@ -108,14 +108,14 @@ public sealed class SpriteBank : ISpriteSource
             return;
         }
         sceneFirstFrame = false;
-        var clock = Stopwatch.StartNew();
+        var started = Stopwatch.GetTimestamp();
         AddMipmaps();
         var waiting = queue.Waiting;
         while (queue.TryTake(mayPaint, out var entry))
         {
             if (entry.Need == PictureQueue.Need.Ahead) PaintIntoCache(entry.Name);
             else if (!IsCurrent(entry.Name)) Replace(entry.Name);
-            if (clock.Elapsed >= budget) break;
+            if (Stopwatch.GetElapsedTime(started) >= budget) break;
         }
         if (waiting is { } before && queue.Waiting == null)
             LetterGuard.Engine.Log.Message("Scene pictures painted: " + before.Total + " in " + waitingSince.ElapsedMilliseconds + " ms; the scene is shown");

@@ -32,14 +32,14 @@ public static class WindowInput
 
     /// <summary>
     /// The keys the game reads that went down since the last frame. Raylib's queue of presses is read,
-    /// not its key states, so a tap that goes down and up between two frames still counts.
+    /// not its key states, so a tap that goes down and up between two frames still counts. They go into
+    /// <paramref name="pressed"/>, cleared first, so that a frame makes no garbage here.
     /// </summary>
-    public static List<Key> PressedKeys()
+    public static void PressedKeys(List<Key> pressed)
     {
-        var pressed = new List<Key>();
+        pressed.Clear();
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
             foreach (var (raylib, engine) in Keys)
                 if (raylib == k && !pressed.Contains(engine)) pressed.Add(engine);
-        return pressed;
     }
 }

@@ -90,7 +90,7 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
     public static long Area(IReadOnlyList<PixelRect> rects)
     {
         long area = 0;
-        foreach (var r in rects) area += (long)r.width * r.height;
+        for (var i = 0; i < rects.Count; i++) area += Area(rects[i]);
         return area;
     }
 

@@ -110,8 +110,11 @@ public static class SceneFingerprint
         var pixelsPerUnit = camera == null ? 0 : host.screenHeight / camera.viewHeight;
         // Without a camera the world is not drawn: its items paint nothing.
         var bounded = measure != null && camera != null;
-        foreach (var go in host.Objects)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var objects = host.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (!go.isLive) continue;
             foreach (var c in go.Components)
             {

@@ -65,9 +65,9 @@ public sealed class SceneRenderer : IDisposable
             DrawScene(host, worldNow);
             return;
         }
-        foreach (var clip in clips)
+        for (var i = 0; i < clips.Count; i++)
         {
-            ScreenClip.Begin(clip);
+            ScreenClip.Begin(clips[i]);
             DrawScene(host, worldNow);
             ScreenClip.End();
         }
@@ -134,8 +134,11 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private void PaintNewSprites(GameHost host)
     {
-        foreach (var go in host.Objects)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var objects = host.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (!go.isLive) continue;
             foreach (var c in go.Components)
             {

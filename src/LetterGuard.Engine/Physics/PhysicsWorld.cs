@@ -43,7 +43,8 @@ public sealed class PhysicsWorld
                 if (!contacts.Contains(key)) begun.Add(key);
             }
         contacts.Clear();
-        contacts.UnionWith(current);
+        // Added one by one: UnionWith takes any sequence and would box the set's enumerator every step.
+        foreach (var key in current) contacts.Add(key);
 
         foreach (var (a, b) in begun)
         {

@@ -183,8 +183,17 @@ public abstract class GameHost
 
     public IEnumerable<GameObject> FindGameObjectsWithTag(string tag) => objects.Where(o => o.tag == tag && o.isLive).ToList();
 
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
-        FindObjectsOfType<T>(includeInactive).FirstOrDefault();
+    /// <summary>The first component <see cref="FindObjectsOfType{T}"/> would find, or null; looks without allocating.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (o.isDestroyed || !(includeInactive || o.activeInHierarchy)) continue;
+            foreach (var c in o.Components)
+                if (c is T t && (includeInactive || c.enabled)) return t;
+        }
+        return null;
+    }
 
     public IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {

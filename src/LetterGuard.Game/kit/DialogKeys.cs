@@ -13,7 +13,7 @@ public sealed class DialogKeys : Component
     public Button? accept;
 
     /// <summary>True while any panel with keys is shown.</summary>
-    public static bool AnyShown(GameHost host) => host.FindObjectsOfType<DialogKeys>().Any(k => k.isActiveAndEnabled);
+    public static bool AnyShown(GameHost host) => host.FindObjectOfType<DialogKeys>() != null;
 }
 
 /// <summary>What Escape does in a scene when no panel is shown: one step back, or the question whether to quit.</summary>
