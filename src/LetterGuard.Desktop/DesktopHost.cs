@@ -41,7 +41,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     private static readonly TimeSpan LoadingFrameWork = TimeSpan.FromMilliseconds(12);
     /// <summary>How often a minimised window looks for a close request or its restore.</summary>
     /// <summary>A frame held to the display rate reads the window's events this long before it ends.</summary>
-    private const double PollSeconds = 0.0003;
+    private const double PollSeconds = 0.0002;
     private static readonly TimeSpan MinimisedPollInterval = TimeSpan.FromMilliseconds(100);
 
     private bool focused = true;
@@ -59,7 +59,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         Log.Message(presenter != null ? "Frames show only what changed (GLX copy of part of the back buffer)" : "Frames are drawn and swapped whole");
         SceneLoaded += _ => SpriteWarmer.PaintScene(this, sprites);
         if (frameStats is { Uncapped: true }) Raylib.SetTargetFPS(0);
-        TimerSlack.LowerForThisThread();
+        PreciseWait.LowerTimerSlack();
         loop = new FrameLoop(this, this);
     }
 
@@ -139,8 +139,8 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
 
     /// <summary>
     /// Ends a frame as EndDrawing does, but shows only <paramref name="parts"/> of it: the back buffer
-    /// keeps the whole frame for the next one to draw over. Holds the frame rate as EndDrawing would
-    /// (Raylib's wait, precise where a sleep is not), on the schedule of <see cref="FramePacer"/>.
+    /// keeps the whole frame for the next one to draw over. Holds the frame rate as EndDrawing would,
+    /// on the schedule of <see cref="FramePacer"/>.
     /// </summary>
     private void EndByCopy(IReadOnlyList<PixelRect> parts)
     {
@@ -152,10 +152,19 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
             return;
         }
         var due = pacer.EndOf(frameStarted);
+        if (!pacer.OnSchedule)
+        {
+            // A frame on its own (a calm change, the first of a run) needs no more than a sleep.
+            PreciseWait.Sleep(due - clock.Elapsed.TotalSeconds);
+            Raylib.PollInputEvents();
+            return;
+        }
+        // Frames at the full rate: Raylib's wait wakes a little early and spins to its end, which a
+        // busy machine's late wake-ups do not reach past; then the events are read and the rest of
+        // the frame spun away, so the next frame starts on time however long reading them took.
         var rest = due - PollSeconds - clock.Elapsed.TotalSeconds;
         if (rest > 0) Raylib.WaitTime(rest);
         Raylib.PollInputEvents();
-        // However long reading the events took, the next frame starts when it is due.
         while (clock.Elapsed.TotalSeconds < due) Thread.SpinWait(16);
     }
 
@@ -168,8 +177,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         sprites.WorkAhead(TimeSpan.FromSeconds(seconds / 2), mayPaint: true);
         renderer.WorkAhead(this, TimeSpan.FromSeconds(seconds / 4));
         // Sleeping before polling lets the next frame see what arrived during the sleep.
-        var rest = until - clock.Elapsed;
-        if (rest > TimeSpan.Zero) Thread.Sleep(rest);
+        PreciseWait.Sleep((until - clock.Elapsed).TotalSeconds);
         Raylib.PollInputEvents();
     }
 

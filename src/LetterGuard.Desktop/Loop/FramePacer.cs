@@ -5,7 +5,8 @@ namespace LetterGuard.Desktop.Loop;
 /// keep a fixed schedule, one every <see cref="FrameLoop.FrameSeconds"/>, so a frame that starts a
 /// little late (the wait overshot, the work before it took a moment) is not also made to end late:
 /// its interval from the frame before stays the display's. A frame that starts well off the schedule
-/// (the first, one after a long frame, one after frames the window's swap held) starts it again.
+/// (the first, one after a long frame, after frames that were not drawn or that the window's swap
+/// held) starts it again.
 /// </summary>
 public sealed class FramePacer
 {
@@ -14,10 +15,14 @@ public sealed class FramePacer
 
     private double due = double.NaN;
 
+    /// <summary>Whether the last frame came on the schedule of the one before: frames follow one another at the full rate.</summary>
+    public bool OnSchedule { get; private set; }
+
     /// <summary>When the frame that started at <paramref name="started"/> (seconds) should end.</summary>
     public double EndOf(double started)
     {
-        if (double.IsNaN(due) || Math.Abs(started - due) > Tolerance) due = started;
+        OnSchedule = !double.IsNaN(due) && Math.Abs(started - due) <= Tolerance;
+        if (!OnSchedule) due = started;
         due += FrameLoop.FrameSeconds;
         return due;
     }
