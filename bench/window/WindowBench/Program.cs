@@ -37,6 +37,7 @@ Directory.CreateDirectory(outDir);
 var results = new Figures();
 var route720 = Route.For(1280, 720);
 var route1080 = Route.For(1920, 1080);
+var play720 = PlayRoute.For(1280, 720);
 Console.WriteLine($"# window benchmark {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {runs} runs, play {playSeconds} s; load at start: {Load()}");
 
 for (var run = 1; run <= runs; run++)
@@ -133,8 +134,30 @@ void GameScenes720(string cache)
     results.Game("CPU, play start screen (% of a core)", p.CpuPercentOver(idleSeconds));
 
     ClickUntil(p, d, r.play, "startGame");
-    Thread.Sleep(TimeSpan.FromSeconds(playSeconds));
-    results.Game("memory in play (MB)", p.RssMb);
+    var player = new Player(p, d, play720);
+    player.Play(playSeconds);
+    results.Game("memory in play (MB)", player.Samples[^1].mb);
+    PlayFigures(player);
+}
+
+// The rounds played and the memory over the play time: from the sample nearest minute 5 (or the
+// middle of a shorter play), when the first levels are behind, to the end.
+void PlayFigures(Player player)
+{
+    var samples = player.Samples;
+    Console.WriteLine("    play: " + player.Summary);
+    Console.WriteLine("    memory in play (minute MB): " + string.Join(", ", samples.Select(s => $"{s.minute:F1} {s.mb:F0}")));
+    File.AppendAllLines(Path.Combine(outDir, "memory-in-play.txt"), samples.Select(s => $"{s.minute:F2} {s.mb:F1}").Prepend("# minute MB, " + player.Summary));
+    var from = Math.Min(5, samples[^1].minute / 2);
+    var early = samples.MinBy(s => Math.Abs(s.minute - from));
+    results.Game("play: rounds played", player.Rounds);
+    results.Game("play: rounds won", player.Won);
+    results.Game("play: rounds lost", player.Lost);
+    results.Game("play: levels completed", player.Levels);
+    results.Game("memory in play, after the first levels (MB)", early.mb);
+    results.BareAs("memory in play, after the first levels (MB)", "memory in play (MB)");
+    results.Game("memory growth in play, from then to the end (MB)", samples[^1].mb - early.mb);
+    Console.WriteLine($"    memory in play: {early.mb:F0} MB at minute {early.minute:F1}, {samples[^1].mb:F0} MB at the end");
 }
 
 void BareUncapped()

@@ -64,7 +64,7 @@ public sealed record Route(
         }
     }
 
-    private static HeadlessHost Fresh(int width, int height, string scene)
+    internal static HeadlessHost Fresh(int width, int height, string scene)
     {
         var host = new HeadlessHost(width, height);
         GameScenes.Register(host.Scenes);
@@ -73,7 +73,7 @@ public sealed record Route(
         return host;
     }
 
-    private static bool IsInside(GameObject go, string ancestor)
+    internal static bool IsInside(GameObject go, string ancestor)
     {
         for (var o = go.parent; o != null; o = o.parent)
             if (o.name == ancestor) return true;
@@ -84,5 +84,5 @@ public sealed record Route(
         host.Objects.FirstOrDefault(o => o.name == name && o.isLive) ?? host.Objects.FirstOrDefault(o => o.name == name)
         ?? throw new InvalidOperationException(name + " is not in the scene");
 
-    private static Vector2 Centre(GameObject ui) => ui.GetComponent<RectTransform>()!.screenRect.center;
+    internal static Vector2 Centre(GameObject ui) => ui.GetComponent<RectTransform>()!.screenRect.center;
 }
