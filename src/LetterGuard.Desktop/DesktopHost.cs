@@ -57,7 +57,12 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         damage = new SceneDamage((text, size) => font.Measure(text, size).X);
         presenting = new PresentPolicy(presenter != null, presenter?.TellsBackBuffer == true);
         Log.Message(presenter != null ? "Frames show only what changed (GLX copy of part of the back buffer)" : "Frames are drawn and swapped whole");
-        SceneLoaded += _ => SpriteWarmer.PaintScene(this, sprites);
+        SceneLoaded += _ =>
+        {
+            SpriteWarmer.PaintScene(this, sprites);
+            // The last scene's pictures are released by now.
+            Window.NativeHeap.GiveBackFreePages();
+        };
         if (frameStats is { Uncapped: true }) Raylib.SetTargetFPS(0);
         PreciseWait.LowerTimerSlack();
         loop = new FrameLoop(this, this);

@@ -42,6 +42,7 @@ public static class Program
         Console.Out.WriteLine("LetterGuard keeps its data in " + App.PersistentDataPath);
         App.Version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? App.Version;
 
+        NativeHeap.KeepLargeBlocksApart();
         GameWindow.Open(App.PersistentDataPath, AssetsDir, verbose);
         try { Play(); }
         finally

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterGuard.Desktop.Rendering;
 using Raylib_cs;
 
 namespace LetterGuard.Desktop.Artwork;
@@ -18,7 +19,7 @@ public sealed class DrawWarmUp : IDisposable
     /// <summary>Draws <paramref name="texture"/> as frames would, without a visible pixel; call outside drawing.</summary>
     public void Draw(Texture2D texture, BlendMode blend = BlendMode.AlphaPremultiply)
     {
-        var target = probe ??= Raylib.LoadRenderTexture(1, 1);
+        var target = probe ??= ColorTarget.Load(1, 1);
         Raylib.BeginBlendMode(blend);
         Nothing(texture);
         Raylib.BeginTextureMode(target);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Desktop.Artwork.Painting;
+using LetterGuard.Desktop.Rendering;
 using Raylib_cs;
 
 namespace LetterGuard.Desktop.Artwork;
@@ -37,7 +38,7 @@ public sealed class SpriteBaker : IDisposable
         {
             int w = current.Texture.Width / 2, h = current.Texture.Height / 2;
             bool last = w <= width;
-            var next = last ? Raylib.LoadRenderTexture(width, height) : pen.Rent(w, h);
+            var next = last ? ColorTarget.Load(width, height) : pen.Rent(w, h);
             Raylib.BeginTextureMode(next);
             Raylib.ClearBackground(new Color(0, 0, 0, 0));
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);

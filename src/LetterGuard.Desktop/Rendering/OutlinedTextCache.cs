@@ -89,7 +89,7 @@ public sealed class OutlinedTextCache : IDisposable
         var pad = MathF.Ceiling(outlineWidth) + 2;
         var w = Math.Max(1, (int)MathF.Ceiling(blockSize.X + 2 * pad));
         var h = Math.Max(1, (int)MathF.Ceiling(blockSize.Y + 2 * pad));
-        var target = Raylib.LoadRenderTexture(w, h);
+        var target = ColorTarget.Load(w, h);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(target);

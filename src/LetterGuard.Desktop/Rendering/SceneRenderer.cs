@@ -54,7 +54,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var (w, h) in new[] { (2, 2), (3, 2), (2, 3), (3, 3) })
             unwarmed.Enqueue(() =>
             {
-                var sample = Raylib.LoadRenderTexture(w, h);
+                var sample = ColorTarget.Load(w, h);
                 Raylib.SetTextureFilter(sample.Texture, TextureFilter.Bilinear);
                 warmUp.Draw(sample.Texture);
                 Raylib.UnloadRenderTexture(sample);
@@ -150,7 +150,7 @@ public sealed class SceneRenderer : IDisposable
         if (layer is not { } target || target.Texture.Width != host.screenWidth || target.Texture.Height != host.screenHeight)
         {
             if (layer is { } old) Raylib.UnloadRenderTexture(old);
-            target = Raylib.LoadRenderTexture(host.screenWidth, host.screenHeight);
+            target = ColorTarget.Load(host.screenWidth, host.screenHeight);
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
             layer = target;
             layerWorld = ~worldNow;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterGuard.Desktop.Rendering;
 using Raylib_cs;
 
 namespace LetterGuard.Desktop.Artwork.Painting;
@@ -417,7 +418,7 @@ public sealed class Pen : IDisposable
         if (pool.TryGetValue((w, h), out var s) && s.Count > 0) return s.Pop();
         // Loading a framebuffer rebinds the default one; finish pending shapes first and rebind after.
         Rlgl.DrawRenderBatchActive();
-        var rt = Raylib.LoadRenderTexture(w, h);
+        var rt = ColorTarget.Load(w, h);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         if (surfaces.Count > 0) Rlgl.EnableFramebuffer(surfaces.Peek().Target.Id);
         owned.Add(rt);
