@@ -39,9 +39,9 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     private static readonly TimeSpan DrawnFrameWorkAhead = TimeSpan.FromMilliseconds(2);
     /// <summary>A frame of the loading screen makes the scene's pictures for about this long (at least one).</summary>
     private static readonly TimeSpan LoadingFrameWork = TimeSpan.FromMilliseconds(12);
-    /// <summary>How often a minimised window looks for a close request or its restore.</summary>
     /// <summary>A frame held to the display rate reads the window's events this long before it ends.</summary>
     private const double PollSeconds = 0.0002;
+    /// <summary>How often a minimised window looks for a close request or its restore.</summary>
     private static readonly TimeSpan MinimisedPollInterval = TimeSpan.FromMilliseconds(100);
 
     private bool focused = true;

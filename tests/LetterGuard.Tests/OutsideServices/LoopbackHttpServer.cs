@@ -10,7 +10,7 @@ namespace LetterGuard.Tests.OutsideServices;
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly ConcurrentDictionary<string, byte[]> objects = new();
     private readonly ConcurrentQueue<string> requests = new();
     private readonly ManualResetEventSlim open = new(true);
@@ -19,9 +19,22 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public LoopbackHttpServer()
     {
-        port = FreePort();
-        listener.Prefixes.Add(address);
-        listener.Start();
+        // A free port can be taken by another test before the listener binds it: try another.
+        for (var attempt = 1; ; attempt++)
+        {
+            port = FreePort();
+            listener = new HttpListener();
+            listener.Prefixes.Add(address);
+            try
+            {
+                listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                listener.Close();
+            }
+        }
         serving = Task.Run(Serve);
     }
 
