@@ -170,6 +170,8 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         var rest = due - PollSeconds - clock.Elapsed.TotalSeconds;
         if (rest > 0) Raylib.WaitTime(rest);
         Raylib.PollInputEvents();
+        // However long reading the events took, the next frame starts when it is due, not early.
+        while (clock.Elapsed.TotalSeconds < due) Thread.SpinWait(16);
     }
 
     void IFrameWindow.Wait(double seconds)
