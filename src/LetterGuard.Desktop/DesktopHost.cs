@@ -35,6 +35,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     /// <summary>The keys pressed in this frame, reused by every frame.</summary>
     private readonly List<Key> keys = new();
     private int spriteLookChanges;
+    private readonly Window.ManagedHeap managedHeap = Window.ManagedHeap.OfThisProcess();
     /// <summary>A drawn frame loads at most about this much of a scene's hidden pictures from the cache.</summary>
     private static readonly TimeSpan DrawnFrameWorkAhead = TimeSpan.FromMilliseconds(2);
     /// <summary>A frame of the loading screen makes the scene's pictures for about this long (at least one).</summary>
@@ -60,7 +61,8 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         SceneLoaded += _ =>
         {
             SpriteWarmer.PaintScene(this, sprites);
-            // The last scene's pictures are released by now.
+            // The last scene's pictures and objects are released by now.
+            managedHeap.GiveBackFreeMemory();
             Window.NativeHeap.GiveBackFreePages();
         };
         if (frameStats is { Uncapped: true }) Raylib.SetTargetFPS(0);
@@ -116,6 +118,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     void IFrameWindow.Show()
     {
         audio.Update();
+        managedHeap.CollectYoungWhenDue();
         frameStats?.UpdateDone();
         keeper.Follow(this, sprites, clock.Elapsed.TotalSeconds);
         sprites.WorkAhead(DrawnFrameWorkAhead, mayPaint: false);
@@ -177,6 +180,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     void IFrameWindow.Wait(double seconds)
     {
         audio.Update();
+        managedHeap.CollectYoungWhenDue();
         frameStats?.UpdateDone();
         // A frame that is not drawn keeps the schedule of copied ones, so the time between frames stays the display's.
         var due = pacer.EndOf(frameStarted);
