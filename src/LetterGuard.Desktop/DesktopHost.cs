@@ -31,6 +31,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     private readonly Window.GlxPresenter? presenter = Window.GlxPresenter.Open();
     private readonly PresentPolicy presenting;
     private readonly FramePacer pacer = new();
+    private readonly WakeLead wakeLead = new();
     private double frameStarted;
     /// <summary>The keys pressed in this frame, reused by every frame.</summary>
     private readonly List<Key> keys = new();
@@ -163,8 +164,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         if (!pacer.OnSchedule)
         {
             // A frame on its own (a calm change, the first of a run) needs no more than a sleep.
-            PreciseWait.Sleep(due - clock.Elapsed.TotalSeconds);
-            Raylib.PollInputEvents();
+            SleepAndPoll(due);
             return;
         }
         // Frames at the full rate: Raylib's wait wakes a little early and spins to its end, which a
@@ -190,8 +190,17 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         renderer.WarmUp(TimeSpan.FromSeconds(seconds / 4));
         // Sleeping before polling lets the next frame see what arrived during the sleep; a sleep, not a
         // spin, so that a still screen costs next to nothing.
-        PreciseWait.Sleep(due - clock.Elapsed.TotalSeconds);
+        SleepAndPoll(due);
+    }
+
+    /// <summary>Sleeps until the frame is due, less the time waking up and reading the events take, then reads them.</summary>
+    private void SleepAndPoll(double due)
+    {
+        var sleep = due - wakeLead.Seconds - clock.Elapsed.TotalSeconds;
+        PreciseWait.Sleep(sleep);
         Raylib.PollInputEvents();
+        // A frame whose work ran past its time did not sleep, and tells nothing about waking up.
+        if (sleep > 0) wakeLead.Ended(clock.Elapsed.TotalSeconds - due);
     }
 
     /// <summary>Releases the renderer's textures; call before the window closes.</summary>
