@@ -32,6 +32,8 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     private readonly PresentPolicy presenting;
     private readonly FramePacer pacer = new();
     private readonly WakeLead wakeLead = new();
+    /// <summary>Whether the frame before was drawn: frames drawn one after another run at the full rate.</summary>
+    private bool lastFrameDrawn;
     private double frameStarted;
     /// <summary>The keys pressed in this frame, reused by every frame.</summary>
     private readonly List<Key> keys = new();
@@ -144,6 +146,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         if (how == Presenting.Part) damageCheck?.AfterPart(this, presenter!, changed, () => renderer.Draw(this, [new PixelRect(0, 0, screenWidth, screenHeight)]));
         frameStats?.Drawn(this);
         frameLines?.AfterShown(this);
+        lastFrameDrawn = true;
     }
 
     /// <summary>
@@ -161,9 +164,9 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
             return;
         }
         var due = pacer.EndOf(frameStarted);
-        if (!pacer.OnSchedule)
+        if (!pacer.OnSchedule || !lastFrameDrawn)
         {
-            // A frame on its own (a calm change, the first of a run) needs no more than a sleep.
+            // A frame on its own (a calm change at half the rate, the first of a run) needs no more than a sleep.
             SleepAndPoll(due);
             return;
         }
@@ -191,6 +194,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         // Sleeping before polling lets the next frame see what arrived during the sleep; a sleep, not a
         // spin, so that a still screen costs next to nothing.
         SleepAndPoll(due);
+        lastFrameDrawn = false;
     }
 
     /// <summary>Sleeps until the frame is due, less the time waking up and reading the events take, then reads them.</summary>
