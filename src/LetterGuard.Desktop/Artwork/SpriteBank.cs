@@ -27,7 +27,7 @@ public sealed class SpriteBank : ISpriteSource
     /// <summary>Pictures known to be in the cache at the current scale, so they are not painted ahead again.</summary>
     private readonly HashSet<string> inCache = new();
     /// <summary>Textures loaded for a scene's first frame whose mipmaps wait for a frame with time to spare.</summary>
-    private readonly HashSet<string> unmipped = new();
+    private readonly Queue<string> unmipped = new();
     /// <summary>Textures not yet drawn by <see cref="warmUp"/> since they were made or got their mipmaps.</summary>
     private readonly Queue<string> unwarmed = new();
     private readonly DrawWarmUp warmUp = new();
@@ -116,7 +116,7 @@ public sealed class SpriteBank : ISpriteSource
         }
         sceneFirstFrame = false;
         var started = Stopwatch.GetTimestamp();
-        AddMipmaps();
+        AddMipmaps(started, budget);
         var waiting = queue.Waiting;
         if (mayPaint && waiting == null) WarmUp(started, budget);
         while (queue.TryTake(mayPaint, out var entry))
@@ -211,7 +211,7 @@ public sealed class SpriteBank : ISpriteSource
         if (plan != null && cache?.Load(spriteName, w, h) is { } pixels)
         {
             loaded++;
-            if (mipmapsLater && plan.Mipmaps) unmipped.Add(spriteName);
+            if (mipmapsLater && plan.Mipmaps) unmipped.Enqueue(spriteName);
             return new Made(Upload(pixels, w, h, plan.Mipmaps && !mipmapsLater), null, scale);
         }
         RenderTexture2D rt;
@@ -236,11 +236,16 @@ public sealed class SpriteBank : ISpriteSource
             if (shown.TryGetValue(name, out var made)) warmUp.Draw(made.Texture);
     }
 
-    /// <summary>Gives the textures loaded without their mipmaps those mipmaps.</summary>
-    private void AddMipmaps()
+    /// <summary>
+    /// Gives textures loaded without their mipmaps those mipmaps, one at least and then as many as
+    /// <paramref name="budget"/> allows: a scene's pictures are loaded together, and making the
+    /// mipmaps of each takes a millisecond or two at 1920 x 1080.
+    /// </summary>
+    private void AddMipmaps(long started, TimeSpan budget)
     {
-        foreach (var name in unmipped)
-            if (shown.TryGetValue(name, out var made) && made.Target == null)
+        while (unmipped.TryDequeue(out var name))
+        {
+            if (shown.TryGetValue(name, out var made) && made.Target == null && made.Texture.Mipmaps == 1)
             {
                 var texture = made.Texture;
                 Raylib.GenTextureMipmaps(ref texture);
@@ -249,7 +254,8 @@ public sealed class SpriteBank : ISpriteSource
                 unwarmed.Enqueue(name);
                 lookChanges++;
             }
-        unmipped.Clear();
+            if (Stopwatch.GetElapsedTime(started) >= budget) break;
+        }
     }
 
     /// <summary>The texture's level 0 as RGBA bytes, rows in the order the GPU holds them.</summary>
