@@ -196,8 +196,10 @@ void Game1080(string cache)
     Thread.Sleep(500);
     ToPlay(p, d, r);
 
-    // The busiest moment: four animals walking in while a letter fires every second.
-    var t = p.Now;
+    // The busiest moment: four animals walking in while a letter fires every second. Its seconds of
+    // frame statistics start with the first that begins after the round did: the one the round
+    // starts in also holds frames of the play start screen before it.
+    var t = p.WaitForLine("Frame stats: frames", p.Now);
     for (var i = 0; i < 10; i++)
     {
         X.Click(d, r.letter);
