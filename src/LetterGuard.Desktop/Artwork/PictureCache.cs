@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
@@ -6,25 +7,33 @@ using LetterGuard.Engine;
 namespace LetterGuard.Desktop.Artwork;
 
 /// <summary>
-/// Baked pictures kept on disk between runs, one file per picture name and size. A file records the
-/// version of the painting code that made it and a checksum of its pixels; a file of another version,
-/// of another size, or damaged counts as missing, so the picture is painted again and the file replaced.
-/// The pixels are RGBA rows as the GPU holds them, compressed.
+/// Baked pictures kept on disk between runs, one file per picture name and size, in a folder of the
+/// painting code's version: builds of different versions keep their pictures apart and never repaint
+/// each other's. A file holds the version, the picture's name and size, its pixels (RGBA rows as the GPU holds them,
+/// compressed) and a checksum of all that; a file that is not exactly what this version wrote for that
+/// name and size counts as missing, so the picture is painted again and the file replaced.
 /// </summary>
 public sealed class PictureCache
 {
-    private static readonly byte[] Magic = "LGPIC001"u8.ToArray();
+    private static readonly byte[] Magic = "LGPIC002"u8.ToArray();
+    private const int ChecksumLength = 32;
+    private const int LongestName = 256;
+    private const string UsedMark = "used";
 
     private readonly string folder;
     private readonly string version;
 
-    /// <param name="folder">Where the files go; made when the first file is stored.</param>
+    /// <param name="root">The cache folder of every version; this version's files go into a folder of its own, made when the first file is stored.</param>
     /// <param name="version">Names the painting code: pictures painted by other code are not used.</param>
-    public PictureCache(string folder, string version)
+    public PictureCache(string root, string version)
     {
-        this.folder = folder;
+        Root = root;
         this.version = version;
+        folder = Path.Combine(root, SafeName(version));
     }
+
+    /// <summary>The cache folder of every version.</summary>
+    public string Root { get; }
 
     /// <summary>The per-user cache folder for pictures (XDG_CACHE_HOME or ~/.cache on Linux, the local application data folder elsewhere).</summary>
     public static string DefaultFolder()
@@ -46,36 +55,79 @@ public sealed class PictureCache
         return Convert.ToHexString(hash.GetHashAndReset())[..16];
     }
 
-    /// <summary>Whether a usable file for the picture exists (its header is read, not its pixels).</summary>
+    /// <summary>
+    /// Marks this version's pictures as used now and removes the folders of versions not used for
+    /// <paramref name="unused"/> (builds no longer started), with the files an older format of the
+    /// cache kept beside them. Failures are logged and otherwise ignored.
+    /// </summary>
+    public void ForgetVersionsUnusedFor(TimeSpan unused)
+    {
+        try
+        {
+            if (!Directory.Exists(Root)) return;
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(Path.Combine(folder, UsedMark), []);
+            var oldest = DateTime.UtcNow - unused;
+            foreach (var other in Directory.EnumerateDirectories(Root))
+                if (!SameFolder(other, folder) && LastUsed(other) < oldest) Directory.Delete(other, recursive: true);
+            foreach (var flat in Directory.EnumerateFiles(Root, "*.pic"))
+                if (File.GetLastWriteTimeUtc(flat) < oldest) File.Delete(flat);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Pictures of other versions could not be removed from " + Root + ": " + e.Message);
+        }
+    }
+
+    private static DateTime LastUsed(string versionFolder)
+    {
+        var mark = Path.Combine(versionFolder, UsedMark);
+        return File.Exists(mark) ? File.GetLastWriteTimeUtc(mark) : Directory.GetLastWriteTimeUtc(versionFolder);
+    }
+
+    private static bool SameFolder(string a, string b) =>
+        string.Equals(Path.GetFullPath(a).TrimEnd(Path.DirectorySeparatorChar), Path.GetFullPath(b).TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal);
+
+    /// <summary>Whether a file for the picture exists whose header fits (its pixels and checksum are read by <see cref="Load"/>).</summary>
     public bool Has(string name, int width, int height)
     {
         try
         {
             using var stream = File.OpenRead(PathOf(name, width, height));
-            return ReadHeader(new BinaryReader(stream), width, height) != null;
+            var header = new byte[HeaderLength(name)];
+            return stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length
+                   && header.AsSpan().SequenceEqual(Header(name, width, height));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException) { return false; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
-    /// <summary>The stored pixels of the picture, or null when there is no usable file.</summary>
+    /// <summary>The stored pixels of the picture, or null when there is no file exactly as this version wrote it.</summary>
     public byte[]? Load(string name, int width, int height)
     {
         var path = PathOf(name, width, height);
         if (!File.Exists(path)) return null;
         try
         {
-            using var stream = File.OpenRead(path);
-            var reader = new BinaryReader(stream);
-            var checksum = ReadHeader(reader, width, height);
-            if (checksum == null) return null;
-            var pixels = new byte[width * height * 4];
-            using (var z = new ZLibStream(stream, CompressionMode.Decompress))
-                z.ReadExactly(pixels);
-            if (SHA256.HashData(pixels).AsSpan().SequenceEqual(checksum)) return pixels;
+            var bytes = File.ReadAllBytes(path);
+            var header = Header(name, width, height);
+            if (bytes.Length >= header.Length + ChecksumLength
+                && bytes.AsSpan(0, header.Length).SequenceEqual(header)
+                && SHA256.HashData(bytes.AsSpan(0, bytes.Length - ChecksumLength)).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - ChecksumLength))
+                && Decompress(new MemoryStream(bytes, header.Length, bytes.Length - header.Length - ChecksumLength, writable: false), width * height * 4) is { } pixels)
+                return pixels;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or EndOfStreamException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException) { }
         Log.Warning("Picture cache file " + path + " is damaged; painting the picture again");
         return null;
+    }
+
+    /// <summary>Exactly <paramref name="length"/> bytes inflated from <paramref name="compressed"/>, or null when it holds fewer or more.</summary>
+    private static byte[]? Decompress(Stream compressed, int length)
+    {
+        var pixels = new byte[length];
+        using var z = new ZLibStream(compressed, CompressionMode.Decompress);
+        if (z.ReadAtLeast(pixels, length, throwOnEndOfStream: false) != length) return null;
+        return z.ReadByte() < 0 ? pixels : null;
     }
 
     /// <summary>Stores the pixels (width × height RGBA); a failure to write is logged and otherwise ignored.</summary>
@@ -83,16 +135,10 @@ public sealed class PictureCache
     {
         if (pixels.Length != width * height * 4) throw new ArgumentException("expected " + width + " x " + height + " RGBA pixels", nameof(pixels));
         var buffer = new MemoryStream();
-        using (var writer = new BinaryWriter(buffer, Encoding.UTF8, leaveOpen: true))
-        {
-            writer.Write(Magic);
-            writer.Write(version);
-            writer.Write(width);
-            writer.Write(height);
-            writer.Write(SHA256.HashData(pixels));
-        }
+        buffer.Write(Header(name, width, height));
         using (var z = new ZLibStream(buffer, CompressionLevel.Fastest, leaveOpen: true))
             z.Write(pixels);
+        buffer.Write(SHA256.HashData(buffer.GetBuffer().AsSpan(0, (int)buffer.Length)));
         try
         {
             Directory.CreateDirectory(folder);
@@ -104,23 +150,39 @@ public sealed class PictureCache
         }
     }
 
+    /// <summary>The start of a picture's file: the format, the painting code's version, the picture's name and its size.</summary>
+    private byte[] Header(string name, int width, int height)
+    {
+        var header = new byte[HeaderLength(name)];
+        Magic.CopyTo(header, 0);
+        var at = Magic.Length;
+        foreach (var text in new[] { version, name })
+        {
+            var length = Encoding.UTF8.GetBytes(text, header.AsSpan(at + 4));
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(at), length);
+            at += 4 + length;
+        }
+        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(at), width);
+        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(at + 4), height);
+        return header;
+    }
+
+    private int HeaderLength(string name)
+    {
+        var nameLength = Encoding.UTF8.GetByteCount(name);
+        if (nameLength > LongestName) throw new ArgumentException("picture name longer than " + LongestName + " bytes", nameof(name));
+        return Magic.Length + 4 + Encoding.UTF8.GetByteCount(version) + 4 + nameLength + 8;
+    }
+
     /// <summary>The file of a picture. Picture names are the game's own; anything but letters and digits is spelled out, so a name can never leave the folder.</summary>
-    private string PathOf(string name, int width, int height)
+    private string PathOf(string name, int width, int height) => Path.Combine(folder, SafeName(name) + "-" + width + "x" + height + ".pic");
+
+    private static string SafeName(string name)
     {
         var safe = new StringBuilder();
         foreach (var ch in name)
             if (char.IsAsciiLetterOrDigit(ch)) safe.Append(ch);
             else safe.Append('_').Append(((int)ch).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
-        return Path.Combine(folder, safe + "-" + width + "x" + height + ".pic");
-    }
-
-    /// <summary>The pixel checksum when the header fits this version and size, else null.</summary>
-    private byte[]? ReadHeader(BinaryReader reader, int width, int height)
-    {
-        if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) return null;
-        if (reader.ReadString() != version) return null;
-        if (reader.ReadInt32() != width || reader.ReadInt32() != height) return null;
-        var checksum = reader.ReadBytes(32);
-        return checksum.Length == 32 ? checksum : null;
+        return safe.ToString();
     }
 }

@@ -7,7 +7,7 @@ namespace LetterGuard.Desktop.Tests.Rendering;
 
 /// <summary>
 /// The sprite bank with a picture cache in a hidden window: a picture is painted once and loaded at
-/// the next start; a damaged file or one painted by another version of the painting code is painted again.
+/// the next start; a damaged file is painted again, and versions of the painting code keep their pictures apart.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class PictureCacheTests : IClassFixture<PictureCacheTests.HiddenWindow>, IDisposable
@@ -59,9 +59,9 @@ public sealed class PictureCacheTests : IClassFixture<PictureCacheTests.HiddenWi
         return (bank.Counts.painted, bank.Counts.loaded, pixels);
     }
 
-    private string File0 => Directory.GetFiles(folder).Single();
+    private string File0 => Directory.GetFiles(folder, "*.pic", SearchOption.AllDirectories).Single();
 
-    public static TheoryData<string> Damages => ["cut short", "a byte changed", "not a picture file"];
+    public static TheoryData<string> Damages => ["cut short", "a byte changed", "not a picture file", "a header with a broken name length"];
 
     private static void Damage(string file, string how)
     {
@@ -72,6 +72,9 @@ public sealed class PictureCacheTests : IClassFixture<PictureCacheTests.HiddenWi
             case "a byte changed":
                 bytes[^20] ^= 0x5a;
                 File.WriteAllBytes(file, bytes);
+                break;
+            case "a header with a broken name length":
+                File.WriteAllBytes(file, [.. "LGPIC001"u8, .. Enumerable.Repeat((byte)0xff, 8)]);
                 break;
             default: File.WriteAllText(file, "hello"); break;
         }
@@ -107,15 +110,17 @@ public sealed class PictureCacheTests : IClassFixture<PictureCacheTests.HiddenWi
     }
 
     [WindowFact]
-    public void PicturesOfAnotherPaintingVersionArePaintedAgain()
+    public void PicturesOfAnotherPaintingVersionArePaintedAgainAndLeaveThisVersionsOwnInPlace()
     {
         InWindow(() =>
         {
             Start("v1");
             var other = Start("v2");
             var back = Start("v1");
+            var otherAgain = Start("v2");
             Assert.Equal((1, 0), (other.painted, other.loaded));
-            Assert.Equal((1, 0), (back.painted, back.loaded));
+            Assert.Equal((0, 1), (back.painted, back.loaded));
+            Assert.Equal((0, 1), (otherAgain.painted, otherAgain.loaded));
         });
     }
 
