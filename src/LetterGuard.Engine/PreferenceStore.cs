@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace LetterGuard.Engine;
@@ -92,7 +91,7 @@ public sealed class PreferenceStore
             asFound = null;
         }
         if (original != null && path != null)
-            Log.Warning("Preferences file " + path + " holds values the game does not write; the file is kept as " + KeepAside(path, original));
+            Log.Warning("Preferences file " + path + " holds values the game does not write; the file is kept as " + DamagedFile.KeepAside(path, original));
         SetInts(corrections.ToArray());
     }
 
@@ -200,7 +199,7 @@ public sealed class PreferenceStore
             warning = "Preferences file " + file + " is unreadable (" + e.Message + "); starting from defaults";
         }
 
-        Log.Warning(warning + ", the file is kept as " + KeepAside(file, bytes));
+        Log.Warning(warning + ", the file is kept as " + DamagedFile.KeepAside(file, bytes));
         // The damaged file is replaced at once, so the next start finds what this one kept.
         if (Persist(Serialize(kept)) is { } failure) Log.Warning(failure);
         return kept;
@@ -208,26 +207,4 @@ public sealed class PreferenceStore
 
     private static byte[] Serialize(Dictionary<string, int> values) =>
         JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(values, StringComparer.Ordinal));
-
-    /// <summary>Writes a copy of a damaged file's bytes to a new name of its own, never over an earlier one.</summary>
-    private static string KeepAside(string file, byte[] bytes)
-    {
-        var stamp = file + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        for (var n = 0; ; n++)
-        {
-            var aside = n == 0 ? stamp : stamp + "-" + n;
-            try
-            {
-                using var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-                return aside;
-            }
-            catch (IOException) when (n < 100 && Path.Exists(aside)) { }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return "(not kept: " + e.Message + ")";
-            }
-        }
-    }
 }

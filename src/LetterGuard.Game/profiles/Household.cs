@@ -12,7 +12,9 @@ namespace LetterGuard.Game.Profiles;
 /// the first slot's is the data folder itself, the others' "children/N", so a data folder written before
 /// there were profiles is the first child's with nothing moved. Without the file there is one child,
 /// nameless, in the first slot. Choosing a child points the preference store at its folder and forgets
-/// the game manager, so that everything stored follows the child in use. Main thread only.
+/// the game manager, so that everything stored follows the child in use. A removal is one step: the
+/// file first records the child as being removed, and a removal cut short is finished at the next
+/// start, so no new child in that slot ever starts with a removed child's progress. Main thread only.
 /// </summary>
 public sealed class Household
 {
@@ -31,13 +33,19 @@ public sealed class Household
     private readonly PreferenceStore installation;
     private readonly string dataPath;
     private readonly List<ChildProfile> children;
+    // Slots whose removal was recorded but not yet finished.
+    private readonly List<int> removing;
+    // Set when the file could not be read: it is then never written over.
+    private readonly bool fileUnreadable;
 
-    private Household(PreferenceStore installation, string dataPath, List<ChildProfile> children, int current)
+    private Household(PreferenceStore installation, string dataPath, List<ChildProfile> children, int current, List<int> removing, bool fileUnreadable)
     {
         this.installation = installation;
         this.dataPath = dataPath;
         this.children = children;
         this.current = current;
+        this.removing = removing;
+        this.fileUnreadable = fileUnreadable;
     }
 
     private int current;
@@ -78,11 +86,19 @@ public sealed class Household
         Log.Message("Child chosen " + Current.displayName);
     }
 
-    /// <summary>A new child in the lowest free slot, not yet in use; none when the household is full.</summary>
+    /// <summary>
+    /// A new child in the lowest free slot, not yet in use; none when the household is full. Whatever
+    /// is left in the slot (from a removal cut short by an earlier version) is removed first.
+    /// </summary>
     public ChildProfile? Add(string name, int animal)
     {
         if (IsFull) return null;
         var id = Enumerable.Range(1, MaxChildren).First(i => children.All(c => c.id != i));
+        if (!Forget(id))
+        {
+            Log.Warning("No child is added in slot " + id + ": what a removed child left there could not be removed");
+            return null;
+        }
         var child = new ChildProfile(id, CleanName(name), Animal(animal));
         children.Add(child);
         children.Sort((a, b) => a.id.CompareTo(b.id));
@@ -112,11 +128,22 @@ public sealed class Household
         if (child == null || children.Count == 1) return false;
         children.Remove(child);
         if (current == id) current = children[0].id;
+        removing.Add(id);
         Save();
         Apply();
-        Forget(id);
+        FinishRemovals();
         Log.Message("Child removed " + child.displayName);
         return true;
+    }
+
+    /// <summary>Removes the keys, files and history of the slots recorded as being removed, and then the record.</summary>
+    private void FinishRemovals()
+    {
+        if (removing.Count == 0) return;
+        var finished = removing.Where(Forget).ToList();
+        if (finished.Count == 0) return;
+        removing.RemoveAll(finished.Contains);
+        Save();
     }
 
     /// <summary>A typed name made safe to keep and show: no control characters, single spaces, at most <see cref="MaxNameLength"/> characters.</summary>
@@ -140,7 +167,8 @@ public sealed class Household
         GameMng.getInstance().historyProfile = HistoryProfile(current);
     }
 
-    private void Forget(int id)
+    /// <summary>Removes the keys, files and history kept in slot <paramref name="id"/>; whether all of it is gone (failures are logged).</summary>
+    private bool Forget(int id)
     {
         var history = PlatformServices.TracingHistory.Forget(HistoryProfile(id));
         if (!history.succeeded) Log.Warning("The tracing history of child " + id + " could not be removed: " + history.error);
@@ -150,14 +178,19 @@ public sealed class Household
             {
                 var folder = FolderOf(id);
                 if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-                return;
             }
-            installation.DeleteWhere(key => !InstallationKeys.Contains(key));
-            foreach (var file in ChildFiles.Select(f => Path.Combine(dataPath, f)).Where(File.Exists)) File.Delete(file);
+            else
+            {
+                installation.DeleteWhere(key => !InstallationKeys.Contains(key));
+                installation.Flush();
+                foreach (var file in ChildFiles.Select(f => Path.Combine(dataPath, f)).Where(File.Exists)) File.Delete(file);
+            }
+            return history.succeeded;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("The files of child " + id + " could not all be removed: " + e.Message);
+            return false;
         }
     }
 
@@ -167,14 +200,21 @@ public sealed class Household
     {
         public int current { get; set; } = 1;
         public List<ChildProfile> children { get; set; } = [];
+        /// <summary>Slots whose removal has begun; empty once it is finished.</summary>
+        public List<int> removing { get; set; } = [];
     }
 
     private void Save()
     {
         var file = Path.Combine(dataPath, FileName);
+        if (fileUnreadable)
+        {
+            Log.Warning("The children are not saved: " + file + " could not be read and is left as it is");
+            return;
+        }
         try
         {
-            AtomicFile.Write(file, JsonSerializer.SerializeToUtf8Bytes(new Stored { current = current, children = children }, Indented));
+            AtomicFile.Write(file, JsonSerializer.SerializeToUtf8Bytes(new Stored { current = current, children = children, removing = removing }, Indented));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -184,32 +224,60 @@ public sealed class Household
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
+    /// <summary>
+    /// The household in the file. A file that cannot be read (a folder in its place, no permission) is
+    /// left as it is and never written over; one that holds no child is kept aside and written anew.
+    /// Either way the children are found again from their folders, with a warning.
+    /// </summary>
     private static Household Read(string dataPath)
     {
         var file = Path.Combine(dataPath, FileName);
+        AtomicFile.RemoveLeftovers(file);
         Stored? stored = null;
-        if (File.Exists(file))
+        var unreadable = false;
+        if (Path.Exists(file))
         {
-            try { stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(file)); }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+            byte[]? bytes = null;
+            string? problem = null;
+            try
             {
-                Log.Warning("Children file " + file + " is unreadable (" + e.Message + "); the children are found again from their folders");
+                bytes = File.ReadAllBytes(file);
+                stored = JsonSerializer.Deserialize<Stored>(bytes);
+                if (Valid(stored?.children ?? [], orNone: true).Count == 0) problem = "it lists no child";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+                unreadable = true;
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException)
+            {
+                problem = e.Message;
+            }
+            if (problem != null)
+            {
+                var kept = unreadable ? "it is left as it is" : "it is kept as " + DamagedFile.KeepAside(file, bytes!);
+                Log.Warning("Children file " + file + " is unreadable (" + problem + "); the children are found again from their folders, " + kept);
                 stored = FromFolders(dataPath);
             }
         }
         var children = Valid(stored?.children ?? []);
         var current = children.Any(c => c.id == stored?.current) ? stored!.current : children[0].id;
-        return new Household(App.InstallPrefs, dataPath, children, current);
+        var removing = (stored?.removing ?? []).Where(id => id is >= 1 and <= MaxChildren && children.All(c => c.id != id)).Distinct().ToList();
+        var household = new Household(App.InstallPrefs, dataPath, children, current, removing, unreadable);
+        household.FinishRemovals();
+        foreach (var child in children) AtomicFile.RemoveLeftovers(Path.Combine(household.FolderOf(child.id), PlayTime.FileName));
+        return household;
     }
 
-    /// <summary>Slots 1 to <see cref="MaxChildren"/>, each once, names cleaned; the first slot when none is left.</summary>
-    private static List<ChildProfile> Valid(IEnumerable<ChildProfile?> read)
+    /// <summary>Slots 1 to <see cref="MaxChildren"/>, each once, names cleaned; the first slot when none is left, unless <paramref name="orNone"/>.</summary>
+    private static List<ChildProfile> Valid(IEnumerable<ChildProfile?> read, bool orNone = false)
     {
         var children = new List<ChildProfile>();
         foreach (var c in read)
             if (c != null && c.id is >= 1 and <= MaxChildren && children.All(k => k.id != c.id))
                 children.Add(new ChildProfile(c.id, CleanName(c.name ?? ""), Animal(c.animal)));
-        if (children.Count == 0) children.Add(new ChildProfile(1, "", 0));
+        if (children.Count == 0 && !orNone) children.Add(new ChildProfile(1, "", 0));
         children.Sort((a, b) => a.id.CompareTo(b.id));
         return children;
     }

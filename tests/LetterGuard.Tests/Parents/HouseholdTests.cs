@@ -213,6 +213,66 @@ public sealed class HouseholdTests : IDisposable
         Assert.Equal(44, GameMng.getInstance().getCoins());
     }
 
+    public static TheoryData<string> ChildrenFilesThatHoldNoChild => ["{}", "null", """{"children":null}""", """{"current":2,"children":[]}""", "a folder"];
+
+    [Theory]
+    [MemberData(nameof(ChildrenFilesThatHoldNoChild))]
+    public void AChildrenFileThatHoldsNoChildFindsThemFromTheirFoldersAndANewChildTakesAFreeSlot(string content)
+    {
+        UseHistoryFile();
+        var household = Household.Get();
+        household.Choose(household.Add("Ben", 3)!.id);
+        Play(1, 44, Language.French, 60);
+        var file = Path.Combine(folder.Path, Household.FileName);
+        File.Delete(file);
+        if (content == "a folder") Directory.CreateDirectory(file);
+        else File.WriteAllText(file, content);
+
+        household = Restart();
+        Assert.Equal([1, 2], household.Children.Select(c => c.id));
+        Assert.Contains(log.Lines, l => l.Kind == LogKind.Warning && l.Text.StartsWith("Children file ", StringComparison.Ordinal));
+        Assert.Equal(3, household.Add("Cleo", 4)!.id);
+        household.Choose(2);
+        Assert.Equal((1, 44, Language.French, 60, 1), Progress());
+        if (content == "a folder") Assert.True(Directory.Exists(file));
+        else Assert.Equal([content], Directory.GetFiles(folder.Path, Household.FileName + ".unreadable-*").Select(File.ReadAllText));
+    }
+
+    [Fact]
+    public void ARemovalCutShortIsFinishedAtTheNextStartAndTheSlotsNextChildStartsClean()
+    {
+        UseHistoryFile();
+        var household = Household.Get();
+        household.Choose(household.Add("Ben", 3)!.id);
+        Play(2, 30, Language.German, 300);
+        household.Choose(1);
+        // The file as a kill right after the removal was recorded leaves it, Ben's files still there.
+        File.WriteAllText(Path.Combine(folder.Path, Household.FileName), """{"current":1,"children":[{"id":1,"name":"","animal":0}],"removing":[2]}""");
+
+        household = Restart();
+        Assert.Equal([1], household.Children.Select(c => c.id));
+        Assert.False(Directory.Exists(household.FolderOf(2)));
+        Assert.Empty(PlatformServices.TracingHistory.Read(Household.HistoryProfile(2)).value!);
+        household.Choose(household.Add("Dan", 5)!.id);
+        Assert.Equal((0, 0, Language.English, 0, 0), Progress());
+        Assert.DoesNotContain("removing\":[2]", File.ReadAllText(Path.Combine(folder.Path, Household.FileName)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AChildAddedToASlotThatAnEarlierVersionLeftFilesInStartsClean()
+    {
+        UseHistoryFile();
+        var household = Household.Get();
+        household.Choose(household.Add("Ben", 3)!.id);
+        Play(2, 30, Language.German, 300);
+        household.Choose(1);
+        File.WriteAllText(Path.Combine(folder.Path, Household.FileName), """{"current":1,"children":[{"id":1,"name":"","animal":0}]}""");
+
+        household = Restart();
+        household.Choose(household.Add("Dan", 5)!.id);
+        Assert.Equal((0, 0, Language.English, 0, 0), Progress());
+    }
+
     [Fact]
     public void StoredChildrenOutOfRangeAreDroppedAndTheCurrentChildFallsBackToTheFirst()
     {
