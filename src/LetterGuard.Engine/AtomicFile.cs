@@ -49,9 +49,31 @@ public static class AtomicFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
+    /// <summary>
+    /// Removes the temporary files that writes cut short left behind in <paramref name="folder"/> for
+    /// every file whose name matches <paramref name="searchPattern"/> (files named anew at each write,
+    /// such as exports). Call it only while nothing else writes such files.
+    /// </summary>
+    public static void RemoveLeftovers(string folder, string searchPattern)
+    {
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            foreach (var leftover in Directory.EnumerateFiles(folder, searchPattern + ".*" + TemporarySuffix))
+            {
+                var name = Path.GetFileName(leftover);
+                if (name.Length > TemporaryNameTail && IsTemporaryName(name[..^TemporaryNameTail], name)) File.Delete(leftover);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    // A dot, 16 hex digits and the suffix.
+    private const int TemporaryNameTail = 1 + 16 + 4;
+
     /// <summary>Whether <paramref name="candidate"/> has the form of a temporary name of <paramref name="name"/>: name, dot, 16 hex digits, ".tmp".</summary>
     private static bool IsTemporaryName(string name, string candidate) =>
-        candidate.Length == name.Length + 1 + 16 + TemporarySuffix.Length
+        candidate.Length == name.Length + TemporaryNameTail
         && candidate.StartsWith(name + ".", StringComparison.Ordinal)
         && candidate.EndsWith(TemporarySuffix, StringComparison.Ordinal)
         && !candidate.AsSpan(name.Length + 1, 16).ContainsAnyExcept("0123456789abcdef");

@@ -20,14 +20,19 @@ public sealed class PreferenceStore
     private long changes;
     private long written;
     private bool writing;
+    // Set when the file exists but could not be read: it is then never written over.
+    private bool unwritable;
+    private bool unwritableTold;
 
     /// <summary>A store that lives in memory only (for tests that do not care about persistence).</summary>
     public PreferenceStore() => values = new Dictionary<string, int>();
 
     /// <summary>
     /// A store kept in the file <paramref name="filePath"/>. Every value that is not an integer is
-    /// dropped with a warning naming its key and the other values are kept; a file that is damaged
-    /// that way, or not a store at all, is kept aside under a name of its own and written anew.
+    /// dropped with a warning naming its key and the other values are kept, and so are the values
+    /// before the place where a file cut short or broken stops making sense; a file that is damaged
+    /// that way, or not a store at all, is kept aside under a name of its own and written anew. A file
+    /// that exists but cannot be read is never written over: the store then lives in memory for the run.
     /// </summary>
     public PreferenceStore(string filePath)
     {
@@ -148,6 +153,12 @@ public sealed class PreferenceStore
     /// <summary>Writes the store; the warning to log on failure.</summary>
     private string? Persist(byte[] bytes)
     {
+        if (unwritable)
+        {
+            if (unwritableTold) return null;
+            unwritableTold = true;
+            return "Preferences could not be saved to " + path + ": the file could not be read at start and is left as it is; changes are kept for this run only";
+        }
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path!))!);
@@ -165,44 +176,30 @@ public sealed class PreferenceStore
         byte[] bytes;
         try
         {
-            if (!File.Exists(file)) return new Dictionary<string, int>();
+            if (!Path.Exists(file)) return new Dictionary<string, int>();
             bytes = File.ReadAllBytes(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Preferences file " + file + " is unreadable (" + e.Message + "); starting from defaults");
+            // Whatever it holds may be a child's progress: it is left for a later start that can read it.
+            unwritable = true;
+            Log.Warning("Preferences file " + file + " is unreadable (" + e.Message + "); playing from defaults without writing over it");
             return new Dictionary<string, int>();
         }
 
-        var kept = new Dictionary<string, int>();
-        var bad = new List<string>();
-        string warning;
-        try
+        var read = JsonIntegers.Parse(bytes);
+        if (read.damage == null && read.badKeys.Count == 0)
         {
-            using var document = JsonDocument.Parse(bytes);
-            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object of integers");
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value)) kept[property.Name] = value;
-                else bad.Add(property.Name);
-            }
-            if (bad.Count == 0)
-            {
-                asFound = bytes;
-                return kept;
-            }
-            warning = "Preferences file " + file + " has unreadable values for " + string.Join(", ", bad) + "; the other values are kept";
+            asFound = bytes;
+            return read.values;
         }
-        catch (JsonException e)
-        {
-            kept.Clear();
-            warning = "Preferences file " + file + " is unreadable (" + e.Message + "); starting from defaults";
-        }
-
+        var warning = "Preferences file " + file + (read.damage != null
+            ? " is unreadable past its first " + read.values.Count + " values (" + read.damage + "); " + (read.values.Count > 0 ? "those are kept" : "starting from defaults")
+            : " has unreadable values for " + string.Join(", ", read.badKeys) + "; the other values are kept");
         Log.Warning(warning + ", the file is kept as " + DamagedFile.KeepAside(file, bytes));
         // The damaged file is replaced at once, so the next start finds what this one kept.
-        if (Persist(Serialize(kept)) is { } failure) Log.Warning(failure);
-        return kept;
+        if (Persist(Serialize(read.values)) is { } failure) Log.Warning(failure);
+        return read.values;
     }
 
     private static byte[] Serialize(Dictionary<string, int> values) =>

@@ -15,6 +15,8 @@ using LetterGuard.Platform.Database;
 //                  a loop: each new child is checked to start with nothing ("inherited ..." otherwise),
 //                  then wins a sub-level, earns coins, traces a question and plays a minute, announced
 //                  as "added {n}"; a removal is announced as "removed {n}". A new run continues.
+//   play DIR       one short session of the child in use in the data folder DIR: a coin earned, five
+//                  seconds played and the child renamed "Played"; then "played" and the end.
 Log.EchoToConsole = false;
 Log.LineWritten += line => { if (line.Kind != LogKind.Message) Console.WriteLine("[" + line.Kind + "] " + line.Text); };
 
@@ -75,8 +77,21 @@ switch (args)
             Console.WriteLine("added " + n);
         }
     }
+    case ["play", var folder]:
+    {
+        App.UseDataFolder(folder);
+        PlatformServices.TracingHistory = SqliteTracingHistory.InDataFolder(folder);
+        var household = Household.Get();
+        GameMng.getInstance().addCoins(1);
+        PlayTime.Add(App.PlayerDataPath, new DateOnly(2027, 1, 3), 5);
+        household.Change(household.Current.id, "Played", household.Current.animal);
+        App.Prefs.Flush();
+        App.InstallPrefs.Flush();
+        Console.WriteLine("played");
+        return 0;
+    }
     default:
-        Console.Error.WriteLine("usage: LetterGuard.PrefsWriter keys FILE | progress DATA-FOLDER | household DATA-FOLDER");
+        Console.Error.WriteLine("usage: LetterGuard.PrefsWriter keys FILE | progress DATA-FOLDER | household DATA-FOLDER | play DATA-FOLDER");
         return 2;
 }
 

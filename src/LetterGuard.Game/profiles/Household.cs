@@ -22,6 +22,8 @@ public sealed class Household
     public const int MaxNameLength = 12;
     public const string FileName = "profiles.json";
     public const string ChildrenFolder = "children";
+    /// <summary>The names of the history exports the parents' corner writes into the data folder.</summary>
+    public const string ExportPattern = "history-*.csv";
 
     /// <summary>Keys of the installation rather than of a child; they stay in the installation's store.</summary>
     public static readonly IReadOnlySet<string> InstallationKeys = new HashSet<string>(StringComparer.Ordinal)
@@ -266,7 +268,9 @@ public sealed class Household
         var removing = (stored?.removing ?? []).Where(id => id is >= 1 and <= MaxChildren && children.All(c => c.id != id)).Distinct().ToList();
         var household = new Household(App.InstallPrefs, dataPath, children, current, removing, unreadable);
         household.FinishRemovals();
+        // Files the game writes from the main thread only, so no write of theirs is under way now.
         foreach (var child in children) AtomicFile.RemoveLeftovers(Path.Combine(household.FolderOf(child.id), PlayTime.FileName));
+        AtomicFile.RemoveLeftovers(dataPath, ExportPattern);
         return household;
     }
 

@@ -100,13 +100,13 @@ public static class SettingsLoader
             mailFrom = Text("mailFrom"),
             mailPassword = values.GetValueOrDefault("mailPassword", ""),
             mailTo = Text("mailTo"),
-            mailing = Switch(Text("mailing")),
+            mailing = Switch("mailing", Text("mailing")),
             smtpTrustedCert = Text("smtpTrustedCert"),
             adsBanner = Text("adsBanner"),
             adsInterstitial = Text("adsInterstitial"),
             adsRewarded = Text("adsRewarded"),
             adsTestDevice = Text("adsTestDevice"),
-            debugKeys = Switch(Text("debugKeys")),
+            debugKeys = Switch("debugKeys", Text("debugKeys")),
         };
     }
 
@@ -118,14 +118,15 @@ public static class SettingsLoader
         return GameSettings.DefaultSmtpPort;
     }
 
-    private static bool Switch(string text)
+    /// <summary>An on/off setting; anything else is off, with a warning naming <paramref name="key"/>.</summary>
+    private static bool Switch(string key, string text)
     {
         switch (text.ToLowerInvariant())
         {
             case "": case "off": return false;
             case "on": return true;
             default:
-                Log.Warning("Setting mailing is neither on nor off; mailing stays off");
+                Log.Warning("Setting " + key + " is neither on nor off; " + key + " stays off");
                 return false;
         }
     }

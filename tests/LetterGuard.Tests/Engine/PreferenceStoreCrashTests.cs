@@ -15,7 +15,7 @@ namespace LetterGuard.Tests.Engine;
 /// </summary>
 public class PreferenceStoreCrashTests(ITestOutputHelper output) : EngineTest
 {
-    private static List<string> RunAndKill(string mode, string target, Random random) => KilledWriter.RunAndKill(mode, target, random);
+    private static List<string> RunAndKill(string mode, string target, Random random) => WriterProcess.RunAndKill(mode, target, random);
 
     [Fact]
     public void AWriterKilledAtRandomMomentsAlwaysLeavesAStoreThatLoadsWithEveryConfirmedWrite()

@@ -107,6 +107,49 @@ public class PreferenceStoreTests : EngineTest
         Assert.Single(Lines(LogKind.Warning));
     }
 
+    public static TheoryData<string, string> BrokenPartWay => new()
+    {
+        { "{\"level0\":5,\"coins\":12abc}", "level0=5" },
+        { "{\"level0\":5,\"sublevel0\":2,\"coi", "level0=5 sublevel0=2" },
+        { "{\"level0\":5,\"sublevel0\":2,", "level0=5 sublevel0=2" },
+        { "{\"level0\":5,,\"coins\":3}", "level0=5" },
+        { "{\"level0\":5,\"coins\":\"many\",\"sublevel0\"", "level0=5" },
+        { "{\"level0\":5}\u0000\u0000\u0000", "level0=5" },
+        { "{\"level0\":5} {\"coins\":3}", "level0=5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenPartWay))]
+    public void AFileCutOrBrokenPartWayKeepsTheValuesBeforeTheDamageAndIsKeptAside(string content, string kept)
+    {
+        File.WriteAllText(PrefsPath, content);
+        var store = new PreferenceStore(PrefsPath);
+        string Values(PreferenceStore s) =>
+            string.Join(' ', new[] { "level0", "sublevel0", "coins" }.Where(s.HasKey).Select(k => k + "=" + s.GetInt(k)));
+
+        Assert.Equal(kept, Values(store));
+        Assert.Contains("unreadable", Assert.Single(Lines(LogKind.Warning)));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(KeptAside)));
+        Assert.Equal(kept, Values(new PreferenceStore(PrefsPath)));
+        Assert.Single(Lines(LogKind.Warning));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsNeverWrittenOverAndTheRunKeepsItsChangesInMemory()
+    {
+        // A folder where the file should be is unreadable to anyone, root too; a file without read
+        // permission is tried by the writer process of the household tests.
+        Directory.CreateDirectory(PrefsPath);
+        File.WriteAllText(Path.Combine(PrefsPath, "inside"), "kept");
+        var store = new PreferenceStore(PrefsPath);
+        store.SetInt("coins", 9);
+        store.Flush();
+        Assert.Equal(9, store.GetInt("coins"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(PrefsPath, "inside")));
+        Assert.Empty(KeptAside);
+        Assert.Contains(Lines(LogKind.Warning), l => l.Contains("without writing over it", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void UnreadableFilesFoundOneAfterAnotherAreAllKept()
     {

@@ -70,13 +70,14 @@ public sealed class SettingsLoaderTests : IDisposable
     [InlineData("LETTERGUARD_SMTP_PORT", "70000", "smtpPort")]
     [InlineData("LETTERGUARD_SMTP_PORT", "25x", "smtpPort")]
     [InlineData("LETTERGUARD_MAILING", "yes please", "mailing")]
+    [InlineData("LETTERGUARD_DEBUG_KEYS", "sure", "debugKeys")]
     public void ABadValueKeepsTheDefaultWithAWarningThatNamesTheKeyOnly(string variable, string value, string key)
     {
         environment[variable] = value;
 
         var settings = Load();
 
-        Assert.Equal((587, false), (settings.smtpPort, settings.mailing));
+        Assert.Equal((587, false, false), (settings.smtpPort, settings.mailing, settings.debugKeys));
         var warning = Assert.Single(sandbox.Lines);
         Assert.Equal(LogKind.Warning, warning.Kind);
         Assert.Contains(key, warning.Text);

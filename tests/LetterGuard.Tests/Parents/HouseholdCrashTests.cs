@@ -27,7 +27,7 @@ public sealed class HouseholdCrashTests(ITestOutputHelper output)
             {
                 var folder = Path.Combine(root, "lane" + lane);
                 for (var round = 0; round < roundsPerLane; round++)
-                    foreach (var line in KilledWriter.RunAndKill("household", folder, random, longestWaitMs: 120))
+                    foreach (var line in WriterProcess.RunAndKill("household", folder, random, longestWaitMs: 120))
                         if (line.StartsWith("inherited", StringComparison.Ordinal)) inherited.Enqueue($"lane {lane} round {round}: {line}");
             });
         }

@@ -274,6 +274,59 @@ public sealed class HouseholdTests : IDisposable
     }
 
     [Fact]
+    public void TemporaryFilesLeftByKilledWritesOfTheChildrensPlayTimeAndExportsAreRemovedAtStartAndNothingElse()
+    {
+        var household = Household.Get();
+        household.Add("Ben", 3);
+        var bensFolder = Directory.CreateDirectory(household.FolderOf(2)).FullName;
+        const string tail = ".0123456789abcdef.tmp";
+        string[] leftovers =
+        [
+            Path.Combine(folder.Path, Household.FileName + tail), Path.Combine(folder.Path, PlayTime.FileName + tail),
+            Path.Combine(bensFolder, PlayTime.FileName + tail), Path.Combine(folder.Path, "history-2-Ben-20270103-101010.csv" + tail),
+        ];
+        string[] others =
+        [
+            Path.Combine(folder.Path, "history-2-Ben-20270103-101010.csv"), Path.Combine(folder.Path, "history-2.csv.backup.tmp"),
+            Path.Combine(folder.Path, "notes.txt" + tail), Path.Combine(folder.Path, PlayTime.FileName + ".tmp"),
+        ];
+        foreach (var file in leftovers.Concat(others)) File.WriteAllText(file, "{}");
+
+        Restart();
+        Assert.All(leftovers, l => Assert.False(File.Exists(l), l));
+        Assert.All(others, o => Assert.True(File.Exists(o), o));
+    }
+
+    public static TheoryData<string> StoredFiles =>
+        [App.PrefsFileName, Household.FileName, PlayTime.FileName, "children/2/" + App.PrefsFileName, "children/2/" + PlayTime.FileName];
+
+    [Theory]
+    [MemberData(nameof(StoredFiles))]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AStoredFileTheGameCannotReadIsNeverWrittenOver(string stored)
+    {
+        UseHistoryFile();
+        var household = Household.Get();
+        Play(2, 30, Language.German, 300);
+        household.Choose(household.Add("Ben", 3)!.id);
+        Play(1, 5, Language.French, 60);
+        if (!stored.StartsWith(Household.ChildrenFolder, StringComparison.Ordinal)) household.Choose(1);
+        App.Prefs.Flush();
+        SqliteConnection.ClearAllPools();
+        var file = Path.Combine(folder.Path, stored);
+        var before = File.ReadAllBytes(file);
+
+        File.SetUnixFileMode(file, UnixFileMode.None);
+        List<string> output;
+        try { output = WriterProcess.RunToEnd("play", folder.Path); }
+        finally { File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite); }
+
+        Assert.Contains("played", output);
+        Assert.Contains(output, l => l.StartsWith("[Warning]", StringComparison.Ordinal) && l.Contains(file, StringComparison.Ordinal));
+        Assert.Equal(before, File.ReadAllBytes(file));
+    }
+
+    [Fact]
     public void StoredChildrenOutOfRangeAreDroppedAndTheCurrentChildFallsBackToTheFirst()
     {
         File.WriteAllText(Path.Combine(folder.Path, Household.FileName),

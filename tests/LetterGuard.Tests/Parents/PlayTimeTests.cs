@@ -39,6 +39,51 @@ public sealed class PlayTimeTests : IDisposable
         Assert.Equal(12, PlayTime.Read(folder.Path)[new DateOnly(2026, 1, 2)]);
     }
 
+    public static TheoryData<string, string> StoredDays => new()
+    {
+        { """{"2026-12-23":40,"2026-12-24":2147483647,"2026-12-22":2147483647}""", "2026-12-23=40" },
+        { """{"2026-12-23":40,"2026-12-24":-5,"2026-12-22":0}""", "2026-12-23=40" },
+        { """{"2026-12-23":40,"yesterday":30,"2026-13-01":30}""", "2026-12-23=40" },
+        { """{"2026-12-23":40,"2026-12-24":90001}""", "2026-12-23=40" },
+        { """{"2026-12-23":40,"2026-12-24":1e9}""", "2026-12-23=40" },
+        { """{"2026-12-23":40,"2026-12-24":3""", "2026-12-23=40" },
+        { """{"2026-12-23":40,"2026-12-24":3x}""", "2026-12-23=40" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredDays))]
+    public void DaysOutOfRangeOrPastTheDamageAreDroppedAndTheRestKept(string content, string kept)
+    {
+        var file = Path.Combine(folder.Path, PlayTime.FileName);
+        File.WriteAllText(file, content);
+        string Days() => string.Join(' ', PlayTime.Read(folder.Path).OrderBy(d => d.Key).Select(d => d.Key.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + "=" + d.Value));
+
+        Assert.Equal(kept, Days());
+        Assert.Contains(log.Lines, l => l.Kind == LogKind.Warning && l.Text.StartsWith("Play time file " + file, StringComparison.Ordinal));
+        PlayTime.Add(folder.Path, new DateOnly(2026, 12, 20), 1);
+        Assert.Equal("2026-12-20=1 " + kept, Days());
+        Assert.Equal([content], Directory.GetFiles(folder.Path, PlayTime.FileName + ".unreadable-*").Select(File.ReadAllText));
+    }
+
+    [Fact]
+    public void ADaysSecondsStopAtTheLongestDay()
+    {
+        var today = new DateOnly(2026, 12, 24);
+        PlayTime.Add(folder.Path, today, PlayTime.LongestDay - 10);
+        PlayTime.Add(folder.Path, today, int.MaxValue);
+        Assert.Equal(PlayTime.LongestDay, PlayTime.Read(folder.Path)[today]);
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsLeftAsItIs()
+    {
+        var file = Path.Combine(folder.Path, PlayTime.FileName);
+        Directory.CreateDirectory(file);
+        PlayTime.Add(folder.Path, new DateOnly(2026, 1, 2), 12);
+        Assert.True(Directory.Exists(file));
+        Assert.Contains(log.Lines, l => l.Kind == LogKind.Warning && l.Text.Contains("left as it is", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void TheCounterAddsThePlayedTimeOfItsSceneToTheChildInUse()
     {

@@ -4,8 +4,8 @@ using Xunit;
 
 namespace LetterGuard.Tests.TestSupport;
 
-/// <summary>Runs the test writer (LetterGuard.PrefsWriter) as a process of its own and kills it at a random moment after its first write.</summary>
-public static class KilledWriter
+/// <summary>Runs the test writer (LetterGuard.PrefsWriter) as a process of its own, to its end or killed at a random moment after its first write.</summary>
+public static class WriterProcess
 {
     private static string WriterDll()
     {
@@ -16,6 +16,27 @@ public static class KilledWriter
         var dll = Path.Combine(tests.FullName, "LetterGuard.PrefsWriter", "bin", configuration.Name, framework.Name, "LetterGuard.PrefsWriter.dll");
         Assert.True(File.Exists(dll), "writer not built: " + dll);
         return dll;
+    }
+
+    /// <summary>
+    /// Runs the writer to its end and returns its output. As root it runs without the capabilities that
+    /// let root read and write any file, so files without permissions stop it as they stop a user.
+    /// </summary>
+    public static List<string> RunToEnd(string mode, string target)
+    {
+        var asUser = Environment.IsPrivilegedProcess;
+        var start = new ProcessStartInfo(asUser ? "setpriv" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (asUser)
+            foreach (var option in new[] { "--bounding-set=-all", "--inh-caps=-all", "--", "dotnet" }) start.ArgumentList.Add(option);
+        start.ArgumentList.Add(WriterDll());
+        start.ArgumentList.Add(mode);
+        start.ArgumentList.Add(target);
+        using var writer = Process.Start(start)!;
+        var errors = writer.StandardError.ReadToEndAsync();
+        var lines = writer.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
+        writer.WaitForExit();
+        Assert.True(writer.ExitCode == 0, "the writer failed: " + string.Join(" | ", lines) + " " + errors.Result);
+        return lines;
     }
 
     /// <summary>Runs the writer until its first confirmed write, lets it go on for a random moment, kills it and returns its output.</summary>
