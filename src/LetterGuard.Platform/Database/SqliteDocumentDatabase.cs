@@ -12,15 +12,22 @@ public sealed class SqliteDocumentDatabase : IDocumentDatabase
 {
     public const string FileName = "statistics.db";
 
+    /// <summary>The statistics table, made when it is missing.</summary>
+    internal const string Schema =
+        "CREATE TABLE IF NOT EXISTS statistics (collection TEXT NOT NULL, document TEXT NOT NULL, field TEXT NOT NULL, " +
+        "value INTEGER NOT NULL DEFAULT 0, PRIMARY KEY (collection, document, field))";
+
     private const string IncrementSql =
         "INSERT INTO statistics (collection, document, field, value) VALUES ($collection, $document, $field, $amount) " +
         "ON CONFLICT (collection, document, field) DO UPDATE SET value = value + excluded.value";
 
+    private readonly string path;
     private readonly string connectionString;
     private readonly Lazy<Task> schema;
 
     public SqliteDocumentDatabase(string databasePath)
     {
+        path = databasePath;
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databasePath,
@@ -38,13 +45,11 @@ public sealed class SqliteDocumentDatabase : IDocumentDatabase
 
     private async Task CreateSchema()
     {
+        SqliteFileRescue.RefuseLinks(path);
         await using var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync().ConfigureAwait(false);
         await using var command = connection.CreateCommand();
-        command.CommandText =
-            "PRAGMA journal_mode = WAL; " +
-            "CREATE TABLE IF NOT EXISTS statistics (collection TEXT NOT NULL, document TEXT NOT NULL, field TEXT NOT NULL, " +
-            "value INTEGER NOT NULL DEFAULT 0, PRIMARY KEY (collection, document, field))";
+        command.CommandText = "PRAGMA journal_mode = WAL; " + Schema;
         await command.ExecuteNonQueryAsync().ConfigureAwait(false);
     }
 

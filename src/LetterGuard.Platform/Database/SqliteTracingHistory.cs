@@ -1,4 +1,5 @@
 using LetterGuard.Game.Platform;
+using LetterGuard.Engine;
 using Microsoft.Data.Sqlite;
 
 namespace LetterGuard.Platform.Database;
@@ -7,7 +8,9 @@ namespace LetterGuard.Platform.Database;
 /// The tracing history in the SQLite file of the data folder (the statistics file, table
 /// tracing_history). Each answered question is one insert in its own transaction, so a crash leaves
 /// either the whole row or none; with the write-ahead log and full synchronisation a returned insert
-/// is on disk.
+/// is on disk. A file that turns out damaged, or whose table has another shape, is kept aside and a new
+/// one made with the rows that can still be read (see <see cref="SqliteFileRescue"/>); a link in the
+/// file's place is never written through; rows whose values are out of range are skipped on read.
 /// </summary>
 public sealed class SqliteTracingHistory : ITracingHistory
 {
@@ -28,11 +31,14 @@ public sealed class SqliteTracingHistory : ITracingHistory
 
     private const string DeleteSql = "DELETE FROM tracing_history WHERE profile = $profile";
 
+    private readonly string path;
     private readonly string connectionString;
+    private readonly object rescuing = new();
     private bool schemaReady;
 
     public SqliteTracingHistory(string databasePath)
     {
+        path = databasePath;
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databasePath,
@@ -45,85 +51,154 @@ public sealed class SqliteTracingHistory : ITracingHistory
     /// <summary>The history in <paramref name="dataPath"/>/statistics.db.</summary>
     public static SqliteTracingHistory InDataFolder(string dataPath) => new(Path.Combine(dataPath, SqliteDocumentDatabase.FileName));
 
-    public ServiceResult Add(TracingAttempt attempt)
+    public ServiceResult Add(TracingAttempt attempt) => Run(connection =>
     {
-        try
-        {
-            using var connection = Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = InsertSql;
-            command.Parameters.AddWithValue("$profile", attempt.profile);
-            command.Parameters.AddWithValue("$symbol", attempt.symbol);
-            command.Parameters.AddWithValue("$time", attempt.time.ToUnixTimeMilliseconds());
-            command.Parameters.AddWithValue("$score", attempt.score);
-            command.Parameters.AddWithValue("$threshold", attempt.threshold);
-            command.Parameters.AddWithValue("$passed", attempt.passed ? 1 : 0);
-            command.Parameters.AddWithValue("$weapon", attempt.weapon);
-            command.Parameters.AddWithValue("$seconds", attempt.secondsTaken);
-            command.ExecuteNonQuery();
-            return ServiceResult.Succeeded;
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            return ServiceResult.Failed(e.Message);
-        }
-    }
+        using var command = connection.CreateCommand();
+        command.CommandText = InsertSql;
+        command.Parameters.AddWithValue("$profile", attempt.profile);
+        command.Parameters.AddWithValue("$symbol", attempt.symbol);
+        command.Parameters.AddWithValue("$time", attempt.time.ToUnixTimeMilliseconds());
+        command.Parameters.AddWithValue("$score", attempt.score);
+        command.Parameters.AddWithValue("$threshold", attempt.threshold);
+        command.Parameters.AddWithValue("$passed", attempt.passed ? 1 : 0);
+        command.Parameters.AddWithValue("$weapon", attempt.weapon);
+        command.Parameters.AddWithValue("$seconds", attempt.secondsTaken);
+        command.ExecuteNonQuery();
+        return ServiceResult.Succeeded;
+    }, ServiceResult.Failed);
 
-    public ServiceResult<IReadOnlyList<TracingAttempt>> Read(string profile)
+    public ServiceResult<IReadOnlyList<TracingAttempt>> Read(string profile) => Run(connection =>
     {
-        try
-        {
-            using var connection = Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = SelectSql;
-            command.Parameters.AddWithValue("$profile", profile);
-            using var reader = command.ExecuteReader();
-            var attempts = new List<TracingAttempt>();
-            while (reader.Read())
-                attempts.Add(new TracingAttempt(
-                    reader.GetString(0), reader.GetString(1), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(2)),
-                    reader.GetInt32(3), reader.GetFloat(4), reader.GetInt64(5) != 0, reader.GetString(6), reader.GetFloat(7)));
-            return ServiceResult<IReadOnlyList<TracingAttempt>>.Succeeded(attempts);
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            return ServiceResult<IReadOnlyList<TracingAttempt>>.Failed(e.Message);
-        }
-    }
+        using var command = connection.CreateCommand();
+        command.CommandText = SelectSql;
+        command.Parameters.AddWithValue("$profile", profile);
+        using var reader = command.ExecuteReader();
+        var attempts = new List<TracingAttempt>();
+        var skipped = 0;
+        while (reader.Read())
+            if (TracingRow.Read(reader) is { } attempt) attempts.Add(attempt);
+            else skipped++;
+        if (skipped > 0) Log.Warning(skipped + " rows of the tracing history of " + profile + " in " + path + " hold values out of range and are skipped");
+        return ServiceResult<IReadOnlyList<TracingAttempt>>.Succeeded(attempts);
+    }, ServiceResult<IReadOnlyList<TracingAttempt>>.Failed);
 
-    public ServiceResult Forget(string profile)
+    public ServiceResult Forget(string profile) => Run(connection =>
     {
-        try
+        using var command = connection.CreateCommand();
+        command.CommandText = DeleteSql;
+        command.Parameters.AddWithValue("$profile", profile);
+        command.ExecuteNonQuery();
+        return ServiceResult.Succeeded;
+    }, ServiceResult.Failed);
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on an open connection; a file found damaged on the way is rescued
+    /// and the work tried once more. Failures come back through <paramref name="failed"/>.
+    /// </summary>
+    private T Run<T>(Func<SqliteConnection, T> work, Func<string, T> failed)
+    {
+        for (var tries = 0; ; tries++)
         {
-            using var connection = Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = DeleteSql;
-            command.Parameters.AddWithValue("$profile", profile);
-            command.ExecuteNonQuery();
-            return ServiceResult.Succeeded;
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            return ServiceResult.Failed(e.Message);
+            try
+            {
+                using var connection = Open();
+                return work(connection);
+            }
+            catch (SqliteException e) when (tries == 0 && SqliteFileRescue.IsDamage(e))
+            {
+                if (Rescue(e.Message) is { } failure) return failed(failure);
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                return failed(e.Message);
+            }
         }
     }
 
     private SqliteConnection Open()
     {
+        if (!schemaReady) PrepareFile();
         var connection = new SqliteConnection(connectionString);
         try
         {
             connection.Open();
             using var command = connection.CreateCommand();
-            command.CommandText = schemaReady ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = FULL; " + Schema;
+            command.CommandText = "PRAGMA synchronous = FULL";
             command.ExecuteNonQuery();
-            schemaReady = true;
             return connection;
         }
         catch
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>Refuses links, makes the table and checks its shape; a file whose table cannot be made or has another shape is rescued.</summary>
+    private void PrepareFile()
+    {
+        lock (rescuing)
+        {
+            if (schemaReady) return;
+            SqliteFileRescue.RefuseLinks(path);
+            string? problem;
+            try { problem = MakeTable(); }
+            catch (SqliteException e) when (SqliteFileRescue.IsDamage(e) || (e.SqliteErrorCode & 0xff) == SqliteError)
+            {
+                problem = e.Message;
+            }
+            if (problem != null && Rescue(problem) is { } failure) throw new IOException(failure);
+            schemaReady = true;
+        }
+    }
+
+    private const int SqliteError = 1;
+
+    /// <summary>Makes the table when it is missing; what is wrong with the shape of one already there, or null.</summary>
+    private string? MakeTable()
+    {
+        using var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = Schema;
+            command.ExecuteNonQuery();
+        }
+        using var columns = connection.CreateCommand();
+        columns.CommandText = "SELECT name FROM pragma_table_info('tracing_history')";
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        using (var reader = columns.ExecuteReader())
+            while (reader.Read()) found.Add(reader.GetString(0));
+        var missing = TracingRow.Columns.Where(c => !found.Contains(c)).ToList();
+        return missing.Count == 0 ? null : "table tracing_history has no column " + string.Join(", ", missing);
+    }
+
+    /// <summary>Keeps the damaged file aside and makes a new one with the rows that can be read; the failure, or null.</summary>
+    private string? Rescue(string problem)
+    {
+        lock (rescuing)
+        {
+            try
+            {
+                var aside = SqliteFileRescue.KeepAside(path, problem);
+                if (MakeTable() is { } still) return still;
+                using var connection = new SqliteConnection(connectionString);
+                connection.Open();
+                using (var command = connection.CreateCommand())
+                {
+                    command.CommandText = SqliteDocumentDatabase.Schema;
+                    command.ExecuteNonQuery();
+                }
+                var rows = SqliteFileRescue.CopyReadableRows(aside, connection, "tracing_history");
+                SqliteFileRescue.CopyReadableRows(aside, connection, "statistics");
+                Log.Warning(rows + " rows of the tracing history were read from " + aside);
+                schemaReady = true;
+                return null;
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                return "the damaged database file could not be replaced: " + e.Message;
+            }
         }
     }
 }

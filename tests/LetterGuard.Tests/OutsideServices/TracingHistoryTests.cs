@@ -56,6 +56,122 @@ public sealed class TracingHistoryTests : IDisposable
         Assert.NotEmpty(read.error);
     }
 
+    /// <summary>Runs SQL on the file directly, as another program (or damage) would.</summary>
+    private void Sql(string sql)
+    {
+        using (var connection = new SqliteConnection("Data Source=" + file + ";Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+        SqliteConnection.ClearAllPools();
+    }
+
+    public static TheoryData<string, string> RowsOutOfRange => new()
+    {
+        { "a time no date can hold", "'1', 'bu', 9000000000000000000, 50, 50, 1, 'w', 3" },
+        { "a time before any date", "'1', 'bu', -9000000000000000000, 50, 50, 1, 'w', 3" },
+        { "a score above 100", "'1', 'bu', 0, 101, 50, 1, 'w', 3" },
+        { "a score too large for a number", "'1', 'bu', 0, 9000000000000000000, 50, 1, 'w', 3" },
+        { "a negative score", "'1', 'bu', 0, -1, 50, 1, 'w', 3" },
+        { "a threshold above 100", "'1', 'bu', 0, 50, 1e300, 1, 'w', 3" },
+        { "negative seconds", "'1', 'bu', 0, 50, 50, 1, 'w', -3" },
+        { "seconds beyond a float", "'1', 'bu', 0, 50, 50, 1, 'w', 1e300" },
+        { "a time in words", "'1', 'bu', 'noon', 50, 50, 1, 'w', 3" },
+        { "a blob for the weapon", "'1', 'bu', 0, 50, 50, 1, x'00ff', 3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RowsOutOfRange))]
+    public void ARowOutOfRangeIsSkippedOnReadWithAWarningAndTheOthersAreRead(string name, string values)
+    {
+        var history = new SqliteTracingHistory(file);
+        Assert.True(history.Add(Attempt("1", "au", 1, 80, true)).succeeded);
+        Sql("INSERT INTO tracing_history (profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken) VALUES (" + values + ")");
+        Assert.True(history.Add(Attempt("1", "0n", 3, 30, false)).succeeded);
+
+        var read = new SqliteTracingHistory(file).Read("1");
+        Assert.True(read.succeeded, name + ": " + read.error);
+        Assert.Equal([Attempt("1", "au", 1, 80, true), Attempt("1", "0n", 3, 30, false)], read.value!);
+        Assert.Contains(sandbox.Texts, t => t.StartsWith("1 rows of the tracing history of 1", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string> Damages => ["random bytes", "cut short", "a table of another shape", "a table without a column the game reads"];
+
+    private void Damage(string how)
+    {
+        switch (how)
+        {
+            case "random bytes": File.WriteAllBytes(file, new Random(5).GetItems<byte>(Enumerable.Range(0, 256).Select(b => (byte)b).ToArray(), 64 * 1024)); break;
+            case "cut short":
+                var bytes = File.ReadAllBytes(file);
+                File.WriteAllBytes(file, bytes[..(bytes.Length * 2 / 3)]);
+                break;
+            case "a table of another shape": Sql("DROP TABLE tracing_history; CREATE TABLE tracing_history (x INTEGER, y TEXT); INSERT INTO tracing_history VALUES (1, 'a')"); break;
+            default: Sql("ALTER TABLE tracing_history DROP COLUMN weapon"); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public async Task ADamagedFileIsKeptAsideAndANewOneTakesEveryLaterAnswerWithTheRowsThatCanBeRead(string damage)
+    {
+        var history = new SqliteTracingHistory(file);
+        var written = Enumerable.Range(0, 600).Select(i => Attempt("1", "au", i % 60, i % 100, i % 2 == 0)).ToList();
+        foreach (var a in written) Assert.True(history.Add(a).succeeded);
+        var statistics = SqliteDocumentDatabase.InDataFolder(sandbox.dataPath);
+        Assert.True((await statistics.Collection("installs").Document("d")!.Increment("f", 1)).succeeded);
+        // Everything in the database file itself, none in its write-ahead log, as after a clean close.
+        Sql("PRAGMA wal_checkpoint(TRUNCATE)");
+        Damage(damage);
+        var damaged = File.ReadAllBytes(file);
+
+        var next = new SqliteTracingHistory(file);
+        Assert.True(next.Add(Attempt("1", "bu", 59, 77, true)).succeeded);
+        var read = new SqliteTracingHistory(file).Read("1");
+        Assert.True(read.succeeded, read.error);
+
+        // The rows that could be read come first, in order, then the new answer.
+        var kept = read.value!.Count - 1;
+        // A column the damaged table lacks comes back empty.
+        var readable = written.Select(a => damage == "a table without a column the game reads" ? a with { weapon = "" } : a);
+        Assert.Equal(readable.Take(kept).Append(Attempt("1", "bu", 59, 77, true)), read.value!);
+        if (damage is "a table without a column the game reads" or "cut short") Assert.True(kept > 0, "no row was kept from a file " + damage + ": " + string.Join(" | ", sandbox.Texts));
+        if (damage == "a table without a column the game reads") Assert.Equal(written.Count, kept);
+        var aside = Assert.Single(KeptAside());
+        var keptBytes = File.ReadAllBytes(aside);
+        Assert.True(damaged.SequenceEqual(keptBytes), $"kept {keptBytes.Length} bytes, damaged {damaged.Length}, first difference at {Enumerable.Range(0, Math.Min(damaged.Length, keptBytes.Length)).FirstOrDefault(i => damaged[i] != keptBytes[i], -1)}");
+        Assert.Contains(sandbox.Lines, l => l.Kind == LetterGuard.Engine.LogKind.Warning && l.Text.StartsWith("Database file " + file + " is damaged", StringComparison.Ordinal));
+        Assert.True(new SqliteTracingHistory(file).Add(Attempt("1", "bu", 58, 70, true)).succeeded);
+        Assert.Single(KeptAside());
+    }
+
+    /// <summary>The database files kept aside, without their journals.</summary>
+    private string[] KeptAside() =>
+        Directory.GetFiles(sandbox.dataPath, SqliteDocumentDatabase.FileName + ".unreadable-*").Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)).ToArray();
+
+    [Fact]
+    public async Task ALinkInTheFilesPlaceIsNeverWrittenThrough()
+    {
+        var target = Path.Combine(sandbox.dataPath, "elsewhere.db");
+        var other = new SqliteTracingHistory(target);
+        Assert.True(other.Add(Attempt("1", "au", 1, 80, true)).succeeded);
+        SqliteConnection.ClearAllPools();
+        var before = File.ReadAllBytes(target);
+        File.CreateSymbolicLink(file, target);
+
+        Assert.True(new SqliteTracingHistory(file).Add(Attempt("1", "bu", 2, 10, false)).succeeded);
+        Assert.True((await SqliteDocumentDatabase.InDataFolder(sandbox.dataPath).Collection("installs").Document("d")!.Increment("f", 1)).succeeded);
+        SqliteConnection.ClearAllPools();
+
+        Assert.Equal(before, File.ReadAllBytes(target));
+        Assert.Null(new FileInfo(file).LinkTarget);
+        Assert.Equal([Attempt("1", "bu", 2, 10, false)], new SqliteTracingHistory(file).Read("1").value!);
+        Assert.Contains(sandbox.Texts, t => t.StartsWith("Database file " + file + " is a link", StringComparison.Ordinal));
+    }
+
     private static string WriterDll()
     {
         // tests/LetterGuard.Tests/bin/<configuration>/<framework>/ → tests/LetterGuard.HistoryWriter/bin/<configuration>/<framework>/

@@ -1,0 +1,35 @@
+using LetterGuard.Game.Platform;
+using Microsoft.Data.Sqlite;
+
+namespace LetterGuard.Platform.Database;
+
+/// <summary>
+/// A row of tracing_history read back with every value checked: a time a date can hold, a score and a
+/// threshold from 0 to 100, seconds taken that are a number of seconds and not negative, and texts where
+/// texts belong. A row that fails any check is not an answer the game wrote.
+/// </summary>
+internal static class TracingRow
+{
+    /// <summary>The columns the game reads, in the order <see cref="Read"/> expects them.</summary>
+    public static readonly string[] Columns = ["profile", "symbol", "time_ms", "score", "threshold", "passed", "weapon", "seconds_taken"];
+
+    private static readonly long EarliestMs = DateTimeOffset.MinValue.ToUnixTimeMilliseconds();
+    private static readonly long LatestMs = DateTimeOffset.MaxValue.ToUnixTimeMilliseconds();
+
+    /// <summary>The answer in the reader's current row, or null when a value is missing or out of range.</summary>
+    public static TracingAttempt? Read(SqliteDataReader reader)
+    {
+        if (reader.GetFieldType(0) != typeof(string) || reader.GetFieldType(1) != typeof(string) || reader.GetFieldType(6) != typeof(string)) return null;
+        if (reader.GetFieldType(2) != typeof(long) || reader.GetFieldType(3) != typeof(long) || reader.GetFieldType(5) != typeof(long)) return null;
+        if (reader.IsDBNull(4) || reader.IsDBNull(7) || reader.GetFieldType(4) == typeof(string) || reader.GetFieldType(7) == typeof(string)) return null;
+        var time = reader.GetInt64(2);
+        var score = reader.GetInt64(3);
+        var threshold = reader.GetDouble(4);
+        var seconds = reader.GetDouble(7);
+        if (time < EarliestMs || time > LatestMs || score is < 0 or > 100 || threshold is not (>= 0 and <= 100)
+            || !double.IsFinite(seconds) || seconds < 0 || seconds > float.MaxValue)
+            return null;
+        return new TracingAttempt(reader.GetString(0), reader.GetString(1), DateTimeOffset.FromUnixTimeMilliseconds(time), (int)score,
+            (float)threshold, reader.GetInt64(5) != 0, reader.GetString(6), (float)seconds);
+    }
+}
