@@ -3,6 +3,8 @@ using LetterGuard.Game.Parents;
 using LetterGuard.Game.Platform;
 using LetterGuard.Game.Profiles;
 using LetterGuard.Game.State;
+using LetterGuard.Platform.Database;
+using Microsoft.Data.Sqlite;
 using Xunit;
 
 namespace LetterGuard.Tests.Parents;
@@ -30,6 +32,38 @@ public sealed class HistoryExportTests
         Assert.StartsWith("Anna," + names[5] + ",F,", lines[2], StringComparison.Ordinal);
         Assert.EndsWith(",47,52.5,false,weapon1,4.5", lines[2], StringComparison.Ordinal);
         Assert.Contains(file, s.Shown("ProgressMessage")!.GetComponent<Text>()!.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheProgressPageAndItsExportWorkWhenTheStoredHistoryAndPlayTimeHoldValuesOutOfRange()
+    {
+        var today = DateOnly.FromDateTime(PlatformServices.Clock.GetLocalNow().DateTime);
+        string Day(int back) => today.AddDays(-back).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+        using var s = new ParentsCornerScene(before: () =>
+        {
+            PlatformServices.TracingHistory = SqliteTracingHistory.InDataFolder(App.PersistentDataPath);
+            File.WriteAllText(Path.Combine(App.PersistentDataPath, PlayTime.FileName),
+                "{\"" + Day(1) + "\":2147483647,\"" + Day(0) + "\":2147483647,\"" + Day(2) + "\":120}");
+        });
+        var names = GameMng.getInstance().gameData.symbols.Select(x => x.name).ToList();
+        GameMng.getInstance().recordTracing(names[0], 70, 52.5f, true, "weapon0", 3.5f);
+        using (var connection = new SqliteConnection("Data Source=" + Path.Combine(s.DataPath, SqliteDocumentDatabase.FileName) + ";Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "INSERT INTO tracing_history (profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken) " +
+                                  "VALUES ('1', '" + names[1] + "', 9000000000000000000, 50, 50, 1, 'weapon0', 3)";
+            command.ExecuteNonQuery();
+        }
+        SqliteConnection.ClearAllPools();
+
+        s.PassTheGate();
+        s.Press("ProgressTab");
+        s.Press("ExportButton");
+
+        Assert.Equal("2", s.Shown("MinutesTotal")!.GetComponent<Text>()!.text);
+        var file = Assert.Single(Directory.GetFiles(s.DataPath, "history-1-*.csv"));
+        Assert.Equal(2, File.ReadAllLines(file).Length);
     }
 
     [Theory]
