@@ -12,8 +12,10 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>Exit code of a start on a data folder another copy of the game is using.</summary>
     public const int InUseExitCode = 4;
 
-    /// <summary>Windows' ERROR_SHARING_VIOLATION and ERROR_LOCK_VIOLATION, which .NET also gives for a lock held on Unix.</summary>
+    /// <summary>Windows' ERROR_SHARING_VIOLATION and ERROR_LOCK_VIOLATION (the low half of the error's HResult).</summary>
     private const int SharingViolation = 32, LockViolation = 33;
+    /// <summary>EWOULDBLOCK of Linux and of the BSDs, the error (and HResult) of a lock held elsewhere on Unix.</summary>
+    private const int LinuxWouldBlock = 11, BsdWouldBlock = 35;
 
     private readonly FileStream? file;
 
@@ -32,7 +34,7 @@ public sealed class DataFolderLock : IDisposable
             // FileShare.None locks the open file: flock on Unix, the sharing mode on Windows.
             return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException e) when ((e.HResult & 0xFFFF) is SharingViolation or LockViolation)
+        catch (IOException e) when (HeldElsewhere(e))
         {
             return null;
         }
@@ -42,6 +44,10 @@ public sealed class DataFolderLock : IDisposable
             return new DataFolderLock(null);
         }
     }
+
+    private static bool HeldElsewhere(IOException e) =>
+        OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is SharingViolation or LockViolation
+            : e.HResult == (OperatingSystem.IsLinux() ? LinuxWouldBlock : BsdWouldBlock);
 
     /// <summary>The one line a second copy says before it ends.</summary>
     public static string InUseMessage(string folder) =>
