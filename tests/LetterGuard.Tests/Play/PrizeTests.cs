@@ -1,5 +1,6 @@
 using LetterGuard.Engine;
 using LetterGuard.Game.Play;
+using LetterGuard.Game.Play.Panels;
 using LetterGuard.Game.State;
 using Xunit;
 
@@ -55,6 +56,34 @@ public class PrizeTests
         Assert.False(f.script.prize.activeSelf);
         Assert.Equal(3, f.weapons.quantities["weapon3"]);
         Assert.Equal(1, f.host.Recorder.Played.Count(c => c == "prize"));
+    }
+
+    /// <summary>
+    /// A panel that opens while the prize drifts (by its handler: a press would claim the prize) holds
+    /// the prize where it is for as long as it is open; closed, the prize drifts on for the rest of its time.
+    /// </summary>
+    [Fact]
+    public void ThePrizeStandsStillWhileAPanelCoversTheGameAndDriftsOnAfterwards()
+    {
+        using var f = new PlaySceneFixture();
+        f.PressPlay();
+        for (var i = 0; i < 4; i++) f.Attacker(i).Stop();
+        f.script.ShowPrize();
+        var duration = f.gm.getPrizeShowingDuration();
+        f.host.Advance(duration / 2);
+
+        f.script.showShop();
+        var held = f.script.prize!.position;
+        f.host.Advance(duration);
+        Assert.True(f.script.prize.activeSelf);
+        Assert.Equal(held, f.script.prize.position);
+
+        f.script.modalPanel.shopPanelObject!.GetComponent<ShopPanel>()!.closePanel();
+        f.host.Advance(duration / 4);
+        Assert.True(f.script.prize.activeSelf);
+        Assert.NotEqual(held, f.script.prize.position);
+        f.host.Advance(duration / 2);
+        Assert.False(f.script.prize.activeSelf);
     }
 
     /// <summary>
