@@ -50,11 +50,17 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
 
     private bool focused = true;
     private bool minimized;
+    private readonly Func<bool> endAsked;
 
-    /// <summary>Needs the window to be open already (see <see cref="Window.GameWindow"/>).</summary>
-    public DesktopHost(RaylibAudio audio, IResources resources, ISpriteSource sprites, GameFont font)
+    /// <summary>
+    /// Needs the window to be open already (see <see cref="Window.GameWindow"/>). The game ends as on a
+    /// close when the window is closed, when <paramref name="endAsked"/> says so (a signal) or when
+    /// another program destroyed the window.
+    /// </summary>
+    public DesktopHost(RaylibAudio audio, IResources resources, ISpriteSource sprites, GameFont font, Func<bool> endAsked)
         : base(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio, resources)
     {
+        this.endAsked = endAsked;
         this.audio = audio;
         this.sprites = sprites;
         renderer = new SceneRenderer(sprites, font);
@@ -85,7 +91,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     /// <summary>Reads input, runs one engine frame and draws it when it changed; false once the game is quitting.</summary>
     public bool RunFrame()
     {
-        if (Raylib.WindowShouldClose()) RequestQuit();
+        if (Raylib.WindowShouldClose() || endAsked() || Window.XErrors.WindowLost) RequestQuit();
         if (quitRequested) return false;
         if (RestWhileMinimised()) return true;
         if (sprites.Waiting is { } progress)

@@ -29,6 +29,12 @@ public static class Program
             Console.Error.WriteLine(unusable);
             return DataFolder.UnusableExitCode;
         }
+        using var folderLock = DataFolderLock.Take(dataPath);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(DataFolderLock.InUseMessage(dataPath));
+            return DataFolderLock.InUseExitCode;
+        }
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
         {
             Console.Error.WriteLine(problem);
@@ -43,22 +49,24 @@ public static class Program
         App.Version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? App.Version;
 
         NativeHeap.KeepLargeBlocksApart();
+        using var signals = new QuitSignals();
         GameWindow.Open(App.PersistentDataPath, AssetsDir, verbose);
-        try { Play(); }
+        try { Play(() => signals.Received); }
         finally
         {
             GameWindow.Close(App.PersistentDataPath);
             // Preferences are written off the frame loop; the last changes reach the disk before the process ends.
             App.Prefs.Flush();
+            App.InstallPrefs.Flush();
         }
         return 0;
     }
 
     /// <summary>
     /// Runs the game to its end with the real outside services; its textures, font and sounds are
-    /// released before the window closes.
+    /// released before the window closes. The game also ends when <paramref name="endAsked"/> says so.
     /// </summary>
-    private static void Play()
+    private static void Play(Func<bool> endAsked)
     {
         // Something to look at at once, while the sounds, the font and the start scene's pictures load.
         LoadingScreen.Show(LoadingScreen.Sky, new PictureQueue.Progress(0, 1));
@@ -69,7 +77,7 @@ public static class Program
         using ISpriteSource sprites = new SpriteBank(boldFont, pictures);
         using var font = GameFont.Load(AssetsDir);
 
-        using var host = new DesktopHost(audio, GameResources.Create(AssetsDir), sprites, font);
+        using var host = new DesktopHost(audio, GameResources.Create(AssetsDir), sprites, font, endAsked);
         ServiceSetup.Install(App.PersistentDataPath, host.PlayWav);
         try
         {

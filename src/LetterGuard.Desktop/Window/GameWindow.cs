@@ -1,4 +1,5 @@
 using LetterGuard.Desktop.Audio;
+using LetterGuard.Engine;
 using Raylib_cs;
 
 namespace LetterGuard.Desktop.Window;
@@ -28,6 +29,7 @@ public static class GameWindow
         // the pause and close; the host rests by itself while minimised.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        XErrors.Install(GlxPresenter.CurrentDrawable());
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // A stray Escape must not end a child's game: the game gives it its own meaning.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -43,11 +45,16 @@ public static class GameWindow
         Raylib.ToggleBorderlessWindowed();
     }
 
-    /// <summary>Stores the placement for the next run and closes the window.</summary>
+    /// <summary>
+    /// Stores the placement for the next run and closes the window. A window another program destroyed
+    /// has no placement left to read: the one stored before stays.
+    /// </summary>
     public static void Close(string dataFolder)
     {
-        (IsFullScreen ? (windowed ?? Current(false)) with { fullScreen = true } : Current(false)).Save(dataFolder);
+        if (XErrors.WindowLost) Log.Message("The window's placement of the last start is kept: the window was destroyed");
+        else (IsFullScreen ? (windowed ?? Current(false)) with { fullScreen = true } : Current(false)).Save(dataFolder);
         Raylib.CloseWindow();
+        if (XErrors.ErrorsAfterLoss > 0) Log.Message(XErrors.ErrorsAfterLoss + " X errors came after the window was destroyed");
     }
 
     private static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

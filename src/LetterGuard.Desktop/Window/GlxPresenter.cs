@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using LetterGuard.Engine;
 
@@ -9,8 +8,8 @@ namespace LetterGuard.Desktop.Window;
 /// copies a rectangle of the back buffer to the window and leaves the back buffer as it was, and
 /// GLX_EXT_buffer_age tells whether the back buffer still holds the frame shown last after a full swap.
 /// Elsewhere (Windows, Wayland, other drivers) <see cref="Open"/> gives null and frames are swapped whole.
-/// A copy that races a resize of the window can ask for more than the back buffer holds, which X
-/// answers with an error that would end the process; such errors are logged and the game goes on.
+/// A copy that races a resize of the window can ask for more than the back buffer holds; X answers it
+/// with an error that <see cref="XErrors"/> logs.
 /// </summary>
 public sealed partial class GlxPresenter
 {
@@ -46,11 +45,13 @@ public sealed partial class GlxPresenter
             if (!names.Contains("GLX_MESA_copy_sub_buffer")) return null;
             var copy = glXGetProcAddressARB("glXCopySubBufferMESA");
             if (copy == IntPtr.Zero) return null;
-            XSetErrorHandler(&LogXError);
             return new GlxPresenter(display, drawable, copy, names.Contains("GLX_EXT_buffer_age"));
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
     }
+
+    /// <summary>The GLX drawable of the current context (0 when there is none).</summary>
+    public static IntPtr CurrentDrawable() => glXGetCurrentDrawable();
 
     /// <summary>The X display (for reading the window back in tests).</summary>
     public IntPtr Display => display;
@@ -68,19 +69,6 @@ public sealed partial class GlxPresenter
         glXQueryDrawable(display, drawable, GlxBackBufferAgeExt, out var age);
         return age == 1;
     }
-
-    /// <summary>Logs an X error instead of ending the process (Xlib's own handler exits).</summary>
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static unsafe int LogXError(IntPtr display, IntPtr errorEvent)
-    {
-        // XErrorEvent (64-bit): error_code at 32, request_code at 33, minor_code at 34.
-        var e = (byte*)errorEvent;
-        Log.Warning("X error " + e[32] + " of request " + e[33] + "." + e[34] + " ignored");
-        return 0;
-    }
-
-    [LibraryImport("libX11.so.6")]
-    private static unsafe partial IntPtr XSetErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> handler);
 
     [LibraryImport(LibGL)]
     private static partial IntPtr glXGetCurrentContext();

@@ -25,10 +25,22 @@ public partial class MainSceneScript
 
     public void HidePrize() => prize.SetActive(false);
 
+    /// <summary>
+    /// Claims the prize. A press that went down on a weapon button belongs to that button too: the unit
+    /// is added once the press is over, since adding it repacks the weapon bar and the button would move
+    /// away from under the finger before its click.
+    /// </summary>
     public void HandleOnPrizeClicked(int prizeIndex)
     {
-        wb.addWeaponQuantity(prizeIndex, 1);
         HidePrize();
+        if (wb.weaponButtons.Exists(b => b.isPressed)) StartCoroutine(AddPrizeAfterPress(prizeIndex));
+        else wb.addWeaponQuantity(prizeIndex, 1);
+    }
+
+    private IEnumerator AddPrizeAfterPress(int prizeIndex)
+    {
+        yield return new WaitUntil(() => !wb.weaponButtons.Exists(b => b.isPressed));
+        wb.addWeaponQuantity(prizeIndex, 1);
     }
 
     /// <summary>Sends the coin spinning from the centre to the coin counter, which refreshes when it arrives.</summary>

@@ -5,7 +5,8 @@ namespace LetterGuard.Game.Profiles;
 
 /// <summary>
 /// Counts the time its scene is played, for the child in use, and adds it to the child's play time
-/// every <see cref="FlushSeconds"/>, when the window loses focus and when the scene ends. A frame longer
+/// every <see cref="FlushSeconds"/>, when the window loses focus or is minimised, when the game quits
+/// and when the scene ends. A frame longer
 /// than <see cref="LongestFrame"/> (a stalled or hidden window) counts only that much.
 /// </summary>
 public sealed class PlayTimeCounter : Component
@@ -25,6 +26,13 @@ public sealed class PlayTimeCounter : Component
     {
         if (!hasFocus) Flush();
     }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) Flush();
+    }
+
+    protected override void OnApplicationQuit() => Flush();
 
     protected override void OnDestroy() => Flush();
 

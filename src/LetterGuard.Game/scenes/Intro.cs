@@ -11,6 +11,8 @@ namespace LetterGuard.Game.Scenes;
 /// <summary>
 /// The start scene: frames the view, starts the background work of a run (catalogue check, install
 /// record, adverts) without waiting for it, and pulses the start button, which leads to the game selection.
+/// The background work starts with the run's first start scene only, not when a child or parent comes
+/// back to it (from the parents' corner).
 /// </summary>
 public class Intro : Component
 {
@@ -33,9 +35,18 @@ public class Intro : Component
     {
         if (version != null) version.text = App.Version;
         cameraSize = SceneFrame.FrameView(this, canvas, background);
+        var run = GameContext.Current.Part<BackgroundWork>();
+        if (run.started) return;
+        run.started = true;
         StartCatalogueCheck();
         RecordInstall();
         adsManager?.SetActive(true);
+    }
+
+    /// <summary>Whether this run's background work has started.</summary>
+    private sealed class BackgroundWork
+    {
+        public bool started;
     }
 
     protected override void OnScreenResized() => cameraSize = SceneFrame.Reframe(this, canvas, background);

@@ -1,3 +1,4 @@
+using LetterGuard.Engine;
 using LetterGuard.Game.Play;
 using LetterGuard.Game.Play.Panels;
 using LetterGuard.Game.Services;
@@ -29,6 +30,31 @@ public sealed class MenuHandlersTests
         // The shop stays open and the game stands still behind it and the dialog.
         Assert.True(f.panels.shopPanelObject!.activeSelf);
         Assert.True(f.Paused);
+    }
+
+    /// <summary>
+    /// The no-money dialog holds the game on its own, not only through the shop under it: the shop
+    /// closing first (its close handler run while the dialog covers its button) leaves the game still
+    /// until the dialog is answered. Escape answers the dialog, not the shop.
+    /// </summary>
+    [Fact]
+    public void TheNoMoneyDialogHoldsTheGameUntilItIsAnsweredEvenWithTheShopClosed()
+    {
+        using var f = new PlayMenusFixture(coins: 0);
+        f.PressPlay();
+        f.Tap("cartButton");
+        f.host.Tap(Shop(f).buttons[0].gameObject);
+        Assert.True(f.panels.simpleDialog!.activeSelf);
+
+        Shop(f).closePanel();
+        f.host.Step(5);
+        Assert.True(f.panels.simpleDialog.activeSelf);
+        Assert.True(f.Paused);
+
+        f.host.PressKey(Key.Escape);
+        f.host.Step(2);
+        Assert.False(f.panels.simpleDialog.activeSelf);
+        Assert.True(f.Running);
     }
 
     [Fact]

@@ -99,4 +99,26 @@ public sealed class PlayTimeTests : IDisposable
         host.Step();
         Assert.InRange(PlayTime.Read(App.PlayerDataPath).Values.Sum(), 39, 41);
     }
+
+    public static TheoryData<string, Action<HeadlessHost>> Endings => new()
+    {
+        { "quit", h => h.RequestQuit() },
+        { "minimised", h => h.NotifyPause(true) },
+        { "focus lost", h => h.NotifyFocus(false) },
+    };
+
+    /// <summary>The seconds since the last periodic save are not lost when the game ends or goes to the background.</summary>
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void TheTimeSinceTheLastSaveIsAddedWhenTheGame(string ending, Action<HeadlessHost> end)
+    {
+        var host = new HeadlessHost(800, 600) { frameSeconds = 0.5f };
+        host.Scenes.Register("Play", s => s.Add(new GameObject("counter")).AddComponent<PlayTimeCounter>());
+        host.Start("Play");
+        host.Advance(PlayTimeCounter.FlushSeconds + 25);
+
+        end(host);
+
+        Assert.True(PlayTime.Read(App.PlayerDataPath).Values.Sum() >= (int)PlayTimeCounter.FlushSeconds + 24, ending);
+    }
 }

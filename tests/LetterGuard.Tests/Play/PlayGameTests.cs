@@ -193,6 +193,24 @@ public class PlayGameTests
         if (placed) Assert.False(traps[0].GetComponent<Weapon>()!.moving);
     }
 
+    /// <summary>
+    /// The start card leaves the field free to press, with a trap selected and in stock: the press
+    /// reaches the field and places nothing, since no game runs. (Panels and questions catch presses themselves.)
+    /// </summary>
+    [Fact]
+    public void ATouchOnTheFieldOfTheStartScreenPlacesNoTrap()
+    {
+        using var f = new PlaySceneFixture();
+        f.weapons.selectButton("weapon2");
+
+        f.host.Tap(0.5f * 1920, 895);
+        f.host.Step();
+
+        Assert.Contains(f.Lines, l => l.StartsWith("Touch ", StringComparison.Ordinal));
+        Assert.DoesNotContain(f.host.Objects, o => o.name == "weapon2" && o.GetComponent<Weapon>() != null);
+        Assert.Equal(2, f.weapons.quantities["weapon2"]);
+    }
+
     /// <summary>At 4:3 the letters reach left of 0.85 of the width: a press on a letter's tap area still places no trap.</summary>
     [Theory]
     [InlineData(1024, 768)]

@@ -48,6 +48,33 @@ public class IntroTests
         Assert.Equal(["https://bucket.example"], storage.addresses);
     }
 
+    /// <summary>The parents' corner leads back to the start scene, which starts none of the run's background work again.</summary>
+    [Fact]
+    public void ComingBackFromTheParentsCornerStartsTheBackgroundWorkNoMore()
+    {
+        using var f = new SceneFixture();
+        var storage = new AddressRecorder();
+        PlatformServices.Storage = storage;
+        PlatformServices.Settings = new GameSettings { storageUrl = "https://bucket.example" };
+        f.Start(SceneNames.Intro);
+        void Press(string name)
+        {
+            f.Host.Tap(f.Host.Objects.First(o => o.name == name && o.isLive && o.activeInHierarchy));
+            f.Host.Step(2);
+        }
+
+        for (var visit = 0; visit < 2; visit++)
+        {
+            Press("ParentsButton");
+            Press("CloseButton");
+            Assert.Equal(SceneNames.Intro, f.ActiveScene);
+        }
+
+        Assert.Equal(["https://bucket.example"], storage.addresses);
+        Assert.Single(f.Lines, l => l == "Ads awake");
+        Assert.Single(f.Host.FindGameObjectsWithTag(AdsManager.Tag));
+    }
+
     /// <summary>Storage that records the addresses asked for and has no bucket, so the check stops there.</summary>
     private sealed class AddressRecorder : IFileStorage
     {
