@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Handwriting;
 
 namespace LetterGuard.Game.Questions;
 
@@ -23,6 +24,8 @@ public partial class QuestionTracingPanel
     public PolylineRenderer[] inkLayers = [];
     /// <summary>The pen of each stroke, the trace renderer's polylines.</summary>
     public List<int> penOfStroke = new();
+    /// <summary>The ink as drawn: one list per pen-down, each point with its time since the question opened.</summary>
+    public readonly List<List<InkPoint>> ink = new();
     /// <summary>The pen new strokes are drawn with; chosen once, it stays for later questions.</summary>
     public int pen;
 
@@ -43,6 +46,7 @@ public partial class QuestionTracingPanel
     private void StartStroke(Vector2 p)
     {
         lineRendererTrace.AddLine(p);
+        ink.Add([new InkPoint(p, SecondsOpen)]);
         penOfStroke.Add(pen);
         InkLayerOf(pen)?.AddLine(p);
     }
@@ -51,15 +55,19 @@ public partial class QuestionTracingPanel
     private void ContinueStroke(Vector2 p)
     {
         lineRendererTrace.AddPoint(p);
+        ink[^1].Add(new InkPoint(p, SecondsOpen));
         InkLayerOf(penOfStroke[^1])?.AddPoint(p);
     }
 
     /// <summary>The layer that draws strokes of pen <paramref name="p"/> over the trace; none for the first pen.</summary>
+    private float SecondsOpen => gameInfo == null ? 0 : gameInfo.timeout - timer;
+
     private PolylineRenderer? InkLayerOf(int p) => p >= 1 && p - 1 < inkLayers.Length ? inkLayers[p - 1] : null;
 
     private void ClearStrokes()
     {
         penOfStroke.Clear();
+        ink.Clear();
         lineRendererTrace.Clear();
         foreach (var layer in inkLayers)
         {

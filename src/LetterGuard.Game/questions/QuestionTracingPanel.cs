@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Handwriting;
 using LetterGuard.Game.State;
 
 namespace LetterGuard.Game.Questions;
@@ -52,6 +53,8 @@ public partial class QuestionTracingPanel : Component
     public int score;
     public bool success;
     public bool onDoneClicked;
+    /// <summary>How the symbol was formed, judged at Done; null before.</summary>
+    public FormationVerdict? formation;
     /// <summary>The symbol came from the catalogue sequence (not brought back by the practice order).</summary>
     public bool symbolFromSequence = true;
     /// <summary>The coach's help is showing for this question (the guide is whole).</summary>
@@ -131,6 +134,7 @@ public partial class QuestionTracingPanel : Component
         symbolProgress = 1;
         score = 0;
         success = false;
+        formation = null;
         isMousePressed = false;
 
         Log.Message("Thickness set to " + Log.Str(gameInfo!.traceThickness));
@@ -147,7 +151,8 @@ public partial class QuestionTracingPanel : Component
 
         var gm = GameMng.getInstance();
         symbolIdx = gm.getSymbolIndex();
-        symbol = gm.getSymbol();
+        // The catalogue says which symbol comes; the child's handwriting model how it is formed.
+        symbol = ChildHandwriting.Model().Symbol(gm.getSymbol());
         symbolFromSequence = gm.lastSymbolFromSequence;
         if (!symbol.translated)
         {
@@ -272,7 +277,9 @@ public partial class QuestionTracingPanel : Component
 
         score = CompareTraces(guide, trace);
 
-        success = gameInfo!.coverageThreshold < score;
+        formation = FormationJudge.Judge(symbol!.getLines().Select(l => l.points).ToList(), ink.Select(s => s.Select(p => p.at).ToArray()).ToList());
+        Log.Message(formation.LogLine(symbol.name));
+        success = gameInfo!.coverageThreshold < score && (formation.good || !ChildHandwriting.FormationCounts());
         // Smiles for a pass; below the threshold one encouraging face, however many points.
         var badges = success ? (score + 18) / 20 : 0;
         for (var i = 0; i < smiles.Length && i < badges; i++) smiles[i].SetActive(true);

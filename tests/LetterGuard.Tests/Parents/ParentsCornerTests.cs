@@ -1,4 +1,5 @@
 using LetterGuard.Engine;
+using LetterGuard.Game.Handwriting;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Parents;
 using LetterGuard.Game.Play;
@@ -178,6 +179,37 @@ public sealed class ParentsCornerTests
         Assert.Equal(("On", 0), (s.Shown("MusicSwitch")!.ChildNamed("Label")!.GetComponent<Text>()!.text, language.value));
         Assert.Equal((1, false), (GameMng.getInstance().isMusicEnabled(), GameMng.getInstance().isLeftHanded()));
         Assert.Equal(0, s.Shown("HandList")!.GetComponent<Dropdown>()!.value);
+    }
+
+    /// <summary>The handwriting model and the stroke order's weight are each child's own; entry 0 lets the model follow the language again.</summary>
+    [Fact]
+    public void EachChildHasItsOwnHandwritingModelAndStrokeOrderSetting()
+    {
+        using var s = new ParentsCornerScene();
+        Household.Get().Add("Ben", 3);
+        s.PassTheGate();
+        s.Press("SettingsTab");
+        var model = s.Shown("HandwritingList")!.GetComponent<Dropdown>()!;
+        var formation = s.Shown("FormationList")!.GetComponent<Dropdown>()!;
+        Assert.Equal(["As the language", "As in the catalogue", "Print", "Print, German", "Print, French", "Print, Italian", "Print, Spanish"], model.options);
+        Assert.Equal(["Show only", "Count it"], formation.options);
+        Assert.Equal((0, 0), (model.value, formation.value));
+
+        s.Press("Child1");
+        model.value = 1;
+        formation.value = 1;
+        Assert.Equal(("catalogue", true), (ChildHandwriting.Model().Id, ChildHandwriting.FormationCounts()));
+
+        s.Press("Child0");
+        Assert.Equal((0, 0), (model.value, formation.value));
+        Assert.Equal(("print", false), (ChildHandwriting.Model().Id, ChildHandwriting.FormationCounts()));
+        Assert.False(App.Prefs.HasKey(ChildHandwriting.ModelKey));
+
+        s.Press("Child1");
+        Assert.Equal((1, 1), (model.value, formation.value));
+        model.value = 0;
+        GameMng.getInstance().setLanguage(Language.Spanish);
+        Assert.Equal("print-es", ChildHandwriting.Model().Id);
     }
 
     [Fact]

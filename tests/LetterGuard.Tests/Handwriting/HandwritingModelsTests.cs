@@ -1,0 +1,128 @@
+using System.Numerics;
+using LetterGuard.Engine;
+using LetterGuard.Game.Handwriting;
+using LetterGuard.Game.State;
+using LetterGuard.Tests.TestSupport;
+using Xunit;
+
+namespace LetterGuard.Tests.Handwriting;
+
+public class HandwritingModelsTests
+{
+    private static readonly List<SymbolLines> Catalogue = new GameData(0).symbols;
+
+    public static TheoryData<string> SchoolModels => new(HandwritingModels.All.Where(m => !m.IsCatalogue).Select(m => m.Id));
+
+    private static IEnumerable<(string symbol, int n, Vector2[] stroke)> Strokes(string model) =>
+        Catalogue.SelectMany(s => HandwritingModels.ById(model)!.Symbol(s).getLines().Select((l, i) => (s.name, i + 1, l.points)));
+
+    [Fact]
+    public void EveryModelHasItsOwnIdAndStoredCodeAndTheCatalogueKeepsItsOwnSymbols()
+    {
+        var all = HandwritingModels.All;
+        Assert.Equal(["catalogue", "print", "print-de", "print-fr", "print-it", "print-es"], all.Select(m => m.Id));
+        Assert.Equal(all.Count, all.Select(m => m.Code).Distinct().Count());
+        Assert.DoesNotContain(0, all.Select(m => m.Code));
+        Assert.All(Catalogue, s => Assert.Same(s, HandwritingModels.Catalogue.Symbol(s)));
+    }
+
+    [Theory]
+    [MemberData(nameof(SchoolModels))]
+    public void ASchoolModelFormsEverySymbolOfTheCatalogueInNewStrokesOfTheSameSize(string id)
+    {
+        var model = HandwritingModels.ById(id)!;
+        foreach (var symbol in Catalogue)
+        {
+            var formed = model.Symbol(symbol);
+            Assert.NotSame(symbol, formed);
+            Assert.Equal(symbol.name, formed.name);
+            Assert.False(formed.translated);
+            Assert.InRange(formed.getHeight(), 5, 6.3f);
+            Assert.InRange(formed.getWidth(), 0, 6.3f);
+            Assert.All(formed.getLines(), l => Assert.True(l.points.Length > 1, id + " " + symbol.name));
+        }
+        // Each call makes new strokes: centring one question's symbol leaves the next one's alone.
+        Assert.NotSame(model.Symbol(Catalogue[0]).getLines()[0], model.Symbol(Catalogue[0]).getLines()[0]);
+    }
+
+    [Theory]
+    [MemberData(nameof(SchoolModels))]
+    public void EveryStrokeStartsAtItsTopOrItsLeftStemsRunDownAndBarsRunRight(string id)
+    {
+        foreach (var (symbol, n, stroke) in Strokes(id))
+        {
+            var what = id + " " + symbol + " stroke " + n;
+            float xmin = stroke.Min(p => p.X), xmax = stroke.Max(p => p.X), ymin = stroke.Min(p => p.Y), ymax = stroke.Max(p => p.Y);
+            var start = stroke[0];
+            Assert.True(start.Y >= (ymin + ymax) / 2 - 0.01f || start.X <= (xmin + xmax) / 2 + 0.01f, what + " starts at its bottom right");
+            var d = stroke[^1] - start;
+            if (MathF.Abs(d.X) < 0.2f * MathF.Abs(d.Y) && xmax - xmin < 0.2f) Assert.True(d.Y < 0, what + " is a stem drawn upwards");
+            if (MathF.Abs(d.Y) < 0.2f * MathF.Abs(d.X) && ymax - ymin < 0.2f) Assert.True(d.X > 0, what + " is a bar drawn leftwards");
+        }
+    }
+
+    /// <summary>The round symbols start near their top and set off to the left, the way round schools teach.</summary>
+    [Theory]
+    [MemberData(nameof(SchoolModels))]
+    public void RoundSymbolsStartAtTheTopAnticlockwise(string id)
+    {
+        foreach (var name in new[] { "ou", "cu", "gu", "qu", "0n", "6n", "8n", "9n" })
+        {
+            var symbol = HandwritingModels.ById(id)!.Symbol(Catalogue.Single(s => s.name == name));
+            var first = symbol.getLines()[0].points;
+            Assert.True(first[0].Y >= symbol.ymax - 0.3f * symbol.getHeight(), id + " " + name + " starts low");
+            Assert.True(first[3].X < first[0].X, id + " " + name + " sets off to the right");
+        }
+    }
+
+    [Theory]
+    [InlineData("en", "print")]
+    [InlineData("de", "print-de")]
+    [InlineData("fr", "print-fr")]
+    [InlineData("it", "print-it")]
+    [InlineData("es", "print-es")]
+    [InlineData("xx", "print")]
+    public void TheSpeechLanguageChoosesItsSchoolsModel(string language, string model) =>
+        Assert.Equal(model, HandwritingModels.ForLanguage(language).Id);
+
+    /// <summary>Where the continental schools differ from Print: the 1 has its up-stroke and the 7 its bar.</summary>
+    [Theory]
+    [InlineData("print", 1, 2)]
+    [InlineData("print-de", 1, 3)]
+    [InlineData("print-fr", 1, 3)]
+    [InlineData("print-it", 1, 3)]
+    [InlineData("print-es", 1, 3)]
+    public void TheOneAndTheSevenFollowTheSchools(string id, int oneStrokes, int sevenStrokes)
+    {
+        var model = HandwritingModels.ById(id)!;
+        var one = model.Symbol(Catalogue.Single(s => s.name == "1n")).getLines();
+        Assert.Equal(oneStrokes, one.Count);
+        var flagged = one[0].points[0].X < one[0].points[^1].X - 1;
+        Assert.Equal(id != "print", flagged);
+        Assert.Equal(sevenStrokes, model.Symbol(Catalogue.Single(s => s.name == "7n")).getLines().Count);
+    }
+
+    [Fact]
+    public void TheChildsModelFollowsTheSpeechLanguageUntilAParentPicksOne()
+    {
+        using var data = new TempDataFolder();
+        using var log = new LogRecorder();
+        var gm = GameMng.getInstance();
+        gm.setLanguage(Language.German);
+        Assert.False(App.Prefs.HasKey(ChildHandwriting.ModelKey));
+        Assert.Equal("print-de", ChildHandwriting.Model().Id);
+        gm.setLanguage(Language.French);
+        Assert.Equal("print-fr", ChildHandwriting.Model().Id);
+
+        ChildHandwriting.ChooseModel(HandwritingModels.Catalogue);
+        gm.setLanguage(Language.Italian);
+        Assert.Equal("catalogue", ChildHandwriting.Model().Id);
+        Assert.Equal(HandwritingModels.Catalogue.Code, App.Prefs.GetInt(ChildHandwriting.ModelKey));
+
+        ChildHandwriting.ChooseModel(null);
+        Assert.Equal("print-it", ChildHandwriting.Model().Id);
+        // A code no model has (a later version's) plays as if none was picked.
+        App.Prefs.SetInt(ChildHandwriting.ModelKey, 99);
+        Assert.Equal("print-it", ChildHandwriting.Model().Id);
+    }
+}
