@@ -89,7 +89,7 @@ public static class EveryScreen
         gm.setGameMode(GameMode.Easy);
         for (var i = WeaponButtonsGroup.FIXED_WEAPONS; i < weapons; i++) gm.setWeaponQuantity("weapon" + i, 3);
         // The tracing page shows the E, whose first two strokes start at the same corner.
-        gm.setLastSymbol(4);
+        gm.gameData.setInitialSymbol(4);
         f.Start(SceneNames.Main);
         f.Host.Advance(0.5f);
         var prefix = weapons + " weapons, ";
