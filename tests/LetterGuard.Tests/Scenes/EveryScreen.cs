@@ -63,6 +63,10 @@ public static class EveryScreen
     {
         using var f = new SceneFixture(width, height);
         for (var i = 1; i < Household.MaxChildren - 1; i++) Household.Get().Add("Child" + i, i);
+        // A child who has traced every symbol, some of them a hundred times, so that every count shows.
+        var gm = GameMng.getInstance();
+        for (var s = 0; s < gm.gameData.symbols.Count; s++)
+            for (var k = 0; k < (s % 6 == 0 ? 100 : 3); k++) gm.recordTracing(gm.gameData.symbols[s].name, 40 + s, 50, s % 2 == 0, "weapon0", 4);
         f.Start(SceneNames.Parents);
         look("gate", f.Host);
         var gate = f.Component<Game.Parents.GatePanel>();

@@ -20,8 +20,8 @@ public sealed record Shown(string name, GameObject go, Rect rect, Shown.Kinds ki
 /// </summary>
 public static class LayoutProbe
 {
-    /// <summary>Everything in front, in drawing order.</summary>
-    public static List<Shown> Front(HeadlessHost host)
+    /// <summary>Everything in front, in drawing order; with <paramref name="labels"/> the texts on controls too.</summary>
+    public static List<Shown> Front(HeadlessHost host, bool labels = false)
     {
         var (w, h) = (host.screenWidth, host.screenHeight);
         var front = new List<Shown>();
@@ -50,7 +50,7 @@ public static class LayoutProbe
                     front.Add(new(Path(go), go, r, Shown.Kinds.Control));
                 else if (go.name.StartsWith("StartDot", StringComparison.Ordinal))
                     front.Add(new(Path(go), go, r, Shown.Kinds.StartDot));
-                else if (go.GetComponent<Text>() is { enabled: true } t && t.text.Length > 0 && t.color.a > 0 && !InControl(go))
+                else if (go.GetComponent<Text>() is { enabled: true } t && t.text.Length > 0 && t.color.a > 0 && (labels || !InControl(go)))
                     front.Add(new(Path(go), go, Ink(t, r, canvas.scaleFactor), Shown.Kinds.Text));
             }
         }
@@ -75,6 +75,29 @@ public static class LayoutProbe
     }
 
     private static bool Catches(GameObject go) => go.Components.Any(c => c is Graphic { enabled: true, raycastTarget: true });
+
+    /// <summary>
+    /// The texts in front that reach past the cream face of the window they are on onto its painted rim
+    /// (the outer sixteenth of each side; a close button stands over a corner on purpose).
+    /// </summary>
+    public static IEnumerable<string> OnAnEdge(IReadOnlyList<Shown> front)
+    {
+        foreach (var shown in front.Where(s => s.kind is Shown.Kinds.Text))
+        {
+            if (Panel(shown.go) is not { } panel) continue;
+            var r = panel.rectTransform.screenRect;
+            var (ix, iy) = (r.width / 16, r.height / 16);
+            var face = new Rect(r.x + ix, r.y + iy, r.width - 2 * ix, r.height - 2 * iy);
+            if (!Inside(shown.rect, face)) yield return shown + " on the edge of " + panel.name + " " + face;
+        }
+    }
+
+    private static Image? Panel(GameObject go)
+    {
+        for (var o = go.parent; o != null; o = o.parent)
+            if (o.GetComponent<Image>() is { enabled: true, sprite: { } s } image && s.name == Art.Panel.name) return image;
+        return null;
+    }
 
     /// <summary>The pairs of things in front that cover each other (by more than a pixel each way) and should not.</summary>
     public static IEnumerable<string> Overlaps(IReadOnlyList<Shown> front)
@@ -145,7 +168,7 @@ public static class LayoutProbe
 
     /// <summary>
     /// Where a text's letters are: about half the font size wide per letter (the rounded letters of the
-    /// game's font), as wide as its box at most, aligned as told, and 0.8 of the font size high.
+    /// game's font), as wide as its box at most, aligned as told, and as high as its capitals and ascenders.
     /// </summary>
     private static Rect Ink(Text t, Rect box, float scale)
     {
@@ -157,7 +180,7 @@ public static class LayoutProbe
             TextAlign.Right => box.xMax - width,
             _ => box.center.X - width / 2,
         };
-        var height = MathF.Min(box.height, size * 0.8f);
+        var height = MathF.Min(box.height, size * 0.72f);
         return new Rect(x, box.center.Y - height / 2, width, height);
     }
 
