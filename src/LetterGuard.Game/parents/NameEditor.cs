@@ -84,6 +84,8 @@ public sealed class NameEditor : Component
     {
         var panel = MenuKit.AddModal(canvas, "NameEditor", new Vector2(1440, 1040), Strings.NameAndAnimal, out var window);
         window.LocalizedTitle(() => Strings.NameAndAnimal);
+        // The window is the screen's height: its title a little lower keeps off the painted rim.
+        if (window.ChildNamed("Title") is { } title) title.Rect().anchoredPosition -= new Vector2(0, 12);
         var editor = panel.AddComponent<NameEditor>();
         var box = MenuKit.AddImage(window, "NameBox", null, new Vector2(0, 250), new Vector2(760, 120), Color.white);
         box.cornerRadius = 26;

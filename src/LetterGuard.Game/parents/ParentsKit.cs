@@ -11,6 +11,12 @@ public static class ParentsKit
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>
+    /// The smallest font size of the corner, in layout units: on an 800 by 600 screen, the smallest the
+    /// corner is laid out for, it is the readable minimum of <see cref="ScreenMeasure.MinTextPixels"/>.
+    /// </summary>
+    public const float SmallestText = 30;
+
     /// <summary>The face of a choice: orange when chosen, blue otherwise.</summary>
     public static Sprite ChoiceFace(bool chosen) => chosen ? Art.ButtonOrange : Art.ButtonBlue;
 

@@ -118,7 +118,8 @@ public sealed class ProgressPage : Component, ICornerPage
     public static ProgressPage Create(GameObject page)
     {
         var progress = page.AddComponent<ProgressPage>();
-        progress.message = MenuKit.AddText(page, "ProgressMessage", "", 27, new Vector2(0, 314), new Vector2(1180, 52), MenuKit.Sun);
+        // Two lines of text a parent reads at arm's length on the smallest screen, between the window's rim and the bars.
+        progress.message = MenuKit.AddText(page, "ProgressMessage", "", ParentsKit.SmallestText, new Vector2(0, 320), new Vector2(1200, 70), MenuKit.Sun);
         const int perRow = 18;
         for (var i = 0; i < Art.SymbolChars.Length; i++)
         {
@@ -131,7 +132,7 @@ public sealed class ProgressPage : Component, ICornerPage
             MenuKit.AddText(page, "Symbol" + i, Art.SymbolChars[i].ToString(), 34, new Vector2(x, baseline - 22), new Vector2(60, 40));
             progress.trends[i] = Enumerable.Range(0, ProgressReport.TrendSessions)
                 .Select(k => (Image?)Panel(page, "Trend" + i + "_" + k, new Vector2(x - 20 + k * 10, baseline - 72), new Vector2(7, 0), DayBar)).ToArray();
-            progress.attempts[i] = MenuKit.AddText(page, "Attempts" + i, "", 22, new Vector2(x, baseline - 88), new Vector2(64, 26), MenuKit.Ink);
+            progress.attempts[i] = MenuKit.AddText(page, "Attempts" + i, "", ParentsKit.SmallestText, new Vector2(x, baseline - 92), new Vector2(64, 36), MenuKit.Ink);
             progress.attempts[i]!.outlineWidth = 0;
         }
 
@@ -149,7 +150,7 @@ public sealed class ProgressPage : Component, ICornerPage
             progress.levels[m] = ParentsKit.AddRowText(page, "Level" + m, heading - 48 - m * 40, -75, 135, 32);
         }
 
-        ParentsKit.AddRowLabel(page, "TimeLabel", () => Strings.TimePlayed, heading, 70, 370, 27);
+        ParentsKit.AddRowLabel(page, "TimeLabel", () => Strings.TimePlayed, heading, 70, 540, ParentsKit.SmallestText);
         for (var d = 0; d < Days; d++)
             progress.days[d] = Panel(page, "Day" + d, new Vector2(88 + d * 22, -330), new Vector2(16, 0), DayBar);
         progress.minutesTotal = MenuKit.AddText(page, "MinutesTotal", "", 30, new Vector2(415, -300), new Vector2(60, 44), MenuKit.Sun);

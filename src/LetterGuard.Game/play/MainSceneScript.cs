@@ -30,8 +30,11 @@ public partial class MainSceneScript : Component
     private const float LetterDepth = -7;
     private const float AttackerDepth = -6;
     private const float WeaponDepth = -3;
-    /// <summary>World units at the top of the field that hold no row.</summary>
-    private const float TopBand = 2;
+    /// <summary>
+    /// Share of the screen height at the top of the field that holds no row: the weapon bar and the coin
+    /// counter, which the canvas sizes by the height, so a taller (4:3) view keeps them clear too.
+    /// </summary>
+    private const float TopBand = 2 / 10.8f;
     /// <summary>Distance of letters and attackers from the side edges, as a share of the screen height.</summary>
     private const float EdgeInset = 0.25f * 0.5f * 1.2f;
     /// <summary>Share of the screen width, from the left, where traps may be placed.</summary>
@@ -365,7 +368,7 @@ public partial class MainSceneScript : Component
         var w = Geom.screenWidthWu;
         var a = Geom.worldAdsHeight;
         const int o = GameMng.orientation;
-        var rowHeight = (h - a - TopBand) / Rows;
+        var rowHeight = (h - a - TopBand * h) / Rows;
         var inset = h * EdgeInset;
         float RowY(int i) => a - h / 2 + rowHeight * (i + 0.5f);
 

@@ -74,7 +74,8 @@ public static class MenuPanelsBuilder
         window.LocalizedTitle(() => Strings.Options);
         var options = panel.AddComponent<OptionsPanel>();
         var scroll = SceneKit.AddUI(window, "ScrollView");
-        MenuKit.Rect(scroll).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(960, 400));
+        // Low enough that the first list keeps clear of the close button.
+        MenuKit.Rect(scroll).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -45), new Vector2(960, 400));
         options.scrollView = scroll;
         // Each language is written in itself, so a parent finds theirs whatever the game shows now.
         options.dropdownLanguage = AddList(scroll, "Language", () => Strings.LanguageLabel, 140);

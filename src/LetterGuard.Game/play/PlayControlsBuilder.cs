@@ -29,7 +29,7 @@ public static class PlayControlsBuilder
         for (var i = 0; i < Weapon.WEAPONS_NUM; i++)
         {
             var b = SceneKit.AddUI(bar, "weapon" + i);
-            b.GetRequiredComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(240 + 140 * i, BandY), new Vector2(128, 128));
+            b.GetRequiredComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(WeaponButtonsGroup.RowLeft + WeaponButtonsGroup.Step * (i + 0.5f), BandY), new Vector2(128, 128));
             b.AddComponent(new Image { sprite = i < WeaponButtonsGroup.FIXED_WEAPONS ? Art.WeaponSlot : Art.WeaponSlotExtra });
             var button = b.AddComponent<Button>();
             var icon = SceneKit.AddUI(b, "icon");

@@ -20,6 +20,13 @@ public class WeaponButtonsGroup : Component
     /// <summary>Units of each fixed weapon the child has at least when a level starts.</summary>
     public const int FREE_STOCK = 2;
 
+    /// <summary>Layout units from the screen's left edge where the row starts (right of the menu opener).</summary>
+    public const float RowLeft = 176;
+    /// <summary>Layout units kept free at the screen's right edge for the coin counter and the cart.</summary>
+    public const float RowRight = 360;
+    /// <summary>Distance between the buttons' centres where the row has room; a crowded row shrinks its buttons.</summary>
+    public const float Step = 140;
+
     public List<Button> weaponButtons = new();
     public Dictionary<string, int> quantities = new();
     public Sprite? selectedBackground1;
@@ -43,11 +50,43 @@ public class WeaponButtonsGroup : Component
         firstPos = LocalPosition(weaponButtons[0]);
         dist = LocalPosition(weaponButtons[1]) - firstPos;
         scale = weaponButtons[0].gameObject.localScale;
+        badgeFontSize = BadgeText(weaponButtons[0])?.fontSize ?? 0;
         var gm = GameMng.getInstance();
         foreach (var b in weaponButtons) updateWeaponQuantity(b.name, gm.getWeaponQuantity(b.name));
         for (var i = 0; i < FIXED_WEAPONS; i++)
             if (quantities[weaponButtons[i].name] < FREE_STOCK) updateWeaponQuantity(weaponButtons[i].name, FREE_STOCK);
         selectButton("weapon0");
+    }
+
+    protected override void OnScreenResized() => LayOut();
+
+    private float badgeFontSize;
+
+    private static Text? BadgeText(Button b) => b.gameObject.Find("badge")?.GetChild(0).GetComponent<Text>();
+
+    /// <summary>
+    /// Spaces the shown buttons over the room between the menu opener and the coin counter: at
+    /// <see cref="Step"/> apart where they fit, closer and smaller (with their badges' numbers) where
+    /// not, so that a 4:3 screen holds all ten.
+    /// </summary>
+    private void LayOut()
+    {
+        var shown = FIXED_WEAPONS + weaponButtons.Skip(FIXED_WEAPONS).Count(b => quantities.GetValueOrDefault(b.name) >= 1);
+        var width = GetComponent<RectTransform>()?.canvas?.size.X ?? 1920;
+        var step = MathF.Min(Step, (width - RowLeft - RowRight) / shown);
+        var fit = step / Step;
+        dist = new Vector3(step, 0, 0);
+        firstPos = firstPos with { X = RowLeft + step / 2 };
+        scale = new Vector3(fit, fit, 1);
+        var k = 0;
+        for (var i = 0; i < weaponButtons.Count; i++)
+        {
+            var b = weaponButtons[i];
+            if (i >= FIXED_WEAPONS && quantities.GetValueOrDefault(b.name) < 1) continue;
+            SetLocalPosition(b, firstPos + dist * k++);
+            if (BadgeText(b) is { } text) text.fontSize = badgeFontSize * fit;
+        }
+        selectButton(activeWeapon);
     }
 
     private static Vector3 LocalPosition(Button b) => new(b.GetRequiredComponent<RectTransform>().anchoredPosition, 0);
@@ -110,18 +149,9 @@ public class WeaponButtonsGroup : Component
         quantities[button.name] = q;
         GameMng.getInstance().setWeaponQuantity(button.name, q);
 
-        var k = 0;
         for (var i = FIXED_WEAPONS; i < weaponButtons.Count; i++)
-        {
-            var b = weaponButtons[i];
-            if (quantities[b.name] >= 1)
-            {
-                b.gameObject.SetActive(true);
-                SetLocalPosition(b, firstPos + dist * (FIXED_WEAPONS + k));
-                k++;
-            }
-            else b.gameObject.SetActive(false);
-        }
+            weaponButtons[i].gameObject.SetActive(quantities[weaponButtons[i].name] >= 1);
+        LayOut();
         refreshSelectedWeapon();
     }
 

@@ -57,16 +57,35 @@ public class TracingCoach : Component
         inkRadius = inkThickness / 200f;
         UseThickness(guideThickness, inkThickness);
         highlight!.color = highlightColor;
+        var placed = new List<Vector2>();
         for (var i = 0; i < dots.Length; i++)
         {
             var shown = i < strokes.Length;
             dots[i].SetActive(shown);
-            if (shown) dots[i].GetRequiredComponent<RectTransform>().anchoredPosition = strokes[i][0] * 100f;
+            if (!shown) continue;
+            var rt = dots[i].GetRequiredComponent<RectTransform>();
+            rt.anchoredPosition = DotPlace(strokes[i], placed, rt.sizeDelta.X + 4);
+            placed.Add(rt.anchoredPosition);
         }
         arrows!.SetPolylines(strokes.SelectMany(Arrow).ToList());
         foreach (var line in trace)
             for (var i = 1; i < line.Length; i++) Cover(line[i - 1], line[i]);
         UpdateHighlight();
+    }
+
+    /// <summary>
+    /// Where a stroke's start dot goes (layout units): on its first point, or where that is under an
+    /// earlier stroke's dot (the E's first two strokes start at one corner), at the first point along
+    /// the stroke clear of them, so that every number shows.
+    /// </summary>
+    private static Vector2 DotPlace(Vector2[] stroke, List<Vector2> earlier, float apart)
+    {
+        foreach (var point in stroke)
+        {
+            var p = point * 100f;
+            if (earlier.All(e => Vector2.Distance(e, p) >= apart)) return p;
+        }
+        return stroke[0] * 100f;
     }
 
     /// <summary>Ink from <paramref name="a"/> to <paramref name="b"/> was drawn.</summary>

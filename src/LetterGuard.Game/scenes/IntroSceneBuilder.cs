@@ -43,7 +43,7 @@ public static class IntroSceneBuilder
             {
                 var animal = MenuKit.AddImage(canvas.gameObject, mascots[i], Art.Animal(i), Color.white, preserveAspect: true);
                 animal.raycastTarget = false;
-                animal.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(i == 0 ? -560 : 560, -220), new Vector2(320, 320));
+                animal.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(i == 0 ? -560 : 560, -190), new Vector2(320, 320));
             }
         }
 
@@ -55,9 +55,10 @@ public static class IntroSceneBuilder
         var parents = MenuKit.AddButton(canvas.gameObject, "ParentsButton", Art.ButtonBlue, new Vector2(130, 130), "parents", null, intro.parentsClicked);
         parents.gameObject.Rect().Place(new Vector2(0, 1), new Vector2(100, -100), new Vector2(130, 130));
 
-        var version = MenuKit.AddText(canvas.gameObject, "Version", "", 44);
+        // The version stands on the grass just above the background's flowers.
+        var version = MenuKit.AddText(canvas.gameObject, "Version", "", 36);
         version.alignment = TextAlign.Right;
-        var versionRect = version.rectTransform.Place(new Vector2(1, 0), new Vector2(-40, 30), new Vector2(400, 60));
+        var versionRect = version.rectTransform.Place(new Vector2(1, 0), new Vector2(-40, MenuScenery.PictureSize.Y - MenuScenery.FlowerTop + 6), new Vector2(300, 44));
         versionRect.pivot = new Vector2(1, 0);
 
         intro.startButton = start.gameObject;
@@ -72,21 +73,17 @@ public static class IntroSceneBuilder
         intro.gameObject.AddComponent(new BackStep { step = confirm.show });
     }
 
-    /// <summary>One text per letter, each in the next bright colour, on a gentle wave.</summary>
+    /// <summary>One text per letter, each in the next bright colour, laid out by <see cref="FittedTitle"/>.</summary>
     private static void AddTitle(GameObject canvas, string title, Vector2 centre, float fontSize)
     {
         var group = SceneKit.AddUI(canvas, "Title");
         group.Rect().Place(new Vector2(0.5f, 0.5f), centre, Vector2.Zero);
-        var advances = title.Select(c => Advance(c) * fontSize).ToArray();
-        var x = -advances.Sum() / 2;
-        for (var i = 0; i < title.Length; i++)
+        group.AddComponent(new FittedTitle
         {
-            var letter = MenuKit.AddText(group, "Letter" + i, title[i].ToString(), fontSize, TitleColours[i % TitleColours.Length], Color.white);
-            letter.outlineWidth = fontSize / 18;
-            var y = i % 2 == 0 ? 14f : -14f;
-            letter.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x + advances[i] / 2, y), new Vector2(advances[i] + 40, fontSize * 1.3f));
-            x += advances[i];
-        }
+            fontSize = fontSize,
+            advances = title.Select(Advance).ToArray(),
+            letters = title.Select((c, i) => MenuKit.AddText(group, "Letter" + i, c.ToString(), fontSize, TitleColours[i % TitleColours.Length], Color.white)).ToArray(),
+        });
     }
 
     /// <summary>Rough advance of a letter as a share of the font size, enough to space the title evenly.</summary>

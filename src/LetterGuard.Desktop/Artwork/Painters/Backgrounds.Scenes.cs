@@ -3,6 +3,7 @@ using LetterGuard.Desktop.Artwork.Painting;
 using Raylib_cs;
 using static LetterGuard.Desktop.Artwork.Painters.Cartoon;
 using static LetterGuard.Desktop.Artwork.Painting.Palette;
+using MenuScenery = LetterGuard.Game.Kit.MenuScenery;
 
 namespace LetterGuard.Desktop.Artwork.Painters;
 
@@ -210,7 +211,7 @@ public static partial class Backgrounds
     {
         Sky(p, "#6ec9ff", "#ffe3f3");
         string[] bands = ["#ff4f5e", "#ff9419", "#ffd21f", "#37c96b", "#3a9bff", "#8a5cf6"];
-        Sun(p, 1720, 140, 70);
+        Sun(p, MenuScenery.SunCentre.X, MenuScenery.SunCentre.Y, MenuScenery.SunRadius);
         p.Layer(new LayerStyle(Opacity: 0.6f), q =>
         {
             for (int i = 0; i < bands.Length; i++)
@@ -226,6 +227,6 @@ public static partial class Backgrounds
         Cloud(p, 1420, 110, 0.8f);
         Hill(p, Hex("#a6e37a"), Hex("#86d15a"), 780, 740, 800, 730, 780);
         Hill(p, Hex("#8fda5e"), Hex("#5fbf40"), 860, 840, 880, 830, 860);
-        BottomFlowers(p, 990, 14, 1.1f);
+        BottomFlowers(p, MenuScenery.FlowerRow, 14, 1.1f);
     }
 }

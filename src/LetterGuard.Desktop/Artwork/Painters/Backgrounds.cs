@@ -3,6 +3,7 @@ using LetterGuard.Desktop.Artwork.Painting;
 using Raylib_cs;
 using static LetterGuard.Desktop.Artwork.Painters.Cartoon;
 using static LetterGuard.Desktop.Artwork.Painting.Palette;
+using MenuScenery = LetterGuard.Game.Kit.MenuScenery;
 using GameArt = LetterGuard.Game.Kit.Art;
 
 namespace LetterGuard.Desktop.Artwork.Painters;
@@ -55,7 +56,7 @@ public static partial class Backgrounds
             for (int i = 0; i < 12; i++)
             {
                 float a = i * MathF.Tau / 12;
-                q.Line(x + MathF.Cos(a) * r * 1.25f, y + MathF.Sin(a) * r * 1.25f, x + MathF.Cos(a) * r * 1.6f, y + MathF.Sin(a) * r * 1.6f, r * 0.16f, Hex("#ffd93b"));
+                q.Line(x + MathF.Cos(a) * r * 1.25f, y + MathF.Sin(a) * r * 1.25f, x + MathF.Cos(a) * r * MenuScenery.SunRays, y + MathF.Sin(a) * r * MenuScenery.SunRays, r * 0.16f, Hex("#ffd93b"));
             }
         });
         p.Fill(Shapes.Circle(x, y, r), Hex("#fff06a"), Hex("#ffc21a"));
