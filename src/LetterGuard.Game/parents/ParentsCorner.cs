@@ -15,7 +15,7 @@ public interface ICornerPage
 /// <summary>
 /// The parents' corner scene: the gate first; behind it, the children of the household along the top
 /// (a press puts that child in use), the tabs of the pages and the page shown. Leaving, or a gate that
-/// closes itself, goes back to the start scene.
+/// closes itself, goes back to the scene the corner was opened from (the start scene or the game selection).
 /// </summary>
 public sealed class ParentsCorner : Component
 {
@@ -114,5 +114,18 @@ public sealed class ParentsCorner : Component
         Refresh();
     }
 
-    public void Leave() => host.LoadScene(SceneNames.Intro);
+    /// <summary>Opens the corner from the scene <paramref name="from"/>, where leaving it goes back to.</summary>
+    public static void OpenFrom(GameHost host, string from)
+    {
+        GameContext.Current.Part<WayIn>().scene = from;
+        host.LoadScene(SceneNames.Parents);
+    }
+
+    public void Leave() => host.LoadScene(GameContext.Current.Find<WayIn>()?.scene ?? SceneNames.Intro);
+
+    /// <summary>The scene the corner was opened from.</summary>
+    private sealed class WayIn
+    {
+        public string scene = SceneNames.Intro;
+    }
 }
