@@ -6,6 +6,7 @@ namespace LetterGuard.Engine.Input;
 public enum Key
 {
     None, F4, F5, F6, F11, Escape, Enter, Space, Backspace, One, Two, Three, Four,
+    Zero, Five, Six, Seven, Eight, Nine,
 }
 
 /// <summary>

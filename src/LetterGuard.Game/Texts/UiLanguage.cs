@@ -26,11 +26,38 @@ public static class UiLanguage
     /// <summary>The culture the texts are in now; English until the game's language is known.</summary>
     public static CultureInfo Current => Now.culture ?? CultureInfo.GetCultureInfo("en");
 
-    /// <summary>Puts every text into the language with the two-letter code <paramref name="code"/>; texts on screen change at once.</summary>
+    /// <summary>
+    /// Puts every text into the language with the two-letter code <paramref name="code"/>; texts on screen
+    /// change at once. While a language is held (<see cref="Hold"/>) it is only remembered, for <see cref="Release"/>.
+    /// </summary>
     public static void Use(string code)
     {
         var choice = Now;
-        var culture = CultureInfo.GetCultureInfo(code);
+        choice.wanted = CultureInfo.GetCultureInfo(code);
+        Show(choice, choice.held ?? choice.wanted);
+    }
+
+    /// <summary>
+    /// Keeps every text in the language <paramref name="code"/>, whatever <see cref="Use"/> asks, until
+    /// <see cref="Release"/>: the parents' corner reads in the household's language whichever child is chosen.
+    /// </summary>
+    public static void Hold(string code)
+    {
+        var choice = Now;
+        choice.held = CultureInfo.GetCultureInfo(code);
+        Show(choice, choice.held);
+    }
+
+    /// <summary>Lets the texts follow <see cref="Use"/> again, in the language it asked for last.</summary>
+    public static void Release()
+    {
+        var choice = Now;
+        choice.held = null;
+        Show(choice, choice.wanted ?? CultureInfo.GetCultureInfo("en"));
+    }
+
+    private static void Show(Choice choice, CultureInfo culture)
+    {
         // The resources follow the user-interface culture, which flows with the game's thread and the work it starts.
         CultureInfo.CurrentUICulture = culture;
         if (culture.Equals(choice.culture)) return;
@@ -44,7 +71,10 @@ public static class UiLanguage
     /// <summary>The language chosen in one context, and who listens for its changes.</summary>
     private sealed class Choice
     {
+        /// <summary>The language shown; the held one while there is one, else the one last asked for.</summary>
         public CultureInfo? culture;
+        public CultureInfo? wanted;
+        public CultureInfo? held;
         public Action? changed;
     }
 }

@@ -3,13 +3,15 @@ using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Play.Panels;
 using LetterGuard.Game.Profiles;
+using LetterGuard.Game.State;
 using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Parents;
 
 /// <summary>
-/// The children of the household, one row each with its animal and name, to rename or remove; and a
-/// button to add a child while there is room. Removing asks first, and the last child stays.
+/// The household's language on top (the corner's own and a new child's first language); the children
+/// of the household, one row each with its animal and name, to rename or remove; and a button to add a
+/// child while there is room. Removing asks first, and the last child stays.
 /// </summary>
 public sealed class ChildrenPage : Component, ICornerPage
 {
@@ -22,9 +24,20 @@ public sealed class ChildrenPage : Component, ICornerPage
     public Button?[] renameButtons = new Button?[Household.MaxChildren];
     public Button?[] removeButtons = new Button?[Household.MaxChildren];
     public Button? addButton;
+    /// <summary>Entry i is <see cref="Language"/> value i, each written in itself.</summary>
+    public Dropdown? language;
+
+    protected override void Awake() => language?.onValueChanged.AddListener(ChooseLanguage);
+
+    private static void ChooseLanguage(int l)
+    {
+        Household.Get().SetLanguage((Language)l);
+        ParentsCorner.ReadInHouseholdLanguage();
+    }
 
     public void Refresh()
     {
+        language?.SetValueWithoutNotify((int)Household.Get().Language);
         var children = Household.Get().Children;
         for (var i = 0; i < rows.Length; i++)
         {
@@ -79,10 +92,15 @@ public sealed class ChildrenPage : Component, ICornerPage
         children.corner = corner;
         children.editor = editor;
         children.confirm = confirm;
+        ParentsKit.AddRowLabel(page, "HouseholdLanguageLabel", () => Strings.HouseholdLanguage, 330);
+        var box = MenuKit.AddImage(page, "HouseholdLanguageList", null, new Vector2(340, 330), new Vector2(420, 70));
+        box.cornerRadius = 22;
+        children.language = box.gameObject.AddComponent<Dropdown>();
+        children.language.options.AddRange(UiLanguage.OwnNames);
         for (var i = 0; i < Household.MaxChildren; i++)
         {
             var row = SceneKit.AddUI(page, "ChildRow" + i);
-            row.Rect().Place(ParentsKit.Centre, new Vector2(0, 230 - i * 125), new Vector2(1100, 120));
+            row.Rect().Place(ParentsKit.Centre, new Vector2(0, 205 - i * 115), new Vector2(1100, 110));
             children.rows[i] = row;
             children.animals[i] = MenuKit.AddImage(row, "Animal", Art.Animal(0), new Vector2(-490, 0), new Vector2(115, 115), preserveAspect: true);
             children.animals[i]!.raycastTarget = false;

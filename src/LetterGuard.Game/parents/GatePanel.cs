@@ -12,6 +12,7 @@ public sealed class GatePanel : Component
 {
     public const string Tag = "ParentalGate";
     private static readonly Color Dimmed = new(1, 1, 1, 0.4f);
+    private static readonly Key[] DigitKeys = [Key.Zero, Key.One, Key.Two, Key.Three, Key.Four, Key.Five, Key.Six, Key.Seven, Key.Eight, Key.Nine];
 
     public Text? sum;
     public Text?[] places = new Text?[ParentalGate.Places];
@@ -49,7 +50,17 @@ public sealed class GatePanel : Component
 
     protected override void Update()
     {
+        TypedKeys();
         if (Gate.IsResting(Now) != shownResting) Refresh();
+    }
+
+    /// <summary>A keyboard's digits (on the row or the number pad) and Backspace work as the keypad's keys.</summary>
+    private void TypedKeys()
+    {
+        var input = host.Input;
+        for (var d = 0; d < DigitKeys.Length; d++)
+            if (input.GetKeyDown(DigitKeys[d])) Pressed(Gate.PressDigit(d, Now));
+        if (input.GetKeyDown(Key.Backspace)) Pressed(Gate.PressErase(Now));
     }
 
     private double Now => host.Time.timeAsDouble;

@@ -8,14 +8,21 @@ namespace LetterGuard.Game.Parents;
 
 /// <summary>
 /// A child's name and animal, typed on the window's own keyboard (so it works on a touch screen) and
-/// picked from the painted animals. A word starts with a capital and goes on in small letters.
+/// picked from the painted animals. A word starts with a capital and goes on in small letters. A key
+/// switches the letter keys between A to Z and the accented letters of the game's languages.
 /// </summary>
 public sealed class NameEditor : Component
 {
     public const string Letters = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+    /// <summary>The letters German, French, Spanish and Italian names need beyond A to Z, all in the font's Latin-1 range.</summary>
+    public const string Accented = "ÄÖÜßÀÂÁÇÉÈÊËÎÏÌÍÑÔÒÓÙÛÚ";
 
     public Text? nameText;
     public Button?[] letterKeys = new Button?[Letters.Length];
+    public Button?[] accentedKeys = new Button?[Accented.Length];
+    /// <summary>Shows the accented letters instead of A to Z, or A to Z again.</summary>
+    public Button? switchKeys;
+    public bool showsAccented { get; private set; }
     public Button? space;
     public Button? erase;
     public Button?[] animals = new Button?[ChildProfile.AnimalCount];
@@ -38,6 +45,13 @@ public sealed class NameEditor : Component
             var letter = Letters[i];
             letterKeys[i].SetOnlyListener(() => Type(letter));
         }
+        for (var i = 0; i < accentedKeys.Length; i++)
+        {
+            var letter = Accented[i];
+            accentedKeys[i].SetOnlyListener(() => Type(letter));
+        }
+        switchKeys.SetOnlyListener(() => ShowKeys(!showsAccented));
+        ShowKeys(accented: false);
         space.SetOnlyListener(() => Type(' '));
         erase.SetOnlyListener(Erase);
         for (var i = 0; i < animals.Length; i++)
@@ -64,6 +78,14 @@ public sealed class NameEditor : Component
         if (typed.Length == 0) return;
         typed = typed[..^1];
         Show();
+    }
+
+    private void ShowKeys(bool accented)
+    {
+        showsAccented = accented;
+        foreach (var key in letterKeys) key?.gameObject.SetActive(!accented);
+        foreach (var key in accentedKeys) key?.gameObject.SetActive(accented);
+        if (switchKeys?.gameObject.ChildNamed("Label")?.GetComponent<Text>() is { } label) label.text = accented ? "ABC" : "ÄÉÑ";
     }
 
     private void Done()
@@ -94,13 +116,11 @@ public sealed class NameEditor : Component
         editor.nameText.outlineWidth = 0;
 
         var keySize = new Vector2(100, 96);
-        for (var i = 0; i < Letters.Length; i++)
-        {
-            var (row, column) = (i / 9, i % 9);
-            var key = MenuKit.AddButton(window, "Key" + Letters[i], Art.ButtonBlue, keySize, null, Letters[i].ToString(), labelSize: 60);
-            key.gameObject.Rect().Place(ParentsKit.Centre, new Vector2((column - 4.5f) * 112, 125 - row * 106), keySize);
-            editor.letterKeys[i] = key;
-        }
+        for (var i = 0; i < Letters.Length; i++) editor.letterKeys[i] = LetterKey(window, Letters[i], i, keySize);
+        // The accented letters take the same places as A to Z, shown instead of them.
+        for (var i = 0; i < Accented.Length; i++) editor.accentedKeys[i] = LetterKey(window, Accented[i], i, keySize);
+        editor.switchKeys = MenuKit.AddButton(window, "KeyAccents", Art.ButtonOrange, keySize, null, "ÄÉÑ", labelSize: 40);
+        editor.switchKeys.gameObject.Rect().Place(ParentsKit.Centre, new Vector2(4.5f * 112, 125 - 106), keySize);
         editor.space = MenuKit.AddButton(window, "KeySpace", Art.ButtonBlue, new Vector2(212, 96), null, Strings.Space, labelSize: 44).LocalizedLabel(() => Strings.Space);
         editor.space.gameObject.Rect().Place(ParentsKit.Centre, new Vector2(4 * 112, 125 - 2 * 106), new Vector2(212, 96));
         editor.erase = MenuKit.AddButton(window, "KeyErase", Art.ButtonOrange, keySize, "back", null);
@@ -118,5 +138,14 @@ public sealed class NameEditor : Component
         editor.cancelBtn = MenuKit.AddCloseButton(window);
         panel.AddComponent(new DialogKeys { cancel = editor.cancelBtn, accept = editor.done });
         return editor;
+    }
+
+    /// <summary>The key of <paramref name="letter"/> at place <paramref name="index"/> of the keyboard, nine to a row.</summary>
+    private static Button LetterKey(GameObject window, char letter, int index, Vector2 size)
+    {
+        var (row, column) = (index / 9, index % 9);
+        var key = MenuKit.AddButton(window, "Key" + letter, Art.ButtonBlue, size, null, letter.ToString(), labelSize: 60);
+        key.gameObject.Rect().Place(ParentsKit.Centre, new Vector2((column - 4.5f) * 112, 125 - row * 106), size);
+        return key;
     }
 }

@@ -3,6 +3,7 @@ using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Profiles;
 using LetterGuard.Game.State;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Parents;
 
@@ -14,8 +15,9 @@ public interface ICornerPage
 
 /// <summary>
 /// The parents' corner scene: the gate first; behind it, the children of the household along the top
-/// (a press puts that child in use), the tabs of the pages and the page shown. Leaving, or a gate that
-/// closes itself, goes back to the start scene.
+/// (a press puts that child in use), the tabs of the pages and the page shown. Its texts are in the
+/// household's language whichever child is in use, and change at once with it. Leaving, or a gate that
+/// closes itself, goes back to the scene the corner was opened from (the start scene or the game selection).
 /// </summary>
 public sealed class ParentsCorner : Component
 {
@@ -34,8 +36,18 @@ public sealed class ParentsCorner : Component
     protected override void Awake()
     {
         FrameCamera();
-        Household.Get();
+        ReadInHouseholdLanguage();
     }
+
+    protected override void OnEnable() => UiLanguage.Changed += Refresh;
+
+    protected override void OnDisable() => UiLanguage.Changed -= Refresh;
+
+    /// <summary>The texts go back to the language of the child in use.</summary>
+    protected override void OnDestroy() => UiLanguage.Release();
+
+    /// <summary>Puts the corner's texts into the household's language, kept while the corner is open.</summary>
+    public static void ReadInHouseholdLanguage() => UiLanguage.Hold(GameMng.LanguagePrefix(Household.Get().Language));
 
     protected override void Start()
     {
@@ -114,5 +126,18 @@ public sealed class ParentsCorner : Component
         Refresh();
     }
 
-    public void Leave() => host.LoadScene(SceneNames.Intro);
+    /// <summary>Opens the corner from the scene <paramref name="from"/>, where leaving it goes back to.</summary>
+    public static void OpenFrom(GameHost host, string from)
+    {
+        GameContext.Current.Part<WayIn>().scene = from;
+        host.LoadScene(SceneNames.Parents);
+    }
+
+    public void Leave() => host.LoadScene(GameContext.Current.Find<WayIn>()?.scene ?? SceneNames.Intro);
+
+    /// <summary>The scene the corner was opened from.</summary>
+    private sealed class WayIn
+    {
+        public string scene = SceneNames.Intro;
+    }
 }

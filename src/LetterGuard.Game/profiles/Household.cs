@@ -27,7 +27,7 @@ public sealed class Household
 
     /// <summary>Keys of the installation rather than of a child; they stay in the installation's store.</summary>
     public static readonly IReadOnlySet<string> InstallationKeys = new HashSet<string>(StringComparer.Ordinal)
-        { "firstOpen", "installTime", "interstitialClicks", "bannerClicks", "adsEnabled", "logMailing" };
+        { "firstOpen", "installTime", "interstitialClicks", "bannerClicks", "adsEnabled", "logMailing", GameMng.HouseholdLanguageKey };
 
     /// <summary>Files of a child in its folder besides its preferences; for the first slot they sit in the data folder itself.</summary>
     public static readonly IReadOnlyList<string> ChildFiles = [PlayTime.FileName];
@@ -75,6 +75,20 @@ public sealed class Household
 
     public bool IsFull => children.Count >= MaxChildren;
 
+    /// <summary>
+    /// The household's language: the parents' corner's texts and a new child's first language. Until a
+    /// parent chooses one it is the first child's.
+    /// </summary>
+    public Language Language =>
+        (Language)installation.GetInt(GameMng.HouseholdLanguageKey, installation.GetInt(GameMng.LanguageKey, (int)Language.English));
+
+    /// <summary>Chooses the household's language; the children keep their own.</summary>
+    public void SetLanguage(Language language)
+    {
+        installation.SetInt(GameMng.HouseholdLanguageKey, (int)language);
+        Log.Message("Household language " + language);
+    }
+
     /// <summary>The folder of a child's keys and files.</summary>
     public string FolderOf(int id) => id == 1 ? dataPath : Path.Combine(dataPath, ChildrenFolder, id.ToString(CultureInfo.InvariantCulture));
 
@@ -105,6 +119,7 @@ public sealed class Household
         children.Add(child);
         children.Sort((a, b) => a.id.CompareTo(b.id));
         Save();
+        StartInHouseholdLanguage(id);
         Log.Message("Child added " + child.displayName);
         return child;
     }
@@ -167,6 +182,14 @@ public sealed class Household
         App.UsePlayerFolder(FolderOf(current));
         GameMng.GM = null;
         GameMng.getInstance().historyProfile = HistoryProfile(current);
+    }
+
+    /// <summary>A new child's speech and texts start in the household's language.</summary>
+    private void StartInHouseholdLanguage(int id)
+    {
+        var store = id == 1 ? installation : new PreferenceStore(Path.Combine(FolderOf(id), App.PrefsFileName));
+        store.SetInt(GameMng.LanguageKey, (int)Language);
+        store.Flush();
     }
 
     /// <summary>Removes the keys, files and history kept in slot <paramref name="id"/>; whether all of it is gone (failures are logged).</summary>

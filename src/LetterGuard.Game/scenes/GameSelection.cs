@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
+using LetterGuard.Game.Parents;
 using LetterGuard.Game.State;
 
 namespace LetterGuard.Game.Scenes;
@@ -86,6 +87,13 @@ public class GameSelection : Component
     public void settingsButtonClicked() => settingsPanel?.GetComponent<SettingsPanel>()?.show();
 
     public void exitButtonClicked() => confirmPanel?.GetComponent<ConfirmPanel>()?.show();
+
+    /// <summary>The parents' door: the parents' corner behind its gate, which leads back here.</summary>
+    public void parentsClicked()
+    {
+        Log.Message("Parents pressed");
+        ParentsCorner.OpenFrom(host, SceneNames.GameSelection);
+    }
 
     private IEnumerator LoadPlayScene()
     {

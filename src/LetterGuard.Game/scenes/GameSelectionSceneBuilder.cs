@@ -7,7 +7,7 @@ namespace LetterGuard.Game.Scenes;
 
 /// <summary>
 /// Builds the game selection scene "GameSelectionScene": three big mode buttons in traffic-light
-/// colours, the settings button top left, the exit button top right, three animals along the bottom
+/// colours, the settings button top left with the small door to the parents' corner under it, the exit button top right, three animals along the bottom
 /// (the loading indicators), and the hidden settings and quit panels.
 /// </summary>
 public static class GameSelectionSceneBuilder
@@ -44,6 +44,9 @@ public static class GameSelectionSceneBuilder
 
         var settings = MenuKit.AddButton(root, "SettingsButton", Art.ButtonBlue, new Vector2(170, 170), "settings", null, selection.settingsButtonClicked);
         settings.gameObject.Rect().Place(new Vector2(0, 1), new Vector2(120, -120), new Vector2(170, 170));
+        // The parents' door, small, under the settings button and clear of the easy mode's button.
+        var parents = MenuKit.AddButton(root, "ParentsButton", Art.ButtonBlue, new Vector2(120, 120), "parents", null, selection.parentsClicked);
+        parents.gameObject.Rect().Place(new Vector2(0, 1), new Vector2(110, -290), new Vector2(120, 120));
         var exit = MenuKit.AddButton(root, "ExitButton", Art.ButtonRed, new Vector2(170, 170), "exit", null, selection.exitButtonClicked);
         exit.gameObject.Rect().Place(new Vector2(1, 1), new Vector2(-120, -120), new Vector2(170, 170));
 

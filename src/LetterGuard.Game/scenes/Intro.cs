@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
+using LetterGuard.Game.Parents;
 using LetterGuard.Game.Platform;
 using LetterGuard.Game.Profiles;
 using LetterGuard.Game.Services;
@@ -65,7 +66,7 @@ public class Intro : Component
     public void parentsClicked()
     {
         Log.Message("Parents pressed");
-        host.LoadScene(SceneNames.Parents);
+        ParentsCorner.OpenFrom(host, SceneNames.Intro);
     }
 
     /// <summary>Starts the check and download of the catalogue file; it finishes in the background and never throws.</summary>

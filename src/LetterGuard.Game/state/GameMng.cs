@@ -64,7 +64,7 @@ public partial class GameMng
         levels[GameMode.Normal] = prefs.GetInt("level1", 0);
         levels[GameMode.Difficult] = prefs.GetInt("level2", 0);
         unlockedMode = LoadUnlockedMode(prefs);
-        language = (Language)prefs.GetInt("language", (int)Language.English);
+        language = (Language)prefs.GetInt(LanguageKey, (int)Language.English);
         UiLanguage.Use(getLanguagePrefix());
         order = (Order)prefs.GetInt("order", (int)Order.sequence);
         lastSymbol = prefs.GetInt("lastSymbol", 0);
@@ -238,7 +238,7 @@ public partial class GameMng
     {
         language = l;
         Log.Message("Language " + l);
-        App.Prefs.SetInt("language", (int)l);
+        App.Prefs.SetInt(LanguageKey, (int)l);
         UiLanguage.Use(getLanguagePrefix());
         configureLanguage(l);
     }
@@ -259,8 +259,20 @@ public partial class GameMng
         Log.Message("Configure language " + l);
     }
 
+    /// <summary>The key of a child's language, that of its speech and its texts.</summary>
+    public const string LanguageKey = "language";
+
+    /// <summary>
+    /// The installation's key of the household's language: the parents' corner's texts, and the language a
+    /// new child starts with. Without it the first child's language is the household's.
+    /// </summary>
+    public const string HouseholdLanguageKey = "householdLanguage";
+
     /// <summary>Prefix of the symbol sound clips; "en" for English and any unknown value.</summary>
-    public string getLanguagePrefix() => language switch
+    public string getLanguagePrefix() => LanguagePrefix(language);
+
+    /// <summary>The two-letter code of a language, which names its sound clips and its texts; "en" for any unknown value.</summary>
+    public static string LanguagePrefix(Language l) => l switch
     {
         Language.Italian => "it",
         Language.Spanish => "es",

@@ -60,7 +60,8 @@ public static class StoredValuesCheck
             yield return ("sublevel" + mode, 0, GameMng.MAX_SUBLEVELS - 1, null);
         }
         yield return ("lastSymbol", 0, symbolCount, null);
-        yield return ("language", 0, Enum.GetValues<Language>().Length - 1, (int)Language.English);
+        yield return (GameMng.LanguageKey, 0, Enum.GetValues<Language>().Length - 1, (int)Language.English);
+        yield return (GameMng.HouseholdLanguageKey, 0, Enum.GetValues<Language>().Length - 1, (int)Language.English);
         yield return ("order", 0, Enum.GetValues<Order>().Length - 1, (int)Order.sequence);
         yield return ("coins", 0, int.MaxValue, null);
         yield return (GameMng.UnlockedModeKey, 0, Enum.GetValues<GameMode>().Length - 1, (int)GameMode.Easy);
