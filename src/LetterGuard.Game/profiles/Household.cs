@@ -142,7 +142,7 @@ public sealed class Household
 
     private void Forget(int id)
     {
-        var history = PlatformServices.TracingHistory.Forget(HistoryProfile(id));
+        var history = HistoryDigests.Current.Forget(HistoryProfile(id));
         if (!history.succeeded) Log.Warning("The tracing history of child " + id + " could not be removed: " + history.error);
         try
         {

@@ -26,6 +26,11 @@ public sealed class SqliteTracingHistory : ITracingHistory
         "SELECT profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken FROM tracing_history " +
         "WHERE profile = $profile ORDER BY id";
 
+    // Walks the (profile, id) index from the row after the last one read.
+    private const string SelectAfterSql =
+        "SELECT profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken, id FROM tracing_history " +
+        "WHERE profile = $profile AND id > $after ORDER BY id LIMIT $limit";
+
     private const string DeleteSql = "DELETE FROM tracing_history WHERE profile = $profile";
 
     private readonly string connectionString;
@@ -79,10 +84,7 @@ public sealed class SqliteTracingHistory : ITracingHistory
             command.Parameters.AddWithValue("$profile", profile);
             using var reader = command.ExecuteReader();
             var attempts = new List<TracingAttempt>();
-            while (reader.Read())
-                attempts.Add(new TracingAttempt(
-                    reader.GetString(0), reader.GetString(1), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(2)),
-                    reader.GetInt32(3), reader.GetFloat(4), reader.GetInt64(5) != 0, reader.GetString(6), reader.GetFloat(7)));
+            while (reader.Read()) attempts.Add(Attempt(reader));
             return ServiceResult<IReadOnlyList<TracingAttempt>>.Succeeded(attempts);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
@@ -90,6 +92,32 @@ public sealed class SqliteTracingHistory : ITracingHistory
             return ServiceResult<IReadOnlyList<TracingAttempt>>.Failed(e.Message);
         }
     }
+
+    public ServiceResult<IReadOnlyList<StoredAttempt>> ReadAfter(string profile, long afterId, int limit)
+    {
+        try
+        {
+            using var connection = Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = SelectAfterSql;
+            command.Parameters.AddWithValue("$profile", profile);
+            command.Parameters.AddWithValue("$after", afterId);
+            command.Parameters.AddWithValue("$limit", limit);
+            using var reader = command.ExecuteReader();
+            var rows = new List<StoredAttempt>();
+            while (reader.Read()) rows.Add(new StoredAttempt(reader.GetInt64(8), Attempt(reader)));
+            return ServiceResult<IReadOnlyList<StoredAttempt>>.Succeeded(rows);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return ServiceResult<IReadOnlyList<StoredAttempt>>.Failed(e.Message);
+        }
+    }
+
+    /// <summary>The answer in the first eight columns of the reader's row.</summary>
+    private static TracingAttempt Attempt(SqliteDataReader reader) => new(
+        reader.GetString(0), reader.GetString(1), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(2)),
+        reader.GetInt32(3), reader.GetFloat(4), reader.GetInt64(5) != 0, reader.GetString(6), reader.GetFloat(7));
 
     public ServiceResult Forget(string profile)
     {
