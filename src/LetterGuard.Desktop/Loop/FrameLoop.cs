@@ -51,7 +51,7 @@ public sealed class FrameLoop
         var pointerBusy = pointer.held || pointer.pressedSinceLastFrame || pointer.releasedSinceLastFrame
                           || pointer.x != lastPointer.x || pointer.y != lastPointer.y;
         lastPointer = pointer;
-        if (pointerBusy || scene.moving || host.Tweens.Count > 0) lastBusy = start;
+        if (pointerBusy || scene.moving || host.Tweens.Moving) lastBusy = start;
         var sinceShown = start - lastShown;
         // A little slack, so a frame that starts a hair early is not put off by a whole frame.
         var slack = FrameSeconds / 4;

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace LetterGuard.Engine.Tweens;
 
-/// <summary>Runs the tweens of a host once per frame; tweens of inactive objects wait, of destroyed ones end.</summary>
+/// <summary>
+/// Runs the tweens of a host once per frame. Tweens of a paused object wait; those of an object that is
+/// hidden finish at once, landing on their end and calling their completion, and those of a destroyed
+/// object end without it, so no tween outlives what it moves.
+/// </summary>
 public sealed class TweenSystem
 {
     private sealed class Running
@@ -24,7 +28,8 @@ public sealed class TweenSystem
     private readonly List<Running> running = new();
     private readonly HashSet<GameObject> paused = new();
 
-    public int Count => running.Count;
+    /// <summary>Whether a tween may change something on screen in a coming frame: one runs on an object that is not paused.</summary>
+    public bool Moving => running.Any(r => !r.done && !paused.Contains(r.go));
 
     /// <summary>Whether a tween is running on the object.</summary>
     public bool IsTweening(GameObject go) => running.Any(r => r.go == go && !r.done);
@@ -85,7 +90,12 @@ public sealed class TweenSystem
             if (r.go.isDestroyed) { r.done = true; continue; }
             var step = r.fresh ? 0 : dtUs;
             r.fresh = false;
-            if (!r.go.activeInHierarchy || paused.Contains(r.go)) continue;
+            if (!r.go.activeInHierarchy)
+            {
+                Finish(r);
+                continue;
+            }
+            if (paused.Contains(r.go)) continue;
             if (r.delayUs > 0)
             {
                 var waited = Math.Min(r.delayUs, step);
@@ -96,15 +106,19 @@ public sealed class TweenSystem
             if (!r.begun) Begin(r);
             r.elapsedUs += step;
             var t = r.durationUs <= 0 ? 1 : (float)Math.Min(1, (double)r.elapsedUs / r.durationUs);
-            Apply(r, t);
-            if (t >= 1)
-            {
-                r.done = true;
-                try { Complete(r); }
-                catch (Exception e) { Log.Exception(e); }
-            }
+            if (t >= 1) Finish(r);
+            else Apply(r, t);
         }
         running.RemoveAll(r => r.done);
+    }
+
+    private static void Finish(Running r)
+    {
+        if (!r.begun) Begin(r);
+        Apply(r, 1);
+        r.done = true;
+        try { Complete(r); }
+        catch (Exception e) { Log.Exception(e); }
     }
 
     private static void Begin(Running r)

@@ -38,12 +38,26 @@ public sealed class ProgressPage : Component, ICornerPage
     /// <summary>The chart's legend, or where the export went.</summary>
     public Text? message;
 
+    /// <summary>
+    /// Shows the child's progress from its history's digest; while the history is still being read
+    /// the page shows it untraced and fills in once it is read.
+    /// </summary>
     public void Refresh()
     {
         var gm = GameMng.getInstance();
-        var history = gm.readTracingHistory();
+        var digests = HistoryDigests.Current;
+        var profile = gm.historyProfile;
+        var history = digests.Find(profile);
+        if (history == null)
+        {
+            digests.WhenRead(profile).ContinueWith(read =>
+            {
+                if (read.Result != null) host.Post(() => { if (gameObject.isLive && GameMng.getInstance().historyProfile == profile) Refresh(); });
+            }, TaskScheduler.Default);
+            history = new HistoryDigest(PlatformServices.Clock.LocalTimeZone);
+        }
         var names = gm.gameData.symbols.Select(s => s.name).ToList();
-        var symbols = ProgressReport.Symbols(history, names, PlatformServices.Clock.LocalTimeZone);
+        var symbols = ProgressReport.Symbols(history, names);
         for (var i = 0; i < symbols.Count && i < bars.Length; i++) ShowSymbol(i, symbols[i]);
 
         var first = ProgressReport.PracticeFirst(history, symbols);
@@ -106,12 +120,22 @@ public sealed class ProgressPage : Component, ICornerPage
         image.gameObject.SetActive(height > 0);
     }
 
+    /// <summary>Reads the whole history and writes the file on a worker thread; the page says where it went when it is written.</summary>
     private void Export()
     {
         var gm = GameMng.getInstance();
-        var file = HistoryExport.Write(App.PersistentDataPath, Household.Get().Current, gm.readTracingHistory(),
-            gm.gameData.symbols.Select(s => s.name).ToList(), Art.SymbolChars, PlatformServices.Clock.GetLocalNow());
-        if (message != null) message.text = file != null ? UiLanguage.Format(Strings.ExportedTo, file) : Strings.ExportFailed;
+        var (dataPath, child, profile, history) = (App.PersistentDataPath, Household.Get().Current, gm.historyProfile, PlatformServices.TracingHistory);
+        var (names, now) = (gm.gameData.symbols.Select(s => s.name).ToList(), PlatformServices.Clock.GetLocalNow());
+        Task.Run(() =>
+        {
+            var read = history.Read(profile);
+            if (!read.succeeded) Log.Warning("Tracing history not read: " + read.error);
+            var file = HistoryExport.Write(dataPath, child, read.value ?? [], names, Art.SymbolChars, now);
+            host.Post(() =>
+            {
+                if (message != null) message.text = file != null ? UiLanguage.Format(Strings.ExportedTo, file) : Strings.ExportFailed;
+            });
+        });
     }
 
     /// <summary>Builds the page inside <paramref name="page"/>.</summary>

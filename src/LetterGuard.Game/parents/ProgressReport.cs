@@ -1,4 +1,4 @@
-using LetterGuard.Game.Platform;
+using LetterGuard.Game.State;
 
 namespace LetterGuard.Game.Parents;
 
@@ -15,36 +15,25 @@ public sealed record SymbolProgress(string symbol, int attempts, int best, int l
 /// </summary>
 public static class ProgressReport
 {
-    public const int TrendSessions = 5;
+    public const int TrendSessions = HistoryDigest.TrendDays;
     public const int PracticeCount = 6;
     /// <summary>A symbol passed at least this often, and passed the last time, needs no practice first.</summary>
     public const float WellKnownPassRate = 0.8f;
 
     /// <summary>One entry per symbol name, in the order given (the catalogue's).</summary>
-    public static IReadOnlyList<SymbolProgress> Symbols(IReadOnlyList<TracingAttempt> history, IReadOnlyList<string> symbolNames, TimeZoneInfo zone)
-    {
-        var bySymbol = history.GroupBy(a => a.symbol).ToDictionary(g => g.Key, g => g.ToList());
-        return symbolNames.Select(name =>
-        {
-            if (!bySymbol.TryGetValue(name, out var attempts)) return new SymbolProgress(name, 0, 0, 0, 0, []);
-            var trend = attempts.GroupBy(a => TimeZoneInfo.ConvertTime(a.time, zone).Date)
-                .OrderBy(g => g.Key).TakeLast(TrendSessions)
-                .Select(g => (int)Math.Round(g.Average(a => a.score))).ToList();
-            return new SymbolProgress(name, attempts.Count, attempts.Max(a => a.score), attempts[^1].score,
-                attempts.Count(a => a.passed) / (float)attempts.Count, trend);
-        }).ToList();
-    }
+    public static IReadOnlyList<SymbolProgress> Symbols(HistoryDigest history, IReadOnlyList<string> symbolNames) =>
+        symbolNames.Select(name => history.Of(name) is { } t
+            ? new SymbolProgress(name, t.attempts, t.best, t.latest, t.passes / (float)t.attempts,
+                t.days.Values.Select(d => (int)Math.Round((double)d.sum / d.count)).ToList())
+            : new SymbolProgress(name, 0, 0, 0, 0, [])).ToList();
 
     /// <summary>
     /// Positions of the traced symbols that need practice (the last try failed, or too few passed),
     /// the least passed first, then the lowest latest score; at most <see cref="PracticeCount"/>.
     /// </summary>
-    public static IReadOnlyList<int> PracticeFirst(IReadOnlyList<TracingAttempt> history, IReadOnlyList<SymbolProgress> symbols)
-    {
-        var lastPassed = history.GroupBy(a => a.symbol).ToDictionary(g => g.Key, g => g.Last().passed);
-        return symbols.Select((s, i) => (s, i))
-            .Where(x => x.s.traced && (!lastPassed[x.s.symbol] || x.s.passRate < WellKnownPassRate))
+    public static IReadOnlyList<int> PracticeFirst(HistoryDigest history, IReadOnlyList<SymbolProgress> symbols) =>
+        symbols.Select((s, i) => (s, i))
+            .Where(x => x.s.traced && (!history.Of(x.s.symbol)!.lastPassed || x.s.passRate < WellKnownPassRate))
             .OrderBy(x => x.s.passRate).ThenBy(x => x.s.latest).ThenBy(x => x.i)
             .Take(PracticeCount).Select(x => x.i).ToList();
-    }
 }

@@ -8,6 +8,9 @@ namespace LetterGuard.Game.Platform;
 public sealed record TracingAttempt(
     string profile, string symbol, DateTimeOffset time, int score, float threshold, bool passed, string weapon, float secondsTaken);
 
+/// <summary>A stored answer with the number of its row, which grows with every answer stored.</summary>
+public sealed record StoredAttempt(long id, TracingAttempt attempt);
+
 /// <summary>
 /// The local history of answered tracing questions, kept per child profile and in answer order. Both
 /// operations run on the calling thread, never throw and report failures in their result.
@@ -20,6 +23,12 @@ public interface ITracingHistory
     /// <summary>Every stored question of <paramref name="profile"/>, oldest first.</summary>
     ServiceResult<IReadOnlyList<TracingAttempt>> Read(string profile);
 
+    /// <summary>
+    /// At most <paramref name="limit"/> stored questions of <paramref name="profile"/> from after the row
+    /// <paramref name="afterId"/>, oldest first: a long history read a part at a time.
+    /// </summary>
+    ServiceResult<IReadOnlyList<StoredAttempt>> ReadAfter(string profile, long afterId, int limit);
+
     /// <summary>Deletes every stored question of <paramref name="profile"/> (a child who was removed).</summary>
     ServiceResult Forget(string profile);
 }
@@ -27,20 +36,33 @@ public interface ITracingHistory
 /// <summary>The history when no file is set up: kept in memory for the run.</summary>
 public sealed class MemoryTracingHistory : ITracingHistory
 {
-    private readonly List<TracingAttempt> attempts = new();
+    // Read on worker threads while the game adds to it.
+    private readonly Lock gate = new();
+    private readonly List<StoredAttempt> rows = new();
+    private long lastId;
 
     public ServiceResult Add(TracingAttempt attempt)
     {
-        attempts.Add(attempt);
+        lock (gate) rows.Add(new StoredAttempt(++lastId, attempt));
         return ServiceResult.Succeeded;
     }
 
-    public ServiceResult<IReadOnlyList<TracingAttempt>> Read(string profile) =>
-        ServiceResult<IReadOnlyList<TracingAttempt>>.Succeeded(attempts.Where(a => a.profile == profile).ToList());
+    public ServiceResult<IReadOnlyList<TracingAttempt>> Read(string profile)
+    {
+        lock (gate)
+            return ServiceResult<IReadOnlyList<TracingAttempt>>.Succeeded(rows.Where(r => r.attempt.profile == profile).Select(r => r.attempt).ToList());
+    }
+
+    public ServiceResult<IReadOnlyList<StoredAttempt>> ReadAfter(string profile, long afterId, int limit)
+    {
+        lock (gate)
+            return ServiceResult<IReadOnlyList<StoredAttempt>>.Succeeded(
+                rows.Where(r => r.id > afterId && r.attempt.profile == profile).Take(limit).ToList());
+    }
 
     public ServiceResult Forget(string profile)
     {
-        attempts.RemoveAll(a => a.profile == profile);
+        lock (gate) rows.RemoveAll(r => r.attempt.profile == profile);
         return ServiceResult.Succeeded;
     }
 }

@@ -195,7 +195,7 @@ public sealed class Household
     /// <summary>Removes the keys, files and history kept in slot <paramref name="id"/>; whether all of it is gone (failures are logged).</summary>
     private bool Forget(int id)
     {
-        var history = PlatformServices.TracingHistory.Forget(HistoryProfile(id));
+        var history = HistoryDigests.Current.Forget(HistoryProfile(id));
         if (!history.succeeded) Log.Warning("The tracing history of child " + id + " could not be removed: " + history.error);
         try
         {

@@ -9,16 +9,29 @@ public partial class GameMng
     /// <summary>The profile of the first (or only) child.</summary>
     public const string FirstProfile = "1";
 
-    /// <summary>Whose tracing history answered questions go to and the practice order reads.</summary>
-    public string historyProfile = FirstProfile;
+    /// <summary>Whose tracing history answered questions go to and the practice order reads; setting it starts reading that history.</summary>
+    public string historyProfile
+    {
+        get;
+        set
+        {
+            field = value;
+            HistoryDigests.Current.WhenRead(value);
+        }
+    } = FirstProfile;
 
     /// <summary>False when the last <see cref="getSymbol"/> brought a symbol back for practice instead of taking the catalogue's.</summary>
     public bool lastSymbolFromSequence { get; private set; } = true;
 
-    /// <summary>The next symbol: in practice order the symbol most due for practice, else the catalogue's under the current order.</summary>
+    /// <summary>
+    /// The next symbol: in practice order the symbol most due for practice, else the catalogue's under
+    /// the current order (as in practice order while the child's history is still being read).
+    /// </summary>
     public SymbolLines getSymbol()
     {
-        var practice = order == Order.practice ? PracticeOrder.Next(readTracingHistory(), gameData.symbols.Select(s => s.name).ToList()) : -1;
+        var practice = order == Order.practice && HistoryDigests.Current.Find(historyProfile) is { } history
+            ? PracticeOrder.Next(history, gameData.symbols.Select(s => s.name).ToList())
+            : -1;
         lastSymbolFromSequence = practice < 0;
         return practice >= 0 ? gameData.symbols[practice] : gameData.getSymbol(order);
     }
@@ -36,7 +49,7 @@ public partial class GameMng
     public void recordTracing(string symbol, int score, float threshold, bool passed, string weapon, float secondsTaken)
     {
         var attempt = new TracingAttempt(historyProfile, symbol, PlatformServices.Clock.GetUtcNow(), score, threshold, passed, weapon, secondsTaken);
-        var result = PlatformServices.TracingHistory.Add(attempt);
+        var result = HistoryDigests.Current.Add(attempt);
         if (!result.succeeded) Log.Warning("Tracing history not written: " + result.error);
     }
 

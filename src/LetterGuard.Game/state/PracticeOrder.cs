@@ -16,31 +16,26 @@ public static class PracticeOrder
     /// <summary>Points above the threshold from which a pass counts as passed well.</summary>
     public const int ClearMargin = 10;
 
+    /// <summary>The box a symbol moves to from <paramref name="box"/> with the answer <paramref name="a"/>.</summary>
+    public static int BoxAfter(int box, TracingAttempt a) =>
+        !a.passed ? 0
+        : a.score >= a.threshold + ClearMargin ? Math.Min(box + 1, Intervals.Length - 1)
+        : Math.Max(box, 1);
+
     /// <summary>
     /// The catalogue position of the due symbol that needs practice most (lowest box, then lowest last
     /// score, then longest unseen), or -1 when none is due and the catalogue order goes on.
     /// </summary>
-    public static int Next(IReadOnlyList<TracingAttempt> history, IReadOnlyList<string> symbolNames)
+    public static int Next(HistoryDigest history, IReadOnlyList<string> symbolNames)
     {
-        var states = new Dictionary<string, (int box, int lastIndex, int lastScore)>();
-        for (var i = 0; i < history.Count; i++)
-        {
-            var a = history[i];
-            var box = states.TryGetValue(a.symbol, out var s) ? s.box : 0;
-            if (!a.passed) box = 0;
-            else if (a.score >= a.threshold + ClearMargin) box = Math.Min(box + 1, Intervals.Length - 1);
-            else box = Math.Max(box, 1);
-            states[a.symbol] = (box, i, a.score);
-        }
-
         var best = -1;
         (int box, int score, int lastIndex) bestKey = default;
         for (var idx = 0; idx < symbolNames.Count; idx++)
         {
-            if (!states.TryGetValue(symbolNames[idx], out var s)) continue;
+            if (history.Of(symbolNames[idx]) is not { } s) continue;
             var answeredSince = history.Count - 1 - s.lastIndex;
             if (answeredSince < Intervals[s.box]) continue;
-            var key = (s.box, s.lastScore, s.lastIndex);
+            var key = (s.box, s.latest, s.lastIndex);
             if (best < 0 || key.CompareTo(bestKey) < 0)
             {
                 best = idx;

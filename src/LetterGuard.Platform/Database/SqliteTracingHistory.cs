@@ -29,6 +29,11 @@ public sealed class SqliteTracingHistory : ITracingHistory
         "SELECT profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken FROM tracing_history " +
         "WHERE profile = $profile ORDER BY id";
 
+    // Walks the (profile, id) index from the row after the last one read.
+    private const string SelectAfterSql =
+        "SELECT profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken, id FROM tracing_history " +
+        "WHERE profile = $profile AND id > $after ORDER BY id LIMIT $limit";
+
     private const string DeleteSql = "DELETE FROM tracing_history WHERE profile = $profile";
 
     private readonly string path;
@@ -81,6 +86,31 @@ public sealed class SqliteTracingHistory : ITracingHistory
         if (skipped > 0) Log.Warning(skipped + " rows of the tracing history of " + profile + " in " + path + " hold values out of range and are skipped");
         return ServiceResult<IReadOnlyList<TracingAttempt>>.Succeeded(attempts);
     }, ServiceResult<IReadOnlyList<TracingAttempt>>.Failed);
+
+    public ServiceResult<IReadOnlyList<StoredAttempt>> ReadAfter(string profile, long afterId, int limit) => Run(connection =>
+    {
+        // Rows out of range are skipped; the walk goes on past them so that a part is short only at the end.
+        var rows = new List<StoredAttempt>();
+        var after = afterId;
+        while (rows.Count < limit)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = SelectAfterSql;
+            command.Parameters.AddWithValue("$profile", profile);
+            command.Parameters.AddWithValue("$after", after);
+            command.Parameters.AddWithValue("$limit", limit);
+            using var reader = command.ExecuteReader();
+            var read = 0;
+            while (reader.Read())
+            {
+                read++;
+                after = reader.GetInt64(8);
+                if (rows.Count < limit && TracingRow.Read(reader) is { } attempt) rows.Add(new StoredAttempt(after, attempt));
+            }
+            if (read < limit) break;
+        }
+        return ServiceResult<IReadOnlyList<StoredAttempt>>.Succeeded(rows);
+    }, ServiceResult<IReadOnlyList<StoredAttempt>>.Failed);
 
     public ServiceResult Forget(string profile) => Run(connection =>
     {

@@ -1,6 +1,11 @@
 using System.Numerics;
 using LetterGuard.Desktop.Loop;
+using LetterGuard.Desktop.Tests.Window;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
+using LetterGuard.Game.Play;
+using LetterGuard.Game.Questions;
+using LetterGuard.Game.State;
 
 namespace LetterGuard.Desktop.Tests.Loop;
 
@@ -134,6 +139,53 @@ public sealed class FrameLoopTests : IDisposable
 
         Assert.InRange(calm, 25, 35);
         Assert.InRange(moving, 55, 61);
+    }
+
+    /// <summary>
+    /// Frames drawn in three seconds of a tracing question left alone once its guide has finished, opened
+    /// in a game where a drifting prize was first claimed with a press or not.
+    /// </summary>
+    private static int FramesOfAStillQuestion(bool prizeClaimed)
+    {
+        using var layout = new HeadlessLayout(1280, 720);
+        GameMng.getInstance().setGameMode(GameMode.Easy);
+        layout.Start(SceneNames.Main);
+        var host = layout.host;
+        var script = host.FindObjectOfType<MainSceneScript>()!;
+        host.Tap(script.playButton!);
+        if (prizeClaimed)
+        {
+            script.ShowPrize();
+            host.Step();
+            var prize = layout.ScreenPoint(script.prize!);
+            host.Tap(prize.X, prize.Y);
+            Assert.False(script.prize!.activeSelf, "the press did not claim the prize");
+        }
+        var letter = layout.ScreenPoint(script.letters[0]!);
+        host.Tap(letter.X, letter.Y);
+        host.Tap(letter.X, letter.Y);
+        host.Tap(script.wb!.weaponButtons[0].gameObject);
+        Assert.NotNull(host.FindObjectOfType<QuestionTracingPanel>());
+        // The guide has drawn itself and the attackers stand held: only the count-down dial moves.
+        host.Advance(8);
+
+        var window = new ScriptedWindow { now = 100 };
+        var loop = new FrameLoop(host, window);
+        RunUntil(loop, window, 101);
+        var before = window.shown.Count;
+        RunUntil(loop, window, 104);
+        return window.shown.Count - before;
+    }
+
+    [Fact]
+    public void AfterAClaimedPrizeAStillTracingQuestionDrawsAsLittleAsWithout()
+    {
+        var withoutPrize = FramesOfAStillQuestion(prizeClaimed: false);
+        var afterPrize = FramesOfAStillQuestion(prizeClaimed: true);
+
+        // The dial empties slowly: at most the calm rate, never the full one.
+        Assert.InRange(withoutPrize, 0, 3 / FrameLoop.CalmFrameSeconds + 1);
+        Assert.Equal(withoutPrize, afterPrize);
     }
 
     /// <summary>Turns its target a little every frame, as a pulsing button does.</summary>

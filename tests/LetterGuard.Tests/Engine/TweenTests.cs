@@ -133,7 +133,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void ADelayedTweenWaitsItsDelayAndATweenOfAnInactiveObjectWaitsWithIt()
+    public void ADelayedTweenWaitsItsDelayThenRuns()
     {
         var (host, probe) = Unit();
         var go = probe.gameObject;
@@ -142,13 +142,69 @@ public class TweenTests : EngineTest
         Assert.Equal(1.1f, go.position.X);
         host.Step();
         Assert.Equal(1.6f, go.position.X, 4);
-        go.SetActive(false);
-        host.Step(5);
-        go.SetActive(true);
-        Assert.Equal(1.6f, go.position.X, 4);
         host.Step(3);
         Assert.NotEqual(5.1f, go.position.X);
         host.Step();
+        Assert.Equal(5.1f, go.position.X);
+    }
+
+    public enum Interruption { HideObject, HideParent, Pause, Destroy }
+
+    /// <param name="endX">where the object stands five frames after the interruption</param>
+    /// <param name="completed">whether the tween's completion ran</param>
+    [Theory]
+    [InlineData(Interruption.HideObject, 5.1f, true)]
+    [InlineData(Interruption.HideParent, 5.1f, true)]
+    [InlineData(Interruption.Pause, 2.1f, false)]
+    // A destroyed object lives to the end of the frame, so its tween moves it once more.
+    [InlineData(Interruption.Destroy, 3.1f, false)]
+    public void AHiddenObjectsTweenFinishesAtOnceAPausedOneWaitsAndADestroyedOnesEnds(
+        Interruption interruption, float endX, bool completed)
+    {
+        Probe receiver = null!;
+        GameObject parent = null!;
+        var host = Run(s =>
+        {
+            receiver = s.Add(new GameObject("controller")).AddComponent<Probe>();
+            parent = s.Add(new GameObject("field"));
+        });
+        var go = parent.Add(new GameObject("prize") { localPosition = new Vector3(1.1f, 0, 0) });
+        go.AddComponent<SpriteRenderer>();
+        Tween.MoveTo(go, Tween.Hash("x", 5.1f, "time", 0.4f, "transition", "linear", "onComplete", "Ping", "onCompleteTarget", receiver));
+        host.Step();
+        Assert.Equal(2.1f, go.position.X, 4);
+        Assert.True(host.Tweens.Moving);
+
+        switch (interruption)
+        {
+            case Interruption.HideObject: go.SetActive(false); break;
+            case Interruption.HideParent: parent.SetActive(false); break;
+            case Interruption.Pause: Tween.Pause(go, true); break;
+            case Interruption.Destroy: host.Destroy(go); break;
+        }
+        host.Step(5);
+
+        Assert.Equal(endX, go.position.X, 4);
+        Assert.Equal(completed ? 1 : 0, receiver.pings);
+        // Nothing the tweens hold changes the screen any more.
+        Assert.False(host.Tweens.Moving);
+        Assert.Equal(interruption == Interruption.Pause, host.Tweens.IsTweening(go));
+    }
+
+    [Fact]
+    public void APausedTweenGoesOnFromWhereItWasHeld()
+    {
+        var (host, probe) = Unit();
+        var go = probe.gameObject;
+        Tween.MoveTo(go, Tween.Hash("x", 5.1f, "time", 0.4f, "transition", "linear"));
+        host.Step();
+        Tween.Pause(go, true);
+        host.Step(5);
+        Tween.Pause(go, false);
+        Assert.Equal(2.1f, go.position.X, 4);
+        host.Step();
+        Assert.Equal(3.1f, go.position.X, 4);
+        host.Step(2);
         Assert.Equal(5.1f, go.position.X);
     }
 }

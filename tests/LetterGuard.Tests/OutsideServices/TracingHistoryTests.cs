@@ -46,6 +46,29 @@ public sealed class TracingHistoryTests : IDisposable
         Assert.True((await statistics.Collection("installs").Document("d")!.Increment("f", 1)).succeeded);
     }
 
+    /// <param name="after">the position in the profile's rows read from (0: from the start)</param>
+    [Theory]
+    [InlineData(true, 0, 10, new[] { 1, 3, 4, 6 })]
+    [InlineData(true, 1, 2, new[] { 3, 4 })]
+    [InlineData(true, 4, 10, new int[0])]
+    [InlineData(false, 0, 10, new[] { 1, 3, 4, 6 })]
+    [InlineData(false, 2, 1, new[] { 4 })]
+    [InlineData(false, 4, 10, new int[0])]
+    public void ReadAfterGivesAProfilesRowsAPartAtATimeWithGrowingNumbers(bool file, int after, int limit, int[] seconds)
+    {
+        ITracingHistory history = file ? new SqliteTracingHistory(this.file) : new MemoryTracingHistory();
+        for (var second = 1; second <= 6; second++)
+            Assert.True(history.Add(Attempt(second % 3 == 2 ? "2" : "1", "au", second, 50 + second, true)).succeeded);
+        var all = history.ReadAfter("1", 0, 100).value!;
+        Assert.True(all.Zip(all.Skip(1)).All(p => p.First.id < p.Second.id));
+
+        var afterId = after == 0 ? 0 : all[after - 1].id;
+        var part = history.ReadAfter("1", afterId, limit);
+
+        Assert.True(part.succeeded);
+        Assert.Equal(seconds.Select(second => Attempt("1", "au", second, 50 + second, true)), part.value!.Select(r => r.attempt));
+    }
+
     [Fact]
     public void AFileThatCannotBeOpenedReportsFailuresInsteadOfThrowing()
     {
@@ -54,6 +77,7 @@ public sealed class TracingHistoryTests : IDisposable
         var read = history.Read("1");
         Assert.False(read.succeeded);
         Assert.NotEmpty(read.error);
+        Assert.False(history.ReadAfter("1", 0, 10).succeeded);
     }
 
     /// <summary>Runs SQL on the file directly, as another program (or damage) would.</summary>

@@ -1,5 +1,6 @@
 using LetterGuard.Game.Parents;
 using LetterGuard.Game.Platform;
+using LetterGuard.Game.State;
 using Xunit;
 
 namespace LetterGuard.Tests.Parents;
@@ -19,7 +20,7 @@ public sealed class ProgressReportTests
         for (var day = 1; day <= 6; day++) history.Add(Try("au", day, 40 + day * 5, day > 1));
         history.Add(Try("au", 6, 30, false));
 
-        var symbols = ProgressReport.Symbols(history, Names, TimeZoneInfo.Utc);
+        var symbols = ProgressReport.Symbols(HistoryDigest.Of(history, TimeZoneInfo.Utc), Names);
 
         var a = symbols[0];
         Assert.Equal((8, 70, 30, 5 / 8f), (a.attempts, a.best, a.latest, a.passRate));
@@ -29,6 +30,24 @@ public sealed class ProgressReportTests
         Assert.Empty(symbols[2].trend);
     }
 
+    /// <summary>Answers as (day, score) in answer order (a clock set back can give an older day late), and the trend shown.</summary>
+    public static TheoryData<string, (int day, int score)[], int[]> TrendCases => new()
+    {
+        { "the five latest days", [(0, 10), (1, 20), (2, 30), (3, 40), (4, 50), (5, 60), (6, 70)], [30, 40, 50, 60, 70] },
+        { "an older day late is too old to count", [(2, 30), (3, 40), (4, 50), (5, 60), (6, 70), (0, 99)], [30, 40, 50, 60, 70] },
+        { "an older day late counts among the five latest", [(0, 10), (1, 20), (3, 40), (4, 50), (5, 60), (2, 30)], [20, 30, 40, 50, 60] },
+        { "a day answered again late adds to its mean", [(2, 30), (3, 40), (4, 50), (5, 60), (6, 70), (2, 50)], [40, 40, 50, 60, 70] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TrendCases))]
+    public void TheTrendIsTheMeanOfEachOfTheFiveLatestDaysWhateverOrderTheyCameIn(string what, (int day, int score)[] answers, int[] trend)
+    {
+        var history = answers.Select(x => Try("au", x.day, x.score, true)).ToList();
+        var shown = ProgressReport.Symbols(HistoryDigest.Of(history, TimeZoneInfo.Utc), Names)[0].trend;
+        Assert.True(trend.SequenceEqual(shown), what + ": " + string.Join(",", shown));
+    }
+
     [Fact]
     public void SessionsAreTheChildsOwnDays()
     {
@@ -36,8 +55,8 @@ public sealed class ProgressReportTests
         var paris = TimeZoneInfo.CreateCustomTimeZone("Paris", TimeSpan.FromHours(1), "Paris", "Paris");
         var late = new DateTimeOffset(2026, 12, 14, 22, 30, 0, TimeSpan.Zero);
         List<TracingAttempt> history = [Try("au", 0, 20, false) with { time = late }, Try("au", 0, 80, true) with { time = late.AddHours(1) }];
-        Assert.Equal([50], ProgressReport.Symbols(history, Names, TimeZoneInfo.Utc)[0].trend);
-        Assert.Equal([20, 80], ProgressReport.Symbols(history, Names, paris)[0].trend);
+        Assert.Equal([50], ProgressReport.Symbols(HistoryDigest.Of(history, TimeZoneInfo.Utc), Names)[0].trend);
+        Assert.Equal([20, 80], ProgressReport.Symbols(HistoryDigest.Of(history, paris), Names)[0].trend);
     }
 
     [Fact]
@@ -50,8 +69,8 @@ public sealed class ProgressReportTests
             Try("cu", 0, 60, true), Try("cu", 0, 20, false),
             Try("du", 0, 90, true), Try("du", 0, 91, true),
         ];
-        var symbols = ProgressReport.Symbols(history, Names, TimeZoneInfo.Utc);
+        var symbols = ProgressReport.Symbols(HistoryDigest.Of(history, TimeZoneInfo.Utc), Names);
         // au failed its last try though it passes well; du is well known.
-        Assert.Equal([2, 1, 0], ProgressReport.PracticeFirst(history, symbols));
+        Assert.Equal([2, 1, 0], ProgressReport.PracticeFirst(HistoryDigest.Of(history, TimeZoneInfo.Utc), symbols));
     }
 }

@@ -37,7 +37,7 @@ public class PracticeOrderTests
     [MemberData(nameof(Cases))]
     public void TheBoxSystemPicksTheSymbolMostDue(string what, (string, int)[] history, string? expected)
     {
-        var next = PracticeOrder.Next(history.Select(h => A(h.Item1, h.Item2)).ToList(), Names);
+        var next = PracticeOrder.Next(HistoryDigest.Of(history.Select(h => A(h.Item1, h.Item2)), TimeZoneInfo.Utc), Names);
         Assert.True((expected == null ? -1 : Array.IndexOf(Names, expected)) == next, what + ": got " + next);
     }
 
@@ -52,6 +52,8 @@ public class PracticeOrderTests
         using var data = new TempDataFolder();
         var gm = GameMng.getInstance();
         gm.setOrder(Order.practice);
+        // In the game the child's history is read while the start scene shows.
+        Assert.True(OutsideServices.ServiceSandbox.WaitUntil(() => HistoryDigests.Current.Find(gm.historyProfile) != null));
         var asked = new List<(string symbol, bool passed)>();
         for (var i = 0; i < 40; i++)
         {
