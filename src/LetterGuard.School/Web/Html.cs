@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
+using System.Text.Unicode;
 using LetterGuard.School.Texts;
 using Microsoft.AspNetCore.Antiforgery;
 
@@ -11,7 +12,10 @@ public static class Html
 {
     public static readonly string[] Languages = ["en", "it", "es", "fr", "de"];
 
-    public static string E(string? text) => HtmlEncoder.Default.Encode(text ?? "");
+    /// <summary>Encodes markup characters only, so that names in any alphabet stay readable in the page's source.</summary>
+    private static readonly HtmlEncoder encoder = HtmlEncoder.Create(UnicodeRanges.All);
+
+    public static string E(string? text) => encoder.Encode(text ?? "");
 
     public static IResult Page(HttpContext http, string title, string body, int status = 200)
     {
