@@ -51,11 +51,11 @@ public static class ProgressView
                 return $"<td class=\"s-{state}\" title=\"{E(Symbols.Label(s))}: {E(StateName(state))}\">{Mark(state)}</td>";
             }));
             return $"<tr data-child=\"{child.child.childId}\"><td class=\"name\"><a href=\"/classes/{classId}/children/{child.child.childId}\">{E(child.child.nickname)}</a></td>"
-                + $"{cells}<td class=\"flags\">{Flags(child, now)}</td></tr>";
+                + $"<td class=\"flags\">{Flags(child, now)}</td>{cells}</tr>";
         }));
         return $"""
             {Legend()}
-            <div class="grid-wrap"><table class="grid"><thead><tr><th class="name" scope="col">{E(SchoolStrings.Child)}</th>{head}<th scope="col">{E(SchoolStrings.Flags)}</th></tr></thead>
+            <div class="grid-wrap"><table class="grid"><thead><tr><th class="name" scope="col">{E(SchoolStrings.Child)}</th><th scope="col" class="flags">{E(SchoolStrings.Flags)}</th>{head}</tr></thead>
             <tbody>{rows}</tbody></table></div>
             """;
     }

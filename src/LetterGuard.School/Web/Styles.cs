@@ -24,14 +24,14 @@ public static class Styles
         .code { font-size: 2.6rem; letter-spacing: .3rem; font-family: ui-monospace, monospace; font-weight: bold; }
         .grid-wrap { overflow-x: auto; border: 1px solid #ccc; }
         table.grid { border-collapse: collapse; }
-        table.grid th, table.grid td { border: 1px solid #ddd; text-align: center; padding: 0; min-width: 1.9rem; height: 1.9rem; }
-        table.grid th.name, table.grid td.name { position: sticky; left: 0; background: #fbfaf6; text-align: left; padding: 0 .5rem; min-width: 8rem; white-space: nowrap; }
-        table.grid td.flags { text-align: left; padding: 0 .5rem; white-space: nowrap; }
+        table.grid th, table.grid td { border: 1px solid #ddd; text-align: center; padding: 0; min-width: 1.7rem; height: 1.9rem; }
+        table.grid th.name, table.grid td.name { position: sticky; left: 0; z-index: 1; background: #fbfaf6; text-align: left; padding: 0 .5rem; min-width: 5.5rem; white-space: nowrap; }
+        table.grid .flags { text-align: left; padding: .1rem .4rem; min-width: 9rem; max-width: 13rem; }
         .s-NotTried { background: #eeeeee; color: #777; }
         .s-Practising { background: #f6c343; }
         .s-Passed { background: #a5d6a7; }
         .s-Mastered { background: #2e7d32; color: #fff; }
-        .flag { display: inline-block; border-radius: .8rem; padding: 0 .5rem; margin-right: .3rem; background: #ffe0e0; color: #7a1010; font-size: .9rem; }
+        .flag { display: inline-block; border-radius: .8rem; padding: 0 .5rem; margin: .1rem .3rem .1rem 0; background: #ffe0e0; color: #7a1010; font-size: .85rem; white-space: nowrap; }
         .legend span { display: inline-block; padding: .15rem .5rem; margin: 0 .4rem .4rem 0; border-radius: .3rem; }
         table.list { border-collapse: collapse; }
         table.list td, table.list th { padding: .3rem .7rem; border-bottom: 1px solid #ddd; text-align: left; }
