@@ -46,23 +46,30 @@ public sealed class TeacherAccounts(NpgsqlDataSource db)
     /// <summary>The teacher when school, e-mail and password match; null otherwise, alike for each reason.</summary>
     public async Task<Teacher?> SignInAsync(string schoolSlug, string email, string password)
     {
-        await using var cmd = db.CreateCommand("""
-            SELECT t.school_id, t.teacher_id, t.email, t.password_hash
-            FROM schools s JOIN teachers t ON t.school_id = s.school_id
-            WHERE s.slug = @slug AND t.school_id = s.school_id AND t.email = @email
-            """);
-        cmd.Parameters.AddWithValue("slug", Normalize(schoolSlug));
-        cmd.Parameters.AddWithValue("email", Normalize(email));
-        await using var reader = await cmd.ExecuteReaderAsync();
-        if (!await reader.ReadAsync())
+        var account = await SchoolIdAsync(schoolSlug) is { } school ? await AccountAsync(school, email) : null;
+        if (account is not var (teacher, hash))
         {
-            // Hash anyway, so that an unknown account takes as long as a wrong password.
+            // Hash anyway, so that an unknown school or account takes as long as a wrong password.
             hasher.VerifyHashedPassword(new Teacher(Guid.Empty, Guid.Empty, ""), DummyHash, password);
             return null;
         }
-        var teacher = new Teacher(reader.GetGuid(0), reader.GetGuid(1), reader.GetString(2));
-        var verdict = hasher.VerifyHashedPassword(teacher, reader.GetString(3), password);
-        return verdict == PasswordVerificationResult.Failed ? null : teacher;
+        return hasher.VerifyHashedPassword(teacher, hash, password) == PasswordVerificationResult.Failed ? null : teacher;
+    }
+
+    private async Task<Guid?> SchoolIdAsync(string slug)
+    {
+        await using var cmd = db.CreateCommand("SELECT school_id FROM schools WHERE slug = @slug");
+        cmd.Parameters.AddWithValue("slug", Normalize(slug));
+        return await cmd.ExecuteScalarAsync() as Guid?;
+    }
+
+    private async Task<(Teacher teacher, string hash)?> AccountAsync(Guid school, string email)
+    {
+        await using var cmd = db.CreateCommand("SELECT teacher_id, email, password_hash FROM teachers WHERE school_id = @school AND email = @email");
+        cmd.Parameters.AddWithValue("school", school);
+        cmd.Parameters.AddWithValue("email", Normalize(email));
+        await using var reader = await cmd.ExecuteReaderAsync();
+        return await reader.ReadAsync() ? (new Teacher(school, reader.GetGuid(0), reader.GetString(1)), reader.GetString(2)) : null;
     }
 
     private static readonly string DummyHash = hasher.HashPassword(new Teacher(Guid.Empty, Guid.Empty, ""), Guid.NewGuid().ToString());
