@@ -48,6 +48,22 @@ else
   run_suite "headless tests" dotnet test tests/LetterGuard.Tests --no-build
 fi
 
+# The school server's tests drive Debian's Chromium through chromedriver.
+if { ! have chromium || ! have chromedriver; } && [ "$(id -u)" = 0 ] && have apt-get; then
+  echo "=== installing what the browser tests need (chromium chromium-driver)"
+  apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends chromium chromium-driver \
+    || echo "=== installation failed"
+fi
+if ! have chromium || ! have chromedriver; then
+  not_run+=("browser tests of the teacher's pages (tests/LetterGuard.School.Tests): chromium or chromedriver is missing")
+fi
+if have pg_virtualenv; then
+  run_suite "school server tests (PostgreSQL from pg_virtualenv, headless Chromium)" \
+    pg_virtualenv -t -o "port=$(free_port)" dotnet test tests/LetterGuard.School.Tests --no-build
+else
+  not_run+=("school server tests (tests/LetterGuard.School.Tests): pg_virtualenv is not installed")
+fi
+
 missing=$(missing_window_tools)
 if [ -n "$missing" ] && [ "$(id -u)" = 0 ] && have apt-get; then
   echo "=== installing what the window tests need ($missing)"

@@ -1,0 +1,110 @@
+using LetterGuard.School.Data;
+using LetterGuard.School.Tests.Support;
+using OpenQA.Selenium;
+using Xunit;
+
+namespace LetterGuard.School.Tests;
+
+/// <summary>The teacher's pages in a real headless Chromium, with a device talking to the same server.</summary>
+public sealed class BrowserTests : RunningSchool
+{
+    [BrowserFact]
+    public async Task ATeacherPairsADeviceSeesItsAnswersSetsAFocusAndRemovesAChild()
+    {
+        using var browser = new Browser(1280, 900);
+        var web = browser.driver;
+        web.Navigate().GoToUrl(new Uri(baseUri, "/signin"));
+        browser.Type("input[name=school]", north.slug);
+        browser.Type("input[name=email]", north.email);
+        browser.Type("input[name=password]", Password);
+        browser.Find("main form button").Click();
+        web.FindElement(By.LinkText("north class")).Click();
+        web.FindElement(By.XPath("//button[text()='Make a class code']")).Click();
+        var code = browser.Find("#class-code").Text;
+
+        var device = await PairByCodeAsync(code);
+        (await device.UploadAsync(new UploadedAnswer(Guid.NewGuid(), north.childA, "ku", clock.GetUtcNow(), 88, true))).EnsureSuccessStatusCode();
+        web.Navigate().Refresh();
+        Assert.Equal("K: passed", browser.Find($"tr[data-child='{north.childA}'] td.s-Passed").GetAttribute("title"));
+
+        browser.Type("form[action$='/focus'] input[name=focus]", "m");
+        browser.Find("form[action$='/focus'] button").Click();
+        browser.Find("form[action$='/focus'] input[value='M']");
+        Assert.Equal(["mu"], (await device.SyncAsync()).classFocus);
+
+        web.FindElement(By.LinkText("Ada")).Click();
+        browser.Type("form.remove input[name=confirm]", "Ada");
+        browser.Find("form.remove button").Click();
+        Assert.Empty(web.FindElements(By.CssSelector($"tr[data-child='{north.childA}']")));
+        Assert.Empty(await Service<AnswerStore>().TalliesAsync(north.schoolId, [north.childA]));
+        Assert.Equal([north.childA], (await device.SyncAsync()).removed);
+    }
+
+    [BrowserFact]
+    public async Task AClassOfThirtyReadsOnAPhoneAndOnAProjector()
+    {
+        var classId = await ClassOfThirtyAsync();
+        foreach (var (name, width, height, phone) in new[] { ("class-phone", 390, 844, true), ("class-projector", 1920, 1080, false) })
+        {
+            using var browser = new Browser(width, height, phone);
+            browser.driver.Navigate().GoToUrl(new Uri(baseUri, "/signin?culture=en"));
+            browser.Type("input[name=school]", north.slug);
+            browser.Type("input[name=email]", north.email);
+            browser.Type("input[name=password]", Password);
+            browser.Find("main form button").Click();
+            browser.driver.FindElement(By.LinkText("Class of thirty")).Click();
+
+            Assert.Equal(30, browser.driver.FindElements(By.CssSelector("tr[data-child]")).Count);
+            var wide = browser.driver.ExecuteScript("return [...document.querySelectorAll('body *')].filter(e => e.getBoundingClientRect().right > window.innerWidth && !e.closest('.grid-wrap')).map(e => e.tagName + '.' + e.className).join(' ')");
+            var pageWidth = Convert.ToInt64(browser.driver.ExecuteScript("return document.documentElement.scrollWidth"), System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(pageWidth <= width, $"{name}: the page is {pageWidth} px wide in a {width} px window ({wide}); only the grid scrolls sideways");
+            var cell = browser.Find("tr[data-child] td.s-Mastered").Size;
+            Assert.True(cell.Width >= 28 && cell.Height >= 28, $"{name}: a cell is {cell.Width} x {cell.Height} px");
+            if (!phone)
+            {
+                var gridScroll = Convert.ToInt64(browser.driver.ExecuteScript("const g = document.querySelector('.grid-wrap'); return g.scrollWidth - g.clientWidth"), System.Globalization.CultureInfo.InvariantCulture);
+                Assert.True(gridScroll == 0, $"{name}: the whole grid fits, it scrolls {gridScroll} px sideways");
+            }
+            browser.Screenshot(name);
+        }
+    }
+
+    private async Task<DeviceClient> PairByCodeAsync(string code)
+    {
+        var http = Anonymous();
+        var response = await System.Net.Http.Json.HttpClientJsonExtensions.PostAsJsonAsync(http, "/api/v1/pair", new Web.PairRequest(code));
+        response.EnsureSuccessStatusCode();
+        var pairing = (await System.Net.Http.Json.HttpContentJsonExtensions.ReadFromJsonAsync<Web.PairResponse>(response.Content))!;
+        http.DefaultRequestHeaders.Authorization = new("Bearer", pairing.token);
+        return new DeviceClient(http, pairing);
+    }
+
+    /// <summary>Thirty children whose answers put every state and every flag on the page.</summary>
+    private async Task<Guid> ClassOfThirtyAsync()
+    {
+        var classes = Service<ClassStore>();
+        var classId = await classes.AddClassAsync(north.schoolId, "Class of thirty");
+        string[] names = ["Ada", "Ben", "Chloé", "Dario", "Emma", "Finn", "Greta", "Hugo", "Inès", "Jonas", "Kira", "Luca", "Mia", "Noah", "Olivia",
+            "Pablo", "Quentin", "Rosa", "Sami", "Tilda", "Uma", "Victor", "Wen", "Xavi", "Yara", "Zoë", "Aiko", "Björn", "Carmen", "Dmitri"];
+        var children = new List<Guid>();
+        foreach (var name in names) children.Add((await classes.AddChildAsync(north.schoolId, classId, name))!.Value);
+        var code = await Service<DeviceStore>().MakeCodeAsync(north.schoolId, classId);
+        var device = await PairByCodeAsync(code!.code);
+        var random = new Random(7);
+        for (var c = 0; c < children.Count - 2; c++)
+        {
+            var answers = new List<UploadedAnswer>();
+            var reached = random.Next(4, 36);
+            for (var day = 0; day < 3; day++)
+                for (var s = 0; s < reached; s++)
+                {
+                    var symbol = Symbols.Names[s];
+                    var passed = s < reached - 3 || random.Next(3) == 0;
+                    answers.Add(new(Guid.NewGuid(), children[c], symbol, clock.GetUtcNow().AddDays(day - 3).AddMinutes(s), passed ? 80 : 30, passed,
+                        formation: symbol is "bu" or "du" && c % 5 == 0 ? "mirrored" : null));
+                }
+            (await device.UploadAsync([.. answers])).EnsureSuccessStatusCode();
+        }
+        return classId;
+    }
+}
