@@ -84,7 +84,7 @@ public sealed class SettingsPage : Component, ICornerPage
         if (button.gameObject.ChildNamed("Label")?.GetComponent<Text>() is { } label) label.text = on ? Strings.On : Strings.Off;
     }
 
-    private static readonly Vector2 RowSize = new(420, 60);
+    private static readonly Vector2 RowSize = new(420, 64);
 
     /// <summary>The name of each model in <see cref="HandwritingModels.All"/>'s order, after the entry that follows the language.</summary>
     private static readonly Dictionary<string, Func<string>> ModelNames = new()

@@ -67,6 +67,12 @@ public sealed class HistoryExportTests
         s.PassTheGate();
         s.Press("ProgressTab");
         s.Press("ExportButton");
+        var message = s.Shown("ProgressMessage")!.GetComponent<Text>()!;
+        Assert.True(OutsideServices.ServiceSandbox.WaitUntil(() =>
+        {
+            s.host.Step();
+            return message.text.Contains("history-1-", StringComparison.Ordinal);
+        }));
 
         Assert.Equal("2", s.Shown("MinutesTotal")!.GetComponent<Text>()!.text);
         var file = Assert.Single(Directory.GetFiles(s.DataPath, "history-1-*.csv"));

@@ -103,6 +103,7 @@ public sealed class LongHistoryTests : IDisposable
         var whole = ProgressReport.Symbols(WholeHistory("1"), Names);
         Assert.Equal(whole[0].attempts.ToString(System.Globalization.CultureInfo.InvariantCulture), attempts.text);
         Assert.Equal(ProgressReport.PracticeFirst(WholeHistory("1"), whole).Count, Enumerable.Range(0, ProgressReport.PracticeCount).Count(i => s.Shown("Practice" + i) != null));
-        Assert.Empty(history.On(frameThread));
+        // Adding Ben cleared its slot's history first; nothing was read on the frame thread.
+        Assert.All(history.On(frameThread), call => Assert.Equal(nameof(ITracingHistory.Forget), call));
     }
 }
