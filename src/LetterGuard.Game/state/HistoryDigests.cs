@@ -23,9 +23,10 @@ public sealed class HistoryDigests
         public volatile HistoryDigest? digest;
     }
 
-    // Whatever reads or writes the history through this class holds it: a reading never misses or
-    // counts twice an answer stored at the same time.
-    private readonly Lock historyGate = new();
+    // Whatever reads or writes a child's history through this class holds that child's gate: a reading
+    // never misses or counts twice an answer stored at the same time, and one child's long reading
+    // never holds up another child's answers or removal.
+    private readonly Dictionary<string, Lock> gates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private ITracingHistory? history;
 
@@ -64,7 +65,7 @@ public sealed class HistoryDigests
     public ServiceResult Add(TracingAttempt attempt)
     {
         var service = PlatformServices.TracingHistory;
-        lock (historyGate)
+        lock (GateOf(attempt.profile))
         {
             var result = service.Add(attempt);
             if (result.succeeded && ReferenceEquals(service, history) && Read(attempt.profile) is { } digest) digest.Add(attempt);
@@ -75,11 +76,20 @@ public sealed class HistoryDigests
     /// <summary>Deletes a child's stored answers and its digest.</summary>
     public ServiceResult Forget(string profile)
     {
-        lock (historyGate)
+        lock (GateOf(profile))
         {
             var result = PlatformServices.TracingHistory.Forget(profile);
             lock (entries) entries.Remove(profile);
             return result;
+        }
+    }
+
+    private Lock GateOf(string profile)
+    {
+        lock (gates)
+        {
+            if (!gates.TryGetValue(profile, out var gate)) gates[profile] = gate = new Lock();
+            return gate;
         }
     }
 
@@ -90,7 +100,7 @@ public sealed class HistoryDigests
 
     private HistoryDigest? Read(ITracingHistory service, string profile, TimeZoneInfo zone, Entry entry)
     {
-        lock (historyGate)
+        lock (GateOf(profile))
         {
             var digest = new HistoryDigest(zone);
             for (long after = 0; ;)

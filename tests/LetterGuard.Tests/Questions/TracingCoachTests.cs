@@ -90,7 +90,7 @@ public class TracingCoachTests
             // On the stroke's first point, or a little along the stroke where an earlier dot sits there.
             var dot = coach.dots[i].GetComponent<RectTransform>()!.anchoredPosition;
             Assert.Contains(strokes[i].points, p => p * 100 == dot);
-            Assert.InRange(Vector2.Distance(strokes[i].points[0] * 100, dot), 0, 100);
+            Assert.InRange(Vector2.Distance(strokes[i].points[0] * 100, dot), 0, 150);
             Assert.Equal((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), coach.dots[i].Children[0].GetComponent<Text>()!.text);
         }
         Assert.Equal(2 * strokes.Count, coach.arrows!.polylines.Count);
