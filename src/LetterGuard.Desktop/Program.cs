@@ -73,7 +73,7 @@ public static class Program
         using var audio = RaylibAudio.Open(new ClipFiles(AssetsDir, new SoundBank()).Wav);
         var boldFont = Path.Combine(AssetsDir, "fonts", "Andika-Bold.ttf");
         var pictures = new PictureCache(PictureCache.DefaultFolder(), PictureCache.VersionOf(typeof(SpriteBank).Assembly, boldFont));
-        pictures.ForgetVersionsUnusedFor(TimeSpan.FromDays(30));
+        pictures.ForgetOtherVersions(unused: TimeSpan.FromDays(30), others: 3);
         using ISpriteSource sprites = new SpriteBank(boldFont, pictures);
         using var font = GameFont.Load(AssetsDir);
 

@@ -56,11 +56,12 @@ public sealed class PictureCache
     }
 
     /// <summary>
-    /// Marks this version's pictures as used now and removes the folders of versions not used for
-    /// <paramref name="unused"/> (builds no longer started), with the files an older format of the
-    /// cache kept beside them. Failures are logged and otherwise ignored.
+    /// Marks this version's pictures as used now and removes the folders of other versions not used for
+    /// <paramref name="unused"/> (builds no longer started) or beyond the <paramref name="others"/> used
+    /// last (a developer's builds), with the files an older format of the cache kept beside them.
+    /// Failures are logged and otherwise ignored.
     /// </summary>
-    public void ForgetVersionsUnusedFor(TimeSpan unused)
+    public void ForgetOtherVersions(TimeSpan unused, int others)
     {
         try
         {
@@ -68,8 +69,10 @@ public sealed class PictureCache
             Directory.CreateDirectory(folder);
             File.WriteAllBytes(Path.Combine(folder, UsedMark), []);
             var oldest = DateTime.UtcNow - unused;
-            foreach (var other in Directory.EnumerateDirectories(Root))
-                if (!SameFolder(other, folder) && LastUsed(other) < oldest) Directory.Delete(other, recursive: true);
+            var byUse = Directory.EnumerateDirectories(Root).Where(other => !SameFolder(other, folder))
+                .Select(other => (folder: other, used: LastUsed(other))).OrderByDescending(v => v.used).ToList();
+            foreach (var (other, used) in byUse.Skip(others).Concat(byUse.Take(others).Where(v => v.used < oldest)))
+                Directory.Delete(other, recursive: true);
             foreach (var flat in Directory.EnumerateFiles(Root, "*.pic"))
                 if (File.GetLastWriteTimeUtc(flat) < oldest) File.Delete(flat);
         }

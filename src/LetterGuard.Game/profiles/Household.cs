@@ -260,6 +260,7 @@ public sealed class Household
         AtomicFile.RemoveLeftovers(file);
         Stored? stored = null;
         var unreadable = false;
+        var damaged = false;
         if (Path.Exists(file))
         {
             byte[]? bytes = null;
@@ -282,6 +283,7 @@ public sealed class Household
             if (problem != null)
             {
                 var kept = unreadable ? "it is left as it is" : "it is kept as " + DamagedFile.KeepAside(file, bytes!);
+                damaged = !unreadable;
                 Log.Warning("Children file " + file + " is unreadable (" + problem + "); the children are found again from their folders, " + kept);
                 stored = FromFolders(dataPath);
             }
@@ -290,6 +292,8 @@ public sealed class Household
         var current = children.Any(c => c.id == stored?.current) ? stored!.current : children[0].id;
         var removing = (stored?.removing ?? []).Where(id => id is >= 1 and <= MaxChildren && children.All(c => c.id != id)).Distinct().ToList();
         var household = new Household(App.InstallPrefs, dataPath, children, current, removing, unreadable);
+        // A damaged file is replaced at once, so the next start finds the children found now.
+        if (damaged) household.Save();
         household.FinishRemovals();
         // Files the game writes from the main thread only, so no write of theirs is under way now.
         foreach (var child in children) AtomicFile.RemoveLeftovers(Path.Combine(household.FolderOf(child.id), PlayTime.FileName));

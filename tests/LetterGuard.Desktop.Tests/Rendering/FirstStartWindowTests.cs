@@ -43,4 +43,26 @@ public sealed partial class FirstStartWindowTests : IDisposable
         Assert.DoesNotContain("waits for", next.WaitForLine("Scene pictures ready"), StringComparison.Ordinal);
         Assert.Contains("(0 painted ahead)", next.WaitForLine("Pictures ahead ready", Painting), StringComparison.Ordinal);
     }
+
+    /// <summary>Every file of a full cache made a header with a broken name length, the start that once stopped at the first.</summary>
+    [WindowFact]
+    public void ACacheOfDamagedFilesIsPaintedAgainAndTheStartSceneShown()
+    {
+        using (var first = Start("damaged-cache-fill"))
+        {
+            first.WaitForWindow();
+            first.WaitForLine("Pictures ahead ready", Painting);
+        }
+        var files = Directory.GetFiles(cache, "*.pic", SearchOption.AllDirectories);
+        Assert.NotEmpty(files);
+        foreach (var file in files) File.WriteAllBytes(file, [.. "LGPIC001"u8, .. Enumerable.Repeat((byte)0xff, 8)]);
+
+        using var damaged = Start("damaged-cache");
+        damaged.WaitForWindow();
+        Assert.Contains("waits for", damaged.WaitForLine("Scene pictures ready"), StringComparison.Ordinal);
+        damaged.WaitForLine("Scene pictures painted", Painting);
+        damaged.Screenshot("damaged-cache-start-scene");
+        damaged.WaitForLine("Pictures ahead ready", Painting);
+        Assert.DoesNotContain(Directory.GetFiles(cache, "*.pic", SearchOption.AllDirectories), f => new FileInfo(f).Length == 16);
+    }
 }

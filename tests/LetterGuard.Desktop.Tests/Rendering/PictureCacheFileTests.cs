@@ -115,22 +115,37 @@ public sealed class PictureCacheFileTests : IDisposable
     }
 
     [Fact]
-    public void VersionsUnusedForTheGivenTimeAreRemovedAndRecentOnesKept()
+    public void VersionsUnusedForTheGivenTimeOrBeyondTheLastUsedOthersAreRemoved()
     {
-        var recent = new PictureCache(root, "recent");
-        var stale = new PictureCache(root, "stale");
-        recent.Store("coin", 2, 2, Pixels(2, 2, 1));
-        stale.Store("coin", 2, 2, Pixels(2, 2, 2));
-        recent.ForgetVersionsUnusedFor(TimeSpan.FromDays(30));
-        stale.ForgetVersionsUnusedFor(TimeSpan.FromDays(30));
-        File.SetLastWriteTimeUtc(Path.Combine(root, "stale", "used"), DateTime.UtcNow.AddDays(-31));
+        // Five other versions, used one, two, three, four and forty days ago.
+        int[] daysAgo = [1, 2, 3, 4, 40];
+        foreach (var days in daysAgo)
+        {
+            var other = new PictureCache(root, "used" + days);
+            other.Store("coin", 2, 2, Pixels(2, 2, (byte)days));
+            other.ForgetOtherVersions(TimeSpan.FromDays(30), others: 10);
+            File.SetLastWriteTimeUtc(Path.Combine(root, "used" + days, "used"), DateTime.UtcNow.AddDays(-days));
+        }
         File.WriteAllBytes(Path.Combine(root, "coin-2x2.pic"), [1]);
         File.SetLastWriteTimeUtc(Path.Combine(root, "coin-2x2.pic"), DateTime.UtcNow.AddDays(-31));
 
-        new PictureCache(root, "current").ForgetVersionsUnusedFor(TimeSpan.FromDays(30));
+        new PictureCache(root, "current").ForgetOtherVersions(TimeSpan.FromDays(30), others: 3);
 
-        Assert.Equal(["current", "recent"], Directory.GetDirectories(root).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["current", "used1", "used2", "used3"], Directory.GetDirectories(root).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Empty(Directory.GetFiles(root));
-        Assert.Equal(Pixels(2, 2, 1), recent.Load("coin", 2, 2));
+        Assert.Equal(Pixels(2, 2, 1), new PictureCache(root, "used1").Load("coin", 2, 2));
+    }
+
+    [Fact]
+    public void AVersionUsedLongAgoIsRemovedEvenAmongTheLastUsed()
+    {
+        var stale = new PictureCache(root, "stale");
+        stale.Store("coin", 2, 2, Pixels(2, 2, 1));
+        stale.ForgetOtherVersions(TimeSpan.FromDays(30), others: 3);
+        File.SetLastWriteTimeUtc(Path.Combine(root, "stale", "used"), DateTime.UtcNow.AddDays(-31));
+
+        new PictureCache(root, "current").ForgetOtherVersions(TimeSpan.FromDays(30), others: 3);
+
+        Assert.Equal(["current"], Directory.GetDirectories(root).Select(Path.GetFileName));
     }
 }

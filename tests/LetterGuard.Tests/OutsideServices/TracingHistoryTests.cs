@@ -170,6 +170,8 @@ public sealed class TracingHistoryTests : IDisposable
         Assert.Contains(sandbox.Lines, l => l.Kind == LetterGuard.Engine.LogKind.Warning && l.Text.StartsWith("Database file " + file + " is damaged", StringComparison.Ordinal));
         Assert.True(new SqliteTracingHistory(file).Add(Attempt("1", "bu", 58, 70, true)).succeeded);
         Assert.Single(KeptAside());
+        // The statistics that had made their table before go on counting in the new file.
+        Assert.True((await statistics.Collection("installs").Document("d")!.Increment("f", 1)).succeeded);
     }
 
     /// <summary>The database files kept aside, without their journals.</summary>

@@ -231,9 +231,14 @@ public sealed class HouseholdTests : IDisposable
         household = Restart();
         Assert.Equal([1, 2], household.Children.Select(c => c.id));
         Assert.Contains(log.Lines, l => l.Kind == LogKind.Warning && l.Text.StartsWith("Children file ", StringComparison.Ordinal));
+        // The damaged file was replaced at once: the next start finds nothing to keep aside again.
+        household = Restart();
+        Assert.Equal(content == "a folder" ? 0 : 1, Directory.GetFiles(folder.Path, Household.FileName + ".unreadable-*").Length);
         Assert.Equal(3, household.Add("Cleo", 4)!.id);
         household.Choose(2);
         Assert.Equal((1, 44, Language.French, 60, 1), Progress());
+        // A file that could not be read is not written, so the child added last is not in it.
+        Assert.Equal(content == "a folder" ? [1, 2] : [1, 2, 3], Restart().Children.Select(c => c.id));
         if (content == "a folder") Assert.True(Directory.Exists(file));
         else Assert.Equal([content], Directory.GetFiles(folder.Path, Household.FileName + ".unreadable-*").Select(File.ReadAllText));
     }
