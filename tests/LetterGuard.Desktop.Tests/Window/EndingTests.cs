@@ -73,7 +73,7 @@ public sealed class EndingTests
     }
 
     [WindowFact]
-    public void AWindowDestroyedFromOutsideEndsTheGameAsACloseDoesWithinASecond()
+    public void AWindowDestroyedFromOutsideEndsTheGameAsACloseDoes()
     {
         using var game = GameProcess.Start("destroyed");
         game.WaitForWindow();
