@@ -47,10 +47,14 @@ public sealed class EndingTests
         Assert.False(next.HasExited);
     }
 
-    [WindowFact]
-    public void SigtermDuringPlaySavesThePlayTimeTheWindowPlacementAndTheLog()
+    /// <summary>A logout (SIGHUP), Ctrl+C (SIGINT) and a shutdown or kill (SIGTERM) end the game as a close does.</summary>
+    [WindowTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void ASignalDuringPlaySavesThePlayTimeTheWindowPlacementAndTheLog(string signal)
     {
-        using var game = GameProcess.Start("sigterm");
+        using var game = GameProcess.Start("signal-" + signal);
         game.WaitForWindow();
         game.Screenshot("intro");
         game.ClickOn(SceneNames.Intro, "StartButton");
@@ -64,12 +68,12 @@ public sealed class EndingTests
         // Well short of the periodic save: only the save on quitting can keep these seconds.
         game.WaitForGameSeconds(4);
 
-        game.Signal("TERM");
+        game.Signal(signal);
         Assert.Equal(0, game.WaitForExit());
 
         Assert.InRange(PlayTime.Read(game.DataDir).Values.Sum(), 4, (int)PlayTimeCounter.FlushSeconds - 1);
         Assert.True(File.Exists(Path.Combine(game.DataDir, "window.json")), "no window.json");
-        Assert.Contains("Signal SIGTERM received", File.ReadAllText(Path.Combine(game.DataDir, "data", "savelog.txt")), StringComparison.Ordinal);
+        Assert.Contains("Signal SIG" + signal + " received", File.ReadAllText(Path.Combine(game.DataDir, "data", "savelog.txt")), StringComparison.Ordinal);
     }
 
     [WindowFact]
