@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Builds the solution and runs every test suite: the headless tests (under a throw-away PostgreSQL
 # server from pg_virtualenv, in a temporary folder on a free port, when it is installed) and the
-# window tests (under xvfb-run when there is no display). Exits non-zero when any suite fails; says plainly what could not run.
+# window tests (under xvfb-run when there is no display). Run as root with apt-get, it first installs
+# what the suites need and the machine lacks. Exits non-zero when any suite fails; says plainly what could not run.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -38,6 +39,28 @@ free_port() {
   done
 }
 
+# What the suites use that a Debian or Ubuntu machine may lack, as packages: PostgreSQL for the
+# database tests, and Xvfb, xdotool, ImageMagick, openbox, the X utilities and Mesa for the window tests.
+missing_packages() {
+  local missing=()
+  have pg_virtualenv || missing+=(postgresql postgresql-common)
+  if [ -z "${DISPLAY:-}" ] && ! have xvfb-run; then missing+=(xvfb xauth); fi
+  have xdotool || missing+=(xdotool)
+  have import || missing+=(imagemagick)
+  have openbox || missing+=(openbox)
+  have xprop || missing+=(x11-utils)
+  if ! ldconfig -p 2>/dev/null | grep -q 'libGLX_mesa\|libGL\.so'; then missing+=(libgl1-mesa-dri libglx-mesa0); fi
+  echo "${missing[@]:-}"
+}
+
+packages=$(missing_packages)
+if [ -n "$packages" ] && [ "$(id -u)" = 0 ] && have apt-get; then
+  echo "=== installing what the tests need ($packages)"
+  # shellcheck disable=SC2086 # one word per package
+  { apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends $packages; } \
+    || echo "=== installation failed"
+fi
+
 dotnet build LetterGuard.slnx
 
 if have pg_virtualenv; then
@@ -65,12 +88,7 @@ else
 fi
 
 missing=$(missing_window_tools)
-if [ -n "$missing" ] && [ "$(id -u)" = 0 ] && have apt-get; then
-  echo "=== installing what the window tests need ($missing)"
-  apt-get update -qq && apt-get install -y -qq --no-install-recommends xvfb xauth xdotool imagemagick libgl1-mesa-dri libglx-mesa0 \
-    || echo "=== installation failed"
-  missing=$(missing_window_tools)
-fi
+if ! have openbox || ! have xprop; then not_run+=("window tests under a window manager: openbox or xprop (x11-utils) is missing; they were skipped"); fi
 
 # The window tests also start the self-contained build a user installs.
 run_suite "publish linux-x64" dotnet publish src/LetterGuard.Desktop -p:PublishProfile=linux-x64 --nologo -v quiet

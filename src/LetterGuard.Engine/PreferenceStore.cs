@@ -43,6 +43,16 @@ public sealed class PreferenceStore
 
     public string? FilePath => path;
 
+    /// <summary>
+    /// How many changes the store has had since it was made: each <see cref="SetInts"/>, deletion or
+    /// repair counts one, and each reaches the disk whole. A step whose keys belong together must
+    /// count one; the writer merging changes made in a row cannot show that from the file.
+    /// </summary>
+    public long ChangeCount
+    {
+        get { lock (gate) return changes; }
+    }
+
     public bool HasKey(string key) { lock (gate) return values.ContainsKey(key); }
 
     public int GetInt(string key, int defaultValue = 0)

@@ -29,7 +29,7 @@ public static class GameWindow
         // the pause and close; the host rests by itself while minimised.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        XErrors.Install(GlxPresenter.CurrentDrawable());
+        XErrors.Install();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // A stray Escape must not end a child's game: the game gives it its own meaning.
         Raylib.SetExitKey(KeyboardKey.Null);

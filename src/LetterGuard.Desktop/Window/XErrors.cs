@@ -29,14 +29,18 @@ public static partial class XErrors
     public static bool WindowLost => lost;
 
     /// <summary>
-    /// Takes over the X errors of the process; <paramref name="ownResource"/> is any X resource of the
-    /// window's connection (its GLX drawable). Does nothing off X11.
+    /// Takes over the X errors of the process, once the window is open; the window's connection is
+    /// known by its GLX drawable. Does nothing off X11.
     /// </summary>
-    public static unsafe void Install(nint ownResource)
+    public static unsafe void Install()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
-        connection = ownResource == 0 ? -1 : ownResource >> ConnectionShift;
-        try { XSetErrorHandler(&Handle); }
+        try
+        {
+            var drawable = GlxPresenter.CurrentDrawable();
+            connection = drawable == 0 ? -1 : drawable >> ConnectionShift;
+            XSetErrorHandler(&Handle);
+        }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 

@@ -16,17 +16,16 @@ public partial class GameMng
     /// <summary>Records that the child has reached the mode; an easier mode changes nothing.</summary>
     public void unlockMode(GameMode mode)
     {
-        if (mode <= unlockedMode) return;
-        unlockedMode = mode;
-        Log.Message("Unlocked " + mode);
-        App.Prefs.SetInt(UnlockedModeKey, (int)mode);
+        if (Reach(mode)) App.Prefs.SetInt(UnlockedModeKey, (int)mode);
     }
 
-    private void lockModes()
+    /// <summary>Marks the mode reached in memory; false when it was already. The caller stores it.</summary>
+    private bool Reach(GameMode mode)
     {
-        if (unlockedMode == GameMode.Easy) return;
-        unlockedMode = GameMode.Easy;
-        App.Prefs.SetInt(UnlockedModeKey, (int)GameMode.Easy);
+        if (mode <= unlockedMode) return false;
+        unlockedMode = mode;
+        Log.Message("Unlocked " + mode);
+        return true;
     }
 
     /// <summary>

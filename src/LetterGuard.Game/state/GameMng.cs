@@ -155,7 +155,7 @@ public partial class GameMng
                 subLevels[gameMode] = 0;
             }
             gameMode = reached;
-            unlockMode(reached);
+            Reach(reached);
             levelCompleted = true;
         }
         else if (subLevels[gameMode] == MAX_SUBLEVELS - 1)
@@ -184,13 +184,17 @@ public partial class GameMng
             levels[mode] = 0;
             subLevels[mode] = 0;
         }
+        unlockedMode = GameMode.Easy;
         saveGameData();
-        lockModes();
     }
 
-    /// <summary>Stores the six level keys in one write, so a crash leaves the old progress or the new, never a mix.</summary>
+    /// <summary>
+    /// Stores the six level keys and the mode reached in one write, so a crash leaves the old progress
+    /// or the new, never a mix.
+    /// </summary>
     private void saveGameData() =>
         App.Prefs.SetInts(
+            (UnlockedModeKey, (int)unlockedMode),
             ("level0", levels[GameMode.Easy]),
             ("sublevel0", subLevels[GameMode.Easy]),
             ("level1", levels[GameMode.Normal]),

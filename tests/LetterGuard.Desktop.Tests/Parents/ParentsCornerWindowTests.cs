@@ -82,7 +82,9 @@ public sealed partial class ParentsCornerWindowTests
 
         mark = game.LineCount;
         pointer.Click(CornerLayout.Centre(width, height, SceneNames.Parents, 2, "BackButton"));
-        game.WaitForLine("Ads awake", since: mark);
+        // The start scene again, with its pictures (its background work ran with the first one only).
+        game.WaitForLine("Scene pictures ready", since: mark);
+        game.WaitForFramesShown();
         Shot("start-two-children");
         pointer.Click(CornerLayout.Centre(width, height, SceneNames.Intro, 2, "PickChild1"));
         game.WaitForLine("Child chosen Ben", since: mark);

@@ -267,6 +267,12 @@ public sealed class GameProcess : IDisposable
     /// <summary>Asks the window to close, as its close button does.</summary>
     public void RequestClose() => X11Close.Request(RequireWindow(), display);
 
+    /// <summary>Destroys the window from outside, as a crashing window manager or a careless tool does (not a close request).</summary>
+    public void DestroyWindow() => X("xdotool", ["windowclose", RequireWindow()]);
+
+    /// <summary>Sends the game a signal by name ("TERM", "INT", "KILL"), as a logout, Ctrl+C or a kill does.</summary>
+    public void Signal(string name) => Desk.Run("kill", ["-s", name, process.Id.ToString(CultureInfo.InvariantCulture)]);
+
     /// <summary>Asks the window manager to minimise the window, as its minimise button does.</summary>
     public void Minimise() => X("xdotool", ["windowminimize", "--sync", RequireWindow()]);
 

@@ -75,8 +75,11 @@ public sealed class GameMngTests : IDisposable
         App.Prefs.SetInt("sublevel0", GameMng.MAX_SUBLEVELS - 1);
         var gm = GameMng.getInstance();
         Assert.False(gm.isModeUnlocked(GameMode.Normal));
+        var changes = App.Prefs.ChangeCount;
 
         Assert.True(gm.next());
+        // The mode reached and the levels are one change, as every step is.
+        Assert.Equal(changes + 1, App.Prefs.ChangeCount);
 
         Assert.True(gm.isModeUnlocked(GameMode.Normal));
         Assert.False(gm.isModeUnlocked(GameMode.Difficult));
@@ -93,6 +96,10 @@ public sealed class GameMngTests : IDisposable
         { GameMode.Difficult, 34, 3, GameMode.Difficult, 0, 0, true },
     };
 
+    /// <summary>
+    /// Each step is one change of the store, so a kill leaves the old progress or the new, never a mix.
+    /// (The kill harness cannot tell: the store's writer merges changes made in a row into one write.)
+    /// </summary>
     [Theory]
     [MemberData(nameof(NextCases))]
     public void NextAdvancesSubLevelsLevelsAndModes(GameMode mode, int level, int sub, GameMode newMode, int newLevel, int newSub, bool completed)
@@ -107,7 +114,9 @@ public sealed class GameMngTests : IDisposable
         App.Prefs.SetInt("sublevel" + (int)mode, sub);
         var gm = GameMng.getInstance();
         gm.setGameMode(mode);
+        var changes = App.Prefs.ChangeCount;
         Assert.Equal(completed, gm.next());
+        Assert.Equal(changes + 1, App.Prefs.ChangeCount);
         Assert.Equal((newMode, newLevel, newSub), (gm.getGameMode(), gm.getLevel(), gm.getSubLevel()));
         Assert.True(log.Has("GameMode " + newMode + " level " + newLevel + " subLevel " + newSub));
         Assert.Equal((newLevel, newSub), (App.Prefs.GetInt("level" + (int)newMode), App.Prefs.GetInt("sublevel" + (int)newMode)));
