@@ -237,8 +237,9 @@ public sealed class HouseholdTests : IDisposable
         Assert.Equal(3, household.Add("Cleo", 4)!.id);
         household.Choose(2);
         Assert.Equal((1, 44, Language.French, 60, 1), Progress());
-        // A file that could not be read is not written, so the child added last is not in it.
-        Assert.Equal(content == "a folder" ? [1, 2] : [1, 2, 3], Restart().Children.Select(c => c.id));
+        // A file that could not be read is not written; the child added last is found again from its
+        // folder, which holds the household's language from its first moment.
+        Assert.Equal([1, 2, 3], Restart().Children.Select(c => c.id));
         if (content == "a folder") Assert.True(Directory.Exists(file));
         else Assert.Equal([content], Directory.GetFiles(folder.Path, Household.FileName + ".unreadable-*").Select(File.ReadAllText));
     }
