@@ -80,7 +80,9 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
             speech = null;
         }
         while (speech == null && speechQueue.TryDequeue(out var wav)) speech = Decode(wav, "speech");
-        if (speech is { } s) Raylib.PlaySound(s);
+        if (speech is not { } s) return;
+        Raylib.PlaySound(s);
+        Log.Message("Speech playing (" + Log.Str(MathF.Round((float)s.FrameCount / s.Stream.SampleRate, 2)) + " s)");
     }
 
     private void Start(AudioSource source, AudioClip clip, float volume, bool loop)

@@ -129,10 +129,21 @@ public sealed class GameProcess : IDisposable
     /// <summary>How many output lines have arrived; pass it as <c>since</c> to wait only for newer ones.</summary>
     public int LineCount => lines.Count;
 
-    /// <summary>Waits for an output line containing <paramref name="text"/>, among those after the first <paramref name="since"/>, and returns it.</summary>
+    /// <summary>
+    /// Waits for an output line containing <paramref name="text"/>, among those after the first
+    /// <paramref name="since"/>, and returns it; fails at once when the game ended without writing it.
+    /// </summary>
     public string WaitForLine(string text, TimeSpan? timeout = null, int since = 0) =>
-        WaitFor(() => "a line with \"" + text + "\"", timeout,
-            () => lines.Skip(since).FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal)));
+        WaitFor(() => "a line with \"" + text + "\"", timeout, () =>
+        {
+            string? Find() => lines.Skip(since).FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal));
+            if (Find() is { } line) return line;
+            if (!process.HasExited) return null;
+            process.WaitForExit(); // drains the output readers
+            if (Find() is { } last) return last;
+            Fail("the game exited with code " + process.ExitCode + " before writing a line with \"" + text + "\"");
+            return null;
+        });
 
     /// <summary>
     /// Waits until the window has drawn <paramref name="frames"/> more frames: what the steps so far
@@ -302,9 +313,11 @@ public sealed class GameProcess : IDisposable
     private void Fail(string why)
     {
         var shot = "failure" + (++failures);
-        string picture;
-        try { picture = Capture(shot); }
-        catch (Exception e) { picture = "(no screenshot: " + e.Message + ")"; }
+        // A window that has gone is not waited for.
+        var picture = "(none: the game has ended)";
+        if (!process.HasExited)
+            try { picture = Capture(shot); }
+            catch (Exception e) { picture = "(no screenshot: " + e.Message + ")"; }
         var log = SaveLog();
         throw new Xunit.Sdk.XunitException(name + ": " + why + ". Screenshot: " + picture + ", log: " + log +
             Environment.NewLine + "Last game lines:" + Environment.NewLine +
