@@ -106,8 +106,14 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         return sound;
     }
 
+    /// <summary>The sound of a WAV file, checked first: a file that is not a sound the game can play is skipped.</summary>
     private static Sound? Decode(byte[] wav, string what)
     {
+        if (WavClip.Problem(wav) is { } problem)
+        {
+            Log.Warning("Sound " + what + " is skipped: " + problem);
+            return null;
+        }
         var wave = Raylib.LoadWaveFromMemory(".wav", wav);
         if (!Raylib.IsWaveValid(wave))
         {

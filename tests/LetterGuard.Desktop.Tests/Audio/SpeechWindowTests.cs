@@ -7,7 +7,7 @@ namespace LetterGuard.Desktop.Tests.Audio;
 [Collection(WindowCollection.Name)]
 public sealed class SpeechWindowTests
 {
-    [SoundFact]
+    [SoundWindowFact]
     public void TheFirstHintIsSpokenThroughTheSoundDeviceAndTheGamePlaysOn()
     {
         using var game = GameProcess.Start("speech");

@@ -37,10 +37,19 @@ public static class SoundServer
     }
 }
 
-/// <summary>A window test that plays through a real sound device; skipped, saying why, without one.</summary>
+/// <summary>A test that plays through a real sound device; skipped, saying why, without one.</summary>
 public sealed class SoundFactAttribute : FactAttribute
 {
     public SoundFactAttribute()
+    {
+        if (SoundServer.Missing is { } none) Skip = none;
+    }
+}
+
+/// <summary>A window test that plays through a real sound device; skipped, saying why, without either.</summary>
+public sealed class SoundWindowFactAttribute : FactAttribute
+{
+    public SoundWindowFactAttribute()
     {
         if (Desk.Missing is { } why) Skip = why;
         else if (SoundServer.Missing is { } none) Skip = none;
