@@ -38,6 +38,10 @@ free_port() {
   done
 }
 
+# The window tests play every sound through a real device (start_sound_server, stop_sound_server).
+. tests/sound-server.sh
+trap stop_sound_server EXIT
+
 dotnet build LetterGuard.slnx
 
 if have pg_virtualenv; then
@@ -59,6 +63,9 @@ fi
 # The window tests also start the self-contained build a user installs.
 run_suite "publish linux-x64" dotnet publish src/LetterGuard.Desktop -p:PublishProfile=linux-x64 --nologo -v quiet
 
+if ! start_sound_server; then
+  not_run+=("window tests through a real sound device: $sound_missing; they ran without one and the sound tests were skipped")
+fi
 window_tests=(dotnet test tests/LetterGuard.Desktop.Tests --no-build --logger "console;verbosity=normal")
 if [ -n "$missing" ]; then
   not_run+=("window tests in a real window (tests/LetterGuard.Desktop.Tests): missing $missing")
