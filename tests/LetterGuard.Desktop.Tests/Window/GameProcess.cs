@@ -183,11 +183,25 @@ public sealed class GameProcess : IDisposable
     {
         get
         {
-            var geometry = X("xdotool", ["getwindowgeometry", RequireWindow()]);
-            var size = geometry.Split('\n').Select(l => l.Trim()).First(l => l.StartsWith("Geometry:", StringComparison.Ordinal))["Geometry:".Length..].Trim().Split('x');
+            var size = Geometry("Geometry:").Split('x');
             return (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
         }
     }
+
+    /// <summary>Where the window's top-left pixel is on the screen.</summary>
+    public (int x, int y) WindowPosition
+    {
+        get
+        {
+            var position = Geometry("Position:").Split(' ')[0].Split(',');
+            return (int.Parse(position[0], CultureInfo.InvariantCulture), int.Parse(position[1], CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>The value of one line of xdotool's window geometry, such as "Geometry: 1280x720".</summary>
+    private string Geometry(string label) =>
+        X("xdotool", ["getwindowgeometry", RequireWindow()]).Split('\n').Select(l => l.Trim())
+            .First(l => l.StartsWith(label, StringComparison.Ordinal))[label.Length..].Trim();
 
     /// <summary>Resizes the window from outside, as a user dragging its border does, and waits for the new size.</summary>
     public void ResizeWindow(int width, int height, TimeSpan? timeout = null)
@@ -249,15 +263,16 @@ public sealed class GameProcess : IDisposable
     /// <summary>
     /// Saves a screenshot of the window as test-output/screenshots/&lt;test&gt;-&lt;shot&gt;.png once it is not
     /// blank: it must show more than <paramref name="minColours"/> distinct colours. A window that has
-    /// not drawn yet is captured again until the time runs out.
+    /// not drawn yet is captured again until the time runs out. With <paramref name="wholeScreen"/> the
+    /// picture is of the whole screen, the window manager's frame and all.
     /// </summary>
-    public string Screenshot(string shot, int minColours = 16, TimeSpan? timeout = null)
+    public string Screenshot(string shot, int minColours = 16, TimeSpan? timeout = null, bool wholeScreen = false)
     {
         var colours = 0;
         return WaitFor(() => "a screenshot with more than " + minColours + " colours (the last had " + colours + ")", timeout ?? TimeSpan.FromSeconds(5), () =>
         {
             string path;
-            try { path = Capture(shot); }
+            try { path = Capture(shot, wholeScreen); }
             catch (InvalidOperationException) { return null; } // the window is not viewable yet
             colours = DistinctColours(path);
             return colours > minColours ? path : null;
@@ -268,10 +283,10 @@ public sealed class GameProcess : IDisposable
     public static int DistinctColours(string path) =>
         int.Parse(Desk.Run("identify", ["-format", "%k", path]).Trim(), CultureInfo.InvariantCulture);
 
-    private string Capture(string shot)
+    private string Capture(string shot, bool wholeScreen = false)
     {
         var path = Path.Combine(Desk.OutputDir("screenshots"), name + "-" + shot + ".png");
-        X("import", ["-window", WindowId ?? "root", "png:" + path]);
+        X("import", ["-window", wholeScreen ? "root" : WindowId ?? "root", "png:" + path]);
         return path;
     }
 
