@@ -54,8 +54,14 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
             [DamageCheck.Switch] = checkDamage ? "1" : null,
         });
         game.WaitForWindow();
-        // A screen smaller than the game's window is filled from the first start; a larger one on F11.
-        if (width >= GameWindow.DefaultWidth && height >= GameWindow.DefaultHeight) game.PressKey("F11");
+        // A screen smaller than the game's window is filled from the first start; a larger one on F11,
+        // pressed once the start scene runs (a key pressed and released within one long frame is not seen).
+        if (width >= GameWindow.DefaultWidth && height >= GameWindow.DefaultHeight)
+        {
+            game.WaitForLine("Ads awake");
+            game.WaitForFramesShown();
+            game.PressKey("F11");
+        }
         game.WaitForWindowSize(width, height);
         TraceTheFirstQuestion(game, wholeGuide, checkDamage);
     }
