@@ -27,7 +27,8 @@ public static class GameWindow
         // panels from a smooth disk (RoundShapes), so it would only cost time.
         // Always running: a minimised window would otherwise block the loop in the event wait, deaf to
         // the pause and close; the host rests by itself while minimised.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        // Hidden until placed, so that it shows at its size and place, not at the default first.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // A stray Escape must not end a child's game: the game gives it its own meaning.
@@ -67,6 +68,7 @@ public static class GameWindow
         var placement = stored?.FitTo(width, height, MinWidth, MinHeight) ?? FirstStart(monitor, width, height);
         Raylib.SetWindowSize(placement.width, placement.height);
         Raylib.SetWindowPosition(placement.x, placement.y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (placement.fullScreen) ToggleFullScreen();
     }
 

@@ -38,6 +38,7 @@ public sealed class FirstStartTests
         game.Screenshot("selection");
         game.ClickOn(SceneNames.GameSelection, "EasyButton");
         game.WaitForLine("showStartScreen level 0 subLevel 0", TimeSpan.FromSeconds(30));
+        game.WaitForFramesShown();
         game.ClickOn(SceneNames.Main, "playButton");
         game.WaitForLine("startGame");
         game.WaitForFramesShown();
@@ -49,5 +50,18 @@ public sealed class FirstStartTests
         Assert.Equal(fills, stored.fullScreen);
         // The window kept for leaving the full screen fits the screen too.
         Assert.True(stored.width <= screenWidth && stored.height <= screenHeight, $"stored {stored}");
+    }
+
+    /// <summary>The free part of the screen is read from the root window, as a window manager with a panel sets it (xprop).</summary>
+    [ManagedScreenFact]
+    public void TheFirstWindowKeepsOutOfTheDesktopsPanels()
+    {
+        using var screen = VirtualDisplay.Start(1366, 768);
+        // A panel 68 pixels tall along the bottom.
+        Desk.Run("xprop", ["-root", "-f", "_NET_WORKAREA", "32c", "-set", "_NET_WORKAREA", "0, 0, 1366, 700"], display: screen.Name);
+        using var game = GameProcess.Start("first-start-panel", new Dictionary<string, string?> { ["DISPLAY"] = screen.Name });
+        game.WaitForWindow();
+        game.WaitForWindowSize(1244, 700);
+        Assert.Equal((61, 0), game.WindowPosition);
     }
 }
