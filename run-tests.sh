@@ -61,6 +61,10 @@ if [ -n "$packages" ] && [ "$(id -u)" = 0 ] && have apt-get; then
     || echo "=== installation failed"
 fi
 
+# The window tests play every sound through a real device (start_sound_server, stop_sound_server).
+. tests/sound-server.sh
+trap stop_sound_server EXIT
+
 dotnet build LetterGuard.slnx
 
 if have pg_virtualenv; then
@@ -93,6 +97,9 @@ if ! have openbox || ! have xprop; then not_run+=("window tests under a window m
 # The window tests also start the self-contained build a user installs.
 run_suite "publish linux-x64" dotnet publish src/LetterGuard.Desktop -p:PublishProfile=linux-x64 --nologo -v quiet
 
+if ! start_sound_server; then
+  not_run+=("window tests through a real sound device: $sound_missing; they ran without one and the sound tests were skipped")
+fi
 window_tests=(dotnet test tests/LetterGuard.Desktop.Tests --no-build --logger "console;verbosity=normal")
 if [ -n "$missing" ]; then
   not_run+=("window tests in a real window (tests/LetterGuard.Desktop.Tests): missing $missing")

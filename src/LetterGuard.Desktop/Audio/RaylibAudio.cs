@@ -80,7 +80,9 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
             speech = null;
         }
         while (speech == null && speechQueue.TryDequeue(out var wav)) speech = Decode(wav, "speech");
-        if (speech is { } s) Raylib.PlaySound(s);
+        if (speech is not { } s) return;
+        Raylib.PlaySound(s);
+        Log.Message("Speech playing (" + Log.Str(MathF.Round((float)s.FrameCount / s.Stream.SampleRate, 2)) + " s)");
     }
 
     private void Start(AudioSource source, AudioClip clip, float volume, bool loop)
@@ -104,8 +106,14 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         return sound;
     }
 
+    /// <summary>The sound of a WAV file, checked first: a file that is not a sound the game can play is skipped.</summary>
     private static Sound? Decode(byte[] wav, string what)
     {
+        if (WavClip.Problem(wav) is { } problem)
+        {
+            Log.Warning("Sound " + what + " is skipped: " + problem);
+            return null;
+        }
         var wave = Raylib.LoadWaveFromMemory(".wav", wav);
         if (!Raylib.IsWaveValid(wave))
         {

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace LetterGuard.Desktop.Window;
 
-/// <summary>The game's landscape window, opened where the last run left it.</summary>
+/// <summary>The game's landscape window, opened where the last run left it, or fitted to the monitor on a first start.</summary>
 public static class GameWindow
 {
     public const string Title = "LetterGuard";
@@ -27,7 +27,8 @@ public static class GameWindow
         // panels from a smooth disk (RoundShapes), so it would only cost time.
         // Always running: a minimised window would otherwise block the loop in the event wait, deaf to
         // the pause and close; the host rests by itself while minimised.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        // Hidden until placed, so that it shows at its size and place, not at the default first.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         XErrors.Install();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
@@ -65,14 +66,35 @@ public static class GameWindow
         return new WindowPlacement((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), fullScreen);
     }
 
+    /// <summary>Opens the window as the last run left it, or on a first start as it fits the monitor.</summary>
     private static void Restore(WindowPlacement? stored)
     {
-        if (stored == null) return;
         var monitor = Raylib.GetCurrentMonitor();
-        var placement = stored.FitTo(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), MinWidth, MinHeight);
+        var (width, height) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var placement = stored?.FitTo(width, height, MinWidth, MinHeight) ?? FirstStart(monitor, width, height);
         Raylib.SetWindowSize(placement.width, placement.height);
         Raylib.SetWindowPosition(placement.x, placement.y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (placement.fullScreen) ToggleFullScreen();
+    }
+
+    private static WindowPlacement FirstStart(int monitor, int width, int height)
+    {
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var whole = ((int)origin.X, (int)origin.Y, width, height);
+        var area = WorkArea.Find() is { } free && Overlap(free, whole) is { } onMonitor ? onMonitor : whole;
+        var first = WindowPlacement.FirstStart(width, height, area, DefaultWidth, DefaultHeight, MinWidth, MinHeight);
+        Log.Message("First start on a " + width + " x " + height + " monitor (work area " + area.width + " x " + area.height + "): " +
+            (first.fullScreen ? "full screen" : "a window of " + first.width + " x " + first.height));
+        return first;
+    }
+
+    /// <summary>The part of the work area on the monitor; null when they do not meet.</summary>
+    private static (int x, int y, int width, int height)? Overlap((int x, int y, int width, int height) a, (int x, int y, int width, int height) b)
+    {
+        var (left, top) = (Math.Max(a.x, b.x), Math.Max(a.y, b.y));
+        var (right, bottom) = (Math.Min(a.x + a.width, b.x + b.width), Math.Min(a.y + a.height, b.y + b.height));
+        return right > left && bottom > top ? (left, top, right - left, bottom - top) : null;
     }
 
     private static void SetIcon(string path)

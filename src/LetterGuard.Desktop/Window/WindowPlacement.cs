@@ -6,7 +6,7 @@ namespace LetterGuard.Desktop.Window;
 /// <summary>
 /// Where the window was and how big, and whether it filled the screen, as the last run left it: kept
 /// in "window.json" in the data folder. A missing or unreadable file, or values that make no sense,
-/// give the default window.
+/// give the window of a first start.
 /// </summary>
 public sealed record WindowPlacement(int x, int y, int width, int height, bool fullScreen)
 {
@@ -38,6 +38,31 @@ public sealed record WindowPlacement(int x, int y, int width, int height, bool f
         {
             Log.Warning("Window placement " + path + " could not be saved: " + e.Message);
         }
+    }
+
+    /// <summary>
+    /// The placement of a first start on a monitor of <paramref name="monitorWidth"/> by
+    /// <paramref name="monitorHeight"/> whose free part is <paramref name="workArea"/>: a window in the
+    /// shape of <paramref name="width"/> by <paramref name="height"/>, as large as that or two thirds of
+    /// the work area's width, whichever is larger, but inside the work area, and centred in it. A
+    /// monitor smaller than that size gets the full screen, with that window kept for leaving it.
+    /// </summary>
+    public static WindowPlacement FirstStart(int monitorWidth, int monitorHeight, (int x, int y, int width, int height) workArea,
+        int width, int height, int minWidth, int minHeight)
+    {
+        var w = Math.Min(Math.Max(width, workArea.width * 2 / 3), workArea.width);
+        var h = (int)((long)w * height / width);
+        if (h > workArea.height)
+        {
+            h = workArea.height;
+            w = (int)((long)h * width / height);
+        }
+        w = Math.Max(w, minWidth);
+        h = Math.Max(h, minHeight);
+        var small = monitorWidth < width || monitorHeight < height;
+        var x = workArea.x + Math.Max(0, (workArea.width - w) / 2);
+        var y = workArea.y + Math.Max(0, (workArea.height - h) / 2);
+        return new WindowPlacement(x, y, w, h, small);
     }
 
     /// <summary>

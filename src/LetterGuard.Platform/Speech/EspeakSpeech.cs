@@ -125,7 +125,8 @@ public sealed class EspeakSpeech : ITextToSpeech, IDisposable
             process.StandardOutput.BaseStream.CopyTo(wav);
             process.WaitForExit();
             lock (gate) running = null;
-            return process.ExitCode == 0 ? wav.ToArray() : null;
+            // Writing to a pipe, espeak-ng cannot go back to fill in the sizes and leaves them at their largest.
+            return process.ExitCode == 0 ? WavClip.WithSizesRead(wav.ToArray()) : null;
         }
     }
 }

@@ -17,7 +17,7 @@ public sealed class MenusWindowTests
     [WindowFact]
     public void MenusAndAdvertsOfThePlaySceneOpenAndCloseByClicks() => Walk(new PlaySceneWalk("playmenus"));
 
-    /// <summary>The same walk on a 4:3 screen, full screen at 1024 × 768.</summary>
+    /// <summary>The same walk on a 4:3 screen of 1024 × 768, which a first start fills.</summary>
     [VirtualScreenFact]
     public void MenusAndAdvertsOfThePlaySceneAtFourByThree()
     {
@@ -75,11 +75,8 @@ public sealed class MenusWindowTests
             try
             {
                 game.WaitForWindow();
-                if (screen != null)
-                {
-                    game.PressKey("F11");
-                    game.WaitForWindowSize(screen.Width, screen.Height);
-                }
+                // A screen smaller than the game's window is filled from the first start.
+                if (screen != null) game.WaitForWindowSize(screen.Width, screen.Height);
                 (width, height) = game.WindowSize;
                 layout = new PlayLayout(width, height);
             }

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using LetterGuard.Desktop.Diagnostics;
 using LetterGuard.Desktop.Tests.Window;
+using LetterGuard.Desktop.Window;
 using Raylib_cs;
 using Xunit.Abstractions;
 
@@ -53,7 +54,14 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
             [DamageCheck.Switch] = checkDamage ? "1" : null,
         });
         game.WaitForWindow();
-        game.PressKey("F11");
+        // A screen smaller than the game's window is filled from the first start; a larger one on F11,
+        // pressed once the start scene runs (a key pressed and released within one long frame is not seen).
+        if (width >= GameWindow.DefaultWidth && height >= GameWindow.DefaultHeight)
+        {
+            game.WaitForLine("Ads awake");
+            game.WaitForFramesShown();
+            game.PressKey("F11");
+        }
         game.WaitForWindowSize(width, height);
         TraceTheFirstQuestion(game, wholeGuide, checkDamage);
     }

@@ -15,14 +15,13 @@ public sealed class MenuWindowTests
         Walk(game);
     }
 
-    /// <summary>The same walk full screen on a 4:3 screen of 1024 × 768.</summary>
+    /// <summary>The same walk on a 4:3 screen of 1024 × 768, which a first start fills.</summary>
     [VirtualScreenFact]
     public void StartAndSelectionAtFourByThree()
     {
         using var screen = VirtualDisplay.Start(1024, 768);
         using var game = GameProcess.Start("menus-1024x768", new Dictionary<string, string?> { ["DISPLAY"] = screen.Name });
         game.WaitForWindow();
-        game.PressKey("F11");
         game.WaitForWindowSize(1024, 768);
         Walk(game);
     }

@@ -97,8 +97,23 @@ public sealed class ManagedScreenFactAttribute : FactAttribute
 {
     public ManagedScreenFactAttribute()
     {
-        if (Desk.Missing is { } why) Skip = why;
-        else if (!Desk.OnPath("Xvfb")) Skip = "Window test did not run: missing Xvfb.";
-        else if (!Desk.OnPath("openbox") || !Desk.OnPath("xprop")) Skip = "Window test did not run: missing openbox or xprop (.ci/run installs them).";
+        if (ManagedScreen.Missing is { } why) Skip = why;
     }
+}
+
+/// <summary>A table of window tests on private screens with a window manager; skipped, saying why, without Xvfb or openbox.</summary>
+public sealed class ManagedScreenTheoryAttribute : TheoryAttribute
+{
+    public ManagedScreenTheoryAttribute()
+    {
+        if (ManagedScreen.Missing is { } why) Skip = why;
+    }
+}
+
+internal static class ManagedScreen
+{
+    public static string? Missing =>
+        Desk.Missing ??
+        (!Desk.OnPath("Xvfb") ? "Window test did not run: missing Xvfb." :
+        !Desk.OnPath("openbox") || !Desk.OnPath("xprop") ? "Window test did not run: missing openbox or xprop (.ci/run installs them)." : null);
 }

@@ -129,10 +129,21 @@ public sealed class GameProcess : IDisposable
     /// <summary>How many output lines have arrived; pass it as <c>since</c> to wait only for newer ones.</summary>
     public int LineCount => lines.Count;
 
-    /// <summary>Waits for an output line containing <paramref name="text"/>, among those after the first <paramref name="since"/>, and returns it.</summary>
+    /// <summary>
+    /// Waits for an output line containing <paramref name="text"/>, among those after the first
+    /// <paramref name="since"/>, and returns it; fails at once when the game ended without writing it.
+    /// </summary>
     public string WaitForLine(string text, TimeSpan? timeout = null, int since = 0) =>
-        WaitFor(() => "a line with \"" + text + "\"", timeout,
-            () => lines.Skip(since).FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal)));
+        WaitFor(() => "a line with \"" + text + "\"", timeout, () =>
+        {
+            string? Find() => lines.Skip(since).FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal));
+            if (Find() is { } line) return line;
+            if (!process.HasExited) return null;
+            process.WaitForExit(); // drains the output readers
+            if (Find() is { } last) return last;
+            Fail("the game exited with code " + process.ExitCode + " before writing a line with \"" + text + "\"");
+            return null;
+        });
 
     /// <summary>
     /// Waits until the window has drawn <paramref name="frames"/> more frames: what the steps so far
@@ -172,11 +183,25 @@ public sealed class GameProcess : IDisposable
     {
         get
         {
-            var geometry = X("xdotool", ["getwindowgeometry", RequireWindow()]);
-            var size = geometry.Split('\n').Select(l => l.Trim()).First(l => l.StartsWith("Geometry:", StringComparison.Ordinal))["Geometry:".Length..].Trim().Split('x');
+            var size = Geometry("Geometry:").Split('x');
             return (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
         }
     }
+
+    /// <summary>Where the window's top-left pixel is on the screen.</summary>
+    public (int x, int y) WindowPosition
+    {
+        get
+        {
+            var position = Geometry("Position:").Split(' ')[0].Split(',');
+            return (int.Parse(position[0], CultureInfo.InvariantCulture), int.Parse(position[1], CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>The value of one line of xdotool's window geometry, such as "Geometry: 1280x720".</summary>
+    private string Geometry(string label) =>
+        X("xdotool", ["getwindowgeometry", RequireWindow()]).Split('\n').Select(l => l.Trim())
+            .First(l => l.StartsWith(label, StringComparison.Ordinal))[label.Length..].Trim();
 
     /// <summary>Resizes the window from outside, as a user dragging its border does, and waits for the new size.</summary>
     public void ResizeWindow(int width, int height, TimeSpan? timeout = null)
@@ -238,15 +263,16 @@ public sealed class GameProcess : IDisposable
     /// <summary>
     /// Saves a screenshot of the window as test-output/screenshots/&lt;test&gt;-&lt;shot&gt;.png once it is not
     /// blank: it must show more than <paramref name="minColours"/> distinct colours. A window that has
-    /// not drawn yet is captured again until the time runs out.
+    /// not drawn yet is captured again until the time runs out. With <paramref name="wholeScreen"/> the
+    /// picture is of the whole screen, the window manager's frame and all.
     /// </summary>
-    public string Screenshot(string shot, int minColours = 16, TimeSpan? timeout = null)
+    public string Screenshot(string shot, int minColours = 16, TimeSpan? timeout = null, bool wholeScreen = false)
     {
         var colours = 0;
         return WaitFor(() => "a screenshot with more than " + minColours + " colours (the last had " + colours + ")", timeout ?? TimeSpan.FromSeconds(5), () =>
         {
             string path;
-            try { path = Capture(shot); }
+            try { path = Capture(shot, wholeScreen); }
             catch (InvalidOperationException) { return null; } // the window is not viewable yet
             colours = DistinctColours(path);
             return colours > minColours ? path : null;
@@ -257,10 +283,10 @@ public sealed class GameProcess : IDisposable
     public static int DistinctColours(string path) =>
         int.Parse(Desk.Run("identify", ["-format", "%k", path]).Trim(), CultureInfo.InvariantCulture);
 
-    private string Capture(string shot)
+    private string Capture(string shot, bool wholeScreen = false)
     {
         var path = Path.Combine(Desk.OutputDir("screenshots"), name + "-" + shot + ".png");
-        X("import", ["-window", WindowId ?? "root", "png:" + path]);
+        X("import", ["-window", wholeScreen ? "root" : WindowId ?? "root", "png:" + path]);
         return path;
     }
 
@@ -308,9 +334,11 @@ public sealed class GameProcess : IDisposable
     private void Fail(string why)
     {
         var shot = "failure" + (++failures);
-        string picture;
-        try { picture = Capture(shot); }
-        catch (Exception e) { picture = "(no screenshot: " + e.Message + ")"; }
+        // A window that has gone is not waited for.
+        var picture = "(none: the game has ended)";
+        if (!process.HasExited)
+            try { picture = Capture(shot); }
+            catch (Exception e) { picture = "(no screenshot: " + e.Message + ")"; }
         var log = SaveLog();
         throw new Xunit.Sdk.XunitException(name + ": " + why + ". Screenshot: " + picture + ", log: " + log +
             Environment.NewLine + "Last game lines:" + Environment.NewLine +

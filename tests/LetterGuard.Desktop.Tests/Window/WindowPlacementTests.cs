@@ -20,6 +20,25 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Equal(new WindowPlacement(fx, fy, fw, fh, false), fitted);
     }
 
+    [Theory]
+    // monitor, its work area -> the first start's placement (the game's shape 1280 x 720, the smallest window 480 x 270)
+    [InlineData(1920, 1080, 0, 0, 1920, 1080, 320, 180, 1280, 720, false)]
+    [InlineData(1920, 1080, 0, 30, 1920, 1050, 320, 195, 1280, 720, false)] // a panel at the top
+    [InlineData(2560, 1440, 0, 0, 2560, 1440, 427, 240, 1706, 959, false)] // two thirds of a large screen
+    [InlineData(1280, 720, 0, 0, 1280, 720, 0, 0, 1280, 720, false)]
+    [InlineData(1366, 768, 0, 0, 1366, 728, 43, 4, 1280, 720, false)]
+    [InlineData(1366, 768, 0, 0, 1366, 700, 61, 0, 1244, 700, false)] // a tall panel: the work area's height
+    [InlineData(1024, 768, 0, 0, 1024, 768, 0, 96, 1024, 576, true)]
+    [InlineData(800, 600, 0, 0, 800, 600, 0, 75, 800, 450, true)]
+    [InlineData(1280, 1024, 1920, 0, 1280, 1024, 1920, 152, 1280, 720, false)] // a second monitor right of the first
+    [InlineData(400, 300, 0, 0, 400, 300, 0, 15, 480, 270, true)]
+    public void AFirstStartFitsTheMonitorInTheGamesShapeOrFillsASmallOne(int monitorWidth, int monitorHeight,
+        int areaX, int areaY, int areaWidth, int areaHeight, int x, int y, int width, int height, bool fullScreen)
+    {
+        var first = WindowPlacement.FirstStart(monitorWidth, monitorHeight, (areaX, areaY, areaWidth, areaHeight), 1280, 720, 480, 270);
+        Assert.Equal(new WindowPlacement(x, y, width, height, fullScreen), first);
+    }
+
     [Fact]
     public void APlacementComesBackAsItWasSaved()
     {

@@ -19,9 +19,6 @@ public sealed class EspeakSpeechTests : IDisposable
         sandbox.Dispose();
     }
 
-    private static bool IsWave(byte[] bytes) =>
-        bytes.Length > 44 && System.Text.Encoding.ASCII.GetString(bytes, 0, 4) == "RIFF" && System.Text.Encoding.ASCII.GetString(bytes, 8, 4) == "WAVE";
-
     [Theory]
     [InlineData("en-GB", "A")]
     [InlineData("it-IT", "A")]
@@ -36,7 +33,8 @@ public sealed class EspeakSpeechTests : IDisposable
         speech.Speak(text, queue: false);
 
         Assert.True(ServiceSandbox.WaitUntil(() => !played.IsEmpty));
-        Assert.True(IsWave(played.Single()));
+        // A sound the device can play as it is: its sizes are those of the speech, not espeak-ng's streamed ones.
+        Assert.Null(WavClip.Problem(played.Single()));
         Assert.Empty(sandbox.Lines);
     }
 
