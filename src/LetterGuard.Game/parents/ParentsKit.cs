@@ -59,7 +59,7 @@ public static class ParentsKit
     /// <summary>A left-aligned text on a row of a page, filled in by its page.</summary>
     public static Text AddRowText(GameObject page, string name, float y, float x = -560, float width = 560, float size = 54)
     {
-        var label = MenuKit.AddText(page, name, "", size, Vector2.Zero, new Vector2(width, size * 1.5f));
+        var label = MenuKit.AddBodyText(page, name, "", size, Vector2.Zero, new Vector2(width, size * 1.5f));
         label.alignment = TextAlign.Left;
         label.rectTransform.pivot = new Vector2(0, 0.5f);
         label.rectTransform.anchoredPosition = new Vector2(x, y);

@@ -95,7 +95,7 @@ public sealed class SettingsPage : Component, ICornerPage
         settings.mailing = Switch(page, "MailingSwitch", () => Strings.MailLog, Row(6));
         ParentsKit.AddRowLabel(page, "ResetLabel", () => Strings.ChildProgress, Row(7));
         settings.reset = ParentsKit.AddButton(page, "ResetButton", Art.ButtonRed, new Vector2(340, Row(7)), RowSize, "reset", () => Strings.Reset);
-        settings.message = MenuKit.AddText(page, "SettingsMessage", "", 40, new Vector2(0, Row(8) + 10), new Vector2(1100, 60), MenuKit.Sun);
+        settings.message = MenuKit.AddBodyText(page, "SettingsMessage", "", 40, new Vector2(0, Row(8) + 10), new Vector2(1100, 60));
         return settings;
     }
 

@@ -56,6 +56,15 @@ public static class EveryScreen
                 f.Host.Advance(0.5f);
             }
         }
+        using (var f = new SceneFixture(width, height))
+        {
+            f.Start(SceneNames.GameSelection);
+            f.Tap("SettingsButton");
+            f.Host.Step();
+            f.Tap("ResetButton");
+            f.Host.Advance(0.5f);
+            look("selection, reset question", f.Host);
+        }
     }
 
     /// <summary>The gate, then behind it with one child fewer than the most: each page, the name editor and the reset question.</summary>
