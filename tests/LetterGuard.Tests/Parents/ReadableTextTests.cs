@@ -33,6 +33,10 @@ public class ReadableTextTests
                 var pixels = text.fontSize * text.rectTransform.canvas!.scaleFactor;
                 if (pixels < least - 0.01f) small.Add($"{screen}: {shown.name} \"{text.text}\" {pixels:0.#} px");
             }
+            // A list draws its entries at a share of its height.
+            foreach (var list in LayoutProbe.Front(host).Where(s => s.go.GetComponent<Dropdown>() != null))
+                if (list.rect.height * Dropdown.CaptionShare < least - 0.01f)
+                    small.Add($"{screen}: {list.name} {list.rect.height * Dropdown.CaptionShare:0.#} px");
         });
         Assert.True(small.Count == 0, $"at least {least:0.#} px:\n" + string.Join('\n', small));
     }
