@@ -124,6 +124,7 @@ public static class EveryScreen
             ("options", () => panels.showOptions(_ => { }), panels.optionsPanelObject),
             ("reward video", () => panels.showRewardVideoPanel(_ => { }), panels.rewardVideoPanelObject),
             ("trophies", () => panels.showTrophies(_ => { }), panels.trophiesPanelObject),
+            ("question", () => panels.showDialog("Buy the rocket for 30 coins?", _ => { }), panels.simpleDialog),
             ("tracing", () => panels.showQuestion(gm.getGameInfo(0)!, "weapon0", (_, _, _) => { }), panels.questionTracingPanelObject),
         };
         foreach (var (name, open, panel) in opened)
