@@ -71,7 +71,7 @@ public class TracingPageLayout : Component
         // Contents sit in the middle of the band's part that the frame leaves free.
         penShift = (leftHanded ? 1 : -1) * FrameWidth / 2;
         var scoreShift = -penShift;
-        var penWidth = Math.Min(340, band * 0.84f);
+        var penWidth = Math.Min(340, band * 0.78f);
         penSize = new Vector2(penWidth, penWidth * 0.3f);
         SelectPen(selectedPen);
         var eraserWidth = Math.Min(280, band * 0.7f);
