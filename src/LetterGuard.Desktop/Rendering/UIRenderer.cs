@@ -133,7 +133,7 @@ public sealed class UIRenderer : IDisposable
         var arrow = rect.Height * 0.25f;
         var inset = rect.Height * 0.3f;
         var box = new Rectangle(rect.X + inset, rect.Y, rect.Width - 2 * inset - 2 * arrow, rect.Height);
-        text.Draw(dd.options[dd.value], box, rect.Height * 0.5f, TextAlign.Left, ListText, wrap: false);
+        text.Draw(dd.options[dd.value], box, rect.Height * Dropdown.CaptionShare, TextAlign.Left, ListText, wrap: false);
         var cx = rect.X + rect.Width - inset - arrow;
         var cy = rect.Y + rect.Height / 2;
         // Counter-clockwise on screen, or Raylib culls the triangle.
@@ -149,7 +149,7 @@ public sealed class UIRenderer : IDisposable
             Raylib.DrawRectangleRec(r, i == dd.value ? ListSelected : ListBackground);
             Raylib.DrawRectangleLinesEx(r, 1, ListBorder);
             var inset = r.Height * 0.3f;
-            text.Draw(dd.options[i], new Rectangle(r.X + inset, r.Y, r.Width - 2 * inset, r.Height), r.Height * 0.5f, TextAlign.Left, ListText, wrap: false);
+            text.Draw(dd.options[i], new Rectangle(r.X + inset, r.Y, r.Width - 2 * inset, r.Height), r.Height * Dropdown.CaptionShare, TextAlign.Left, ListText, wrap: false);
         }
     }
 }

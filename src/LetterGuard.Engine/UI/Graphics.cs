@@ -59,6 +59,8 @@ public sealed class Button : Component
 /// </summary>
 public sealed class Dropdown : Component
 {
+    /// <summary>The font size of the shown entry and of the open list's entries, as a share of the list's height.</summary>
+    public const float CaptionShare = 0.55f;
     public readonly List<string> options = new();
     public readonly UIEvent<int> onValueChanged = new();
     private int current;

@@ -65,6 +65,18 @@ public static class MenuKit
     }
 
     /// <summary>
+    /// Body text of a window (a question, an offer, a page's rows): dark ink on the window's light face,
+    /// without an outline, which at reading sizes fills the letters' holes.
+    /// </summary>
+    public static Text AddBodyText(GameObject parent, string name, string text, float fontSize, Vector2 position, Vector2 size)
+    {
+        var t = AddText(parent, name, text, fontSize, position, size, Ink);
+        t.outlineColor = Color.clear;
+        t.outlineWidth = 0;
+        return t;
+    }
+
+    /// <summary>
     /// A menu button with a coloured face, an optional white icon ("Icon") and an optional label ("Label").
     /// With a label the icon sits on the left; alone it is centred.
     /// </summary>

@@ -15,7 +15,7 @@ public static class ParentsKit
     /// The smallest font size of the corner, in layout units: on an 800 by 600 screen, the smallest the
     /// corner is laid out for, it is the readable minimum of <see cref="ScreenMeasure.MinTextPixels"/>.
     /// </summary>
-    public const float SmallestText = 30;
+    public const float SmallestText = 38;
 
     /// <summary>The face of a choice: orange when chosen, blue otherwise.</summary>
     public static Sprite ChoiceFace(bool chosen) => chosen ? Art.ButtonOrange : Art.ButtonBlue;
@@ -23,7 +23,7 @@ public static class ParentsKit
     /// <summary>A button placed on a page, its label in the language of the texts and large enough to read from arm's length.</summary>
     public static Button AddButton(GameObject parent, string name, Sprite face, Vector2 position, Vector2 size, string? icon, Func<string> label)
     {
-        var button = MenuKit.AddButton(parent, name, face, size, icon, label(), labelSize: size.Y * 0.46f).LocalizedLabel(label);
+        var button = MenuKit.AddButton(parent, name, face, size, icon, label(), labelSize: MathF.Max(SmallestText, size.Y * 0.46f)).LocalizedLabel(label);
         button.gameObject.Rect().Place(Centre, position, size);
         return button;
     }
@@ -32,7 +32,7 @@ public static class ParentsKit
     public static Button AddChildButton(GameObject parent, string name, Vector2 position, Vector2 size)
     {
         // Room for the longest name a parent can type beside the animal.
-        var button = MenuKit.AddButton(parent, name, Art.ButtonBlue, size, null, "", labelSize: size.Y * 0.36f);
+        var button = MenuKit.AddButton(parent, name, Art.ButtonBlue, size, null, "", labelSize: MathF.Max(SmallestText, size.Y * 0.36f));
         button.gameObject.Rect().Place(Centre, position, size);
         var picture = size.Y * 0.8f;
         MenuKit.AddImage(button.gameObject, "Animal", Art.Animal(0), new Vector2(-size.X / 2 + size.Y * 0.55f, 0), new Vector2(picture, picture), preserveAspect: true)
@@ -59,7 +59,7 @@ public static class ParentsKit
     /// <summary>A left-aligned text on a row of a page, filled in by its page.</summary>
     public static Text AddRowText(GameObject page, string name, float y, float x = -560, float width = 560, float size = 54)
     {
-        var label = MenuKit.AddText(page, name, "", size, Vector2.Zero, new Vector2(width, size * 1.5f));
+        var label = MenuKit.AddBodyText(page, name, "", size, Vector2.Zero, new Vector2(width, size * 1.5f));
         label.alignment = TextAlign.Left;
         label.rectTransform.pivot = new Vector2(0, 0.5f);
         label.rectTransform.anchoredPosition = new Vector2(x, y);

@@ -74,7 +74,7 @@ public static class ParentsSceneBuilder
         var panel = MenuKit.AddModal(canvas, "ConfirmDialog", new Vector2(1150, 620), "", out var window);
         var dialog = panel.AddComponent<SimpleDialog>();
         dialog.icon = MenuKit.AddImage(window, "Icon", Art.Animal(0), new Vector2(-390, 90), new Vector2(230, 230), preserveAspect: true);
-        dialog.question = MenuKit.AddText(window, "ParentsQuestion", "", 56, new Vector2(120, 90), new Vector2(720, 300));
+        dialog.question = MenuKit.AddBodyText(window, "ParentsQuestion", "", 56, new Vector2(120, 90), new Vector2(720, 300));
         dialog.buttonOk = ParentsKit.AddButton(window, "YesButton", Art.ButtonRed, new Vector2(-230, -185), new Vector2(380, 140), "ok", () => Strings.Yes);
         dialog.buttonCancel = ParentsKit.AddButton(window, "NoButton", Art.ButtonGreen, new Vector2(230, -185), new Vector2(380, 140), "cancel", () => Strings.No);
         // Enter keeps what is there: removing and resetting take a press on Yes.

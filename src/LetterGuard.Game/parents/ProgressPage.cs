@@ -142,8 +142,8 @@ public sealed class ProgressPage : Component, ICornerPage
     public static ProgressPage Create(GameObject page)
     {
         var progress = page.AddComponent<ProgressPage>();
-        // Two lines of text a parent reads at arm's length on the smallest screen, between the window's rim and the bars.
-        progress.message = MenuKit.AddText(page, "ProgressMessage", "", ParentsKit.SmallestText, new Vector2(0, 320), new Vector2(1200, 70), MenuKit.Sun);
+        // One line a parent reads at arm's length on the smallest screen, between the window's rim and the bars.
+        progress.message = MenuKit.AddBodyText(page, "ProgressMessage", "", ParentsKit.SmallestText, new Vector2(0, 322), new Vector2(1240, 60));
         const int perRow = 18;
         for (var i = 0; i < Art.SymbolChars.Length; i++)
         {
@@ -153,32 +153,31 @@ public sealed class ProgressPage : Component, ICornerPage
             Panel(page, "Track" + i, new Vector2(x, baseline + BarHeight / 2), new Vector2(40, BarHeight), Track);
             progress.bars[i] = Panel(page, "Bar" + i, new Vector2(x, baseline + 3), new Vector2(40, 6), Untraced);
             progress.latest[i] = Panel(page, "Latest" + i, new Vector2(x, baseline), new Vector2(52, 6), Latest);
-            MenuKit.AddText(page, "Symbol" + i, Art.SymbolChars[i].ToString(), 34, new Vector2(x, baseline - 22), new Vector2(60, 40));
+            MenuKit.AddBodyText(page, "Symbol" + i, Art.SymbolChars[i].ToString(), ParentsKit.SmallestText, new Vector2(x, baseline - 22), new Vector2(60, 46));
             progress.trends[i] = Enumerable.Range(0, ProgressReport.TrendSessions)
                 .Select(k => (Image?)Panel(page, "Trend" + i + "_" + k, new Vector2(x - 20 + k * 10, baseline - 72), new Vector2(7, 0), DayBar)).ToArray();
-            progress.attempts[i] = MenuKit.AddText(page, "Attempts" + i, "", ParentsKit.SmallestText, new Vector2(x, baseline - 92), new Vector2(64, 36), MenuKit.Ink);
-            progress.attempts[i]!.outlineWidth = 0;
+            progress.attempts[i] = MenuKit.AddBodyText(page, "Attempts" + i, "", ParentsKit.SmallestText, new Vector2(x, baseline - 92), new Vector2(64, 44));
         }
 
         const float heading = -190, under = -262;
         ParentsKit.AddRowLabel(page, "PracticeLabel", () => Strings.PracticeFirst, heading, -590, 340, 38);
         for (var i = 0; i < progress.practice.Length; i++)
             progress.practice[i] = MenuKit.AddImage(page, "Practice" + i, Art.Symbol(0), new Vector2(-562 + i * 58, under), new Vector2(56, 56), preserveAspect: true);
-        progress.nothingToPractise = ParentsKit.AddRowLabel(page, "NothingToPractise", () => Strings.NothingToPractise, under, -590, 340, 34);
+        progress.nothingToPractise = ParentsKit.AddRowLabel(page, "NothingToPractise", () => Strings.NothingToPractise, under, -590, 340, ParentsKit.SmallestText);
 
         ParentsKit.AddRowLabel(page, "LevelsLabel", () => Strings.LevelsReached, heading, -230, 290, 38);
         Func<string>[] modeNames = [() => Strings.ModeEasy, () => Strings.ModeNormal, () => Strings.ModeDifficult];
         for (var m = 0; m < 3; m++)
         {
-            ParentsKit.AddRowLabel(page, "Mode" + m, modeNames[m], heading - 48 - m * 40, -230, 150, 32);
-            progress.levels[m] = ParentsKit.AddRowText(page, "Level" + m, heading - 48 - m * 40, -75, 135, 32);
+            ParentsKit.AddRowLabel(page, "Mode" + m, modeNames[m], heading - 48 - m * 42, -230, 150, ParentsKit.SmallestText);
+            progress.levels[m] = ParentsKit.AddRowText(page, "Level" + m, heading - 48 - m * 42, -75, 135, ParentsKit.SmallestText);
         }
 
         ParentsKit.AddRowLabel(page, "TimeLabel", () => Strings.TimePlayed, heading, 70, 540, ParentsKit.SmallestText);
         for (var d = 0; d < Days; d++)
             progress.days[d] = Panel(page, "Day" + d, new Vector2(88 + d * 22, -330), new Vector2(16, 0), DayBar);
-        progress.minutesTotal = MenuKit.AddText(page, "MinutesTotal", "", 30, new Vector2(415, -300), new Vector2(60, 44), MenuKit.Sun);
-        progress.export = ParentsKit.AddButton(page, "ExportButton", Art.ButtonGreen, new Vector2(515, -262), new Vector2(150, 76), null, () => Strings.Export);
+        progress.minutesTotal = MenuKit.AddBodyText(page, "MinutesTotal", "", ParentsKit.SmallestText, new Vector2(415, -300), new Vector2(70, 50));
+        progress.export = ParentsKit.AddButton(page, "ExportButton", Art.ButtonGreen, new Vector2(515, -262), new Vector2(160, 84), null, () => Strings.Export);
         return progress;
     }
 

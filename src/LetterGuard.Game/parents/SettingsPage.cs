@@ -120,7 +120,7 @@ public sealed class SettingsPage : Component, ICornerPage
         settings.mailing = Switch(page, "MailingSwitch", () => Strings.MailLog, Row(8));
         ParentsKit.AddRowLabel(page, "ResetLabel", () => Strings.ChildProgress, Row(9));
         settings.reset = ParentsKit.AddButton(page, "ResetButton", Art.ButtonRed, new Vector2(340, Row(9)), RowSize, "reset", () => Strings.Reset);
-        settings.message = MenuKit.AddText(page, "SettingsMessage", "", 40, new Vector2(0, Row(10) + 14), new Vector2(1100, 56), MenuKit.Sun);
+        settings.message = MenuKit.AddBodyText(page, "SettingsMessage", "", 40, new Vector2(0, Row(10) + 14), new Vector2(1100, 56));
         return settings;
     }
 

@@ -112,7 +112,7 @@ public static class MenuPanelsBuilder
         var badge = MenuKit.AddImage(window, "Video", Art.ButtonBlue, new Vector2(-110, 110), new Vector2(200, 200));
         MenuKit.AddImage(badge.gameObject, "Icon", Art.Icon("video"), Vector2.Zero, new Vector2(130, 130), preserveAspect: true);
         MenuKit.AddImage(window, "Coin", Art.Coin, new Vector2(110, 110), new Vector2(180, 180), preserveAspect: true);
-        MenuKit.AddText(window, "Offer", "", 56, new Vector2(0, -60), new Vector2(900, 100)).Localized(() => Strings.WatchOffer);
+        MenuKit.AddBodyText(window, "Offer", "", 56, new Vector2(0, -60), new Vector2(900, 100)).Localized(() => Strings.WatchOffer);
         offer.rewardVideo = MenuKit.AddButton(window, "WatchButton", Art.ButtonGreen, new Vector2(0, -215), new Vector2(520, 150), "video", Strings.Watch).LocalizedLabel(() => Strings.Watch);
         offer.cancelBtn = MenuKit.AddCloseButton(window, ModalLook.Panel);
         panel.AddComponent(new DialogKeys { cancel = offer.cancelBtn, accept = offer.rewardVideo });
@@ -124,7 +124,7 @@ public static class MenuPanelsBuilder
         var panel = MenuKit.AddModal(canvas, "SimpleDialog", new Vector2(1150, 620), "", out var window, ModalLook.Panel);
         var dialog = panel.AddComponent<SimpleDialog>();
         dialog.icon = MenuKit.AddImage(window, "Icon", Art.Coin, new Vector2(-390, 90), new Vector2(210, 210), preserveAspect: true);
-        dialog.question = MenuKit.AddText(window, "Question", "", 58, new Vector2(120, 90), new Vector2(720, 300));
+        dialog.question = MenuKit.AddBodyText(window, "Question", "", 58, new Vector2(120, 90), new Vector2(720, 300));
         dialog.buttonOk = MenuKit.AddButton(window, "OkButton", Art.ButtonGreen, new Vector2(-230, -185), new Vector2(380, 140), "ok", Strings.Ok).LocalizedLabel(() => Strings.Ok);
         dialog.buttonCancel = MenuKit.AddButton(window, "CancelButton", Art.ButtonRed, new Vector2(230, -185), new Vector2(380, 140), "cancel", Strings.Cancel).LocalizedLabel(() => Strings.Cancel);
         panel.AddComponent(new DialogKeys { cancel = dialog.buttonCancel, accept = dialog.buttonOk });

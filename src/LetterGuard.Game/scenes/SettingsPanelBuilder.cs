@@ -36,7 +36,7 @@ public static class SettingsPanelBuilder
     {
         var confirm = MenuKit.AddModal(canvas, "ResetConfirm", new Vector2(1300, 960), Strings.ResetTitle, out var window);
         window.LocalizedTitle(() => Strings.ResetTitle);
-        var message = MenuKit.AddText(window, "Message", Strings.ResetQuestion, 56, new Vector2(0, 140), new Vector2(1160, 330), MenuKit.Ink);
+        var message = MenuKit.AddBodyText(window, "Message", Strings.ResetQuestion, 56, new Vector2(0, 140), new Vector2(1160, 330));
 
         var holdSize = new Vector2(260, 260);
         var hold = MenuKit.AddButton(window, "HoldButton", Art.ButtonRed, holdSize, "reset", null);

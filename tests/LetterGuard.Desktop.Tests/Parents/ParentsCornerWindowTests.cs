@@ -25,10 +25,11 @@ namespace LetterGuard.Desktop.Tests.Parents;
 [Collection(WindowCollection.Name)]
 public sealed partial class ParentsCornerWindowTests
 {
-    /// <summary>In the default window, and in a 4:3 window (the narrowest the corner is laid out for).</summary>
+    /// <summary>In the default window, and in 4:3 windows (the narrowest the corner is laid out for), down to 800 × 600.</summary>
     [WindowTheory]
     [InlineData("parents", 0, 0)]
     [InlineData("parents-4x3", 960, 720)]
+    [InlineData("parents-800x600", 800, 600)]
     public void AParentPassesTheGateAddsASecondChildSwitchesToItAndSeesItsChart(string name, int windowWidth, int windowHeight)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));

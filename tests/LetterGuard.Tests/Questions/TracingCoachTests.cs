@@ -72,6 +72,40 @@ public class TracingCoachTests
         Assert.All(faded, p => Assert.InRange(TracingScene.ToScreen(p).X, 1249, 1301));
     }
 
+    public static TheoryData<int> EverySymbol()
+    {
+        var data = new TheoryData<int>();
+        for (var i = 0; i < LetterGuard.Game.Kit.Art.SymbolChars.Length; i++) data.Add(i);
+        return data;
+    }
+
+    /// <summary>
+    /// Every symbol's start dots all show: none covers another (the E's first two strokes start at one
+    /// corner), and each stands on its own stroke, on its first point unless an earlier dot is there.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(EverySymbol))]
+    public void NoStartDotHidesAnother(int symbol)
+    {
+        using var t = new TracingScene();
+        LetterGuard.Game.State.GameMng.getInstance().gameData.setInitialSymbol(symbol);
+        t.Open();
+        t.RevealGuide();
+        Assert.True(t.Host.RunUntil(() => t.Panel.helpShown, 1));
+        var strokes = t.Panel.symbol!.getLines().Where(l => l.points.Length > 1).ToList();
+        var dots = t.Panel.coach!.dots.Take(strokes.Count).Select(d => d.GetComponent<RectTransform>()!).ToList();
+        for (var i = 0; i < dots.Count; i++)
+        {
+            var at = dots[i].anchoredPosition;
+            Assert.Contains(strokes[i].points, p => Vector2.Distance(p * 100, at) < 0.01f);
+            for (var j = 0; j < i; j++)
+                Assert.True(Vector2.Distance(dots[j].anchoredPosition, at) >= dots[i].sizeDelta.X,
+                    $"{t.Panel.symbol.name}: dot {j + 1} under dot {i + 1}");
+            if (strokes[i].points[0] * 100 != at)
+                Assert.Contains(dots.Take(i), d => Vector2.Distance(d.anchoredPosition, strokes[i].points[0] * 100) < dots[i].sizeDelta.X + 4);
+        }
+    }
+
     /// <summary>After the reveal: a numbered dot on every stroke's first point, an arrow along its start, and the stroke to trace next glowing until ink covers it.</summary>
     [Fact]
     public void StartDotsArrowsAndTheNextStrokeGuideTheChildUntilDone()

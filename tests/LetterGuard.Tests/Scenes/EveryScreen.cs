@@ -56,6 +56,15 @@ public static class EveryScreen
                 f.Host.Advance(0.5f);
             }
         }
+        using (var f = new SceneFixture(width, height))
+        {
+            f.Start(SceneNames.GameSelection);
+            f.Tap("SettingsButton");
+            f.Host.Step();
+            f.Tap("ResetButton");
+            f.Host.Advance(0.5f);
+            look("selection, reset question", f.Host);
+        }
     }
 
     /// <summary>The gate, then behind it with one child fewer than the most: each page, the name editor and the reset question.</summary>
@@ -115,6 +124,7 @@ public static class EveryScreen
             ("options", () => panels.showOptions(_ => { }), panels.optionsPanelObject),
             ("reward video", () => panels.showRewardVideoPanel(_ => { }), panels.rewardVideoPanelObject),
             ("trophies", () => panels.showTrophies(_ => { }), panels.trophiesPanelObject),
+            ("question", () => panels.showDialog("Buy the rocket for 30 coins?", _ => { }), panels.simpleDialog),
             ("tracing", () => panels.showQuestion(gm.getGameInfo(0)!, "weapon0", (_, _, _) => { }), panels.questionTracingPanelObject),
         };
         foreach (var (name, open, panel) in opened)

@@ -92,6 +92,9 @@ public static class LayoutProbe
         }
     }
 
+    /// <summary>Whether the element stands on a painted window.</summary>
+    public static bool OnWindow(GameObject go) => Panel(go) != null;
+
     private static Image? Panel(GameObject go)
     {
         for (var o = go.parent; o != null; o = o.parent)

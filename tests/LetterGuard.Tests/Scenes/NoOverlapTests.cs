@@ -1,3 +1,6 @@
+using LetterGuard.Game.Kit;
+using LetterGuard.Game.Play;
+using LetterGuard.Game.State;
 using Xunit;
 
 namespace LetterGuard.Tests.Scenes;
@@ -43,6 +46,23 @@ public class NoOverlapTests
     {
         var found = new List<string>();
         EveryScreen.Play(width, height, weapons, Into(found));
+        Assert.True(found.Count == 0, string.Join('\n', found));
+    }
+
+    /// <summary>A window made 4:3 while the start scene or a game with ten weapons runs lays itself out again.</summary>
+    [Theory]
+    [InlineData(SceneNames.Intro)]
+    [InlineData(SceneNames.Main)]
+    public void AWindowMadeFourByThreeIsLaidOutAgain(string scene)
+    {
+        using var f = new SceneFixture(1920, 1080);
+        GameMng.getInstance().setGameMode(GameMode.Easy);
+        for (var i = WeaponButtonsGroup.FIXED_WEAPONS; i < Weapon.WEAPONS_NUM; i++) GameMng.getInstance().setWeaponQuantity("weapon" + i, 3);
+        f.Start(scene);
+        f.Host.Advance(0.5f);
+        f.Host.SetScreenSize(800, 600);
+        f.Host.Step();
+        var found = LayoutProbe.Overlaps(LayoutProbe.Front(f.Host)).ToList();
         Assert.True(found.Count == 0, string.Join('\n', found));
     }
 }

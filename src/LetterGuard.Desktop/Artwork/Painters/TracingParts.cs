@@ -19,7 +19,10 @@ public static class TracingParts
     /// <summary>A crayon lying across, its tip toward the paper: body with a paper wrapper, a cone and a rounded point.</summary>
     private static void Crayon(Pen p, bool pointsLeft)
     {
-        Vector2 P(float x, float y) => new(pointsLeft ? 160 - x : x, y);
+        // Drawn 26 high and stretched to fill most of the picture's height: on a small screen the
+        // crayon itself, not only the space around it, is as thick as a fingertip.
+        const float thick = 1.4f;
+        Vector2 P(float x, float y) => new(pointsLeft ? 160 - x : x, 25 + (y - 25) * thick);
         Vector2[] Ring(params Vector2[] pts) => pts.Select(v => P(v.X, v.Y)).ToArray();
         p.Layer(LayerStyle.Outlined(Outline, 2.4f).WithShadow(new Color(30, 20, 60, 90), 0, 2, 2), q =>
         {
