@@ -10,6 +10,8 @@ public sealed class IdleWatch : Component
 {
     /// <summary>Seconds without a press after which the hint of the moment shows again.</summary>
     public const float HintSeconds = 10;
+    /// <summary>How often a hint that came back is said while the child stays quiet: once per quiet span, this many times at most.</summary>
+    public const int Sayings = 3;
 
     private float lastPress;
     private int lastFrame = -1;

@@ -15,13 +15,10 @@ namespace LetterGuard.Game.Play;
 /// who presses nothing for <see cref="IdleWatch.HintSeconds"/> gets the hint of the moment back,
 /// however many games it has played: the card's "Press play!", or during a game the hand on a letter
 /// (on the empty weapon when the chosen one is empty) while the game waits, standing still, until the
-/// next press. The words come again every ten quiet seconds, <see cref="IdleSayings"/> times at most.
+/// next press. The words come again every ten quiet seconds, <see cref="IdleWatch.Sayings"/> times at most.
 /// </summary>
 public sealed class Guide : Component
 {
-    /// <summary>How often a hint that came back for a quiet child is said, once per quiet span.</summary>
-    public const int IdleSayings = 3;
-
     public MainSceneScript? script;
     public PlayButton? playButton;
     public WeaponButtonsGroup? weapons;
@@ -102,10 +99,10 @@ public sealed class Guide : Component
         Say(shown, quietSpan);
     }
 
-    /// <summary>Says the hint when it appears, and again for each further quiet span, up to <see cref="IdleSayings"/> times.</summary>
+    /// <summary>Says the hint when it appears, and again for each further quiet span, up to <see cref="IdleWatch.Sayings"/> times.</summary>
     private void Say(Hint hint, int quietSpan)
     {
-        if (spokenFor == hint && (quietSpan <= spokenSpan || quietSpan > IdleSayings))
+        if (spokenFor == hint && (quietSpan <= spokenSpan || quietSpan > IdleWatch.Sayings))
         {
             if (quietSpan == 0) spokenSpan = 0;
             return;
