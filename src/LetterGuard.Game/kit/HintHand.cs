@@ -24,10 +24,10 @@ public sealed class HintHand : Component
     private RectTransform rect = null!;
 
     /// <summary>A hidden hand on <paramref name="parent"/>, placed from <paramref name="anchor"/> of it.</summary>
-    public static HintHand Create(GameObject parent, Vector2 anchor)
+    public static HintHand Create(GameObject parent, Vector2 anchor, string name = "hintHand")
     {
         // A warm skin tone over the white glyph, so the hand stands out on cream cards, pale letters and the paper.
-        var image = MenuKit.AddImage(parent, "hintHand", Art.Icon("hand"), Vector2.Zero, Size, Color.Rgb(255, 196, 150), preserveAspect: true);
+        var image = MenuKit.AddImage(parent, name, Art.Icon("hand"), Vector2.Zero, Size, Color.Rgb(255, 196, 150), preserveAspect: true);
         image.raycastTarget = false;
         var rect = image.rectTransform;
         rect.anchorMin = rect.anchorMax = anchor;
