@@ -128,6 +128,17 @@ public sealed partial class NonReaderWindowTests
         game.WaitForFramesShown();
         game.Screenshot("children");
 
+        // The name keyboard's accented letters, in German; Escape closes it again.
+        var add = CornerCentre(width, height, "AddChildButton");
+        game.ClickAtGamePixel(add.X, add.Y);
+        game.WaitForFramesShown();
+        var accents = CornerCentre(width, height, "KeyAccents", "AddChildButton");
+        game.ClickAtGamePixel(accents.X, accents.Y);
+        game.WaitForFramesShown();
+        game.Screenshot("accented-letters");
+        game.PressKey("Escape");
+        game.WaitForFramesShown();
+
         var settings = CornerCentre(width, height, "SettingsTab");
         Press(game, settings, "Parents corner page SettingsPage");
         game.WaitForFramesShown();
@@ -138,8 +149,8 @@ public sealed partial class NonReaderWindowTests
         Assert.DoesNotContain(game.Lines, l => l.StartsWith("[exception]", StringComparison.Ordinal));
     }
 
-    /// <summary>An element of the corner behind its gate, laid out headless with the same two children.</summary>
-    private static Vector2 CornerCentre(int width, int height, string element)
+    /// <summary>An element of the corner behind its gate, laid out headless with the same two children, after pressing <paramref name="opened"/>.</summary>
+    private static Vector2 CornerCentre(int width, int height, string element, string? opened = null)
     {
         using var layout = new HeadlessLayout(width, height);
         Household.Get().Add("Ben", 3);
@@ -147,6 +158,7 @@ public sealed partial class NonReaderWindowTests
         var panel = layout.host.FindObjectOfType<GatePanel>()!;
         foreach (var digit in panel.Gate.answer.ToString(CultureInfo.InvariantCulture)) layout.host.Tap(layout.Find("Key" + digit));
         layout.host.Tap(layout.Find("KeyTick"));
+        if (opened != null) layout.host.Tap(layout.Find(opened));
         return HeadlessLayout.Centre(layout.Find(element));
     }
 
