@@ -28,7 +28,7 @@ public static class ServiceSetup
             PlatformServices.Mail = new SmtpMailSender(settings.smtpHost, settings.smtpPort, settings.smtpTrustedCert);
         else if (settings.mailing)
             Log.Warning("Mailing is on but no SMTP host is set; logs are not mailed");
-        PlatformServices.Speech = new EspeakSpeech(playWav);
+        PlatformServices.Speech = new LoggedSpeech(new EspeakSpeech(playWav));
         return settings;
     }
 

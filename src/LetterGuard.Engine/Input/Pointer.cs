@@ -28,6 +28,8 @@ public sealed class InputState
     public bool GetMouseButtonDown(int button) => button == 0 && wentDown;
     public bool GetMouseButtonUp(int button) => button == 0 && wentUp;
     public bool GetKeyDown(Key key) => keysDown.Contains(key);
+    /// <summary>True in a frame in which any key the game reads went down.</summary>
+    public bool anyKeyDown => keysDown.Count > 0;
 
     /// <summary>Takes the pointer sample of a new frame; a press and release within one frame counts as both.</summary>
     internal void BeginFrame(PointerSample sample, IEnumerable<Key> keys)

@@ -47,7 +47,12 @@ public sealed class ParentsCorner : Component
     protected override void OnDestroy() => UiLanguage.Release();
 
     /// <summary>Puts the corner's texts into the household's language, kept while the corner is open.</summary>
-    public static void ReadInHouseholdLanguage() => UiLanguage.Hold(GameMng.LanguagePrefix(Household.Get().Language));
+    public static void ReadInHouseholdLanguage()
+    {
+        var language = Household.Get().Language;
+        UiLanguage.Hold(GameMng.LanguagePrefix(language));
+        Log.Message("Parents corner in " + language);
+    }
 
     protected override void Start()
     {

@@ -11,26 +11,26 @@ namespace LetterGuard.Game.Play;
 /// Shows a child who cannot read yet what to do: an animated hand taps the play button on the start
 /// card and a letter during a game, and an empty weapon button pulses with a pencil, the way into the
 /// tracing question; each comes with a short spoken hint. A hint stops once the child has done its
-/// thing twice (<see cref="GameMng.showsHint"/>), and nothing is shown while a panel is open.
+/// thing twice (<see cref="GameMng.showsHint"/>), and nothing is shown while a panel is open. A child
+/// who presses nothing for <see cref="IdleWatch.HintSeconds"/> gets the hint of the moment back,
+/// however many games it has played: the card's "Press play!", or during a game the hand on a letter
+/// (on the empty weapon when the chosen one is empty) while the game waits, standing still, until the
+/// next press. The words come again every ten quiet seconds, <see cref="IdleWatch.Sayings"/> times at most.
 /// </summary>
 public sealed class Guide : Component
 {
-    /// <summary>One tap of the hand, in seconds.</summary>
-    public const float TapSeconds = 1.2f;
-    /// <summary>How far the hand draws back from its target between taps, in layout units.</summary>
-    private static readonly Vector2 Reach = new(36, -36);
-
     public MainSceneScript? script;
     public PlayButton? playButton;
     public WeaponButtonsGroup? weapons;
-    /// <summary>The hand: a picture on the canvas whose pivot is its fingertip.</summary>
-    public RectTransform? hand;
+    public HintHand? hand;
     public Canvas? canvas;
+    public IdleWatch? idle;
 
     private readonly HashSet<Letter> counted = new();
     private readonly Dictionary<Button, GameObject> pencils = new();
     private readonly HashSet<Button> pulsed = new();
     private Hint? spokenFor;
+    private int spokenSpan;
     private bool pulsing;
 
     private static GameMng GM => GameMng.getInstance();
@@ -42,7 +42,8 @@ public sealed class Guide : Component
     {
         if (playButton != null) playButton.onPlayButtonClicked += () => GM.hintDone(Hint.PressPlay);
         if (weapons != null) weapons.onWeaponButtonClicked += OnWeaponButtonClicked;
-        hand?.gameObject.SetActive(false);
+        idle ??= IdleWatch.Of(host);
+        hand?.Hide();
     }
 
     private void OnWeaponButtonClicked(string name, int idx, int quantity)
@@ -55,44 +56,59 @@ public sealed class Guide : Component
         CountLetterTaps();
         var free = script != null && !DialogKeys.AnyShown(host) && script.ending is not { isShowing: true };
         var running = free && script!.gameIsActive && script.questionActive == 0;
+        var quiet = idle is { isIdle: true } && GM.areHintsEnabled();
 
-        var (hint, target) = HandTarget(free, running);
-        ShowHand(hint, target);
-        PulseEmptyWeapons(running && GM.showsHint(Hint.TraceForMore));
+        if (running && quiet) script!.waitForChild();
+        else script?.childIsBack();
+        var (hint, target) = HandTarget(free, running, quiet);
+        ShowHand(hint, target, quiet ? idle!.idleSpans : 0);
+        PulseEmptyWeapons(running && (GM.showsHint(Hint.TraceForMore) || hint == Hint.TraceForMore));
     }
 
-    private (Hint? hint, Vector2 target) HandTarget(bool free, bool running)
+    private (Hint? hint, Vector2 target) HandTarget(bool free, bool running, bool quiet)
     {
-        if (free && !script!.gameIsActive && playButton is { gameObject.activeInHierarchy: true } && GM.showsHint(Hint.PressPlay))
+        if (free && !script!.gameIsActive && playButton is { gameObject.activeInHierarchy: true } && (quiet || GM.showsHint(Hint.PressPlay)))
             return (Hint.PressPlay, PlayFace(playButton.gameObject).canvasRect.center);
-        if (running && GM.showsHint(Hint.TapLetter) && script!.letters.LastOrDefault(l => l is { isDestroyed: false }) is { } letter)
+        if (running && quiet && EmptyChosenWeapon() is { } empty)
+            return (Hint.TraceForMore, empty.GetRequiredComponent<RectTransform>().canvasRect.center);
+        if (running && (quiet || GM.showsHint(Hint.TapLetter)) && script!.letters.LastOrDefault(l => l is { isDestroyed: false }) is { } letter)
             return (Hint.TapLetter, OnCanvas(letter.position));
         return (null, Vector2.Zero);
     }
 
-    private void ShowHand(Hint? hint, Vector2 target)
+    /// <summary>The chosen weapon's button when it is one of the fixed weapons and has nothing left, the way to trace for more.</summary>
+    private Button? EmptyChosenWeapon()
+    {
+        if (weapons == null) return null;
+        var i = weapons.weaponButtons.FindIndex(b => b.name == weapons.activeWeapon);
+        return i is >= 0 and < WeaponButtonsGroup.FIXED_WEAPONS && weapons.quantities.TryGetValue(weapons.activeWeapon, out var q) && q <= 0
+            ? weapons.weaponButtons[i] : null;
+    }
+
+    /// <summary>Shows the hand on <paramref name="target"/>; <paramref name="quietSpan"/> counts the quiet spans behind a hint that came back, 0 for none.</summary>
+    private void ShowHand(Hint? hint, Vector2 target, int quietSpan)
     {
         handShows = hint;
-        if (hand == null) return;
-        hand.gameObject.SetActive(hint != null);
         if (hint is not { } shown)
         {
+            hand?.Hide();
             spokenFor = null;
             return;
         }
-        // Draws back, then presses: the fingertip touches the target once per tap.
-        var press = 1 - Pulse.PingPong(host.Time.realtimeSinceStartup, TapSeconds / 2) / (TapSeconds / 2);
-        hand.anchoredPosition = target + Reach * (1 - press);
-        var s = 1 - 0.12f * press;
-        hand.gameObject.localScale = new Vector3(s, s, 1);
-        Say(shown);
+        hand?.Tap(target, host.Time.realtimeSinceStartup);
+        Say(shown, quietSpan);
     }
 
-    /// <summary>Says the hint once each time it appears.</summary>
-    private void Say(Hint hint)
+    /// <summary>Says the hint when it appears, and again for each further quiet span, up to <see cref="IdleWatch.Sayings"/> times.</summary>
+    private void Say(Hint hint, int quietSpan)
     {
-        if (spokenFor == hint) return;
+        if (spokenFor == hint && (quietSpan <= spokenSpan || quietSpan > IdleWatch.Sayings))
+        {
+            if (quietSpan == 0) spokenSpan = 0;
+            return;
+        }
         spokenFor = hint;
+        spokenSpan = quietSpan;
         PlatformServices.Speech.Speak(Text(hint), queue: true);
     }
 
@@ -120,7 +136,8 @@ public sealed class Guide : Component
             var size = button.name == weapons.activeWeapon ? weapons.scale * 1.15f : weapons.scale;
             button.gameObject.localScale = empty ? size * (1 + Pulse.PingPong(host.Time.realtimeSinceStartup, 0.35f) * 0.35f) : size;
         }
-        if (any && !pulsing) PlatformServices.Speech.Speak(Strings.HintTrace, queue: true);
+        // The hand on the empty weapon says the same words itself.
+        if (any && !pulsing && handShows != Hint.TraceForMore) PlatformServices.Speech.Speak(Strings.HintTrace, queue: true);
         pulsing = any;
     }
 

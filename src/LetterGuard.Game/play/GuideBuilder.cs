@@ -8,9 +8,6 @@ namespace LetterGuard.Game.Play;
 /// <summary>Builds the play scene's guidance (the hint hand) and the moment that ends each game, on top of its canvas.</summary>
 public static class GuideBuilder
 {
-    /// <summary>The hand's size in layout units; its fingertip is at (0.36, 0.94) of the picture.</summary>
-    private static readonly Vector2 HandSize = new(170, 170);
-
     /// <summary>
     /// The ending moment over the canvas; its celebration picture is the scene's "wowAnimation", the
     /// trophy, on the canvas so that it shows over the start card.
@@ -48,22 +45,13 @@ public static class GuideBuilder
         return ending;
     }
 
-    public static Guide Guide(GameObject canvas, MainSceneScript script, PlayButton playButton, WeaponButtonsGroup weapons)
-    {
-        // A warm skin tone over the white glyph, so the hand stands out on the cream card and the pale letters.
-        var hand = MenuKit.AddImage(canvas, "hintHand", Art.Icon("hand"), Vector2.Zero, HandSize, Color.Rgb(255, 196, 150), preserveAspect: true);
-        hand.raycastTarget = false;
-        var rect = hand.rectTransform;
-        rect.anchorMin = rect.anchorMax = Vector2.Zero;
-        rect.pivot = new Vector2(0.36f, 0.94f);
-        hand.gameObject.SetActive(false);
-        return canvas.AddComponent(new Guide
+    public static Guide Guide(GameObject canvas, MainSceneScript script, PlayButton playButton, WeaponButtonsGroup weapons) =>
+        canvas.AddComponent(new Guide
         {
             script = script,
             playButton = playButton,
             weapons = weapons,
-            hand = rect,
+            hand = HintHand.Create(canvas, Vector2.Zero),
             canvas = canvas.GetComponent<Canvas>(),
         });
-    }
 }

@@ -213,6 +213,8 @@ public partial class MainSceneScript : Component
     /// </summary>
     private void Enter(PlayState next)
     {
+        // Every state holds or releases the units itself.
+        waitingForChild = false;
         if (next is PlayState.QuestionOpen or PlayState.PanelOpen)
         {
             if (!Covered) beneath = state;
@@ -260,11 +262,35 @@ public partial class MainSceneScript : Component
         levelFinished();
     }
 
+    /// <summary>True while a game waits for a child who has stopped pressing (<see cref="waitForChild"/>).</summary>
+    public bool waitingForChild { get; private set; }
+
+    /// <summary>
+    /// The child has pressed nothing for a while during a game: the attackers stand still, so the game
+    /// is not lost while the guide shows what to do. The letters still answer, so the press that brings
+    /// the child back counts; the prize keeps its own time.
+    /// </summary>
+    public void waitForChild()
+    {
+        if (waitingForChild || state != PlayState.Playing) return;
+        HoldUnits(true, attackersOnly: true);
+        waitingForChild = true;
+        Log.Message("Waiting for the child");
+    }
+
+    /// <summary>The child pressed again: a game that waited goes on, unless a panel or question now covers it.</summary>
+    public void childIsBack()
+    {
+        if (!waitingForChild) return;
+        waitingForChild = false;
+        if (state == PlayState.Playing) HoldUnits(false, attackersOnly: true);
+    }
+
     /// <summary>
     /// Holds or releases everything that moves in a game: attackers, shots in flight and the drifting
-    /// prize; letters do not answer presses while held.
+    /// prize; letters do not answer presses while held. With <paramref name="attackersOnly"/> only the attackers.
     /// </summary>
-    private void HoldUnits(bool hold)
+    private void HoldUnits(bool hold, bool attackersOnly = false)
     {
         foreach (var a in animals)
             if (Standing(a) && a.GetComponent<Attacker>() is { } attacker)
@@ -272,6 +298,7 @@ public partial class MainSceneScript : Component
                 if (hold) attacker.Stop();
                 else attacker.Restart();
             }
+        if (attackersOnly) return;
         foreach (var l in letters)
             if (LetterOf(l) is { killed: false } letter) letter.SetClickable(!hold);
         foreach (var shot in host.FindObjectsOfType<Weapon>()) shot.Pause(hold);

@@ -119,6 +119,8 @@ public static class QuestionPanelBuilder
         tracing.tryFace = Picture(scoreBand, "TryFace", Art.FaceTry);
         page.tryFace = Rect(tracing.tryFace);
 
+        // Over everything on the page, so the fingertip shows on the paper and the guide.
+        panel.AddComponent(new TracingHint { panel = tracing, coach = coach, hand = HintHand.Create(panel, new Vector2(0.5f, 0.5f), "tracingHand") });
         panel.SetActive(false);
         return panel;
     }

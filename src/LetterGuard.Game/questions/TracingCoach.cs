@@ -39,6 +39,9 @@ public class TracingCoach : Component
     /// <summary>The stroke highlighted as the next to trace, or -1 (no help shown, or every stroke traced).</summary>
     public int currentStroke => current;
 
+    /// <summary>The points of the stroke to trace next, in world units; none when no help shows or every stroke is traced.</summary>
+    public Vector2[]? strokeToTrace => current >= 0 && current < strokes.Length ? strokes[current] : null;
+
     /// <summary>Removes all help and every after-Done mark.</summary>
     public void Clear()
     {

@@ -18,11 +18,12 @@ public static class GameScenes
         Register(registry, SceneNames.Parents, ParentsSceneBuilder.Build);
     }
 
-    /// <summary>Every scene answers the desktop keys.</summary>
+    /// <summary>Every scene answers the desktop keys and watches for a child who has stopped pressing.</summary>
     private static void Register(SceneRegistry registry, string name, Action<Scene> build) =>
         registry.Register(name, scene =>
         {
             build(scene);
             KeyboardShortcuts.AddTo(scene);
+            IdleWatch.AddTo(scene);
         });
 }

@@ -27,6 +27,8 @@ public class GameSelection : Component
     public GameObject?[] loadingIndicator = new GameObject?[3];
     /// <summary>The lock badge on each mode's button, by mode; shown while the mode is not reached.</summary>
     public GameObject?[] modeLocks = new GameObject?[3];
+    /// <summary>The mode buttons, by mode.</summary>
+    public RectTransform?[] modeButtons = new RectTransform?[3];
     public AudioSource? feedbackAudio;
     /// <summary>The "not yet" sound of a locked mode.</summary>
     public AudioClip? lockedClip;
@@ -56,6 +58,18 @@ public class GameSelection : Component
         var s = 0.9f + Pulse.PingPong(0.6f * host.Time.realtimeSinceStartup, 0.2f);
         Pulse.Scale(loadingIndicator[0], s);
         Pulse.Scale(loadingIndicator[1], s);
+    }
+
+    /// <summary>The button the hint hand shows a quiet child: the mode played last, or Easy while it is locked; none once loading.</summary>
+    public RectTransform? modeToPlay
+    {
+        get
+        {
+            if (loadScene) return null;
+            var gm = GameMng.getInstance();
+            var mode = gm.isModeUnlocked(gm.getGameMode()) ? gm.getGameMode() : GameMode.Easy;
+            return modeButtons[(int)mode];
+        }
     }
 
     /// <summary>The listener of every mode button, with the button's mode word.</summary>

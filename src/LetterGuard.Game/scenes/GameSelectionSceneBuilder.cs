@@ -8,7 +8,9 @@ namespace LetterGuard.Game.Scenes;
 /// <summary>
 /// Builds the game selection scene "GameSelectionScene": three big mode buttons in traffic-light
 /// colours, the settings button top left with the small door to the parents' corner under it, the exit button top right, three animals along the bottom
-/// (the loading indicators), and the hidden settings and quit panels.
+/// (the loading indicators), and the hidden settings and quit panels. A mode button says its name when
+/// pointed at or first touched and shows its difficulty as one, two or three stars; a child who
+/// presses nothing for ten seconds is shown the mode to play by the hint hand.
 /// </summary>
 public static class GameSelectionSceneBuilder
 {
@@ -26,9 +28,10 @@ public static class GameSelectionSceneBuilder
         title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(1200, 150));
 
         // Three buttons and their gaps take 1400 of the 1440 units a 4:3 screen is wide.
-        selection.modeLocks[0] = AddModeButton(root, "EasyButton", () => Strings.ModeEasy, Art.ButtonGreen, -480, () => selection.buttonClicked("easy"));
-        selection.modeLocks[1] = AddModeButton(root, "NormalButton", () => Strings.ModeNormal, Art.ButtonOrange, 0, () => selection.buttonClicked("normal"));
-        selection.modeLocks[2] = AddModeButton(root, "DifficultButton", () => Strings.ModeDifficult, Art.ButtonRed, 480, () => selection.buttonClicked("difficult"));
+        selection.modeLocks[0] = AddModeButton(root, "EasyButton", () => Strings.ModeEasy, Art.ButtonGreen, -480, 1, () => selection.buttonClicked("easy"));
+        selection.modeLocks[1] = AddModeButton(root, "NormalButton", () => Strings.ModeNormal, Art.ButtonOrange, 0, 2, () => selection.buttonClicked("normal"));
+        selection.modeLocks[2] = AddModeButton(root, "DifficultButton", () => Strings.ModeDifficult, Art.ButtonRed, 480, 3, () => selection.buttonClicked("difficult"));
+        selection.modeButtons = [Rect(root, "EasyButton"), Rect(root, "NormalButton"), Rect(root, "DifficultButton")];
         selection.feedbackAudio = selection.gameObject.AddComponent<AudioSource>();
         selection.lockedClip = App.Host?.Resources.LoadAudioClip("no_weapon") ?? new AudioClip("no_weapon");
 
@@ -54,6 +57,7 @@ public static class GameSelectionSceneBuilder
         selection.confirmPanel = ConfirmPanelBuilder.Create(root);
         // The selection is the first scene a child returns to, so Escape here asks whether to quit.
         selection.gameObject.AddComponent(new BackStep { step = selection.exitButtonClicked });
+        SceneHint.AddTo(root, () => selection.modeToPlay, () => Strings.ChooseGame);
         selection.background = background;
         selection.canvas = canvas;
     }
@@ -62,14 +66,30 @@ public static class GameSelectionSceneBuilder
     /// A mode button with its lock badge, which the scene shows while the mode is not reached yet
     /// (a mode is reached by completing the one before it); returns the badge.
     /// </summary>
-    private static GameObject AddModeButton(GameObject canvas, string name, Func<string> label, Sprite face, float x, Action onClick)
+    private static GameObject AddModeButton(GameObject canvas, string name, Func<string> label, Sprite face, float x, int stars, Action onClick)
     {
         var size = new Vector2(440, 280);
         var button = MenuKit.AddButton(canvas, name, face, size, null, label(), onClick, labelSize: 110).LocalizedLabel(label);
         button.gameObject.Rect().Place(Centre, new Vector2(x, 40), size);
+        button.gameObject.AddComponent(new SaysItsName { words = label });
+        AddStars(button.gameObject, stars);
         var badge = MenuKit.AddImage(button.gameObject, "Lock", Art.Lock, Color.white, preserveAspect: true);
         badge.raycastTarget = false;
         badge.rectTransform.Place(new Vector2(1, 1), new Vector2(-50, -50), new Vector2(110, 110));
         return badge.gameObject;
     }
+
+    /// <summary>The mode's difficulty as a picture for a child who cannot read it: a row of <paramref name="count"/> stars along the button's foot.</summary>
+    private static void AddStars(GameObject button, int count)
+    {
+        const float star = 70, gap = 76;
+        for (var i = 0; i < count; i++)
+        {
+            var image = MenuKit.AddImage(button, "Star" + i, Art.Spark, Color.white, preserveAspect: true);
+            image.raycastTarget = false;
+            image.rectTransform.Place(new Vector2(0.5f, 0), new Vector2((i - (count - 1) / 2f) * gap, 52), new Vector2(star, star));
+        }
+    }
+
+    private static RectTransform Rect(GameObject root, string name) => root.Children.First(c => c.name == name).Rect();
 }

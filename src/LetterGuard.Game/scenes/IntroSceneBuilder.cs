@@ -3,13 +3,15 @@ using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Profiles;
 using LetterGuard.Game.Services;
+using LetterGuard.Game.Texts;
 
 namespace LetterGuard.Game.Scenes;
 
 /// <summary>
 /// Builds the start scene "Intro": the menu background, the title in many colours, two friendly animals
 /// (or, when several children play, a row of the children's animals to choose from), the big pulsing
-/// start button, the small door to the parents' corner and the version in the bottom-right corner; and the two objects that
+/// start button (which the hint hand taps for a child who presses nothing for ten seconds), the small
+/// door to the parents' corner and the version in the bottom-right corner; and the two objects that
 /// live for the whole run, the advertising controller (inactive until the scene starts it) and the log capture.
 /// </summary>
 public static class IntroSceneBuilder
@@ -71,6 +73,7 @@ public static class IntroSceneBuilder
         // Escape on the start scene asks whether to quit, as the selection scene's exit button does.
         var confirm = ConfirmPanelBuilder.Create(canvas.gameObject).GetRequiredComponent<ConfirmPanel>();
         intro.gameObject.AddComponent(new BackStep { step = confirm.show });
+        SceneHint.AddTo(canvas.gameObject, () => start.gameObject.Rect(), () => Strings.HintPressPlay);
     }
 
     /// <summary>One text per letter, each in the next bright colour, laid out by <see cref="FittedTitle"/>.</summary>

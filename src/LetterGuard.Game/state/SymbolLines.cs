@@ -17,6 +17,10 @@ public class SymbolLines
     /// <summary>Its first character is the symbol's own character, which names the symbol's sound.</summary>
     public string name = "";
 
+    /// <summary>The symbol as a child sees it: its capital letter or digit.</summary>
+    [JsonIgnore]
+    public string character => name.Length > 0 ? char.ToUpperInvariant(name[0]).ToString() : "";
+
     /// <summary>For reading a symbol back from the catalogue file, which carries every field.</summary>
     [JsonConstructor]
     private SymbolLines() { }

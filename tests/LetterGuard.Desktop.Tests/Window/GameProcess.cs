@@ -229,6 +229,13 @@ public sealed class GameProcess : IDisposable
         ClickAtWindowPixel((int)MathF.Round(x), (int)MathF.Round(height - y));
     }
 
+    /// <summary>Moves the pointer, no button held, to game pixels (origin bottom left), as a mouse pointing at something.</summary>
+    public void MoveToGamePixel(float x, float y)
+    {
+        var (_, height) = WindowSize;
+        X("xdotool", ["mousemove", "--window", RequireWindow(), Str((int)MathF.Round(x)), Str((int)MathF.Round(height - y)), "sleep", "0.05"]);
+    }
+
     /// <summary>Clicks the centre of <paramref name="element"/> of <paramref name="scene"/>, laid out headless at the window's size.</summary>
     public void ClickOn(string scene, string element)
     {

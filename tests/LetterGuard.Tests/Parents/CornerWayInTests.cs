@@ -29,6 +29,29 @@ public sealed class CornerWayInTests
         Assert.Equal(scene, s.host.activeScene!.name);
     }
 
+    /// <summary>The selection scene's door beside the buttons a child taps, at 4:3, 16:10, 16:9 and 21:9.</summary>
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    [InlineData(1680, 1050)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void TheSelectionScenesDoorOverlapsNoOtherButton(int width, int height)
+    {
+        using var s = new ParentsCornerScene(SceneNames.GameSelection);
+        s.host.SetScreenSize(width, height);
+        s.host.Step();
+        var door = s.Shown("ParentsButton")!.GetComponent<RectTransform>()!.screenRect;
+        var others = s.host.FindObjectsOfType<Button>().Where(b => b.isActiveAndEnabled && b.name != "ParentsButton").ToList();
+        Assert.NotEmpty(others);
+        foreach (var other in others)
+        {
+            var r = other.GetRequiredComponent<RectTransform>().screenRect;
+            var overlaps = door.x < r.xMax && r.x < door.xMax && door.y < r.yMax && r.y < door.yMax;
+            Assert.False(overlaps, "the door " + door + " overlaps " + other.name + " " + r);
+        }
+    }
+
     private static void TypeKeys(ParentsCornerScene s, string typed)
     {
         foreach (var c in typed)

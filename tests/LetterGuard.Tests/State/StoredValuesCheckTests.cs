@@ -28,6 +28,8 @@ public class StoredValuesCheckTests
         cases.Add("lastSymbol", Symbols + 1, Symbols, GameMode.Easy);
         cases.Add("language", -1, (int)Language.English, GameMode.Easy);
         cases.Add("language", Enum.GetValues<Language>().Length, (int)Language.English, GameMode.Easy);
+        cases.Add(GameMng.HouseholdLanguageKey, -1, (int)Language.English, GameMode.Easy);
+        cases.Add(GameMng.HouseholdLanguageKey, Enum.GetValues<Language>().Length, (int)Language.English, GameMode.Easy);
         cases.Add("order", -1, (int)Order.sequence, GameMode.Easy);
         cases.Add("order", Enum.GetValues<Order>().Length, (int)Order.sequence, GameMode.Easy);
         cases.Add("coins", -1, 0, GameMode.Easy);
