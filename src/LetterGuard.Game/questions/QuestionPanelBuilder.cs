@@ -68,11 +68,17 @@ public static class QuestionPanelBuilder
         coach.arrows = Lines(panel, "Arrows", ArrowColor);
         coach.arrows.thickness = 16;
         coach.dots = Enumerable.Range(1, 4).Select(n => StartDot(panel, n)).ToArray();
+        var feedback = panel.AddComponent<FormationFeedback>();
+        tracing.feedback = feedback;
+        // Under the ink: a missing stroke's glow, or the gold of a well-formed symbol.
+        feedback.glow = Lines(panel, "FormationGlow", feedback.glowColor);
         tracing.lineRendererTrace = Lines(panel, "TraceLines", QuestionTracingPanel.Pens[0].color);
         tracing.inkLayers = QuestionTracingPanel.Pens.Skip(1).Select(p => Lines(panel, "Ink" + p.name[3..], p.color)).ToArray();
         coach.fade = Lines(panel, "FadedInk", PaperColor.WithAlpha(0.72f));
-        page.lineLayers = new[] { coach.highlight!, tracing.lineRendererSymbol, coach.missed!, coach.arrows!, tracing.lineRendererTrace }
-            .Concat(tracing.inkLayers).Append(coach.fade!).Select(l => Rect(l.gameObject)).ToArray();
+        feedback.flip = Lines(panel, "FlippedInk", QuestionTracingPanel.Pens[0].color);
+        feedback.replay = Lines(panel, "ArrowReplay", ArrowColor);
+        page.lineLayers = new[] { coach.highlight!, tracing.lineRendererSymbol, coach.missed!, coach.arrows!, feedback.glow!, tracing.lineRendererTrace }
+            .Concat(tracing.inkLayers).Append(coach.fade!).Concat([feedback.flip!, feedback.replay!]).Select(l => Rect(l.gameObject)).ToArray();
 
         var chosen = Area(penBand, "ChosenPen", Color.Rgb(255, 255, 255, 190));
         chosen.GetRequiredComponent<Image>().cornerRadius = 36;

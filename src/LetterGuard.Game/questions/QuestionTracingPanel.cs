@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Handwriting;
+using LetterGuard.Game.Platform;
 using LetterGuard.Game.State;
 
 namespace LetterGuard.Game.Questions;
@@ -19,6 +20,9 @@ public partial class QuestionTracingPanel : Component
     private const string CloseMethod = nameof(ClosePanelAndSendResult);
     private const float CloseDelay = 2.5f;
     private const string MissedPartsMethod = nameof(ShowMissedParts);
+    private const string FormationHintMethod = nameof(SpeakFormationHint);
+    /// <summary>The spoken hint waits for the symbol's name to be said.</summary>
+    private const float FormationHintDelay = 0.9f;
     /// <summary>The missed parts show after the frame that shows the trace as scored.</summary>
     private const float MissedPartsDelay = 0.2f;
 
@@ -30,6 +34,7 @@ public partial class QuestionTracingPanel : Component
     /// <summary>The encouraging face shown instead of smiles when the trace did not pass.</summary>
     public GameObject? tryFace;
     public TracingCoach? coach;
+    public FormationFeedback? feedback;
     public Text result = null!;
     public AudioSource audioSource = null!;
     /// <summary>The light background of the drawing area; captures start from its colour.</summary>
@@ -144,6 +149,8 @@ public partial class QuestionTracingPanel : Component
         helpShown = false;
         coach?.Clear();
         coach?.UseThickness(lineRendererSymbol.thickness, lineRendererTrace.thickness);
+        feedback?.Clear();
+        ShowInk(true);
 
         foreach (var smile in smiles) smile.SetActive(false);
         tryFace?.SetActive(false);
@@ -293,13 +300,40 @@ public partial class QuestionTracingPanel : Component
         if (success && symbolFromSequence) gm.setLastSymbol(symbolIdx + 1);
         gm.recordTracing(symbol!.name, score, gameInfo.coverageThreshold, success, weaponName, gameInfo.timeout - timer);
 
+        ShowFormation();
         Invoke(MissedPartsMethod, MissedPartsDelay);
+        Invoke(FormationHintMethod, FormationHintDelay);
         Invoke(CloseMethod, CloseDelay);
     }
 
     /// <summary>After Done: the guide's uncovered pixels glow and ink far off it fades.</summary>
     public void ShowMissedParts() =>
         coach?.ShowMissedParts(lineRendererSymbol.polylines, lineRendererSymbol.thickness, lineRendererTrace.polylines, lineRendererTrace.thickness);
+
+    /// <summary>The verdict on screen: mirrored ink is hidden while its copy turns over onto the symbol.</summary>
+    private void ShowFormation()
+    {
+        if (feedback == null || formation == null) return;
+        feedback.Show(formation, symbol!.getLines().Select(l => l.points).ToList(), lineRendererTrace.polylines, lineRendererSymbol.thickness, coach?.dots ?? [], success);
+        if (feedback.flip != null) feedback.flip.thickness = lineRendererTrace.thickness;
+        if (formation.mirrored) ShowInk(false);
+    }
+
+    private void ShowInk(bool shown)
+    {
+        lineRendererTrace.visible = shown;
+        foreach (var layer in inkLayers) layer.visible = shown;
+    }
+
+    /// <summary>One short hint in the child's language for the first kind of fault, or praise for a well-formed symbol.</summary>
+    public void SpeakFormationHint()
+    {
+        // A well-formed symbol that did not pass gets no praise: its face asks to try again.
+        if (formation == null || (formation.good && !success)) return;
+        var text = FormationWords.Hint(formation);
+        Log.Message("Formation hint " + text);
+        PlatformServices.Speech.Speak(text, queue: true);
+    }
 
     /// <summary>Reports the question's result, if anyone listens, and closes the panel.</summary>
     public void ClosePanelAndSendResult()
@@ -319,7 +353,9 @@ public partial class QuestionTracingPanel : Component
             onDoneClicked = false;
             CancelInvoke(CloseMethod);
             CancelInvoke(MissedPartsMethod);
+            CancelInvoke(FormationHintMethod);
             coach?.Clear();
+            feedback?.Clear();
             gameObject.SetActive(false);
         }
     }
