@@ -298,7 +298,8 @@ public partial class QuestionTracingPanel : Component
         var gm = GameMng.getInstance();
         // A symbol brought back for practice is not the sequence's: the start stays where it is.
         if (success && symbolFromSequence) gm.setLastSymbol(symbolIdx + 1);
-        gm.recordTracing(symbol!.name, score, gameInfo.coverageThreshold, success, weaponName, gameInfo.timeout - timer);
+        gm.recordTracing(symbol!.name, score, gameInfo.coverageThreshold, success, weaponName, gameInfo.timeout - timer,
+            formation.good ? "good" : string.Join(", ", formation.Faults()), ChildHandwriting.Model().Id, InkCodec.Encode(ink));
 
         ShowFormation();
         Invoke(MissedPartsMethod, MissedPartsDelay);

@@ -3,8 +3,8 @@ using LetterGuard.Game.Platform;
 namespace LetterGuard.Game.State;
 
 /// <summary>
-/// The practice order, a box system over one child's tracing history: a failed symbol goes back to the
-/// first box, a symbol passed by a clear margin moves up a box, a narrow pass keeps its box (at least
+/// The practice order, a box system over one child's tracing history: a failed symbol, or one formed
+/// with a fault (drawn mirrored above all), goes back to the first box, a symbol passed by a clear margin moves up a box, a narrow pass keeps its box (at least
 /// the second). A symbol is due again once as many other questions have been answered as its box's
 /// interval, so a failed symbol returns within a few questions and a well-known one much later.
 /// </summary>
@@ -27,7 +27,7 @@ public static class PracticeOrder
         {
             var a = history[i];
             var box = states.TryGetValue(a.symbol, out var s) ? s.box : 0;
-            if (!a.passed) box = 0;
+            if (!a.passed || a.formationFault) box = 0;
             else if (a.score >= a.threshold + ClearMargin) box = Math.Min(box + 1, Intervals.Length - 1);
             else box = Math.Max(box, 1);
             states[a.symbol] = (box, i, a.score);

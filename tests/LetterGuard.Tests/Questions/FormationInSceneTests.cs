@@ -198,6 +198,27 @@ public class FormationInSceneTests
         Assert.Equal([("weapon1", t.Panel.score, passes)], t.Results);
     }
 
+    /// <summary>The history row keeps the verdict, the model and the ink, and the ink read back is judged the same way again.</summary>
+    [Fact]
+    public void TheHistoryKeepsWhatItTakesToJudgeTheTraceAgain()
+    {
+        using var t = new TracingScene();
+        OpenFor(t, "bu");
+        Draw(t, Guide(t).Select((s, i) => i == 0 ? s.Reverse().ToArray() : s));
+        t.Panel.OnDoneClicked(0);
+        var row = GameMng.getInstance().readTracingHistory().Single();
+        Assert.Equal(("bu", "stroke 1 reversed", "print"), (row.symbol, row.formation, row.model));
+        Assert.True(row.reversed);
+
+        var ink = InkCodec.Decode(row.ink!)!;
+        Assert.Equal(t.Panel.ink.Select(s => s.Count), ink.Select(s => s.Length));
+        var model = HandwritingModels.ById(row.model!)!.Symbol(new GameData(0).symbols[1]);
+        var shift = new Vector2(-model.getWidth() / 2, -model.getHeight() / 2);
+        foreach (var line in model.getLines()) line.traslate(shift);
+        var again = FormationJudge.Judge(model.getLines().Select(l => l.points).ToList(), ink.Select(s => s.Select(p => p.at).ToArray()).ToList());
+        Assert.Equal("Formation bu: stroke 1 reversed", again.LogLine("bu"));
+    }
+
     /// <summary>The ink keeps every point's time since the question opened, one list per pen-down, until erased.</summary>
     [Fact]
     public void TheInkKeepsItsPenLiftsAndTimes()
