@@ -8,8 +8,9 @@ namespace LetterGuard.Game.Questions;
 /// <summary>
 /// What the formation verdict shows after Done, for a child who cannot read: the arrow of a stroke drawn
 /// backwards (or begun away from its dot) runs along it again and again from its start dot; a missing
-/// stroke glows and its dot pulses; mirrored ink turns over onto the right shape; a well-formed symbol's
-/// guide shines gold.
+/// stroke glows and its dot pulses; mirrored ink turns over onto the right shape (from a moment after
+/// Done, so the frame that shows the trace as scored still shows it); a well-formed symbol's guide
+/// shines gold.
 /// </summary>
 public sealed class FormationFeedback : Component
 {
@@ -23,6 +24,8 @@ public sealed class FormationFeedback : Component
     public PolylineRenderer? flip;
     public Color glowColor = Color.Rgb(255, 150, 40);
     public Color praiseColor = Color.Rgb(255, 200, 40);
+    /// <summary>Shows or hides the child's own ink: mirrored ink is hidden while its copy turns.</summary>
+    public Action<bool>? showInk;
 
     private FormationVerdict? verdict;
     private Vector2[][] strokes = [];
@@ -67,9 +70,10 @@ public sealed class FormationFeedback : Component
         Animate();
     }
 
-    /// <summary>Removes every mark of the feedback.</summary>
+    /// <summary>Removes every mark of the feedback and shows the ink again.</summary>
     public void Clear()
     {
+        if (verdict?.mirrored == true) showInk?.Invoke(true);
         verdict = null;
         replay?.Clear();
         glow?.Clear();
@@ -102,8 +106,14 @@ public sealed class FormationFeedback : Component
         }
         var swell = 1 + 0.3f * Pulse.PingPong(time, 0.35f) / 0.35f;
         foreach (var i in GlowingStrokes.Where(i => i < dots.Length)) Pulse.Scale(dots[i], swell);
-        if (flip != null && v.mirrored && time <= FlipDelay + FlipTime + 0.1f)
+        if (flip != null && v.mirrored && time < FlipDelay)
         {
+            flip.Clear();
+            showInk?.Invoke(true);
+        }
+        else if (flip != null && v.mirrored && time <= FlipDelay + FlipTime + 0.1f)
+        {
+            showInk?.Invoke(false);
             // The ink turns about the symbol's upright axis: seen edge-on halfway, lying on the symbol at the end.
             var turn = Math.Clamp((time - FlipDelay) / FlipTime, 0, 1);
             var scale = MathF.Cos(MathF.PI * turn);

@@ -150,7 +150,6 @@ public partial class QuestionTracingPanel : Component
         coach?.Clear();
         coach?.UseThickness(lineRendererSymbol.thickness, lineRendererTrace.thickness);
         feedback?.Clear();
-        ShowInk(true);
 
         foreach (var smile in smiles) smile.SetActive(false);
         tryFace?.SetActive(false);
@@ -311,13 +310,13 @@ public partial class QuestionTracingPanel : Component
     public void ShowMissedParts() =>
         coach?.ShowMissedParts(lineRendererSymbol.polylines, lineRendererSymbol.thickness, lineRendererTrace.polylines, lineRendererTrace.thickness);
 
-    /// <summary>The verdict on screen: mirrored ink is hidden while its copy turns over onto the symbol.</summary>
+    /// <summary>The verdict on screen.</summary>
     private void ShowFormation()
     {
         if (feedback == null || formation == null) return;
+        feedback.showInk = ShowInk;
         feedback.Show(formation, symbol!.getLines().Select(l => l.points).ToList(), lineRendererTrace.polylines, lineRendererSymbol.thickness, coach?.dots ?? [], success);
         if (feedback.flip != null) feedback.flip.thickness = lineRendererTrace.thickness;
-        if (formation.mirrored) ShowInk(false);
     }
 
     private void ShowInk(bool shown)

@@ -143,10 +143,15 @@ public class FormationInSceneTests
         Draw(t, guide.Select(l => Mirror(l, t.Panel.symbol!)));
         var ink = t.DrawnTrace();
         t.Panel.OnDoneClicked(0);
-        Assert.False(t.Panel.lineRendererTrace!.visible);
+        // The frame that shows the trace as scored still shows the child's ink; then its copy turns.
+        Assert.True(t.Panel.lineRendererTrace!.visible);
         var flip = t.Panel.feedback!.flip!;
-        Assert.Equal(ink, flip.polylines);
-        t.Host.Advance(FormationFeedback.FlipDelay + FormationFeedback.FlipTime / 2);
+        Assert.Empty(flip.polylines);
+        t.Host.Advance(FormationFeedback.FlipDelay + 0.02f);
+        Assert.False(t.Panel.lineRendererTrace.visible);
+        Assert.All(t.Panel.inkLayers, l => Assert.False(l.visible));
+        Assert.Equal(ink.Count, flip.polylines.Count);
+        t.Host.Advance(FormationFeedback.FlipTime / 2 - 0.02f);
         // Halfway it is seen edge-on, near the upright axis.
         Assert.True(flip.polylines.SelectMany(l => l).Max(p => p.X) - flip.polylines.SelectMany(l => l).Min(p => p.X) < 1);
         t.Host.Advance(FormationFeedback.FlipTime);
@@ -156,8 +161,7 @@ public class FormationInSceneTests
         Assert.Contains("It faces the other way!", speech.spoken);
 
         t.Host.Advance(2);
-        t.Open();
-        Assert.True(t.Panel.lineRendererTrace!.visible);
+        Assert.True(t.Panel.lineRendererTrace.visible);
     }
 
     [Theory]
