@@ -330,9 +330,8 @@ public partial class QuestionTracingPanel : Component
     {
         // A well-formed symbol that did not pass gets no praise: its face asks to try again.
         if (formation == null || (formation.good && !success)) return;
-        var text = FormationWords.Hint(formation);
-        Log.Message("Formation hint " + text);
-        PlatformServices.Speech.Speak(text, queue: true);
+        Log.Message("Formation hint " + FormationWords.HintKey(formation));
+        PlatformServices.Speech.Speak(FormationWords.Hint(formation), queue: true);
     }
 
     /// <summary>Reports the question's result, if anyone listens, and closes the panel.</summary>
