@@ -8,20 +8,21 @@ namespace LetterGuard.Game.Questions;
 /// <summary>
 /// What the formation verdict shows after Done, for a child who cannot read: the arrow of a stroke drawn
 /// backwards (or begun away from its dot) runs along it again and again from its start dot; a missing
-/// stroke glows and its dot pulses; mirrored ink turns over onto the right shape (from a moment after
-/// Done, so the frame that shows the trace as scored still shows it); a well-formed symbol's guide
-/// shines gold.
+/// stroke glows and its dot pulses; mirrored ink, after a moment, turns over onto the right shape; a
+/// well-formed symbol's guide shines gold. The panel starts it after the frame that shows the trace as scored.
 /// </summary>
 public sealed class FormationFeedback : Component
 {
     /// <summary>Seconds one arrow run takes, its pause after, and when the mirrored ink turns and for how long.</summary>
-    public const float RunTime = 0.8f, RunPause = 0.3f, FlipDelay = 0.25f, FlipTime = 0.9f;
+    public const float RunTime = 0.8f, RunPause = 0.3f, FlipDelay = 0.2f, FlipTime = 0.9f;
     private const float ArrowHead = 0.42f;
 
     // Set by the layout.
     public PolylineRenderer? replay;
     public PolylineRenderer? glow;
     public PolylineRenderer? flip;
+    /// <summary>Numbered start dots, one per stroke.</summary>
+    public GameObject[] dots = [];
     public Color glowColor = Color.Rgb(255, 150, 40);
     public Color praiseColor = Color.Rgb(255, 200, 40);
     /// <summary>Shows or hides the child's own ink: mirrored ink is hidden while its copy turns.</summary>
@@ -30,7 +31,6 @@ public sealed class FormationFeedback : Component
     private FormationVerdict? verdict;
     private Vector2[][] strokes = [];
     private Vector2[][] ink = [];
-    private GameObject[] dots = [];
     private float axis, time;
 
     /// <summary>The verdict being shown, or null.</summary>
@@ -43,17 +43,15 @@ public sealed class FormationFeedback : Component
     public IEnumerable<int> GlowingStrokes => Enumerable.Range(0, verdict?.strokes.Count ?? 0).Where(i => verdict!.strokes[i].missing);
 
     /// <summary>
-    /// Starts the feedback for <paramref name="v"/> on the model's strokes and the ink, both in world units;
-    /// <paramref name="startDots"/> are the numbered dots. A good formation shines only when <paramref name="praise"/>
-    /// (the trace passed too).
+    /// Starts the feedback for <paramref name="v"/> on the model's strokes and the ink, both in world units.
+    /// A good formation shines only when <paramref name="praise"/> (the trace passed too).
     /// </summary>
-    public void Show(FormationVerdict v, IReadOnlyList<Vector2[]> model, IReadOnlyList<Vector2[]> drawn, float guideThickness, GameObject[] startDots, bool praise)
+    public void Show(FormationVerdict v, IReadOnlyList<Vector2[]> model, IReadOnlyList<Vector2[]> drawn, float guideThickness, bool praise)
     {
         Clear();
         verdict = v;
         strokes = model.ToArray();
         ink = drawn.Where(l => l.Length > 1).ToArray();
-        dots = startDots;
         var all = strokes.SelectMany(s => s).ToList();
         axis = all.Count == 0 ? 0 : all.Min(p => p.X) + all.Max(p => p.X);
         time = 0;
@@ -78,8 +76,11 @@ public sealed class FormationFeedback : Component
         replay?.Clear();
         glow?.Clear();
         flip?.Clear();
-        foreach (var d in dots) Pulse.Scale(d, 1);
-        dots = [];
+        foreach (var d in dots)
+        {
+            Pulse.Scale(d, 1);
+            d.SetActive(false);
+        }
     }
 
     protected override void Update()

@@ -20,10 +20,11 @@ public partial class QuestionTracingPanel : Component
     private const string CloseMethod = nameof(ClosePanelAndSendResult);
     private const float CloseDelay = 2.5f;
     private const string MissedPartsMethod = nameof(ShowMissedParts);
+    private const string FormationMethod = nameof(ShowFormation);
     private const string FormationHintMethod = nameof(SpeakFormationHint);
     /// <summary>The spoken hint waits for the symbol's name to be said.</summary>
     private const float FormationHintDelay = 0.9f;
-    /// <summary>The missed parts show after the frame that shows the trace as scored.</summary>
+    /// <summary>The missed parts and the formation show after the frame that shows the trace as scored.</summary>
     private const float MissedPartsDelay = 0.2f;
 
     // Set by the layout; the ones without a question mark are checked when the panel wakes.
@@ -300,8 +301,8 @@ public partial class QuestionTracingPanel : Component
         gm.recordTracing(symbol!.name, score, gameInfo.coverageThreshold, success, weaponName, gameInfo.timeout - timer,
             formation.good ? "good" : string.Join(", ", formation.Faults()), ChildHandwriting.Model().Id, InkCodec.Encode(ink));
 
-        ShowFormation();
         Invoke(MissedPartsMethod, MissedPartsDelay);
+        Invoke(FormationMethod, MissedPartsDelay);
         Invoke(FormationHintMethod, FormationHintDelay);
         Invoke(CloseMethod, CloseDelay);
     }
@@ -310,12 +311,12 @@ public partial class QuestionTracingPanel : Component
     public void ShowMissedParts() =>
         coach?.ShowMissedParts(lineRendererSymbol.polylines, lineRendererSymbol.thickness, lineRendererTrace.polylines, lineRendererTrace.thickness);
 
-    /// <summary>The verdict on screen.</summary>
-    private void ShowFormation()
+    /// <summary>After Done: the verdict on screen.</summary>
+    public void ShowFormation()
     {
         if (feedback == null || formation == null) return;
         feedback.showInk = ShowInk;
-        feedback.Show(formation, symbol!.getLines().Select(l => l.points).ToList(), lineRendererTrace.polylines, lineRendererSymbol.thickness, coach?.dots ?? [], success);
+        feedback.Show(formation, symbol!.getLines().Select(l => l.points).ToList(), lineRendererTrace.polylines, lineRendererSymbol.thickness, success);
         if (feedback.flip != null) feedback.flip.thickness = lineRendererTrace.thickness;
     }
 
@@ -352,6 +353,7 @@ public partial class QuestionTracingPanel : Component
             onDoneClicked = false;
             CancelInvoke(CloseMethod);
             CancelInvoke(MissedPartsMethod);
+            CancelInvoke(FormationMethod);
             CancelInvoke(FormationHintMethod);
             coach?.Clear();
             feedback?.Clear();

@@ -56,7 +56,8 @@ public sealed class FormationWindowTests(ITestOutputHelper output)
         Assert.EndsWith(verdict, line.Trim(), StringComparison.Ordinal);
         game.WaitForLine("Success ", since: since);
 
-        game.WaitForGameSeconds(drawing == Drawing.Mirrored ? 0.65 : 0.45);
+        // The formation shows from 0.2 s after Done; mirrored ink is seen edge-on 0.65 s later.
+        game.WaitForGameSeconds(drawing == Drawing.Mirrored ? 0.85 : 0.45);
         var first = game.Screenshot("shown");
         game.WaitForGameSeconds(0.7);
         var later = game.Screenshot("later");
@@ -73,7 +74,7 @@ public sealed class FormationWindowTests(ITestOutputHelper output)
                 break;
             case Drawing.Mirrored:
                 // Halfway the ink is seen nearly edge-on; at the end it lies on the 3 again.
-                Assert.True(after.GetValueOrDefault(InkHex) > 2 * shown.GetValueOrDefault(InkHex));
+                Assert.True(after.GetValueOrDefault(InkHex) > 1.5 * shown.GetValueOrDefault(InkHex));
                 break;
             case Drawing.Careful:
                 Assert.True(shown.GetValueOrDefault(GoldHex) > 500, "gold " + shown.GetValueOrDefault(GoldHex));

@@ -84,8 +84,11 @@ public class FormationInSceneTests
         Draw(t, guide.Select((s, i) => i == 0 ? s.Reverse().ToArray() : s));
         t.Panel.OnDoneClicked(0);
         var feedback = t.Panel.feedback!;
+        // The frame after Done shows the trace as scored; the formation comes with the missed parts.
+        Assert.Null(feedback.shown);
+        t.Host.Advance(0.21f);
         Assert.Equal([0], feedback.ReplayedStrokes);
-        var dot = t.Panel.coach!.dots[0];
+        var dot = t.Panel.feedback!.dots[0];
         Assert.True(dot.activeSelf);
         Assert.Equal(guide[0][0] * 100f, dot.GetRequiredComponent<RectTransform>().anchoredPosition);
 
@@ -115,10 +118,11 @@ public class FormationInSceneTests
         var guide = Guide(t);
         Draw(t, guide.Take(2));
         t.Panel.OnDoneClicked(0);
+        t.Host.Advance(0.21f);
         var feedback = t.Panel.feedback!;
         Assert.Equal([2], feedback.GlowingStrokes);
         Assert.Equal([guide[2]], feedback.glow!.polylines);
-        var dot = t.Panel.coach!.dots[2];
+        var dot = t.Panel.feedback!.dots[2];
         Assert.True(dot.activeSelf);
         var sizes = new List<float>();
         for (var i = 0; i < 20; i++)
@@ -143,7 +147,8 @@ public class FormationInSceneTests
         Draw(t, guide.Select(l => Mirror(l, t.Panel.symbol!)));
         var ink = t.DrawnTrace();
         t.Panel.OnDoneClicked(0);
-        // The frame that shows the trace as scored still shows the child's ink; then its copy turns.
+        t.Host.Advance(0.21f);
+        // A moment longer the child's ink shows as drawn; then its copy turns.
         Assert.True(t.Panel.lineRendererTrace!.visible);
         var flip = t.Panel.feedback!.flip!;
         Assert.Empty(flip.polylines);
@@ -174,6 +179,7 @@ public class FormationInSceneTests
         OpenFor(t, "eu", threshold);
         Draw(t, Guide(t));
         t.Panel.OnDoneClicked(0);
+        t.Host.Advance(0.21f);
         Assert.True(t.Panel.formation!.good);
         Assert.Equal(praised, t.Panel.success);
         Assert.Equal(praised ? Guide(t) : [], t.Panel.feedback!.glow!.polylines);

@@ -106,10 +106,7 @@ public class TracingCoachTests
         Assert.Equal(0, coach.currentStroke);
 
         t.Panel.OnDoneClicked(0);
-        // The help goes; the dots that show now are the formation's: the ink was erased, every stroke is
-        // missing and its dot pulses.
-        Assert.Equal(Enumerable.Range(0, strokes.Count), t.Panel.feedback!.GlowingStrokes);
-        Assert.Equal(strokes.Count, coach.dots.Count(d => d.activeSelf));
+        Assert.All(coach.dots, d => Assert.False(d.activeSelf));
         Assert.Empty(coach.arrows.polylines);
         Assert.Empty(coach.highlight.polylines);
     }
