@@ -37,7 +37,7 @@ public sealed class ProgressPage : Component, ICornerPage
     /// <summary>The symbols formed with a stroke backwards, mirrored and with their strokes in another order, each with how often.</summary>
     public Text?[] formation = new Text?[3];
     /// <summary>Symbols listed on each formation line, the most often first.</summary>
-    public const int FormationListed = 8;
+    public const int FormationListed = 4;
     public Button? export;
     /// <summary>The chart's legend, or where the export went.</summary>
     public Text? message;
@@ -149,13 +149,14 @@ public sealed class ProgressPage : Component, ICornerPage
             progress.attempts[i]!.outlineWidth = 0;
         }
 
-        const float heading = -190, under = -262;
+        const float heading = -190, under = -242;
         ParentsKit.AddRowLabel(page, "PracticeLabel", () => Strings.PracticeFirst, heading, -590, 340, 38);
         for (var i = 0; i < progress.practice.Length; i++)
-            progress.practice[i] = MenuKit.AddImage(page, "Practice" + i, Art.Symbol(0), new Vector2(-562 + i * 58, under), new Vector2(56, 56), preserveAspect: true);
+            progress.practice[i] = MenuKit.AddImage(page, "Practice" + i, Art.Symbol(0), new Vector2(-568 + i * 50, under), new Vector2(46, 46), preserveAspect: true);
         progress.nothingToPractise = ParentsKit.AddRowLabel(page, "NothingToPractise", () => Strings.NothingToPractise, under, -590, 340, 34);
+        // Under the symbols to practise, down to the levels' last row.
         for (var k = 0; k < progress.formation.Length; k++)
-            progress.formation[k] = ParentsKit.AddRowText(page, "Formation" + k, -316 - k * 32, -590, 640, 26);
+            progress.formation[k] = ParentsKit.AddRowText(page, "Formation" + k, -276 - k * 21, -590, 345, 22);
 
         ParentsKit.AddRowLabel(page, "LevelsLabel", () => Strings.LevelsReached, heading, -230, 290, 38);
         Func<string>[] modeNames = [() => Strings.ModeEasy, () => Strings.ModeNormal, () => Strings.ModeDifficult];
