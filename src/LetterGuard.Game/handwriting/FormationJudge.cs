@@ -164,8 +164,11 @@ public static class FormationJudge
             }
             var progress = MathF.Abs(runProgress[first]) >= 0.1f ? runProgress[first] : total;
             var reversed = progress < 0;
+            // Along a closed stroke (an O) the way to the start dot is the shorter way round, at most half of it.
+            var closed = Vector2.Distance(m.points[m.first[s]], m.points[m.first[s] + n - 1]) < reach;
+            var along = closed ? Math.Min(runFirstT[first], 1 - runFirstT[first]) : runFirstT[first];
             var away = !reversed && StartDistance(k, runFirst[first], m.points[m.first[s]], reach) > reach
-                && runFirstT[first] * m.lengthOf[s] > Math.Max(reach, StartShare * m.lengthOf[s]);
+                && along * m.lengthOf[s] > Math.Max(reach, StartShare * m.lengthOf[s] * (closed ? 0.5f : 1));
             findings.Add(new StrokeFinding(new StrokeVerdict(false, reversed, away), first));
         }
         return findings;

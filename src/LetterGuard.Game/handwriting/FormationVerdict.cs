@@ -11,8 +11,6 @@ public sealed record FormationVerdict(IReadOnlyList<StrokeVerdict> strokes, bool
 {
     public bool good => !outOfOrder && !mirrored && strokes.All(s => s.good);
 
-    public bool anyReversed => strokes.Any(s => s.reversed);
-
     /// <summary>The faults in the log's words, per stroke first (N from 1), then the order, then the mirror image.</summary>
     public IEnumerable<string> Faults()
     {

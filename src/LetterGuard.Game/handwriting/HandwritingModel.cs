@@ -11,11 +11,10 @@ public sealed class HandwritingModel
 {
     private readonly IReadOnlyDictionary<string, IReadOnlyList<StrokeSpec>> symbols;
 
-    internal HandwritingModel(string id, int code, string school, IReadOnlyDictionary<string, IReadOnlyList<StrokeSpec>> symbols)
+    internal HandwritingModel(string id, int code, IReadOnlyDictionary<string, IReadOnlyList<StrokeSpec>> symbols)
     {
         Id = id;
         Code = code;
-        School = school;
         this.symbols = symbols;
     }
 
@@ -25,13 +24,7 @@ public sealed class HandwritingModel
     /// <summary>The number a child's "handwritingModel" key stores; never reused for another model.</summary>
     public int Code { get; }
 
-    /// <summary>Which school practice the model follows.</summary>
-    public string School { get; }
-
     public bool IsCatalogue => symbols.Count == 0;
-
-    /// <summary>The names of the symbols the model forms its own way.</summary>
-    public IEnumerable<string> SymbolNames => symbols.Keys;
 
     /// <summary>New strokes of the symbol, or null where the model keeps the catalogue's.</summary>
     public List<Line>? Strokes(string symbolName) =>

@@ -5,7 +5,8 @@ namespace LetterGuard.Game.Handwriting;
 
 /// <summary>
 /// The handwriting models the game knows, read once from the model files built into the game: each
-/// file is one model, and a model based on another lists only the symbols it forms differently.
+/// file is one model (its "school" says, for the people who read the files, which practice it follows),
+/// and a model based on another lists only the symbols it forms differently.
 /// </summary>
 public static class HandwritingModels
 {
@@ -30,7 +31,6 @@ public static class HandwritingModels
     {
         public string id { get; set; } = "";
         public int code { get; set; }
-        public string school { get; set; } = "";
         public string? basedOn { get; set; }
         public Dictionary<string, StrokeSpec[]> symbols { get; set; } = new();
     }
@@ -49,7 +49,7 @@ public static class HandwritingModels
             foreach (var (name, strokes) in file.symbols) symbols[name] = strokes;
             foreach (var strokes in symbols.Values)
                 foreach (var s in strokes) s.Build();
-            return new HandwritingModel(file.id, file.code, file.school, symbols);
+            return new HandwritingModel(file.id, file.code, symbols);
         }).ToList();
     }
 

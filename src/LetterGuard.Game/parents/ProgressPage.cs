@@ -12,7 +12,7 @@ namespace LetterGuard.Game.Parents;
 /// <summary>
 /// The progress of the child in use at a glance: a chart of the 36 symbols in two rows (a bar for the
 /// best score coloured by how often it passed, a line at the latest score, the attempts, and small bars
-/// for the last sessions), the symbols to practise first, the level reached in each mode and the
+/// for the last sessions), the symbols to practise first, the symbols formed mirrored, backwards or out of order, the level reached in each mode and the
 /// minutes played on each of the last two weeks' days; and the export of the history to a file.
 /// </summary>
 public sealed class ProgressPage : Component, ICornerPage
@@ -34,6 +34,10 @@ public sealed class ProgressPage : Component, ICornerPage
     public Text?[] levels = new Text?[3];
     public Image?[] days = new Image?[Days];
     public Text? minutesTotal;
+    /// <summary>The symbols formed with a stroke backwards, mirrored and with their strokes in another order, each with how often.</summary>
+    public Text?[] formation = new Text?[3];
+    /// <summary>Symbols listed on each formation line, the most often first.</summary>
+    public const int FormationListed = 4;
     public Button? export;
     /// <summary>The chart's legend, or where the export went.</summary>
     public Text? message;
@@ -68,6 +72,16 @@ public sealed class ProgressPage : Component, ICornerPage
             if (i < first.Count) picture.sprite = Art.Symbol(first[i]);
         }
         nothingToPractise?.gameObject.SetActive(first.Count == 0);
+
+        (Func<string> label, Func<SymbolProgress, int> fault)[] kinds =
+            [(() => Strings.ProgressMirrored, s => s.mirrored), (() => Strings.ProgressReversed, s => s.reversed), (() => Strings.ProgressOutOfOrder, s => s.outOfOrder)];
+        for (var k = 0; k < formation.Length && k < kinds.Length; k++)
+        {
+            if (formation[k] is not { } line) continue;
+            var faults = ProgressReport.FormationFaults(symbols, kinds[k].fault, FormationListed);
+            line.text = kinds[k].label() + ": " + (faults.Count == 0 ? "-" :
+                string.Join(", ", faults.Select(f => Art.SymbolChars[f.position] + " " + UiLanguage.Format("{0}", f.times))));
+        }
 
         GameMode[] modes = [GameMode.Easy, GameMode.Normal, GameMode.Difficult];
         for (var m = 0; m < levels.Length; m++)
@@ -159,11 +173,14 @@ public sealed class ProgressPage : Component, ICornerPage
             progress.attempts[i] = MenuKit.AddBodyText(page, "Attempts" + i, "", ParentsKit.SmallestText, new Vector2(x, baseline - 92), new Vector2(64, 44));
         }
 
-        const float heading = -190, under = -262;
+        const float heading = -190, under = -242;
         ParentsKit.AddRowLabel(page, "PracticeLabel", () => Strings.PracticeFirst, heading, -590, 340, 38);
         for (var i = 0; i < progress.practice.Length; i++)
-            progress.practice[i] = MenuKit.AddImage(page, "Practice" + i, Art.Symbol(0), new Vector2(-562 + i * 58, under), new Vector2(56, 56), preserveAspect: true);
+            progress.practice[i] = MenuKit.AddImage(page, "Practice" + i, Art.Symbol(0), new Vector2(-568 + i * 50, under), new Vector2(46, 46), preserveAspect: true);
         progress.nothingToPractise = ParentsKit.AddRowLabel(page, "NothingToPractise", () => Strings.NothingToPractise, under, -590, 340, ParentsKit.SmallestText);
+        // Under the symbols to practise, down to the levels' last row.
+        for (var k = 0; k < progress.formation.Length; k++)
+            progress.formation[k] = ParentsKit.AddRowText(page, "Formation" + k, -290 - k * 40, -590, 345, ParentsKit.SmallestText);
 
         ParentsKit.AddRowLabel(page, "LevelsLabel", () => Strings.LevelsReached, heading, -230, 290, 38);
         Func<string>[] modeNames = [() => Strings.ModeEasy, () => Strings.ModeNormal, () => Strings.ModeDifficult];

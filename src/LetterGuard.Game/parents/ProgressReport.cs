@@ -6,12 +6,17 @@ namespace LetterGuard.Game.Parents;
 public sealed record SymbolProgress(string symbol, int attempts, int best, int latest, float passRate, IReadOnlyList<int> trend)
 {
     public bool traced => attempts > 0;
+
+    /// <summary>Attempts with a stroke drawn backwards, drawn mirrored, and with the strokes in another order.</summary>
+    public int reversed { get; init; }
+    public int mirrored { get; init; }
+    public int outOfOrder { get; init; }
 }
 
 /// <summary>
 /// A child's tracing history at a glance: per symbol its attempts, best and latest score, pass rate
-/// and the mean score of each of its last sessions (a session is a day of play, in local time); and
-/// the symbols to practise first.
+/// and the mean score of each of its last sessions (a session is a day of play, in local time), how
+/// often it was formed backwards, mirrored or out of order; and the symbols to practise first.
 /// </summary>
 public static class ProgressReport
 {
@@ -25,7 +30,20 @@ public static class ProgressReport
         symbolNames.Select(name => history.Of(name) is { } t
             ? new SymbolProgress(name, t.attempts, t.best, t.latest, t.passes / (float)t.attempts,
                 t.days.Values.Select(d => (int)Math.Round((double)d.sum / d.count)).ToList())
+            {
+                reversed = t.reversed,
+                mirrored = t.mirrored,
+                outOfOrder = t.outOfOrder,
+            }
             : new SymbolProgress(name, 0, 0, 0, 0, [])).ToList();
+
+    /// <summary>
+    /// One kind of formation fault over the symbols: each symbol that had it with how often, most often
+    /// first (catalogue order among equals), at most <paramref name="most"/>.
+    /// </summary>
+    public static IReadOnlyList<(int position, int times)> FormationFaults(IReadOnlyList<SymbolProgress> symbols, Func<SymbolProgress, int> fault, int most) =>
+        symbols.Select((s, i) => (position: i, times: fault(s))).Where(x => x.times > 0)
+            .OrderByDescending(x => x.times).ThenBy(x => x.position).Take(most).ToList();
 
     /// <summary>
     /// Positions of the traced symbols that need practice (the last try failed, or too few passed),

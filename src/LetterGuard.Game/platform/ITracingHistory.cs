@@ -3,10 +3,26 @@ namespace LetterGuard.Game.Platform;
 /// <summary>
 /// One answered tracing question of one child: the symbol's catalogue name, when Done was pressed, the
 /// score and the threshold it was measured against, whether it passed, the weapon the question was
-/// for and the seconds from opening to Done.
+/// for and the seconds from opening to Done; and how the symbol was formed: the verdict as the log
+/// gives it after the symbol's name ("good", or faults such as "stroke 1 reversed, mirrored"), the
+/// handwriting model it was judged against and the ink itself (see the ink codec), so that it can be
+/// judged again. Rows from before formation was judged have none of the three.
 /// </summary>
 public sealed record TracingAttempt(
-    string profile, string symbol, DateTimeOffset time, int score, float threshold, bool passed, string weapon, float secondsTaken);
+    string profile, string symbol, DateTimeOffset time, int score, float threshold, bool passed, string weapon, float secondsTaken,
+    string? formation = null, string? model = null, byte[]? ink = null)
+{
+    /// <summary>The symbol was judged and had any formation fault.</summary>
+    public bool formationFault => formation is not null and not "good";
+
+    public bool reversed => Has("reversed");
+
+    public bool mirrored => Has("mirrored");
+
+    public bool outOfOrder => Has("strokes out of order");
+
+    private bool Has(string fault) => formation != null && formation.Split(", ").Any(f => f == fault || f.EndsWith(" " + fault, StringComparison.Ordinal));
+}
 
 /// <summary>A stored answer with the number of its row, which grows with every answer stored.</summary>
 public sealed record StoredAttempt(long id, TracingAttempt attempt);

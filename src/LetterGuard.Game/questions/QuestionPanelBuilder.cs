@@ -63,6 +63,10 @@ public static class QuestionPanelBuilder
         var coach = panel.AddComponent<TracingCoach>();
         tracing.coach = coach;
         coach.highlight = Lines(panel, "Highlight", coach.highlightColor);
+        var feedback = panel.AddComponent<FormationFeedback>();
+        tracing.feedback = feedback;
+        // Under the guide, around it: a missing stroke's glow, or the gold of a well-formed symbol.
+        feedback.glow = Lines(panel, "FormationGlow", feedback.glowColor);
         tracing.lineRendererSymbol = Lines(panel, "GuideLines", GuideColor);
         coach.missed = Lines(panel, "MissedParts", MissedColor);
         coach.arrows = Lines(panel, "Arrows", ArrowColor);
@@ -71,8 +75,12 @@ public static class QuestionPanelBuilder
         tracing.lineRendererTrace = Lines(panel, "TraceLines", QuestionTracingPanel.Pens[0].color);
         tracing.inkLayers = QuestionTracingPanel.Pens.Skip(1).Select(p => Lines(panel, "Ink" + p.name[3..], p.color)).ToArray();
         coach.fade = Lines(panel, "FadedInk", PaperColor.WithAlpha(0.72f));
-        page.lineLayers = new[] { coach.highlight!, tracing.lineRendererSymbol, coach.missed!, coach.arrows!, tracing.lineRendererTrace }
-            .Concat(tracing.inkLayers).Append(coach.fade!).Select(l => Rect(l.gameObject)).ToArray();
+        feedback.flip = Lines(panel, "FlippedInk", QuestionTracingPanel.Pens[0].color);
+        feedback.replay = Lines(panel, "ArrowReplay", ArrowColor);
+        // Over the ink, unlike the coach's: after Done the dot of a stroke to draw again must show.
+        feedback.dots = Enumerable.Range(1, 4).Select(n => StartDot(panel, n, "FormationDot")).ToArray();
+        page.lineLayers = new[] { coach.highlight!, feedback.glow!, tracing.lineRendererSymbol, coach.missed!, coach.arrows!, tracing.lineRendererTrace }
+            .Concat(tracing.inkLayers).Append(coach.fade!).Concat([feedback.flip!, feedback.replay!]).Select(l => Rect(l.gameObject)).ToArray();
 
         var chosen = Area(penBand, "ChosenPen", Color.Rgb(255, 255, 255, 190));
         chosen.GetRequiredComponent<Image>().cornerRadius = 36;
@@ -146,11 +154,11 @@ public static class QuestionPanelBuilder
         return lines;
     }
 
-    /// <summary>A green dot with its stroke's number, placed on the stroke's first point by the coach.</summary>
-    private static GameObject StartDot(GameObject parent, int number)
+    /// <summary>A green dot with its stroke's number, placed on the stroke's first point by the coach or the formation feedback.</summary>
+    private static GameObject StartDot(GameObject parent, int number, string name = "StartDot")
     {
         const float size = 76;
-        var dot = SceneKit.AddUI(parent, "StartDot" + number);
+        var dot = SceneKit.AddUI(parent, name + number);
         dot.GetRequiredComponent<RectTransform>().Place(new(0.5f, 0.5f), Vector2.Zero, new(size, size));
         var image = dot.AddComponent<Image>();
         image.color = DotColor;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Handwriting;
+using LetterGuard.Game.Platform;
 using LetterGuard.Game.State;
 
 namespace LetterGuard.Game.Questions;
@@ -19,7 +20,11 @@ public partial class QuestionTracingPanel : Component
     private const string CloseMethod = nameof(ClosePanelAndSendResult);
     private const float CloseDelay = 2.5f;
     private const string MissedPartsMethod = nameof(ShowMissedParts);
-    /// <summary>The missed parts show after the frame that shows the trace as scored.</summary>
+    private const string FormationMethod = nameof(ShowFormation);
+    private const string FormationHintMethod = nameof(SpeakFormationHint);
+    /// <summary>The spoken hint waits for the symbol's name to be said.</summary>
+    private const float FormationHintDelay = 0.9f;
+    /// <summary>The missed parts and the formation show after the frame that shows the trace as scored.</summary>
     private const float MissedPartsDelay = 0.2f;
 
     // Set by the layout; the ones without a question mark are checked when the panel wakes.
@@ -30,6 +35,7 @@ public partial class QuestionTracingPanel : Component
     /// <summary>The encouraging face shown instead of smiles when the trace did not pass.</summary>
     public GameObject? tryFace;
     public TracingCoach? coach;
+    public FormationFeedback? feedback;
     public Text result = null!;
     public AudioSource audioSource = null!;
     /// <summary>The light background of the drawing area; captures start from its colour.</summary>
@@ -144,6 +150,7 @@ public partial class QuestionTracingPanel : Component
         helpShown = false;
         coach?.Clear();
         coach?.UseThickness(lineRendererSymbol.thickness, lineRendererTrace.thickness);
+        feedback?.Clear();
 
         foreach (var smile in smiles) smile.SetActive(false);
         tryFace?.SetActive(false);
@@ -291,15 +298,42 @@ public partial class QuestionTracingPanel : Component
         var gm = GameMng.getInstance();
         // A symbol brought back for practice is not the sequence's: the start stays where it is.
         if (success && symbolFromSequence) gm.setLastSymbol(symbolIdx + 1);
-        gm.recordTracing(symbol!.name, score, gameInfo.coverageThreshold, success, weaponName, gameInfo.timeout - timer);
+        gm.recordTracing(symbol!.name, score, gameInfo.coverageThreshold, success, weaponName, gameInfo.timeout - timer,
+            formation.good ? "good" : string.Join(", ", formation.Faults()), ChildHandwriting.Model().Id, InkCodec.Encode(ink));
 
         Invoke(MissedPartsMethod, MissedPartsDelay);
+        Invoke(FormationMethod, MissedPartsDelay);
+        Invoke(FormationHintMethod, FormationHintDelay);
         Invoke(CloseMethod, CloseDelay);
     }
 
     /// <summary>After Done: the guide's uncovered pixels glow and ink far off it fades.</summary>
     public void ShowMissedParts() =>
         coach?.ShowMissedParts(lineRendererSymbol.polylines, lineRendererSymbol.thickness, lineRendererTrace.polylines, lineRendererTrace.thickness);
+
+    /// <summary>After Done: the verdict on screen.</summary>
+    public void ShowFormation()
+    {
+        if (feedback == null || formation == null) return;
+        feedback.showInk = ShowInk;
+        feedback.Show(formation, symbol!.getLines().Select(l => l.points).ToList(), lineRendererTrace.polylines, lineRendererSymbol.thickness, success);
+        if (feedback.flip != null) feedback.flip.thickness = lineRendererTrace.thickness;
+    }
+
+    private void ShowInk(bool shown)
+    {
+        lineRendererTrace.visible = shown;
+        foreach (var layer in inkLayers) layer.visible = shown;
+    }
+
+    /// <summary>One short hint in the child's language for the first kind of fault, or praise for a well-formed symbol.</summary>
+    public void SpeakFormationHint()
+    {
+        // A well-formed symbol that did not pass gets no praise: its face asks to try again.
+        if (formation == null || (formation.good && !success)) return;
+        Log.Message("Formation hint " + FormationWords.HintKey(formation));
+        PlatformServices.Speech.Speak(FormationWords.Hint(formation), queue: true);
+    }
 
     /// <summary>Reports the question's result, if anyone listens, and closes the panel.</summary>
     public void ClosePanelAndSendResult()
@@ -319,7 +353,10 @@ public partial class QuestionTracingPanel : Component
             onDoneClicked = false;
             CancelInvoke(CloseMethod);
             CancelInvoke(MissedPartsMethod);
+            CancelInvoke(FormationMethod);
+            CancelInvoke(FormationHintMethod);
             coach?.Clear();
+            feedback?.Clear();
             gameObject.SetActive(false);
         }
     }

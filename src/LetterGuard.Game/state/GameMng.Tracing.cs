@@ -45,10 +45,12 @@ public partial class GameMng
         App.Prefs.SetInt("leftHanded", leftHanded ? 1 : 0);
     }
 
-    /// <summary>Adds an answered question to the child's history; a failure is logged and play goes on.</summary>
-    public void recordTracing(string symbol, int score, float threshold, bool passed, string weapon, float secondsTaken)
+    /// <summary>Adds an answered question to the child's history (with its formation, when judged); a failure is logged and play goes on.</summary>
+    public void recordTracing(string symbol, int score, float threshold, bool passed, string weapon, float secondsTaken,
+        string? formation = null, string? model = null, byte[]? ink = null)
     {
-        var attempt = new TracingAttempt(historyProfile, symbol, PlatformServices.Clock.GetUtcNow(), score, threshold, passed, weapon, secondsTaken);
+        var attempt = new TracingAttempt(historyProfile, symbol, PlatformServices.Clock.GetUtcNow(), score, threshold, passed, weapon, secondsTaken,
+            formation, model, ink);
         var result = HistoryDigests.Current.Add(attempt);
         if (!result.succeeded) Log.Warning("Tracing history not written: " + result.error);
     }

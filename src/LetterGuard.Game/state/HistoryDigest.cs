@@ -4,7 +4,7 @@ namespace LetterGuard.Game.State;
 
 /// <summary>
 /// One child's tracing history folded answer by answer into what the practice order and the progress
-/// report read: per symbol its attempts, passes, best and latest score, whether the last try passed,
+/// report read: per symbol its attempts, passes, formation faults, best and latest score, whether the last try passed,
 /// its practice box, when it was last answered, and the score sums of its last days (in
 /// <see cref="zone"/>). Folding an answer and asking about a symbol cost the same however long the
 /// history has grown.
@@ -17,6 +17,8 @@ public sealed class HistoryDigest
     public sealed class Tally
     {
         public int attempts, passes, best, latest;
+        /// <summary>Answers formed with a stroke reversed, mirrored, or with the strokes out of order.</summary>
+        public int reversed, mirrored, outOfOrder;
         public bool lastPassed;
         /// <summary>The practice box (see <see cref="PracticeOrder.Intervals"/>).</summary>
         public int box;
@@ -54,6 +56,9 @@ public sealed class HistoryDigest
         t.lastIndex = Count++;
         t.attempts++;
         if (a.passed) t.passes++;
+        if (a.reversed) t.reversed++;
+        if (a.mirrored) t.mirrored++;
+        if (a.outOfOrder) t.outOfOrder++;
         t.best = t.attempts == 1 ? a.score : Math.Max(t.best, a.score);
         t.latest = a.score;
         t.lastPassed = a.passed;

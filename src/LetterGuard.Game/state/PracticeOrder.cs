@@ -3,8 +3,8 @@ using LetterGuard.Game.Platform;
 namespace LetterGuard.Game.State;
 
 /// <summary>
-/// The practice order, a box system over one child's tracing history: a failed symbol goes back to the
-/// first box, a symbol passed by a clear margin moves up a box, a narrow pass keeps its box (at least
+/// The practice order, a box system over one child's tracing history: a failed symbol, or one formed
+/// with a fault (drawn mirrored above all), goes back to the first box, a symbol passed by a clear margin moves up a box, a narrow pass keeps its box (at least
 /// the second). A symbol is due again once as many other questions have been answered as its box's
 /// interval, so a failed symbol returns within a few questions and a well-known one much later.
 /// </summary>
@@ -18,7 +18,7 @@ public static class PracticeOrder
 
     /// <summary>The box a symbol moves to from <paramref name="box"/> with the answer <paramref name="a"/>.</summary>
     public static int BoxAfter(int box, TracingAttempt a) =>
-        !a.passed ? 0
+        !a.passed || a.formationFault ? 0
         : a.score >= a.threshold + ClearMargin ? Math.Min(box + 1, Intervals.Length - 1)
         : Math.Max(box, 1);
 

@@ -18,20 +18,23 @@ public sealed class SqliteTracingHistory : ITracingHistory
         "PRAGMA journal_mode = WAL; " +
         "CREATE TABLE IF NOT EXISTS tracing_history (id INTEGER PRIMARY KEY AUTOINCREMENT, profile TEXT NOT NULL, " +
         "symbol TEXT NOT NULL, time_ms INTEGER NOT NULL, score INTEGER NOT NULL, threshold REAL NOT NULL, " +
-        "passed INTEGER NOT NULL, weapon TEXT NOT NULL, seconds_taken REAL NOT NULL); " +
+        "passed INTEGER NOT NULL, weapon TEXT NOT NULL, seconds_taken REAL NOT NULL, formation TEXT, model TEXT, ink BLOB); " +
         "CREATE INDEX IF NOT EXISTS tracing_history_profile ON tracing_history (profile, id)";
 
+    /// <summary>Columns added since the table's first version, each with its type; older files get them, their rows null.</summary>
+    private static readonly (string name, string type)[] AddedColumns = [("formation", "TEXT"), ("model", "TEXT"), ("ink", "BLOB")];
+
     private const string InsertSql =
-        "INSERT INTO tracing_history (profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken) " +
-        "VALUES ($profile, $symbol, $time, $score, $threshold, $passed, $weapon, $seconds)";
+        "INSERT INTO tracing_history (profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken, formation, model, ink) " +
+        "VALUES ($profile, $symbol, $time, $score, $threshold, $passed, $weapon, $seconds, $formation, $model, $ink)";
 
     private const string SelectSql =
-        "SELECT profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken FROM tracing_history " +
+        "SELECT profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken, formation, model, ink FROM tracing_history " +
         "WHERE profile = $profile ORDER BY id";
 
     // Walks the (profile, id) index from the row after the last one read.
     private const string SelectAfterSql =
-        "SELECT profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken, id FROM tracing_history " +
+        "SELECT profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken, formation, model, ink, id FROM tracing_history " +
         "WHERE profile = $profile AND id > $after ORDER BY id LIMIT $limit";
 
     private const string DeleteSql = "DELETE FROM tracing_history WHERE profile = $profile";
@@ -68,6 +71,9 @@ public sealed class SqliteTracingHistory : ITracingHistory
         command.Parameters.AddWithValue("$passed", attempt.passed ? 1 : 0);
         command.Parameters.AddWithValue("$weapon", attempt.weapon);
         command.Parameters.AddWithValue("$seconds", attempt.secondsTaken);
+        command.Parameters.AddWithValue("$formation", (object?)attempt.formation ?? DBNull.Value);
+        command.Parameters.AddWithValue("$model", (object?)attempt.model ?? DBNull.Value);
+        command.Parameters.Add("$ink", SqliteType.Blob).Value = (object?)attempt.ink ?? DBNull.Value;
         command.ExecuteNonQuery();
         return ServiceResult.Succeeded;
     }, ServiceResult.Failed);
@@ -104,7 +110,7 @@ public sealed class SqliteTracingHistory : ITracingHistory
             while (reader.Read())
             {
                 read++;
-                after = reader.GetInt64(8);
+                after = reader.GetInt64(11);
                 if (rows.Count < limit && TracingRow.Read(reader) is { } attempt) rows.Add(new StoredAttempt(after, attempt));
             }
             if (read < limit) break;
@@ -142,6 +148,25 @@ public sealed class SqliteTracingHistory : ITracingHistory
             {
                 return failed(e.Message);
             }
+        }
+    }
+
+    /// <summary>Brings a table written by an earlier version up to the current columns; its rows stay as they are.</summary>
+    private static void AddMissingColumns(SqliteConnection connection)
+    {
+        var present = new HashSet<string>();
+        using (var info = connection.CreateCommand())
+        {
+            info.CommandText = "PRAGMA table_info(tracing_history)";
+            using var reader = info.ExecuteReader();
+            while (reader.Read()) present.Add(reader.GetString(1));
+        }
+        foreach (var (name, type) in AddedColumns.Where(c => !present.Contains(c.name)))
+        {
+            using var alter = connection.CreateCommand();
+            // Names and types are the constants above, never outside input.
+            alter.CommandText = "ALTER TABLE tracing_history ADD COLUMN " + name + " " + type;
+            alter.ExecuteNonQuery();
         }
     }
 
@@ -200,7 +225,9 @@ public sealed class SqliteTracingHistory : ITracingHistory
         using (var reader = columns.ExecuteReader())
             while (reader.Read()) found.Add(reader.GetString(0));
         var missing = TracingRow.Columns.Where(c => !found.Contains(c)).ToList();
-        return missing.Count == 0 ? null : "table tracing_history has no column " + string.Join(", ", missing);
+        if (missing.Count > 0) return "table tracing_history has no column " + string.Join(", ", missing);
+        AddMissingColumns(connection);
+        return null;
     }
 
     /// <summary>Keeps the damaged file aside and makes a new one with the rows that can be read; the failure, or null.</summary>

@@ -10,11 +10,15 @@ namespace LetterGuard.Platform.Database;
 /// </summary>
 internal static class TracingRow
 {
-    /// <summary>The columns the game reads, in the order <see cref="Read"/> expects them.</summary>
+    /// <summary>The columns every table of the history has, in the order <see cref="Read"/> expects them; the formation, model and ink follow where a query reads them.</summary>
     public static readonly string[] Columns = ["profile", "symbol", "time_ms", "score", "threshold", "passed", "weapon", "seconds_taken"];
 
     private static readonly long EarliestMs = DateTimeOffset.MinValue.ToUnixTimeMilliseconds();
     private static readonly long LatestMs = DateTimeOffset.MaxValue.ToUnixTimeMilliseconds();
+
+    /// <summary>The formation columns after the first eight, when the query has them: a text, or null for anything else.</summary>
+    private static string? OptionalText(SqliteDataReader reader, int column) =>
+        reader.FieldCount > column && reader.GetValue(column) is string text ? text : null;
 
     /// <summary>The answer in the reader's current row, or null when a value is missing or out of range.</summary>
     public static TracingAttempt? Read(SqliteDataReader reader)
@@ -30,6 +34,7 @@ internal static class TracingRow
             || !double.IsFinite(seconds) || seconds < 0 || seconds > float.MaxValue)
             return null;
         return new TracingAttempt(reader.GetString(0), reader.GetString(1), DateTimeOffset.FromUnixTimeMilliseconds(time), (int)score,
-            (float)threshold, reader.GetInt64(5) != 0, reader.GetString(6), (float)seconds);
+            (float)threshold, reader.GetInt64(5) != 0, reader.GetString(6), (float)seconds,
+            OptionalText(reader, 8), OptionalText(reader, 9), reader.FieldCount > 10 && reader.GetValue(10) is byte[] ink ? ink : null);
     }
 }

@@ -98,7 +98,7 @@ public sealed partial class ParentsCornerWindowTests
 
     /// <summary>
     /// A first child who has played for a week: the letters traced a few times each, some well and
-    /// some not, and a quarter of an hour or so on most days.
+    /// some not, a few with formation faults, and a quarter of an hour or so on most days.
     /// </summary>
     private static void SeedFirstChild(string dataDir)
     {
@@ -113,8 +113,16 @@ public sealed partial class ParentsCornerWindowTests
                 var symbol = random.Next(0, 24);
                 var skill = symbol % 5 == 0 ? 30 : symbol % 3 == 0 ? 55 : 75;
                 var score = Math.Clamp(skill + (6 - day) * 3 + random.Next(-15, 16), 0, 100);
+                // Some formed with the faults children make most: a stem drawn upwards, a 3 or a Z written back to front.
+                var formation = symbol switch
+                {
+                    1 or 3 => i % 3 == 0 ? "stroke 1 reversed" : "good",
+                    4 => i % 4 == 0 ? "strokes out of order" : "good",
+                    25 => i % 2 == 0 ? "mirrored" : "good",
+                    _ => "good",
+                };
                 var attempt = new TracingAttempt(Household.HistoryProfile(1), names[symbol], now.AddDays(-day).AddMinutes(i), score, 50,
-                    score >= 50, "weapon" + (i % 5), 5 + random.Next(0, 9));
+                    score >= 50, "weapon" + (i % 5), 5 + random.Next(0, 9), formation, "print");
                 Assert.True(history.Add(attempt).succeeded);
             }
         SqliteConnection.ClearAllPools();

@@ -21,7 +21,8 @@ public sealed record QuestionRoute(
     /// <summary>The reveal adds a point every second physics step of 0.02 s.</summary>
     private const float RevealStepSeconds = 0.04f;
 
-    public static QuestionRoute For(int width, int height)
+    /// <summary>The route to the first question, the symbol at <paramref name="symbolIndex"/> of the catalogue (the data folder's "lastSymbol").</summary>
+    public static QuestionRoute For(int width, int height, int symbolIndex = 0)
     {
         var start = HeadlessLayout.Centre(width, height, SceneNames.Intro, "StartButton");
         var easy = HeadlessLayout.Centre(width, height, SceneNames.GameSelection, "EasyButton");
@@ -40,6 +41,7 @@ public sealed record QuestionRoute(
         var weapon = script.wb!.weaponButtons[0].gameObject;
         if (script.wb.quantities[weapon.name] != 0) throw new InvalidOperationException("two shots did not use up " + weapon.name);
         var weapon0 = HeadlessLayout.Centre(weapon);
+        GameMng.getInstance().gameData.setInitialSymbol(symbolIndex);
         host.Tap(weapon0.X, weapon0.Y);
 
         var panel = host.FindObjectOfType<QuestionTracingPanel>() ?? throw new InvalidOperationException("the question did not open");

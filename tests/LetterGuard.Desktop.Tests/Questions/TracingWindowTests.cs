@@ -138,15 +138,19 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
 
         // The X server's copies of the window show the same line pixels as the frame read back in the
         // game; once the missed parts glow, exactly the guide pixels without ink have the glow's colour.
+        // After a partial trace the untraced strokes' numbered dots lie over the lines: up to their discs'
+        // pixels are covered.
+        var covered = wholeGuide ? 0 : FormationDotPixels(route, height);
         foreach (var picture in new[] { shot, missed })
         {
             var area = DrawingAreaColours(picture, route, width, height);
             output.WriteLine($"{picture} drawing area: guide {area.GetValueOrDefault(GuideHex)} missed {area.GetValueOrDefault(MissedHex)} trace {area.GetValueOrDefault(TraceHex)} pixels");
-            Assert.Equal(Count("guideShown"), area.GetValueOrDefault(GuideHex) + area.GetValueOrDefault(MissedHex));
-            Assert.Equal(Count("traceShown"), area.GetValueOrDefault(TraceHex));
+            Assert.InRange(area.GetValueOrDefault(GuideHex) + area.GetValueOrDefault(MissedHex), Count("guideShown") - covered, Count("guideShown"));
+            Assert.InRange(area.GetValueOrDefault(TraceHex), Count("traceShown") - covered, Count("traceShown"));
         }
         var glowing = DrawingAreaColours(missed, route, width, height);
-        Assert.Equal((0, Count("guideShown")), (glowing.GetValueOrDefault(GuideHex), glowing.GetValueOrDefault(MissedHex)));
+        Assert.Equal(0, glowing.GetValueOrDefault(GuideHex));
+        Assert.InRange(glowing.GetValueOrDefault(MissedHex), Count("guideShown") - covered, Count("guideShown"));
         var share = (double)Count("guideShown") / Count("traceShown");
         Assert.True(wholeGuide ? share < 0.2 : share > 0.5, "missed guide pixels per trace pixel: " + share);
 
@@ -159,6 +163,13 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
         output.WriteLine(damageChecks.Count + " frames drawn in parts checked");
         if (checkDamage) Assert.NotEmpty(damageChecks);
         Assert.All(damageChecks, l => Assert.Contains(DamageCheck.LinePrefix + "0 of ", l, StringComparison.Ordinal));
+    }
+
+    /// <summary>The pixels under the pulsing dots of the strokes after the first, at their largest (76 layout units, swelling by 0.3).</summary>
+    private static int FormationDotPixels(QuestionRoute route, int height)
+    {
+        var radius = 38 * 1.3f * height / 1080f + 1;
+        return (route.guideStrokes.Count - 1) * (int)MathF.Ceiling(MathF.PI * radius * radius);
     }
 
     /// <summary>

@@ -69,6 +69,28 @@ public class FormationJudgeTests
     public void AnLIsJudgedStrokeByStroke(string what, Vector2[][] ink, string line) =>
         Assert.True(line == FormationJudge.Judge(Ell, ink).LogLine("lu"), what + ": " + FormationJudge.Judge(Ell, ink).LogLine("lu"));
 
+    private static Vector2[] Circle(float fromDegrees, float toDegrees, int n = 90) =>
+        Enumerable.Range(0, n + 1).Select(i =>
+        {
+            var a = (fromDegrees + (toDegrees - fromDegrees) * i / n) * MathF.PI / 180;
+            return new Vector2(3 * MathF.Cos(a), 3 * MathF.Sin(a));
+        }).ToArray();
+
+    /// <summary>An O from the top anticlockwise: begun a little before the top it is good, begun at the bottom it started away.</summary>
+    [Theory]
+    [InlineData(90, "good")]
+    [InlineData(60, "good")]
+    [InlineData(120, "good")]
+    [InlineData(-90, "stroke 1 started away from its start")]
+    [InlineData(0, "stroke 1 started away from its start")]
+    public void AnOIsJudgedByWhereItsInkBegan(float startDegrees, string verdict)
+    {
+        Vector2[][] o = [Circle(90, 450)];
+        var line = FormationJudge.Judge(o, [Circle(startDegrees, startDegrees + 360)]).LogLine("ou");
+        Assert.Equal("Formation ou: " + verdict, line);
+        Assert.Equal("Formation ou: stroke 1 reversed", FormationJudge.Judge(o, [Circle(startDegrees + 360, startDegrees)]).LogLine("ou"));
+    }
+
     [Fact]
     public void ASymbolOfOneSymmetricStrokeIsNeverMirrored()
     {

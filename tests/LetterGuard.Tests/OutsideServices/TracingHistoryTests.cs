@@ -69,6 +69,43 @@ public sealed class TracingHistoryTests : IDisposable
         Assert.Equal(seconds.Select(second => Attempt("1", "au", second, 50 + second, true)), part.value!.Select(r => r.attempt));
     }
 
+    /// <summary>The table as the version before formation was judged wrote it, rows and all.</summary>
+    private const string FirstSchema =
+        "CREATE TABLE tracing_history (id INTEGER PRIMARY KEY AUTOINCREMENT, profile TEXT NOT NULL, " +
+        "symbol TEXT NOT NULL, time_ms INTEGER NOT NULL, score INTEGER NOT NULL, threshold REAL NOT NULL, " +
+        "passed INTEGER NOT NULL, weapon TEXT NOT NULL, seconds_taken REAL NOT NULL); " +
+        "CREATE INDEX tracing_history_profile ON tracing_history (profile, id); " +
+        "INSERT INTO tracing_history (profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken) VALUES " +
+        "('1', 'au', 1777888801250, 80, 52.5, 1, 'weapon1', 8.25), ('1', 'bu', 1777888802250, 10, 52.5, 0, 'weapon2', 9.25)";
+
+    [Fact]
+    public void AFileOfTheVersionBeforeKeepsItsRowsAndTakesFormationAndInkFromThenOn()
+    {
+        using (var old = new SqliteConnection("Data Source=" + file))
+        {
+            old.Open();
+            using var create = old.CreateCommand();
+            create.CommandText = FirstSchema;
+            create.ExecuteNonQuery();
+        }
+        SqliteConnection.ClearAllPools();
+
+        var history = new SqliteTracingHistory(file);
+        Assert.Equal([Attempt("1", "au", 1, 80, true), Attempt("1", "bu", 2, 10, false)], history.Read("1").value!);
+        byte[] ink = [1, 1, 2, 10, 20, 0, 2, 2, 17];
+        var judged = Attempt("1", "cu", 3, 70, true) with { formation = "stroke 1 reversed, mirrored", model = "print-de", ink = ink };
+        Assert.True(history.Add(judged).succeeded);
+
+        // The next run opens the migrated file again.
+        SqliteConnection.ClearAllPools();
+        var rows = new SqliteTracingHistory(file).Read("1").value!;
+        Assert.Equal(3, rows.Count);
+        Assert.Equal((null, null, null), (rows[0].formation, rows[0].model, rows[0].ink));
+        Assert.Equal(("stroke 1 reversed, mirrored", "print-de"), (rows[2].formation, rows[2].model));
+        Assert.Equal(ink, rows[2].ink);
+        Assert.Equal(judged with { ink = rows[2].ink }, rows[2]);
+    }
+
     [Fact]
     public void AFileThatCannotBeOpenedReportsFailuresInsteadOfThrowing()
     {

@@ -213,6 +213,22 @@ public sealed class ParentsCornerTests
     }
 
     [Fact]
+    public void TheProgressPageListsTheSymbolsFormedMirroredBackwardsOrOutOfOrder()
+    {
+        using var s = new ParentsCornerScene();
+        var gm = GameMng.getInstance();
+        gm.recordTracing("3n", 80, 50, true, "weapon0", 3, "mirrored");
+        gm.recordTracing("3n", 80, 50, true, "weapon0", 3, "mirrored");
+        gm.recordTracing("zu", 80, 50, true, "weapon0", 3, "mirrored");
+        gm.recordTracing("bu", 80, 50, true, "weapon0", 3, "stroke 1 reversed");
+        gm.recordTracing("au", 80, 50, true, "weapon0", 3, "good");
+        s.PassTheGate();
+        s.Press("ProgressTab");
+        string Line(int k) => s.Shown("Formation" + k)!.GetComponent<Text>()!.text;
+        Assert.Equal(("Mirrored: 3 2, Z 1", "Backwards: B 1", "Order: -"), (Line(0), Line(1), Line(2)));
+    }
+
+    [Fact]
     public void TheInstallationSwitchesAndTheResetOfOneChildApplyAtOnceAndPersist()
     {
         using var s = new ParentsCornerScene();

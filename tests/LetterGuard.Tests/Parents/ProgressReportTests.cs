@@ -49,6 +49,26 @@ public sealed class ProgressReportTests
     }
 
     [Fact]
+    public void EachSymbolCountsItsBackwardsMirroredAndOutOfOrderFormsAndTheMostOftenComeFirst()
+    {
+        List<TracingAttempt> history =
+        [
+            Try("au", 0, 80, true) with { formation = "good" },
+            Try("bu", 0, 80, true) with { formation = "stroke 1 reversed, stroke 3 reversed, strokes out of order" },
+            Try("bu", 1, 80, true) with { formation = "stroke 2 reversed" },
+            Try("cu", 1, 80, true) with { formation = "mirrored" },
+            Try("du", 1, 80, true) with { formation = "stroke 1 reversed" },
+            Try("cu", 2, 80, true),
+        ];
+        var symbols = ProgressReport.Symbols(HistoryDigest.Of(history, TimeZoneInfo.Utc), Names);
+        Assert.Equal([(0, 0, 0), (2, 0, 1), (0, 1, 0), (1, 0, 0)], symbols.Select(s => (s.reversed, s.mirrored, s.outOfOrder)));
+        Assert.Equal([(1, 2), (3, 1)], ProgressReport.FormationFaults(symbols, s => s.reversed, 8));
+        Assert.Equal([(1, 2)], ProgressReport.FormationFaults(symbols, s => s.reversed, 1));
+        Assert.Equal([(2, 1)], ProgressReport.FormationFaults(symbols, s => s.mirrored, 8));
+        Assert.Empty(ProgressReport.FormationFaults(ProgressReport.Symbols(HistoryDigest.Of([], TimeZoneInfo.Utc), Names), s => s.mirrored, 8));
+    }
+
+    [Fact]
     public void SessionsAreTheChildsOwnDays()
     {
         // 23:30 and 00:30 in Paris are two days there, one day in UTC.

@@ -41,6 +41,23 @@ public class PracticeOrderTests
         Assert.True((expected == null ? -1 : Array.IndexOf(Names, expected)) == next, what + ": got " + next);
     }
 
+    /// <summary>Histories as (symbol, score, formation) with threshold 50: a formation fault counts as not passed, whatever the score.</summary>
+    public static TheoryData<string, (string, int, string?)[], string?> FormationCases => new()
+    {
+        { "a good formation is a clear pass", [("au", 90, "good"), ("bu", 90, "good"), ("cu", 90, null)], null },
+        { "a backwards stroke brings a clear pass back after two others", [("bu", 90, "stroke 1 reversed"), ("au", 90, "good"), ("cu", 90, "good")], "bu" },
+        { "a mirrored symbol goes back to the first box", [("au", 90, "good"), ("au", 90, "good"), ("au", 90, "mirrored"), ("bu", 90, "good"), ("cu", 90, "good")], "au" },
+        { "rows from before formation was judged count by score", [("au", 90, null), ("bu", 90, null), ("cu", 90, null)], null },
+    };
+
+    [Theory]
+    [MemberData(nameof(FormationCases))]
+    public void AFormationFaultCountsAsNotPassed(string what, (string, int, string?)[] history, string? expected)
+    {
+        var next = PracticeOrder.Next(HistoryDigest.Of(history.Select(h => A(h.Item1, h.Item2) with { formation = h.Item3 }), TimeZoneInfo.Utc), Names);
+        Assert.True((expected == null ? -1 : Array.IndexOf(Names, expected)) == next, what + ": got " + next);
+    }
+
     /// <summary>
     /// A child who fails every symbol the first time and passes it well afterwards, in practice order:
     /// a failed symbol is back within three questions, a passed one not within the next four, and new
