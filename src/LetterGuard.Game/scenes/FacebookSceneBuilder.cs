@@ -7,7 +7,7 @@ namespace LetterGuard.Game.Scenes;
 
 /// <summary>
 /// Builds the scene "Facebook": a friendly card that points grown-ups to the game's page, and a big
-/// back button that returns to play.
+/// back button that returns to play, which the hint hand taps for a child who presses nothing for ten seconds.
 /// </summary>
 public static class FacebookSceneBuilder
 {
@@ -37,6 +37,7 @@ public static class FacebookSceneBuilder
         button.onClick.AddListener(back.buttonClicked);
         back.onBackButtonClicked += script.OnBackButtonClicked;
         page.AddComponent(new BackStep { step = back.buttonClicked });
+        SceneHint.AddTo(root, () => button.gameObject.Rect(), () => Strings.HintGoBack);
 
         frame.canvas = canvas;
         frame.background = background;

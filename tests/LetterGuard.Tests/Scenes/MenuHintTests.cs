@@ -8,7 +8,7 @@ using Xunit;
 
 namespace LetterGuard.Tests.Scenes;
 
-/// <summary>The start and selection scenes for a child who cannot read: buttons that say their names, stars for the difficulty, and the hint hand for a quiet child.</summary>
+/// <summary>The start, selection and grown-ups' page scenes for a child who cannot read: buttons that say their names, stars for the difficulty, and the hint hand for a quiet child.</summary>
 public sealed class MenuHintTests : IDisposable
 {
     private readonly ITextToSpeech previousSpeech = PlatformServices.Speech;
@@ -35,6 +35,7 @@ public sealed class MenuHintTests : IDisposable
     [Theory]
     [InlineData(SceneNames.Intro, "StartButton", "Press play!")]
     [InlineData(SceneNames.GameSelection, "EasyButton", "Choose a game")]
+    [InlineData(SceneNames.Facebook, "BackButton", "Tap the button to go back to the game!")]
     public void AfterTenQuietSecondsTheHandTapsTheButtonToPressAndTheSceneSaysWhatToDo(string scene, string button, string words)
     {
         s.Start(scene);
