@@ -15,10 +15,15 @@ public partial class GameMng
     /// <summary>False when the last <see cref="getSymbol"/> brought a symbol back for practice instead of taking the catalogue's.</summary>
     public bool lastSymbolFromSequence { get; private set; } = true;
 
-    /// <summary>The next symbol: in practice order the symbol most due for practice, else the catalogue's under the current order.</summary>
+    /// <summary>
+    /// The next symbol: in practice order the symbol most due for practice (the teacher's focus symbols
+    /// first), else the catalogue's under the current order.
+    /// </summary>
     public SymbolLines getSymbol()
     {
-        var practice = order == Order.practice ? PracticeOrder.Next(readTracingHistory(), gameData.symbols.Select(s => s.name).ToList()) : -1;
+        var practice = order == Order.practice
+            ? PracticeOrder.Next(readTracingHistory(), gameData.symbols.Select(s => s.name).ToList(), PlatformServices.School.Focus(historyProfile))
+            : -1;
         lastSymbolFromSequence = practice < 0;
         return practice >= 0 ? gameData.symbols[practice] : gameData.getSymbol(order);
     }
@@ -38,6 +43,7 @@ public partial class GameMng
         var attempt = new TracingAttempt(historyProfile, symbol, PlatformServices.Clock.GetUtcNow(), score, threshold, passed, weapon, secondsTaken);
         var result = PlatformServices.TracingHistory.Add(attempt);
         if (!result.succeeded) Log.Warning("Tracing history not written: " + result.error);
+        PlatformServices.School.Record(attempt);
     }
 
     /// <summary>The child's answered questions, oldest first; empty (and logged) when the history cannot be read.</summary>

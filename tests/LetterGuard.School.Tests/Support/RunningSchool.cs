@@ -30,6 +30,8 @@ public class RunningSchool : IAsyncLifetime
 
     protected virtual IEnumerable<string> Settings => ["--School:SignInsPerMinute=1000"];
 
+    public string databaseName => database.name;
+
     public NpgsqlDataSource db => app.Services.GetRequiredService<NpgsqlDataSource>();
 
     public T Service<T>() where T : notnull => app.Services.GetRequiredService<T>();
