@@ -55,9 +55,7 @@ public sealed class CertificateTests : RunningSchool, IDisposable
         using var device = new SchoolDevice(Path.Combine(folder, SchoolStore.FileName), baseUri, pin, clock);
         var code = await Service<DeviceStore>().MakeCodeAsync(north.schoolId, north.classId);
 
-        var roster = await device.PairAsync(code!.code);
-
-        Assert.Equal(pairs, roster is not null);
+        Assert.Equal(pairs, await device.PairAsync(code!.code));
         Assert.Equal(pairs, device.paired);
     }
 

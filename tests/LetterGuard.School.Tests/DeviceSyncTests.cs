@@ -27,8 +27,8 @@ public sealed class DeviceSyncTests : RunningSchool, IDisposable
     {
         var device = NewDevice();
         var code = await Service<DeviceStore>().MakeCodeAsync(north.schoolId, north.classId);
-        var roster = await device.PairAsync(code!.code) ?? throw new InvalidOperationException("not paired");
-        foreach (var (profile, child) in links) device.Link(profile, roster.Single(c => c.id == child.ToString()));
+        Assert.True(await device.PairAsync(code!.code));
+        foreach (var (profile, child) in links) device.Link(profile, device.Roster.Single(c => c.id == child.ToString()));
         return device;
     }
 

@@ -115,6 +115,7 @@ public sealed class Household
         Save();
         Apply();
         Forget(id);
+        (PlatformServices.School as ISchoolPairing)?.Unlink(HistoryProfile(id));
         Log.Message("Child removed " + child.displayName);
         return true;
     }

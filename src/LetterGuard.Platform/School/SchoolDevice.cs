@@ -9,16 +9,13 @@ using LetterGuard.Game.Platform;
 
 namespace LetterGuard.Platform.School;
 
-/// <summary>A child of the class's roster, as pairing and every sync give it.</summary>
-public sealed record RosterChild(string id, string nickname, IReadOnlyList<string> focus);
-
 /// <summary>
 /// The device's link with a school server. Answers of linked children go into the device's queue
 /// on the calling thread (a local insert); a background loop of its own sends them in batches, with
 /// a back-off while the server cannot be reached, and brings down focus symbols and removals. The
 /// server's certificate must pass the system's trust store or match the one SHA-256 thumbprint given.
 /// </summary>
-public sealed class SchoolDevice : ISchoolLink, IDisposable
+public sealed class SchoolDevice : ISchoolPairing, IDisposable
 {
     public const int BatchSize = 100;
     public static readonly TimeSpan FirstBackOff = TimeSpan.FromSeconds(2);
@@ -60,8 +57,12 @@ public sealed class SchoolDevice : ISchoolLink, IDisposable
 
     public IReadOnlyList<ChildLink> Linked => Volatile.Read(ref links);
 
-    /// <summary>Pairs with the class of a class code; the roster to link the device's children to, or null when the code is not taken.</summary>
-    public async Task<IReadOnlyList<RosterChild>?> PairAsync(string code)
+    public IReadOnlyList<SchoolChild> Roster => Volatile.Read(ref roster);
+
+    private IReadOnlyList<SchoolChild> roster = [];
+
+    /// <summary>Pairs with the class of a class code; false when the code is not taken or the server not reached.</summary>
+    public async Task<bool> PairAsync(string code)
     {
         try
         {
@@ -69,25 +70,27 @@ public sealed class SchoolDevice : ISchoolLink, IDisposable
             if (!response.IsSuccessStatusCode)
             {
                 Log.Message("School pairing refused: " + (int)response.StatusCode);
-                return null;
+                return false;
             }
             var pairing = await response.Content.ReadFromJsonAsync<PairReply>(JsonSerializerOptions.Web);
-            if (pairing?.token is not { Length: > 0 } newToken) return null;
+            if (pairing?.token is not { Length: > 0 } newToken) return false;
             store.Clear();
             store.Token = newToken;
+            Volatile.Write(ref roster, pairing.roster);
             Reload();
             Log.Message("School paired, " + pairing.roster.Count + " children on the roster");
-            return pairing.roster;
+            wake.Release();
+            return true;
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException)
         {
             Log.Warning("School pairing failed: " + e.Message);
-            return null;
+            return false;
         }
     }
 
     /// <summary>Links a child profile of this device to a roster child; from now on its answers are sent.</summary>
-    public void Link(string profile, RosterChild child)
+    public void Link(string profile, SchoolChild child)
     {
         if (!paired) return;
         store.Link(new ChildLink(profile, child.id, child.nickname, child.focus));
@@ -95,11 +98,20 @@ public sealed class SchoolDevice : ISchoolLink, IDisposable
         wake.Release();
     }
 
+    public string? LinkedName(string profile) => Volatile.Read(ref links).FirstOrDefault(l => l.profile == profile)?.nickname;
+
+    public void Unlink(string profile)
+    {
+        store.Unlink(profile);
+        Reload();
+    }
+
     /// <summary>Stops at once: the token, links and queue are forgotten before the server is told.</summary>
     public void Unpair()
     {
         var oldToken = Interlocked.Exchange(ref token, null);
         store.Clear();
+        Volatile.Write(ref roster, []);
         Reload();
         if (oldToken is null) return;
         Log.Message("School unpaired");
@@ -218,6 +230,7 @@ public sealed class SchoolDevice : ISchoolLink, IDisposable
         var sync = await response.Content.ReadFromJsonAsync<SyncReply>(JsonSerializerOptions.Web);
         if (sync is null) return;
         store.ClassFocus = sync.classFocus;
+        Volatile.Write(ref roster, sync.roster);
         foreach (var child in sync.roster) store.SetChildFocus(child.id, child.focus);
         foreach (var child in sync.removed) ForgetChild(child);
         Reload();
@@ -282,11 +295,11 @@ public sealed class SchoolDevice : ISchoolLink, IDisposable
         wake.Dispose();
     }
 
-    private sealed record PairReply(string token, IReadOnlyList<RosterChild> roster);
+    private sealed record PairReply(string token, IReadOnlyList<SchoolChild> roster);
 
     private sealed record UploadReply(int stored, int invalid, IReadOnlyList<string> removedChildren);
 
-    private sealed record SyncReply(IReadOnlyList<string> classFocus, IReadOnlyList<RosterChild> roster, IReadOnlyList<string> removed);
+    private sealed record SyncReply(IReadOnlyList<string> classFocus, IReadOnlyList<SchoolChild> roster, IReadOnlyList<string> removed);
 
     private sealed class SchoolUnavailable(int status) : Exception("status " + status);
 }

@@ -66,6 +66,12 @@ public sealed class SchoolStore
             ("$p", link.profile), ("$c", link.child), ("$n", link.nickname), ("$f", string.Join(',', link.focus)));
     }
 
+    public void Unlink(string profile)
+    {
+        using var connection = Open();
+        Run(connection, "DELETE FROM links WHERE profile = $p", ("$p", profile));
+    }
+
     public void SetChildFocus(string child, IReadOnlyList<string> focus)
     {
         using var connection = Open();
