@@ -129,7 +129,7 @@ public sealed class SchoolPage : Component, ICornerPage
         var pairedGroup = SceneKit.AddUI(page, "SchoolPaired");
         pairedGroup.Rect().Stretch();
 
-        MenuKit.AddText(unpairedGroup, "SchoolConsent", Strings.SchoolConsent, 36, new Vector2(0, 250), new Vector2(1320, 290)).Localized(() => Strings.SchoolConsent);
+        MenuKit.AddText(unpairedGroup, "SchoolConsent", Strings.SchoolConsent, 44, new Vector2(0, 250), new Vector2(1320, 290)).Localized(() => Strings.SchoolConsent);
         ParentsKit.AddRowLabel(unpairedGroup, "SchoolCodeLabel", () => Strings.SchoolCode, 45, x: -600, width: 520);
         var box = MenuKit.AddImage(unpairedGroup, "SchoolCodeBox", null, new Vector2(200, 45), new Vector2(560, 100), Color.white);
         box.cornerRadius = 22;
