@@ -15,6 +15,20 @@ public static class Generator
 
     public sealed record GeneratedSchool(Guid schoolId, Guid classId, Guid[] children, Guid[] devices);
 
+    /// <summary>The schools of a database generated before, to time again without generating anew.</summary>
+    public static async Task<List<GeneratedSchool>> LoadAsync(NpgsqlDataSource db)
+    {
+        await using var cmd = db.CreateCommand("""
+            SELECT s.school_id, c.class_id, array_agg(k.child_id ORDER BY k.child_id)
+            FROM schools s JOIN classes c ON c.school_id = s.school_id JOIN children k ON k.school_id = c.school_id AND k.class_id = c.class_id
+            GROUP BY s.school_id, c.class_id, s.slug ORDER BY s.slug
+            """);
+        await using var reader = await cmd.ExecuteReaderAsync();
+        var list = new List<GeneratedSchool>();
+        while (await reader.ReadAsync()) list.Add(new(reader.GetGuid(0), reader.GetGuid(1), reader.GetFieldValue<Guid[]>(2), []));
+        return list;
+    }
+
     public static async Task<List<GeneratedSchool>> FillAsync(NpgsqlDataSource db, int schools, int answersPerChild, DateTimeOffset now)
     {
         var made = new List<GeneratedSchool>();

@@ -16,7 +16,7 @@ using Npgsql;
 // The school server under load: generate the schools (--schools, --answers-per-child), then the class
 // page read by teachers of random schools, then devices uploading at once. Prints p50 / p95 / max.
 // Usage: dotnet run -c Release --project bench/school/SchoolLoad -- --connection "Host=...;Database=..." [--schools 1000]
-//        [--answers-per-child 340] [--devices 200] [--rounds 5] [--keep] (the database must be empty or generated before)
+//        [--answers-per-child 340] [--devices 200] [--rounds 5] [--reuse: time a database generated before]
 var options = args.Select((a, i) => (a, i)).Where(x => x.a.StartsWith("--", StringComparison.Ordinal))
     .ToDictionary(x => x.a[2..], x => x.i + 1 < args.Length && !args[x.i + 1].StartsWith("--", StringComparison.Ordinal) ? args[x.i + 1] : "");
 int Option(string name, int fallback) => options.TryGetValue(name, out var v) && v.Length > 0 ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
@@ -27,9 +27,9 @@ var (schools, perChild, deviceCount, rounds) = (Option("schools", 1000), Option(
 await using var db = NpgsqlDataSource.Create(connection);
 await Migrator.MigrateAsync(db, NullLogger.Instance);
 var clock = Stopwatch.StartNew();
-var made = await Generator.FillAsync(db, schools, perChild, DateTimeOffset.UtcNow);
+var made = options.ContainsKey("reuse") ? await Generator.LoadAsync(db) : await Generator.FillAsync(db, schools, perChild, DateTimeOffset.UtcNow);
 await using (var count = db.CreateCommand("SELECT count(*) FROM answers"))
-    Console.WriteLine($"generated {schools} schools x {Generator.ChildrenPerClass} devices, {(long)(await count.ExecuteScalarAsync())!:N0} answers stored, in {clock.Elapsed.TotalSeconds:0} s");
+    Console.WriteLine($"{(options.ContainsKey("reuse") ? "reused" : "generated")} {made.Count} schools x {Generator.ChildrenPerClass} devices, {(long)(await count.ExecuteScalarAsync())!:N0} answers stored, in {clock.Elapsed.TotalSeconds:0} s");
 
 var app = SchoolServer.Build(["--urls=http://127.0.0.1:0", $"--ConnectionStrings:School={connection}", "--School:SignInsPerMinute=100000", "--Logging:LogLevel:Default=Warning"]);
 await app.StartAsync();
@@ -41,7 +41,9 @@ var teachers = new List<(HttpClient http, Guid classId)>();
 var accounts = app.Services.GetRequiredService<TeacherAccounts>();
 foreach (var school in made.OrderBy(_ => random.Next()).Take(50))
 {
-    var slug = $"school-{made.IndexOf(school)}";
+    await using var slugOf = db.CreateCommand("SELECT slug FROM schools WHERE school_id = @s");
+    slugOf.Parameters.AddWithValue("s", school.schoolId);
+    var slug = (string)(await slugOf.ExecuteScalarAsync())!;
     await accounts.SetTeacherAsync(school.schoolId, $"t@{slug}.example", "bench password 1");
     var http = new HttpClient(new HttpClientHandler { CookieContainer = new CookieContainer(), AllowAutoRedirect = false }) { BaseAddress = baseUri };
     var page = await http.GetStringAsync("/signin");
