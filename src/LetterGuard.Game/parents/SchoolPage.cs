@@ -153,8 +153,8 @@ public sealed class SchoolPage : Component, ICornerPage
         }
         school.erase = MenuKit.AddButton(unpairedGroup, "CodeKeyErase", Art.ButtonOrange, keySize, "back", null);
         school.erase.gameObject.Rect().Place(ParentsKit.Centre, KeyAt(CodeAlphabet.Length), keySize);
-        school.pair = ParentsKit.AddButton(unpairedGroup, "SchoolPairButton", Art.ButtonGreen, new Vector2(-420, -320), new Vector2(380, 110), "done", () => Strings.SchoolPair);
-        school.status = MenuKit.AddText(unpairedGroup, "SchoolStatus", "", 40, new Vector2(230, -320), new Vector2(860, 120), MenuKit.Sun);
+        school.pair = ParentsKit.AddButton(unpairedGroup, "SchoolPairButton", Art.ButtonGreen, new Vector2(-420, -290), new Vector2(380, 110), "done", () => Strings.SchoolPair);
+        school.status = MenuKit.AddText(unpairedGroup, "SchoolStatus", "", 40, new Vector2(230, -290), new Vector2(860, 120), MenuKit.Sun);
 
         school.question = MenuKit.AddText(pairedGroup, "SchoolQuestion", "", 50, new Vector2(0, 320), new Vector2(1320, 80));
         var nameSize = new Vector2(215, 72);
@@ -165,7 +165,7 @@ public sealed class SchoolPage : Component, ICornerPage
             button.gameObject.Rect().Place(ParentsKit.Centre, new Vector2((column - 2.5f) * 228, 225 - row * 86), nameSize);
             school.roster[i] = button;
         }
-        school.unpair = ParentsKit.AddButton(pairedGroup, "SchoolUnpairButton", Art.ButtonRed, new Vector2(0, -320), new Vector2(380, 110), "cancel", () => Strings.SchoolUnpair);
+        school.unpair = ParentsKit.AddButton(pairedGroup, "SchoolUnpairButton", Art.ButtonRed, new Vector2(0, -290), new Vector2(380, 110), "cancel", () => Strings.SchoolUnpair);
         return school;
     }
 }
