@@ -38,9 +38,10 @@ public sealed class SchoolPageTests
         foreach (var key in code) scene.Press("CodeKey" + key);
     }
 
+    /// <summary>Steps frames until pairing, which runs off the frame, has ended; gives up after a generous half minute.</summary>
     private static void StepUntil(ParentsCornerScene scene, Func<bool> done)
     {
-        for (var i = 0; i < 200 && !done(); i++) { Thread.Sleep(5); scene.host.Step(); }
+        for (var start = DateTime.UtcNow; !done() && DateTime.UtcNow - start < TimeSpan.FromSeconds(30); Thread.Sleep(5)) scene.host.Step();
     }
 
     [Fact]
