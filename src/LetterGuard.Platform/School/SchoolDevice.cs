@@ -25,6 +25,7 @@ public sealed class SchoolDevice : ISchoolPairing, IDisposable
 
     private readonly SchoolStore store;
     private readonly HttpClient http;
+    private readonly TimeProvider clock;
     private readonly Guid session = Guid.NewGuid();
     private readonly SemaphoreSlim wake = new(0);
     private readonly CancellationTokenSource stopping = new();
@@ -36,20 +37,18 @@ public sealed class SchoolDevice : ISchoolPairing, IDisposable
     private DateTimeOffset nextSync = DateTimeOffset.MinValue;
 
     /// <summary>The time until the next try after the last failure; <see cref="FirstBackOff"/> after a success.</summary>
-    public TimeSpan backOff { get; private set; } = FirstBackOff;
+    private TimeSpan backOff = FirstBackOff;
 
-    public SchoolDevice(string databasePath, Uri server, string trustedThumbprint, TimeProvider? clock = null, HttpMessageHandler? handler = null)
+    public SchoolDevice(string databasePath, Uri server, string trustedThumbprint, TimeProvider? clock = null)
     {
         this.clock = clock ?? TimeProvider.System;
         store = new SchoolStore(databasePath);
         token = store.Token;
         links = store.Links();
         classFocus = store.ClassFocus;
-        http = new HttpClient(handler ?? Handler(trustedThumbprint)) { BaseAddress = server, Timeout = RequestTimeout };
+        http = new HttpClient(Handler(trustedThumbprint)) { BaseAddress = server, Timeout = RequestTimeout };
         loop = Task.Run(RunAsync);
     }
-
-    private readonly TimeProvider clock;
 
     public bool paired => Volatile.Read(ref token) is not null;
 
