@@ -2,6 +2,7 @@ using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
 using LetterGuard.Platform.Database;
 using LetterGuard.Platform.Mail;
+using LetterGuard.Platform.School;
 using LetterGuard.Platform.Settings;
 using LetterGuard.Platform.Speech;
 using LetterGuard.Platform.Storage;
@@ -29,7 +30,19 @@ public static class ServiceSetup
         else if (settings.mailing)
             Log.Warning("Mailing is on but no SMTP host is set; logs are not mailed");
         PlatformServices.Speech = new LoggedSpeech(new EspeakSpeech(playWav));
+        if (SchoolServer(settings) is { } school)
+            PlatformServices.School = new SchoolDevice(Path.Combine(dataPath, SchoolStore.FileName), school, settings.schoolTrustedCert);
         return settings;
+    }
+
+    /// <summary>The school server's address when one is set: https, or http on this machine only.</summary>
+    public static Uri? SchoolServer(GameSettings settings)
+    {
+        if (settings.schoolUrl.Length == 0) return null;
+        if (Uri.TryCreate(settings.schoolUrl, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
+            return uri;
+        Log.Warning("Setting schoolUrl is not an https address; no school is linked");
+        return null;
     }
 
     private static IDocumentDatabase Statistics(GameSettings settings, string dataPath)

@@ -21,7 +21,7 @@ public static class SchoolServer
         var settings = SchoolSettings.From(builder.Configuration);
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(clock ?? TimeProvider.System);
-        builder.Services.AddSingleton(_ => NpgsqlDataSource.Create(connection));
+        builder.Services.AddSingleton(_ => NpgsqlDataSource.Create(WithPoolLimit(connection)));
         builder.Services.AddSingleton<TeacherAccounts>();
         builder.Services.AddSingleton<ClassStore>();
         builder.Services.AddSingleton<DeviceStore>();
@@ -96,6 +96,16 @@ public static class SchoolServer
     public static string ConnectionString(IConfiguration config) =>
         config.GetConnectionString("School") ?? Environment.GetEnvironmentVariable(ConnectionVariable)
         ?? throw new InvalidOperationException($"No database: set {ConnectionVariable} or ConnectionStrings:School to an Npgsql connection string");
+
+    /// <summary>Connections one server keeps at most unless the connection string says otherwise: below PostgreSQL's default 100, so that requests wait for a connection rather than fail.</summary>
+    public const int DefaultPoolSize = 40;
+
+    public static string WithPoolLimit(string connection)
+    {
+        var settings = new NpgsqlConnectionStringBuilder(connection);
+        if (!connection.Contains("pool", StringComparison.OrdinalIgnoreCase)) settings.MaxPoolSize = DefaultPoolSize;
+        return settings.ConnectionString;
+    }
 
     private static RateLimitPartition<string> PerAddress(HttpContext http, int perMinute) =>
         RateLimitPartition.GetFixedWindowLimiter(http.Connection.RemoteIpAddress?.ToString() ?? "unknown",

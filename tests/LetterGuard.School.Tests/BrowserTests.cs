@@ -1,5 +1,6 @@
 using LetterGuard.School.Data;
 using LetterGuard.School.Tests.Support;
+using LetterGuard.Engine.UI;
 using OpenQA.Selenium;
 using Xunit;
 
@@ -38,6 +39,58 @@ public sealed class BrowserTests : RunningSchool
         Assert.Empty(web.FindElements(By.CssSelector($"tr[data-child='{north.childA}']")));
         Assert.Empty(await Service<AnswerStore>().TalliesAsync(north.schoolId, [north.childA]));
         Assert.Equal([north.childA], (await device.SyncAsync()).removed);
+    }
+
+    /// <summary>The whole way: the teacher in Chromium, the device a headless game paired through its parents' corner.</summary>
+    [BrowserFact]
+    public async Task AGamePairedInTheParentsCornerSendsItsAnswersTakesTheFocusAndForgetsARemovedChild()
+    {
+        using var browser = new Browser(1280, 900);
+        var web = browser.driver;
+        web.Navigate().GoToUrl(new Uri(baseUri, "/signin"));
+        browser.Type("input[name=school]", north.slug);
+        browser.Type("input[name=email]", north.email);
+        browser.Type("input[name=password]", Password);
+        browser.Find("main form button").Click();
+        web.FindElement(By.LinkText("north class")).Click();
+        web.FindElement(By.XPath("//button[text()='Make a class code']")).Click();
+        var code = browser.Find("#class-code").Text.Replace("-", "", StringComparison.Ordinal);
+
+        using var game = new HeadlessGame(baseUri, clock);
+        game.PassTheGate();
+        game.Press("SchoolTab");
+        Assert.NotEqual("", game.TextOf("SchoolConsent"));
+        foreach (var key in code) game.Press("CodeKey" + key);
+        game.Press("SchoolPairButton");
+        Assert.True(game.StepUntil(() => game.Shown("RosterChild0") != null), "the roster shown after pairing: " + game.TextOf("SchoolStatus"));
+        Assert.Equal("Ada", game.Shown("RosterChild0")!.Children.First(c => c.name == "Label").GetComponent<Text>()!.text);
+        game.Press("RosterChild0");
+
+        var gm = LetterGuard.Game.State.GameMng.getInstance();
+        gm.recordTracing("ku", 88, 50, true, "weapon0", 3);
+        gm.recordTracing("lu", 20, 50, false, "weapon0", 3);
+        Assert.True(game.StepUntil(() => game.school.queued == 0), "the answers sent");
+        web.Navigate().Refresh();
+        Assert.Equal("K: passed", browser.Find($"tr[data-child='{north.childA}'] td.s-Passed").GetAttribute("title"));
+        Assert.Equal("L: practising", browser.Find($"tr[data-child='{north.childA}'] td.s-Practising").GetAttribute("title"));
+
+        browser.Type("form[action$='/focus'] input[name=focus]", "m");
+        browser.Find("form[action$='/focus'] button").Click();
+        browser.Find("form[action$='/focus'] input[value='M']");
+        clock.Advance(LetterGuard.Platform.School.SchoolDevice.SyncInterval);
+        Assert.True(game.StepUntil(() => { game.school.Nudge(); return game.school.Focus("1").Count > 0; }), "the focus brought down");
+        gm.setOrder(LetterGuard.Game.State.Order.practice);
+        Assert.Equal("mu", gm.getSymbol().name);
+
+        web.FindElement(By.LinkText("Ada")).Click();
+        browser.Type("form.remove input[name=confirm]", "Ada");
+        browser.Find("form.remove button").Click();
+        Assert.Empty(web.FindElements(By.CssSelector($"tr[data-child='{north.childA}']")));
+        clock.Advance(LetterGuard.Platform.School.SchoolDevice.SyncInterval);
+        Assert.True(game.StepUntil(() => { game.school.Nudge(); return game.school.Linked.Count == 0; }), "the removal brought down");
+        gm.recordTracing("au", 90, 50, true, "weapon0", 3);
+        Assert.Equal(0, game.school.queued);
+        Assert.Empty(await Service<AnswerStore>().TalliesAsync(north.schoolId, [north.childA]));
     }
 
     [BrowserFact]

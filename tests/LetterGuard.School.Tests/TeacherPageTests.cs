@@ -84,6 +84,21 @@ public sealed class TeacherPageTests : RunningSchool
         Assert.Contains($"<html lang=\"{language}\">", next, StringComparison.Ordinal);
     }
 
+    [PostgresTheory]
+    [InlineData("<script>alert(1)</script>")]
+    [InlineData("de'\"><img src=x>")]
+    [InlineData("xx")]
+    public async Task AnUnknownOrForgedLanguageFallsBackToEnglish(string culture)
+    {
+        var teacher = await TeacherAsync(north);
+
+        var page = await teacher.http.GetStringAsync($"/classes/{north.classId}?culture={Uri.EscapeDataString(culture)}");
+
+        Assert.Contains("<html lang=\"en\">", page, StringComparison.Ordinal);
+        Assert.DoesNotContain("<script>", page, StringComparison.Ordinal);
+        Assert.DoesNotContain("<img", page, StringComparison.Ordinal);
+    }
+
     [PostgresFact]
     public async Task TheClassPageColoursEachSymbolByItsStateAndFlagsWhoNeedsAttention()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
+using LetterGuard.Game.Platform;
 using LetterGuard.Game.Play.Panels;
 using LetterGuard.Game.Profiles;
 using LetterGuard.Game.Texts;
@@ -19,8 +20,15 @@ public static class ParentsSceneBuilder
     private static readonly string[] TabNames = ["ChildrenTab", "ProgressTab", "SettingsTab"];
     private static readonly Func<string>[] TabLabels = [() => Strings.ChildrenTab, () => Strings.ProgressTab, () => Strings.Settings];
 
+    /// <summary>The school page's name; its tab is there only when a school server is set.</summary>
+    public const string SchoolPageName = "SchoolPage";
+
     public static void Build(Scene scene)
     {
+        var school = PlatformServices.School as ISchoolPairing;
+        string[] pageNames = school is null ? PageNames : [.. PageNames, SchoolPageName];
+        string[] tabNames = school is null ? TabNames : [.. TabNames, "SchoolTab"];
+        Func<string>[] tabLabels = school is null ? TabLabels : [.. TabLabels, () => Strings.SchoolTab];
         SceneKit.AddCamera(scene, Color.Rgb(120, 200, 255));
         var background = MenuKit.AddBackground(scene, Art.MenuBackground);
         var canvas = SceneKit.AddCanvas(scene);
@@ -35,12 +43,13 @@ public static class ParentsSceneBuilder
         parents.backButton = MenuKit.AddButton(corner, "BackButton", Art.ButtonRed, new Vector2(150, 150), "home", null);
         parents.backButton.gameObject.Rect().Place(new Vector2(0, 1), new Vector2(100, -100), new Vector2(150, 150));
 
-        parents.tabs = new Button?[TabLabels.Length];
-        var tabSize = new Vector2(300, 110);
-        for (var i = 0; i < TabLabels.Length; i++)
+        parents.tabs = new Button?[tabLabels.Length];
+        // Four tabs stand a little closer, clear of the back button.
+        var (tabSize, spacing) = tabLabels.Length > 3 ? (new Vector2(290, 110), 305f) : (new Vector2(300, 110), 320f);
+        for (var i = 0; i < tabLabels.Length; i++)
         {
-            var tab = MenuKit.AddButton(corner, TabNames[i], Art.ButtonBlue, tabSize, null, TabLabels[i](), labelSize: 54).LocalizedLabel(TabLabels[i]);
-            tab.gameObject.Rect().Place(new Vector2(0.5f, 1), new Vector2(70 + (i - (TabLabels.Length - 1) / 2f) * 320, -85), tabSize);
+            var tab = MenuKit.AddButton(corner, tabNames[i], Art.ButtonBlue, tabSize, null, tabLabels[i](), labelSize: 54).LocalizedLabel(tabLabels[i]);
+            tab.gameObject.Rect().Place(new Vector2(0.5f, 1), new Vector2(70 + (i - (tabLabels.Length - 1) / 2f) * spacing, -85), tabSize);
             parents.tabs[i] = tab;
         }
         for (var i = 0; i < Household.MaxChildren; i++)
@@ -54,7 +63,7 @@ public static class ParentsSceneBuilder
         window.raycastTarget = false;
         var dialog = ConfirmDialog(root);
         var editor = NameEditor.Create(root);
-        var pages = PageNames.Select(n =>
+        var pages = pageNames.Select(n =>
         {
             var page = SceneKit.AddUI(window.gameObject, n);
             page.Rect().Stretch();
@@ -63,6 +72,7 @@ public static class ParentsSceneBuilder
         ChildrenPage.Create(pages[0], parents, editor, dialog);
         ProgressPage.Create(pages[1]);
         SettingsPage.Create(pages[2], dialog);
+        if (school is not null) SchoolPage.Create(pages[3], school);
         parents.pages = pages;
         parents.gate = GatePanelBuilder.Create(root);
         parents.gameObject.AddComponent(new BackStep { step = parents.Leave });

@@ -28,6 +28,12 @@ public sealed record GameSettings
     /// <summary>SHA-256 thumbprint (hex) of one server certificate trusted besides the system store.</summary>
     public string smtpTrustedCert { get; init; } = "";
 
+    /// <summary>Address of the school server (https) this device may pair with in the parents' corner; empty: no school.</summary>
+    public string schoolUrl { get; init; } = "";
+
+    /// <summary>SHA-256 thumbprint (hex) of the school server's certificate, trusted besides the system store.</summary>
+    public string schoolTrustedCert { get; init; } = "";
+
     public string adsBanner { get; init; } = "";
     public string adsInterstitial { get; init; } = "";
     public string adsRewarded { get; init; } = "";
@@ -40,7 +46,7 @@ public sealed record GameSettings
         "GameSettings(storageUrl " + storageUrl + ", dbConnection " + Hidden(dbConnection) +
         ", smtpHost " + smtpHost + ", smtpPort " + smtpPort + ", mailFrom " + mailFrom +
         ", mailPassword " + Hidden(mailPassword) + ", mailTo " + mailTo + ", mailing " + (mailing ? "on" : "off") +
-        ", smtpTrustedCert " + smtpTrustedCert + ", adsBanner " + Hidden(adsBanner) + ", adsInterstitial " + Hidden(adsInterstitial) +
+        ", smtpTrustedCert " + smtpTrustedCert + ", schoolUrl " + schoolUrl + ", schoolTrustedCert " + schoolTrustedCert + ", adsBanner " + Hidden(adsBanner) + ", adsInterstitial " + Hidden(adsInterstitial) +
         ", adsRewarded " + Hidden(adsRewarded) + ", adsTestDevice " + Hidden(adsTestDevice) +
         ", debugKeys " + (debugKeys ? "on" : "off") + ")";
 

@@ -20,6 +20,9 @@ public sealed class OutsideServices
     /// <summary>The history of answered tracing questions; by default in memory, for the run only.</summary>
     public ITracingHistory TracingHistory { get; set; } = new MemoryTracingHistory();
 
+    /// <summary>The link with a school's class; by default there is none and nothing is sent.</summary>
+    public ISchoolLink School { get; set; } = new NoSchoolLink();
+
     /// <summary>The catalogue's file storage; by default there is none and the check is skipped.</summary>
     public IFileStorage Storage { get; set; } = new NoFileStorage();
 

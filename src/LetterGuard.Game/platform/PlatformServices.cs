@@ -15,6 +15,7 @@ public static class PlatformServices
     public static GameSettings Settings { get => Now.Settings; set => Now.Settings = value; }
     public static IDocumentDatabase Documents { get => Now.Documents; set => Now.Documents = value; }
     public static ITracingHistory TracingHistory { get => Now.TracingHistory; set => Now.TracingHistory = value; }
+    public static ISchoolLink School { get => Now.School; set => Now.School = value; }
     public static IFileStorage Storage { get => Now.Storage; set => Now.Storage = value; }
     public static IMailSender Mail { get => Now.Mail; set => Now.Mail = value; }
     public static TimeProvider Clock { get => Now.Clock; set => Now.Clock = value; }

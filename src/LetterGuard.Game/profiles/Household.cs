@@ -148,6 +148,7 @@ public sealed class Household
         removing.Add(id);
         Save();
         Apply();
+        (PlatformServices.School as ISchoolPairing)?.Unlink(HistoryProfile(id));
         FinishRemovals();
         Log.Message("Child removed " + child.displayName);
         return true;

@@ -24,13 +24,14 @@ public partial class GameMng
     public bool lastSymbolFromSequence { get; private set; } = true;
 
     /// <summary>
-    /// The next symbol: in practice order the symbol most due for practice, else the catalogue's under
-    /// the current order (as in practice order while the child's history is still being read).
+    /// The next symbol: in practice order the symbol most due for practice (the teacher's focus symbols
+    /// first), else the catalogue's under the current order (as in practice order while the child's
+    /// history is still being read).
     /// </summary>
     public SymbolLines getSymbol()
     {
         var practice = order == Order.practice && HistoryDigests.Current.Find(historyProfile) is { } history
-            ? PracticeOrder.Next(history, gameData.symbols.Select(s => s.name).ToList())
+            ? PracticeOrder.Next(history, gameData.symbols.Select(s => s.name).ToList(), PlatformServices.School.Focus(historyProfile))
             : -1;
         lastSymbolFromSequence = practice < 0;
         return practice >= 0 ? gameData.symbols[practice] : gameData.getSymbol(order);
@@ -53,6 +54,7 @@ public partial class GameMng
             formation, model, ink);
         var result = HistoryDigests.Current.Add(attempt);
         if (!result.succeeded) Log.Warning("Tracing history not written: " + result.error);
+        PlatformServices.School.Record(attempt);
     }
 
     /// <summary>The child's answered questions, oldest first; empty (and logged) when the history cannot be read.</summary>

@@ -26,7 +26,34 @@ public static class PracticeOrder
     /// The catalogue position of the due symbol that needs practice most (lowest box, then lowest last
     /// score, then longest unseen), or -1 when none is due and the catalogue order goes on.
     /// </summary>
-    public static int Next(HistoryDigest history, IReadOnlyList<string> symbolNames)
+    public static int Next(HistoryDigest history, IReadOnlyList<string> symbolNames) => Next(history, symbolNames, []);
+
+    /// <summary>
+    /// As <see cref="Next(HistoryDigest, IReadOnlyList{string})"/>, with the focus symbols
+    /// first: one never answered yet, in the focus's order, else the due focus symbol that needs practice
+    /// most; only when none of them is due the other symbols.
+    /// </summary>
+    public static int Next(HistoryDigest history, IReadOnlyList<string> symbolNames, IReadOnlyList<string> focus)
+    {
+        if (focus.Count > 0)
+        {
+            foreach (var symbol in focus)
+                if (history.Of(symbol) == null && IndexOf(symbolNames, symbol) is var fresh and >= 0) return fresh;
+            var focused = symbolNames.Select(name => focus.Contains(name) ? name : "").ToList();
+            if (Due(history, focused) is var due and >= 0) return due;
+        }
+        return Due(history, symbolNames);
+    }
+
+    private static int IndexOf(IReadOnlyList<string> names, string name)
+    {
+        for (var i = 0; i < names.Count; i++)
+            if (names[i] == name) return i;
+        return -1;
+    }
+
+    /// <summary>The due symbol among <paramref name="symbolNames"/> (an empty name is never due) that needs practice most.</summary>
+    private static int Due(HistoryDigest history, IReadOnlyList<string> symbolNames)
     {
         var best = -1;
         (int box, int score, int lastIndex) bestKey = default;

@@ -97,6 +97,49 @@ public sealed partial class ParentsCornerWindowTests
     }
 
     /// <summary>
+    /// With a school server set, the corner's school tab: what pairing sends, the class code typed on
+    /// the page's keypad, and the answer when the server cannot be reached. Screenshots parents-school-*.png.
+    /// </summary>
+    [WindowFact]
+    public void WithASchoolSetAParentReadsWhatPairingSendsAndTypesTheClassCode()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "settings.json"), "{\"schoolUrl\": \"http://127.0.0.1:9/\"}");
+        using var game = GameProcess.Start("parents-school", dataDir: dataDir);
+        game.WaitForWindow();
+        var (width, height) = game.WindowSize;
+        var pointer = new SeenClicks(game, height);
+        void Shot(string name)
+        {
+            game.WaitForFramesShown();
+            game.Screenshot(name);
+        }
+
+        game.WaitForLine("Ads awake");
+        var mark = game.LineCount;
+        pointer.Click(CornerLayout.Centre(width, height, SceneNames.Intro, 1, "ParentsButton"));
+        var asked = Sum().Match(game.WaitForLine("Parental gate asks", since: mark));
+        var answer = int.Parse(asked.Groups[1].Value, CultureInfo.InvariantCulture) + int.Parse(asked.Groups[2].Value, CultureInfo.InvariantCulture);
+        foreach (var digit in answer.ToString(CultureInfo.InvariantCulture))
+            pointer.Click(CornerLayout.Centre(width, height, SceneNames.Parents, 1, "Key" + digit, gate: true));
+        pointer.Click(CornerLayout.Centre(width, height, SceneNames.Parents, 1, "KeyTick", gate: true));
+        game.WaitForLine("Parents corner opened", since: mark);
+        pointer.Click(CornerLayout.Centre(width, height, SceneNames.Parents, 1, "SchoolTab", school: true));
+        game.WaitForLine("Parents corner page SchoolPage", since: mark);
+        Shot("school");
+        foreach (var key in "KT7MAC34")
+            pointer.Click(CornerLayout.Centre(width, height, SceneNames.Parents, 1, "CodeKey" + key, opened: "SchoolTab", school: true));
+        pointer.Click(CornerLayout.Centre(width, height, SceneNames.Parents, 1, "SchoolPairButton", opened: "SchoolTab", school: true));
+        game.WaitForLine("School pairing failed", since: mark);
+        Shot("school-refused");
+
+        game.RequestClose();
+        Assert.Equal(0, game.WaitForExit());
+        Assert.DoesNotContain(game.Lines, l => l.StartsWith("[exception]", StringComparison.Ordinal));
+    }
+
+    /// <summary>
     /// A first child who has played for a week: the letters traced a few times each, some well and
     /// some not, a few with formation faults, and a quarter of an hour or so on most days.
     /// </summary>
@@ -137,9 +180,11 @@ public sealed partial class ParentsCornerWindowTests
     /// <summary>The corner's layout in a headless host of the window's size, with as many children as the window's game has.</summary>
     private static class CornerLayout
     {
-        public static Vector2 Centre(int width, int height, string scene, int children, string element, bool gate = false, string? opened = null)
+        public static Vector2 Centre(int width, int height, string scene, int children, string element, bool gate = false, string? opened = null, bool school = false)
         {
             using var layout = new HeadlessLayout(width, height);
+            using var link = school ? new LetterGuard.Platform.School.SchoolDevice(Path.Combine(Path.GetTempPath(), $"school-{Guid.NewGuid():N}.db"), new Uri("http://127.0.0.1:9/"), "") : null;
+            if (link != null) PlatformServices.School = link;
             for (var i = 1; i < children; i++) Household.Get().Add("Ben", 3);
             layout.Start(scene);
             if (scene == SceneNames.Parents && !gate)

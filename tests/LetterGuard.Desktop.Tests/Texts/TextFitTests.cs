@@ -63,6 +63,31 @@ public sealed class TextFitTests
         Assert.True(misfits.Count == 0, string.Join("\n", misfits));
     }
 
+    public static TheoryData<Language> Languages() => [.. Enum.GetValues<Language>()];
+
+    /// <summary>The school page is built only when a school server is set.</summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void TheSchoolPageFitsInEveryLanguage(Language language)
+    {
+        using var layout = new HeadlessLayout(Width, Height);
+        App.Prefs.SetInt("language", (int)language);
+        Household.Get().Change(1, LongestName, 0);
+        var file = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"school-{Guid.NewGuid():N}.db");
+        using var school = new LetterGuard.Platform.School.SchoolDevice(file, new Uri("http://127.0.0.1:9/"), "");
+        PlatformServices.School = school;
+        var host = layout.Start(SceneNames.Parents).host;
+        var corner = host.FindObjectOfType<ParentsCorner>()!;
+        corner.Open();
+        corner.ShowPage(ParentsSceneBuilder.PageNames.Length);
+
+        var misfits = Misfits(host);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        File.Delete(file);
+        Assert.NotNull(host.Objects.FirstOrDefault(o => o.name == "SchoolConsent"));
+        Assert.True(misfits.Count == 0, string.Join("\n", misfits));
+    }
+
     [Fact]
     public void EveryTextIsWrittenInCharactersTheGameFontHas()
     {
@@ -90,6 +115,8 @@ public sealed class TextFitTests
         ["ProgressMessage"] = () => [Strings.ChartLegend, Strings.ExportFailed,
             UiLanguage.Format(Strings.ExportedTo, "/home/someone/.local/share/LetterGuard/history-4-" + LongestName + "-20261224-235959.csv")],
         ["Name"] = () => [LongestName],
+        ["SchoolStatus"] = () => [Strings.SchoolCodeRefused, Strings.SchoolPairing],
+        ["SchoolQuestion"] = () => [UiLanguage.Format(Strings.SchoolWhoIs, LongestName), UiLanguage.Format(Strings.SchoolLinkedAs, LongestName)],
         ["Level0"] = () => [UiLanguage.Format(Strings.LevelOf, GameMng.MAX_LEVELS)],
     };
 

@@ -30,6 +30,10 @@ public class RunningSchool : IAsyncLifetime
 
     protected virtual IEnumerable<string> Settings => ["--School:SignInsPerMinute=1000"];
 
+    protected virtual string Scheme => "http";
+
+    public string databaseName => database.name;
+
     public NpgsqlDataSource db => app.Services.GetRequiredService<NpgsqlDataSource>();
 
     public T Service<T>() where T : notnull => app.Services.GetRequiredService<T>();
@@ -38,7 +42,7 @@ public class RunningSchool : IAsyncLifetime
     {
         if (!Postgres.available) return;
         await database.InitializeAsync();
-        app = SchoolServer.Build(["--urls=http://127.0.0.1:0", $"--ConnectionStrings:School={database.connectionString}", .. Settings], clock);
+        app = SchoolServer.Build([$"--urls={Scheme}://127.0.0.1:0", $"--ConnectionStrings:School={database.connectionString}", .. Settings], clock);
         await Data.Migrator.MigrateAsync(db, app.Logger);
         await app.StartAsync();
         baseUri = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());

@@ -58,6 +58,63 @@ public class PracticeOrderTests
         Assert.True((expected == null ? -1 : Array.IndexOf(Names, expected)) == next, what + ": got " + next);
     }
 
+    /// <summary>Histories as in <see cref="Cases"/> with the teacher's focus symbols, and the symbol due next.</summary>
+    public static TheoryData<string, (string, int)[], string[], string?> FocusCases => new()
+    {
+        { "a focus symbol never answered comes first", [("bu", 20), ("au", 90), ("cu", 90)], ["du"], "du" },
+        { "the focus's own order among new symbols", [], ["cu", "bu"], "cu" },
+        { "a due focus symbol before a lower score", [("bu", 10), ("du", 40), ("au", 90), ("cu", 90)], ["du"], "du" },
+        { "a focus symbol not due lets the others come", [("du", 90), ("bu", 20), ("au", 90), ("cu", 90)], ["du"], "bu" },
+        { "a symbol outside the catalogue is no focus", [("bu", 20), ("au", 90), ("cu", 90)], ["7n"], "bu" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FocusCases))]
+    public void TheTeachersFocusSymbolsComeFirst(string what, (string, int)[] history, string[] focus, string? expected)
+    {
+        var next = PracticeOrder.Next(HistoryDigest.Of(history.Select(h => A(h.Item1, h.Item2)), TimeZoneInfo.Utc), Names, focus);
+        Assert.True((expected == null ? -1 : Array.IndexOf(Names, expected)) == next, what + ": got " + next);
+    }
+
+    /// <summary>A school link that keeps what it is given and has fixed focus symbols.</summary>
+    private sealed class StubSchool(params string[] focus) : ISchoolLink
+    {
+        public readonly List<TracingAttempt> recorded = [];
+
+        public void Record(TracingAttempt attempt) => recorded.Add(attempt);
+
+        public IReadOnlyList<string> Focus(string profile) => profile == GameMng.FirstProfile ? focus : [];
+    }
+
+    [Theory]
+    [InlineData(Order.practice, "mu")]
+    [InlineData(Order.sequence, "au")]
+    public void InPlayTheFocusLeadsOnlyThePracticeOrderAndEveryAnswerGoesToTheSchoolLink(Order order, string first)
+    {
+        using var data = new TempDataFolder();
+        var school = new StubSchool("mu");
+        PlatformServices.School = school;
+        var gm = GameMng.getInstance();
+        gm.setOrder(order);
+
+        var symbol = gm.getSymbol().name;
+        gm.recordTracing(symbol, 90, 50, true, "weapon0", 3);
+
+        Assert.Equal(first, symbol);
+        Assert.Equal([(GameMng.FirstProfile, symbol, 90)], school.recorded.Select(a => (a.profile, a.symbol, a.score)));
+    }
+
+    [Fact]
+    public void WithNoSchoolThePracticeOrderStartsWithTheCatalogue()
+    {
+        using var data = new TempDataFolder();
+        var gm = GameMng.getInstance();
+        gm.setOrder(Order.practice);
+
+        Assert.IsType<NoSchoolLink>(PlatformServices.School);
+        Assert.Equal(gm.gameData.symbols[0].name, gm.getSymbol().name);
+    }
+
     /// <summary>
     /// A child who fails every symbol the first time and passes it well afterwards, in practice order:
     /// a failed symbol is back within three questions, a passed one not within the next four, and new
