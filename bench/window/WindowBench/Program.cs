@@ -78,8 +78,9 @@ void BareIdle(int run)
     Thread.Sleep(3000);
     results.Bare("memory on the start scene (MB)", p.RssMb);
     results.Bare("memory in play (MB)", p.RssMb);
-    var cpu = p.CpuPercentOver(idleSeconds);
+    var (cpu, faults) = p.UseOver(idleSeconds);
     foreach (var scene in IdleScenes) results.Bare(scene, cpu);
+    results.Bare(StartSceneFaults, faults);
 }
 
 void GameFirstStart(string cache)
@@ -115,7 +116,9 @@ void GameScenes720(string cache)
     p.WaitForLine("Frame stats: frames", 0, 60);
     Thread.Sleep(3000);
     results.Game("memory on the start scene (MB)", p.RssMb);
-    results.Game("CPU, start scene (pulsing button) (% of a core)", p.CpuPercentOver(idleSeconds));
+    var (cpu, faults) = p.UseOver(idleSeconds);
+    results.Game("CPU, start scene (pulsing button) (% of a core)", cpu);
+    results.Game(StartSceneFaults, faults);
 
     ClickUntil(p, d, r.start, "cameraSize ");
     Thread.Sleep(2000);
@@ -359,6 +362,9 @@ partial class Program
         "CPU, start scene (pulsing button) (% of a core)", "CPU, selection scene idle (% of a core)",
         "CPU, settings panel open (% of a core)", "CPU, play start screen (% of a core)",
     ];
+
+    /// <summary>Set against the bare window's faults while it idles.</summary>
+    private const string StartSceneFaults = "page faults a second, start scene";
 }
 
 /// <summary>One "Frame stats" line of the game's log.</summary>
