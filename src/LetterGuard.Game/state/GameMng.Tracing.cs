@@ -52,13 +52,4 @@ public partial class GameMng
         var result = HistoryDigests.Current.Add(attempt);
         if (!result.succeeded) Log.Warning("Tracing history not written: " + result.error);
     }
-
-    /// <summary>The child's answered questions, oldest first; empty (and logged) when the history cannot be read.</summary>
-    public IReadOnlyList<TracingAttempt> readTracingHistory()
-    {
-        var result = PlatformServices.TracingHistory.Read(historyProfile);
-        if (result.succeeded) return result.value!;
-        Log.Warning("Tracing history not read: " + result.error);
-        return [];
-    }
 }
