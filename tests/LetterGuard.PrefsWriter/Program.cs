@@ -67,7 +67,7 @@ switch (args)
             var child = household.Add("g" + n, n)!;
             household.Choose(child.id);
             var gm = GameMng.getInstance();
-            var start = (coins: gm.getCoins(), sub: gm.getSubLevel(GameMode.Easy), traced: gm.readTracingHistory().Count, seconds: PlayTime.Read(App.PlayerDataPath).Values.Sum());
+            var start = (coins: gm.getCoins(), sub: gm.getSubLevel(GameMode.Easy), traced: PlatformServices.TracingHistory.Read(gm.historyProfile).value!.Count, seconds: PlayTime.Read(App.PlayerDataPath).Values.Sum());
             if (start != (0, 0, 0, 0)) Console.WriteLine("inherited by g" + n + " in slot " + child.id + ": " + start);
             gm.next();
             gm.addCoins(n);

@@ -101,14 +101,16 @@ public sealed class RunningProgram : IDisposable
     }
 
     /// <summary>User plus system CPU seconds of the process (all its threads).</summary>
-    public double CpuSeconds
+    public double CpuSeconds => (Stat(11) + Stat(12)) / 100.0;
+
+    /// <summary>Page faults of the process so far that needed no disk (memory touched for the first time, mostly).</summary>
+    public long MinorFaults => Stat(7);
+
+    /// <summary>A field of /proc/PID/stat, counted from the one after the program's name.</summary>
+    private long Stat(int field)
     {
-        get
-        {
-            var stat = File.ReadAllText("/proc/" + Id + "/stat");
-            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-            return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
-        }
+        var stat = File.ReadAllText("/proc/" + Id + "/stat");
+        return long.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[field], CultureInfo.InvariantCulture);
     }
 
     /// <summary>Resident memory in MB.</summary>
@@ -122,12 +124,15 @@ public sealed class RunningProgram : IDisposable
     }
 
     /// <summary>Percent of one core used over the next <paramref name="seconds"/>.</summary>
-    public double CpuPercentOver(double seconds)
+    public double CpuPercentOver(double seconds) => UseOver(seconds).cpuPercent;
+
+    /// <summary>Percent of one core used, and minor page faults a second, over the next <paramref name="seconds"/>.</summary>
+    public (double cpuPercent, double faultsPerSecond) UseOver(double seconds)
     {
-        var c0 = CpuSeconds;
-        var t0 = Now;
+        var (c0, f0, t0) = (CpuSeconds, MinorFaults, Now);
         Thread.Sleep(TimeSpan.FromSeconds(seconds));
-        return 100 * (CpuSeconds - c0) / (Now - t0);
+        var (c1, f1, t1) = (CpuSeconds, MinorFaults, Now);
+        return (100 * (c1 - c0) / (t1 - t0), (f1 - f0) / (t1 - t0));
     }
 
     public void Dispose()

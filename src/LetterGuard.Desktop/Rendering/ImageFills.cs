@@ -13,6 +13,27 @@ public static class ImageFills
 {
     private const float RadialStartDegrees = -90;
 
+    /// <summary>
+    /// The share of a filled image of <paramref name="screenRect"/> that is drawn for
+    /// <paramref name="amount"/>: rounded up to the steps that move its edge by a whole pixel (a pixel
+    /// of the rim for a radial fill), so a fill that changes a little every frame is drawn again only
+    /// when the screen would show it. A non-zero amount always shows a step; an image without a fill
+    /// shows all of itself.
+    /// </summary>
+    public static float ShownAmount(ImageFill fill, float amount, Rect screenRect)
+    {
+        if (fill == ImageFill.None || amount >= 1) return 1;
+        if (amount <= 0) return 0;
+        var edge = fill switch
+        {
+            ImageFill.Horizontal => screenRect.width,
+            ImageFill.Vertical => screenRect.height,
+            _ => MathF.PI * MathF.Max(screenRect.width, screenRect.height),
+        };
+        var steps = MathF.Max(1, MathF.Ceiling(edge));
+        return MathF.Min(1, MathF.Ceiling(amount * steps) / steps);
+    }
+
     /// <summary>A plain panel with rounded corners (<paramref name="radius"/> in pixels), smoothed by <paramref name="round"/>.</summary>
     public static void FilledPanel(RoundShapes round, Rectangle rect, float radius, ImageFill fill, float amount, RColor color)
     {

@@ -214,7 +214,7 @@ public static class SceneFingerprint
                     h.Add(image.color);
                     h.Add(image.sprite?.name);
                     h.Add(image.fillMethod);
-                    h.Add(image.fillAmount);
+                    h.Add(ImageFills.ShownAmount(image.fillMethod, image.fillAmount, rt?.screenRect ?? default));
                     h.Add(image.preserveAspect);
                     h.Add(image.cornerRadius);
                     break;

@@ -67,7 +67,9 @@ public sealed class UIRenderer : IDisposable
             if (!c.enabled) continue;
             switch (c)
             {
-                case EImage image: DrawImage(image, rect, scale, look.shade, blend); break;
+                case EImage image:
+                    DrawImage(image, ImageFills.ShownAmount(image.fillMethod, image.fillAmount, rt.screenRect), rect, scale, look.shade, blend);
+                    break;
                 case Text t: DrawText(t, rect, scale, look.shade, blend); break;
                 case Dropdown dd:
                     DrawCaption(dd, rect, blend);
@@ -102,20 +104,21 @@ public sealed class UIRenderer : IDisposable
         return new Look(Vector2.Zero, 1, 1);
     }
 
-    private void DrawImage(EImage image, Rectangle rect, float scale, float shade, BlendState blend)
+    /// <param name="amount">the share of a filled image shown (see <see cref="ImageFills.ShownAmount"/>)</param>
+    private void DrawImage(EImage image, float amount, Rectangle rect, float scale, float shade, BlendState blend)
     {
         if (image.color.a <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
         var color = Colors.Darker(image.color, shade);
         if (image.sprite == null)
         {
             blend.Use(BlendMode.Alpha);
-            ImageFills.FilledPanel(round, rect, image.cornerRadius * scale, image.fillMethod, image.fillAmount, Colors.Straight(color));
+            ImageFills.FilledPanel(round, rect, image.cornerRadius * scale, image.fillMethod, amount, Colors.Straight(color));
             return;
         }
         var texture = sprites.Get(image.sprite.name);
         var dest = image.preserveAspect && texture.Height > 0 ? ScreenSpace.Fit(rect, (float)texture.Width / texture.Height) : rect;
         blend.Use(BlendMode.AlphaPremultiply);
-        ImageFills.FilledTexture(texture, dest, image.fillMethod, image.fillAmount, Colors.Premultiplied(color));
+        ImageFills.FilledTexture(texture, dest, image.fillMethod, amount, Colors.Premultiplied(color));
     }
 
     private void DrawText(Text t, Rectangle rect, float scale, float shade, BlendState blend)

@@ -56,7 +56,7 @@ public sealed class ProgressPage : Component, ICornerPage
         {
             digests.WhenRead(profile).ContinueWith(read =>
             {
-                if (read.Result != null) host.Post(() => { if (gameObject.isLive && GameMng.getInstance().historyProfile == profile) Refresh(); });
+                if (read.IsCompletedSuccessfully && read.Result != null) host.Post(() => { if (gameObject.isLive && GameMng.getInstance().historyProfile == profile) Refresh(); });
             }, TaskScheduler.Default);
             history = new HistoryDigest(PlatformServices.Clock.LocalTimeZone);
         }

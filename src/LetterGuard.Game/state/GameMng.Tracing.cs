@@ -56,13 +56,4 @@ public partial class GameMng
         if (!result.succeeded) Log.Warning("Tracing history not written: " + result.error);
         PlatformServices.School.Record(attempt);
     }
-
-    /// <summary>The child's answered questions, oldest first; empty (and logged) when the history cannot be read.</summary>
-    public IReadOnlyList<TracingAttempt> readTracingHistory()
-    {
-        var result = PlatformServices.TracingHistory.Read(historyProfile);
-        if (result.succeeded) return result.value!;
-        Log.Warning("Tracing history not read: " + result.error);
-        return [];
-    }
 }

@@ -45,10 +45,21 @@ public sealed class HistoryDigests
                 history = service;
             }
             // A reading that failed is tried again.
-            if (entries.TryGetValue(profile, out var known) && !(known.reading is { IsCompleted: true, Result: null }))
+            if (entries.TryGetValue(profile, out var known) && !(known.reading.IsCompleted && known.digest == null))
                 return known.reading;
             var entry = new Entry();
-            entry.reading = Task.Run(() => Read(service, profile, zone, entry));
+            entry.reading = Task.Run(() =>
+            {
+                lock (GateOf(profile))
+                {
+                    try { return Read(service, profile, zone, entry); }
+                    catch (Exception e)
+                    {
+                        Log.Exception(e);
+                        return null;
+                    }
+                }
+            });
             entries[profile] = entry;
             return entry.reading;
         }
@@ -58,7 +69,7 @@ public sealed class HistoryDigests
     public HistoryDigest? Find(string profile)
     {
         WhenRead(profile);
-        return Read(profile);
+        return Known(profile);
     }
 
     /// <summary>Stores an answer and folds it into its child's digest once that is read.</summary>
@@ -68,7 +79,7 @@ public sealed class HistoryDigests
         lock (GateOf(attempt.profile))
         {
             var result = service.Add(attempt);
-            if (result.succeeded && ReferenceEquals(service, history) && Read(attempt.profile) is { } digest) digest.Add(attempt);
+            if (result.succeeded && ReferenceEquals(service, history) && Known(attempt.profile) is { } digest) digest.Add(attempt);
             return result;
         }
     }
@@ -93,28 +104,26 @@ public sealed class HistoryDigests
         }
     }
 
-    private HistoryDigest? Read(string profile)
+    private HistoryDigest? Known(string profile)
     {
         lock (entries) return entries.GetValueOrDefault(profile)?.digest;
     }
 
-    private HistoryDigest? Read(ITracingHistory service, string profile, TimeZoneInfo zone, Entry entry)
+    /// <summary>Reads the whole history of <paramref name="profile"/> into a digest and hands it to <paramref name="entry"/>; none when it cannot be read.</summary>
+    private static HistoryDigest? Read(ITracingHistory service, string profile, TimeZoneInfo zone, Entry entry)
     {
-        lock (GateOf(profile))
+        var digest = new HistoryDigest(zone);
+        for (long after = 0; ;)
         {
-            var digest = new HistoryDigest(zone);
-            for (long after = 0; ;)
+            var part = service.ReadAfter(profile, after, ReadBatch);
+            if (!part.succeeded)
             {
-                var part = service.ReadAfter(profile, after, ReadBatch);
-                if (!part.succeeded)
-                {
-                    Log.Warning("Tracing history not read: " + part.error);
-                    return null;
-                }
-                foreach (var row in part.value!) digest.Add(row.attempt);
-                if (part.value.Count < ReadBatch) return entry.digest = digest;
-                after = part.value[^1].id;
+                Log.Warning("Tracing history not read: " + part.error);
+                return null;
             }
+            foreach (var row in part.value!) digest.Add(row.attempt);
+            if (part.value.Count < ReadBatch) return entry.digest = digest;
+            after = part.value[^1].id;
         }
     }
 }

@@ -143,9 +143,10 @@ public sealed class FrameLoopTests : IDisposable
 
     /// <summary>
     /// Frames drawn in three seconds of a tracing question left alone once its guide has finished, opened
-    /// in a game where a drifting prize was first claimed with a press or not.
+    /// in a game where a drifting prize was first claimed with a press or not; and how many pixels the
+    /// rim of its count-down dial moves in that time.
     /// </summary>
-    private static int FramesOfAStillQuestion(bool prizeClaimed)
+    private static (int frames, float dialPixels) FramesOfAStillQuestion(bool prizeClaimed)
     {
         using var layout = new HeadlessLayout(1280, 720);
         GameMng.getInstance().setGameMode(GameMode.Easy);
@@ -174,7 +175,9 @@ public sealed class FrameLoopTests : IDisposable
         RunUntil(loop, window, 101);
         var before = window.shown.Count;
         RunUntil(loop, window, 104);
-        return window.shown.Count - before;
+        var dial = host.FindObjectOfType<CountDown>()!;
+        var rim = MathF.PI * MathF.Max(dial.countDown.rectTransform.screenRect.width, dial.countDown.rectTransform.screenRect.height);
+        return (window.shown.Count - before, 3 * rim / dial.waitTime);
     }
 
     [Fact]
@@ -183,9 +186,47 @@ public sealed class FrameLoopTests : IDisposable
         var withoutPrize = FramesOfAStillQuestion(prizeClaimed: false);
         var afterPrize = FramesOfAStillQuestion(prizeClaimed: true);
 
-        // The dial empties slowly: at most the calm rate, never the full one.
-        Assert.InRange(withoutPrize, 0, 3 / FrameLoop.CalmFrameSeconds + 1);
-        Assert.Equal(withoutPrize, afterPrize);
+        // Only the count-down dial moves, and it is drawn again when its rim moves a pixel.
+        Assert.InRange(withoutPrize.frames, 1, withoutPrize.dialPixels + 2);
+        Assert.Equal(withoutPrize.frames, afterPrize.frames);
+    }
+
+    /// <summary>Empties a filled image over <see cref="seconds"/>, as the question's count-down does.</summary>
+    private sealed class Emptying : Component
+    {
+        public Image? fill;
+        public float seconds;
+        protected override void Update() => fill!.fillAmount -= host.Time.deltaTime / seconds;
+    }
+
+    /// <param name="fill">how the image fills</param>
+    /// <param name="side">the image's width and height in pixels</param>
+    /// <param name="pixelsMoved">how far its edge (the rim of a radial fill) moves in the three seconds looked at</param>
+    [Theory]
+    [InlineData(ImageFill.Radial, 100, 3 * MathF.PI * 100 / 30)]
+    [InlineData(ImageFill.Horizontal, 100, 3 * 100f / 30)]
+    [InlineData(ImageFill.Radial, 1000, 3 / FrameLoop.CalmFrameSeconds)]
+    public void ASlowlyEmptyingFillIsDrawnAsOftenAsItsEdgeMovesAPixelAtMostAtTheCalmRate(ImageFill fill, int side, float pixelsMoved)
+    {
+        var (_, window, loop) = Still(s =>
+        {
+            var canvas = s.Add(new GameObject("Canvas"));
+            canvas.AddComponent<RectTransform>();
+            canvas.AddComponent<Canvas>();
+            var go = canvas.Add(new GameObject("dial"));
+            go.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(300, 300), new Vector2(side, side));
+            var image = go.AddComponent<Image>();
+            image.fillMethod = fill;
+            go.AddComponent<Emptying>().fill = image;
+            go.GetComponent<Emptying>()!.seconds = 30;
+        });
+        RunUntil(loop, window, 1);
+        var before = window.shown.Count;
+        RunUntil(loop, window, 4);
+        var drawn = window.shown.Count - before;
+
+        var expected = Math.Min(pixelsMoved, 3 / FrameLoop.CalmFrameSeconds);
+        Assert.InRange(drawn, expected * 0.85, expected * 1.1 + 1);
     }
 
     /// <summary>Turns its target a little every frame, as a pulsing button does.</summary>

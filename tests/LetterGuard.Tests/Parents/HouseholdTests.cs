@@ -50,7 +50,7 @@ public sealed class HouseholdTests : IDisposable
     {
         var gm = GameMng.getInstance();
         return (gm.getSubLevel(GameMode.Easy), gm.getCoins(), gm.getLanguage(),
-            PlayTime.Read(App.PlayerDataPath).GetValueOrDefault(new DateOnly(2026, 12, 20)), gm.readTracingHistory().Count);
+            PlayTime.Read(App.PlayerDataPath).GetValueOrDefault(new DateOnly(2026, 12, 20)), PlatformServices.TracingHistory.Read(gm.historyProfile).value!.Count);
     }
 
     /// <summary>The tracing history in the data folder's SQLite file, as the game keeps it, opened anew.</summary>

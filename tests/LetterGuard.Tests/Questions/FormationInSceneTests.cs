@@ -216,7 +216,7 @@ public class FormationInSceneTests
         OpenFor(t, "bu");
         Draw(t, Guide(t).Select((s, i) => i == 0 ? s.Reverse().ToArray() : s));
         t.Panel.OnDoneClicked(0);
-        var row = GameMng.getInstance().readTracingHistory().Single();
+        var row = PlatformServices.TracingHistory.Read(GameMng.getInstance().historyProfile).value!.Single();
         Assert.Equal(("bu", "stroke 1 reversed", "print"), (row.symbol, row.formation, row.model));
         Assert.True(row.reversed);
 

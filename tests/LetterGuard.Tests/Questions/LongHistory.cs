@@ -69,7 +69,8 @@ public static class LongHistory
 
 /// <summary>
 /// A history that notes on which thread each of its operations ran, and can hold back the reads of
-/// worker threads (one on the frame thread goes on, so that a fault fails the test rather than hangs it).
+/// worker threads once they have read, before they return (one on the frame thread goes on, so that a
+/// fault fails the test rather than hangs it).
 /// </summary>
 public sealed class ThreadNotingHistory(ITracingHistory inner, int frameThread) : ITracingHistory
 {
@@ -96,15 +97,17 @@ public sealed class ThreadNotingHistory(ITracingHistory inner, int frameThread) 
     public ServiceResult<IReadOnlyList<TracingAttempt>> Read(string profile)
     {
         Note(nameof(Read));
+        var read = inner.Read(profile);
         Hold();
-        return inner.Read(profile);
+        return read;
     }
 
     public ServiceResult<IReadOnlyList<StoredAttempt>> ReadAfter(string profile, long afterId, int limit)
     {
         Note(nameof(ReadAfter));
+        var read = inner.ReadAfter(profile, afterId, limit);
         Hold();
-        return inner.ReadAfter(profile, afterId, limit);
+        return read;
     }
 
     public ServiceResult Forget(string profile)

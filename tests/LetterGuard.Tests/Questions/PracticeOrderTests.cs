@@ -145,6 +145,6 @@ public class PracticeOrderTests
         }
         var firstTimes = asked.Where(a => !a.passed).Select(a => a.symbol).ToList();
         Assert.Equal(gm.gameData.symbols.Take(firstTimes.Count).Select(s => s.name), firstTimes);
-        Assert.Equal(40, gm.readTracingHistory().Count);
+        Assert.Equal(40, PlatformServices.TracingHistory.Read(gm.historyProfile).value!.Count);
     }
 }
