@@ -30,9 +30,15 @@ public partial class GameMng
     /// </summary>
     public SymbolLines getSymbol()
     {
-        var practice = order == Order.practice && HistoryDigests.Current.Find(historyProfile) is { } history
-            ? PracticeOrder.Next(history, gameData.symbols.Select(s => s.name).ToList(), PlatformServices.School.Focus(historyProfile))
-            : -1;
+        var practice = -1;
+        if (order == Order.practice)
+        {
+            // While the history is still being read, the teacher's focus symbols still come first.
+            var focus = PlatformServices.School.Focus(historyProfile);
+            var history = HistoryDigests.Current.Find(historyProfile)
+                ?? (focus.Count > 0 ? new HistoryDigest(PlatformServices.Clock.LocalTimeZone) : null);
+            if (history != null) practice = PracticeOrder.Next(history, gameData.symbols.Select(s => s.name).ToList(), focus);
+        }
         lastSymbolFromSequence = practice < 0;
         return practice >= 0 ? gameData.symbols[practice] : gameData.getSymbol(order);
     }
