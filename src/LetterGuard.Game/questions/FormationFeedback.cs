@@ -32,6 +32,7 @@ public sealed class FormationFeedback : Component
     private Vector2[][] strokes = [];
     private Vector2[][] ink = [];
     private float axis, time;
+    private bool inkHidden;
 
     /// <summary>The verdict being shown, or null.</summary>
     public FormationVerdict? shown => verdict;
@@ -71,7 +72,8 @@ public sealed class FormationFeedback : Component
     /// <summary>Removes every mark of the feedback and shows the ink again.</summary>
     public void Clear()
     {
-        if (verdict?.mirrored == true) showInk?.Invoke(true);
+        if (inkHidden) showInk?.Invoke(true);
+        inkHidden = false;
         verdict = null;
         replay?.Clear();
         glow?.Clear();
@@ -107,14 +109,11 @@ public sealed class FormationFeedback : Component
         }
         var swell = 1 + 0.3f * Pulse.PingPong(time, 0.35f) / 0.35f;
         foreach (var i in GlowingStrokes.Where(i => i < dots.Length)) Pulse.Scale(dots[i], swell);
-        if (flip != null && v.mirrored && time < FlipDelay)
+        if (flip != null && v.mirrored && time >= FlipDelay && time <= FlipDelay + FlipTime + 0.1f)
         {
-            flip.Clear();
-            showInk?.Invoke(true);
-        }
-        else if (flip != null && v.mirrored && time <= FlipDelay + FlipTime + 0.1f)
-        {
-            showInk?.Invoke(false);
+            // Hidden once, as the turn begins: ink drawn after that shows again.
+            if (!inkHidden) showInk?.Invoke(false);
+            inkHidden = true;
             // The ink turns about the symbol's upright axis: seen edge-on halfway, lying on the symbol at the end.
             var turn = Math.Clamp((time - FlipDelay) / FlipTime, 0, 1);
             var scale = MathF.Cos(MathF.PI * turn);

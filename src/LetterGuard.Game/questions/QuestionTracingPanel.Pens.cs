@@ -45,6 +45,8 @@ public partial class QuestionTracingPanel
     /// <summary>A press on the paper began a stroke at <paramref name="p"/>: it takes the current pen.</summary>
     private void StartStroke(Vector2 p)
     {
+        // Mirrored ink hidden while its copy turns over shows again when the child draws on.
+        if (!lineRendererTrace.visible) ShowInk(true);
         lineRendererTrace.AddLine(p);
         ink.Add([new InkPoint(p, SecondsOpen)]);
         penOfStroke.Add(pen);

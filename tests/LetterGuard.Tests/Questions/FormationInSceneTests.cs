@@ -165,7 +165,12 @@ public class FormationInSceneTests
         Assert.Equal(ink.Select(l => l.Select(p => new Vector2(axis - p.X, p.Y).Round()).ToArray()), flip.polylines.Select(l => l.Select(p => p.Round()).ToArray()));
         Assert.Contains("It faces the other way!", speech.spoken);
 
+        // Drawing on after Done shows the ink again, the new stroke with it.
+        t.Stroke([new(900, 500), new(1000, 500)]);
+        Assert.True(t.Panel.lineRendererTrace.visible);
+        Assert.Equal(ink.Count + 1, t.DrawnTrace().Count);
         t.Host.Advance(2);
+        Assert.Null(t.Panel.feedback.shown);
         Assert.True(t.Panel.lineRendererTrace.visible);
     }
 
