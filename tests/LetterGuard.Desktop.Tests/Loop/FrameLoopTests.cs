@@ -150,6 +150,8 @@ public sealed class FrameLoopTests : IDisposable
     {
         using var layout = new HeadlessLayout(1280, 720);
         GameMng.getInstance().setGameMode(GameMode.Easy);
+        // Without the hints, whose hand comes back after ten quiet seconds: nothing but the dial moves.
+        GameMng.getInstance().setHintsEnabled(false);
         layout.Start(SceneNames.Main);
         var host = layout.host;
         var script = host.FindObjectOfType<MainSceneScript>()!;

@@ -36,11 +36,8 @@ public sealed class FormationWindowTests(ITestOutputHelper output)
         if (screen != null) environment["DISPLAY"] = screen.Name;
         using var game = GameProcess.Start(name, environment, dataDir);
         game.WaitForWindow();
-        if (screen != null)
-        {
-            game.PressKey("F11");
-            game.WaitForWindowSize(width, height);
-        }
+        // A screen smaller than the game's window is filled from the first start.
+        if (screen != null) game.WaitForWindowSize(width, height);
         Assert.Equal((width, height), game.WindowSize);
 
         var route = QuestionRoute.For(width, height, symbolIndex);

@@ -18,9 +18,7 @@ public sealed class FourByThreeWindowTests
         using var screen = VirtualDisplay.Start(1024, 768);
         using var game = GameProcess.Start("four-by-three-1024x768", new Dictionary<string, string?> { ["DISPLAY"] = screen.Name }, dataDir: TenWeapons());
         game.WaitForWindow();
-        // Keys reach the game once it draws frames (a first start paints its pictures first).
-        game.WaitForFramesShown();
-        game.PressKey("F11");
+        // A screen smaller than the game's window is filled from the first start.
         game.WaitForWindowSize(1024, 768);
         PlayWithTenWeapons(game);
     }

@@ -222,6 +222,8 @@ public sealed class ParentsCornerTests
         gm.recordTracing("zu", 80, 50, true, "weapon0", 3, "mirrored");
         gm.recordTracing("bu", 80, 50, true, "weapon0", 3, "stroke 1 reversed");
         gm.recordTracing("au", 80, 50, true, "weapon0", 3, "good");
+        // The history is read on a worker thread; the page shows it once it is read.
+        Assert.True(OutsideServices.ServiceSandbox.WaitUntil(() => HistoryDigests.Current.Find(gm.historyProfile) != null));
         s.PassTheGate();
         s.Press("ProgressTab");
         string Line(int k) => s.Shown("Formation" + k)!.GetComponent<Text>()!.text;
