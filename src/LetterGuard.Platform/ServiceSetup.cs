@@ -2,6 +2,7 @@ using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
 using LetterGuard.Platform.Database;
 using LetterGuard.Platform.Mail;
+using LetterGuard.Platform.Printing;
 using LetterGuard.Platform.Settings;
 using LetterGuard.Platform.Speech;
 using LetterGuard.Platform.Storage;
@@ -29,6 +30,8 @@ public static class ServiceSetup
         else if (settings.mailing)
             Log.Warning("Mailing is on but no SMTP host is set; logs are not mailed");
         PlatformServices.Speech = new EspeakSpeech(playWav);
+        PlatformServices.Printer = new PdfDocumentPrinter();
+        PlatformServices.Viewer = new SystemFileViewer();
         return settings;
     }
 

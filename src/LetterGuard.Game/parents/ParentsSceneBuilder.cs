@@ -61,7 +61,7 @@ public static class ParentsSceneBuilder
             return page;
         }).ToArray();
         ChildrenPage.Create(pages[0], parents, editor, dialog);
-        ProgressPage.Create(pages[1]);
+        ProgressPage.Create(pages[1], SheetsPanel.Create(root));
         SettingsPage.Create(pages[2], dialog);
         parents.pages = pages;
         parents.gate = GatePanelBuilder.Create(root);

@@ -35,6 +35,9 @@ public sealed class ProgressPage : Component, ICornerPage
     public Image?[] days = new Image?[Days];
     public Text? minutesTotal;
     public Button? export;
+    /// <summary>Opens the panel that prints practice sheets.</summary>
+    public Button? printSheets;
+    public SheetsPanel? sheets;
     /// <summary>The chart's legend, or where the export went.</summary>
     public Text? message;
 
@@ -82,6 +85,7 @@ public sealed class ProgressPage : Component, ICornerPage
 
         if (message != null) message.text = Strings.ChartLegend;
         export.SetOnlyListener(Export);
+        printSheets.SetOnlyListener(() => sheets?.Show());
     }
 
     private void ShowSymbol(int i, SymbolProgress s)
@@ -139,9 +143,10 @@ public sealed class ProgressPage : Component, ICornerPage
     }
 
     /// <summary>Builds the page inside <paramref name="page"/>.</summary>
-    public static ProgressPage Create(GameObject page)
+    public static ProgressPage Create(GameObject page, SheetsPanel? sheets = null)
     {
         var progress = page.AddComponent<ProgressPage>();
+        progress.sheets = sheets;
         // Two lines of text a parent reads at arm's length on the smallest screen, between the window's rim and the bars.
         progress.message = MenuKit.AddText(page, "ProgressMessage", "", ParentsKit.SmallestText, new Vector2(0, 320), new Vector2(1200, 70), MenuKit.Sun);
         const int perRow = 18;
@@ -179,6 +184,7 @@ public sealed class ProgressPage : Component, ICornerPage
             progress.days[d] = Panel(page, "Day" + d, new Vector2(88 + d * 22, -330), new Vector2(16, 0), DayBar);
         progress.minutesTotal = MenuKit.AddText(page, "MinutesTotal", "", 30, new Vector2(415, -300), new Vector2(60, 44), MenuKit.Sun);
         progress.export = ParentsKit.AddButton(page, "ExportButton", Art.ButtonGreen, new Vector2(515, -262), new Vector2(150, 76), null, () => Strings.Export);
+        progress.printSheets = ParentsKit.AddButton(page, "PrintSheetsButton", Art.ButtonGreen, new Vector2(-425, -350), new Vector2(330, 76), null, () => Strings.PrintSheets);
         return progress;
     }
 
