@@ -10,7 +10,7 @@ public enum SheetContent
 {
     /// <summary>The symbols the child's progress says to practise first.</summary>
     PractiseFirst,
-    /// <summary>The symbols a parent chose.</summary>
+    /// <summary>The symbols a parent chose, in the catalogue's order.</summary>
     Chosen,
     /// <summary>The child's name, guide and dotted copies.</summary>
     Name,
@@ -49,7 +49,7 @@ public static class PracticeSheetContent
             }
             case SheetContent.Chosen:
             {
-                var valid = chosen.Where(i => i >= 0 && i < catalogue.Count).Distinct().ToList();
+                var valid = chosen.Where(i => i >= 0 && i < catalogue.Count).Distinct().Order().ToList();
                 if (valid.Count == 0) return (null, texts.noneChosen);
                 return (new SheetPlan(texts.title, childName, head, null, valid.Select(i => (IReadOnlyList<SymbolLines>)[Formed(i)]).ToList(), false), null);
             }
