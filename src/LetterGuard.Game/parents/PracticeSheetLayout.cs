@@ -37,14 +37,16 @@ public sealed record SheetPlan(string title, string child, string dateAndModel, 
 /// Lays practice sheets out on paper, in millimetres: the head (title, the child's name, the date and the
 /// handwriting model), then rows on the tracing paper's lines (cap line, dimmer midline, baseline, and a
 /// descender line where a symbol reaches below the baseline). A row of one symbol shows its guide with
-/// numbered start dots and arrows, dotted copies, then empty space; a row of a name shows the whole name,
-/// as a guide on the first row and dotted on the rows after it.
+/// numbered start dots and arrows, dotted copies, then empty space; a row of a name shows the whole name
+/// as often as it fits in the row's first part, its first copy the guide, the others and the next rows dotted.
 /// </summary>
 public static class PracticeSheetLayout
 {
-    public const float Margin = 15, HeadHeight = 28, RowPitch = 30, Unit = 3.5f, DottedCopies = 3;
-    /// <summary>The start dot's diameter and the arrows' and guide's widths, in stroke units, as on the tracing page.</summary>
-    public const float DotSize = 0.76f;
+    public const float Margin = 15, HeadHeight = 24, RowPitch = 29, Unit = 3.5f, DottedCopies = 3;
+    /// <summary>The share of a row's width that copies of a name fill, leaving the rest to write it freely.</summary>
+    public const float NamePart = 0.62f;
+    /// <summary>The start dot's diameter in stroke units, a little larger than on the tracing page so its number reads on paper; the lines' widths in millimetres.</summary>
+    public const float DotSize = 0.95f;
     public const float GuideWidth = 1.2f, DottedWidth = 0.7f, DotGap = 1.5f;
 
     public static readonly Color GuideColor = Color.Rgb(150, 156, 176);
@@ -83,14 +85,20 @@ public static class PracticeSheetLayout
             var glyphs = new List<PlacedGlyph>();
             if (plan.nameRows)
             {
-                const float gap = 1.4f;
+                // The name as often as it fits in the row's first part; the first copy on the first row is the guide.
+                const float gap = 1.4f, between = 3f;
                 var width = symbols.Sum(s => s.getWidth()) + gap * (symbols.Count - 1);
                 var unit = Math.Min(Unit, usable / Math.Max(width, 1));
-                var style = r == 0 ? GlyphStyle.Guide : GlyphStyle.Dotted;
-                foreach (var s in symbols)
+                var copies = Math.Max(1, (int)((usable * NamePart / unit + between) / (width + between)));
+                for (var copy = 0; copy < copies; copy++)
                 {
-                    glyphs.Add(new PlacedGlyph(s, style, new Vector2(x, baseline), unit));
-                    x += (s.getWidth() + gap) * unit;
+                    var style = r == 0 && copy == 0 ? GlyphStyle.Guide : GlyphStyle.Dotted;
+                    foreach (var s in symbols)
+                    {
+                        glyphs.Add(new PlacedGlyph(s, style, new Vector2(x, baseline), unit));
+                        x += (s.getWidth() + gap) * unit;
+                    }
+                    x += (between - gap) * unit;
                 }
                 rows.Add(new SheetRow(page, baseline, unit, glyphs));
                 continue;
@@ -125,8 +133,8 @@ public static class PracticeSheetLayout
     {
         texts.Add(new PrintedText(new Vector2(Margin, Margin + 8), plan.child, 9, Ink, bold: true));
         texts.Add(new PrintedText(new Vector2(Margin, Margin + 15), plan.title + "  ·  " + plan.dateAndModel, 4.6f, Ink));
-        if (plan.note != null) texts.Add(new PrintedText(new Vector2(Margin, Margin + 21), plan.note, 4.2f, Ink));
-        lines.Add(new PrintedLine([new(Margin, Margin + HeadHeight - 4), new(size.X - Margin, Margin + HeadHeight - 4)], 0.3f, MidLineColor));
+        if (plan.note != null) texts.Add(new PrintedText(new Vector2(Margin, Margin + 20.5f), plan.note, 4.2f, Ink));
+        lines.Add(new PrintedLine([new(Margin, Margin + HeadHeight - 1), new(size.X - Margin, Margin + HeadHeight - 1)], 0.3f, MidLineColor));
     }
 
     private static void Row(SheetRow row, Vector2 size, List<PrintedLine> lines, List<PrintedDot> dots)

@@ -185,8 +185,10 @@ public sealed class PracticeSheetTests
         {
             // The name's guide, then dotted copies of it, then lines to write it freely.
             var rows = PracticeSheetLayout.Rows(plan, Paper.A4);
-            Assert.All(rows[0].glyphs, g => Assert.Equal(GlyphStyle.Guide, g.style));
+            Assert.Equal(Enumerable.Repeat(GlyphStyle.Guide, symbols.Length), rows[0].glyphs.Take(symbols.Length).Select(g => g.style));
+            Assert.All(rows[0].glyphs.Skip(symbols.Length), g => Assert.Equal(GlyphStyle.Dotted, g.style));
             Assert.All(rows.Skip(1).Take(PracticeSheetContent.NameCopies), r => Assert.All(r.glyphs, g => Assert.Equal(GlyphStyle.Dotted, g.style)));
+            Assert.All(rows.Take(1 + PracticeSheetContent.NameCopies), r => Assert.Equal(0, r.glyphs.Count % symbols.Length));
             Assert.All(rows.Skip(1 + PracticeSheetContent.NameCopies), r => Assert.Empty(r.glyphs));
         }
     }
