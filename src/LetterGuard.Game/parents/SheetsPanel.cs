@@ -150,7 +150,7 @@ public sealed class SheetsPanel : Component
             panel.papers[i] = ParentsKit.AddButton(window, "SheetPaper" + i, Art.ButtonBlue, new Vector2(-470 + i * 250, -130), new Vector2(240, 80), null, paperLabels[i]);
         panel.make = ParentsKit.AddButton(window, "MakeSheet", Art.ButtonGreen, new Vector2(170, -130), new Vector2(320, 86), null, () => Strings.MakeSheet);
         panel.open = ParentsKit.AddButton(window, "OpenSheet", Art.ButtonOrange, new Vector2(470, -130), new Vector2(240, 86), null, () => Strings.OpenSheet);
-        panel.message = MenuKit.AddText(window, "SheetMessage", "", ParentsKit.SmallestText, new Vector2(0, -265), new Vector2(1200, 120), MenuKit.Sun);
+        panel.message = MenuKit.AddText(window, "SheetMessage", "", ParentsKit.SmallestText, new Vector2(0, -275), new Vector2(1200, 160), MenuKit.Sun);
         panel.close = MenuKit.AddCloseButton(window);
         shade.AddComponent(new DialogKeys { cancel = panel.close });
         return panel;
