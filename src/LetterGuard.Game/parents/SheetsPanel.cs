@@ -149,8 +149,10 @@ public sealed class SheetsPanel : Component
         for (var i = 0; i < paperLabels.Length; i++)
             panel.papers[i] = ParentsKit.AddButton(window, "SheetPaper" + i, Art.ButtonBlue, new Vector2(-470 + i * 250, -130), new Vector2(240, 80), null, paperLabels[i]);
         panel.make = ParentsKit.AddButton(window, "MakeSheet", Art.ButtonGreen, new Vector2(170, -130), new Vector2(320, 86), null, () => Strings.MakeSheet);
-        panel.open = ParentsKit.AddButton(window, "OpenSheet", Art.ButtonOrange, new Vector2(470, -130), new Vector2(240, 86), null, () => Strings.OpenSheet);
-        panel.message = MenuKit.AddText(window, "SheetMessage", "", ParentsKit.SmallestText, new Vector2(0, -275), new Vector2(1200, 160), MenuKit.Sun);
+        panel.open = ParentsKit.AddButton(window, "OpenSheet", Art.ButtonGreen, new Vector2(470, -130), new Vector2(240, 86), null, () => Strings.OpenSheet);
+        panel.message = MenuKit.AddText(window, "SheetMessage", "", ParentsKit.SmallestText, new Vector2(0, -275), new Vector2(1200, 160), MenuKit.Ink);
+        // Plain dark ink on the light window: a path stays readable without an outline.
+        panel.message.outlineWidth = 0;
         panel.close = MenuKit.AddCloseButton(window);
         shade.AddComponent(new DialogKeys { cancel = panel.close });
         return panel;
