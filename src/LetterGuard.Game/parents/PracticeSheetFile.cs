@@ -12,6 +12,7 @@ namespace LetterGuard.Game.Parents;
 /// </summary>
 public static class PracticeSheetFile
 {
+    /// <summary>The start of every sheet's name; <see cref="Household.SheetPattern"/> matches them.</summary>
     public const string Prefix = "sheet-";
 
     /// <summary>The file written, or the failure (logged).</summary>
