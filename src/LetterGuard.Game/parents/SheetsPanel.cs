@@ -77,7 +77,10 @@ public sealed class SheetsPanel : Component
         if (button?.GetComponent<Image>() is { } face) face.sprite = ParentsKit.ChoiceFace(chosen);
     }
 
-    /// <summary>Writes the sheet: the child's history is read (it may still be loading), laid out and printed on a worker thread.</summary>
+    /// <summary>
+    /// Writes the sheet: everything the game's context holds (texts, the child, the catalogue) is read
+    /// here; the child's history (it may still be loading) is awaited, laid out and printed on a worker thread.
+    /// </summary>
     public void Make()
     {
         if (working is { IsCompleted: false }) return;
@@ -88,14 +91,15 @@ public sealed class SheetsPanel : Component
         var texts = new SheetTexts(Strings.SheetTitle, SettingsPage.ModelNames.TryGetValue(model.Id, out var name) ? name() : model.Id,
             now.ToString("D", UiLanguage.Current), Strings.SheetNothingToPractise, Strings.SheetNoneChosen, Strings.SheetNameUnwritable,
             Strings.SheetNotInModel);
-        var (failed, savedIn) = (Strings.SheetWriteFailed, Strings.ExportedTo);
+        var (failed, savedIn, culture) = (Strings.SheetWriteFailed, Strings.ExportedTo, UiLanguage.Current);
         var (child, profile, digests, dataPath) = (Household.Get().Current, gm.historyProfile, HistoryDigests.Current, App.PersistentDataPath);
+        var childName = child.displayName;
         var (printer, zone, request, paperNow, picked) = (PlatformServices.Printer, PlatformServices.Clock.LocalTimeZone, content, paper, chosen.ToList());
         if (message != null) message.text = Strings.SheetMaking;
         working = Task.Run(async () =>
         {
             var history = await digests.WhenRead(profile).ConfigureAwait(false) ?? new HistoryDigest(zone);
-            var (plan, problem) = PracticeSheetContent.Plan(request, catalogue, model, history, picked, child.displayName, texts);
+            var (plan, problem) = PracticeSheetContent.Plan(request, catalogue, model, history, picked, childName, texts);
             string said;
             string? file = null;
             if (plan == null) said = problem!;
@@ -103,7 +107,7 @@ public sealed class SheetsPanel : Component
             {
                 var result = PracticeSheetFile.Write(dataPath, child, PracticeSheetLayout.Document(plan, paperNow), printer, now);
                 file = result.value;
-                said = result.succeeded ? string.Format(UiLanguage.Current, savedIn, file) + (plan.note != null ? "\n" + plan.note : "") : failed;
+                said = result.succeeded ? string.Format(culture, savedIn, file) + (plan.note != null ? "\n" + plan.note : "") : failed;
             }
             host.Post(() =>
             {
