@@ -184,7 +184,7 @@ public sealed class ProgressPage : Component, ICornerPage
             progress.days[d] = Panel(page, "Day" + d, new Vector2(88 + d * 22, -330), new Vector2(16, 0), DayBar);
         progress.minutesTotal = MenuKit.AddText(page, "MinutesTotal", "", 30, new Vector2(415, -300), new Vector2(60, 44), MenuKit.Sun);
         progress.export = ParentsKit.AddButton(page, "ExportButton", Art.ButtonGreen, new Vector2(515, -262), new Vector2(150, 76), null, () => Strings.Export);
-        progress.printSheets = ParentsKit.AddButton(page, "PrintSheetsButton", Art.ButtonGreen, new Vector2(-425, -350), new Vector2(330, 76), null, () => Strings.PrintSheets);
+        progress.printSheets = ParentsKit.AddButton(page, "PrintSheetsButton", Art.ButtonGreen, new Vector2(-425, -326), new Vector2(330, 70), null, () => Strings.PrintSheets);
         return progress;
     }
 
