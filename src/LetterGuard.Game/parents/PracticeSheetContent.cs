@@ -29,12 +29,15 @@ public sealed record SheetTexts(string title, string modelName, string date, str
 /// </summary>
 public static class PracticeSheetContent
 {
-    /// <summary>Empty rows under a name's guide and dotted copies, to write it freely.</summary>
-    public const int NameCopies = 3, NameSpaces = 2;
+    /// <summary>Empty rows under a name's guide and dotted copies, to write it freely; the dotted rows fill the rest of the page.</summary>
+    public const int NameSpaces = 2;
+
+    /// <summary>The rows of dotted copies under a name's guide on <paramref name="paper"/>.</summary>
+    public static int NameCopies(Paper paper) => Math.Max(1, PracticeSheetLayout.RowsPerPage(paper) - 1 - NameSpaces);
 
     /// <summary>The plan of the sheet, or the reason there is nothing to print.</summary>
     public static (SheetPlan? plan, string? problem) Plan(SheetContent content, IReadOnlyList<SymbolLines> catalogue, HandwritingModel model,
-        HistoryDigest history, IReadOnlyList<int> chosen, string childName, SheetTexts texts)
+        HistoryDigest history, IReadOnlyList<int> chosen, string childName, SheetTexts texts, Paper paper)
     {
         SymbolLines Formed(int i) => Uncentred(model.Symbol(catalogue[i]));
         var head = texts.date + "  ·  " + texts.modelName;
@@ -66,7 +69,7 @@ public static class PracticeSheetContent
                 }
                 if (letters.Count == 0) return (null, texts.nameUnwritable);
                 var note = missing.Count > 0 ? string.Format(CultureInfo.InvariantCulture, texts.notInModel, string.Join(" ", missing)) : null;
-                var rows = Enumerable.Repeat((IReadOnlyList<SymbolLines>)letters, 1 + NameCopies)
+                var rows = Enumerable.Repeat((IReadOnlyList<SymbolLines>)letters, 1 + NameCopies(paper))
                     .Concat(Enumerable.Repeat((IReadOnlyList<SymbolLines>)[], NameSpaces)).ToList();
                 return (new SheetPlan(texts.title, childName, head, note, rows, true), null);
             }

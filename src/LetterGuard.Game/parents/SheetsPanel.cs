@@ -99,7 +99,7 @@ public sealed class SheetsPanel : Component
         working = Task.Run(async () =>
         {
             var history = await digests.WhenRead(profile).ConfigureAwait(false) ?? new HistoryDigest(zone);
-            var (plan, problem) = PracticeSheetContent.Plan(request, catalogue, model, history, picked, childName, texts);
+            var (plan, problem) = PracticeSheetContent.Plan(request, catalogue, model, history, picked, childName, texts, paperNow);
             string said;
             string? file = null;
             if (plan == null) said = problem!;

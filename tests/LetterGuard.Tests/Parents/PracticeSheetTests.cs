@@ -20,9 +20,9 @@ public sealed class PracticeSheetTests
 
     private static HistoryDigest NoHistory => new(TimeZoneInfo.Utc);
 
-    private static SheetPlan Plan(SheetContent content, HandwritingModel model, string name = "Anna", IReadOnlyList<int>? chosen = null)
+    private static SheetPlan Plan(SheetContent content, HandwritingModel model, string name = "Anna", IReadOnlyList<int>? chosen = null, Paper paper = Paper.A4)
     {
-        var (plan, problem) = PracticeSheetContent.Plan(content, Catalogue, model, NoHistory, chosen ?? [], name, Texts());
+        var (plan, problem) = PracticeSheetContent.Plan(content, Catalogue, model, NoHistory, chosen ?? [], name, Texts(), paper);
         Assert.True(plan != null, problem);
         return plan;
     }
@@ -141,6 +141,7 @@ public sealed class PracticeSheetTests
         Assert.All(fonts, f => Assert.Matches(@"Andika.*\byes\b", f));
         // The strokes are paths: no picture of them is in the file.
         Assert.Equal(2, pdf.Images().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        pdf.SavePng(0, "capitals-" + paper);
     }
 
     [Theory]
@@ -155,9 +156,10 @@ public sealed class PracticeSheetTests
         Assert.Equal(paper, PracticeSheetLayout.DefaultPaper(language));
         var model = HandwritingModels.ForLanguage(language);
         var modelName = SettingsPage.ModelNames[model.Id]();
-        var (plan, _) = PracticeSheetContent.Plan(SheetContent.Name, Catalogue, model, NoHistory, [], "Zoë", Texts(modelName));
+        var (plan, _) = PracticeSheetContent.Plan(SheetContent.Name, Catalogue, model, NoHistory, [], "Zoë", Texts(modelName), paper);
         using var pdf = new RenderedPdf(Pdf(plan!, paper));
 
+        pdf.SavePng(0, "name-" + language);
         var text = pdf.Text();
         Assert.Contains("Zoë", text, StringComparison.Ordinal);
         Assert.Contains(Strings.SheetTitle, text, StringComparison.Ordinal);
@@ -165,38 +167,41 @@ public sealed class PracticeSheetTests
         Assert.Contains(string.Format(UiLanguage.Current, Strings.SheetNotInModel, "ë"), text, StringComparison.Ordinal);
     }
 
-    public static TheoryData<SheetContent, string, int[], string[]> Contents() => new()
+    public static TheoryData<SheetContent, string, int[], string[], Paper> Contents() => new()
     {
         // The name's letters in any case; what the model lacks is left out and named.
-        { SheetContent.Name, "Zoë-Ann", [], ["zu", "ou", "au", "nu", "nu"] },
-        { SheetContent.Name, "LÉA 2", [], ["lu", "au", "2n"] },
-        { SheetContent.Chosen, "Anna", [35, 3, 3, 99, -1], ["du", "9n"] },
-        { SheetContent.WholeSet, "Anna", [], [.. new GameData(0).symbols.Select(s => s.name)] },
+        { SheetContent.Name, "Zoë-Ann", [], ["zu", "ou", "au", "nu", "nu"], Paper.A4 },
+        { SheetContent.Name, "LÉA 2", [], ["lu", "au", "2n"], Paper.Letter },
+        { SheetContent.Chosen, "Anna", [35, 3, 3, 99, -1], ["du", "9n"], Paper.A4 },
+        { SheetContent.WholeSet, "Anna", [], [.. new GameData(0).symbols.Select(s => s.name)], Paper.Letter },
     };
 
     [Theory]
     [MemberData(nameof(Contents))]
-    public void TheRowsHoldTheSymbolsAsked(SheetContent content, string name, int[] chosen, string[] symbols)
+    public void TheRowsHoldTheSymbolsAsked(SheetContent content, string name, int[] chosen, string[] symbols, Paper paper)
     {
-        var plan = Plan(content, HandwritingModels.ForLanguage("en"), name, chosen);
+        var plan = Plan(content, HandwritingModels.ForLanguage("en"), name, chosen, paper);
         var shown = content == SheetContent.Name ? plan.rows[0].Select(s => s.name) : plan.rows.Select(r => Assert.Single(r).name);
         Assert.Equal(symbols, shown);
         if (content == SheetContent.Name)
         {
             // The name's guide, then dotted copies of it, then lines to write it freely.
-            var rows = PracticeSheetLayout.Rows(plan, Paper.A4);
+            var rows = PracticeSheetLayout.Rows(plan, paper);
+            // A name's sheet is one page, full of rows.
+            Assert.Equal(PracticeSheetLayout.RowsPerPage(paper), rows.Count);
+            Assert.All(rows, r => Assert.Equal(0, r.page));
             Assert.Equal(Enumerable.Repeat(GlyphStyle.Guide, symbols.Length), rows[0].glyphs.Take(symbols.Length).Select(g => g.style));
             Assert.All(rows[0].glyphs.Skip(symbols.Length), g => Assert.Equal(GlyphStyle.Dotted, g.style));
-            Assert.All(rows.Skip(1).Take(PracticeSheetContent.NameCopies), r => Assert.All(r.glyphs, g => Assert.Equal(GlyphStyle.Dotted, g.style)));
-            Assert.All(rows.Take(1 + PracticeSheetContent.NameCopies), r => Assert.Equal(0, r.glyphs.Count % symbols.Length));
-            Assert.All(rows.Skip(1 + PracticeSheetContent.NameCopies), r => Assert.Empty(r.glyphs));
+            Assert.All(rows.Skip(1).Take(PracticeSheetContent.NameCopies(paper)), r => Assert.All(r.glyphs, g => Assert.Equal(GlyphStyle.Dotted, g.style)));
+            Assert.All(rows.Take(1 + PracticeSheetContent.NameCopies(paper)), r => Assert.Equal(0, r.glyphs.Count % symbols.Length));
+            Assert.All(rows.Skip(1 + PracticeSheetContent.NameCopies(paper)), r => Assert.Empty(r.glyphs));
         }
     }
 
     [Fact]
     public void ALongNameShrinksToFitThePageWidth()
     {
-        var plan = Plan(SheetContent.Name, HandwritingModels.ForLanguage("en"), "MAXIMILIANO WOLFGANG");
+        var plan = Plan(SheetContent.Name, HandwritingModels.ForLanguage("en"), "MAXIMILIANO WOLFGANG", paper: Paper.Letter);
         var size = PracticeSheetLayout.Size(Paper.Letter);
         foreach (var glyph in PracticeSheetLayout.Rows(plan, Paper.Letter).SelectMany(r => r.glyphs))
         {
@@ -217,7 +222,7 @@ public sealed class PracticeSheetTests
     [MemberData(nameof(NothingToPrint))]
     public void ASheetWithNothingToPrintSaysWhy(SheetContent content, string name, string message)
     {
-        var (plan, problem) = PracticeSheetContent.Plan(content, Catalogue, HandwritingModels.ForLanguage("en"), NoHistory, [], name, Texts());
+        var (plan, problem) = PracticeSheetContent.Plan(content, Catalogue, HandwritingModels.ForLanguage("en"), NoHistory, [], name, Texts(), Paper.A4);
         Assert.Null(plan);
         Assert.Equal(Strings.ResourceManager.GetString(message, UiLanguage.Current), problem);
     }
@@ -230,7 +235,7 @@ public sealed class PracticeSheetTests
             new("1", "ku", now, 30, 50, false, "w", 3), new("1", "ku", now, 35, 50, false, "w", 3),
             new("1", "au", now, 90, 50, true, "w", 3), new("1", "3n", now, 45, 50, false, "w", 3),
         ], TimeZoneInfo.Utc);
-        var (plan, _) = PracticeSheetContent.Plan(SheetContent.PractiseFirst, Catalogue, HandwritingModels.ForLanguage("en"), history, [], "Anna", Texts());
+        var (plan, _) = PracticeSheetContent.Plan(SheetContent.PractiseFirst, Catalogue, HandwritingModels.ForLanguage("en"), history, [], "Anna", Texts(), Paper.A4);
         // The least passed first: both failed every time, the lower latest score leads.
         Assert.Equal(["ku", "3n"], plan!.rows.Select(r => r[0].name));
     }

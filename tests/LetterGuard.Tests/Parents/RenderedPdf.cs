@@ -46,12 +46,15 @@ public sealed class RenderedPdf : IDisposable
         return Pixels.ReadPpm(prefix + ".ppm");
     }
 
-    /// <summary>Page <paramref name="page"/> as a PNG file for a person to look at.</summary>
-    public void SavePng(int page, string path)
+    /// <summary>Page <paramref name="page"/> as test-output/sheets/<paramref name="name"/>.png, for a person to look at as it would print; kept after the run.</summary>
+    public void SavePng(int page, string name)
     {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !System.IO.File.Exists(System.IO.Path.Combine(root.FullName, "LetterGuard.slnx"))) root = root.Parent;
+        if (root == null) return;
+        var folder = Directory.CreateDirectory(System.IO.Path.Combine(root.FullName, "test-output", "sheets")).FullName;
         var n = (page + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-        Run("pdftoppm", "-r", "80", "-png", "-f", n, "-l", n, "-singlefile", File, path[..^4]);
+        Run("pdftoppm", "-r", "100", "-png", "-f", n, "-l", n, "-singlefile", File, System.IO.Path.Combine(folder, name));
     }
 
     private static string Run(string tool, params string[] args)
