@@ -122,19 +122,18 @@ public static class PracticeSheetLayout
         for (var p = 0; p < pageCount; p++)
         {
             var (lines, dots, texts) = (new List<PrintedLine>(), new List<PrintedDot>(), new List<PrintedText>());
-            Head(plan, size, texts, lines);
+            Head(plan, texts);
             foreach (var row in rows.Where(r => r.page == p)) Row(row, size, lines, dots);
             pages.Add(new PrintedPage(lines, dots, texts));
         }
         return new PrintedDocument(plan.title + " - " + plan.child, size.X, size.Y, pages);
     }
 
-    private static void Head(SheetPlan plan, Vector2 size, List<PrintedText> texts, List<PrintedLine> lines)
+    private static void Head(SheetPlan plan, List<PrintedText> texts)
     {
         texts.Add(new PrintedText(new Vector2(Margin, Margin + 8), plan.child, 9, Ink, bold: true));
         texts.Add(new PrintedText(new Vector2(Margin, Margin + 15), plan.title + "  ·  " + plan.dateAndModel, 4.6f, Ink));
         if (plan.note != null) texts.Add(new PrintedText(new Vector2(Margin, Margin + 20.5f), plan.note, 4.2f, Ink));
-        lines.Add(new PrintedLine([new(Margin, Margin + HeadHeight - 1), new(size.X - Margin, Margin + HeadHeight - 1)], 0.3f, MidLineColor));
     }
 
     private static void Row(SheetRow row, Vector2 size, List<PrintedLine> lines, List<PrintedDot> dots)
