@@ -23,8 +23,6 @@ public sealed class RenderedPdf : IDisposable
 
     public string Text() => Run("pdftotext", "-enc", "UTF-8", File, "-");
 
-    public string Info() => Run("pdfinfo", File);
-
     /// <summary>Each page's width and height in points, as pdfinfo reads them.</summary>
     public List<(float width, float height)> PageSizes() =>
         Run("pdfinfo", "-f", "1", "-l", "9999", File).Split('\n')
@@ -69,11 +67,8 @@ public sealed class RenderedPdf : IDisposable
 }
 
 /// <summary>An RGB picture, y down, and where millimetres of its page fall on it.</summary>
-public sealed class Pixels(int width, int height, byte[] rgb)
+public sealed class Pixels(int width, byte[] rgb)
 {
-    public int Width => width;
-    public int Height => height;
-
     public static float PerMillimetre => RenderedPdf.Dpi / 25.4f;
 
     public static Pixels ReadPpm(string path)
@@ -91,7 +86,7 @@ public sealed class Pixels(int width, int height, byte[] rgb)
         var (w, h) = (int.Parse(Token(), System.Globalization.CultureInfo.InvariantCulture), int.Parse(Token(), System.Globalization.CultureInfo.InvariantCulture));
         Token();
         at++;
-        return new Pixels(w, h, bytes[at..(at + w * h * 3)]);
+        return new Pixels(w, bytes[at..(at + w * h * 3)]);
     }
 
     public (int r, int g, int b) At(int x, int y)
@@ -99,8 +94,6 @@ public sealed class Pixels(int width, int height, byte[] rgb)
         var i = (y * width + x) * 3;
         return (rgb[i], rgb[i + 1], rgb[i + 2]);
     }
-
-    public (int r, int g, int b) AtMillimetres(Vector2 mm) => At((int)(mm.X * PerMillimetre), (int)(mm.Y * PerMillimetre));
 
     public bool Is(int x, int y, Color c, int tolerance = 12)
     {
