@@ -40,10 +40,11 @@ free_port() {
 }
 
 # What the suites use that a Debian or Ubuntu machine may lack, as packages: PostgreSQL for the
-# database tests, and Xvfb, xdotool, ImageMagick, openbox, the X utilities and Mesa for the window tests.
+# database tests, poppler-utils for the tests that read printed sheets, and Xvfb, xdotool, ImageMagick, openbox, the X utilities and Mesa for the window tests.
 missing_packages() {
   local missing=()
   have pg_virtualenv || missing+=(postgresql postgresql-common)
+  have pdftoppm || missing+=(poppler-utils)
   if [ -z "${DISPLAY:-}" ] && ! have xvfb-run; then missing+=(xvfb xauth); fi
   have xdotool || missing+=(xdotool)
   have import || missing+=(imagemagick)

@@ -2,6 +2,7 @@ using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
 using LetterGuard.Platform.Database;
 using LetterGuard.Platform.Mail;
+using LetterGuard.Platform.Printing;
 using LetterGuard.Platform.School;
 using LetterGuard.Platform.Settings;
 using LetterGuard.Platform.Speech;
@@ -32,6 +33,8 @@ public static class ServiceSetup
         PlatformServices.Speech = new LoggedSpeech(new EspeakSpeech(playWav));
         if (SchoolServer(settings) is { } school)
             PlatformServices.School = new SchoolDevice(Path.Combine(dataPath, SchoolStore.FileName), school, settings.schoolTrustedCert);
+        PlatformServices.Printer = new PdfDocumentPrinter();
+        PlatformServices.Viewer = new SystemFileViewer();
         return settings;
     }
 

@@ -70,7 +70,7 @@ public static class ParentsSceneBuilder
             return page;
         }).ToArray();
         ChildrenPage.Create(pages[0], parents, editor, dialog);
-        ProgressPage.Create(pages[1]);
+        ProgressPage.Create(pages[1], SheetsPanel.Create(root));
         SettingsPage.Create(pages[2], dialog);
         if (school is not null) SchoolPage.Create(pages[3], school);
         parents.pages = pages;

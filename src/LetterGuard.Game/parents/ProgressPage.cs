@@ -39,6 +39,9 @@ public sealed class ProgressPage : Component, ICornerPage
     /// <summary>Symbols listed on each formation line, the most often first.</summary>
     public const int FormationListed = 4;
     public Button? export;
+    /// <summary>Opens the panel that prints practice sheets.</summary>
+    public Button? printSheets;
+    public SheetsPanel? sheets;
     /// <summary>The chart's legend, or where the export went.</summary>
     public Text? message;
 
@@ -96,6 +99,7 @@ public sealed class ProgressPage : Component, ICornerPage
 
         if (message != null) message.text = Strings.ChartLegend;
         export.SetOnlyListener(Export);
+        printSheets.SetOnlyListener(() => sheets?.Show());
     }
 
     private void ShowSymbol(int i, SymbolProgress s)
@@ -153,9 +157,10 @@ public sealed class ProgressPage : Component, ICornerPage
     }
 
     /// <summary>Builds the page inside <paramref name="page"/>.</summary>
-    public static ProgressPage Create(GameObject page)
+    public static ProgressPage Create(GameObject page, SheetsPanel? sheets = null)
     {
         var progress = page.AddComponent<ProgressPage>();
+        progress.sheets = sheets;
         // One line a parent reads at arm's length on the smallest screen, between the window's rim and the bars.
         progress.message = MenuKit.AddBodyText(page, "ProgressMessage", "", ParentsKit.SmallestText, new Vector2(0, 322), new Vector2(1240, 60));
         const int perRow = 18;
@@ -195,6 +200,7 @@ public sealed class ProgressPage : Component, ICornerPage
             progress.days[d] = Panel(page, "Day" + d, new Vector2(88 + d * 22, -330), new Vector2(16, 0), DayBar);
         progress.minutesTotal = MenuKit.AddBodyText(page, "MinutesTotal", "", ParentsKit.SmallestText, new Vector2(415, -300), new Vector2(70, 50));
         progress.export = ParentsKit.AddButton(page, "ExportButton", Art.ButtonGreen, new Vector2(515, -262), new Vector2(160, 84), null, () => Strings.Export);
+        progress.printSheets = ParentsKit.AddButton(page, "PrintSheetsButton", Art.ButtonGreen, new Vector2(-425, -326), new Vector2(330, 70), null, () => Strings.PrintSheets);
         return progress;
     }
 

@@ -29,6 +29,12 @@ public sealed class OutsideServices
     /// <summary>The mail sender of the log capture; by default mailing is off.</summary>
     public IMailSender Mail { get; set; } = new NoMailSender();
 
+    /// <summary>The writer of printable practice sheets; by default there is none and printing says so.</summary>
+    public IDocumentPrinter Printer { get; set; } = new NoDocumentPrinter();
+
+    /// <summary>The system's viewer that opens a written sheet; by default there is none.</summary>
+    public IFileViewer Viewer { get; set; } = new NoFileViewer();
+
     /// <summary>The wall clock of the services (statistics minutes, log times), replaceable in tests.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 }

@@ -18,5 +18,7 @@ public static class PlatformServices
     public static ISchoolLink School { get => Now.School; set => Now.School = value; }
     public static IFileStorage Storage { get => Now.Storage; set => Now.Storage = value; }
     public static IMailSender Mail { get => Now.Mail; set => Now.Mail = value; }
+    public static IDocumentPrinter Printer { get => Now.Printer; set => Now.Printer = value; }
+    public static IFileViewer Viewer { get => Now.Viewer; set => Now.Viewer = value; }
     public static TimeProvider Clock { get => Now.Clock; set => Now.Clock = value; }
 }

@@ -24,6 +24,8 @@ public sealed class Household
     public const string ChildrenFolder = "children";
     /// <summary>The names of the history exports the parents' corner writes into the data folder.</summary>
     public const string ExportPattern = "history-*.csv";
+    /// <summary>The names of the practice sheets the parents' corner writes into the data folder.</summary>
+    public const string SheetPattern = "sheet-*.pdf";
 
     /// <summary>Keys of the installation rather than of a child; they stay in the installation's store.</summary>
     public static readonly IReadOnlySet<string> InstallationKeys = new HashSet<string>(StringComparer.Ordinal)
@@ -299,6 +301,7 @@ public sealed class Household
         // Files the game writes from the main thread only, so no write of theirs is under way now.
         foreach (var child in children) AtomicFile.RemoveLeftovers(Path.Combine(household.FolderOf(child.id), PlayTime.FileName));
         AtomicFile.RemoveLeftovers(dataPath, ExportPattern);
+        AtomicFile.RemoveLeftovers(dataPath, SheetPattern);
         return household;
     }
 

@@ -16,7 +16,6 @@ public class TracingCoach : Component
     public const float StrokeDone = 0.8f;
     /// <summary>Distance (world units) beyond the two lines' edges from which ink counts as far off the guide.</summary>
     public const float FarOff = 0.3f;
-    private const float ArrowFrom = 0.45f, ArrowTo = 1.6f, ArrowHead = 0.42f;
 
     // Set by the layout.
     /// <summary>Under the guide: the stroke to trace next, and after Done the halo of missed stretches.</summary>
@@ -67,28 +66,15 @@ public class TracingCoach : Component
             dots[i].SetActive(shown);
             if (!shown) continue;
             var rt = dots[i].GetRequiredComponent<RectTransform>();
-            rt.anchoredPosition = DotPlace(strokes[i], placed, rt.sizeDelta.X + 4);
-            placed.Add(rt.anchoredPosition);
+            // Layout units are a hundredth of the strokes' units.
+            var place = StrokeMarks.DotPlace(strokes[i], placed, (rt.sizeDelta.X + 4) / 100f);
+            placed.Add(place);
+            rt.anchoredPosition = place * 100f;
         }
-        arrows!.SetPolylines(strokes.SelectMany(Arrow).ToList());
+        arrows!.SetPolylines(strokes.SelectMany(StrokeMarks.Arrow).ToList());
         foreach (var line in trace)
             for (var i = 1; i < line.Length; i++) Cover(line[i - 1], line[i]);
         UpdateHighlight();
-    }
-
-    /// <summary>
-    /// Where a stroke's start dot goes (layout units): on its first point, or where that is under an
-    /// earlier stroke's dot (the E's first two strokes start at one corner), at the first point along
-    /// the stroke clear of them, so that every number shows.
-    /// </summary>
-    private static Vector2 DotPlace(Vector2[] stroke, List<Vector2> earlier, float apart)
-    {
-        foreach (var point in stroke)
-        {
-            var p = point * 100f;
-            if (earlier.All(e => Vector2.Distance(e, p) >= apart)) return p;
-        }
-        return stroke[0] * 100f;
     }
 
     /// <summary>Ink from <paramref name="a"/> to <paramref name="b"/> was drawn.</summary>
@@ -182,34 +168,6 @@ public class TracingCoach : Component
             start = end + 1;
         }
     }
-
-    /// <summary>A shaft along the stroke's start, in its direction, and an arrow head at its end.</summary>
-    private static IEnumerable<Vector2[]> Arrow(Vector2[] stroke)
-    {
-        var length = 0f;
-        var shaft = new List<Vector2>();
-        var to = Math.Min(ArrowTo, 0.85f * StrokeLength(stroke));
-        for (var i = 0; i < stroke.Length; i++)
-        {
-            if (i > 0) length += Vector2.Distance(stroke[i - 1], stroke[i]);
-            if (length >= ArrowFrom && length <= to) shaft.Add(stroke[i]);
-        }
-        if (shaft.Count < 2) yield break;
-        var tip = shaft[^1];
-        var back = Vector2.Normalize(shaft[^2] - tip) * ArrowHead;
-        yield return shaft.ToArray();
-        yield return [Rotate(back, 0.55f) + tip, tip, Rotate(back, -0.55f) + tip];
-    }
-
-    private static float StrokeLength(Vector2[] stroke)
-    {
-        var length = 0f;
-        for (var i = 1; i < stroke.Length; i++) length += Vector2.Distance(stroke[i - 1], stroke[i]);
-        return length;
-    }
-
-    private static Vector2 Rotate(Vector2 v, float angle) =>
-        new(v.X * MathF.Cos(angle) - v.Y * MathF.Sin(angle), v.X * MathF.Sin(angle) + v.Y * MathF.Cos(angle));
 
     /// <summary>The stretches of consecutive kept points of a polyline, as polylines of two points or more.</summary>
     private static IEnumerable<Vector2[]> Runs(Vector2[] line, Func<Vector2, bool> keep)

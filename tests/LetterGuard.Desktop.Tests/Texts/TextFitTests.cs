@@ -114,6 +114,10 @@ public sealed class TextFitTests
         ["SettingsMessage"] = () => [UiLanguage.Format(Strings.ChildResetDone, LongestName)],
         ["ProgressMessage"] = () => [Strings.ChartLegend, Strings.ExportFailed,
             UiLanguage.Format(Strings.ExportedTo, "/home/someone/.local/share/LetterGuard/history-4-" + LongestName + "-20261224-235959.csv")],
+        ["SheetMessage"] = () => [Strings.SheetMaking, Strings.SheetWriteFailed, Strings.SheetNothingToPractise, Strings.SheetNoneChosen,
+            Strings.SheetNameUnwritable, UiLanguage.Format(Strings.SheetOpenFailed, "/home/someone/.local/share/LetterGuard/sheet-4-" + LongestName + "-20261224-235959.pdf"),
+            UiLanguage.Format(Strings.ExportedTo, "/home/someone/.local/share/LetterGuard/sheet-4-" + LongestName + "-20261224-235959.pdf")
+                + "\n" + UiLanguage.Format(Strings.SheetNotInModel, "Ä Ö Ü ß -")],
         ["Name"] = () => [LongestName],
         ["SchoolStatus"] = () => [Strings.SchoolCodeRefused, Strings.SchoolPairing],
         ["SchoolQuestion"] = () => [UiLanguage.Format(Strings.SchoolWhoIs, LongestName), UiLanguage.Format(Strings.SchoolLinkedAs, LongestName)],

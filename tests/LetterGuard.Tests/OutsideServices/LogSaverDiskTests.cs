@@ -109,8 +109,9 @@ public static class Tmpfs
 
     public static string? NotRunReason => Unavailable.Value;
 
-    public static void Mount(string folder, string size) =>
-        Assert.True(Run("mount", "-t", "tmpfs", "-o", "size=" + size, "tmpfs", folder), "mount failed");
+    /// <summary>Mounts a tmpfs of <paramref name="size"/> over <paramref name="folder"/>; <paramref name="readOnly"/> mounts it so nothing can be written.</summary>
+    public static void Mount(string folder, string size, bool readOnly = false) =>
+        Assert.True(Run("mount", "-t", "tmpfs", "-o", "size=" + size + (readOnly ? ",ro" : ""), "tmpfs", folder), "mount failed");
 
     public static void Unmount(string folder) => Run("umount", folder);
 
@@ -123,6 +124,15 @@ public static class Tmpfs
             return process.ExitCode == 0;
         }
         catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+}
+
+/// <summary>A theory that needs a tmpfs; skipped with the reason where none can be mounted.</summary>
+public sealed class TmpfsTheoryAttribute : TheoryAttribute
+{
+    public TmpfsTheoryAttribute()
+    {
+        if (Tmpfs.NotRunReason is { } reason) Skip = reason;
     }
 }
 

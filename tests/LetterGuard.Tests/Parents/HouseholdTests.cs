@@ -280,7 +280,7 @@ public sealed class HouseholdTests : IDisposable
     }
 
     [Fact]
-    public void TemporaryFilesLeftByKilledWritesOfTheChildrensPlayTimeAndExportsAreRemovedAtStartAndNothingElse()
+    public void TemporaryFilesLeftByKilledWritesOfTheChildrensPlayTimeExportsAndSheetsAreRemovedAtStartAndNothingElse()
     {
         var household = Household.Get();
         household.Add("Ben", 3);
@@ -290,11 +290,13 @@ public sealed class HouseholdTests : IDisposable
         [
             Path.Combine(folder.Path, Household.FileName + tail), Path.Combine(folder.Path, PlayTime.FileName + tail),
             Path.Combine(bensFolder, PlayTime.FileName + tail), Path.Combine(folder.Path, "history-2-Ben-20270103-101010.csv" + tail),
+            Path.Combine(folder.Path, "sheet-2-Ben-20270103-101010.pdf" + tail),
         ];
         string[] others =
         [
             Path.Combine(folder.Path, "history-2-Ben-20270103-101010.csv"), Path.Combine(folder.Path, "history-2.csv.backup.tmp"),
             Path.Combine(folder.Path, "notes.txt" + tail), Path.Combine(folder.Path, PlayTime.FileName + ".tmp"),
+            Path.Combine(folder.Path, "sheet-2-Ben-20270103-101010.pdf"),
         ];
         foreach (var file in leftovers.Concat(others)) File.WriteAllText(file, "{}");
 
