@@ -55,6 +55,17 @@ public sealed class DeviceSyncTests : RunningSchool, IDisposable
         Assert.Fail("never: " + what);
     }
 
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("good", "good")]
+    [InlineData("stroke 2 reversed, mirrored", "mirrored")]
+    [InlineData("stroke 1 started away from its start, stroke 2 reversed", "reversed")]
+    [InlineData("strokes out of order", "out-of-order")]
+    [InlineData("stroke 3 missing", "missing")]
+    [InlineData("stroke 1 started away from its start", "started-away")]
+    public void TheGamesVerdictGoesUpAsTheSchoolsWordForTheFaultThatMattersMost(string? verdict, string? word) =>
+        Assert.Equal(word, SchoolDevice.VerdictWord(verdict));
+
     [PostgresFact]
     public async Task NothingIsQueuedOrSentFromADeviceThatIsNotPaired()
     {
@@ -75,12 +86,15 @@ public sealed class DeviceSyncTests : RunningSchool, IDisposable
         using var device = await PairedDeviceAsync(("1", north.childA));
 
         device.Record(Attempt("1", "au"));
-        device.Record(Attempt("1", "bu", passed: false));
+        device.Record(Attempt("1", "bu", passed: false) with { formation = "stroke 1 reversed", ink = [1, 2, 3] });
         device.Record(Attempt("2", "cu"));
 
         await Eventually(async () => (await ServerTalliesAsync(north.childA)).Count == 2, "both answers of the linked child stored", device);
         await Eventually(() => Task.FromResult(device.queued == 0), "the queue drained", device);
         Assert.Equal(2, await ServerAnswersAsync());
+        await using var cmd = db.CreateCommand("SELECT formation FROM answers WHERE school_id = @school AND symbol = 'bu'");
+        cmd.Parameters.AddWithValue("school", north.schoolId);
+        Assert.Equal("reversed", await cmd.ExecuteScalarAsync());
     }
 
     [PostgresFact]

@@ -129,6 +129,21 @@ public sealed class SchoolDevice : ISchoolPairing, IDisposable
         });
     }
 
+    /// <summary>
+    /// The school's one word for how a symbol was formed, from the game's verdict ("good", or faults such
+    /// as "stroke 1 reversed, mirrored"): the fault a teacher most needs to see.
+    /// </summary>
+    public static string? VerdictWord(string? formation) => formation switch
+    {
+        null => null,
+        "good" => "good",
+        _ when formation.Contains("mirrored", StringComparison.Ordinal) => "mirrored",
+        _ when formation.Contains("reversed", StringComparison.Ordinal) => "reversed",
+        _ when formation.Contains("out of order", StringComparison.Ordinal) => "out-of-order",
+        _ when formation.Contains("missing", StringComparison.Ordinal) => "missing",
+        _ => "started-away",
+    };
+
     public void Record(TracingAttempt attempt)
     {
         var link = Volatile.Read(ref links).FirstOrDefault(l => l.profile == attempt.profile);
@@ -139,7 +154,9 @@ public sealed class SchoolDevice : ISchoolPairing, IDisposable
             var json = JsonSerializer.Serialize(new
             {
                 id, child = link.child, symbol = attempt.symbol, time = attempt.time, score = attempt.score, passed = attempt.passed,
-                session, formation = (string?)null, step = (int?)null, ink = (JsonElement?)null,
+                session, formation = VerdictWord(attempt.formation), step = (int?)null,
+                // The ink in the history's compact form, as a base64 text.
+                ink = attempt.ink is { } ink ? JsonSerializer.SerializeToElement(Convert.ToBase64String(ink)) : (JsonElement?)null,
             }, JsonSerializerOptions.Web);
             store.Enqueue(new QueuedAnswer(id, link.child, json));
             wake.Release();
