@@ -154,13 +154,9 @@ public partial class QuestionTracingPanel : Component
         // The catalogue says which symbol comes; the child's handwriting model how it is formed.
         symbol = ChildHandwriting.Model().Symbol(gm.getSymbol());
         symbolFromSequence = gm.lastSymbolFromSequence;
-        if (!symbol.translated)
-        {
-            // Catalogue symbols are shared: each is centred once per run and stays centred.
-            var shift = new Vector2(-symbol.getWidth() / 2, -symbol.getHeight() / 2);
-            foreach (var line in symbol.getLines()) line.traslate(shift);
-            symbol.translated = true;
-        }
+        // Catalogue symbols are shared: each is placed once per run and stays placed.
+        SymbolPlacement.Place(symbol);
+        page?.ShowWritingLines(SymbolPlacement.Lines(symbol.name));
 
         var path = "Sounds/" + gm.getLanguagePrefix() + "_" + symbol.name[0];
         symbolAudio = host.Resources.LoadAudioClip(path);

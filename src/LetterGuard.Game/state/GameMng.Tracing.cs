@@ -24,16 +24,16 @@ public partial class GameMng
     public bool lastSymbolFromSequence { get; private set; } = true;
 
     /// <summary>
-    /// The next symbol: in practice order the symbol most due for practice, else the catalogue's under
-    /// the current order (as in practice order while the child's history is still being read).
+    /// The next symbol of the child's letter set: in practice order the symbol most due for practice, else
+    /// the set's next under the current order (as in practice order while the child's history is still being read).
     /// </summary>
     public SymbolLines getSymbol()
     {
         var practice = order == Order.practice && HistoryDigests.Current.Find(historyProfile) is { } history
-            ? PracticeOrder.Next(history, gameData.symbols.Select(s => s.name).ToList())
+            ? PracticeOrder.Next(history, offeredSymbols.Select(s => s.name).ToList())
             : -1;
         lastSymbolFromSequence = practice < 0;
-        return practice >= 0 ? gameData.symbols[practice] : gameData.getSymbol(order);
+        return practice >= 0 ? offeredSymbols[practice] : gameData.getSymbol(order, offeredSymbols);
     }
 
     /// <summary>Left-handed mode: the tracing page puts the pens on the right and the score on the left. Stored as "leftHanded".</summary>

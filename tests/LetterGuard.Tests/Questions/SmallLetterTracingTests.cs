@@ -1,0 +1,56 @@
+using LetterGuard.Engine;
+using LetterGuard.Game.Handwriting;
+using LetterGuard.Game.Questions;
+using LetterGuard.Game.State;
+using Xunit;
+
+namespace LetterGuard.Tests.Questions;
+
+/// <summary>Small letters on the tracing page: on the paper with their descenders, at every window shape, for both hands and every model.</summary>
+public class SmallLetterTracingTests
+{
+    public static TheoryData<string, int, int, bool> ModelsShapesAndHands()
+    {
+        var data = new TheoryData<string, int, int, bool>();
+        foreach (var model in HandwritingModels.All)
+            foreach (var shape in TracingShapesTests.Shapes)
+                foreach (var leftHanded in new[] { false, true })
+                    data.Add(model.Id, (int)shape[0], (int)shape[1], leftHanded);
+        return data;
+    }
+
+    /// <summary>
+    /// A careful trace along each small letter's guide passes at the thinnest and the thickest weapon's
+    /// settings and is judged well formed; guide, ink and all four lines stay on the paper.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ModelsShapesAndHands))]
+    public void ACarefulTraceOfEverySmallLetterPassesOnThePaper(string id, int width, int height, bool leftHanded)
+    {
+        using var t = new TracingScene(width: width, height: height);
+        var gm = GameMng.getInstance();
+        ChildHandwriting.ChooseModel(HandwritingModels.ById(id));
+        gm.setLeftHanded(leftHanded);
+        var infos = new GameData(0).gameInfos;
+        foreach (var info in new[] { infos[0], infos[^1] })
+        {
+            // The set's sequence starts at a; the digits follow the letters.
+            gm.setLetterSet(LetterSet.small);
+            for (var n = 0; n < SymbolSets.SmallChars.Length; n++)
+            {
+                t.Open(timeout: info.timeout, thickness: info.traceThickness, threshold: info.coverageThreshold);
+                var name = t.Panel.symbol!.name;
+                Assert.Equal(SymbolSets.SmallChars[n] + "l", name);
+                t.RevealGuide();
+                TracingShapesTests.AssertOnPaper(t, t.Panel.lineRendererSymbol!, id + " " + name + " guide");
+                foreach (var line in t.Panel.symbol!.getLines())
+                    t.Stroke(line.points.Select(p => PolylineRasterizer.ToScreen(p, width, height)).ToList(), stepPixels: 1000);
+                TracingShapesTests.AssertOnPaper(t, t.Panel.lineRendererTrace!, id + " " + name + " ink");
+                t.Panel.OnDoneClicked(0);
+                Assert.True(t.Panel.success, $"{id} {name} at {width}x{height}, thickness {info.traceThickness}: {t.Panel.score} against {info.coverageThreshold}");
+                Assert.True(t.Panel.formation!.good, id + " " + name + ": " + t.Panel.formation.LogLine(name));
+                t.Panel.ClosePanelAndSendResult();
+            }
+        }
+    }
+}
