@@ -95,7 +95,7 @@ public sealed class LetterSetTests : IDisposable
 
     /// <summary>A capital and its small letter are separate symbols: practice brings back only what the set offers.</summary>
     [Theory]
-    [InlineData(LetterSet.capitals, "au")]
+    [InlineData(LetterSet.capitals, "cu")]
     [InlineData(LetterSet.small, "al")]
     public void PracticeBringsBackOnlySymbolsOfTheSet(LetterSet set, string expected)
     {
@@ -103,7 +103,7 @@ public sealed class LetterSetTests : IDisposable
         gm.setOrder(Order.practice);
         Assert.True(OutsideServices.ServiceSandbox.WaitUntil(() => HistoryDigests.Current.Find(gm.historyProfile) != null));
         gm.recordTracing("al", 10, 50, false, "weapon0", 3);
-        gm.recordTracing("au", 20, 50, false, "weapon0", 3);
+        gm.recordTracing("cu", 20, 50, false, "weapon0", 3);
         gm.setLetterSet(set);
         for (var i = 0; i < 3; i++) gm.recordTracing(set == LetterSet.small ? "0n" : "1n", 90, 50, true, "weapon0", 3);
         Assert.Equal(expected, gm.getSymbol().name);
