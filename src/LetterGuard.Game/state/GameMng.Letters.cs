@@ -19,9 +19,10 @@ public partial class GameMng
 
     public LetterSet getLetterSet() => letterSet;
 
-    /// <summary>Chooses the letters to trace; the sequence starts again at the set's first symbol.</summary>
+    /// <summary>Chooses the letters to trace; a new set starts its sequence at its first symbol, the set in use goes on.</summary>
     public void setLetterSet(LetterSet set)
     {
+        if (set == letterSet) return;
         Log.Message("Letter set " + set);
         App.Prefs.SetInt(SymbolSets.LetterSetKey, (int)set);
         letterSet = set;

@@ -31,16 +31,22 @@ public class SmallLetterTracingTests
         var gm = GameMng.getInstance();
         ChildHandwriting.ChooseModel(HandwritingModels.ById(id));
         gm.setLeftHanded(leftHanded);
+        gm.setLetterSet(LetterSet.small);
         var infos = new GameData(0).gameInfos;
+        var traced = new List<string>();
         foreach (var info in new[] { infos[0], infos[^1] })
         {
-            // The set's sequence starts at a; the digits follow the letters.
-            gm.setLetterSet(LetterSet.small);
-            for (var n = 0; n < SymbolSets.SmallChars.Length; n++)
+            // The set's sequence: a to z, then the digits.
+            for (var n = 0; n < gm.offeredSymbols.Count; n++)
             {
                 t.Open(timeout: info.timeout, thickness: info.traceThickness, threshold: info.coverageThreshold);
                 var name = t.Panel.symbol!.name;
-                Assert.Equal(SymbolSets.SmallChars[n] + "l", name);
+                if (!SymbolSets.IsSmallLetter(name))
+                {
+                    t.Panel.ClosePanelAndSendResult();
+                    continue;
+                }
+                traced.Add(name);
                 t.RevealGuide();
                 TracingShapesTests.AssertOnPaper(t, t.Panel.lineRendererSymbol!, id + " " + name + " guide");
                 foreach (var line in t.Panel.symbol!.getLines())
@@ -52,5 +58,6 @@ public class SmallLetterTracingTests
                 t.Panel.ClosePanelAndSendResult();
             }
         }
+        Assert.Equal(SymbolSets.SmallChars.Select(c => c + "l").Concat(SymbolSets.SmallChars.Select(c => c + "l")), traced);
     }
 }
