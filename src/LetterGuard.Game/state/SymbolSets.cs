@@ -28,6 +28,9 @@ public static class SymbolSets
 
     public static bool IsSmallLetter(string name) => name.Length == 2 && name[1] == 'l' && SmallChars.Contains(name[0]);
 
+    /// <summary>The character a symbol's name stands for: "au" A, "al" a, "0n" 0.</summary>
+    public static char Character(string name) => IsSmallLetter(name) ? name[0] : char.ToUpperInvariant(name[0]);
+
     public static bool IsCapital(string name) => name.Length == 2 && name[1] == 'u';
 
     /// <summary>The letter set a store holds; absent or unknown values are the capitals, as before there was a choice.</summary>
