@@ -21,12 +21,14 @@ public sealed record QuestionRoute(
     /// <summary>The reveal adds a point every second physics step of 0.02 s.</summary>
     private const float RevealStepSeconds = 0.04f;
 
-    public static QuestionRoute For(int width, int height)
+    /// <summary>The route for a child whose store holds <paramref name="prefs"/> (none: a first start).</summary>
+    public static QuestionRoute For(int width, int height, params (string key, int value)[] prefs)
     {
         var start = HeadlessLayout.Centre(width, height, SceneNames.Intro, "StartButton");
         var easy = HeadlessLayout.Centre(width, height, SceneNames.GameSelection, "EasyButton");
 
         using var layout = new HeadlessLayout(width, height);
+        if (prefs.Length > 0) App.Prefs.SetInts(prefs);
         GameMng.getInstance().setGameMode(GameMode.Easy);
         layout.Start(SceneNames.Main);
         var host = layout.host;
