@@ -138,12 +138,9 @@ public partial class QuestionTracingPanel : Component
         isMousePressed = false;
 
         Log.Message("Thickness set to " + Log.Str(gameInfo!.traceThickness));
-        lineRendererSymbol.thickness = gameInfo.traceThickness;
-        lineRendererTrace.thickness = 0.9f * gameInfo.traceThickness;
         ClearStrokes();
         helpShown = false;
         coach?.Clear();
-        coach?.UseThickness(lineRendererSymbol.thickness, lineRendererTrace.thickness);
 
         foreach (var smile in smiles) smile.SetActive(false);
         tryFace?.SetActive(false);
@@ -157,6 +154,11 @@ public partial class QuestionTracingPanel : Component
         // Catalogue symbols are shared: each is placed once per run and stays placed.
         SymbolPlacement.Place(symbol);
         page?.ShowWritingLines(SymbolPlacement.Lines(symbol.name));
+        // Lines as thick for the symbol's size as for a capital's.
+        var thickness = gameInfo.traceThickness * SymbolPlacement.Scale(symbol.name);
+        lineRendererSymbol.thickness = thickness;
+        lineRendererTrace.thickness = 0.9f * thickness;
+        coach?.UseThickness(lineRendererSymbol.thickness, lineRendererTrace.thickness);
 
         var path = "Sounds/" + gm.getLanguagePrefix() + "_" + symbol.name[0];
         symbolAudio = host.Resources.LoadAudioClip(path);

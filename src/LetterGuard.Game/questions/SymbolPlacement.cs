@@ -8,7 +8,7 @@ namespace LetterGuard.Game.Questions;
 /// writing lines go with it. Capitals and digits are centred by their box, 6 units high between the
 /// cap line (3) and the baseline (-3). Small letters keep their four lines, scaled so the ascender and
 /// descender lines (9 symbol units apart) leave room for the thickest guide above and below them on
-/// the paper.
+/// the paper; their guide and ink are thinner by the same scale.
 /// </summary>
 public static class SymbolPlacement
 {
@@ -21,6 +21,9 @@ public static class SymbolPlacement
         SymbolSets.IsSmallLetter(symbolName)
             ? (SmallY(6), SmallY(3), SmallY(0), SmallY(-3))
             : (3, 0, -3, null);
+
+    /// <summary>How much smaller than its symbol units the symbol stands on the paper.</summary>
+    public static float Scale(string symbolName) => SymbolSets.IsSmallLetter(symbolName) ? SmallScale : 1;
 
     private static float SmallY(float y) => (y - SmallMiddle) * SmallScale;
 
