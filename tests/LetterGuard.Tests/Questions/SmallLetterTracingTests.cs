@@ -9,6 +9,33 @@ namespace LetterGuard.Tests.Questions;
 /// <summary>Small letters on the tracing page: on the paper with their descenders, at every window shape, for both hands and every model.</summary>
 public class SmallLetterTracingTests
 {
+    /// <summary>A small letter is spoken by its capital's file, which the game ships for every language.</summary>
+    [Theory]
+    [InlineData(Language.English, "en")]
+    [InlineData(Language.German, "de")]
+    [InlineData(Language.French, "fr")]
+    [InlineData(Language.Italian, "it")]
+    [InlineData(Language.Spanish, "es")]
+    public void ASmallLetterIsSpokenByItsLettersName(Language language, string prefix)
+    {
+        using var t = new TracingScene();
+        var gm = GameMng.getInstance();
+        gm.setLanguage(language);
+        gm.setLetterSet(LetterSet.small);
+        t.Open();
+        Assert.Equal("al", t.Panel.symbol!.name);
+        Assert.Contains("symbolAudio Sounds/" + prefix + "_a", t.LogLines);
+        var sounds = Path.Combine(RepositoryRoot(), "assets", "Sounds");
+        Assert.All(SymbolSets.SmallChars, c => Assert.True(File.Exists(Path.Combine(sounds, prefix + "_" + c + ".wav")), prefix + "_" + c));
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (Directory.Exists(Path.Combine(dir.FullName, "assets", "Sounds"))) return dir.FullName;
+        throw new DirectoryNotFoundException("no assets/Sounds above " + AppContext.BaseDirectory);
+    }
+
     public static TheoryData<string, int, int, bool> ModelsShapesAndHands()
     {
         var data = new TheoryData<string, int, int, bool>();
