@@ -5,8 +5,7 @@ namespace LetterGuard.Game.Handwriting;
 
 /// <summary>
 /// The handwriting models the game knows, read once from the model files built into the game: each
-/// file is one model, and a model based on another lists only the symbols it forms differently. A part
-/// file ("extends") adds its symbols to one model, and so to the models based on it.
+/// file is one model, and a model based on another lists only the symbols it forms differently.
 /// </summary>
 public static class HandwritingModels
 {
@@ -33,20 +32,14 @@ public static class HandwritingModels
         public int code { get; set; }
         public string school { get; set; } = "";
         public string? basedOn { get; set; }
-        public string? extends { get; set; }
         public Dictionary<string, StrokeSpec[]> symbols { get; set; } = new();
     }
 
     private static readonly string[] FileOrder = ["catalogue", "print", "print-de", "print-fr", "print-it", "print-es"];
 
-    /// <summary>Part files, each read into the model it extends before any model is built.</summary>
-    private static readonly string[] PartFiles = ["print-small"];
-
     private static IReadOnlyList<HandwritingModel> Load()
     {
         var files = FileOrder.ToDictionary(id => id, Read);
-        foreach (var part in PartFiles.Select(Read))
-            foreach (var (name, strokes) in part.symbols) files[part.extends ?? throw new InvalidOperationException("Handwriting part " + part.id + " extends no model")].symbols.TryAdd(name, strokes);
         return FileOrder.Select(id =>
         {
             var file = files[id];

@@ -64,7 +64,7 @@ public sealed class ProgressPage : Component, ICornerPage
             history = new HistoryDigest(PlatformServices.Clock.LocalTimeZone);
         }
         if (gm.getLetterSet() != LetterSet.both) showSmall = gm.getLetterSet() == LetterSet.small;
-        var chart = SymbolSets.Offered(gm.gameData.symbols, showSmall ? LetterSet.small : LetterSet.capitals);
+        var chart = SymbolSets.Offered(gm.gameData.symbols, gm.smallLetters, showSmall ? LetterSet.small : LetterSet.capitals);
         var names = chart.Select(s => s.name).ToList();
         var symbols = ProgressReport.Symbols(history, names);
         for (var i = 0; i < symbols.Count && i < bars.Length; i++)
@@ -141,7 +141,7 @@ public sealed class ProgressPage : Component, ICornerPage
     {
         var gm = GameMng.getInstance();
         var (dataPath, child, profile, history) = (App.PersistentDataPath, Household.Get().Current, gm.historyProfile, PlatformServices.TracingHistory);
-        var (names, now) = (gm.gameData.symbols.Concat(SymbolSets.SmallLetters).Select(s => s.name).ToList(), PlatformServices.Clock.GetLocalNow());
+        var (names, now) = (gm.gameData.symbols.Concat(gm.smallLetters).Select(s => s.name).ToList(), PlatformServices.Clock.GetLocalNow());
         Task.Run(() =>
         {
             var read = history.Read(profile);

@@ -7,6 +7,9 @@ public partial class GameMng
 {
     public LetterSet letterSet { get; private set; }
 
+    /// <summary>The small letters of this run, placed on the paper once like the catalogue's symbols.</summary>
+    public List<SymbolLines> smallLetters { get; } = BuiltInSmallLetters.Build();
+
     /// <summary>The symbols the child traces, in sequence order: the catalogue's own list under the capitals.</summary>
     public List<SymbolLines> offeredSymbols { get; private set; } = null!;
 
@@ -14,7 +17,7 @@ public partial class GameMng
     private void LoadLetterSet(PreferenceStore prefs)
     {
         letterSet = SymbolSets.Read(prefs);
-        offeredSymbols = SymbolSets.Offered(gameData.symbols, letterSet);
+        offeredSymbols = SymbolSets.Offered(gameData.symbols, smallLetters, letterSet);
     }
 
     public LetterSet getLetterSet() => letterSet;
@@ -26,7 +29,7 @@ public partial class GameMng
         Log.Message("Letter set " + set);
         App.Prefs.SetInt(SymbolSets.LetterSetKey, (int)set);
         letterSet = set;
-        offeredSymbols = SymbolSets.Offered(gameData.symbols, set);
+        offeredSymbols = SymbolSets.Offered(gameData.symbols, smallLetters, set);
         gameData.setInitialSymbol(0, offeredSymbols.Count);
         setLastSymbol(0);
     }

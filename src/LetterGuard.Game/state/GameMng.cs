@@ -54,10 +54,10 @@ public partial class GameMng
         var prefs = App.Prefs;
         var weapons = gameData.getWeaponInfos().Select(w => w.name).ToList();
         // The stored symbol index counts in the child's letter set (an unknown set reads as the capitals).
-        var offered = SymbolSets.Offered(gameData.symbols, SymbolSets.Read(prefs)).Count;
+        var offered = SymbolSets.Offered(gameData.symbols, smallLetters, SymbolSets.Read(prefs)).Count;
         StoredValuesCheck.Run(prefs, offered, weapons);
         // Another child plays: the installation's store, which its keys are not in, is checked on its own.
-        if (App.InstallPrefs != prefs) StoredValuesCheck.Run(App.InstallPrefs, SymbolSets.Offered(gameData.symbols, SymbolSets.Read(App.InstallPrefs)).Count, weapons);
+        if (App.InstallPrefs != prefs) StoredValuesCheck.Run(App.InstallPrefs, SymbolSets.Offered(gameData.symbols, smallLetters, SymbolSets.Read(App.InstallPrefs)).Count, weapons);
         LoadLetterSet(prefs);
         musicEnabled = prefs.GetInt("musicEnabled", 1);
         subLevels[GameMode.Easy] = prefs.GetInt("sublevel0", 0);

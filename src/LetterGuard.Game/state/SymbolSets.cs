@@ -1,13 +1,10 @@
 using LetterGuard.Engine;
-using LetterGuard.Game.Handwriting;
 
 namespace LetterGuard.Game.State;
 
 /// <summary>
-/// The symbols offered to trace under each letter set. Capitals and digits are the catalogue's; the
-/// small letters "al" to "zl" are drawn as Print forms them (the catalogue has none), each child's
-/// model forming them its own way on top. Small letters stand on four lines: baseline 0, x-height 3,
-/// ascender line 6 and descender line -3, in symbol units.
+/// The symbols offered to trace under each letter set: the catalogue's capitals and digits, and the
+/// small letters "al" to "zl" of <see cref="BuiltInSmallLetters"/> (the catalogue has none).
 /// </summary>
 public static class SymbolSets
 {
@@ -15,16 +12,6 @@ public static class SymbolSets
 
     /// <summary>The letters a to z, each as the first character of its small letter's name.</summary>
     public const string SmallChars = "abcdefghijklmnopqrstuvwxyz";
-
-    private static readonly Lazy<IReadOnlyList<SymbolLines>> small = new(() =>
-    {
-        var print = HandwritingModels.ById(HandwritingModels.PrintId)!;
-        return SmallChars.Select(c => c + "l").Select(name => new SymbolLines(name, print.Strokes(name)
-            ?? throw new InvalidOperationException("Print forms no " + name))).ToList();
-    });
-
-    /// <summary>The 26 small letters, shared like the catalogue's symbols.</summary>
-    public static IReadOnlyList<SymbolLines> SmallLetters => small.Value;
 
     public static bool IsSmallLetter(string name) => name.Length == 2 && name[1] == 'l' && SmallChars.Contains(name[0]);
 
@@ -41,13 +28,13 @@ public static class SymbolSets
     /// The symbols of <paramref name="set"/>: the catalogue itself for the capitals; the small letters
     /// then the digits; or the capitals, the small letters and the digits.
     /// </summary>
-    public static List<SymbolLines> Offered(List<SymbolLines> catalogue, LetterSet set)
+    public static List<SymbolLines> Offered(List<SymbolLines> catalogue, IReadOnlyList<SymbolLines> small, LetterSet set)
     {
         var digits = catalogue.Where(s => !IsCapital(s.name));
         return set switch
         {
-            LetterSet.small => [.. SmallLetters, .. digits],
-            LetterSet.both => [.. catalogue.Where(s => IsCapital(s.name)), .. SmallLetters, .. digits],
+            LetterSet.small => [.. small, .. digits],
+            LetterSet.both => [.. catalogue.Where(s => IsCapital(s.name)), .. small, .. digits],
             _ => catalogue,
         };
     }

@@ -10,11 +10,12 @@ namespace LetterGuard.Tests.Handwriting;
 public class HandwritingModelsTests
 {
     private static readonly List<SymbolLines> Catalogue = new GameData(0).symbols;
+    private static readonly List<SymbolLines> SmallLetters = BuiltInSmallLetters.Build();
 
     public static TheoryData<string> SchoolModels => new(HandwritingModels.All.Where(m => !m.IsCatalogue).Select(m => m.Id));
 
     private static IEnumerable<(string symbol, int n, Vector2[] stroke)> Strokes(string model) =>
-        Catalogue.Concat(SymbolSets.SmallLetters).SelectMany(s => HandwritingModels.ById(model)!.Symbol(s).getLines().Select((l, i) => (s.name, i + 1, l.points)));
+        Catalogue.Concat(SmallLetters).SelectMany(s => HandwritingModels.ById(model)!.Symbol(s).getLines().Select((l, i) => (s.name, i + 1, l.points)));
 
     [Fact]
     public void EveryModelHasItsOwnIdAndStoredCodeAndTheCatalogueKeepsItsOwnSymbols()
@@ -68,7 +69,7 @@ public class HandwritingModelsTests
     {
         foreach (var name in new[] { "ou", "cu", "gu", "qu", "0n", "6n", "8n", "9n", "al", "cl", "dl", "gl", "ol", "ql" })
         {
-            var symbol = HandwritingModels.ById(id)!.Symbol(Catalogue.Concat(SymbolSets.SmallLetters).Single(s => s.name == name));
+            var symbol = HandwritingModels.ById(id)!.Symbol(Catalogue.Concat(SmallLetters).Single(s => s.name == name));
             var first = symbol.getLines()[0].points;
             var (top, height) = SymbolSets.IsSmallLetter(name) ? (3f, 3f) : (symbol.ymax, symbol.getHeight());
             Assert.True(first[0].Y >= top - 0.3f * height, id + " " + name + " starts low");
@@ -84,8 +85,8 @@ public class HandwritingModelsTests
     {
         const string ascenders = "bdfhklt", descenders = "gjpqy", dotted = "ij";
         var model = HandwritingModels.ById(id)!;
-        Assert.Equal(SymbolSets.SmallChars, string.Concat(SymbolSets.SmallLetters.Select(s => s.name[0])));
-        foreach (var small in SymbolSets.SmallLetters)
+        Assert.Equal(SymbolSets.SmallChars, string.Concat(SmallLetters.Select(s => s.name[0])));
+        foreach (var small in SmallLetters)
         {
             var formed = model.Symbol(small);
             var c = small.name[0];
