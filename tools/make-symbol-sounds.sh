@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Speaks the name of every symbol (A to Z, 0 to 9) in each game language with espeak-ng and writes
 # assets/Sounds/<prefix>_<c>.wav (16 kHz mono, 16 bit, silence trimmed), c being the symbol's
-# character in lower case. Needs espeak-ng and sox.
+# character in lower case. The small letters (a to z) are spoken by the same files as their capitals.
+# Needs espeak-ng and sox.
 set -euo pipefail
 
 out="$(cd "$(dirname "$0")/.." && pwd)/assets/Sounds"

@@ -25,6 +25,11 @@ public static class Art
     /// <summary>The picture of a symbol (index in catalogue order); 2 by 2 units.</summary>
     public static Sprite Symbol(int index) => new("symbol_" + SymbolChars[index % SymbolChars.Length], 2f, 2f);
 
+    /// <summary>The picture of a symbol by its name ("au", "al", "0n"); 2 by 2 units. Small letters have names of their own, apart from the capitals' on any file system.</summary>
+    public static Sprite SymbolPicture(string symbolName) =>
+        State.SymbolSets.IsSmallLetter(symbolName) ? new("symbol_small_" + symbolName[0], 2f, 2f)
+        : new("symbol_" + char.ToUpperInvariant(symbolName[0]), 2f, 2f);
+
     /// <summary>Weapon "weapon0" to "weapon9"; 1 by 1 unit.</summary>
     public static Sprite Weapon(int index) => new("weapon" + index, 1f, 1f);
 

@@ -10,9 +10,11 @@ using LetterGuard.Game.Texts;
 namespace LetterGuard.Game.Parents;
 
 /// <summary>
-/// The progress of the child in use at a glance: a chart of the 36 symbols in two rows (a bar for the
-/// best score coloured by how often it passed, a line at the latest score, the attempts, and small bars
-/// for the last sessions), the symbols to practise first, the symbols formed mirrored, backwards or out of order, the level reached in each mode and the
+/// The progress of the child in use at a glance: a chart of the 26 letters and 10 digits in two rows (a
+/// bar for the best score coloured by how often it passed, a line at the latest score, the attempts,
+/// and small bars for the last sessions), the capitals or the small letters as the child's letter set
+/// has them (a child tracing both has a switch between the two), the symbols to practise first, the
+/// symbols formed mirrored, backwards or out of order, the level reached in each mode and the
 /// minutes played on each of the last two weeks' days; and the export of the history to a file.
 /// </summary>
 public sealed class ProgressPage : Component, ICornerPage
@@ -42,6 +44,12 @@ public sealed class ProgressPage : Component, ICornerPage
     /// <summary>Opens the panel that prints practice sheets.</summary>
     public Button? printSheets;
     public SheetsPanel? sheets;
+    /// <summary>Each chart slot's character.</summary>
+    public Text?[] labels = new Text?[Art.SymbolChars.Length];
+    /// <summary>Switches the chart between capitals and small letters; shown to a child tracing both.</summary>
+    public Button? lettersSwitch;
+    /// <summary>The chart shows the small letters.</summary>
+    public bool showSmall;
     /// <summary>The chart's legend, or where the export went.</summary>
     public Text? message;
 
@@ -63,16 +71,25 @@ public sealed class ProgressPage : Component, ICornerPage
             }, TaskScheduler.Default);
             history = new HistoryDigest(PlatformServices.Clock.LocalTimeZone);
         }
-        var names = gm.gameData.symbols.Select(s => s.name).ToList();
+        if (gm.getLetterSet() != LetterSet.both) showSmall = gm.getLetterSet() == LetterSet.small;
+        var chart = SymbolSets.Offered(gm.gameData.symbols, gm.smallLetters, showSmall ? LetterSet.small : LetterSet.capitals);
+        var names = chart.Select(s => s.name).ToList();
         var symbols = ProgressReport.Symbols(history, names);
-        for (var i = 0; i < symbols.Count && i < bars.Length; i++) ShowSymbol(i, symbols[i]);
+        for (var i = 0; i < symbols.Count && i < bars.Length; i++)
+        {
+            ShowSymbol(i, symbols[i]);
+            if (labels[i] is { } label) label.text = SymbolSets.Character(names[i]).ToString();
+        }
+        lettersSwitch?.gameObject.SetActive(gm.getLetterSet() == LetterSet.both);
+        if (lettersSwitch?.gameObject.ChildNamed("Label")?.GetComponent<Text>() is { } switchLabel) switchLabel.text = showSmall ? "A" : "a";
+        lettersSwitch.SetOnlyListener(() => { showSmall = !showSmall; Refresh(); });
 
         var first = ProgressReport.PracticeFirst(history, symbols);
         for (var i = 0; i < practice.Length; i++)
         {
             if (practice[i] is not { } picture) continue;
             picture.gameObject.SetActive(i < first.Count);
-            if (i < first.Count) picture.sprite = Art.Symbol(first[i]);
+            if (i < first.Count) picture.sprite = Art.SymbolPicture(names[first[i]]);
         }
         nothingToPractise?.gameObject.SetActive(first.Count == 0);
 
@@ -143,12 +160,12 @@ public sealed class ProgressPage : Component, ICornerPage
     {
         var gm = GameMng.getInstance();
         var (dataPath, child, profile, history) = (App.PersistentDataPath, Household.Get().Current, gm.historyProfile, PlatformServices.TracingHistory);
-        var (names, now) = (gm.gameData.symbols.Select(s => s.name).ToList(), PlatformServices.Clock.GetLocalNow());
+        var (names, now) = (gm.gameData.symbols.Concat(gm.smallLetters).Select(s => s.name).ToList(), PlatformServices.Clock.GetLocalNow());
         Task.Run(() =>
         {
             var read = history.Read(profile);
             if (!read.succeeded) Log.Warning("Tracing history not read: " + read.error);
-            var file = HistoryExport.Write(dataPath, child, read.value ?? [], names, Art.SymbolChars, now);
+            var file = HistoryExport.Write(dataPath, child, read.value ?? [], names, Art.SymbolChars + SymbolSets.SmallChars, now);
             host.Post(() =>
             {
                 if (message != null) message.text = file != null ? UiLanguage.Format(Strings.ExportedTo, file) : Strings.ExportFailed;
@@ -172,7 +189,7 @@ public sealed class ProgressPage : Component, ICornerPage
             Panel(page, "Track" + i, new Vector2(x, baseline + BarHeight / 2), new Vector2(40, BarHeight), Track);
             progress.bars[i] = Panel(page, "Bar" + i, new Vector2(x, baseline + 3), new Vector2(40, 6), Untraced);
             progress.latest[i] = Panel(page, "Latest" + i, new Vector2(x, baseline), new Vector2(52, 6), Latest);
-            MenuKit.AddBodyText(page, "Symbol" + i, Art.SymbolChars[i].ToString(), ParentsKit.SmallestText, new Vector2(x, baseline - 22), new Vector2(60, 46));
+            progress.labels[i] = MenuKit.AddBodyText(page, "Symbol" + i, Art.SymbolChars[i].ToString(), ParentsKit.SmallestText, new Vector2(x, baseline - 22), new Vector2(60, 46));
             progress.trends[i] = Enumerable.Range(0, ProgressReport.TrendSessions)
                 .Select(k => (Image?)Panel(page, "Trend" + i + "_" + k, new Vector2(x - 20 + k * 10, baseline - 72), new Vector2(7, 0), DayBar)).ToArray();
             progress.attempts[i] = MenuKit.AddBodyText(page, "Attempts" + i, "", ParentsKit.SmallestText, new Vector2(x, baseline - 92), new Vector2(64, 44));
@@ -199,6 +216,7 @@ public sealed class ProgressPage : Component, ICornerPage
         for (var d = 0; d < Days; d++)
             progress.days[d] = Panel(page, "Day" + d, new Vector2(88 + d * 22, -330), new Vector2(16, 0), DayBar);
         progress.minutesTotal = MenuKit.AddBodyText(page, "MinutesTotal", "", ParentsKit.SmallestText, new Vector2(415, -300), new Vector2(70, 50));
+        progress.lettersSwitch = ParentsKit.AddButton(page, "LettersSwitch", Art.ButtonBlue, new Vector2(-640, 60), new Vector2(96, 76), null, () => "a");
         progress.export = ParentsKit.AddButton(page, "ExportButton", Art.ButtonGreen, new Vector2(515, -262), new Vector2(160, 84), null, () => Strings.Export);
         progress.printSheets = ParentsKit.AddButton(page, "PrintSheetsButton", Art.ButtonGreen, new Vector2(-425, -326), new Vector2(330, 70), null, () => Strings.PrintSheets);
         return progress;

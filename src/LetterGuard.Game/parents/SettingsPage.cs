@@ -10,7 +10,7 @@ using LetterGuard.Game.Texts;
 namespace LetterGuard.Game.Parents;
 
 /// <summary>
-/// The settings a parent needs, for the child in use (music, speech language, symbol order, drawing
+/// The settings a parent needs, for the child in use (music, speech language, symbol order, letters, drawing
 /// hand, handwriting model and whether formation counts, the first games' hints, a reset of the child's progress) and for the whole installation (adverts and video offers, log mailing). Every
 /// change is stored at once.
 /// </summary>
@@ -19,6 +19,8 @@ public sealed class SettingsPage : Component, ICornerPage
     public Button? music;
     public Dropdown? language;
     public Dropdown? order;
+    /// <summary>Entry i is <see cref="LetterSet"/> value i.</summary>
+    public Dropdown? letters;
     /// <summary>Entry 0 right-handed, 1 left-handed.</summary>
     public Dropdown? hand;
     /// <summary>Entry 0 follows the speech language, then <see cref="HandwritingModels.All"/> in order.</summary>
@@ -37,6 +39,7 @@ public sealed class SettingsPage : Component, ICornerPage
     {
         language?.onValueChanged.AddListener(l => GameMng.getInstance().setLanguage((Language)l));
         order?.onValueChanged.AddListener(o => GameMng.getInstance().setOrder((Order)o));
+        letters?.onValueChanged.AddListener(l => GameMng.getInstance().setLetterSet((LetterSet)l));
         hand?.onValueChanged.AddListener(h => GameMng.getInstance().setLeftHanded(h == 1));
         handwriting?.onValueChanged.AddListener(m => ChildHandwriting.ChooseModel(m == 0 ? null : HandwritingModels.All[m - 1]));
         formation?.onValueChanged.AddListener(f => ChildHandwriting.SetFormationCounts(f == 1));
@@ -48,6 +51,7 @@ public sealed class SettingsPage : Component, ICornerPage
         ShowSwitch(music, gm.isMusicEnabled() == 1);
         language?.SetValueWithoutNotify((int)gm.getLanguage());
         order?.SetValueWithoutNotify((int)gm.getOrder());
+        letters?.SetValueWithoutNotify((int)gm.getLetterSet());
         hand?.SetValueWithoutNotify(gm.isLeftHanded() ? 1 : 0);
         var chosen = ChildHandwriting.ChosenModel();
         handwriting?.SetValueWithoutNotify(chosen == null ? 0 : HandwritingModels.All.ToList().IndexOf(chosen) + 1);
@@ -109,18 +113,20 @@ public sealed class SettingsPage : Component, ICornerPage
         settings.language.options.AddRange(UiLanguage.OwnNames);
         settings.order = List(page, "OrderList", () => Strings.SymbolOrder, Row(2))
             .LocalizedEntries(() => Strings.OrderSequence, () => Strings.OrderRandom, () => Strings.OrderPractice);
-        settings.hand = List(page, "HandList", () => Strings.HandLabel, Row(3))
+        settings.letters = List(page, "LettersList", () => Strings.LettersLabel, Row(3))
+            .LocalizedEntries(() => Strings.LettersCapitals, () => Strings.LettersSmall, () => Strings.LettersBoth);
+        settings.hand = List(page, "HandList", () => Strings.HandLabel, Row(4))
             .LocalizedEntries(() => Strings.HandRight, () => Strings.HandLeft);
-        settings.handwriting = List(page, "HandwritingList", () => Strings.HandwritingLabel, Row(4))
+        settings.handwriting = List(page, "HandwritingList", () => Strings.HandwritingLabel, Row(5))
             .LocalizedEntries([() => Strings.HandwritingByLanguage, .. HandwritingModels.All.Select(m => ModelNames[m.Id])]);
-        settings.formation = List(page, "FormationList", () => Strings.FormationLabel, Row(5))
+        settings.formation = List(page, "FormationList", () => Strings.FormationLabel, Row(6))
             .LocalizedEntries(() => Strings.FormationShowOnly, () => Strings.FormationCountIt);
-        settings.hints = Switch(page, "HintsSwitch", () => Strings.HintsSwitch, Row(6));
-        settings.adverts = Switch(page, "AdvertsSwitch", () => Strings.Adverts, Row(7));
-        settings.mailing = Switch(page, "MailingSwitch", () => Strings.MailLog, Row(8));
-        ParentsKit.AddRowLabel(page, "ResetLabel", () => Strings.ChildProgress, Row(9));
-        settings.reset = ParentsKit.AddButton(page, "ResetButton", Art.ButtonRed, new Vector2(340, Row(9)), RowSize, "reset", () => Strings.Reset);
-        settings.message = MenuKit.AddBodyText(page, "SettingsMessage", "", 40, new Vector2(0, Row(10) + 14), new Vector2(1100, 56));
+        settings.hints = Switch(page, "HintsSwitch", () => Strings.HintsSwitch, Row(7));
+        settings.adverts = Switch(page, "AdvertsSwitch", () => Strings.Adverts, Row(8));
+        settings.mailing = Switch(page, "MailingSwitch", () => Strings.MailLog, Row(9));
+        ParentsKit.AddRowLabel(page, "ResetLabel", () => Strings.ChildProgress, Row(10));
+        settings.reset = ParentsKit.AddButton(page, "ResetButton", Art.ButtonRed, new Vector2(340, Row(10)), RowSize, "reset", () => Strings.Reset);
+        settings.message = MenuKit.AddBodyText(page, "SettingsMessage", "", 40, new Vector2(0, Row(11) + 14), new Vector2(1100, 56));
         return settings;
     }
 

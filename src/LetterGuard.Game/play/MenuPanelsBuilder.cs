@@ -70,21 +70,24 @@ public static class MenuPanelsBuilder
 
     private static GameObject Options(GameObject canvas)
     {
-        var panel = MenuKit.AddModal(canvas, "OptionsPanel", new Vector2(1100, 620), Strings.Options, out var window, ModalLook.Panel);
+        var panel = MenuKit.AddModal(canvas, "OptionsPanel", new Vector2(1100, 720), Strings.Options, out var window, ModalLook.Panel);
         window.LocalizedTitle(() => Strings.Options);
         var options = panel.AddComponent<OptionsPanel>();
         var scroll = SceneKit.AddUI(window, "ScrollView");
         // Low enough that the first list keeps clear of the close button.
-        MenuKit.Rect(scroll).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -45), new Vector2(960, 400));
+        MenuKit.Rect(scroll).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -45), new Vector2(960, 480));
         options.scrollView = scroll;
         // Each language is written in itself, so a parent finds theirs whatever the game shows now.
-        options.dropdownLanguage = AddList(scroll, "Language", () => Strings.LanguageLabel, 140);
+        options.dropdownLanguage = AddList(scroll, "Language", () => Strings.LanguageLabel, 180);
         options.dropdownLanguage.options.AddRange(UiLanguage.OwnNames);
         options.dropdownLanguage.onValueChanged.AddListener(options.OnLanguageChanged);
-        options.dropdownOrder = AddList(scroll, "Order", () => Strings.OrderLabel, 0)
+        options.dropdownOrder = AddList(scroll, "Order", () => Strings.OrderLabel, 60)
             .LocalizedEntries(() => Strings.OrderSequence, () => Strings.OrderRandom, () => Strings.OrderPractice);
         options.dropdownOrder.onValueChanged.AddListener(options.OnOrderChanged);
-        options.dropdownHand = AddList(scroll, "Hand", () => Strings.HandLabel, -140)
+        options.dropdownLetters = AddList(scroll, "Letters", () => Strings.LettersLabel, -60)
+            .LocalizedEntries(() => Strings.LettersCapitals, () => Strings.LettersSmall, () => Strings.LettersBoth);
+        options.dropdownLetters.onValueChanged.AddListener(options.OnLettersChanged);
+        options.dropdownHand = AddList(scroll, "Hand", () => Strings.HandLabel, -180)
             .LocalizedEntries(() => Strings.HandRight, () => Strings.HandLeft);
         options.dropdownHand.onValueChanged.AddListener(options.OnHandChanged);
         options.cancelBtn = MenuKit.AddCloseButton(window, ModalLook.Panel);

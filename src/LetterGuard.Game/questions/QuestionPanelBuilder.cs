@@ -23,9 +23,12 @@ public static class QuestionPanelBuilder
     private static readonly Color MissedColor = Color.Rgb(255, 122, 0);
     private static readonly Color ArrowColor = Color.Rgb(70, 52, 90);
     private static readonly Color DotColor = Color.Rgb(46, 178, 74);
-    /// <summary>Baseline and cap line of a 6-unit symbol, and the dimmer midline.</summary>
-    private static readonly (string name, float y, Color color)[] WritingLines =
-        [("CapLine", 300, Color.Rgb(150, 185, 235)), ("MidLine", 0, Color.Rgb(205, 220, 245)), ("BaseLine", -300, Color.Rgb(120, 160, 225))];
+    /// <summary>The cap (or ascender) line, the dimmer midline, the baseline and the descender line that only small letters show; the layout places them.</summary>
+    private static readonly (string name, Color color)[] WritingLines =
+    [
+        ("CapLine", Color.Rgb(150, 185, 235)), ("MidLine", Color.Rgb(205, 220, 245)), ("BaseLine", Color.Rgb(120, 160, 225)),
+        ("DescenderLine", Color.Rgb(205, 220, 245)),
+    ];
 
     public static GameObject Create(GameObject canvas)
     {
@@ -55,10 +58,10 @@ public static class QuestionPanelBuilder
             var line = Area(panel, l.name, l.color);
             line.GetRequiredComponent<Image>().raycastTarget = false;
             var rt = Rect(line);
-            rt.anchoredPosition = new Vector2(0, l.y);
-            rt.sizeDelta = new Vector2(0, l.name == "MidLine" ? 3 : 5);
+            rt.sizeDelta = new Vector2(0, l.name is "MidLine" or "DescenderLine" ? 3 : 5);
             return rt;
         }).ToArray();
+        page.ShowWritingLines((3, 0, -3, null));
 
         var coach = panel.AddComponent<TracingCoach>();
         tracing.coach = coach;

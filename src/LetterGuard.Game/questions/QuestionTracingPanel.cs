@@ -144,8 +144,6 @@ public partial class QuestionTracingPanel : Component
         isMousePressed = false;
 
         Log.Message("Thickness set to " + Log.Str(gameInfo!.traceThickness));
-        lineRendererSymbol.thickness = gameInfo.traceThickness;
-        lineRendererTrace.thickness = 0.9f * gameInfo.traceThickness;
         ClearStrokes();
         helpShown = false;
         coach?.Clear();
@@ -161,13 +159,14 @@ public partial class QuestionTracingPanel : Component
         // The catalogue says which symbol comes; the child's handwriting model how it is formed.
         symbol = ChildHandwriting.Model().Symbol(gm.getSymbol());
         symbolFromSequence = gm.lastSymbolFromSequence;
-        if (!symbol.translated)
-        {
-            // Catalogue symbols are shared: each is centred once per run and stays centred.
-            var shift = new Vector2(-symbol.getWidth() / 2, -symbol.getHeight() / 2);
-            foreach (var line in symbol.getLines()) line.traslate(shift);
-            symbol.translated = true;
-        }
+        // Catalogue symbols are shared: each is placed once per run and stays placed.
+        SymbolPlacement.Place(symbol);
+        page?.ShowWritingLines(SymbolPlacement.Lines(symbol.name));
+        // Lines as thick for the symbol's size as for a capital's.
+        var thickness = gameInfo.traceThickness * SymbolPlacement.Scale(symbol.name);
+        lineRendererSymbol.thickness = thickness;
+        lineRendererTrace.thickness = 0.9f * thickness;
+        coach?.UseThickness(lineRendererSymbol.thickness, lineRendererTrace.thickness);
 
         var path = "Sounds/" + gm.getLanguagePrefix() + "_" + symbol.name[0];
         symbolAudio = host.Resources.LoadAudioClip(path);

@@ -93,6 +93,21 @@ public class TracingPageLayout : Component
         tryFace.Place(new(0.5f, 0.2f), new(scoreShift, 0), new(big, big));
     }
 
+    /// <summary>
+    /// Puts the writing lines (top, mid, base, descender, in that order) at their world heights from the
+    /// paper's centre; a line without a height is hidden.
+    /// </summary>
+    public void ShowWritingLines((float top, float mid, float baseline, float? descender) lines)
+    {
+        float?[] heights = [lines.top, lines.mid, lines.baseline, lines.descender];
+        for (var i = 0; i < writingLines.Length && i < heights.Length; i++)
+        {
+            writingLines[i].gameObject.SetActive(heights[i].HasValue);
+            // The canvas is 1080 units high over a world 10.8 high.
+            if (heights[i] is { } y) writingLines[i].anchoredPosition = writingLines[i].anchoredPosition with { Y = y * 100 };
+        }
+    }
+
     /// <summary>Slides the chosen pen out toward the paper; the others stay in their row.</summary>
     public void SelectPen(int idx)
     {

@@ -68,16 +68,22 @@ public class GameData
     public GameInfo? getGameInfo(GameMode gameMode, int level, int weaponIndex) =>
         weaponIndex < gameInfos.Count ? gameInfos[weaponIndex] : null;
 
-    public void setInitialSymbol(int initialSymbol) => symbolIdx = initialSymbol % symbols.Count;
+    public void setInitialSymbol(int initialSymbol) => setInitialSymbol(initialSymbol, symbols.Count);
+
+    /// <summary>Starts the sequence of a list of <paramref name="count"/> symbols at <paramref name="initialSymbol"/> (wrapping).</summary>
+    public void setInitialSymbol(int initialSymbol, int count) => symbolIdx = initialSymbol % count;
 
     public int getSymbolIndex() => symbolIdx;
 
     /// <summary>A random symbol, or in sequence order the current one, moving on and wrapping after the last.</summary>
-    public SymbolLines getSymbol(Order order)
+    public SymbolLines getSymbol(Order order) => getSymbol(order, symbols);
+
+    /// <summary>The same over another list of symbols, such as a letter set's.</summary>
+    public SymbolLines getSymbol(Order order, IReadOnlyList<SymbolLines> offered)
     {
-        if (order == Order.random) return symbols[App.Random.Range(0, symbols.Count)];
-        var symbol = symbols[symbolIdx];
-        symbolIdx = (symbolIdx + 1) % symbols.Count;
+        if (order == Order.random) return offered[App.Random.Range(0, offered.Count)];
+        var symbol = offered[symbolIdx % offered.Count];
+        symbolIdx = (symbolIdx % offered.Count + 1) % offered.Count;
         return symbol;
     }
 }

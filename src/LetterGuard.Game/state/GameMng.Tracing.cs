@@ -24,9 +24,9 @@ public partial class GameMng
     public bool lastSymbolFromSequence { get; private set; } = true;
 
     /// <summary>
-    /// The next symbol: in practice order the symbol most due for practice (the teacher's focus symbols
-    /// first), else the catalogue's under the current order (as in practice order while the child's
-    /// history is still being read).
+    /// The next symbol of the child's letter set: in practice order the symbol most due for practice (the
+    /// teacher's focus symbols first), else the set's next under the current order (as in practice order
+    /// while the child's history is still being read).
     /// </summary>
     public SymbolLines getSymbol()
     {
@@ -37,10 +37,10 @@ public partial class GameMng
             var focus = PlatformServices.School.Focus(historyProfile);
             var history = HistoryDigests.Current.Find(historyProfile)
                 ?? (focus.Count > 0 ? new HistoryDigest(PlatformServices.Clock.LocalTimeZone) : null);
-            if (history != null) practice = PracticeOrder.Next(history, gameData.symbols.Select(s => s.name).ToList(), focus);
+            if (history != null) practice = PracticeOrder.Next(history, offeredSymbols.Select(s => s.name).ToList(), focus);
         }
         lastSymbolFromSequence = practice < 0;
-        return practice >= 0 ? gameData.symbols[practice] : gameData.getSymbol(order);
+        return practice >= 0 ? offeredSymbols[practice] : gameData.getSymbol(order, offeredSymbols);
     }
 
     /// <summary>Left-handed mode: the tracing page puts the pens on the right and the score on the left. Stored as "leftHanded".</summary>

@@ -53,9 +53,12 @@ public partial class GameMng
         gameData = new GameData(0);
         var prefs = App.Prefs;
         var weapons = gameData.getWeaponInfos().Select(w => w.name).ToList();
-        StoredValuesCheck.Run(prefs, gameData.symbols.Count, weapons);
+        // The stored symbol index counts in the child's letter set (an unknown set reads as the capitals).
+        var offered = SymbolSets.Offered(gameData.symbols, smallLetters, SymbolSets.Read(prefs)).Count;
+        StoredValuesCheck.Run(prefs, offered, weapons);
         // Another child plays: the installation's store, which its keys are not in, is checked on its own.
-        if (App.InstallPrefs != prefs) StoredValuesCheck.Run(App.InstallPrefs, gameData.symbols.Count, weapons);
+        if (App.InstallPrefs != prefs) StoredValuesCheck.Run(App.InstallPrefs, SymbolSets.Offered(gameData.symbols, smallLetters, SymbolSets.Read(App.InstallPrefs)).Count, weapons);
+        LoadLetterSet(prefs);
         musicEnabled = prefs.GetInt("musicEnabled", 1);
         subLevels[GameMode.Easy] = prefs.GetInt("sublevel0", 0);
         subLevels[GameMode.Normal] = prefs.GetInt("sublevel1", 0);
@@ -85,7 +88,7 @@ public partial class GameMng
         Log.Message("difficult level " + Log.Str(levels[GameMode.Difficult]) + " sublevel " + Log.Str(subLevels[GameMode.Difficult]));
 
         // The catalogue in use is always the built-in one; a downloaded catalogue file is not read.
-        gameData.setInitialSymbol(lastSymbol);
+        gameData.setInitialSymbol(lastSymbol, offeredSymbols.Count);
         // The stored language speaks from the first moment, not only after it is chosen again.
         configureLanguage(language);
     }

@@ -18,7 +18,7 @@ public static class StoredValuesCheck
     ];
 
     /// <summary>
-    /// Corrects the store; <paramref name="symbolCount"/> is the catalogue's number of symbols (a stored
+    /// Corrects the store; <paramref name="symbolCount"/> is the number of symbols of the child's letter set (a stored
     /// symbol index may equal it: the sequence then starts again from the first), and
     /// <paramref name="weapons"/> the catalogue's weapon names, each the key of its stored quantity.
     /// </summary>
@@ -63,6 +63,7 @@ public static class StoredValuesCheck
         yield return (GameMng.LanguageKey, 0, Enum.GetValues<Language>().Length - 1, (int)Language.English);
         yield return (GameMng.HouseholdLanguageKey, 0, Enum.GetValues<Language>().Length - 1, (int)Language.English);
         yield return ("order", 0, Enum.GetValues<Order>().Length - 1, (int)Order.sequence);
+        yield return (SymbolSets.LetterSetKey, 0, Enum.GetValues<LetterSet>().Length - 1, (int)LetterSet.capitals);
         yield return ("coins", 0, int.MaxValue, null);
         yield return (GameMng.UnlockedModeKey, 0, Enum.GetValues<GameMode>().Length - 1, (int)GameMode.Easy);
         foreach (var weapon in weapons) yield return (weapon, 0, int.MaxValue, null);

@@ -40,7 +40,7 @@ public sealed class FormationWindowTests(ITestOutputHelper output)
         if (screen != null) game.WaitForWindowSize(width, height);
         Assert.Equal((width, height), game.WindowSize);
 
-        var route = QuestionRoute.For(width, height, symbolIndex);
+        var route = QuestionRoute.For(width, height, ("lastSymbol", symbolIndex));
         Reach(game, route);
         foreach (var stroke in Strokes(route, drawing))
             game.DragAlongGamePixels(stroke.Where((_, i) => i % 2 == 0 || i == stroke.Length - 1).Select(p => (p.X, p.Y)).ToList());

@@ -21,13 +21,14 @@ public sealed record QuestionRoute(
     /// <summary>The reveal adds a point every second physics step of 0.02 s.</summary>
     private const float RevealStepSeconds = 0.04f;
 
-    /// <summary>The route to the first question, the symbol at <paramref name="symbolIndex"/> of the catalogue (the data folder's "lastSymbol").</summary>
-    public static QuestionRoute For(int width, int height, int symbolIndex = 0)
+    /// <summary>The route for a child whose store holds <paramref name="prefs"/> (none: a first start).</summary>
+    public static QuestionRoute For(int width, int height, params (string key, int value)[] prefs)
     {
         var start = HeadlessLayout.Centre(width, height, SceneNames.Intro, "StartButton");
         var easy = HeadlessLayout.Centre(width, height, SceneNames.GameSelection, "EasyButton");
 
         using var layout = new HeadlessLayout(width, height);
+        if (prefs.Length > 0) App.Prefs.SetInts(prefs);
         GameMng.getInstance().setGameMode(GameMode.Easy);
         layout.Start(SceneNames.Main);
         var host = layout.host;
@@ -41,7 +42,6 @@ public sealed record QuestionRoute(
         var weapon = script.wb!.weaponButtons[0].gameObject;
         if (script.wb.quantities[weapon.name] != 0) throw new InvalidOperationException("two shots did not use up " + weapon.name);
         var weapon0 = HeadlessLayout.Centre(weapon);
-        GameMng.getInstance().gameData.setInitialSymbol(symbolIndex);
         host.Tap(weapon0.X, weapon0.Y);
 
         var panel = host.FindObjectOfType<QuestionTracingPanel>() ?? throw new InvalidOperationException("the question did not open");

@@ -44,15 +44,31 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
     [VirtualScreenFact]
     public void TracingAtTwentyOneByNine() => TraceOnAVirtualScreen(2560, 1080, wholeGuide: true);
 
-    private void TraceOnAVirtualScreen(int width, int height, bool wholeGuide, bool checkDamage = false)
+    /// <summary>A small g, its tail on the descender line, at 4:3 and at 21:9: traced whole, on the paper, and it passes.</summary>
+    [VirtualScreenFact]
+    public void TracingASmallGAtFourByThree() => TraceASmallG(1024, 768);
+
+    [VirtualScreenFact]
+    public void TracingASmallGAtTwentyOneByNine() => TraceASmallG(2560, 1080);
+
+    private void TraceASmallG(int width, int height) =>
+        TraceOnAVirtualScreen(width, height, wholeGuide: true, symbol: "g", prefs: [("letterSet", 1), ("lastSymbol", 6)]);
+
+    private void TraceOnAVirtualScreen(int width, int height, bool wholeGuide, bool checkDamage = false, string symbol = "a",
+        (string key, int value)[]? prefs = null)
     {
         using var screen = VirtualDisplay.Start(width, height);
-        using var game = GameProcess.Start($"tracing-{width}x{height}", new Dictionary<string, string?>
+        var name = $"tracing-{(symbol == "a" ? "" : symbol + "-")}{width}x{height}";
+        var dataDir = Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));
+        if (prefs != null)
+            File.WriteAllText(Path.Combine(Directory.CreateDirectory(dataDir).FullName, "prefs.json"),
+                "{" + string.Join(",", prefs.Select(p => "\"" + p.key + "\":" + p.value)) + "}");
+        using var game = GameProcess.Start(name, new Dictionary<string, string?>
         {
             ["DISPLAY"] = screen.Name,
             [CaptureCheck.Switch] = "1",
             [DamageCheck.Switch] = checkDamage ? "1" : null,
-        });
+        }, dataDir);
         game.WaitForWindow();
         // A screen smaller than the game's window is filled from the first start; a larger one on F11,
         // pressed once the start scene runs (a key pressed and released within one long frame is not seen).
@@ -63,13 +79,13 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
             game.PressKey("F11");
         }
         game.WaitForWindowSize(width, height);
-        TraceTheFirstQuestion(game, wholeGuide, checkDamage);
+        TraceTheFirstQuestion(game, wholeGuide, checkDamage, symbol, prefs ?? []);
     }
 
-    private void TraceTheFirstQuestion(GameProcess game, bool wholeGuide, bool checkDamage)
+    private void TraceTheFirstQuestion(GameProcess game, bool wholeGuide, bool checkDamage, string symbol = "a", (string key, int value)[]? prefs = null)
     {
         var (width, height) = game.WindowSize;
-        var route = QuestionRoute.For(width, height);
+        var route = QuestionRoute.For(width, height, prefs ?? []);
         void Click(Vector2 p) => game.ClickAtGamePixel(p.X, p.Y);
         // A long frame (the first drawing of new pictures) can swallow a whole click; one that left
         // no line is pressed again.
@@ -102,7 +118,7 @@ public sealed partial class TracingWindowTests(ITestOutputHelper output)
         var since = game.LineCount;
         After(route.weapon0, "OnWeaponButtonClicked questionActive 0");
         game.WaitForLine("Thickness set to ", since: since);
-        game.WaitForLine("symbolAudio Sounds/en_a", since: since);
+        game.WaitForLine("symbolAudio Sounds/en_" + symbol, since: since);
         game.WaitForGameSeconds(route.revealSeconds + 0.5);
         game.Screenshot("guide"); // with the start dots and arrows
 

@@ -10,11 +10,12 @@ namespace LetterGuard.Tests.Handwriting;
 public class HandwritingModelsTests
 {
     private static readonly List<SymbolLines> Catalogue = new GameData(0).symbols;
+    private static readonly List<SymbolLines> SmallLetters = BuiltInSmallLetters.Build();
 
     public static TheoryData<string> SchoolModels => new(HandwritingModels.All.Where(m => !m.IsCatalogue).Select(m => m.Id));
 
     private static IEnumerable<(string symbol, int n, Vector2[] stroke)> Strokes(string model) =>
-        Catalogue.SelectMany(s => HandwritingModels.ById(model)!.Symbol(s).getLines().Select((l, i) => (s.name, i + 1, l.points)));
+        Catalogue.Concat(SmallLetters).SelectMany(s => HandwritingModels.ById(model)!.Symbol(s).getLines().Select((l, i) => (s.name, i + 1, l.points)));
 
     [Fact]
     public void EveryModelHasItsOwnIdAndStoredCodeAndTheCatalogueKeepsItsOwnSymbols()
@@ -61,17 +62,40 @@ public class HandwritingModelsTests
         }
     }
 
-    /// <summary>The round symbols start near their top and set off to the left, the way round schools teach.</summary>
+    /// <summary>The round symbols start near their top (a small letter's bowl near the x-height) and set off to the left, the way round schools teach.</summary>
     [Theory]
     [MemberData(nameof(SchoolModels))]
     public void RoundSymbolsStartAtTheTopAnticlockwise(string id)
     {
-        foreach (var name in new[] { "ou", "cu", "gu", "qu", "0n", "6n", "8n", "9n" })
+        foreach (var name in new[] { "ou", "cu", "gu", "qu", "0n", "6n", "8n", "9n", "al", "cl", "dl", "gl", "ol", "ql" })
         {
-            var symbol = HandwritingModels.ById(id)!.Symbol(Catalogue.Single(s => s.name == name));
+            var symbol = HandwritingModels.ById(id)!.Symbol(Catalogue.Concat(SmallLetters).Single(s => s.name == name));
             var first = symbol.getLines()[0].points;
-            Assert.True(first[0].Y >= symbol.ymax - 0.3f * symbol.getHeight(), id + " " + name + " starts low");
+            var (top, height) = SymbolSets.IsSmallLetter(name) ? (3f, 3f) : (symbol.ymax, symbol.getHeight());
+            Assert.True(first[0].Y >= top - 0.3f * height, id + " " + name + " starts low");
             Assert.True(first[3].X < first[0].X, id + " " + name + " sets off to the right");
+        }
+    }
+
+    /// <summary>Each small letter stands on the four lines: from the baseline or the descender line up to the x-height or the ascender line.</summary>
+    [Theory]
+    [InlineData("catalogue")]
+    [MemberData(nameof(SchoolModels))]
+    public void EveryModelFormsTheSmallLettersOnTheirLines(string id)
+    {
+        const string ascenders = "bdfhklt", descenders = "gjpqy", dotted = "ij";
+        var model = HandwritingModels.ById(id)!;
+        Assert.Equal(SymbolSets.SmallChars, string.Concat(SmallLetters.Select(s => s.name[0])));
+        foreach (var small in SmallLetters)
+        {
+            var formed = model.Symbol(small);
+            var c = small.name[0];
+            var points = formed.getLines().SelectMany(l => l.points).ToList();
+            var (bottom, top) = (points.Min(p => p.Y), points.Max(p => p.Y));
+            var what = id + " " + small.name + " from " + bottom + " to " + top;
+            Assert.InRange(top, ascenders.Contains(c) ? 4.5f : dotted.Contains(c) ? 4 : 2.9f, ascenders.Contains(c) ? 6.01f : dotted.Contains(c) ? 4.6f : 3.01f);
+            Assert.InRange(bottom, descenders.Contains(c) ? -3.01f : -0.01f, descenders.Contains(c) ? -2.5f : 0.01f);
+            Assert.InRange(formed.getWidth(), 0, 4);
         }
     }
 

@@ -67,6 +67,23 @@ public sealed class OptionsPanelTests : IDisposable
         Assert.DoesNotContain(scene.log.Texts, t => t.StartsWith("Language ", StringComparison.Ordinal));
     }
 
+    /// <summary>The list shows the child's letters without starting their sequence again; a new choice is stored and starts it.</summary>
+    [Fact]
+    public void TheLettersListShowsTheStoredSetAndStoresANewOne()
+    {
+        App.Prefs.SetInts(("letterSet", (int)LetterSet.small), ("lastSymbol", 5));
+        scene.Start();
+        Open();
+        var list = Options.dropdownLetters!;
+        Assert.Equal(("Small letters", 5), (list.options[list.value], GameMng.getInstance().getSymbolIndex()));
+
+        scene.host.Tap(list.gameObject);
+        var both = list.OptionRect((int)LetterSet.both).center;
+        scene.host.Tap(both.X, both.Y);
+        Assert.Equal((LetterSet.both, 2, 0), (GameMng.getInstance().getLetterSet(), App.Prefs.GetInt("letterSet", -1), GameMng.getInstance().getSymbolIndex()));
+        Assert.Equal("au", GameMng.getInstance().getSymbol().name);
+    }
+
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1440, 1080)]
@@ -76,7 +93,7 @@ public sealed class OptionsPanelTests : IDisposable
         scene.host.SetScreenSize(width, height);
         scene.Start();
         Open();
-        foreach (var list in new[] { Options.dropdownLanguage!, Options.dropdownOrder! })
+        foreach (var list in new[] { Options.dropdownLanguage!, Options.dropdownOrder!, Options.dropdownLetters!, Options.dropdownHand! })
             for (var i = 0; i < list.options.Count; i++)
             {
                 var entry = list.OptionRect(i);

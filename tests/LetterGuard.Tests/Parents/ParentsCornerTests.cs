@@ -181,6 +181,29 @@ public sealed class ParentsCornerTests
         Assert.Equal(0, s.Shown("HandList")!.GetComponent<Dropdown>()!.value);
     }
 
+    /// <summary>Each child traces its own letters; a child with none chosen keeps the capitals and gains no key.</summary>
+    [Fact]
+    public void EachChildHasItsOwnLetters()
+    {
+        using var s = new ParentsCornerScene();
+        Household.Get().Add("Ben", 3);
+        s.PassTheGate();
+        s.Press("SettingsTab");
+        var letters = s.Shown("LettersList")!.GetComponent<Dropdown>()!;
+        Assert.Equal(["Capitals", "Small letters", "Both"], letters.options);
+        Assert.Equal(0, letters.value);
+
+        s.Press("Child1");
+        letters.value = (int)LetterSet.small;
+        Assert.Equal(("al", 1), (GameMng.getInstance().getSymbol().name, App.Prefs.GetInt("letterSet", -1)));
+
+        s.Press("Child0");
+        Assert.Equal((0, LetterSet.capitals), (letters.value, GameMng.getInstance().getLetterSet()));
+        Assert.False(App.Prefs.HasKey("letterSet"));
+        s.Press("Child1");
+        Assert.Equal(1, letters.value);
+    }
+
     /// <summary>The handwriting model and the stroke order's weight are each child's own; entry 0 lets the model follow the language again.</summary>
     [Fact]
     public void EachChildHasItsOwnHandwritingModelAndStrokeOrderSetting()

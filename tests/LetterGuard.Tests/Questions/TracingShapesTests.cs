@@ -21,10 +21,10 @@ public class TracingShapesTests
     };
 
     /// <summary>The paper in screen pixels (origin bottom left).</summary>
-    private static (int x0, int y0, int x1, int y1) Paper(TracingScene t) =>
+    internal static (int x0, int y0, int x1, int y1) Paper(TracingScene t) =>
         (t.Panel.marginX, t.Panel.marginY, t.Host.screenWidth - t.Panel.marginX, t.Host.screenHeight - t.Panel.marginY);
 
-    private static void AssertOnPaper(TracingScene t, PolylineRenderer lines, string what)
+    internal static void AssertOnPaper(TracingScene t, PolylineRenderer lines, string what)
     {
         var b = PolylineRasterizer.Bounds(lines, t.Host.screenWidth, t.Host.screenHeight);
         var (x0, y0, x1, y1) = Paper(t);

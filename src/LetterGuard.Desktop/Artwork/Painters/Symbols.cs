@@ -5,14 +5,15 @@ using GameArt = LetterGuard.Game.Kit.Art;
 
 namespace LetterGuard.Desktop.Artwork.Painters;
 
-/// <summary>The letters and digits: chunky candy-coloured characters with a white rim and a soft shadow.</summary>
+/// <summary>The capitals, small letters and digits: chunky candy-coloured characters with a white rim and a soft shadow.</summary>
 public static class Symbols
 {
     private static readonly Color[] Colours =
         [.. new[] { "#ff4f5e", "#ff9419", "#ffc61a", "#37c96b", "#12b8c9", "#3a7bff", "#8a5cf6", "#ff4fa3", "#7ccf2a" }.Select(Hex)];
 
     public static IEnumerable<(string, SpritePlan)> All() =>
-        GameArt.SymbolChars.Select((ch, i) => ("symbol_" + ch, SpritePlan.Square(256, p => Paint(p, ch, Colours[i % Colours.Length]))));
+        GameArt.SymbolChars.Select((ch, i) => ("symbol_" + ch, SpritePlan.Square(256, p => Paint(p, ch, Colours[i % Colours.Length]))))
+            .Concat(LetterGuard.Game.State.SymbolSets.SmallChars.Select((ch, i) => (GameArt.SymbolPicture(ch + "l").name, SpritePlan.Square(256, p => Paint(p, ch, Colours[i % Colours.Length])))));
 
     private static void Paint(Pen p, char ch, Color c)
     {

@@ -8,8 +8,8 @@ namespace LetterGuard.Game.Play.Panels;
 public delegate void OnOptionsPanelAction(int action);
 
 /// <summary>
-/// The language of the symbols and of the spoken feedback, the order of the symbols and the drawing
-/// hand. A choice is
+/// The language of the symbols and of the spoken feedback, the order of the symbols, the letters
+/// traced and the drawing hand. A choice is
 /// stored by the game manager at once and takes effect from the next question.
 /// </summary>
 public class OptionsPanel : Component
@@ -23,6 +23,8 @@ public class OptionsPanel : Component
     public Dropdown dropdownLanguage = null!;
     /// <summary>Entry i is <see cref="Order"/> value i.</summary>
     public Dropdown dropdownOrder = null!;
+    /// <summary>Entry i is <see cref="LetterSet"/> value i.</summary>
+    public Dropdown? dropdownLetters;
     /// <summary>Entry 0 right-handed, 1 left-handed.</summary>
     public Dropdown? dropdownHand;
     public event OnOptionsPanelAction? onOptionsPanelAction;
@@ -44,6 +46,7 @@ public class OptionsPanel : Component
         var gm = GameMng.getInstance();
         dropdownLanguage.value = (int)gm.getLanguage();
         dropdownOrder.value = (int)gm.getOrder();
+        if (dropdownLetters != null) dropdownLetters.value = (int)gm.getLetterSet();
         if (dropdownHand != null) dropdownHand.value = gm.isLeftHanded() ? 1 : 0;
     }
 
@@ -60,6 +63,9 @@ public class OptionsPanel : Component
 
     /// <summary>Bound to the order list's change notification.</summary>
     public void OnOrderChanged(int o) => GameMng.getInstance().setOrder((Order)o);
+
+    /// <summary>Bound to the letters list's change notification.</summary>
+    public void OnLettersChanged(int set) => GameMng.getInstance().setLetterSet((LetterSet)set);
 
     /// <summary>Bound to the hand list's change notification.</summary>
     public void OnHandChanged(int hand) => GameMng.getInstance().setLeftHanded(hand == 1);

@@ -1,7 +1,5 @@
 using System.Numerics;
-using LetterGuard.Game.State;
-
-namespace LetterGuard.Game.Handwriting;
+namespace LetterGuard.Game.State;
 
 /// <summary>One stroke drawn in a single movement through several lines and arcs, such as an 8 or a flagged 1.</summary>
 public sealed class PathLine : Line

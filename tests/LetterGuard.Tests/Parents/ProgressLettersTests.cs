@@ -1,0 +1,65 @@
+using LetterGuard.Engine;
+using LetterGuard.Game.Parents;
+using LetterGuard.Game.Profiles;
+using LetterGuard.Game.State;
+using Xunit;
+
+namespace LetterGuard.Tests.Parents;
+
+/// <summary>The progress page keeps capitals and small letters apart: each has its own chart and its own row in the export.</summary>
+public sealed class ProgressLettersTests
+{
+    private static string Label(ParentsCornerScene s, int i) => s.Shown("Symbol" + i)!.GetComponent<Text>()!.text;
+
+    private static string Attempts(ParentsCornerScene s, int i) => s.Shown("Attempts" + i)!.GetComponent<Text>()!.text;
+
+    [Theory]
+    [InlineData(LetterSet.capitals, "A", "3", false)]
+    [InlineData(LetterSet.small, "a", "1", false)]
+    [InlineData(LetterSet.both, "A", "3", true)]
+    public void TheChartShowsTheChildsLettersWithTheirOwnAttempts(LetterSet set, string first, string attempts, bool canSwitch)
+    {
+        using var s = new ParentsCornerScene();
+        var gm = GameMng.getInstance();
+        gm.setLetterSet(set);
+        for (var i = 0; i < 3; i++) gm.recordTracing("au", 80, 50, true, "weapon0", 3);
+        gm.recordTracing("al", 30, 50, false, "weapon0", 3);
+        s.PassTheGate();
+        s.Press("ProgressTab");
+        Assert.True(OutsideServices.ServiceSandbox.WaitUntil(() =>
+        {
+            s.host.Step();
+            return Attempts(s, 0) == attempts;
+        }), "attempts " + Attempts(s, 0));
+        Assert.Equal((first, "0"), (Label(s, 0), Label(s, 26)));
+        Assert.Equal(canSwitch, s.Shown("LettersSwitch") != null);
+
+        if (!canSwitch) return;
+        s.Press("LettersSwitch");
+        Assert.Equal(("a", "1", "0"), (Label(s, 0), Attempts(s, 0), Label(s, 26)));
+        s.Press("LettersSwitch");
+        Assert.Equal(("A", "3"), (Label(s, 0), Attempts(s, 0)));
+    }
+
+    [Fact]
+    public void TheExportNamesASmallLetterApartFromItsCapital()
+    {
+        using var s = new ParentsCornerScene();
+        Household.Get().Change(1, "Anna", 0);
+        var gm = GameMng.getInstance();
+        gm.recordTracing("al", 61, 50, true, "weapon0", 3);
+        gm.recordTracing("au", 62, 50, true, "weapon0", 3);
+        s.PassTheGate();
+        s.Press("ProgressTab");
+        s.Press("ExportButton");
+        var message = s.Shown("ProgressMessage")!.GetComponent<Text>()!;
+        Assert.True(OutsideServices.ServiceSandbox.WaitUntil(() =>
+        {
+            s.host.Step();
+            return message.text.Contains("history-1-Anna-", StringComparison.Ordinal);
+        }));
+        var lines = File.ReadAllLines(Assert.Single(Directory.GetFiles(s.DataPath, "history-1-Anna-*.csv")));
+        Assert.StartsWith("Anna,al,a,", lines[1], StringComparison.Ordinal);
+        Assert.StartsWith("Anna,au,A,", lines[2], StringComparison.Ordinal);
+    }
+}
