@@ -15,9 +15,9 @@ namespace LetterGuard.Game.Parents;
 public static class ParentsSceneBuilder
 {
     public const string Name = SceneNames.Parents;
-    public static readonly string[] PageNames = ["ChildrenPage", "ProgressPage", "SettingsPage"];
-    private static readonly string[] TabNames = ["ChildrenTab", "ProgressTab", "SettingsTab"];
-    private static readonly Func<string>[] TabLabels = [() => Strings.ChildrenTab, () => Strings.ProgressTab, () => Strings.Settings];
+    public static readonly string[] PageNames = ["ChildrenPage", "ProgressPage", "SettingsPage", "WritingPage"];
+    private static readonly string[] TabNames = ["ChildrenTab", "ProgressTab", "SettingsTab", "WritingTab"];
+    private static readonly Func<string>[] TabLabels = [() => Strings.ChildrenTab, () => Strings.ProgressTab, () => Strings.Settings, () => Strings.WritingTab];
 
     public static void Build(Scene scene)
     {
@@ -36,11 +36,12 @@ public static class ParentsSceneBuilder
         parents.backButton.gameObject.Rect().Place(new Vector2(0, 1), new Vector2(100, -100), new Vector2(150, 150));
 
         parents.tabs = new Button?[TabLabels.Length];
-        var tabSize = new Vector2(300, 110);
+        // The tabs stand between the back button and the right edge of a 4:3 screen.
+        var tabSize = new Vector2(280, 110);
         for (var i = 0; i < TabLabels.Length; i++)
         {
-            var tab = MenuKit.AddButton(corner, TabNames[i], Art.ButtonBlue, tabSize, null, TabLabels[i](), labelSize: 54).LocalizedLabel(TabLabels[i]);
-            tab.gameObject.Rect().Place(new Vector2(0.5f, 1), new Vector2(70 + (i - (TabLabels.Length - 1) / 2f) * 320, -85), tabSize);
+            var tab = MenuKit.AddButton(corner, TabNames[i], Art.ButtonBlue, tabSize, null, TabLabels[i](), labelSize: 50).LocalizedLabel(TabLabels[i]);
+            tab.gameObject.Rect().Place(new Vector2(0.5f, 1), new Vector2(80 + (i - (TabLabels.Length - 1) / 2f) * 300, -85), tabSize);
             parents.tabs[i] = tab;
         }
         for (var i = 0; i < Household.MaxChildren; i++)
@@ -63,6 +64,7 @@ public static class ParentsSceneBuilder
         ChildrenPage.Create(pages[0], parents, editor, dialog);
         ProgressPage.Create(pages[1]);
         SettingsPage.Create(pages[2], dialog);
+        WritingPage.Create(pages[3]);
         parents.pages = pages;
         parents.gate = GatePanelBuilder.Create(root);
         parents.gameObject.AddComponent(new BackStep { step = parents.Leave });

@@ -188,7 +188,7 @@ public sealed class ParentsCornerTests
         using var s = new ParentsCornerScene();
         Household.Get().Add("Ben", 3);
         s.PassTheGate();
-        s.Press("SettingsTab");
+        s.Press("WritingTab");
         var model = s.Shown("HandwritingList")!.GetComponent<Dropdown>()!;
         var formation = s.Shown("FormationList")!.GetComponent<Dropdown>()!;
         Assert.Equal(["As the language", "As in the catalogue", "Print", "Print, German", "Print, French", "Print, Italian", "Print, Spanish"], model.options);

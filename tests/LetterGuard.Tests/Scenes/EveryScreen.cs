@@ -90,6 +90,9 @@ public static class EveryScreen
         look("progress", f.Host);
         Press(f, "SettingsTab");
         look("settings", f.Host);
+        Press(f, "WritingTab");
+        look("writing", f.Host);
+        Press(f, "SettingsTab");
         Press(f, "ResetButton");
         look("reset question", f.Host);
     }
