@@ -94,7 +94,7 @@ public sealed class SettingsPage : Component, ICornerPage
         settings.mailing = Switch(page, "MailingSwitch", () => Strings.MailLog, row(6));
         ParentsKit.AddRowLabel(page, "ResetLabel", () => Strings.ChildProgress, row(7));
         settings.reset = ParentsKit.AddButton(page, "ResetButton", Art.ButtonRed, new Vector2(340, row(7)), ParentsKit.SettingSize, "reset", () => Strings.Reset);
-        settings.message = MenuKit.AddBodyText(page, "SettingsMessage", "", 40, new Vector2(0, row(8)), new Vector2(1100, 56));
+        settings.message = MenuKit.AddBodyText(page, "SettingsMessage", "", 40, new Vector2(0, row(7) - 64), new Vector2(1100, 56));
         return settings;
     }
 
