@@ -223,6 +223,8 @@ public sealed class ParentsCornerTests
         gm.recordTracing("bu", 80, 50, true, "weapon0", 3, "stroke 1 reversed");
         gm.recordTracing("au", 80, 50, true, "weapon0", 3, "good");
         s.PassTheGate();
+        // The history is read on a worker; the page fills in once it is.
+        Assert.True(OutsideServices.ServiceSandbox.WaitUntil(() => HistoryDigests.Current.Find(gm.historyProfile) != null));
         s.Press("ProgressTab");
         string Line(int k) => s.Shown("Formation" + k)!.GetComponent<Text>()!.text;
         Assert.Equal(("Mirrored: 3 2, Z 1", "Backwards: B 1", "Order: -"), (Line(0), Line(1), Line(2)));
