@@ -37,7 +37,7 @@ public sealed class ProgressPage : Component, ICornerPage
     /// <summary>The symbols formed with a stroke backwards, mirrored and with their strokes in another order, each with how often.</summary>
     public Text?[] formation = new Text?[3];
     /// <summary>Symbols listed on each formation line, the most often first.</summary>
-    public const int FormationListed = 3;
+    public const int FormationListed = 2;
     public Button? export;
     /// <summary>The chart's legend, or where the export went.</summary>
     public Text? message;
@@ -79,8 +79,7 @@ public sealed class ProgressPage : Component, ICornerPage
         {
             if (formation[k] is not { } line) continue;
             var faults = ProgressReport.FormationFaults(symbols, kinds[k].fault, FormationListed);
-            line.text = kinds[k].label() + ": " + (faults.Count == 0 ? "-" :
-                string.Join(", ", faults.Select(f => Art.SymbolChars[f.position] + " " + UiLanguage.Format("{0}", f.times))));
+            line.text = FormationLine(kinds[k].label(), faults.Select(f => (Art.SymbolChars[f.position], f.times)));
         }
 
         GameMode[] modes = [GameMode.Easy, GameMode.Normal, GameMode.Difficult];
@@ -96,6 +95,13 @@ public sealed class ProgressPage : Component, ICornerPage
 
         if (message != null) message.text = Strings.ChartLegend;
         export.SetOnlyListener(Export);
+    }
+
+    /// <summary>A formation line: the kind of fault, then each symbol with how often, or a dash for none.</summary>
+    public static string FormationLine(string kind, IEnumerable<(char symbol, int times)> faults)
+    {
+        var listed = faults.Select(f => f.symbol + " " + UiLanguage.Format("{0}", f.times)).ToList();
+        return kind + ": " + (listed.Count == 0 ? "-" : string.Join(", ", listed));
     }
 
     private void ShowSymbol(int i, SymbolProgress s)
