@@ -36,12 +36,14 @@ public static class ParentsSceneBuilder
         parents.backButton.gameObject.Rect().Place(new Vector2(0, 1), new Vector2(100, -100), new Vector2(150, 150));
 
         parents.tabs = new Button?[TabLabels.Length];
-        // The tabs stand between the back button and the right edge of a 4:3 screen.
-        var tabSize = new Vector2(280, 110);
+        // The tabs share the room between the back button and the right edge of a 4:3 screen, however many there are.
+        const float roomLeft = -525, roomRight = 690, gap = 20;
+        var tabSize = new Vector2(MathF.Min(300, (roomRight - roomLeft - (TabLabels.Length - 1) * gap) / TabLabels.Length), 110);
         for (var i = 0; i < TabLabels.Length; i++)
         {
             var tab = MenuKit.AddButton(corner, TabNames[i], Art.ButtonBlue, tabSize, null, TabLabels[i](), labelSize: 50).LocalizedLabel(TabLabels[i]);
-            tab.gameObject.Rect().Place(new Vector2(0.5f, 1), new Vector2(80 + (i - (TabLabels.Length - 1) / 2f) * 300, -85), tabSize);
+            var x = (roomLeft + roomRight) / 2 + (i - (TabLabels.Length - 1) / 2f) * (tabSize.X + gap);
+            tab.gameObject.Rect().Place(new Vector2(0.5f, 1), new Vector2(x, -85), tabSize);
             parents.tabs[i] = tab;
         }
         for (var i = 0; i < Household.MaxChildren; i++)

@@ -30,7 +30,7 @@ public sealed class WritingPage : Component, ICornerPage
     }
 
     /// <summary>The name of each model in <see cref="HandwritingModels.All"/>'s order, after the entry that follows the language.</summary>
-    private static readonly Dictionary<string, Func<string>> ModelNames = new()
+    public static readonly Dictionary<string, Func<string>> ModelNames = new()
     {
         [HandwritingModels.CatalogueId] = () => Strings.HandwritingCatalogue,
         [HandwritingModels.PrintId] = () => Strings.HandwritingPrint,
