@@ -41,6 +41,8 @@ public static class Art
     public static readonly Sprite Highlight = new("highlight", 2.4f, 2.4f);
     /// <summary>A small star burst, the hit effect on an animal.</summary>
     public static readonly Sprite Spark = new("spark", 1f, 1f);
+    /// <summary>One star of a game mode's difficulty on its button.</summary>
+    public static readonly Sprite Star = new("star", 1f, 1f);
 
     // User-interface pictures (size comes from the element).
     public static readonly Sprite Panel = Ui("panel");

@@ -92,8 +92,8 @@ public sealed class ChildrenPage : Component, ICornerPage
         children.corner = corner;
         children.editor = editor;
         children.confirm = confirm;
-        ParentsKit.AddRowLabel(page, "HouseholdLanguageLabel", () => Strings.HouseholdLanguage, 330);
-        var box = MenuKit.AddImage(page, "HouseholdLanguageList", null, new Vector2(340, 330), new Vector2(420, 70));
+        ParentsKit.AddRowLabel(page, "HouseholdLanguageLabel", () => Strings.HouseholdLanguage, 312);
+        var box = MenuKit.AddImage(page, "HouseholdLanguageList", null, new Vector2(340, 312), new Vector2(420, 70));
         box.cornerRadius = 22;
         children.language = box.gameObject.AddComponent<Dropdown>();
         children.language.options.AddRange(UiLanguage.OwnNames);

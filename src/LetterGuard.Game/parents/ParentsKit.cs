@@ -66,6 +66,21 @@ public static class ParentsKit
         return label;
     }
 
+    /// <summary>The size of a setting's switch, list or button: its list's entries at least the readable minimum on the smallest screen.</summary>
+    public static readonly Vector2 SettingSize = new(420, 72);
+
+    /// <summary>The height of row <paramref name="i"/> of a settings page, counted from the top: the first under the window's rim, eight rows and a message line on its face.</summary>
+    public static float SettingRow(int i) => 300 - i * 78;
+
+    /// <summary>A labelled row with a drop-down list on the right, its entries filled in by the page.</summary>
+    public static Dropdown AddListRow(GameObject page, string name, Func<string> label, float y)
+    {
+        AddRowLabel(page, name + "Label", label, y);
+        var box = MenuKit.AddImage(page, name, null, new Vector2(340, y), SettingSize);
+        box.cornerRadius = 22;
+        return box.gameObject.AddComponent<Dropdown>();
+    }
+
     /// <summary>The direct child object named <paramref name="name"/>, or none.</summary>
     public static GameObject? ChildNamed(this GameObject go, string name) => go.Children.FirstOrDefault(c => c.name == name);
 }

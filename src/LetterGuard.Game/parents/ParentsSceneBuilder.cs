@@ -16,9 +16,9 @@ namespace LetterGuard.Game.Parents;
 public static class ParentsSceneBuilder
 {
     public const string Name = SceneNames.Parents;
-    public static readonly string[] PageNames = ["ChildrenPage", "ProgressPage", "SettingsPage"];
-    private static readonly string[] TabNames = ["ChildrenTab", "ProgressTab", "SettingsTab"];
-    private static readonly Func<string>[] TabLabels = [() => Strings.ChildrenTab, () => Strings.ProgressTab, () => Strings.Settings];
+    public static readonly string[] PageNames = ["ChildrenPage", "ProgressPage", "SettingsPage", "WritingPage"];
+    private static readonly string[] TabNames = ["ChildrenTab", "ProgressTab", "SettingsTab", "WritingTab"];
+    private static readonly Func<string>[] TabLabels = [() => Strings.ChildrenTab, () => Strings.ProgressTab, () => Strings.Settings, () => Strings.WritingTab];
 
     /// <summary>The school page's name; its tab is there only when a school server is set.</summary>
     public const string SchoolPageName = "SchoolPage";
@@ -44,12 +44,14 @@ public static class ParentsSceneBuilder
         parents.backButton.gameObject.Rect().Place(new Vector2(0, 1), new Vector2(100, -100), new Vector2(150, 150));
 
         parents.tabs = new Button?[tabLabels.Length];
-        // Four tabs stand a little closer, clear of the back button.
-        var (tabSize, spacing) = tabLabels.Length > 3 ? (new Vector2(290, 110), 305f) : (new Vector2(300, 110), 320f);
+        // The tabs share the room between the back button and the right edge of a 4:3 screen, however many there are.
+        const float roomLeft = -525, roomRight = 690, gap = 20;
+        var tabSize = new Vector2(MathF.Min(300, (roomRight - roomLeft - (tabLabels.Length - 1) * gap) / tabLabels.Length), 110);
         for (var i = 0; i < tabLabels.Length; i++)
         {
-            var tab = MenuKit.AddButton(corner, tabNames[i], Art.ButtonBlue, tabSize, null, tabLabels[i](), labelSize: 54).LocalizedLabel(tabLabels[i]);
-            tab.gameObject.Rect().Place(new Vector2(0.5f, 1), new Vector2(70 + (i - (tabLabels.Length - 1) / 2f) * spacing, -85), tabSize);
+            var tab = MenuKit.AddButton(corner, tabNames[i], Art.ButtonBlue, tabSize, null, tabLabels[i](), labelSize: 50).LocalizedLabel(tabLabels[i]);
+            var x = (roomLeft + roomRight) / 2 + (i - (tabLabels.Length - 1) / 2f) * (tabSize.X + gap);
+            tab.gameObject.Rect().Place(new Vector2(0.5f, 1), new Vector2(x, -85), tabSize);
             parents.tabs[i] = tab;
         }
         for (var i = 0; i < Household.MaxChildren; i++)
@@ -72,7 +74,8 @@ public static class ParentsSceneBuilder
         ChildrenPage.Create(pages[0], parents, editor, dialog);
         ProgressPage.Create(pages[1], SheetsPanel.Create(root));
         SettingsPage.Create(pages[2], dialog);
-        if (school is not null) SchoolPage.Create(pages[3], school);
+        WritingPage.Create(pages[3]);
+        if (school is not null) SchoolPage.Create(pages[4], school);
         parents.pages = pages;
         parents.gate = GatePanelBuilder.Create(root);
         parents.gameObject.AddComponent(new BackStep { step = parents.Leave });

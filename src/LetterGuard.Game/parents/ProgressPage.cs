@@ -20,7 +20,7 @@ namespace LetterGuard.Game.Parents;
 public sealed class ProgressPage : Component, ICornerPage
 {
     public const int Days = 14;
-    public const float BarHeight = 110, TrendHeight = 26, DayBarHeight = 96;
+    public const float BarHeight = 88, TrendHeight = 26, DayBarHeight = 96;
     private static readonly Color Track = new(0.9f, 0.87f, 0.8f, 1);
     private static readonly Color Untraced = new(0.75f, 0.75f, 0.78f, 1);
     private static readonly Color Latest = Color.Rgb(40, 40, 96);
@@ -39,7 +39,7 @@ public sealed class ProgressPage : Component, ICornerPage
     /// <summary>The symbols formed with a stroke backwards, mirrored and with their strokes in another order, each with how often.</summary>
     public Text?[] formation = new Text?[3];
     /// <summary>Symbols listed on each formation line, the most often first.</summary>
-    public const int FormationListed = 4;
+    public const int FormationListed = 2;
     public Button? export;
     /// <summary>Opens the panel that prints practice sheets.</summary>
     public Button? printSheets;
@@ -99,8 +99,7 @@ public sealed class ProgressPage : Component, ICornerPage
         {
             if (formation[k] is not { } line) continue;
             var faults = ProgressReport.FormationFaults(symbols, kinds[k].fault, FormationListed);
-            line.text = kinds[k].label() + ": " + (faults.Count == 0 ? "-" :
-                string.Join(", ", faults.Select(f => Art.SymbolChars[f.position] + " " + UiLanguage.Format("{0}", f.times))));
+            line.text = FormationLine(kinds[k].label(), faults.Select(f => (Art.SymbolChars[f.position], f.times)));
         }
 
         GameMode[] modes = [GameMode.Easy, GameMode.Normal, GameMode.Difficult];
@@ -117,6 +116,13 @@ public sealed class ProgressPage : Component, ICornerPage
         if (message != null) message.text = Strings.ChartLegend;
         export.SetOnlyListener(Export);
         printSheets.SetOnlyListener(() => sheets?.Show());
+    }
+
+    /// <summary>A formation line: the kind of fault, then each symbol with how often, or a dash for none.</summary>
+    public static string FormationLine(string kind, IEnumerable<(char symbol, int times)> faults)
+    {
+        var listed = faults.Select(f => f.symbol + " " + UiLanguage.Format("{0}", f.times)).ToList();
+        return kind + ": " + (listed.Count == 0 ? "-" : string.Join(", ", listed));
     }
 
     private void ShowSymbol(int i, SymbolProgress s)
@@ -173,52 +179,59 @@ public sealed class ProgressPage : Component, ICornerPage
         });
     }
 
-    /// <summary>Builds the page inside <paramref name="page"/>.</summary>
+    /// <summary>
+    /// Builds the page inside <paramref name="page"/>. The window's picture is stretched over it: its cream
+    /// face reaches about 596 units left and right, 344 up and 328 down, its corners rounded about 140 by
+    /// 80, so the lowest lines keep clear of the bottom corners.
+    /// </summary>
     public static ProgressPage Create(GameObject page, SheetsPanel? sheets = null)
     {
         var progress = page.AddComponent<ProgressPage>();
         progress.sheets = sheets;
         // One line a parent reads at arm's length on the smallest screen, between the window's rim and the bars.
-        progress.message = MenuKit.AddBodyText(page, "ProgressMessage", "", ParentsKit.SmallestText, new Vector2(0, 322), new Vector2(1240, 60));
+        progress.message = MenuKit.AddBodyText(page, "ProgressMessage", "", ParentsKit.SmallestText, new Vector2(-50, 322), new Vector2(1100, 60));
         const int perRow = 18;
         for (var i = 0; i < Art.SymbolChars.Length; i++)
         {
             var (row, column) = (i / perRow, i % perRow);
             var x = (column - (perRow - 1) / 2f) * 64;
-            var baseline = row == 0 ? 170f : -50f;
+            var baseline = row == 0 ? 212f : 14f;
             Panel(page, "Track" + i, new Vector2(x, baseline + BarHeight / 2), new Vector2(40, BarHeight), Track);
             progress.bars[i] = Panel(page, "Bar" + i, new Vector2(x, baseline + 3), new Vector2(40, 6), Untraced);
             progress.latest[i] = Panel(page, "Latest" + i, new Vector2(x, baseline), new Vector2(52, 6), Latest);
-            progress.labels[i] = MenuKit.AddBodyText(page, "Symbol" + i, Art.SymbolChars[i].ToString(), ParentsKit.SmallestText, new Vector2(x, baseline - 22), new Vector2(60, 46));
+            progress.labels[i] = MenuKit.AddBodyText(page, "Symbol" + i, Art.SymbolChars[i].ToString(), ParentsKit.SmallestText, new Vector2(x, baseline - 20), new Vector2(60, 46));
             progress.trends[i] = Enumerable.Range(0, ProgressReport.TrendSessions)
-                .Select(k => (Image?)Panel(page, "Trend" + i + "_" + k, new Vector2(x - 20 + k * 10, baseline - 72), new Vector2(7, 0), DayBar)).ToArray();
-            progress.attempts[i] = MenuKit.AddBodyText(page, "Attempts" + i, "", ParentsKit.SmallestText, new Vector2(x, baseline - 92), new Vector2(64, 44));
+                .Select(k => (Image?)Panel(page, "Trend" + i + "_" + k, new Vector2(x - 20 + k * 10, baseline - 66), new Vector2(7, 0), DayBar)).ToArray();
+            progress.attempts[i] = MenuKit.AddBodyText(page, "Attempts" + i, "", ParentsKit.SmallestText, new Vector2(x, baseline - 84), new Vector2(64, 44));
         }
 
-        const float heading = -190, under = -242;
-        ParentsKit.AddRowLabel(page, "PracticeLabel", () => Strings.PracticeFirst, heading, -590, 340, 38);
+        // Under the chart, three columns: what to practise and how symbols were formed, the levels, the time played.
+        const float heading = -112, under = -158, left = -560;
+        ParentsKit.AddRowLabel(page, "PracticeLabel", () => Strings.PracticeFirst, heading, left, 360, ParentsKit.SmallestText);
         for (var i = 0; i < progress.practice.Length; i++)
-            progress.practice[i] = MenuKit.AddImage(page, "Practice" + i, Art.Symbol(0), new Vector2(-568 + i * 50, under), new Vector2(46, 46), preserveAspect: true);
-        progress.nothingToPractise = ParentsKit.AddRowLabel(page, "NothingToPractise", () => Strings.NothingToPractise, under, -590, 340, ParentsKit.SmallestText);
-        // Under the symbols to practise, down to the levels' last row.
+            progress.practice[i] = MenuKit.AddImage(page, "Practice" + i, Art.Symbol(0), new Vector2(left + 23 + i * 50, under), new Vector2(46, 46), preserveAspect: true);
+        progress.nothingToPractise = ParentsKit.AddRowLabel(page, "NothingToPractise", () => Strings.NothingToPractise, under, left, 360, ParentsKit.SmallestText);
         for (var k = 0; k < progress.formation.Length; k++)
-            progress.formation[k] = ParentsKit.AddRowText(page, "Formation" + k, -290 - k * 40, -590, 345, ParentsKit.SmallestText);
+            progress.formation[k] = ParentsKit.AddRowText(page, "Formation" + k, under - 42 - k * 38, left, 370, ParentsKit.SmallestText);
 
-        ParentsKit.AddRowLabel(page, "LevelsLabel", () => Strings.LevelsReached, heading, -230, 290, 38);
+        const float levels = -175;
+        ParentsKit.AddRowLabel(page, "LevelsLabel", () => Strings.LevelsReached, heading, levels, 250, ParentsKit.SmallestText);
         Func<string>[] modeNames = [() => Strings.ModeEasy, () => Strings.ModeNormal, () => Strings.ModeDifficult];
         for (var m = 0; m < 3; m++)
         {
-            ParentsKit.AddRowLabel(page, "Mode" + m, modeNames[m], heading - 48 - m * 42, -230, 150, ParentsKit.SmallestText);
-            progress.levels[m] = ParentsKit.AddRowText(page, "Level" + m, heading - 48 - m * 42, -75, 135, ParentsKit.SmallestText);
+            ParentsKit.AddRowLabel(page, "Mode" + m, modeNames[m], under - m * 42, levels, 125, ParentsKit.SmallestText);
+            progress.levels[m] = ParentsKit.AddRowText(page, "Level" + m, under - m * 42, levels + 130, 120, ParentsKit.SmallestText);
         }
 
-        ParentsKit.AddRowLabel(page, "TimeLabel", () => Strings.TimePlayed, heading, 70, 540, ParentsKit.SmallestText);
+        const float time = 95;
+        ParentsKit.AddRowLabel(page, "TimeLabel", () => Strings.TimePlayed, heading, time, 480, ParentsKit.SmallestText);
         for (var d = 0; d < Days; d++)
-            progress.days[d] = Panel(page, "Day" + d, new Vector2(88 + d * 22, -330), new Vector2(16, 0), DayBar);
-        progress.minutesTotal = MenuKit.AddBodyText(page, "MinutesTotal", "", ParentsKit.SmallestText, new Vector2(415, -300), new Vector2(70, 50));
-        progress.lettersSwitch = ParentsKit.AddButton(page, "LettersSwitch", Art.ButtonBlue, new Vector2(-640, 60), new Vector2(96, 76), null, () => "a");
-        progress.export = ParentsKit.AddButton(page, "ExportButton", Art.ButtonGreen, new Vector2(515, -262), new Vector2(160, 84), null, () => Strings.Export);
-        progress.printSheets = ParentsKit.AddButton(page, "PrintSheetsButton", Art.ButtonGreen, new Vector2(-425, -326), new Vector2(330, 70), null, () => Strings.PrintSheets);
+            progress.days[d] = Panel(page, "Day" + d, new Vector2(time + 13 + d * 20, -272), new Vector2(16, 0), DayBar);
+        progress.minutesTotal = MenuKit.AddBodyText(page, "MinutesTotal", "", ParentsKit.SmallestText, new Vector2(400, -245), new Vector2(50, 50));
+        progress.export = ParentsKit.AddButton(page, "ExportButton", Art.ButtonGreen, new Vector2(510, -222), new Vector2(150, 84), null, () => Strings.Export);
+        // Right of the legend, above the chart's first row.
+        progress.lettersSwitch = ParentsKit.AddButton(page, "LettersSwitch", Art.ButtonBlue, new Vector2(548, 306), new Vector2(84, 76), null, () => "a");
+        progress.printSheets = ParentsKit.AddButton(page, "PrintSheetsButton", Art.ButtonGreen, new Vector2(-25, -292), new Vector2(300, 64), null, () => Strings.PrintSheets);
         return progress;
     }
 

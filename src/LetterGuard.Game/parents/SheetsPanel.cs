@@ -88,7 +88,7 @@ public sealed class SheetsPanel : Component
         var catalogue = gm.gameData.symbols.Select(PracticeSheetContent.Uncentred).ToList();
         var model = ChildHandwriting.Model();
         var now = PlatformServices.Clock.GetLocalNow();
-        var texts = new SheetTexts(Strings.SheetTitle, SettingsPage.ModelNames.TryGetValue(model.Id, out var name) ? name() : model.Id,
+        var texts = new SheetTexts(Strings.SheetTitle, WritingPage.ModelNames.TryGetValue(model.Id, out var name) ? name() : model.Id,
             now.ToString("D", UiLanguage.Current), Strings.SheetNothingToPractise, Strings.SheetNoneChosen, Strings.SheetNameUnwritable,
             Strings.SheetNotInModel);
         var (failed, savedIn, culture) = (Strings.SheetWriteFailed, Strings.ExportedTo, UiLanguage.Current);

@@ -82,12 +82,12 @@ public static class GameSelectionSceneBuilder
     /// <summary>The mode's difficulty as a picture for a child who cannot read it: a row of <paramref name="count"/> stars along the button's foot.</summary>
     private static void AddStars(GameObject button, int count)
     {
-        const float star = 70, gap = 76;
+        const float star = 84, gap = 88;
         for (var i = 0; i < count; i++)
         {
-            var image = MenuKit.AddImage(button, "Star" + i, Art.Spark, Color.white, preserveAspect: true);
+            var image = MenuKit.AddImage(button, "Star" + i, Art.Star, Color.white, preserveAspect: true);
             image.raycastTarget = false;
-            image.rectTransform.Place(new Vector2(0.5f, 0), new Vector2((i - (count - 1) / 2f) * gap, 52), new Vector2(star, star));
+            image.rectTransform.Place(new Vector2(0.5f, 0), new Vector2((i - (count - 1) / 2f) * gap, 54), new Vector2(star, star));
         }
     }
 

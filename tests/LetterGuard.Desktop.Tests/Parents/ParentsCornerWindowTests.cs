@@ -18,7 +18,7 @@ namespace LetterGuard.Desktop.Tests.Parents;
 
 /// <summary>
 /// The parents' corner in the real window, reached by real clicks: through the gate from the start
-/// scene, a second child added on the window's keyboard, chosen, its settings and progress shown, and
+/// scene, a second child added on the window's keyboard, chosen, its settings, writing settings and progress shown, and
 /// the start scene's row of children afterwards. Places clicked come from the scenes' own layout; the
 /// screenshots stay in test-output/screenshots/parents-*.png.
 /// </summary>
@@ -73,6 +73,9 @@ public sealed partial class ParentsCornerWindowTests
         pointer.Click(CornerLayout.Centre(width, height, SceneNames.Parents, 2, "SettingsTab"));
         game.WaitForLine("Parents corner page SettingsPage", since: mark);
         Shot("settings");
+        pointer.Click(CornerLayout.Centre(width, height, SceneNames.Parents, 2, "WritingTab"));
+        game.WaitForLine("Parents corner page WritingPage", since: mark);
+        Shot("writing");
         pointer.Click(CornerLayout.Centre(width, height, SceneNames.Parents, 2, "ProgressTab"));
         game.WaitForLine("Parents corner page ProgressPage", since: mark);
         Shot("progress");

@@ -122,7 +122,14 @@ public sealed class TextFitTests
         ["SchoolStatus"] = () => [Strings.SchoolCodeRefused, Strings.SchoolPairing],
         ["SchoolQuestion"] = () => [UiLanguage.Format(Strings.SchoolWhoIs, LongestName), UiLanguage.Format(Strings.SchoolLinkedAs, LongestName)],
         ["Level0"] = () => [UiLanguage.Format(Strings.LevelOf, GameMng.MAX_LEVELS)],
+        // As many of the widest symbols as a line lists, each formed wrongly a hundred times or more.
+        ["Formation0"] = () => [WorstFormationLine(Strings.ProgressMirrored)],
+        ["Formation1"] = () => [WorstFormationLine(Strings.ProgressReversed)],
+        ["Formation2"] = () => [WorstFormationLine(Strings.ProgressOutOfOrder)],
     };
+
+    private static string WorstFormationLine(string kind) =>
+        ProgressPage.FormationLine(kind, Enumerable.Repeat(('W', 100), ProgressPage.FormationListed));
 
     private const string LongestName = "Maximilianus";
 

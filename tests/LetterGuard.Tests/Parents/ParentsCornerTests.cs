@@ -188,7 +188,7 @@ public sealed class ParentsCornerTests
         using var s = new ParentsCornerScene();
         Household.Get().Add("Ben", 3);
         s.PassTheGate();
-        s.Press("SettingsTab");
+        s.Press("WritingTab");
         var letters = s.Shown("LettersList")!.GetComponent<Dropdown>()!;
         Assert.Equal(["Capitals", "Small letters", "Both"], letters.options);
         Assert.Equal(0, letters.value);
@@ -211,7 +211,7 @@ public sealed class ParentsCornerTests
         using var s = new ParentsCornerScene();
         Household.Get().Add("Ben", 3);
         s.PassTheGate();
-        s.Press("SettingsTab");
+        s.Press("WritingTab");
         var model = s.Shown("HandwritingList")!.GetComponent<Dropdown>()!;
         var formation = s.Shown("FormationList")!.GetComponent<Dropdown>()!;
         Assert.Equal(["As the language", "As in the catalogue", "Print", "Print, German", "Print, French", "Print, Italian", "Print, Spanish"], model.options);
@@ -248,6 +248,8 @@ public sealed class ParentsCornerTests
         // The history is read on a worker thread; the page shows it once it is read.
         Assert.True(OutsideServices.ServiceSandbox.WaitUntil(() => HistoryDigests.Current.Find(gm.historyProfile) != null));
         s.PassTheGate();
+        // The history is read on a worker; the page fills in once it is.
+        Assert.True(OutsideServices.ServiceSandbox.WaitUntil(() => HistoryDigests.Current.Find(gm.historyProfile) != null));
         s.Press("ProgressTab");
         string Line(int k) => s.Shown("Formation" + k)!.GetComponent<Text>()!.text;
         Assert.Equal(("Mirrored: 3 2, Z 1", "Backwards: B 1", "Order: -"), (Line(0), Line(1), Line(2)));

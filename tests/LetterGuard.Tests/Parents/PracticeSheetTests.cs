@@ -155,7 +155,7 @@ public sealed class PracticeSheetTests
         UiLanguage.Use(language);
         Assert.Equal(paper, PracticeSheetLayout.DefaultPaper(language));
         var model = HandwritingModels.ForLanguage(language);
-        var modelName = SettingsPage.ModelNames[model.Id]();
+        var modelName = WritingPage.ModelNames[model.Id]();
         var (plan, _) = PracticeSheetContent.Plan(SheetContent.Name, Catalogue, model, NoHistory, [], "Zoë", Texts(modelName), paper);
         using var pdf = new RenderedPdf(Pdf(plan!, paper));
 

@@ -76,6 +76,8 @@ public static class EveryScreen
         var gm = GameMng.getInstance();
         for (var s = 0; s < gm.gameData.symbols.Count; s++)
             for (var k = 0; k < (s % 6 == 0 ? 100 : 3); k++) gm.recordTracing(gm.gameData.symbols[s].name, 40 + s, 50, s % 2 == 0, "weapon0", 4);
+        // Tracing both capitals and small letters, so the chart's switch between the two shows.
+        gm.setLetterSet(LetterSet.both);
         f.Start(SceneNames.Parents);
         look("gate", f.Host);
         var gate = f.Component<Game.Parents.GatePanel>();
@@ -88,8 +90,13 @@ public static class EveryScreen
         f.Host.Step();
         Press(f, "ProgressTab");
         look("progress", f.Host);
+        Press(f, "LettersSwitch");
+        look("progress, small letters", f.Host);
         Press(f, "SettingsTab");
         look("settings", f.Host);
+        Press(f, "WritingTab");
+        look("writing", f.Host);
+        Press(f, "SettingsTab");
         Press(f, "ResetButton");
         look("reset question", f.Host);
     }

@@ -5,7 +5,7 @@ using static LetterGuard.Desktop.Artwork.Painting.Palette;
 
 namespace LetterGuard.Desktop.Artwork.Painters;
 
-/// <summary>Coin, trophy, fence and the glow and spark effects.</summary>
+/// <summary>Coin, trophy, fence, the glow and spark effects, and the difficulty star.</summary>
 public static class Items
 {
     public static IEnumerable<(string, SpritePlan)> All()
@@ -16,6 +16,7 @@ public static class Items
         yield return ("fence", new SpritePlan(64, 1152, 60, 1080, 4, Fence));
         yield return ("highlight", SpritePlan.Square(256, Highlight));
         yield return ("spark", SpritePlan.Square(160, Spark));
+        yield return ("star", SpritePlan.Square(160, Star));
     }
 
     private static readonly Color Gold = Hex("#ffc928"), GoldDeep = Hex("#e89a0c");
@@ -91,6 +92,14 @@ public static class Items
             }
         });
     }
+
+    /// <summary>A plump gold star with a dark rim inside a white one, which stands out on every button colour.</summary>
+    private static void Star(Pen p) => p.Layer(LayerStyle.Outlined(White, 6).WithShadow(new Color(40, 20, 60, 110), 0, 3, 3), halo =>
+        halo.Layer(LayerStyle.Outlined(Hex("#7a3d00"), 4), q =>
+        {
+            q.Fill(Shapes.Star(50, 53, 38, 17, 5), Hex("#ffe766"), Hex("#ffae00"));
+            q.Layer(new LayerStyle(Opacity: 0.6f), g => g.Ellipse(41, 40, 9, 5, White, -30));
+        }));
 
     private static void Spark(Pen p)
     {
