@@ -188,8 +188,8 @@ public sealed class ProgressPage : Component, ICornerPage
     {
         var progress = page.AddComponent<ProgressPage>();
         progress.sheets = sheets;
-        // One line a parent reads at arm's length on the smallest screen, between the window's rim and the bars.
-        progress.message = MenuKit.AddBodyText(page, "ProgressMessage", "", ParentsKit.SmallestText, new Vector2(-50, 322), new Vector2(1100, 60));
+        // Up to two lines a parent reads at arm's length on the smallest screen, between the window's rim and the bars, left of the letters switch.
+        progress.message = MenuKit.AddBodyText(page, "ProgressMessage", "", ParentsKit.SmallestText, new Vector2(-50, 304), new Vector2(1100, 90));
         const int perRow = 18;
         for (var i = 0; i < Art.SymbolChars.Length; i++)
         {
