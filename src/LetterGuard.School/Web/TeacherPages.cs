@@ -149,7 +149,7 @@ public static class TeacherPages
         var body = $"""
             <p><a href="/classes/{classId}">{E(SchoolStrings.BackToClass)}</a></p>
             <p>{E(SchoolStrings.LastPlayed)}: {E(last)} {ProgressView.Flags(progress, clock.GetUtcNow())}</p>
-            {ProgressView.ChildChart(progress)}
+            {ChildChartView.Html(new ChildChart(await answers.ChartAsync(school, childId)))}
             <h2>{E(SchoolStrings.FocusSymbols)}</h2>
             {Form(http, $"/classes/{classId}/children/{childId}/focus", Field("focus", SchoolStrings.FocusHint, value: string.Join(" ", child.focus.Select(Symbols.Label))), SchoolStrings.Save)}
             <h2>{E(SchoolStrings.RemoveChild)}</h2>
