@@ -32,6 +32,7 @@ public static class Styles
         .s-Passed { background: #a5d6a7; }
         .s-Mastered { background: #2e7d32; color: #fff; }
         .flag { display: inline-block; border-radius: .8rem; padding: 0 .5rem; margin: .1rem .3rem .1rem 0; background: #ffe0e0; color: #7a1010; font-size: .85rem; white-space: nowrap; }
+        .child-flags .flag { white-space: normal; }
         .legend span { display: inline-block; padding: .15rem .5rem; margin: 0 .4rem .4rem 0; border-radius: .3rem; }
         .chart { list-style: none; padding: 0; margin: .4rem 0 1rem; display: grid; grid-template-columns: repeat(6, 1fr); gap: .9rem .4rem; }
         @media (min-width: 36rem) { .chart { grid-template-columns: repeat(9, 1fr); } }
