@@ -34,7 +34,7 @@ public static class ChildChartView
         {
             var faults = chart.FormationFaults(k.fault);
             var listed = faults.Count == 0 ? "–" : string.Join(", ", faults.Select(f =>
-                $"<span data-symbol=\"{f.symbol}\" data-times=\"{f.times}\"><b>{E(Symbols.Label(f.symbol))}</b> {Number(f.times)}</span>"));
+                $"<span data-symbol=\"{f.symbol}\" data-times=\"{f.times}\"><b>{E(Symbols.Label(f.symbol))}</b> ×{Number(f.times)}</span>"));
             return $"<li data-formation=\"{k.kind}\">{E(k.label)}: {listed}</li>";
         }));
         return $"""

@@ -36,9 +36,9 @@ public static class Styles
         .legend span { display: inline-block; padding: .15rem .5rem; margin: 0 .4rem .4rem 0; border-radius: .3rem; }
         .chart { list-style: none; padding: 0; margin: .4rem 0 1rem; display: grid; grid-template-columns: repeat(6, 1fr); gap: .9rem .4rem; }
         @media (min-width: 36rem) { .chart { grid-template-columns: repeat(9, 1fr); } }
-        @media (min-width: 64rem) { .chart { grid-template-columns: repeat(18, 1fr); } }
+        @media (min-width: 64rem) { .chart { grid-template-columns: repeat(18, 1fr); } .chart svg.bar { height: 6rem; } }
         .chart li { display: flex; flex-direction: column; align-items: center; gap: .15rem; }
-        .chart svg.bar { width: 70%; max-width: 3.2rem; height: 6rem; overflow: visible; }
+        .chart svg.bar { width: 70%; max-width: 3.2rem; height: 4.5rem; overflow: visible; }
         .chart svg.days { width: 70%; max-width: 3.2rem; height: 1.6rem; }
         .chart .label { font-size: 1.25rem; }
         .chart .tries { min-height: 1.2em; font-size: .9rem; color: #444; }
