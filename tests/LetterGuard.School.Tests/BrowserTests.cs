@@ -122,6 +122,63 @@ public sealed class BrowserTests : RunningSchool
         }
     }
 
+    [BrowserFact]
+    public async Task AChildsChartOf120DaysReadsOnAPhoneAndOnAProjector()
+    {
+        await ChildOf120DaysAsync();
+        foreach (var (name, width, height, phone) in new[] { ("child-phone", 390, 2400, true), ("child-projector", 1920, 1080, false) })
+        {
+            using var browser = new Browser(width, height, phone);
+            browser.driver.Navigate().GoToUrl(new Uri(baseUri, "/signin?culture=en"));
+            browser.Type("input[name=school]", north.slug);
+            browser.Type("input[name=email]", north.email);
+            browser.Type("input[name=password]", Password);
+            browser.Find("main form button").Click();
+            browser.driver.FindElement(By.LinkText("north class")).Click();
+            browser.driver.FindElement(By.LinkText("Ada")).Click();
+
+            var wide = browser.driver.ExecuteScript($"return [...document.querySelectorAll('body *')].filter(e => e.getBoundingClientRect().right > {width}).map(e => e.tagName + '.' + (e.className.baseVal ?? e.className)).join(' ')");
+            var pageWidth = Convert.ToInt64(browser.driver.ExecuteScript("return document.documentElement.scrollWidth"), System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(pageWidth <= width, $"{name}: the page is {pageWidth} px wide in a {width} px window ({wide})");
+            var bar = browser.Find("li[data-symbol='au'] svg.bar").Size;
+            var label = browser.Find("li[data-symbol='au'] .label").Size;
+            Assert.True(bar.Width >= 24 && bar.Height >= 64 && label.Height >= 20, $"{name}: a bar is {bar.Width} x {bar.Height} px, its letter {label.Height} px high");
+            var rows = Convert.ToInt64(browser.driver.ExecuteScript("return new Set([...document.querySelectorAll('ol.chart li')].map(li => li.offsetTop)).size"), System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(phone ? 6 : 2, rows);
+            Assert.Equal(5, browser.driver.FindElements(By.CssSelector("li[data-symbol='au'] svg.days rect")).Count);
+            // The whole page, to look at what lies under the chart too.
+            if (!phone) browser.driver.Manage().Window.Size = new(width, Convert.ToInt32(browser.driver.ExecuteScript("return document.documentElement.scrollHeight"), System.Globalization.CultureInfo.InvariantCulture) + 140);
+            browser.Screenshot(name);
+        }
+    }
+
+    /// <summary>
+    /// Ada played most days of the last 120 and got better, fastest at the first letters; she mirrors
+    /// B, D, P, Q, S, Z, 2 and 3 now and then, and has not tried the last digits.
+    /// </summary>
+    private async Task ChildOf120DaysAsync()
+    {
+        var device = await PairAsync(north);
+        var random = new Random(11);
+        var answers = new List<UploadedAnswer>();
+        string[] mirrorProne = ["bu", "du", "pu", "qu", "su", "zu", "2n", "3n"];
+        string[] otherFaults = ["reversed", "out-of-order", "missing", "started-away"];
+        for (var day = 0; day < 120; day++)
+        {
+            if (random.Next(5) == 0) continue;
+            for (var s = 0; s < 30; s++)
+            {
+                if (random.Next(3) > 0) continue;
+                var symbol = Symbols.Names[s];
+                var score = Math.Clamp(45 + day * (36 - s) / 30 + random.Next(-20, 20), 0, 100);
+                var formation = mirrorProne.Contains(symbol) && random.Next(4) == 0 ? "mirrored"
+                    : random.Next(15) == 0 ? otherFaults[random.Next(otherFaults.Length)] : "good";
+                answers.Add(new(Guid.NewGuid(), north.childA, symbol, clock.GetUtcNow().AddDays(day - 120).AddMinutes(s), score, score >= 60, formation: formation));
+            }
+        }
+        foreach (var batch in answers.Chunk(AnswerStore.MaxBatch)) (await device.UploadAsync(batch)).EnsureSuccessStatusCode();
+    }
+
     private async Task<DeviceClient> PairByCodeAsync(string code)
     {
         var http = Anonymous();

@@ -49,6 +49,49 @@ public sealed class SecurityTests : RunningSchool
     }
 
     [PostgresTheory]
+    [InlineData("/classes/{own}/children/{other}")]
+    [InlineData("/classes/{own}/children/{other}/focus")]
+    [InlineData("/classes/{own}/children/{other}/remove")]
+    public async Task AnotherSchoolsChildIsRefusedEvenThroughTheTeachersOwnClass(string route)
+    {
+        var teacher = await TeacherAsync(south);
+        (await (await PairAsync(north)).UploadAsync(DeviceApiTests.Answer(north.childA, "au"))).EnsureSuccessStatusCode();
+        var before = await SnapshotAsync(north);
+        var path = route.Replace("{own}", south.classId.ToString(), StringComparison.Ordinal).Replace("{other}", north.childA.ToString(), StringComparison.Ordinal);
+
+        var response = route.EndsWith("}", StringComparison.Ordinal) ? await teacher.http.GetAsync(path) : await teacher.PostFormAsync(path, FormFor(route), $"/classes/{south.classId}");
+
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+        Assert.DoesNotContain("Ada", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+        Assert.Equal(before, await SnapshotAsync(north));
+    }
+
+    [PostgresFact]
+    public async Task AChildsChartReadsOnlyItsOwnSchoolsAnswersWhenAnotherSchoolHasTheSameChildId()
+    {
+        await using (var cmd = db.CreateCommand("""
+            INSERT INTO children (school_id, child_id, class_id, nickname) VALUES (@south, @child, @class, 'Twin');
+            INSERT INTO answers (school_id, answer_id, child_id, device_id, symbol, answered_at, score, passed, formation)
+            VALUES (@south, gen_random_uuid(), @child, gen_random_uuid(), 'au', @time, 13, false, 'mirrored');
+            """))
+        {
+            cmd.Parameters.AddWithValue("south", south.schoolId);
+            cmd.Parameters.AddWithValue("child", north.childA);
+            cmd.Parameters.AddWithValue("class", south.classId);
+            cmd.Parameters.AddWithValue("time", clock.GetUtcNow());
+            await cmd.ExecuteNonQueryAsync();
+        }
+        (await (await PairAsync(north)).UploadAsync(DeviceApiTests.Answer(north.childA, "au") with { score = 91, passed = true })).EnsureSuccessStatusCode();
+
+        var northPage = await (await TeacherAsync(north)).http.GetStringAsync($"/classes/{north.classId}/children/{north.childA}");
+        var southPage = await (await TeacherAsync(south)).http.GetStringAsync($"/classes/{south.classId}/children/{north.childA}");
+
+        Assert.Contains("data-symbol=\"au\" data-best=\"91\" data-latest=\"91\" data-tries=\"1\"", northPage, StringComparison.Ordinal);
+        Assert.Contains("data-symbol=\"au\" data-best=\"13\" data-latest=\"13\" data-tries=\"1\"", southPage, StringComparison.Ordinal);
+        Assert.DoesNotContain("data-formation=\"mirrored\">Mirrored: <span", northPage, StringComparison.Ordinal);
+    }
+
+    [PostgresTheory]
     [MemberData(nameof(TeacherRoutes))]
     public async Task ATeachersRoutesNeedASignedInTeacher(string method, string route)
     {

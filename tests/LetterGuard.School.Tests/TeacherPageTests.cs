@@ -134,21 +134,6 @@ public sealed class TeacherPageTests : RunningSchool
     }
 
     [PostgresFact]
-    public async Task TheChildPageShowsEachSymbolsStateAttemptsAndLastScore()
-    {
-        var device = await PairAsync(north);
-        (await device.UploadAsync(
-            new UploadedAnswer(Guid.NewGuid(), north.childB, "7n", clock.GetUtcNow(), 40, false),
-            new UploadedAnswer(Guid.NewGuid(), north.childB, "7n", clock.GetUtcNow().AddMinutes(1), 85, true))).EnsureSuccessStatusCode();
-        var teacher = await TeacherAsync(north);
-
-        var page = await teacher.http.GetStringAsync($"/classes/{north.classId}/children/{north.childB}");
-
-        Assert.Matches("<tr data-symbol=\"7n\"><th scope=\"row\">7</th><td class=\"s-Passed\">✓ passed</td><td>2</td><td>.*</span> 85</td></tr>", page);
-        Assert.Contains("<tr data-symbol=\"8n\"><th scope=\"row\">8</th><td class=\"s-NotTried\"> not tried</td><td>0</td>", page, StringComparison.Ordinal);
-    }
-
-    [PostgresFact]
     public async Task TheExportHasARowPerChildAndSymbolTried()
     {
         var device = await PairAsync(north);

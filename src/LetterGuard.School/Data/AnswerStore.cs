@@ -17,6 +17,14 @@ public sealed record SymbolTally(
     Guid child, string symbol, int attempts, int passes, int passedSessions, int failedSessions,
     int mirrored, bool lastPassed, int lastScore, DateTimeOffset lastTime);
 
+/// <summary>
+/// A child's answers for one symbol as its progress chart shows them: best and latest score, how often
+/// passed, formed mirrored, reversed or out of order, and the mean scores of its last days (oldest first).
+/// </summary>
+public sealed record SymbolChartRow(
+    string symbol, int attempts, int passes, int best, int latest, bool lastPassed,
+    int mirrored, int reversed, int outOfOrder, IReadOnlyList<int> dayMeans);
+
 /// <summary>The answers the class's devices send, and their summaries for the teacher's pages.</summary>
 public sealed class AnswerStore(NpgsqlDataSource db, TimeProvider clock)
 {
@@ -109,6 +117,42 @@ public sealed class AnswerStore(NpgsqlDataSource db, TimeProvider clock)
         while (await reader.ReadAsync())
             list.Add(new(reader.GetGuid(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4),
                 reader.GetInt32(5), reader.GetInt32(6), reader.GetBoolean(7), reader.GetInt32(8), reader.GetFieldValue<DateTimeOffset>(9)));
+        return list;
+    }
+
+    /// <summary>Days of a symbol whose mean scores the chart shows.</summary>
+    public const int ChartDays = 5;
+
+    /// <summary>One child's chart rows, one per symbol answered; a day is a UTC date, as for the sessions of the tallies.</summary>
+    public async Task<IReadOnlyList<SymbolChartRow>> ChartAsync(Guid school, Guid child)
+    {
+        await using var cmd = db.CreateCommand("""
+            WITH mine AS (
+                SELECT symbol, answer_id, answered_at, (answered_at AT TIME ZONE 'UTC')::date AS day, score, passed, formation
+                FROM answers WHERE school_id = @school AND child_id = @child),
+            days AS (
+                SELECT symbol, day, round(avg(score))::int AS mean, row_number() OVER (PARTITION BY symbol ORDER BY day DESC) AS newest
+                FROM mine GROUP BY symbol, day),
+            trends AS (
+                SELECT symbol, array_agg(mean ORDER BY day) AS means FROM days WHERE newest <= @days GROUP BY symbol)
+            SELECT m.symbol, count(*)::int, count(*) FILTER (WHERE passed)::int, max(score)::int,
+                   (array_agg(score ORDER BY answered_at DESC, answer_id))[1]::int,
+                   (array_agg(passed ORDER BY answered_at DESC, answer_id))[1],
+                   count(*) FILTER (WHERE formation = 'mirrored')::int,
+                   count(*) FILTER (WHERE formation = 'reversed')::int,
+                   count(*) FILTER (WHERE formation = 'out-of-order')::int,
+                   t.means
+            FROM mine m JOIN trends t ON t.symbol = m.symbol
+            GROUP BY m.symbol, t.means
+            """);
+        cmd.Parameters.AddWithValue("school", school);
+        cmd.Parameters.AddWithValue("child", child);
+        cmd.Parameters.AddWithValue("days", (long)ChartDays);
+        var list = new List<SymbolChartRow>();
+        await using var reader = await cmd.ExecuteReaderAsync();
+        while (await reader.ReadAsync())
+            list.Add(new(reader.GetString(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt32(4), reader.GetBoolean(5),
+                reader.GetInt32(6), reader.GetInt32(7), reader.GetInt32(8), reader.GetFieldValue<int[]>(9)));
         return list;
     }
 

@@ -5,7 +5,7 @@ using static LetterGuard.School.Web.Html;
 
 namespace LetterGuard.School.Web;
 
-/// <summary>The class grid (children by symbols) and a child's own chart, as HTML.</summary>
+/// <summary>The class grid (children by symbols) and the flags of a child, as HTML.</summary>
 public static class ProgressView
 {
     /// <summary>Each state's mark beside its colour, so that the grid reads without colours too.</summary>
@@ -57,23 +57,6 @@ public static class ProgressView
             {Legend()}
             <div class="grid-wrap"><table class="grid"><thead><tr><th class="name" scope="col">{E(SchoolStrings.Child)}</th><th scope="col" class="flags">{E(SchoolStrings.Flags)}</th>{head}</tr></thead>
             <tbody>{rows}</tbody></table></div>
-            """;
-    }
-
-    /// <summary>The chart the parents' corner shows: every symbol with its state, attempts and last score.</summary>
-    public static string ChildChart(ChildProgress child)
-    {
-        var rows = string.Concat(Symbols.Names.Select(s =>
-        {
-            var tally = child.bySymbol.GetValueOrDefault(s);
-            var state = child.State(s);
-            var bar = tally is null ? "" : $"<span class=\"trend\"><i class=\"h{Math.Clamp(tally.lastScore / 10, 0, 10)}\"></i></span> {tally.lastScore}";
-            return $"<tr data-symbol=\"{s}\"><th scope=\"row\">{E(Symbols.Label(s))}</th><td class=\"s-{state}\">{Mark(state)} {E(StateName(state))}</td>"
-                + $"<td>{tally?.attempts ?? 0}</td><td>{bar}</td></tr>";
-        }));
-        return $"""
-            <table class="list"><thead><tr><th>{E(SchoolStrings.Symbol)}</th><th>{E(SchoolStrings.State)}</th><th>{E(SchoolStrings.Attempts)}</th><th>{E(SchoolStrings.LastScore)}</th></tr></thead>
-            <tbody>{rows}</tbody></table>
             """;
     }
 }

@@ -1,6 +1,6 @@
 namespace LetterGuard.School.Web;
 
-/// <summary>The pages' one style sheet: large type, and a class grid that scrolls sideways on a phone and fills a projector.</summary>
+/// <summary>The pages' one style sheet: large type, a class grid that scrolls sideways on a phone and fills a projector, and a child's chart of 6, 9 or 18 symbols a row.</summary>
 public static class Styles
 {
     public const string Css = """
@@ -32,21 +32,29 @@ public static class Styles
         .s-Passed { background: #a5d6a7; }
         .s-Mastered { background: #2e7d32; color: #fff; }
         .flag { display: inline-block; border-radius: .8rem; padding: 0 .5rem; margin: .1rem .3rem .1rem 0; background: #ffe0e0; color: #7a1010; font-size: .85rem; white-space: nowrap; }
+        .child-flags .flag { white-space: normal; }
         .legend span { display: inline-block; padding: .15rem .5rem; margin: 0 .4rem .4rem 0; border-radius: .3rem; }
-        table.list { border-collapse: collapse; }
-        table.list td, table.list th { padding: .3rem .7rem; border-bottom: 1px solid #ddd; text-align: left; }
-        .trend { display: inline-flex; gap: 2px; align-items: end; height: 1.6rem; }
-        .trend i { display: inline-block; width: .5rem; background: #2b5d8a; }
-        .trend i.h0 { height: 5%; }
-        .trend i.h1 { height: 10%; }
-        .trend i.h2 { height: 20%; }
-        .trend i.h3 { height: 30%; }
-        .trend i.h4 { height: 40%; }
-        .trend i.h5 { height: 50%; }
-        .trend i.h6 { height: 60%; }
-        .trend i.h7 { height: 70%; }
-        .trend i.h8 { height: 80%; }
-        .trend i.h9 { height: 90%; }
-        .trend i.h10 { height: 100%; }
+        .chart { list-style: none; padding: 0; margin: .4rem 0 1rem; display: grid; grid-template-columns: repeat(6, 1fr); gap: .9rem .4rem; }
+        @media (min-width: 36rem) { .chart { grid-template-columns: repeat(9, 1fr); } }
+        @media (min-width: 64rem) { .chart { grid-template-columns: repeat(18, 1fr); } .chart svg.bar { height: 6rem; } }
+        .chart li { display: flex; flex-direction: column; align-items: center; gap: .15rem; }
+        .chart svg.bar { width: 70%; max-width: 3.2rem; height: 4.5rem; overflow: visible; }
+        .chart svg.days { width: 70%; max-width: 3.2rem; height: 1.6rem; }
+        .chart .label { font-size: 1.25rem; }
+        .chart .tries { min-height: 1.2em; font-size: .9rem; color: #444; }
+        .track { fill: #e6decc; }
+        .latest { fill: #282860; }
+        .day { fill: #3a9bff; }
+        .band-Often { fill: #4cc85a; background: #4cc85a; }
+        .band-Sometimes { fill: #ffaa28; background: #ffaa28; }
+        .band-Rarely { fill: #f0505a; background: #f0505a; }
+        .band-NotTried { fill: #bfbfc7; background: #bfbfc7; }
+        .swatch { display: inline-block; width: .9rem; height: .9rem; border-radius: .2rem; margin-right: .3rem; vertical-align: -.1rem; }
+        .chart-legend { color: #444; }
+        .chart-notes { display: flex; flex-wrap: wrap; gap: 0 3rem; }
+        .chart-notes h2 { margin-top: .4rem; }
+        .practice b { display: inline-block; font-size: 1.8rem; min-width: 2.4rem; text-align: center; margin-right: .3rem; border: 2px solid #f0505a; border-radius: .4rem; }
+        .formation { padding-left: 1.2rem; margin: 0; }
+        .formation li { margin: .2rem 0; }
         """;
 }

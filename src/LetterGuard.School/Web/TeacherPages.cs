@@ -148,8 +148,8 @@ public static class TeacherPages
         var last = progress.lastPlayed is { } time ? time.UtcDateTime.ToString("g", CultureInfo.CurrentCulture) : SchoolStrings.Never;
         var body = $"""
             <p><a href="/classes/{classId}">{E(SchoolStrings.BackToClass)}</a></p>
-            <p>{E(SchoolStrings.LastPlayed)}: {E(last)} {ProgressView.Flags(progress, clock.GetUtcNow())}</p>
-            {ProgressView.ChildChart(progress)}
+            <p class="child-flags">{E(SchoolStrings.LastPlayed)}: {E(last)} {ProgressView.Flags(progress, clock.GetUtcNow())}</p>
+            {ChildChartView.Html(new ChildChart(await answers.ChartAsync(school, childId)))}
             <h2>{E(SchoolStrings.FocusSymbols)}</h2>
             {Form(http, $"/classes/{classId}/children/{childId}/focus", Field("focus", SchoolStrings.FocusHint, value: string.Join(" ", child.focus.Select(Symbols.Label))), SchoolStrings.Save)}
             <h2>{E(SchoolStrings.RemoveChild)}</h2>
