@@ -27,7 +27,7 @@ public partial class MainSceneScript
     /// <summary>Cart button: the shop. The game stands still while it is open, buys included.</summary>
     public void showShop()
     {
-        Cover(ShopCover);
+        rules.Cover(ShopCover);
         modalPanel.showShopPanel(onBuyItem);
     }
 
@@ -36,19 +36,19 @@ public partial class MainSceneScript
 
     public void OnOptionsButtonClicked()
     {
-        Cover(OptionsCover);
+        rules.Cover(OptionsCover);
         modalPanel.showOptions(onOptionsPanelAction);
     }
 
     public void OnTrophiesButtonClicked()
     {
-        Cover(TrophiesCover);
+        rules.Cover(TrophiesCover);
         modalPanel.showTrophies(onTrophiesPanelAction);
     }
 
     public void OnRewardVideoButtonClicked()
     {
-        Cover(OfferCover);
+        rules.Cover(OfferCover);
         modalPanel.showRewardVideoPanel(onRewardVideoPanelAction);
     }
 
@@ -65,7 +65,7 @@ public partial class MainSceneScript
         Log.Message("onBuyItem " + item + " " + price);
         if (item.Length == 0)
         {
-            Uncover(ShopCover);
+            rules.Uncover(ShopCover);
             return;
         }
         var gm = GameMng.getInstance();
@@ -81,32 +81,32 @@ public partial class MainSceneScript
             feedbackAudio.PlayOneShot(noMoneyClip);
             // With adverts switched off by a parent there is no video to offer for coins.
             if (!gm.advertsAllowed) return;
-            Cover(DialogCover);
+            rules.Cover(DialogCover);
             modalPanel.showDialog(Strings.NoMoneyQuestion, OnSimpleDialogButton);
         }
     }
 
     public void onOptionsPanelAction(int action)
     {
-        if (action == OptionsPanel.PANEL_CLOSE) Uncover(OptionsCover);
+        if (action == OptionsPanel.PANEL_CLOSE) rules.Uncover(OptionsCover);
     }
 
     public void onTrophiesPanelAction(int action)
     {
-        if (action == TrophiesPanel.PANEL_CLOSE) Uncover(TrophiesCover);
+        if (action == TrophiesPanel.PANEL_CLOSE) rules.Uncover(TrophiesCover);
     }
 
     /// <summary>Watch keeps the game standing still until the video reports its end.</summary>
     public void onRewardVideoPanelAction(int action)
     {
         if (action == RewardVideoPanel.REWARD_VIDEO) showRewardVideo();
-        if (action is RewardVideoPanel.REWARD_VIDEO or RewardVideoPanel.PANEL_CLOSE) Uncover(OfferCover);
+        if (action is RewardVideoPanel.REWARD_VIDEO or RewardVideoPanel.PANEL_CLOSE) rules.Uncover(OfferCover);
     }
 
     public void OnSimpleDialogButton(int i)
     {
         if (i == (int)SimpleDialog.ButtonType.OK) showRewardVideo();
-        Uncover(DialogCover);
+        rules.Uncover(DialogCover);
     }
 
     /// <summary>
@@ -116,7 +116,7 @@ public partial class MainSceneScript
     public void showRewardVideo()
     {
         Log.Message("Show reward video");
-        Cover(VideoCover);
+        rules.Cover(VideoCover);
         var ads = host.FindWithTag(AdsManager.Tag)?.GetComponent<AdsManager>();
         if (ads == null)
         {
@@ -139,7 +139,7 @@ public partial class MainSceneScript
         }
         else if (val == AdsManager.REWARD_VIDEO_CLOSED || val == AdsManager.REWARD_VIDEO_UNAVAILABLE)
         {
-            Uncover(VideoCover);
+            rules.Uncover(VideoCover);
         }
     }
 }

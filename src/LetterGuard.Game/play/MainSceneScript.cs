@@ -13,18 +13,15 @@ namespace LetterGuard.Game.Play;
 /// The controller of the play scene: shows the start screen of the current level and sub-level, lays
 /// out a game (four letters on the right, four attackers of one kind on the left), reacts to the
 /// units' events and ends the game by advancing the progress or replaying the same sub-level.
-/// Its <see cref="state"/> changes only in <see cref="Enter"/>; whether a game has ended is decided
-/// only in <see cref="DecideEnd"/>.
+/// The state, the covers and the counters are kept by <see cref="PlayRules"/>; the scene follows them.
 /// </summary>
-public partial class MainSceneScript : Component
+public partial class MainSceneScript : Component, IPlayField
 {
     /// <summary>Rows of the field: one letter and one attacker each.</summary>
     public const int Rows = 4;
     public const int CoinsPerAttacker = 10;
     /// <summary>Units of a weapon given for a right answer to its question.</summary>
     public const int UnitsPerAnswer = 5;
-    /// <summary>Seconds between the last attacker leaving the field and the end of the game.</summary>
-    public const float FinishDelay = 1;
     /// <summary>Weapon-button presses a just-opened question absorbs.</summary>
     public const int QuestionClicks = 5;
     private const float LetterDepth = -7;
@@ -77,14 +74,14 @@ public partial class MainSceneScript : Component
 
     // ---- run-time state ----
     public GameObject?[] letters = new GameObject?[Rows];
-    public int lettersAlive;
+    public int lettersAlive => rules.LettersAlive;
     public int[] levelToSong = [1, 2, 3, 3, 4, 4];
     /// <summary>0 when no question is open; <see cref="QuestionClicks"/> right after one opened, counted down by further weapon-button presses.</summary>
     public int questionActive;
     public LevelInfo? levelInfo;
     public GameObject?[] animals = new GameObject?[Rows];
-    public int animalsAlive;
-    public int animalsInScene;
+    public int animalsAlive => rules.AttackersAlive;
+    public int animalsInScene => rules.AttackersInField;
     /// <summary>Start screens shown since the scene loaded.</summary>
     public int gamesCounter;
 
@@ -97,22 +94,16 @@ public partial class MainSceneScript : Component
     private PlayButton play = null!;
     private Prize prizeUnit = null!;
 
-    /// <summary>What the scene is doing now.</summary>
-    public PlayState state { get; private set; } = PlayState.StartScreen;
-    /// <summary>The state under an open question or panel, taken up again when it closes.</summary>
-    private PlayState beneath = PlayState.StartScreen;
-    /// <summary>The panels, dialogs and adverts open over the scene, by kind.</summary>
-    private readonly HashSet<string> covers = new(StringComparer.Ordinal);
-    /// <summary>The game's end came while it was covered; it ends as soon as it is uncovered.</summary>
-    private bool finishDue;
+    private readonly PlayRules rules;
     private bool adsEnabled;
 
-    /// <summary>True from <see cref="startGame"/> until the game has ended, open panels or questions included.</summary>
-    public bool gameIsActive => Uncovered != PlayState.StartScreen;
+    public MainSceneScript() => rules = new PlayRules(this);
 
-    private PlayState Uncovered => Covered ? beneath : state;
-    private bool Covered => state is PlayState.QuestionOpen or PlayState.PanelOpen;
-    private bool Running => Uncovered is PlayState.Playing or PlayState.GameEnding && !Covered;
+    /// <summary>What the scene is doing now.</summary>
+    public PlayState state => rules.State;
+
+    /// <summary>True from <see cref="startGame"/> until the game has ended, open panels or questions included.</summary>
+    public bool gameIsActive => rules.GameIsActive;
 
     private static GameMng GM => GameMng.getInstance();
     private Camera MainCamera => host.mainCamera ?? throw new InvalidOperationException(name + ": the scene has no main camera");
@@ -208,24 +199,15 @@ public partial class MainSceneScript : Component
     // ---- states ----
 
     /// <summary>
-    /// The one way the scene changes state. Covering states (a question, a panel) remember the state
-    /// under them; the units stand still in them and go on where they were when it is taken up again.
+    /// Every state holds or releases the units itself: they stand still under a question or panel and
+    /// go on where they were when the game is taken up again.
     /// </summary>
-    private void Enter(PlayState next)
+    void IPlayField.Entered(PlayState next)
     {
-        // Every state holds or releases the units itself.
         waitingForChild = false;
-        if (next is PlayState.QuestionOpen or PlayState.PanelOpen)
-        {
-            if (!Covered) beneath = state;
-        }
-        else beneath = next;
-        state = next;
         switch (next)
         {
             case PlayState.StartScreen:
-                covers.Clear();
-                finishDue = false;
                 wb.setButtonsStatus(false);
                 break;
             case PlayState.Playing:
@@ -240,27 +222,9 @@ public partial class MainSceneScript : Component
         }
     }
 
-    /// <summary>A panel, dialog or advert of that kind opens over the scene: whatever runs stands still.</summary>
-    private void Cover(string kind)
-    {
-        covers.Add(kind);
-        if (!Covered) Enter(PlayState.PanelOpen);
-    }
+    void IPlayField.EndGame() => levelFinished();
 
-    /// <summary>That kind has closed; the last one closing takes up the state under them.</summary>
-    private void Uncover(string kind)
-    {
-        covers.Remove(kind);
-        if (state == PlayState.PanelOpen && covers.Count == 0) TakeUp();
-    }
-
-    private void TakeUp()
-    {
-        Enter(beneath);
-        if (!finishDue) return;
-        finishDue = false;
-        levelFinished();
-    }
+    void IPlayField.EndGameAfter(float seconds) => Invoke(nameof(levelFinished), seconds);
 
     /// <summary>True while a game waits for a child who has stopped pressing (<see cref="waitForChild"/>).</summary>
     public bool waitingForChild { get; private set; }
@@ -323,7 +287,7 @@ public partial class MainSceneScript : Component
         levelInfo ??= new LevelInfo(level, attackerTemplates.Length);
         PlaySong(0);
 
-        Enter(PlayState.StartScreen);
+        rules.ShowStartScreen();
         playButton.SetActive(true);
         canvasButtons.SetActive(true);
 
@@ -414,7 +378,6 @@ public partial class MainSceneScript : Component
             letter.onLetterClicked += HandleOnLetterClicked;
             letters[i] = go;
         }
-        lettersAlive = Rows;
         Log.Message("Level " + level);
 
         var kind = (levelInfo ??= new LevelInfo(level, attackerTemplates.Length)).GetSelectedAnimals(subLevel);
@@ -432,8 +395,7 @@ public partial class MainSceneScript : Component
             attacker.onAttackerHit += HandleOnAttackerHit;
             animals[i] = go;
         }
-        animalsAlive = animalsInScene = Rows;
-        Enter(PlayState.Playing);
+        rules.StartGame(Rows, Rows);
     }
 
     private static bool Standing([NotNullWhen(true)] GameObject? go) => go != null && !go.isDestroyed;
@@ -444,7 +406,7 @@ public partial class MainSceneScript : Component
     public void HandleOnLetterClicked(int letterIndex)
     {
         Log.Message("OnLetterClicked " + letterIndex);
-        if (!Running || LetterOf(letters[letterIndex]) is not { } tapped) return;
+        if (!rules.Running || LetterOf(letters[letterIndex]) is not { } tapped) return;
         wb.getActiveWeapon(out var weaponName, out var quantity, out var index);
         Log.Message("weaponQuantity " + quantity);
         if (quantity <= 0)
@@ -484,7 +446,7 @@ public partial class MainSceneScript : Component
     public void OnCanvasTouched(Vector3 position)
     {
         Log.Message("Touch " + Log.Str(position) + " screen.w " + host.screenWidth);
-        if (!Running || !(position.X < TrapFieldRight())) return;
+        if (!rules.Running || !(position.X < TrapFieldRight())) return;
         wb.getActiveWeapon(out var weaponName, out var quantity, out var index);
         if (quantity < 1 || GM.getWeaponInfo(index).type != WeaponInfo.WeaponType.Placeable) return;
         var world = MainCamera.ScreenToWorldPoint(position);
@@ -515,11 +477,11 @@ public partial class MainSceneScript : Component
     {
         Log.Message("OnWeaponButtonClicked questionActive " + questionActive);
         questionActive = questionActive > 0 ? questionActive - 1 : 0;
-        if (questionActive != 0 || !Running) return;
+        if (questionActive != 0 || !rules.Running) return;
         if (quantity > 0 || GM.isWeaponOnlyBuyable(weaponName)) return;
         if (GM.getGameInfo(weaponIdx) is not { } question) return;
         questionActive = QuestionClicks;
-        Enter(PlayState.QuestionOpen);
+        rules.OpenQuestion();
         modalPanel.showQuestion(question, weaponName, onQuestionResult);
     }
 
@@ -540,9 +502,7 @@ public partial class MainSceneScript : Component
             Log.Message("Bad");
             wb.refreshSelectedWeapon();
         }
-        if (state != PlayState.QuestionOpen) return;
-        if (covers.Count > 0) Enter(PlayState.PanelOpen);
-        else TakeUp();
+        rules.CloseQuestion();
     }
 
     // ---- end of a game ----
@@ -550,11 +510,9 @@ public partial class MainSceneScript : Component
     public void HandleOnAttackerExploded(GameObject unit)
     {
         Log.Message(unit.name + " exploded.");
-        animalsAlive -= 1;
-        animalsInScene -= 1;
         GM.addCoins(CoinsPerAttacker);
         animateCoin();
-        DecideEnd();
+        rules.AttackerExploded();
     }
 
     public void HandleOnAttackerExited(GameObject unit)
@@ -562,8 +520,7 @@ public partial class MainSceneScript : Component
         Log.Message(unit.name + " arrived.");
         // Out of the field once and for all: a trap that explodes it later must not count it again.
         if (unit.GetComponent<Attacker>() is { } attacker) Unsubscribe(attacker);
-        animalsInScene -= 1;
-        DecideEnd();
+        rules.AttackerExited();
     }
 
     public void HandleOnAttackerHit(GameObject unit)
@@ -575,27 +532,7 @@ public partial class MainSceneScript : Component
         Log.Message(unit.name + " killed.");
         // A letter counts once: whatever touches it later is no news to the game.
         if (unit.GetComponent<Letter>() is { } letter) Unsubscribe(letter);
-        lettersAlive -= 1;
-        DecideEnd();
-    }
-
-    /// <summary>
-    /// The one place that decides the end of a game, after every change of the counters: the last
-    /// letter lost ends it at once; the last attacker gone from the field ends it after
-    /// <see cref="FinishDelay"/>.
-    /// </summary>
-    private void DecideEnd()
-    {
-        if (Uncovered == PlayState.StartScreen) return;
-        if (lettersAlive <= 0)
-        {
-            levelFinished();
-            return;
-        }
-        if (animalsInScene > 0 || Uncovered == PlayState.GameEnding) return;
-        if (Covered) beneath = PlayState.GameEnding;
-        else Enter(PlayState.GameEnding);
-        Invoke(nameof(levelFinished), FinishDelay);
+        rules.LetterKilled();
     }
 
     /// <summary>
@@ -604,15 +541,10 @@ public partial class MainSceneScript : Component
     /// </summary>
     public void levelFinished()
     {
-        if (Uncovered == PlayState.StartScreen) return;
-        if (Covered)
-        {
-            finishDue = true;
-            return;
-        }
+        if (!rules.EndsNow()) return;
         Log.Message("levelFinished");
         CancelInvoke(nameof(levelFinished));
-        var won = animalsAlive <= 0;
+        var won = rules.Won;
         var levelCompleted = won && GM.next();
         // Destruction waits for the end of the frame; contacts later in this frame must not reach the game.
         for (var i = 0; i < Rows; i++)
@@ -644,7 +576,7 @@ public partial class MainSceneScript : Component
 
     private void ToTrophies()
     {
-        Enter(PlayState.StartScreen);
+        rules.ShowStartScreen();
         host.LoadScene(SceneNames.Trophies);
     }
 

@@ -1,6 +1,6 @@
 namespace LetterGuard.Game.Play;
 
-/// <summary>What the play scene is doing; <see cref="MainSceneScript"/> changes it in one method only.</summary>
+/// <summary>What the play scene is doing; <see cref="PlayRules"/> changes it in one method only.</summary>
 public enum PlayState
 {
     /// <summary>The start card of the coming sub-level; no units on the field, weapon buttons off.</summary>
