@@ -204,7 +204,7 @@ public sealed class BrowserTests : RunningSchool
         for (var c = 0; c < children.Count - 2; c++)
         {
             var answers = new List<UploadedAnswer>();
-            var reached = random.Next(4, 36);
+            var reached = random.Next(4, Symbols.Names.Count);
             for (var day = 0; day < 3; day++)
                 for (var s = 0; s < reached; s++)
                 {

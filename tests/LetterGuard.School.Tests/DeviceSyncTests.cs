@@ -155,7 +155,7 @@ public sealed class DeviceSyncTests : RunningSchool, IDisposable
         using var device = await PairedDeviceAsync(("1", north.childA));
         proxy!.mode = fault;
 
-        for (var i = 0; i < 250; i++) device.Record(Attempt("1", Symbols.Names[i % 36], i % 3 != 0));
+        for (var i = 0; i < 250; i++) device.Record(Attempt("1", Symbols.Names[i % Symbols.Names.Count], i % 3 != 0));
         await Task.Delay(TimeSpan.FromSeconds(1));
 
         Assert.True(device.queued > 0, "answers wait on the device while the server cannot be reached");
@@ -170,7 +170,7 @@ public sealed class DeviceSyncTests : RunningSchool, IDisposable
         var first = await PairedDeviceAsync(("1", north.childA));
         proxy!.mode = ProxyMode.Slow;
         var readsBefore = proxy.requestReads;
-        for (var i = 0; i < 120; i++) first.Record(Attempt("1", Symbols.Names[i % 36]));
+        for (var i = 0; i < 120; i++) first.Record(Attempt("1", Symbols.Names[i % Symbols.Names.Count]));
         await Eventually(() => Task.FromResult(proxy.requestReads > readsBefore), "an upload under way");
 
         first.Dispose();
@@ -190,7 +190,7 @@ public sealed class DeviceSyncTests : RunningSchool, IDisposable
         {
             await using var kill = admin.CreateCommand("SELECT count(pg_terminate_backend(pid)) FROM pg_stat_activity WHERE datname = @name");
             kill.Parameters.AddWithValue("name", databaseName);
-            for (var i = 0; i < 60; i++) device.Record(Attempt("1", Symbols.Names[i % 36]));
+            for (var i = 0; i < 60; i++) device.Record(Attempt("1", Symbols.Names[i % Symbols.Names.Count]));
             await kill.ExecuteScalarAsync();
         }
 

@@ -10,11 +10,8 @@ namespace LetterGuard.Game.Handwriting;
 /// </summary>
 public static class ChildHandwriting
 {
-    public const string ModelKey = "handwritingModel";
-    public const string StrictnessKey = "formationStrictness";
-
     /// <summary>The model chosen by a parent, or null while the model follows the speech language.</summary>
-    public static HandwritingModel? ChosenModel() => HandwritingModels.ByCode(App.Prefs.GetInt(ModelKey, 0));
+    public static HandwritingModel? ChosenModel() => HandwritingModels.ByCode(StoredKeys.HandwritingModel.Read(App.Prefs));
 
     public static HandwritingModel Model() =>
         ChosenModel() ?? HandwritingModels.ForLanguage(GameMng.getInstance().getLanguagePrefix());
@@ -23,14 +20,14 @@ public static class ChildHandwriting
     public static void ChooseModel(HandwritingModel? model)
     {
         Log.Message("Handwriting model " + (model?.Id ?? "of the speech language"));
-        App.Prefs.SetInt(ModelKey, model?.Code ?? 0);
+        App.Prefs.SetInts(StoredKeys.HandwritingModel.Is(model?.Code ?? 0));
     }
 
-    public static bool FormationCounts() => App.Prefs.GetInt(StrictnessKey, 0) == 1;
+    public static bool FormationCounts() => StoredKeys.FormationStrictness.Read(App.Prefs) == 1;
 
     public static void SetFormationCounts(bool counts)
     {
         Log.Message("Formation counts " + Log.Str(counts));
-        App.Prefs.SetInt(StrictnessKey, counts ? 1 : 0);
+        App.Prefs.SetInts(StoredKeys.FormationStrictness.Is(counts ? 1 : 0));
     }
 }

@@ -66,6 +66,16 @@ public static class ParentsKit
         return label;
     }
 
+    /// <summary>
+    /// Symbols laid out in two rows across the room of 18 columns: how many stand in a row, and how much
+    /// narrower than a column of the 36 symbols each column is (1 up to 36 symbols).
+    /// </summary>
+    public static (int perRow, float scale) TwoRows(int symbols)
+    {
+        var perRow = (symbols + 1) / 2;
+        return (perRow, MathF.Min(1, 18f / perRow));
+    }
+
     /// <summary>The size of a setting's switch, list or button: its list's entries at least the readable minimum on the smallest screen.</summary>
     public static readonly Vector2 SettingSize = new(420, 72);
 

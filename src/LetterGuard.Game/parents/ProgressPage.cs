@@ -10,7 +10,7 @@ using LetterGuard.Game.Texts;
 namespace LetterGuard.Game.Parents;
 
 /// <summary>
-/// The progress of the child in use at a glance: a chart of the 26 letters and 10 digits in two rows (a
+/// The progress of the child in use at a glance: a chart of the letters and digits in two rows (a
 /// bar for the best score coloured by how often it passed, a line at the latest score, the attempts,
 /// and small bars for the last sessions), the capitals or the small letters as the child's letter set
 /// has them (a child tracing both has a switch between the two), the symbols to practise first, the
@@ -27,10 +27,11 @@ public sealed class ProgressPage : Component, ICornerPage
     private static readonly Color Good = Color.Rgb(76, 200, 90), Middling = Color.Rgb(255, 170, 40), Weak = Color.Rgb(240, 80, 90);
     private static readonly Color DayBar = Color.Rgb(58, 155, 255);
 
-    public Image?[] bars = new Image?[Art.SymbolChars.Length];
-    public Image?[] latest = new Image?[Art.SymbolChars.Length];
-    public Text?[] attempts = new Text?[Art.SymbolChars.Length];
-    public Image?[][] trends = new Image?[Art.SymbolChars.Length][];
+    /// <summary>The chart's slots, one for each symbol of the longer of its two charts, in two rows.</summary>
+    public Image?[] bars = [];
+    public Image?[] latest = [];
+    public Text?[] attempts = [];
+    public Image?[][] trends = [];
     public Image?[] practice = new Image?[ProgressReport.PracticeCount];
     public Text? nothingToPractise;
     public Text?[] levels = new Text?[3];
@@ -45,7 +46,7 @@ public sealed class ProgressPage : Component, ICornerPage
     public Button? printSheets;
     public SheetsPanel? sheets;
     /// <summary>Each chart slot's character.</summary>
-    public Text?[] labels = new Text?[Art.SymbolChars.Length];
+    public Text?[] labels = [];
     /// <summary>Switches the chart between capitals and small letters; shown to a child tracing both.</summary>
     public Button? lettersSwitch;
     /// <summary>The chart shows the small letters.</summary>
@@ -75,10 +76,11 @@ public sealed class ProgressPage : Component, ICornerPage
         var chart = SymbolSets.Offered(gm.gameData.symbols, gm.smallLetters, showSmall ? LetterSet.small : LetterSet.capitals);
         var names = chart.Select(s => s.name).ToList();
         var symbols = ProgressReport.Symbols(history, names);
-        for (var i = 0; i < symbols.Count && i < bars.Length; i++)
+        for (var i = 0; i < bars.Length; i++)
         {
-            ShowSymbol(i, symbols[i]);
-            if (labels[i] is { } label) label.text = SymbolSets.Character(names[i]).ToString();
+            // A slot past the shorter chart stands empty.
+            ShowSymbol(i, i < symbols.Count ? symbols[i] : new SymbolProgress("", 0, 0, 0, 0, []));
+            if (labels[i] is { } label) label.text = i < names.Count ? SymbolSets.Character(names[i]).ToString() : "";
         }
         lettersSwitch?.gameObject.SetActive(gm.getLetterSet() == LetterSet.both);
         if (lettersSwitch?.gameObject.ChildNamed("Label")?.GetComponent<Text>() is { } switchLabel) switchLabel.text = showSmall ? "A" : "a";
@@ -99,7 +101,7 @@ public sealed class ProgressPage : Component, ICornerPage
         {
             if (formation[k] is not { } line) continue;
             var faults = ProgressReport.FormationFaults(symbols, kinds[k].fault, FormationListed);
-            line.text = FormationLine(kinds[k].label(), faults.Select(f => (Art.SymbolChars[f.position], f.times)));
+            line.text = FormationLine(kinds[k].label(), faults.Select(f => (SymbolSets.Character(names[f.position]), f.times)));
         }
 
         GameMode[] modes = [GameMode.Easy, GameMode.Normal, GameMode.Difficult];
@@ -171,7 +173,7 @@ public sealed class ProgressPage : Component, ICornerPage
         {
             var read = history.Read(profile);
             if (!read.succeeded) Log.Warning("Tracing history not read: " + read.error);
-            var file = HistoryExport.Write(dataPath, child, read.value ?? [], names, Art.SymbolChars + SymbolSets.SmallChars, now);
+            var file = HistoryExport.Write(dataPath, child, read.value ?? [], names, string.Concat(names.Select(SymbolSets.Character)), now);
             host.Post(() =>
             {
                 if (message != null) message.text = file != null ? UiLanguage.Format(Strings.ExportedTo, file) : Strings.ExportFailed;
@@ -190,19 +192,25 @@ public sealed class ProgressPage : Component, ICornerPage
         progress.sheets = sheets;
         // Up to two lines a parent reads at arm's length on the smallest screen, between the window's rim and the bars, left of the letters switch.
         progress.message = MenuKit.AddBodyText(page, "ProgressMessage", "", ParentsKit.SmallestText, new Vector2(-50, 304), new Vector2(1100, 90));
-        const int perRow = 18;
-        for (var i = 0; i < Art.SymbolChars.Length; i++)
+        var capitals = GameMng.getInstance().gameData.symbols;
+        var slots = ChartSlots(GameMng.getInstance());
+        (progress.bars, progress.latest, progress.labels) = (new Image?[slots], new Image?[slots], new Text?[slots]);
+        (progress.attempts, progress.trends) = (new Text?[slots], new Image?[slots][]);
+        // Two rows of columns 64 units apart.
+        var (perRow, scale) = ParentsKit.TwoRows(slots);
+        for (var i = 0; i < slots; i++)
         {
             var (row, column) = (i / perRow, i % perRow);
-            var x = (column - (perRow - 1) / 2f) * 64;
+            var x = (column - (perRow - 1) / 2f) * 64 * scale;
             var baseline = row == 0 ? 212f : 14f;
-            Panel(page, "Track" + i, new Vector2(x, baseline + BarHeight / 2), new Vector2(40, BarHeight), Track);
-            progress.bars[i] = Panel(page, "Bar" + i, new Vector2(x, baseline + 3), new Vector2(40, 6), Untraced);
-            progress.latest[i] = Panel(page, "Latest" + i, new Vector2(x, baseline), new Vector2(52, 6), Latest);
-            progress.labels[i] = MenuKit.AddBodyText(page, "Symbol" + i, Art.SymbolChars[i].ToString(), ParentsKit.SmallestText, new Vector2(x, baseline - 20), new Vector2(60, 46));
+            var character = i < capitals.Count ? SymbolSets.Character(capitals[i].name).ToString() : "";
+            Panel(page, "Track" + i, new Vector2(x, baseline + BarHeight / 2), new Vector2(40 * scale, BarHeight), Track);
+            progress.bars[i] = Panel(page, "Bar" + i, new Vector2(x, baseline + 3), new Vector2(40 * scale, 6), Untraced);
+            progress.latest[i] = Panel(page, "Latest" + i, new Vector2(x, baseline), new Vector2(52 * scale, 6), Latest);
+            progress.labels[i] = MenuKit.AddBodyText(page, "Symbol" + i, character, ParentsKit.SmallestText, new Vector2(x, baseline - 20), new Vector2(60 * scale, 46));
             progress.trends[i] = Enumerable.Range(0, ProgressReport.TrendSessions)
-                .Select(k => (Image?)Panel(page, "Trend" + i + "_" + k, new Vector2(x - 20 + k * 10, baseline - 66), new Vector2(7, 0), DayBar)).ToArray();
-            progress.attempts[i] = MenuKit.AddBodyText(page, "Attempts" + i, "", ParentsKit.SmallestText, new Vector2(x, baseline - 84), new Vector2(64, 44));
+                .Select(k => (Image?)Panel(page, "Trend" + i + "_" + k, new Vector2(x + (k * 10 - 20) * scale, baseline - 66), new Vector2(7 * scale, 0), DayBar)).ToArray();
+            progress.attempts[i] = MenuKit.AddBodyText(page, "Attempts" + i, "", ParentsKit.SmallestText, new Vector2(x, baseline - 84), new Vector2(64 * scale, 44));
         }
 
         // Under the chart, three columns: what to practise and how symbols were formed, the levels, the time played.
@@ -234,6 +242,10 @@ public sealed class ProgressPage : Component, ICornerPage
         progress.printSheets = ParentsKit.AddButton(page, "PrintSheetsButton", Art.ButtonGreen, new Vector2(-25, -292), new Vector2(300, 64), null, () => Strings.PrintSheets);
         return progress;
     }
+
+    /// <summary>The chart's slots: as many as the longer of the capitals' chart (the catalogue) and the small letters'.</summary>
+    public static int ChartSlots(GameMng gm) =>
+        Math.Max(gm.gameData.symbols.Count, SymbolSets.Offered(gm.gameData.symbols, gm.smallLetters, LetterSet.small).Count);
 
     private static Image Panel(GameObject page, string name, Vector2 centre, Vector2 size, Color color)
     {

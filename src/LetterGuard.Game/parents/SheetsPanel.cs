@@ -19,7 +19,8 @@ public sealed class SheetsPanel : Component
 {
     public Button?[] contents = new Button?[4];
     public Button?[] papers = new Button?[2];
-    public Button?[] symbols = new Button?[Art.SymbolChars.Length];
+    /// <summary>One button for each symbol of the catalogue, in two rows.</summary>
+    public Button?[] symbols = [];
     public Button? make, open, close;
     public Text? message;
 
@@ -141,12 +142,15 @@ public sealed class SheetsPanel : Component
         Func<string>[] contentLabels = [() => Strings.SheetPractiseFirst, () => Strings.SheetChosen, () => Strings.SheetName, () => Strings.SheetWholeSet];
         for (var i = 0; i < contentLabels.Length; i++)
             panel.contents[i] = ParentsKit.AddButton(window, "SheetContent" + i, Art.ButtonBlue, new Vector2(-450 + i * 300, 170), new Vector2(290, 86), null, contentLabels[i]);
-        const int perRow = 18;
+        var catalogue = GameMng.getInstance().gameData.symbols;
+        panel.symbols = new Button?[catalogue.Count];
+        var (perRow, scale) = ParentsKit.TwoRows(catalogue.Count);
         for (var i = 0; i < panel.symbols.Length; i++)
         {
             var (row, column) = (i / perRow, i % perRow);
-            var button = MenuKit.AddButton(window, "SheetSymbol" + i, Art.ButtonBlue, new Vector2(60, 60), null, Art.SymbolChars[i].ToString(), labelSize: 36);
-            button.gameObject.Rect().Place(ParentsKit.Centre, new Vector2((column - (perRow - 1) / 2f) * 66, 50 - row * 70), new Vector2(60, 60));
+            var size = new Vector2(60 * scale, 60);
+            var button = MenuKit.AddButton(window, "SheetSymbol" + i, Art.ButtonBlue, size, null, SymbolSets.Character(catalogue[i].name).ToString(), labelSize: 36);
+            button.gameObject.Rect().Place(ParentsKit.Centre, new Vector2((column - (perRow - 1) / 2f) * 66 * scale, 50 - row * 70), size);
             panel.symbols[i] = button;
         }
         Func<string>[] paperLabels = [() => Strings.PaperA4, () => Strings.PaperLetter];

@@ -28,8 +28,8 @@ public sealed class Household
     public const string SheetPattern = "sheet-*.pdf";
 
     /// <summary>Keys of the installation rather than of a child; they stay in the installation's store.</summary>
-    public static readonly IReadOnlySet<string> InstallationKeys = new HashSet<string>(StringComparer.Ordinal)
-        { "firstOpen", "installTime", "interstitialClicks", "bannerClicks", "adsEnabled", "logMailing", GameMng.HouseholdLanguageKey };
+    public static readonly IReadOnlySet<string> InstallationKeys =
+        StoredKeys.All.Where(k => k.Scope == KeyScope.Installation).Select(k => k.Name).ToHashSet(StringComparer.Ordinal);
 
     /// <summary>Files of a child in its folder besides its preferences; for the first slot they sit in the data folder itself.</summary>
     public static readonly IReadOnlyList<string> ChildFiles = [PlayTime.FileName];
@@ -82,12 +82,12 @@ public sealed class Household
     /// parent chooses one it is the first child's.
     /// </summary>
     public Language Language =>
-        (Language)installation.GetInt(GameMng.HouseholdLanguageKey, installation.GetInt(GameMng.LanguageKey, (int)Language.English));
+        (Language)installation.GetInt(StoredKeys.HouseholdLanguage.Name, StoredKeys.Language.Read(installation));
 
     /// <summary>Chooses the household's language; the children keep their own.</summary>
     public void SetLanguage(Language language)
     {
-        installation.SetInt(GameMng.HouseholdLanguageKey, (int)language);
+        installation.SetInts(StoredKeys.HouseholdLanguage.Is((int)language));
         Log.Message("Household language " + language);
     }
 
@@ -191,7 +191,7 @@ public sealed class Household
     private void StartInHouseholdLanguage(int id)
     {
         var store = id == 1 ? installation : new PreferenceStore(Path.Combine(FolderOf(id), App.PrefsFileName));
-        store.SetInt(GameMng.LanguageKey, (int)Language);
+        store.SetInts(StoredKeys.Language.Is((int)Language));
         store.Flush();
     }
 

@@ -34,9 +34,6 @@ public sealed class LogSaver : Component
     }
 
     public bool enableSave = true;
-    /// <summary>The parents' switch for mailing, in the installation's store; without it the settings decide.</summary>
-    public const string MailingKey = "logMailing";
-
     public bool enableMailing = MailingEnabled();
     public string yourEmail = PlatformServices.Settings.mailFrom;
     public string yourEmailPassword = PlatformServices.Settings.mailPassword;
@@ -54,13 +51,13 @@ public sealed class LogSaver : Component
 
     /// <summary>Whether the log of an earlier run is mailed: the parents' switch once set, else the installation's settings.</summary>
     public static bool MailingEnabled() =>
-        App.InstallPrefs.HasKey(MailingKey) ? App.InstallPrefs.GetInt(MailingKey) == 1 : PlatformServices.Settings.mailing;
+        App.InstallPrefs.HasKey(StoredKeys.LogMailing.Name) ? StoredKeys.LogMailing.Read(App.InstallPrefs) == 1 : PlatformServices.Settings.mailing;
 
     /// <summary>Sets the parents' switch; the next run's start mails or not by it.</summary>
     public static void SetMailing(bool enabled)
     {
         Log.Message("Saving logMailing " + (enabled ? "1" : "0"));
-        App.InstallPrefs.SetInt(MailingKey, enabled ? 1 : 0);
+        App.InstallPrefs.SetInts(StoredKeys.LogMailing.Is(enabled ? 1 : 0));
     }
 
     /// <summary>A scene object carrying a log capture configured from the installation's settings.</summary>

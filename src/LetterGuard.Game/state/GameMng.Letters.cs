@@ -27,7 +27,7 @@ public partial class GameMng
     {
         if (set == letterSet) return;
         Log.Message("Letter set " + set);
-        App.Prefs.SetInt(SymbolSets.LetterSetKey, (int)set);
+        App.Prefs.SetInts(StoredKeys.LetterSet.Is((int)set));
         letterSet = set;
         offeredSymbols = SymbolSets.Offered(gameData.symbols, smallLetters, set);
         gameData.setInitialSymbol(0, offeredSymbols.Count);

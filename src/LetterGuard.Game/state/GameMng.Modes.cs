@@ -5,8 +5,6 @@ namespace LetterGuard.Game.State;
 /// <summary>Which game modes the child has reached, kept under "unlockedMode".</summary>
 public partial class GameMng
 {
-    public const string UnlockedModeKey = "unlockedMode";
-
     /// <summary>The hardest mode reached so far; every easier mode is reached too.</summary>
     public GameMode unlockedMode;
 
@@ -16,7 +14,7 @@ public partial class GameMng
     /// <summary>Records that the child has reached the mode; an easier mode changes nothing.</summary>
     public void unlockMode(GameMode mode)
     {
-        if (Reach(mode)) App.Prefs.SetInt(UnlockedModeKey, (int)mode);
+        if (Reach(mode)) App.Prefs.SetInts(StoredKeys.UnlockedMode.Is((int)mode));
     }
 
     /// <summary>Marks the mode reached in memory; false when it was already. The caller stores it.</summary>
@@ -34,7 +32,7 @@ public partial class GameMng
     /// </summary>
     private GameMode LoadUnlockedMode(PreferenceStore prefs)
     {
-        var stored = (GameMode)prefs.GetInt(UnlockedModeKey, (int)GameMode.Easy);
+        var stored = (GameMode)StoredKeys.UnlockedMode.Read(prefs);
         foreach (var mode in new[] { GameMode.Normal, GameMode.Difficult })
             if ((levels[mode] > 0 || subLevels[mode] > 0) && mode > stored) stored = mode;
         return stored;

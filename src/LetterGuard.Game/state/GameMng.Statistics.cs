@@ -23,7 +23,7 @@ public partial class GameMng
         // Marked before the update is sent: an installation is counted at most once, even when the update fails.
         firstOpen = 1;
         installTime = MinutesSinceEpoch();
-        App.InstallPrefs.SetInts(("firstOpen", firstOpen), ("installTime", installTime));
+        App.InstallPrefs.SetInts(StoredKeys.FirstOpen.Is(firstOpen), StoredKeys.InstallTime.Is(installTime));
 
         var document = StatisticsDocument();
         if (document == null) return;
@@ -35,7 +35,7 @@ public partial class GameMng
     {
         interstitialClicks = CountClick(interstitialClicks, "firstInterstitialClick", "interstitialClicks",
             "Updated interstitial clicks ", "Updated interstitialClicks ");
-        App.InstallPrefs.SetInt("interstitialClicks", interstitialClicks);
+        App.InstallPrefs.SetInts(StoredKeys.InterstitialClicks.Is(interstitialClicks));
     }
 
     /// <summary>Counts a banner click that left the application.</summary>
@@ -43,7 +43,7 @@ public partial class GameMng
     {
         bannerClicks = CountClick(bannerClicks, "firstBannerClick", "bannerClicks",
             "Updated banner clicks ", "Updated banner clicks ");
-        App.InstallPrefs.SetInt("bannerClicks", bannerClicks);
+        App.InstallPrefs.SetInts(StoredKeys.BannerClicks.Is(bannerClicks));
     }
 
     /// <summary>Sends the updates of the (clicks + 1)-th click of a kind and returns the new count.</summary>

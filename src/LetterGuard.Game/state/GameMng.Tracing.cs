@@ -44,12 +44,12 @@ public partial class GameMng
     }
 
     /// <summary>Left-handed mode: the tracing page puts the pens on the right and the score on the left. Stored as "leftHanded".</summary>
-    public bool isLeftHanded() => App.Prefs.GetInt("leftHanded", 0) == 1;
+    public bool isLeftHanded() => StoredKeys.LeftHanded.Read(App.Prefs) == 1;
 
     public void setLeftHanded(bool leftHanded)
     {
         Log.Message("Left handed " + leftHanded);
-        App.Prefs.SetInt("leftHanded", leftHanded ? 1 : 0);
+        App.Prefs.SetInts(StoredKeys.LeftHanded.Is(leftHanded ? 1 : 0));
     }
 
     /// <summary>Adds an answered question to the child's history (with its formation, when judged); a failure is logged and play goes on.</summary>

@@ -16,13 +16,13 @@ public partial class GameMng
     {
         if (weaponQuantities.TryGetValue(weapon, out var old) && old == quantity) return;
         weaponQuantities[weapon] = quantity;
-        App.Prefs.SetInt(weapon, quantity);
+        App.Prefs.SetInts(StoredKeys.Weapon(weapon).Is(quantity));
     }
 
     private static Dictionary<string, int> LoadWeaponQuantities(PreferenceStore prefs, GameData catalogue)
     {
         var quantities = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var weapon in catalogue.getWeaponInfos()) quantities[weapon.name] = prefs.GetInt(weapon.name, 0);
+        foreach (var weapon in catalogue.getWeaponInfos()) quantities[weapon.name] = StoredKeys.Weapon(weapon.name).Read(prefs);
         return quantities;
     }
 }

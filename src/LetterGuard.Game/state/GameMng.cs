@@ -59,28 +59,27 @@ public partial class GameMng
         // Another child plays: the installation's store, which its keys are not in, is checked on its own.
         if (App.InstallPrefs != prefs) StoredValuesCheck.Run(App.InstallPrefs, SymbolSets.Offered(gameData.symbols, smallLetters, SymbolSets.Read(App.InstallPrefs)).Count, weapons);
         LoadLetterSet(prefs);
-        musicEnabled = prefs.GetInt("musicEnabled", 1);
-        subLevels[GameMode.Easy] = prefs.GetInt("sublevel0", 0);
-        subLevels[GameMode.Normal] = prefs.GetInt("sublevel1", 0);
-        subLevels[GameMode.Difficult] = prefs.GetInt("sublevel2", 0);
-        levels[GameMode.Easy] = prefs.GetInt("level0", 0);
-        levels[GameMode.Normal] = prefs.GetInt("level1", 0);
-        levels[GameMode.Difficult] = prefs.GetInt("level2", 0);
+        musicEnabled = StoredKeys.MusicEnabled.Read(prefs);
+        foreach (var mode in Enum.GetValues<GameMode>())
+        {
+            subLevels[mode] = StoredKeys.SubLevel[(int)mode].Read(prefs);
+            levels[mode] = StoredKeys.Level[(int)mode].Read(prefs);
+        }
         unlockedMode = LoadUnlockedMode(prefs);
-        language = (Language)prefs.GetInt(LanguageKey, (int)Language.English);
+        language = (Language)StoredKeys.Language.Read(prefs);
         UiLanguage.Use(getLanguagePrefix());
-        order = (Order)prefs.GetInt("order", (int)Order.sequence);
-        lastSymbol = prefs.GetInt("lastSymbol", 0);
+        order = (Order)StoredKeys.Order.Read(prefs);
+        lastSymbol = StoredKeys.LastSymbol.Read(prefs);
         // The adverts switch and the statistics belong to the installation, not to the child playing.
         var installation = App.InstallPrefs;
-        adsEnabled = installation.GetInt("adsEnabled", ADS_ENABLED);
+        adsEnabled = StoredKeys.AdsEnabled.Read(installation);
         Log.Message("Prefs adsEnabled " + Log.Str(adsEnabled));
-        coins = prefs.GetInt("coins", 0);
+        coins = StoredKeys.Coins.Read(prefs);
         Log.Message("coins " + Log.Str(coins));
-        firstOpen = installation.GetInt("firstOpen", 0);
-        installTime = installation.GetInt("installTime", 0);
-        interstitialClicks = installation.GetInt("interstitialClicks", 0);
-        bannerClicks = installation.GetInt("bannerClicks", 0);
+        firstOpen = StoredKeys.FirstOpen.Read(installation);
+        installTime = StoredKeys.InstallTime.Read(installation);
+        interstitialClicks = StoredKeys.InterstitialClicks.Read(installation);
+        bannerClicks = StoredKeys.BannerClicks.Read(installation);
         weaponQuantities = LoadWeaponQuantities(prefs, gameData);
 
         Log.Message("easy      level " + Log.Str(levels[GameMode.Easy]) + " sublevel " + Log.Str(subLevels[GameMode.Easy]));
@@ -101,7 +100,7 @@ public partial class GameMng
     public void addCoins(int p)
     {
         coins = (int)Math.Clamp((long)coins + p, 0, int.MaxValue);
-        App.Prefs.SetInt("coins", coins);
+        App.Prefs.SetInts(StoredKeys.Coins.Is(coins));
     }
 
     /// <summary>Pays <paramref name="p"/> only when the balance is strictly greater than the price.</summary>
@@ -109,7 +108,7 @@ public partial class GameMng
     {
         if (coins - p <= 0) return false;
         coins -= p;
-        App.Prefs.SetInt("coins", coins);
+        App.Prefs.SetInts(StoredKeys.Coins.Is(coins));
         return true;
     }
 
@@ -197,13 +196,13 @@ public partial class GameMng
     /// </summary>
     private void saveGameData() =>
         App.Prefs.SetInts(
-            (UnlockedModeKey, (int)unlockedMode),
-            ("level0", levels[GameMode.Easy]),
-            ("sublevel0", subLevels[GameMode.Easy]),
-            ("level1", levels[GameMode.Normal]),
-            ("sublevel1", subLevels[GameMode.Normal]),
-            ("level2", levels[GameMode.Difficult]),
-            ("sublevel2", subLevels[GameMode.Difficult]));
+            StoredKeys.UnlockedMode.Is((int)unlockedMode),
+            StoredKeys.Level[0].Is(levels[GameMode.Easy]),
+            StoredKeys.SubLevel[0].Is(subLevels[GameMode.Easy]),
+            StoredKeys.Level[1].Is(levels[GameMode.Normal]),
+            StoredKeys.SubLevel[1].Is(subLevels[GameMode.Normal]),
+            StoredKeys.Level[2].Is(levels[GameMode.Difficult]),
+            StoredKeys.SubLevel[2].Is(subLevels[GameMode.Difficult]));
 
     // ---- catalogue lookups ----
 
@@ -234,7 +233,7 @@ public partial class GameMng
     public void setLastSymbol(int lastSymbol)
     {
         this.lastSymbol = lastSymbol;
-        App.Prefs.SetInt("lastSymbol", lastSymbol);
+        App.Prefs.SetInts(StoredKeys.LastSymbol.Is(lastSymbol));
     }
 
     // ---- language, order, music, adverts ----
@@ -245,7 +244,7 @@ public partial class GameMng
     {
         language = l;
         Log.Message("Language " + l);
-        App.Prefs.SetInt(LanguageKey, (int)l);
+        App.Prefs.SetInts(StoredKeys.Language.Is((int)l));
         UiLanguage.Use(getLanguagePrefix());
         configureLanguage(l);
     }
@@ -266,15 +265,6 @@ public partial class GameMng
         Log.Message("Configure language " + l);
     }
 
-    /// <summary>The key of a child's language, that of its speech and its texts.</summary>
-    public const string LanguageKey = "language";
-
-    /// <summary>
-    /// The installation's key of the household's language: the parents' corner's texts, and the language a
-    /// new child starts with. Without it the first child's language is the household's.
-    /// </summary>
-    public const string HouseholdLanguageKey = "householdLanguage";
-
     /// <summary>Prefix of the symbol sound clips; "en" for English and any unknown value.</summary>
     public string getLanguagePrefix() => LanguagePrefix(language);
 
@@ -294,7 +284,7 @@ public partial class GameMng
     {
         order = o;
         Log.Message("Order " + o);
-        App.Prefs.SetInt("order", (int)o);
+        App.Prefs.SetInts(StoredKeys.Order.Is((int)o));
     }
 
     /// <summary>1 when the background music plays; any other value means off.</summary>
@@ -304,7 +294,7 @@ public partial class GameMng
     {
         musicEnabled = musicEnabled == 1 ? 0 : 1;
         Log.Message("Saving musicEnabled " + Log.Str(musicEnabled));
-        App.Prefs.SetInt("musicEnabled", musicEnabled);
+        App.Prefs.SetInts(StoredKeys.MusicEnabled.Is(musicEnabled));
     }
 
     /// <summary>The parents' switch for adverts and video offers, kept for the whole installation.</summary>
@@ -312,7 +302,7 @@ public partial class GameMng
     {
         adsEnabled = enabled ? ADS_ENABLED : ADS_DISABLED;
         Log.Message("Saving adsEnabled " + Log.Str(adsEnabled));
-        App.InstallPrefs.SetInt("adsEnabled", adsEnabled);
+        App.InstallPrefs.SetInts(StoredKeys.AdsEnabled.Is(adsEnabled));
     }
 
     /// <summary>Whether adverts and offers of reward videos may reach the child, without the log line of <see cref="isAdsEnabled"/>.</summary>

@@ -13,8 +13,8 @@ public static class StoredValuesCheck
     /// <summary>Keys the game writes in one write: a store holding some of them but not all was not written by the game.</summary>
     private static readonly string[][] Groups =
     [
-        ["level0", "sublevel0", "level1", "sublevel1", "level2", "sublevel2"],
-        ["firstOpen", "installTime"],
+        [.. StoredKeys.Level.Zip(StoredKeys.SubLevel).SelectMany(k => new[] { k.First.Name, k.Second.Name })],
+        [StoredKeys.FirstOpen.Name, StoredKeys.InstallTime.Name],
     ];
 
     /// <summary>
@@ -32,7 +32,7 @@ public static class StoredValuesCheck
             foreach (var key in group.Where(k => !prefs.HasKey(k)))
             {
                 // An install time is written only once the installation has been counted.
-                var value = key == "firstOpen" ? 1 : 0;
+                var value = key == StoredKeys.FirstOpen.Name ? 1 : StoredKeys.All.Single(k => k.Name == key).Default;
                 Log.Warning("Preference \"" + key + "\" is missing beside the keys stored with it; using " + value);
                 corrections.Add((key, value));
             }
@@ -54,18 +54,11 @@ public static class StoredValuesCheck
     /// <summary>Each checked key with its range, and the value that replaces one outside it (none: the nearer end).</summary>
     private static IEnumerable<(string key, int min, int max, int? fallback)> Ranges(int symbolCount, IEnumerable<string> weapons)
     {
-        for (var mode = 0; mode < 3; mode++)
+        foreach (var key in StoredKeys.All.Concat(weapons.Select(StoredKeys.Weapon)))
         {
-            yield return ("level" + mode, 0, GameMng.MAX_LEVELS - 1, null);
-            yield return ("sublevel" + mode, 0, GameMng.MAX_SUBLEVELS - 1, null);
+            if (key.Range is not { } range) continue;
+            if (key == StoredKeys.LastSymbol) range = range with { Max = symbolCount };
+            yield return (key.Name, range.Min, range.Max, range.OutsideReadsDefault ? key.Default : null);
         }
-        yield return ("lastSymbol", 0, symbolCount, null);
-        yield return (GameMng.LanguageKey, 0, Enum.GetValues<Language>().Length - 1, (int)Language.English);
-        yield return (GameMng.HouseholdLanguageKey, 0, Enum.GetValues<Language>().Length - 1, (int)Language.English);
-        yield return ("order", 0, Enum.GetValues<Order>().Length - 1, (int)Order.sequence);
-        yield return (SymbolSets.LetterSetKey, 0, Enum.GetValues<LetterSet>().Length - 1, (int)LetterSet.capitals);
-        yield return ("coins", 0, int.MaxValue, null);
-        yield return (GameMng.UnlockedModeKey, 0, Enum.GetValues<GameMode>().Length - 1, (int)GameMode.Easy);
-        foreach (var weapon in weapons) yield return (weapon, 0, int.MaxValue, null);
     }
 }

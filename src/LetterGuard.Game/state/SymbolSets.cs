@@ -8,8 +8,6 @@ namespace LetterGuard.Game.State;
 /// </summary>
 public static class SymbolSets
 {
-    public const string LetterSetKey = "letterSet";
-
     /// <summary>The letters a to z, each as the first character of its small letter's name.</summary>
     public const string SmallChars = "abcdefghijklmnopqrstuvwxyz";
 
@@ -22,7 +20,7 @@ public static class SymbolSets
 
     /// <summary>The letter set a store holds; absent or unknown values are the capitals, as before there was a choice.</summary>
     public static LetterSet Read(PreferenceStore prefs) =>
-        prefs.GetInt(LetterSetKey, 0) is var v && Enum.IsDefined(typeof(LetterSet), v) ? (LetterSet)v : LetterSet.capitals;
+        StoredKeys.LetterSet.Read(prefs) is var v && Enum.IsDefined(typeof(LetterSet), v) ? (LetterSet)v : LetterSet.capitals;
 
     /// <summary>
     /// The symbols of <paramref name="set"/>: the catalogue itself for the capitals; the small letters

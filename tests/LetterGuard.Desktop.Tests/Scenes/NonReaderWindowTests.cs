@@ -104,8 +104,8 @@ public sealed partial class NonReaderWindowTests
             File.WriteAllText(path, JsonSerializer.Serialize(value));
         }
         Json(Path.Combine(dataDir, Household.FileName), new { current = 2, children = new[] { new ChildProfile(1, "Anna", 1), new ChildProfile(2, "Ben", 3) } });
-        Json(Path.Combine(dataDir, "prefs.json"), new Dictionary<string, int> { [GameMng.LanguageKey] = (int)Language.German, [GameMng.HouseholdLanguageKey] = (int)Language.German });
-        Json(Path.Combine(dataDir, Household.ChildrenFolder, "2", "prefs.json"), new Dictionary<string, int> { [GameMng.LanguageKey] = (int)Language.English });
+        Json(Path.Combine(dataDir, "prefs.json"), new Dictionary<string, int> { [StoredKeys.Language.Name] = (int)Language.German, [StoredKeys.HouseholdLanguage.Name] = (int)Language.German });
+        Json(Path.Combine(dataDir, Household.ChildrenFolder, "2", "prefs.json"), new Dictionary<string, int> { [StoredKeys.Language.Name] = (int)Language.English });
     }
 
     [WindowFact]

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Text;
 using LetterGuard.Sounds;
+using LetterGuard.Tests.TestSupport;
 using Xunit;
 
 namespace LetterGuard.Tests.Engine;
@@ -107,7 +108,7 @@ public sealed class WavClipTests
     {
         var clips = new TheoryData<string>();
         foreach (var name in SoundBank.Names) clips.Add(name);
-        foreach (var file in Directory.GetFiles(Path.Combine(RepoRoot(), "assets", "Sounds"), "*.wav")) clips.Add(Path.GetFileName(file));
+        foreach (var file in Directory.GetFiles(Path.Combine(RepoFolder.Root, "assets", "Sounds"), "*.wav")) clips.Add(Path.GetFileName(file));
         return clips;
     }
 
@@ -116,7 +117,7 @@ public sealed class WavClipTests
     public void EverySoundTheGameShipsPassesTheCheck(string clip)
     {
         var wav = clip.EndsWith(".wav", StringComparison.Ordinal)
-            ? File.ReadAllBytes(Path.Combine(RepoRoot(), "assets", "Sounds", clip))
+            ? File.ReadAllBytes(Path.Combine(RepoFolder.Root, "assets", "Sounds", clip))
             : new SoundBank().Wav(clip)!;
         Assert.Null(WavClip.Problem(wav));
     }
@@ -131,12 +132,5 @@ public sealed class WavClipTests
         process.WaitForExit();
         Assert.Equal(0, process.ExitCode);
         return wav.ToArray();
-    }
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "LetterGuard.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("LetterGuard.slnx not found above " + AppContext.BaseDirectory);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterGuard.FormationSet;
 using LetterGuard.Game.Handwriting;
+using LetterGuard.Game.State;
 using Xunit;
 
 namespace LetterGuard.Tests.Handwriting;
@@ -33,7 +34,7 @@ public class FormationJudgeTests
         foreach (var model in HandwritingModels.All)
         {
             var mine = traces.Where(t => t.model == model.Id).ToList();
-            Assert.Equal(36, mine.Select(t => t.symbol).Distinct().Count());
+            Assert.Equal(new GameData(0).symbols.Count, mine.Select(t => t.symbol).Distinct().Count());
             Assert.All(mine.GroupBy(t => t.symbol), g =>
                 Assert.Equal(TraceMaker.MirrorDiffers(model.Id, g.Key), g.Any(t => t.kind == TraceKind.Mirrored)));
         }

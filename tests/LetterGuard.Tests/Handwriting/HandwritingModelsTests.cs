@@ -133,7 +133,7 @@ public class HandwritingModelsTests
         using var log = new LogRecorder();
         var gm = GameMng.getInstance();
         gm.setLanguage(Language.German);
-        Assert.False(App.Prefs.HasKey(ChildHandwriting.ModelKey));
+        Assert.False(App.Prefs.HasKey(StoredKeys.HandwritingModel.Name));
         Assert.Equal("print-de", ChildHandwriting.Model().Id);
         gm.setLanguage(Language.French);
         Assert.Equal("print-fr", ChildHandwriting.Model().Id);
@@ -141,12 +141,12 @@ public class HandwritingModelsTests
         ChildHandwriting.ChooseModel(HandwritingModels.Catalogue);
         gm.setLanguage(Language.Italian);
         Assert.Equal("catalogue", ChildHandwriting.Model().Id);
-        Assert.Equal(HandwritingModels.Catalogue.Code, App.Prefs.GetInt(ChildHandwriting.ModelKey));
+        Assert.Equal(HandwritingModels.Catalogue.Code, App.Prefs.GetInt(StoredKeys.HandwritingModel.Name));
 
         ChildHandwriting.ChooseModel(null);
         Assert.Equal("print-it", ChildHandwriting.Model().Id);
         // A code no model has (a later version's) plays as if none was picked.
-        App.Prefs.SetInt(ChildHandwriting.ModelKey, 99);
+        App.Prefs.SetInt(StoredKeys.HandwritingModel.Name, 99);
         Assert.Equal("print-it", ChildHandwriting.Model().Id);
     }
 }

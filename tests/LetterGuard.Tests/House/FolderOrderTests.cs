@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using LetterGuard.Tests.TestSupport;
 using Xunit;
 
 namespace LetterGuard.Tests.House;
@@ -9,7 +10,7 @@ namespace LetterGuard.Tests.House;
 /// </summary>
 public sealed partial class FolderOrderTests
 {
-    private static readonly string GameFolder = Path.Combine(RepoRoot, "src", "LetterGuard.Game");
+    private static readonly string GameFolder = Path.Combine(RepoFolder.Root, "src", "LetterGuard.Game");
 
     [Fact]
     public void EveryGameFolderUsesOnlyTheFoldersListedBeforeIt()
@@ -60,19 +61,9 @@ public sealed partial class FolderOrderTests
     /// <summary>The folder list in the README row of `src/LetterGuard.Game`, in its order.</summary>
     private static List<string> ReadmeOrder()
     {
-        var row = File.ReadLines(Path.Combine(RepoRoot, "README.md"))
+        var row = File.ReadLines(Path.Combine(RepoFolder.Root, "README.md"))
             .Single(l => l.StartsWith("| `src/LetterGuard.Game`", StringComparison.Ordinal));
         return [.. ReadmeFolder().Matches(row).Select(m => m.Groups[1].Value)];
-    }
-
-    private static string RepoRoot
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "LetterGuard.slnx"))) return dir.FullName;
-            throw new DirectoryNotFoundException("LetterGuard.slnx not found above " + AppContext.BaseDirectory);
-        }
     }
 
     [GeneratedRegex(@"LetterGuard\.Game\.([A-Za-z]+)")]

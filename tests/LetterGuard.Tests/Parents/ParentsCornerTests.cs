@@ -226,7 +226,7 @@ public sealed class ParentsCornerTests
         s.Press("Child0");
         Assert.Equal((0, 0), (model.value, formation.value));
         Assert.Equal(("print", false), (ChildHandwriting.Model().Id, ChildHandwriting.FormationCounts()));
-        Assert.False(App.Prefs.HasKey(ChildHandwriting.ModelKey));
+        Assert.False(App.Prefs.HasKey(StoredKeys.HandwritingModel.Name));
 
         s.Press("Child1");
         Assert.Equal((1, 1), (model.value, formation.value));
@@ -266,7 +266,7 @@ public sealed class ParentsCornerTests
 
         s.Press("AdvertsSwitch");
         s.Press("MailingSwitch");
-        Assert.Equal((0, 1), (App.InstallPrefs.GetInt("adsEnabled", -1), App.InstallPrefs.GetInt(LogSaver.MailingKey, -1)));
+        Assert.Equal((0, 1), (App.InstallPrefs.GetInt("adsEnabled", -1), App.InstallPrefs.GetInt(StoredKeys.LogMailing.Name, -1)));
         Assert.False(GameMng.getInstance().advertsAllowed);
         Assert.True(LogSaver.MailingEnabled());
 

@@ -108,7 +108,7 @@ public sealed class GuideTests : IDisposable
         f.gm.setHintsEnabled(false);
         f.host.Step();
         Assert.Null(guide.handShows);
-        Assert.Equal(0, App.Prefs.GetInt(GameMng.hintsEnabledKey, -1));
+        Assert.Equal(0, App.Prefs.GetInt(StoredKeys.HintsEnabled.Name, -1));
 
         f.gm.setHintsEnabled(true);
         f.host.Step();

@@ -5,6 +5,7 @@ using LetterGuard.Game.Play;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Game.State;
 using LetterGuard.Tests.TestSupport;
+using Xunit;
 
 namespace LetterGuard.Tests.Play;
 
@@ -65,6 +66,17 @@ public sealed class PlaySceneFixture : IDisposable
         host.Step();
         PressWeapon(9);
         TapLetter(fromRow);
+    }
+
+    /// <summary>Plays a game to its win: every attacker explodes and the progress step is stored.</summary>
+    public void PlayAndWin()
+    {
+        PressPlay();
+        var exploded = 0;
+        for (var i = 0; i < 4; i++) Attacker(i).onAttackerExploded += _ => exploded++;
+        FireAtEveryRow(0);
+        Assert.True(host.RunUntil(() => exploded == 4, 5));
+        Assert.True(host.RunUntil(() => Lines.Any(l => l.StartsWith("GameMode ", StringComparison.Ordinal)), 3));
     }
 
     public static bool Standing(GameObject? go) => go != null && !go.isDestroyed;

@@ -75,7 +75,7 @@ public class TracingCoachTests
     public static TheoryData<int> EverySymbol()
     {
         var data = new TheoryData<int>();
-        for (var i = 0; i < LetterGuard.Game.Kit.Art.SymbolChars.Length; i++) data.Add(i);
+        for (var i = 0; i < new LetterGuard.Game.State.GameData(0).symbols.Count; i++) data.Add(i);
         return data;
     }
 

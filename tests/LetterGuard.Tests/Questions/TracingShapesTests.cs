@@ -9,6 +9,9 @@ namespace LetterGuard.Tests.Questions;
 /// <summary>The tracing page on window shapes from 4:3 to 21:9, down to the window's smallest size.</summary>
 public class TracingShapesTests
 {
+    /// <summary>The sequence of a child without a letter set: the catalogue's symbols, each once.</summary>
+    private static readonly int Symbols = new GameData(0).symbols.Count;
+
     public static TheoryData<int, int> Shapes => new()
     {
         { 1024, 768 },  // 4:3
@@ -32,14 +35,14 @@ public class TracingShapesTests
             $"{what}: {b} leaves the paper {Paper(t)} at {t.Host.screenWidth}x{t.Host.screenHeight}");
     }
 
-    /// <summary>Every weapon's question settings: a careful trace along each of the 36 guides passes, and the whole guide lies on the paper.</summary>
+    /// <summary>Every weapon's question settings: a careful trace along each of the catalogue's guides passes, and the whole guide lies on the paper.</summary>
     [Theory]
     [MemberData(nameof(Shapes))]
     public void ATraceAlongEveryGuidePassesAtEveryWeaponsThreshold(int width, int height)
     {
         using var t = new TracingScene(width: width, height: height);
         foreach (var info in new GameData(0).gameInfos)
-            for (var n = 0; n < 36; n++)
+            for (var n = 0; n < Symbols; n++)
             {
                 t.Open(timeout: info.timeout, thickness: info.traceThickness, threshold: info.coverageThreshold);
                 t.RevealGuide();
@@ -51,7 +54,7 @@ public class TracingShapesTests
                     $"{t.Panel.symbol.name} at {width}x{height}, thickness {info.traceThickness}: {t.Panel.score} against {info.coverageThreshold}");
                 t.Panel.ClosePanelAndSendResult();
             }
-        Assert.Equal(5 * 36, t.Results.Count(r => r.success));
+        Assert.Equal(new GameData(0).gameInfos.Count * Symbols, t.Results.Count(r => r.success));
     }
 
     public static TheoryData<string, int, int> OtherModelsAndShapes()
@@ -79,7 +82,7 @@ public class TracingShapesTests
             print.Symbol(s).getLines().Select(l => l.points), new PointsComparer())).Select(s => s.name).ToHashSet();
         Assert.NotEmpty(own);
         foreach (var info in new GameData(0).gameInfos)
-            for (var n = 0; n < 36; n++)
+            for (var n = 0; n < Symbols; n++)
             {
                 t.Open(timeout: info.timeout, thickness: info.traceThickness, threshold: info.coverageThreshold);
                 if (!own.Contains(t.Panel.symbol!.name))

@@ -114,7 +114,7 @@ public class GameSelectionTests
     public void AReachedModeShowsNoLockAndPlaysInThatMode(GameMode reached, string button, bool[] locks)
     {
         using var f = new SceneFixture();
-        App.Prefs.SetInt(GameMng.UnlockedModeKey, (int)reached);
+        App.Prefs.SetInt(StoredKeys.UnlockedMode.Name, (int)reached);
         f.Start(SceneNames.GameSelection);
         var selection = f.Component<GameSelection>();
         Assert.Equal(locks, selection.modeLocks.Select(l => l!.activeSelf));

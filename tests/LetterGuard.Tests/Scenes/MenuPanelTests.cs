@@ -25,7 +25,7 @@ public class SettingsPanelTests
         var f = new SceneFixture();
         foreach (var (key, i) in LevelKeys.Select((k, i) => (k, i))) App.Prefs.SetInt(key, i % 2 == 0 ? 20 + i : 3);
         App.Prefs.SetInt("coins", 40);
-        App.Prefs.SetInt(GameMng.UnlockedModeKey, (int)GameMode.Difficult);
+        App.Prefs.SetInt(StoredKeys.UnlockedMode.Name, (int)GameMode.Difficult);
         f.Start(SceneNames.GameSelection);
         f.Tap("SettingsButton");
         f.Tap("ResetButton");

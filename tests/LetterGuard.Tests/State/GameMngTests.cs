@@ -65,7 +65,7 @@ public sealed class GameMngTests : IDisposable
 
         Assert.Equal(unlocked, gm.unlockedMode);
         Assert.All(Enum.GetValues<GameMode>(), m => Assert.Equal(m <= unlocked, gm.isModeUnlocked(m)));
-        Assert.False(App.Prefs.HasKey(GameMng.UnlockedModeKey));
+        Assert.False(App.Prefs.HasKey(StoredKeys.UnlockedMode.Name));
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class GameMngTests : IDisposable
 
         Assert.True(gm.isModeUnlocked(GameMode.Normal));
         Assert.False(gm.isModeUnlocked(GameMode.Difficult));
-        Assert.Equal((int)GameMode.Normal, App.Prefs.GetInt(GameMng.UnlockedModeKey));
+        Assert.Equal((int)GameMode.Normal, App.Prefs.GetInt(StoredKeys.UnlockedMode.Name));
         Assert.Single(log.Texts, t => t == "Unlocked Normal");
     }
 

@@ -11,7 +11,8 @@ namespace LetterGuard.Tests.State;
 /// <summary>Stored values the game would never write: each is brought back into range, named in a warning, and the game plays.</summary>
 public class StoredValuesCheckTests
 {
-    private const int Symbols = 36;
+    /// <summary>The symbols of the capitals, the letter set of a store without one.</summary>
+    private static readonly int Symbols = new GameData(0).symbols.Count;
 
     public static TheoryData<string, int, int, GameMode> OutOfRange()
     {
@@ -28,14 +29,14 @@ public class StoredValuesCheckTests
         cases.Add("lastSymbol", Symbols + 1, Symbols, GameMode.Easy);
         cases.Add("language", -1, (int)Language.English, GameMode.Easy);
         cases.Add("language", Enum.GetValues<Language>().Length, (int)Language.English, GameMode.Easy);
-        cases.Add(GameMng.HouseholdLanguageKey, -1, (int)Language.English, GameMode.Easy);
-        cases.Add(GameMng.HouseholdLanguageKey, Enum.GetValues<Language>().Length, (int)Language.English, GameMode.Easy);
+        cases.Add(StoredKeys.HouseholdLanguage.Name, -1, (int)Language.English, GameMode.Easy);
+        cases.Add(StoredKeys.HouseholdLanguage.Name, Enum.GetValues<Language>().Length, (int)Language.English, GameMode.Easy);
         cases.Add("order", -1, (int)Order.sequence, GameMode.Easy);
         cases.Add("order", Enum.GetValues<Order>().Length, (int)Order.sequence, GameMode.Easy);
         cases.Add("coins", -1, 0, GameMode.Easy);
         cases.Add("coins", int.MinValue, 0, GameMode.Easy);
-        cases.Add(GameMng.UnlockedModeKey, -1, (int)GameMode.Easy, GameMode.Easy);
-        cases.Add(GameMng.UnlockedModeKey, 3, (int)GameMode.Easy, GameMode.Easy);
+        cases.Add(StoredKeys.UnlockedMode.Name, -1, (int)GameMode.Easy, GameMode.Easy);
+        cases.Add(StoredKeys.UnlockedMode.Name, 3, (int)GameMode.Easy, GameMode.Easy);
         cases.Add("weapon5", -5, 0, GameMode.Easy);
         cases.Add("weapon9", -1, 0, GameMode.Easy);
         return cases;
@@ -51,21 +52,10 @@ public class StoredValuesCheckTests
         Assert.Equal(corrected, App.Prefs.GetInt(key));
         Assert.Contains(f.Lines, l => l == "showStartScreen level " + f.gm.getLevel() + " subLevel " + f.gm.getSubLevel());
 
-        PlayAndWin(f);
+        f.PlayAndWin();
         OpenQuestion(f);
         Assert.Empty(f.LinesOf(LogKind.Exception));
         Assert.Empty(f.LinesOf(LogKind.Error));
-    }
-
-    /// <summary>Plays a game to its win: every attacker explodes and the progress step is stored.</summary>
-    private static void PlayAndWin(PlaySceneFixture f)
-    {
-        f.PressPlay();
-        var exploded = 0;
-        for (var i = 0; i < 4; i++) f.Attacker(i).onAttackerExploded += _ => exploded++;
-        f.FireAtEveryRow(0);
-        Assert.True(f.host.RunUntil(() => exploded == 4, 5));
-        Assert.True(f.host.RunUntil(() => f.Lines.Any(l => l.StartsWith("GameMode ", StringComparison.Ordinal)), 3));
     }
 
     /// <summary>Starts the next game in the play scene and opens the tracing question of weapon 1, which needs the stored symbol index.</summary>
