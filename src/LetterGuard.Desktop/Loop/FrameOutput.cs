@@ -71,19 +71,24 @@ public sealed class FrameOutput : IDisposable
         var plan = policy.Decide(new FrameFacts(now(), started, drawn: true, SceneDamage.Area(changed),
             (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), (host.screenWidth, host.screenHeight),
             renderer.WorldSettled, picturesChanged, frameStats is { Uncapped: true }));
-        var whole = new PixelRect(0, 0, host.screenWidth, host.screenHeight);
         if (plan.how == Presenting.Part) changed = damage.With(plan.band);
         Raylib.BeginDrawing();
         if (plan.how != Presenting.Part) renderer.Draw(host);
         else renderer.Draw(host, changed);
         captureCheck?.AfterDraw(host);
         if (plan.how == Presenting.Swap) Raylib.EndDrawing();
-        else EndByCopy(plan.how == Presenting.Part ? changed : [whole], plan);
+        else EndByCopy(plan.how == Presenting.Part ? changed : [Whole(host)], plan);
         policy.Presented(plan.how, plan.how == Presenting.Swap && presenter?.BackBufferKeptBySwap() == true);
-        if (plan.how == Presenting.Part) damageCheck?.AfterPart(host, presenter!, changed, () => renderer.Draw(host, [whole]));
+        if (plan.how == Presenting.Part && damageCheck != null) CheckPart(damageCheck, host, changed);
         frameStats?.Drawn(host);
         frameLines?.AfterShown(host);
     }
+
+    private static PixelRect Whole(GameHost host) => new(0, 0, host.screenWidth, host.screenHeight);
+
+    /// <summary>Apart from <see cref="Show"/>, so that its closure is made only when the check is on.</summary>
+    private void CheckPart(DamageCheck check, GameHost host, IReadOnlyList<PixelRect> parts) =>
+        check.AfterPart(host, presenter!, parts, () => renderer.Draw(host, [Whole(host)]));
 
     /// <summary>
     /// Ends a frame as EndDrawing does, but shows only <paramref name="parts"/> of it: the back buffer
