@@ -1,6 +1,7 @@
 using System.Reflection;
 using LetterGuard.Desktop.Artwork;
 using LetterGuard.Desktop.Audio;
+using LetterGuard.Desktop.Loop;
 using LetterGuard.Desktop.Rendering;
 using LetterGuard.Desktop.Window;
 using LetterGuard.Engine;

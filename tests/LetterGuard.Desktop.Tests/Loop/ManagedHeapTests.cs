@@ -1,6 +1,6 @@
-using LetterGuard.Desktop.Window;
+using LetterGuard.Desktop.Loop;
 
-namespace LetterGuard.Desktop.Tests.Window;
+namespace LetterGuard.Desktop.Tests.Loop;
 
 /// <summary>The frame loop collects the youngest generation after a small budget of allocations, and only then.</summary>
 public sealed class ManagedHeapTests

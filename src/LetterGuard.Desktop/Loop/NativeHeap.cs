@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace LetterGuard.Desktop.Window;
+namespace LetterGuard.Desktop.Loop;
 
 /// <summary>
 /// The C library's heap, where the software OpenGL driver keeps its textures. Once a large block held

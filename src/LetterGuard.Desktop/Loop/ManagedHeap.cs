@@ -1,4 +1,4 @@
-namespace LetterGuard.Desktop.Window;
+namespace LetterGuard.Desktop.Loop;
 
 /// <summary>
 /// The managed heap of a process that allocates little, but for hours. The collector sizes its youngest
