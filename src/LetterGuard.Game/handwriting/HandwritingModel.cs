@@ -9,9 +9,9 @@ namespace LetterGuard.Game.Handwriting;
 /// </summary>
 public sealed class HandwritingModel
 {
-    private readonly IReadOnlyDictionary<string, IReadOnlyList<StrokeSpec>> symbols;
+    private readonly IReadOnlyDictionary<string, IReadOnlyList<ModelStroke>> symbols;
 
-    internal HandwritingModel(string id, int code, IReadOnlyDictionary<string, IReadOnlyList<StrokeSpec>> symbols)
+    internal HandwritingModel(string id, int code, IReadOnlyDictionary<string, IReadOnlyList<ModelStroke>> symbols)
     {
         Id = id;
         Code = code;

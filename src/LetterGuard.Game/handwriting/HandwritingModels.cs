@@ -32,7 +32,7 @@ public static class HandwritingModels
         public string id { get; set; } = "";
         public int code { get; set; }
         public string? basedOn { get; set; }
-        public Dictionary<string, StrokeSpec[]> symbols { get; set; } = new();
+        public Dictionary<string, ModelStroke[]> symbols { get; set; } = new();
     }
 
     private static readonly string[] FileOrder = ["catalogue", "print", "print-de", "print-fr", "print-it", "print-es"];
@@ -43,7 +43,7 @@ public static class HandwritingModels
         return FileOrder.Select(id =>
         {
             var file = files[id];
-            var symbols = new Dictionary<string, IReadOnlyList<StrokeSpec>>();
+            var symbols = new Dictionary<string, IReadOnlyList<ModelStroke>>();
             if (file.basedOn != null)
                 foreach (var (name, strokes) in files[file.basedOn].symbols) symbols[name] = strokes;
             foreach (var (name, strokes) in file.symbols) symbols[name] = strokes;

@@ -12,15 +12,8 @@ namespace LetterGuard.Tests.Parents;
 /// </summary>
 public class ReadableTextTests
 {
-    public static TheoryData<int, int> Shapes()
-    {
-        var data = new TheoryData<int, int>();
-        foreach (var (w, h) in EveryScreen.Shapes) data.Add(w, h);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Shapes))]
+    [MemberData(nameof(EveryScreen.ShapeData), MemberType = typeof(EveryScreen))]
     public void EveryTextOfTheParentsCornerIsLargeEnoughToRead(int width, int height)
     {
         var least = ScreenMeasure.MinTextPixels(height);
@@ -78,7 +71,7 @@ public class ReadableTextTests
     }
 
     [Theory]
-    [MemberData(nameof(Shapes))]
+    [MemberData(nameof(EveryScreen.ShapeData), MemberType = typeof(EveryScreen))]
     public void NothingInTheParentsCornerStandsOnAWindowsEdge(int width, int height)
     {
         var found = new List<string>();

@@ -3,6 +3,7 @@ using LetterGuard.Game.Kit;
 using LetterGuard.Game.Play;
 using LetterGuard.Game.Profiles;
 using LetterGuard.Game.State;
+using Xunit;
 
 namespace LetterGuard.Tests.Scenes;
 
@@ -16,6 +17,14 @@ public static class EveryScreen
 
     /// <summary>Screen shapes from 4:3 (at two sizes) through 16:10 and 16:9 to 21:9.</summary>
     public static readonly (int width, int height)[] Shapes = [(800, 600), (1024, 768), (1280, 800), (1280, 720), (1920, 1080), (2560, 1080)];
+
+    /// <summary><see cref="Shapes"/> as theory data.</summary>
+    public static TheoryData<int, int> ShapeData()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (w, h) in Shapes) data.Add(w, h);
+        return data;
+    }
 
     public static void Menus(int width, int height, Look look)
     {

@@ -12,13 +12,6 @@ namespace LetterGuard.Tests.Scenes;
 /// </summary>
 public class NoOverlapTests
 {
-    public static TheoryData<int, int> Shapes()
-    {
-        var data = new TheoryData<int, int>();
-        foreach (var (w, h) in EveryScreen.Shapes) data.Add(w, h);
-        return data;
-    }
-
     public static TheoryData<int, int, int> ShapesAndWeapons()
     {
         var data = new TheoryData<int, int, int>();
@@ -31,7 +24,7 @@ public class NoOverlapTests
         (screen, host) => found.AddRange(LayoutProbe.Overlaps(LayoutProbe.Front(host)).Select(o => screen + ": " + o));
 
     [Theory]
-    [MemberData(nameof(Shapes))]
+    [MemberData(nameof(EveryScreen.ShapeData), MemberType = typeof(EveryScreen))]
     public void MenuScenesAndTheParentsCornerOverlapNowhere(int width, int height)
     {
         var found = new List<string>();

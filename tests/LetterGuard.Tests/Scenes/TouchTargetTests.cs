@@ -9,15 +9,8 @@ namespace LetterGuard.Tests.Scenes;
 /// </summary>
 public class TouchTargetTests
 {
-    public static TheoryData<int, int> Shapes()
-    {
-        var data = new TheoryData<int, int>();
-        foreach (var (w, h) in EveryScreen.Shapes) data.Add(w, h);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Shapes))]
+    [MemberData(nameof(EveryScreen.ShapeData), MemberType = typeof(EveryScreen))]
     public void EveryControlIsLargeEnoughForAFingertip(int width, int height)
     {
         var least = ScreenMeasure.MinTouchPixels(height);

@@ -7,11 +7,11 @@ namespace LetterGuard.Game.Handwriting;
 /// radius, start and end angle in degrees, anticlockwise when the end is larger), or a path of those drawn
 /// without a pen lift.
 /// </summary>
-public sealed class StrokeSpec
+public sealed class ModelStroke
 {
     public float[]? line { get; set; }
     public float[]? arc { get; set; }
-    public StrokeSpec[]? path { get; set; }
+    public ModelStroke[]? path { get; set; }
 
     public Line Build()
     {
