@@ -6,11 +6,12 @@ namespace LetterGuard.Game.Platform;
 /// for and the seconds from opening to Done; and how the symbol was formed: the verdict as the log
 /// gives it after the symbol's name ("good", or faults such as "stroke 1 reversed, mirrored"), the
 /// handwriting model it was judged against and the ink itself (see the ink codec), so that it can be
-/// judged again. Rows from before formation was judged have none of the three.
+/// judged again. Rows from before formation was judged have none of the three. The step is the help the
+/// page gave (rows from before there were steps were answered at the guide).
 /// </summary>
 public sealed record TracingAttempt(
     string profile, string symbol, DateTimeOffset time, int score, float threshold, bool passed, string weapon, float secondsTaken,
-    string? formation = null, string? model = null, byte[]? ink = null)
+    string? formation = null, string? model = null, byte[]? ink = null, WritingStep step = WritingStep.guide)
 {
     /// <summary>The symbol was judged and had any formation fault.</summary>
     public bool formationFault => formation is not null and not "good";

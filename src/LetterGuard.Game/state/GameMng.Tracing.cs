@@ -43,6 +43,9 @@ public partial class GameMng
         return practice >= 0 ? offeredSymbols[practice] : gameData.getSymbol(order, offeredSymbols);
     }
 
+    /// <summary>The help the page of <paramref name="symbol"/> gives the child in use.</summary>
+    public WritingStep writingStep(string symbol) => WritingStep.guide;
+
     /// <summary>Left-handed mode: the tracing page puts the pens on the right and the score on the left. Stored as "leftHanded".</summary>
     public bool isLeftHanded() => StoredKeys.LeftHanded.Read(App.Prefs) == 1;
 
@@ -54,10 +57,10 @@ public partial class GameMng
 
     /// <summary>Adds an answered question to the child's history (with its formation, when judged); a failure is logged and play goes on.</summary>
     public void recordTracing(string symbol, int score, float threshold, bool passed, string weapon, float secondsTaken,
-        string? formation = null, string? model = null, byte[]? ink = null)
+        string? formation = null, string? model = null, byte[]? ink = null, WritingStep step = WritingStep.guide)
     {
         var attempt = new TracingAttempt(historyProfile, symbol, PlatformServices.Clock.GetUtcNow(), score, threshold, passed, weapon, secondsTaken,
-            formation, model, ink);
+            formation, model, ink, step);
         var result = HistoryDigests.Current.Add(attempt);
         if (!result.succeeded) Log.Warning("Tracing history not written: " + result.error);
         PlatformServices.School.Record(attempt);
