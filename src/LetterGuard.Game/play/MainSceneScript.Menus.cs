@@ -15,59 +15,39 @@ namespace LetterGuard.Game.Play;
 /// </summary>
 public partial class MainSceneScript
 {
-
-    // The kinds of cover; each is open at most once at a time.
-    private const string ShopCover = "shop";
-    private const string OptionsCover = "options";
-    private const string TrophiesCover = "trophies";
-    private const string OfferCover = "reward video offer";
-    private const string DialogCover = "dialog";
+    /// <summary>The cover of a rewarded video; every open panel of the stack covers the game by its own name.</summary>
     private const string VideoCover = "video";
 
-    /// <summary>Cart button: the shop. The game stands still while it is open, buys included.</summary>
-    public void showShop()
+    private void CoverWhilePanelsAreOpen()
     {
-        rules.Cover(ShopCover);
-        modalPanel.showShopPanel(onBuyItem);
+        modalPanel.stack.opened += panel => rules.Cover(panel.name);
+        modalPanel.stack.closed += panel => rules.Uncover(panel.name);
     }
+
+    /// <summary>Cart button: the shop. The game stands still while it is open, buys included.</summary>
+    public void showShop() => modalPanel.showShopPanel(onBuyItem);
 
     /// <summary>Coin counter: speaks the amount shown, queued behind speech in progress; the game keeps running.</summary>
     public void readScore() => PlatformServices.Speech.Speak(coins.getCoins(), queue: true);
 
-    public void OnOptionsButtonClicked()
-    {
-        rules.Cover(OptionsCover);
-        modalPanel.showOptions(onOptionsPanelAction);
-    }
+    public void OnOptionsButtonClicked() => modalPanel.showOptions(onOptionsPanelAction);
 
-    public void OnTrophiesButtonClicked()
-    {
-        rules.Cover(TrophiesCover);
-        modalPanel.showTrophies(onTrophiesPanelAction);
-    }
+    public void OnTrophiesButtonClicked() => modalPanel.showTrophies(onTrophiesPanelAction);
 
-    public void OnRewardVideoButtonClicked()
-    {
-        rules.Cover(OfferCover);
-        modalPanel.showRewardVideoPanel(onRewardVideoPanelAction);
-    }
+    public void OnRewardVideoButtonClicked() => modalPanel.showRewardVideoPanel(onRewardVideoPanelAction);
 
     public void OnHomeButtonClicked() => host.LoadScene(SceneNames.GameSelection);
 
     public void OnFacebookButtonClicked() => host.LoadScene(SceneNames.Facebook);
 
     /// <summary>
-    /// A press on a weapon of the shop, or the shop closed (empty name). The coins must be more than
-    /// the price; without them the child is offered a video for coins.
+    /// A press on a weapon of the shop, or the shop closed (empty name; its close has uncovered the
+    /// game). The coins must be more than the price; without them the child is offered a video for coins.
     /// </summary>
     public void onBuyItem(string item, int price)
     {
         Log.Message("onBuyItem " + item + " " + price);
-        if (item.Length == 0)
-        {
-            rules.Uncover(ShopCover);
-            return;
-        }
+        if (item.Length == 0) return;
         var gm = GameMng.getInstance();
         if (gm.removeCoins(price))
         {
@@ -81,32 +61,25 @@ public partial class MainSceneScript
             feedbackAudio.PlayOneShot(noMoneyClip);
             // With adverts switched off by a parent there is no video to offer for coins.
             if (!gm.advertsAllowed) return;
-            rules.Cover(DialogCover);
             modalPanel.showDialog(Strings.NoMoneyQuestion, OnSimpleDialogButton);
         }
     }
 
-    public void onOptionsPanelAction(int action)
-    {
-        if (action == OptionsPanel.PANEL_CLOSE) rules.Uncover(OptionsCover);
-    }
+    /// <summary>The options panel only reports its close, which has uncovered the game.</summary>
+    public void onOptionsPanelAction(int action) { }
 
-    public void onTrophiesPanelAction(int action)
-    {
-        if (action == TrophiesPanel.PANEL_CLOSE) rules.Uncover(TrophiesCover);
-    }
+    /// <summary>The trophies panel only reports its close, which has uncovered the game.</summary>
+    public void onTrophiesPanelAction(int action) { }
 
     /// <summary>Watch keeps the game standing still until the video reports its end.</summary>
     public void onRewardVideoPanelAction(int action)
     {
         if (action == RewardVideoPanel.REWARD_VIDEO) showRewardVideo();
-        if (action is RewardVideoPanel.REWARD_VIDEO or RewardVideoPanel.PANEL_CLOSE) rules.Uncover(OfferCover);
     }
 
     public void OnSimpleDialogButton(int i)
     {
         if (i == (int)SimpleDialog.ButtonType.OK) showRewardVideo();
-        rules.Uncover(DialogCover);
     }
 
     /// <summary>

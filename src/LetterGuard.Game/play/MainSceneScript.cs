@@ -182,6 +182,7 @@ public partial class MainSceneScript : Component, IPlayField
     private void Subscribe()
     {
         modalPanel.onCanvasTouched += OnCanvasTouched;
+        CoverWhilePanelsAreOpen();
         coins.onCartButtonClicked += showShop;
         coins.onCoinsButtonClicked += readScore;
         menuBar.onTrophiesButtonClicked += OnTrophiesButtonClicked;

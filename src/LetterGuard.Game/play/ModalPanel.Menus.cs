@@ -1,50 +1,35 @@
+using LetterGuard.Engine;
 using LetterGuard.Game.Play.Panels;
 
 namespace LetterGuard.Game.Play;
 
-/// <summary>The menu requests of the play controller, forwarded to the menu panels this host holds.</summary>
+/// <summary>The menu requests of the play controller: each opens its panel through the stack, then hands it the callback.</summary>
 public partial class ModalPanel
 {
-    // The panels of the configuration, checked in Awake.
-    private ShopPanel shop = null!;
-    private OptionsPanel options = null!;
-    private RewardVideoPanel rewardVideo = null!;
-    private TrophiesPanel trophies = null!;
-    private SimpleDialog dialog = null!;
-
-    private void FindMenuPanels()
+    private void HandStackToMenuPanels()
     {
-        shop = Required(shopPanelObject).GetRequiredComponent<ShopPanel>();
-        options = Required(optionsPanelObject).GetRequiredComponent<OptionsPanel>();
-        rewardVideo = Required(rewardVideoPanelObject).GetRequiredComponent<RewardVideoPanel>();
-        trophies = Required(trophiesPanelObject).GetRequiredComponent<TrophiesPanel>();
-        dialog = Required(simpleDialog).GetRequiredComponent<SimpleDialog>();
+        Required(shopPanelObject).GetRequiredComponent<ShopPanel>().stack = stack;
+        Required(optionsPanelObject).GetRequiredComponent<OptionsPanel>().stack = stack;
+        Required(rewardVideoPanelObject).GetRequiredComponent<RewardVideoPanel>().stack = stack;
+        Required(trophiesPanelObject).GetRequiredComponent<TrophiesPanel>().stack = stack;
+        Required(simpleDialog).GetRequiredComponent<SimpleDialog>().stack = stack;
     }
 
-    public void showShopPanel(OnBuyItem buyItemCallback)
-    {
-        shop.gameObject.SetActive(true);
-        shop.showPanel(buyItemCallback);
-    }
+    public void showShopPanel(OnBuyItem buyItemCallback) => Open<ShopPanel>(shopPanelObject).showPanel(buyItemCallback);
 
-    public void showOptions(OnOptionsPanelAction onOptionsPanelAction)
-    {
-        options.gameObject.SetActive(true);
-        options.showPanel(onOptionsPanelAction);
-    }
+    public void showOptions(OnOptionsPanelAction onOptionsPanelAction) => Open<OptionsPanel>(optionsPanelObject).showPanel(onOptionsPanelAction);
 
-    public void showRewardVideoPanel(OnRewardVideoPanelAction onRewardVideoPanelAction)
-    {
-        rewardVideo.gameObject.SetActive(true);
-        rewardVideo.showPanel(onRewardVideoPanelAction);
-    }
+    public void showRewardVideoPanel(OnRewardVideoPanelAction onRewardVideoPanelAction) =>
+        Open<RewardVideoPanel>(rewardVideoPanelObject).showPanel(onRewardVideoPanelAction);
 
-    public void showTrophies(OnTrophiesPanelAction onTrophiesPanelAction)
-    {
-        trophies.gameObject.SetActive(true);
-        trophies.showPanel(onTrophiesPanelAction);
-    }
+    public void showTrophies(OnTrophiesPanelAction onTrophiesPanelAction) => Open<TrophiesPanel>(trophiesPanelObject).showPanel(onTrophiesPanelAction);
 
-    /// <summary>The dialog shows itself; nothing is activated here.</summary>
-    public void showDialog(string question, OnSimpleDialogButton onSimpleDialogButton) => dialog.showDialog(question, onSimpleDialogButton);
+    public void showDialog(string question, OnSimpleDialogButton onSimpleDialogButton) => Open<SimpleDialog>(simpleDialog).showDialog(question, onSimpleDialogButton);
+
+    /// <summary>Shows the panel of <paramref name="panelObject"/> on top of the stack, checked in Awake.</summary>
+    private T Open<T>(GameObject? panelObject) where T : class
+    {
+        stack.Open(panelObject!);
+        return panelObject!.GetRequiredComponent<T>();
+    }
 }

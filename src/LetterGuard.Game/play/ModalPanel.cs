@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Engine;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Questions;
 using LetterGuard.Game.State;
 
@@ -9,8 +10,9 @@ namespace LetterGuard.Game.Play;
 public delegate void OnCanvasTouched(Vector3 position);
 
 /// <summary>
-/// The play scene's panel host: holds the modal panels, opens a learning question, and turns a press
-/// that lands on no user interface into <see cref="onCanvasTouched"/>.
+/// The play scene's panel host: holds the modal panels' objects, opens a learning question, and turns
+/// a press that lands on no user interface into <see cref="onCanvasTouched"/>. The menu panels open
+/// and close through its <see cref="stack"/>.
 /// </summary>
 public partial class ModalPanel : Component
 {
@@ -22,6 +24,8 @@ public partial class ModalPanel : Component
     public GameObject? simpleDialog;
     public GameObject? touchLayer;
     public event OnCanvasTouched? onCanvasTouched;
+    /// <summary>The menu panels open now; the play controller covers the game while any is.</summary>
+    public readonly PanelStack stack = new();
 
     /// <summary>The panel host of the loaded scene, found once and kept by the context; logs an error when there is none.</summary>
     public static ModalPanel? Instance()
@@ -38,19 +42,17 @@ public partial class ModalPanel : Component
         return modalPanel;
     }
 
-    private QuestionTracingPanel question = null!;
-
     /// <summary>Checks the configuration once: the question panel and every menu panel must be there.</summary>
     protected override void Awake()
     {
-        question = Required(questionTracingPanelObject).GetRequiredComponent<QuestionTracingPanel>();
-        FindMenuPanels();
+        Required(questionTracingPanelObject).GetRequiredComponent<QuestionTracingPanel>();
+        HandStackToMenuPanels();
     }
 
     public void showQuestion(GameInfo gameInfo, string weaponName, QuestionResult questionResultCallback)
     {
-        question.gameObject.SetActive(true);
-        question.showPanel(gameInfo, weaponName, questionResultCallback);
+        questionTracingPanelObject!.SetActive(true);
+        questionTracingPanelObject.GetRequiredComponent<QuestionTracingPanel>().showPanel(gameInfo, weaponName, questionResultCallback);
     }
 
     public void enableTouchLayer(bool status) => touchLayer?.SetActive(status);

@@ -12,7 +12,7 @@ public delegate void OnOptionsPanelAction(int action);
 /// traced and the drawing hand. A choice is
 /// stored by the game manager at once and takes effect from the next question.
 /// </summary>
-public class OptionsPanel : Component
+public class OptionsPanel : StackedPanel
 {
     public const int PANEL_CLOSE = 0;
 
@@ -53,7 +53,6 @@ public class OptionsPanel : Component
     public void showPanel(OnOptionsPanelAction onOptionsPanelActionCallback)
     {
         onOptionsPanelAction = onOptionsPanelActionCallback;
-        gameObject.SetActive(true);
         cancelBtn.SetOnlyListener(onClosePanel);
         cancelBtn.gameObject.SetActive(true);
     }
@@ -74,6 +73,6 @@ public class OptionsPanel : Component
     public void onClosePanel()
     {
         onOptionsPanelAction?.Invoke(PANEL_CLOSE);
-        gameObject.SetActive(false);
+        Hide();
     }
 }

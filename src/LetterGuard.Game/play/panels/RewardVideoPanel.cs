@@ -7,7 +7,7 @@ namespace LetterGuard.Game.Play.Panels;
 public delegate void OnRewardVideoPanelAction(int action);
 
 /// <summary>The offer to watch a rewarded video for coins, with a watch button and a close button.</summary>
-public class RewardVideoPanel : Component
+public class RewardVideoPanel : StackedPanel
 {
     /// <summary>Closed without watching.</summary>
     public const int PANEL_CLOSE = 0;
@@ -28,7 +28,6 @@ public class RewardVideoPanel : Component
     public void showPanel(OnRewardVideoPanelAction onRewardVideoPanelActionCallback)
     {
         onRewardVideoPanelAction = onRewardVideoPanelActionCallback;
-        gameObject.SetActive(true);
         cancelBtn.SetOnlyListener(onClosePanel);
         rewardVideo.SetOnlyListener(onRewardVideo);
         cancelBtn.gameObject.SetActive(true);
@@ -44,6 +43,6 @@ public class RewardVideoPanel : Component
     private void Answer(int action)
     {
         onRewardVideoPanelAction?.Invoke(action);
-        gameObject.SetActive(false);
+        Hide();
     }
 }

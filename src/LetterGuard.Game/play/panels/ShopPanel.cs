@@ -13,7 +13,7 @@ public delegate void OnBuyItem(string itemName, int price);
 /// afford it (the colours follow the coins while the shop is open). Presses are only reported; the
 /// caller takes the coins. The shop stays open until its close button.
 /// </summary>
-public class ShopPanel : Component
+public class ShopPanel : StackedPanel
 {
     public static readonly Color Unaffordable = new(0.4f, 0.4f, 0.4f, 1);
 
@@ -46,7 +46,6 @@ public class ShopPanel : Component
 
     public void showPanel(OnBuyItem buyItemCallback)
     {
-        gameObject.SetActive(true);
         onBuyItem = buyItemCallback;
         cancelBtn.SetOnlyListener(closePanel);
         cancelBtn.gameObject.SetActive(true);
@@ -79,7 +78,7 @@ public class ShopPanel : Component
     /// <summary>The close button: hides the shop, then reports the close.</summary>
     public void closePanel()
     {
-        gameObject.SetActive(false);
+        Hide();
         onBuyItem?.Invoke("", 0);
     }
 

@@ -6,8 +6,8 @@ namespace LetterGuard.Game.Play.Panels;
 /// <summary>The button pressed in a <see cref="SimpleDialog"/>: <see cref="SimpleDialog.ButtonType"/> as an integer.</summary>
 public delegate void OnSimpleDialogButton(int btnType);
 
-/// <summary>A question with an icon and OK and Cancel buttons; it shows itself and hides when answered.</summary>
-public class SimpleDialog : Component
+/// <summary>A question with an icon and OK and Cancel buttons; it hides when answered.</summary>
+public class SimpleDialog : StackedPanel
 {
     public enum ButtonType { OK = 0, CANCEL = 1 }
 
@@ -28,7 +28,6 @@ public class SimpleDialog : Component
 
     public void showDialog(string question, OnSimpleDialogButton onButton)
     {
-        gameObject.SetActive(true);
         icon.gameObject.SetActive(true);
         onSimpleDialogButton = onButton;
         this.question.text = question;
@@ -44,6 +43,6 @@ public class SimpleDialog : Component
     private void Answer(ButtonType button)
     {
         onSimpleDialogButton?.Invoke((int)button);
-        gameObject.SetActive(false);
+        Hide();
     }
 }

@@ -12,7 +12,7 @@ public delegate void OnTrophiesPanelAction(int action);
 /// One card per level of the current game mode: the levels reached in full colour, the others greyed
 /// and marked with a lock, and the name of the mode.
 /// </summary>
-public class TrophiesPanel : Component
+public class TrophiesPanel : StackedPanel
 {
     public const int PANEL_CLOSE = 0;
     public static readonly Color NotReached = new(0.5f, 0.5f, 0.5f, 1);
@@ -48,7 +48,6 @@ public class TrophiesPanel : Component
             cards[i].GetChild(1).GetRequiredComponent<Image>().color = isReached ? Color.white : NotReached;
             cards[i].GetChild(2).SetActive(!isReached);
         }
-        gameObject.SetActive(true);
         cancelBtn.SetOnlyListener(closePanel);
         cancelBtn.gameObject.SetActive(true);
     }
@@ -57,6 +56,6 @@ public class TrophiesPanel : Component
     public void closePanel()
     {
         onTrophiesPanelAction?.Invoke(PANEL_CLOSE);
-        gameObject.SetActive(false);
+        Hide();
     }
 }

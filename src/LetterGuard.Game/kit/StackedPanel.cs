@@ -1,0 +1,12 @@
+using LetterGuard.Engine;
+
+namespace LetterGuard.Game.Kit;
+
+/// <summary>A panel that its scene's <see cref="PanelStack"/> shows and hides; the panel host hands it the stack.</summary>
+public abstract class StackedPanel : Component
+{
+    public PanelStack stack = null!;
+
+    /// <summary>Hides this panel through its stack.</summary>
+    protected void Hide() => stack.Close(gameObject);
+}
