@@ -142,6 +142,16 @@ public sealed class GameObject
         return current;
     }
 
+    /// <summary>
+    /// The part its builder named <paramref name="path"/> (found as by <see cref="Find"/>), which this
+    /// object's configuration requires; throws, naming the object and the part, when there is none.
+    /// </summary>
+    public GameObject GetRequiredPart(string path) =>
+        Find(path) ?? throw new InvalidOperationException("\"" + name + "\" has no part \"" + path + "\"");
+
+    /// <summary>The component of type <typeparamref name="T"/> on the required part <paramref name="path"/>; throws, naming what is missing.</summary>
+    public T GetRequiredPart<T>(string path) where T : class => GetRequiredPart(path).GetRequiredComponent<T>();
+
     // ---- components ----
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

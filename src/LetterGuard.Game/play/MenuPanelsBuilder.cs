@@ -34,10 +34,10 @@ public static class MenuPanelsBuilder
         {
             var position = new Vector2((i % 5 - 2) * 250, i < 5 ? 130 : -195);
             var button = MenuKit.AddButton(window, "weapon" + i, Art.WeaponSlot, position, new Vector2(220, 265), null, null);
-            // Child 0 is the picture; the sprite comes from the "weapons" collection when the shop first opens.
-            MenuKit.AddImage(button.gameObject, "Picture", null, new Vector2(0, 35), new Vector2(160, 160), preserveAspect: true).raycastTarget = false;
+            // The sprite comes from the "weapons" collection when the shop first opens.
+            MenuKit.AddImage(button.gameObject, ShopPanel.PicturePart, null, new Vector2(0, 35), new Vector2(160, 160), preserveAspect: true).raycastTarget = false;
             MenuKit.AddImage(button.gameObject, "Coin", Art.Coin, new Vector2(-58, -92), new Vector2(56, 56), preserveAspect: true).raycastTarget = false;
-            MenuKit.AddText(button.gameObject, "Price", "", 52, new Vector2(24, -92), new Vector2(130, 64), MenuKit.Sun);
+            MenuKit.AddText(button.gameObject, ShopPanel.PricePart, "", 52, new Vector2(24, -92), new Vector2(130, 64), MenuKit.Sun);
             button.onClick.AddListener(() => shop.OnButtonClicked(button));
             shop.buttons.Add(button);
         }
@@ -59,8 +59,8 @@ public static class MenuPanelsBuilder
             var position = new Vector2((i % 7 - 3) * 140, 222 - i / 7 * 134);
             var card = MenuKit.AddImage(window, "Card" + i, Art.WeaponSlot, position, new Vector2(124, 124)).gameObject;
             MenuKit.AddText(card, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30, new Vector2(-38, -40), new Vector2(48, 40));
-            MenuKit.AddImage(card, "Picture", Art.Symbol(i), new Vector2(0, 4), new Vector2(90, 90), preserveAspect: true);
-            MenuKit.AddImage(card, "Lock", Art.Lock, new Vector2(36, -36), new Vector2(54, 54), preserveAspect: true);
+            MenuKit.AddImage(card, TrophiesPanel.PicturePart, Art.Symbol(i), new Vector2(0, 4), new Vector2(90, 90), preserveAspect: true);
+            MenuKit.AddImage(card, TrophiesPanel.LockPart, Art.Lock, new Vector2(36, -36), new Vector2(54, 54), preserveAspect: true);
             trophies.cards[i] = card;
         }
         trophies.cancelBtn = MenuKit.AddCloseButton(window, ModalLook.Panel);

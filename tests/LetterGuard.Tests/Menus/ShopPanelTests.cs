@@ -20,7 +20,7 @@ public sealed class ShopPanelTests : IDisposable
         scene.host.Step();
     }
 
-    private static Image Picture(Button b) => b.gameObject.GetChild(0).GetComponent<Image>()!;
+    private static Image Picture(Button b) => b.gameObject.GetRequiredPart<Image>(ShopPanel.PicturePart);
 
     [Fact]
     public void ButtonsShowTheWeaponPicturesAndCataloguePrices()

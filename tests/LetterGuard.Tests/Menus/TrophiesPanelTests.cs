@@ -14,10 +14,10 @@ public sealed class TrophiesPanelTests : IDisposable
     private TrophiesPanel Trophies => scene.Panel<TrophiesPanel>(scene.panels.trophiesPanelObject);
 
     private int ReachedCards() => Trophies.cards.Count(c =>
-        c.GetChild(1).GetComponent<Image>()!.color == Color.white && !c.GetChild(2).activeSelf);
+        c.GetRequiredPart<Image>(TrophiesPanel.PicturePart).color == Color.white && !c.GetRequiredPart(TrophiesPanel.LockPart).activeSelf);
 
     private int MarkedCards() => Trophies.cards.Count(c =>
-        c.GetChild(1).GetComponent<Image>()!.color == new Color(0.5f, 0.5f, 0.5f, 1) && c.GetChild(2).activeSelf);
+        c.GetRequiredPart<Image>(TrophiesPanel.PicturePart).color == new Color(0.5f, 0.5f, 0.5f, 1) && c.GetRequiredPart(TrophiesPanel.LockPart).activeSelf);
 
     [Theory]
     [InlineData(GameMode.Easy, 0, "Easy", 1)]

@@ -17,7 +17,12 @@ public class ShopPanel : StackedPanel
 {
     public static readonly Color Unaffordable = new(0.4f, 0.4f, 0.4f, 1);
 
-    /// <summary>Button i sells catalogue weapon i and is named after it; its first child is the picture.</summary>
+    /// <summary>The part of a weapon button that shows the weapon.</summary>
+    public const string PicturePart = "Picture";
+    /// <summary>The part of a weapon button that shows the price.</summary>
+    public const string PricePart = "Price";
+
+    /// <summary>Button i sells catalogue weapon i and is named after it; it has the parts <see cref="PicturePart"/> and <see cref="PricePart"/>.</summary>
     public List<Button> buttons = new();
     public Button cancelBtn = null!;
     public event OnBuyItem? onBuyItem;
@@ -29,6 +34,11 @@ public class ShopPanel : StackedPanel
     protected override void Awake()
     {
         Required(cancelBtn);
+        foreach (var button in buttons)
+        {
+            Picture(button);
+            Price(button);
+        }
     }
 
     /// <summary>Fills in the pictures of the "weapons" collection and the catalogue prices, once per scene.</summary>
@@ -38,9 +48,8 @@ public class ShopPanel : StackedPanel
         var weapons = GameMng.getInstance().getWeaponInfos();
         for (var i = 0; i < buttons.Count; i++)
         {
-            var button = buttons[i].gameObject;
-            Picture(button).sprite = pictures[i];
-            button.GetComponentInChildren<Text>(includeInactive: true)!.text = weapons[i].price.ToString(CultureInfo.InvariantCulture);
+            Picture(buttons[i]).sprite = pictures[i];
+            Price(buttons[i]).text = weapons[i].price.ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -64,7 +73,7 @@ public class ShopPanel : StackedPanel
         colouredFor = coins;
         var weapons = GameMng.getInstance().getWeaponInfos();
         for (var i = 0; i < buttons.Count; i++)
-            Picture(buttons[i].gameObject).color = coins < weapons[i].price ? Unaffordable : Color.white;
+            Picture(buttons[i]).color = coins < weapons[i].price ? Unaffordable : Color.white;
     }
 
     /// <summary>Bound to every weapon button: reports the weapon and its price; the shop stays open.</summary>
@@ -82,5 +91,7 @@ public class ShopPanel : StackedPanel
         onBuyItem?.Invoke("", 0);
     }
 
-    private static Image Picture(GameObject button) => button.GetChild(0).GetRequiredComponent<Image>();
+    private static Image Picture(Button button) => button.gameObject.GetRequiredPart<Image>(PicturePart);
+
+    private static Text Price(Button button) => button.gameObject.GetRequiredPart<Text>(PricePart);
 }

@@ -17,7 +17,12 @@ public class TrophiesPanel : StackedPanel
     public const int PANEL_CLOSE = 0;
     public static readonly Color NotReached = new(0.5f, 0.5f, 0.5f, 1);
 
-    /// <summary>One card per level; child 1 is its picture, child 2 the mark of a level not reached.</summary>
+    /// <summary>The part of a card that shows the level's symbol.</summary>
+    public const string PicturePart = "Picture";
+    /// <summary>The part of a card that marks a level not reached.</summary>
+    public const string LockPart = "Lock";
+
+    /// <summary>One card per level, with the parts <see cref="PicturePart"/> and <see cref="LockPart"/>.</summary>
     public GameObject[] cards = [];
     public Button cancelBtn = null!;
     public Text gameMode = null!;
@@ -28,6 +33,11 @@ public class TrophiesPanel : StackedPanel
     {
         Required(cancelBtn);
         Required(gameMode);
+        foreach (var card in cards)
+        {
+            card.GetRequiredPart<Image>(PicturePart);
+            card.GetRequiredPart(LockPart);
+        }
     }
 
     public void showPanel(OnTrophiesPanelAction onTrophiesPanelActionCallback)
@@ -45,8 +55,8 @@ public class TrophiesPanel : StackedPanel
         for (var i = 0; i < cards.Length; i++)
         {
             var isReached = i < reached;
-            cards[i].GetChild(1).GetRequiredComponent<Image>().color = isReached ? Color.white : NotReached;
-            cards[i].GetChild(2).SetActive(!isReached);
+            cards[i].GetRequiredPart<Image>(PicturePart).color = isReached ? Color.white : NotReached;
+            cards[i].GetRequiredPart(LockPart).SetActive(!isReached);
         }
         cancelBtn.SetOnlyListener(closePanel);
         cancelBtn.gameObject.SetActive(true);
