@@ -17,6 +17,9 @@ public delegate void AttackerHit(GameObject unit);
 /// </summary>
 public class Attacker : Component
 {
+    /// <summary>The part that shows the attacker's life, as <see cref="lifeDisplay"/>.</summary>
+    public const string LifePart = "life";
+
     public Template? explosionTemplate;
     public event AttackerExited? onAttackerExited;
     public event AttackerExploded? onAttackerExploded;
@@ -31,7 +34,7 @@ public class Attacker : Component
     protected override void Start()
     {
         life = 100;
-        lifeDisplay = gameObject.childCount > 0 ? gameObject.GetChild(0) : null;
+        lifeDisplay = gameObject.Find(LifePart);
     }
 
     public void SetPosition(Vector3 pos) => gameObject.position = pos;

@@ -8,6 +8,9 @@ public delegate void CoinsButtonClicked();
 /// <summary>The coin counter with its cart button; a press on the coins asks for the amount to be spoken.</summary>
 public class CoinsDisplay : Component
 {
+    /// <summary>The part that shows the coin; the play controller mirrors it while adverts are off.</summary>
+    public const string IconPart = "coinIcon";
+
     public event CartButtonClicked? onCartButtonClicked;
     public event CoinsButtonClicked? onCoinsButtonClicked;
     /// <summary>The object whose text element shows the coins.</summary>

@@ -16,6 +16,9 @@ public delegate void LetterClicked(int index);
 /// </summary>
 public class Letter : Component
 {
+    /// <summary>The part shown while the letter reacts to a press.</summary>
+    public const string HighlightPart = "highlight";
+
     public int index;
     public bool clickable = true;
     public event LetterKilled? onLetterKilled;
@@ -23,7 +26,7 @@ public class Letter : Component
     public bool killed { get; private set; }
     public event LetterClicked? onLetterClicked;
 
-    private GameObject? Highlight => gameObject.childCount > 0 ? gameObject.GetChild(0) : null;
+    private GameObject? Highlight => gameObject.Find(HighlightPart);
 
     public void SetPosition(Vector3 position) => gameObject.position = position;
 

@@ -170,8 +170,8 @@ public partial class MainSceneScript : Component, IPlayField
 
         if (!adsEnabled)
         {
-            var first = coinsDisplay.GetChild(0);
-            first.localScale = first.localScale with { X = -first.localScale.X };
+            var icon = coinsDisplay.GetRequiredPart(CoinsDisplay.IconPart);
+            icon.localScale = icon.localScale with { X = -icon.localScale.X };
             Log.Message("Ads disabled");
         }
         else Log.Message("ShowBanner");

@@ -35,10 +35,10 @@ public static class PlayControlsBuilder
             var icon = SceneKit.AddUI(b, "icon");
             icon.GetRequiredComponent<RectTransform>().Stretch(14, 14, 14, 14);
             icon.AddComponent(new Image { sprite = Art.Weapon(i), raycastTarget = false });
-            var badge = SceneKit.AddUI(b, "badge");
+            var badge = SceneKit.AddUI(b, WeaponButtonsGroup.BadgePart);
             badge.GetRequiredComponent<RectTransform>().Place(new Vector2(1, 1), new Vector2(-8, -8), new Vector2(56, 56));
             badge.AddComponent(new Image { sprite = Art.Badge, color = Color.Rgb(235, 60, 60), raycastTarget = false });
-            var count = SceneKit.AddUI(badge, "Text");
+            var count = SceneKit.AddUI(badge, WeaponButtonsGroup.CountPart);
             count.GetRequiredComponent<RectTransform>().Stretch();
             count.AddComponent(new Text { text = "0", fontSize = 36, color = Color.white, outlineColor = Outline, outlineWidth = 2 });
             group.weaponButtons.Add(button);
@@ -50,7 +50,7 @@ public static class PlayControlsBuilder
     {
         var root = SceneKit.AddUI(canvas, "coinsDisplay");
         root.GetRequiredComponent<RectTransform>().Place(new Vector2(1, 1), new Vector2(-175, BandY), new Vector2(330, 130));
-        var icon = SceneKit.AddUI(root, "coinIcon");
+        var icon = SceneKit.AddUI(root, CoinsDisplay.IconPart);
         icon.GetRequiredComponent<RectTransform>().Place(new Vector2(0, 0.5f), new Vector2(55, 0), new Vector2(100, 100));
         icon.AddComponent(new Image { sprite = Art.Coin, raycastTarget = false });
         var text = SceneKit.AddUI(root, "coinsText");

@@ -21,7 +21,7 @@ public static class PlayTemplates
         go.AddComponent(new BoxCollider { size = new Vector2(2.4f, 2.4f) });
         go.AddComponent<Explodable>();
         go.AddComponent<Letter>();
-        var highlight = go.Add(new GameObject("highlight") { localPosition = new Vector3(0, 0, 0.5f) });
+        var highlight = go.Add(new GameObject(Play.Letter.HighlightPart) { localPosition = new Vector3(0, 0, 0.5f) });
         highlight.AddComponent(new SpriteRenderer { sprite = Art.Highlight, color = Color.Rgb(255, 236, 120, 200) });
         highlight.SetActive(false);
         return go;
@@ -37,7 +37,7 @@ public static class PlayTemplates
         go.AddComponent(new BoxCollider { size = new Vector2(2.2f, 2.2f) });
         go.AddComponent<Rigidbody>();
         go.AddComponent(new Attacker { explosionTemplate = spark });
-        var life = go.Add(new GameObject("life") { localPosition = new Vector3(0, 1.2f, -0.5f) });
+        var life = go.Add(new GameObject(Play.Attacker.LifePart) { localPosition = new Vector3(0, 1.2f, -0.5f) });
         life.AddComponent(new TextMesh { text = "100", characterSize = 0.7f, sortingOrder = 5 });
         life.SetActive(false);
         return go;

@@ -17,6 +17,10 @@ public class WeaponButtonsGroup : Component
 {
     /// <summary>Leading buttons that are always shown and never moved.</summary>
     public const int FIXED_WEAPONS = 5;
+    /// <summary>The part of a weapon button that shows its quantity, hidden at none.</summary>
+    public const string BadgePart = "badge";
+    /// <summary>The part of the badge whose text is the quantity.</summary>
+    public const string CountPart = "Text";
     /// <summary>Units of each fixed weapon the child has at least when a level starts.</summary>
     public const int FREE_STOCK = 2;
 
@@ -62,7 +66,7 @@ public class WeaponButtonsGroup : Component
 
     private float badgeFontSize;
 
-    private static Text? BadgeText(Button b) => b.gameObject.Find("badge")?.GetChild(0).GetComponent<Text>();
+    private static Text? BadgeText(Button b) => b.gameObject.Find(BadgePart)?.Find(CountPart)?.GetComponent<Text>();
 
     /// <summary>
     /// Spaces the shown buttons over the room between the menu opener and the coin counter: at
@@ -139,11 +143,11 @@ public class WeaponButtonsGroup : Component
     public void updateWeaponQuantity(int index, int q)
     {
         var button = weaponButtons[index];
-        var badge = button.gameObject.Find("badge");
+        var badge = button.gameObject.Find(BadgePart);
         if (q != 0)
         {
             badge?.SetActive(true);
-            if (badge?.GetChild(0).GetComponent<Text>() is { } text) text.text = q.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (BadgeText(button) is { } text) text.text = q.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         else badge?.SetActive(false);
         quantities[button.name] = q;

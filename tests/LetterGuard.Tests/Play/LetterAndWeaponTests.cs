@@ -25,12 +25,12 @@ public class LetterAndWeaponTests
         f.host.PointerDown(960, 540);
         f.host.Step();
         Assert.Equal([2], clicked);
-        Assert.True(letter.GetChild(0).activeSelf);
+        Assert.True(letter.GetRequiredPart(Letter.HighlightPart).activeSelf);
         f.host.PointerUp();
         f.host.TapWorld(letter.position);
         Assert.Equal([2, 2], clicked);
         f.host.Advance(0.6f);
-        Assert.False(letter.GetChild(0).activeSelf);
+        Assert.False(letter.GetRequiredPart(Letter.HighlightPart).activeSelf);
         Assert.Equal(size, letter.localScale);
         Assert.Equal(2, f.Count("Mouse down 2"));
     }
@@ -46,7 +46,7 @@ public class LetterAndWeaponTests
         l.SetClickable(false);
         f.host.TapWorld(letter.position);
         Assert.Equal(0, clicked);
-        Assert.False(letter.GetChild(0).activeSelf);
+        Assert.False(letter.GetRequiredPart(Letter.HighlightPart).activeSelf);
         Assert.DoesNotContain(f.log.Texts, t => t.StartsWith("Mouse down", StringComparison.Ordinal));
     }
 

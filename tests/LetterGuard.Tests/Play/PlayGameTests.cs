@@ -263,7 +263,7 @@ public class PlayGameTests
         Assert.Equal(1, f.script.gamesCounter);
         Assert.Equal(0, f.Count(noAds));
         Assert.Equal(adsPref == 0, f.Count("Ads disabled") == 1);
-        Assert.Equal(adsPref == 0 ? -1 : 1, MathF.Sign(f.script.coinsDisplay!.GetChild(0).localScale.X));
+        Assert.Equal(adsPref == 0 ? -1 : 1, MathF.Sign(f.script.coinsDisplay!.GetRequiredPart(CoinsDisplay.IconPart).localScale.X));
 
         f.PressPlay();
         for (var i = 0; i < 4; i++) f.Attacker(i).SetSpeed(new Vector2(8, 0));

@@ -26,10 +26,10 @@ public class WeaponButtonsGroupTests : IDisposable
     {
         for (var i = 0; i < 10; i++)
         {
-            var badge = Button(i).Find("badge")!;
+            var badge = Button(i).GetRequiredPart(WeaponButtonsGroup.BadgePart);
             Assert.Equal(i < 5, Button(i).activeSelf);
             Assert.Equal(i < 5, badge.activeSelf);
-            if (i < 5) Assert.Equal("2", badge.GetChild(0).GetComponent<Text>()!.text);
+            if (i < 5) Assert.Equal("2", badge.GetRequiredPart<Text>(WeaponButtonsGroup.CountPart).text);
         }
         Assert.Equal("weapon0", group.activeWeapon);
         Assert.Equal(group.scale * 1.15f, Button(0).localScale);
