@@ -11,6 +11,10 @@ public static class MenuKit
 {
     public static readonly Color Ink = Color.Rgb(40, 40, 96);
     public static readonly Color Sun = Color.Rgb(255, 214, 64);
+    /// <summary>The part of a button that holds its label, when it has one.</summary>
+    public const string LabelPart = "Label";
+    /// <summary>The part of a modal window that holds its title, when it has one.</summary>
+    public const string TitlePart = "Title";
 
     /// <summary>A world picture named "Background" behind everything; the scene's framing stretches it over the view.</summary>
     public static GameObject AddBackground(Scene scene, Sprite sprite)
@@ -77,7 +81,7 @@ public static class MenuKit
     }
 
     /// <summary>
-    /// A menu button with a coloured face, an optional white icon ("Icon") and an optional label ("Label").
+    /// A menu button with a coloured face, an optional white icon ("Icon") and an optional label (<see cref="LabelPart"/>).
     /// With a label the icon sits on the left; alone it is centred.
     /// </summary>
     public static Button AddButton(GameObject parent, string name, Sprite face, Vector2 size, string? icon, string? label, Action? onClick = null, float? labelSize = null)
@@ -113,7 +117,7 @@ public static class MenuKit
         if (label != null)
         {
             var left = icon == null ? 0 : size.Y * 0.8f;
-            var text = AddText(image.gameObject, "Label", label, labelSize);
+            var text = AddText(image.gameObject, LabelPart, label, labelSize);
             text.rectTransform.Stretch(left: left, right: icon == null ? 0 : size.Y * 0.15f);
         }
         return button;
@@ -132,7 +136,7 @@ public static class MenuKit
         window = AddImage(shade.gameObject, "Window", Art.Panel, Vector2.Zero, windowSize).gameObject;
         if (title.Length > 0)
         {
-            var heading = AddText(window, "Title", title, look.titleSize, Sun);
+            var heading = AddText(window, TitlePart, title, look.titleSize, Sun);
             heading.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -look.titleTop), new Vector2(windowSize.X - look.titleMargin, 120));
         }
         shade.gameObject.SetActive(false);

@@ -32,6 +32,8 @@ public sealed class ParentsCorner : Component
     public GameObject?[] pages = [];
     public Button? backButton;
     public int page;
+    /// <summary>The panels open over the corner; its builder hands it to them.</summary>
+    public readonly PanelStack stack = new();
 
     protected override void Awake()
     {

@@ -37,7 +37,7 @@ public static class ParentsKit
         var picture = size.Y * 0.8f;
         MenuKit.AddImage(button.gameObject, "Animal", Art.Animal(0), new Vector2(-size.X / 2 + size.Y * 0.55f, 0), new Vector2(picture, picture), preserveAspect: true)
             .raycastTarget = false;
-        button.gameObject.ChildNamed("Label")?.Rect().Stretch(left: size.Y * 0.95f, right: size.Y * 0.1f);
+        button.gameObject.ChildNamed(MenuKit.LabelPart)?.Rect().Stretch(left: size.Y * 0.95f, right: size.Y * 0.1f);
         return button;
     }
 
@@ -46,7 +46,7 @@ public static class ParentsKit
     {
         if (button.GetComponent<Image>() is { } face) face.sprite = ChoiceFace(chosen);
         if (button.gameObject.ChildNamed("Animal")?.GetComponent<Image>() is { } animal) animal.sprite = Art.Animal(child.animal);
-        if (button.gameObject.ChildNamed("Label")?.GetComponent<Text>() is { } label) label.text = child.displayName;
+        if (button.gameObject.ChildNamed(MenuKit.LabelPart)?.GetComponent<Text>() is { } label) label.text = child.displayName;
     }
 
     /// <summary>A left-aligned label on a row of a page, in the language of the texts.</summary>

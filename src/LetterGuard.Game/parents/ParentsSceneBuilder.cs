@@ -63,7 +63,7 @@ public static class ParentsSceneBuilder
 
         var window = MenuKit.AddImage(corner, "PageWindow", Art.Panel, new Vector2(0, -125), new Vector2(1420, 820));
         window.raycastTarget = false;
-        var dialog = ConfirmDialog(root);
+        var dialog = ConfirmDialog(root, parents.stack);
         var editor = NameEditor.Create(root);
         var pages = pageNames.Select(n =>
         {
@@ -82,10 +82,10 @@ public static class ParentsSceneBuilder
     }
 
     /// <summary>A yes-or-no question about a child, its animal beside it.</summary>
-    private static SimpleDialog ConfirmDialog(GameObject canvas)
+    private static SimpleDialog ConfirmDialog(GameObject canvas, PanelStack stack)
     {
         var panel = MenuKit.AddModal(canvas, "ConfirmDialog", new Vector2(1150, 620), "", out var window);
-        var dialog = panel.AddComponent<SimpleDialog>();
+        var dialog = panel.AddComponent(new SimpleDialog { stack = stack });
         dialog.icon = MenuKit.AddImage(window, "Icon", Art.Animal(0), new Vector2(-390, 90), new Vector2(230, 230), preserveAspect: true);
         dialog.question = MenuKit.AddBodyText(window, "ParentsQuestion", "", 56, new Vector2(120, 90), new Vector2(720, 300));
         dialog.buttonOk = ParentsKit.AddButton(window, "YesButton", Art.ButtonRed, new Vector2(-230, -185), new Vector2(380, 140), "ok", () => Strings.Yes);

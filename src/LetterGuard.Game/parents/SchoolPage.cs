@@ -110,7 +110,7 @@ public sealed class SchoolPage : Component, ICornerPage
             button.gameObject.SetActive(i < names.Count);
             if (i >= names.Count) continue;
             if (button.GetComponent<Image>() is { } face) face.sprite = ParentsKit.ChoiceFace(names[i].nickname == linked);
-            if (button.gameObject.ChildNamed("Label")?.GetComponent<Text>() is { } label) label.text = names[i].nickname;
+            if (button.gameObject.ChildNamed(MenuKit.LabelPart)?.GetComponent<Text>() is { } label) label.text = names[i].nickname;
         }
     }
 

@@ -72,7 +72,7 @@ public sealed class SettingsPage : Component, ICornerPage
     {
         if (button == null) return;
         if (button.GetComponent<Image>() is { } face) face.sprite = on ? Art.ButtonGreen : Art.ButtonGrey;
-        if (button.gameObject.ChildNamed("Label")?.GetComponent<Text>() is { } label) label.text = on ? Strings.On : Strings.Off;
+        if (button.gameObject.ChildNamed(MenuKit.LabelPart)?.GetComponent<Text>() is { } label) label.text = on ? Strings.On : Strings.Off;
     }
 
     /// <summary>Builds the page inside <paramref name="page"/>: one labelled row per setting.</summary>

@@ -137,7 +137,7 @@ public sealed class SheetsPanel : Component
     public static SheetsPanel Create(GameObject canvas)
     {
         var shade = MenuKit.AddModal(canvas, "SheetsPanel", new Vector2(1320, 800), Strings.PrintSheets, out var window);
-        window.ChildNamed("Title")?.GetComponent<Text>()?.Localized(() => Strings.PrintSheets);
+        window.ChildNamed(MenuKit.TitlePart)?.GetComponent<Text>()?.Localized(() => Strings.PrintSheets);
         var panel = shade.AddComponent<SheetsPanel>();
         Func<string>[] contentLabels = [() => Strings.SheetPractiseFirst, () => Strings.SheetChosen, () => Strings.SheetName, () => Strings.SheetWholeSet];
         for (var i = 0; i < contentLabels.Length; i++)

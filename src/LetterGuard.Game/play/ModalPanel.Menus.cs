@@ -3,7 +3,7 @@ using LetterGuard.Game.Play.Panels;
 
 namespace LetterGuard.Game.Play;
 
-/// <summary>The menu requests of the play controller: each opens its panel through the stack, then hands it the callback.</summary>
+/// <summary>The menu requests of the play controller: each opens its panel on the stack, then hands it the callback.</summary>
 public partial class ModalPanel
 {
     private void HandStackToMenuPanels()
@@ -24,7 +24,9 @@ public partial class ModalPanel
 
     public void showTrophies(OnTrophiesPanelAction onTrophiesPanelAction) => Open<TrophiesPanel>(trophiesPanelObject).showPanel(onTrophiesPanelAction);
 
-    public void showDialog(string question, OnSimpleDialogButton onSimpleDialogButton) => Open<SimpleDialog>(simpleDialog).showDialog(question, onSimpleDialogButton);
+    /// <summary>The dialog opens itself on the stack.</summary>
+    public void showDialog(string question, OnSimpleDialogButton onSimpleDialogButton) =>
+        simpleDialog!.GetRequiredComponent<SimpleDialog>().showDialog(question, onSimpleDialogButton);
 
     /// <summary>Shows the panel of <paramref name="panelObject"/> on top of the stack, checked in Awake.</summary>
     private T Open<T>(GameObject? panelObject) where T : class

@@ -27,7 +27,7 @@ public static class SettingsPanelBuilder
         settings.buttons[0] = reset;
         settings.buttons[1] = music;
         panel.AddComponent(new DialogKeys { cancel = settings.cancelBtn });
-        settings.musicLabel = music.gameObject.GetComponentInChildren<Text>(includeInactive: true);
+        settings.musicLabel = music.gameObject.GetRequiredPart<Text>(MenuKit.LabelPart);
         AddResetConfirm(canvas, settings);
         return panel;
     }

@@ -6,7 +6,7 @@ namespace LetterGuard.Game.Play.Panels;
 /// <summary>The button pressed in a <see cref="SimpleDialog"/>: <see cref="SimpleDialog.ButtonType"/> as an integer.</summary>
 public delegate void OnSimpleDialogButton(int btnType);
 
-/// <summary>A question with an icon and OK and Cancel buttons; it hides when answered.</summary>
+/// <summary>A question with an icon and OK and Cancel buttons; it shows itself and hides when answered.</summary>
 public class SimpleDialog : StackedPanel
 {
     public enum ButtonType { OK = 0, CANCEL = 1 }
@@ -28,6 +28,7 @@ public class SimpleDialog : StackedPanel
 
     public void showDialog(string question, OnSimpleDialogButton onButton)
     {
+        Show();
         icon.gameObject.SetActive(true);
         onSimpleDialogButton = onButton;
         this.question.text = question;
