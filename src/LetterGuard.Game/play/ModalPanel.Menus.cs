@@ -3,7 +3,7 @@ using LetterGuard.Game.Play.Panels;
 
 namespace LetterGuard.Game.Play;
 
-/// <summary>The menu requests of the play controller: each opens its panel on the stack, then hands it the callback.</summary>
+/// <summary>The menu requests of the play controller, forwarded to the menu panels; each panel opens itself on the stack.</summary>
 public partial class ModalPanel
 {
     private void HandStackToMenuPanels()
@@ -15,23 +15,17 @@ public partial class ModalPanel
         Required(simpleDialog).GetRequiredComponent<SimpleDialog>().stack = stack;
     }
 
-    public void showShopPanel(OnBuyItem buyItemCallback) => Open<ShopPanel>(shopPanelObject).showPanel(buyItemCallback);
+    public void showShopPanel(OnBuyItem buyItemCallback) => Panel<ShopPanel>(shopPanelObject).showPanel(buyItemCallback);
 
-    public void showOptions(OnOptionsPanelAction onOptionsPanelAction) => Open<OptionsPanel>(optionsPanelObject).showPanel(onOptionsPanelAction);
+    public void showOptions(OnOptionsPanelAction onOptionsPanelAction) => Panel<OptionsPanel>(optionsPanelObject).showPanel(onOptionsPanelAction);
 
     public void showRewardVideoPanel(OnRewardVideoPanelAction onRewardVideoPanelAction) =>
-        Open<RewardVideoPanel>(rewardVideoPanelObject).showPanel(onRewardVideoPanelAction);
+        Panel<RewardVideoPanel>(rewardVideoPanelObject).showPanel(onRewardVideoPanelAction);
 
-    public void showTrophies(OnTrophiesPanelAction onTrophiesPanelAction) => Open<TrophiesPanel>(trophiesPanelObject).showPanel(onTrophiesPanelAction);
+    public void showTrophies(OnTrophiesPanelAction onTrophiesPanelAction) => Panel<TrophiesPanel>(trophiesPanelObject).showPanel(onTrophiesPanelAction);
 
-    /// <summary>The dialog opens itself on the stack.</summary>
-    public void showDialog(string question, OnSimpleDialogButton onSimpleDialogButton) =>
-        simpleDialog!.GetRequiredComponent<SimpleDialog>().showDialog(question, onSimpleDialogButton);
+    public void showDialog(string question, OnSimpleDialogButton onSimpleDialogButton) => Panel<SimpleDialog>(simpleDialog).showDialog(question, onSimpleDialogButton);
 
-    /// <summary>Shows the panel of <paramref name="panelObject"/> on top of the stack, checked in Awake.</summary>
-    private T Open<T>(GameObject? panelObject) where T : class
-    {
-        stack.Open(panelObject!);
-        return panelObject!.GetRequiredComponent<T>();
-    }
+    /// <summary>The panel component of <paramref name="panelObject"/>, checked in Awake.</summary>
+    private static T Panel<T>(GameObject? panelObject) where T : class => panelObject!.GetRequiredComponent<T>();
 }

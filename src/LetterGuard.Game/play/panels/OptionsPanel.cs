@@ -52,6 +52,7 @@ public class OptionsPanel : StackedPanel
 
     public void showPanel(OnOptionsPanelAction onOptionsPanelActionCallback)
     {
+        Show();
         onOptionsPanelAction = onOptionsPanelActionCallback;
         cancelBtn.SetOnlyListener(onClosePanel);
         cancelBtn.gameObject.SetActive(true);

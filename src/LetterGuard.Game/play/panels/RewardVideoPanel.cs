@@ -27,6 +27,7 @@ public class RewardVideoPanel : StackedPanel
 
     public void showPanel(OnRewardVideoPanelAction onRewardVideoPanelActionCallback)
     {
+        Show();
         onRewardVideoPanelAction = onRewardVideoPanelActionCallback;
         cancelBtn.SetOnlyListener(onClosePanel);
         rewardVideo.SetOnlyListener(onRewardVideo);

@@ -55,6 +55,7 @@ public class ShopPanel : StackedPanel
 
     public void showPanel(OnBuyItem buyItemCallback)
     {
+        Show();
         onBuyItem = buyItemCallback;
         cancelBtn.SetOnlyListener(closePanel);
         cancelBtn.gameObject.SetActive(true);

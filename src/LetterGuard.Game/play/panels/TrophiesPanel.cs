@@ -42,6 +42,7 @@ public class TrophiesPanel : StackedPanel
 
     public void showPanel(OnTrophiesPanelAction onTrophiesPanelActionCallback)
     {
+        Show();
         onTrophiesPanelAction = onTrophiesPanelActionCallback;
         var gm = GameMng.getInstance();
         var reached = gm.getLevel() + 1;
