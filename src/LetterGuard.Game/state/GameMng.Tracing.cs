@@ -43,8 +43,8 @@ public partial class GameMng
         return practice >= 0 ? offeredSymbols[practice] : gameData.getSymbol(order, offeredSymbols);
     }
 
-    /// <summary>The help the page of <paramref name="symbol"/> gives the child in use.</summary>
-    public WritingStep writingStep(string symbol) => WritingStep.guide;
+    /// <summary>The help the page of <paramref name="symbol"/> gives the child in use: its step in the child's history (the guide while that is still being read).</summary>
+    public WritingStep writingStep(string symbol) => HistoryDigests.Current.Find(historyProfile)?.Of(symbol)?.step ?? WritingStep.guide;
 
     /// <summary>Left-handed mode: the tracing page puts the pens on the right and the score on the left. Stored as "leftHanded".</summary>
     public bool isLeftHanded() => StoredKeys.LeftHanded.Read(App.Prefs) == 1;

@@ -5,7 +5,7 @@ namespace LetterGuard.Game.State;
 /// <summary>
 /// One child's tracing history folded answer by answer into what the practice order and the progress
 /// report read: per symbol its attempts, passes, formation faults, best and latest score, whether the last try passed,
-/// its practice box, when it was last answered, and the score sums of its last days (in
+/// its practice box, its writing step, when it was last answered, and the score sums of its last days (in
 /// <see cref="zone"/>). Folding an answer and asking about a symbol cost the same however long the
 /// history has grown.
 /// </summary>
@@ -24,6 +24,9 @@ public sealed class HistoryDigest
         public int box;
         /// <summary>The position in the whole history of the symbol's last answer.</summary>
         public int lastIndex;
+        /// <summary>The help the symbol's page gives now, and the good answers in a row given at it (see <see cref="StepLadder"/>).</summary>
+        public WritingStep step;
+        public int goodInARow;
         /// <summary>The symbol's latest days, oldest first, with the sum and the number of their scores.</summary>
         public readonly SortedList<DateTime, (long sum, int count)> days = new();
     }
@@ -53,6 +56,7 @@ public sealed class HistoryDigest
     {
         if (!tallies.TryGetValue(a.symbol, out var t)) tallies[a.symbol] = t = new Tally();
         t.box = PracticeOrder.BoxAfter(t.box, a);
+        (t.step, t.goodInARow) = StepLadder.After(t.step, t.goodInARow, a);
         t.lastIndex = Count++;
         t.attempts++;
         if (a.passed) t.passes++;
