@@ -110,7 +110,7 @@ public sealed class DeviceSyncTests : RunningSchool, IDisposable
         Assert.Equal(["7n", "mu"], device.Focus("1"));
         Assert.Empty(device.Focus("2"));
         var names = Symbols.Names;
-        Assert.Equal(names.ToList().IndexOf("7n"), PracticeOrder.Next(HistoryDigest.Of([], TimeZoneInfo.Utc), names, device.Focus("1")));
+        Assert.Equal(names.ToList().IndexOf("7n"), PracticeOrder.Next(HistoryDigest.Of([], TimeZoneInfo.Utc), names, device.Focus("1"), clock.GetUtcNow()));
     }
 
     [PostgresFact]

@@ -25,7 +25,7 @@ public partial class GameMng
 
     /// <summary>
     /// The next symbol of the child's letter set: in practice order the symbol most due for practice (the
-    /// teacher's focus symbols first), else the set's next under the current order (as in practice order
+    /// teacher's focus symbols first, then those due for review today), else the set's next under the current order (as in practice order
     /// while the child's history is still being read).
     /// </summary>
     public SymbolLines getSymbol()
@@ -37,7 +37,7 @@ public partial class GameMng
             var focus = PlatformServices.School.Focus(historyProfile);
             var history = HistoryDigests.Current.Find(historyProfile)
                 ?? (focus.Count > 0 ? new HistoryDigest(PlatformServices.Clock.LocalTimeZone) : null);
-            if (history != null) practice = PracticeOrder.Next(history, offeredSymbols.Select(s => s.name).ToList(), focus);
+            if (history != null) practice = PracticeOrder.Next(history, offeredSymbols.Select(s => s.name).ToList(), focus, PlatformServices.Clock.GetUtcNow());
         }
         lastSymbolFromSequence = practice < 0;
         return practice >= 0 ? offeredSymbols[practice] : gameData.getSymbol(order, offeredSymbols);
