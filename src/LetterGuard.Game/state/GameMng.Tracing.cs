@@ -25,8 +25,8 @@ public partial class GameMng
 
     /// <summary>
     /// The next symbol of the child's letter set: in practice order the symbol most due for practice (the
-    /// teacher's focus symbols first, then those due for review today), else the set's next under the current order (as in practice order
-    /// while the child's history is still being read).
+    /// teacher's focus symbols first, then those due for review today), else the set's next under the
+    /// current order (as in practice order while the child's history is still being read).
     /// </summary>
     public SymbolLines getSymbol()
     {
