@@ -152,17 +152,21 @@ public sealed class ProgressPage : Component, ICornerPage
     /// </summary>
     private static string[] MasteryLines(HistoryDigest history, IReadOnlyList<string> names, IReadOnlyList<SymbolProgress> symbols)
     {
-        var mastered = ProgressReport.Mastered(symbols, FormationListed)
-            .Select(i => SymbolSets.Character(names[i]) + " " + symbols[i].masteredOn!.Value.ToString("d MMM", UiLanguage.Current)).ToList();
+        var mastered = ProgressReport.Mastered(symbols, FormationListed).Select(i => (SymbolSets.Character(names[i]), symbols[i].masteredOn!.Value));
         var (day, week) = ProgressReport.Kept(history, names);
-        static string Share(float? share) => share is { } s ? UiLanguage.Format("{0} %", (int)MathF.Round(s * 100)) : "-";
-        return
-        [
-            Strings.ProgressMastered + ": " + (mastered.Count == 0 ? "-" : string.Join(", ", mastered)),
-            UiLanguage.Format(Strings.ProgressKeptDay, Share(day)),
-            UiLanguage.Format(Strings.ProgressKeptWeek, Share(week)),
-        ];
+        return [MasteredLine(mastered), KeptLine(Strings.ProgressKeptDay, day), KeptLine(Strings.ProgressKeptWeek, week)];
     }
+
+    /// <summary>The mastered line: each symbol with the day it was mastered, or a dash for none.</summary>
+    public static string MasteredLine(IEnumerable<(char symbol, DateOnly day)> mastered)
+    {
+        var listed = mastered.Select(m => m.symbol + " " + m.day.ToString("d MMM", UiLanguage.Current)).ToList();
+        return Strings.ProgressMastered + ": " + (listed.Count == 0 ? "-" : string.Join(", ", listed));
+    }
+
+    /// <summary>A kept line: the share in whole per cent, or a dash while there is none.</summary>
+    public static string KeptLine(string pattern, float? share) =>
+        UiLanguage.Format(pattern, share is { } s ? UiLanguage.Format("{0} %", (int)MathF.Round(s * 100)) : "-");
 
     /// <summary>A slot of the steps chart: a quarter of the track per step reached, gold with a star once mastered.</summary>
     private void ShowStep(int i, SymbolProgress s)
