@@ -249,8 +249,6 @@ public sealed class ProgressPage : Component, ICornerPage
     {
         var progress = page.AddComponent<ProgressPage>();
         progress.sheets = sheets;
-        // Up to two lines a parent reads at arm's length on the smallest screen, between the window's rim and the bars, left of the two switches.
-        progress.message = MenuKit.AddBodyText(page, "ProgressMessage", "", ParentsKit.SmallestText, new Vector2(-95, 304), new Vector2(1010, 90));
         var capitals = GameMng.getInstance().gameData.symbols;
         var slots = ChartSlots(GameMng.getInstance());
         (progress.bars, progress.latest, progress.labels) = (new Image?[slots], new Image?[slots], new Text?[slots]);
@@ -275,6 +273,10 @@ public sealed class ProgressPage : Component, ICornerPage
             progress.stars[i]!.raycastTarget = false;
             progress.stars[i]!.gameObject.SetActive(false);
         }
+
+        // Up to two lines a parent reads at arm's length on the smallest screen, between the window's rim and the bars, left of the
+        // two switches; made after the chart, so that its line stands in front of the tops of the first row's tracks.
+        progress.message = MenuKit.AddBodyText(page, "ProgressMessage", "", ParentsKit.SmallestText, new Vector2(-95, 304), new Vector2(1010, 90));
 
         // Under the chart, three columns: what to practise and how symbols were formed, the levels, the time played.
         const float heading = -112, under = -158, left = -560;

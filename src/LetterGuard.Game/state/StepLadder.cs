@@ -5,10 +5,11 @@ namespace LetterGuard.Game.State;
 /// <summary>
 /// How the help a symbol's page gives fades, answer by answer: a good answer (passed, with no formation
 /// fault) at the symbol's current step counts towards the next, and <see cref="GoodInARowToMoveOn"/> in a
-/// row move it one step on (guide, dots, copy, memory); a failed one moves it one step back (never below
-/// the guide) and the count starts again. An answer given at another step than the symbol's current one
-/// (the child's name traced at the guide, a page opened before the step moved) leaves both the step and
-/// the count as they were.
+/// row (of the symbol's own answers; other symbols' in between do not count) move it one step on
+/// (guide, dots, copy, memory); a failed one moves it one step back (never below the guide) and the
+/// count starts again. An answer given at another step than the symbol's current one (the child's name
+/// traced at the guide, a page opened before the step moved) leaves both the step and the count as
+/// they were.
 /// </summary>
 public static class StepLadder
 {
