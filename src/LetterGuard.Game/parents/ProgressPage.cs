@@ -15,7 +15,10 @@ namespace LetterGuard.Game.Parents;
 /// and small bars for the last sessions), the capitals or the small letters as the child's letter set
 /// has them (a child tracing both has a switch between the two), the symbols to practise first, the
 /// symbols formed mirrored, backwards or out of order, the level reached in each mode and the
-/// minutes played on each of the last two weeks' days; and the export of the history to a file.
+/// minutes played on each of the last two weeks' days; and the export of the history to a file. A
+/// switch turns the chart to the writing steps: each symbol's bar a quarter of its track for each step
+/// it reached (the guide a quarter, writing from memory the whole), gold with a star once mastered, and
+/// below the chart the symbols mastered last with their day and how well mastered symbols were kept.
 /// </summary>
 public sealed class ProgressPage : Component, ICornerPage
 {
@@ -26,6 +29,7 @@ public sealed class ProgressPage : Component, ICornerPage
     private static readonly Color Latest = Color.Rgb(40, 40, 96);
     private static readonly Color Good = Color.Rgb(76, 200, 90), Middling = Color.Rgb(255, 170, 40), Weak = Color.Rgb(240, 80, 90);
     private static readonly Color DayBar = Color.Rgb(58, 155, 255);
+    private static readonly Color MasteredBar = Color.Rgb(250, 190, 30);
 
     /// <summary>The chart's slots, one for each symbol of the longer of its two charts, in two rows.</summary>
     public Image?[] bars = [];
@@ -53,6 +57,12 @@ public sealed class ProgressPage : Component, ICornerPage
     public bool showSmall;
     /// <summary>The chart's legend, or where the export went.</summary>
     public Text? message;
+    /// <summary>Switches the chart between the scores and the writing steps.</summary>
+    public Button? stepsSwitch;
+    /// <summary>The chart shows the writing steps.</summary>
+    public bool showSteps;
+    /// <summary>Each chart slot's star, shown on the steps chart when its symbol is mastered.</summary>
+    public Image?[] stars = [];
 
     /// <summary>
     /// Shows the child's progress from its history's digest; while the history is still being read
@@ -79,12 +89,16 @@ public sealed class ProgressPage : Component, ICornerPage
         for (var i = 0; i < bars.Length; i++)
         {
             // A slot past the shorter chart stands empty.
-            ShowSymbol(i, i < symbols.Count ? symbols[i] : new SymbolProgress("", 0, 0, 0, 0, []));
+            var symbol = i < symbols.Count ? symbols[i] : new SymbolProgress("", 0, 0, 0, 0, []);
+            if (showSteps) ShowStep(i, symbol);
+            else ShowSymbol(i, symbol);
             if (labels[i] is { } label) label.text = i < names.Count ? SymbolSets.Character(names[i]).ToString() : "";
         }
         lettersSwitch?.gameObject.SetActive(gm.getLetterSet() == LetterSet.both);
         if (lettersSwitch?.gameObject.ChildNamed("Label")?.GetComponent<Text>() is { } switchLabel) switchLabel.text = showSmall ? "A" : "a";
         lettersSwitch.SetOnlyListener(() => { showSmall = !showSmall; Refresh(); });
+        if (stepsSwitch?.GetComponent<Image>() is { } face) face.sprite = ParentsKit.ChoiceFace(showSteps);
+        stepsSwitch.SetOnlyListener(() => { showSteps = !showSteps; Refresh(); });
 
         var first = ProgressReport.PracticeFirst(history, symbols);
         for (var i = 0; i < practice.Length; i++)
@@ -97,11 +111,16 @@ public sealed class ProgressPage : Component, ICornerPage
 
         (Func<string> label, Func<SymbolProgress, int> fault)[] kinds =
             [(() => Strings.ProgressMirrored, s => s.mirrored), (() => Strings.ProgressReversed, s => s.reversed), (() => Strings.ProgressOutOfOrder, s => s.outOfOrder)];
+        var mastery = showSteps ? MasteryLines(history, names, symbols) : null;
         for (var k = 0; k < formation.Length && k < kinds.Length; k++)
         {
             if (formation[k] is not { } line) continue;
-            var faults = ProgressReport.FormationFaults(symbols, kinds[k].fault, FormationListed);
-            line.text = FormationLine(kinds[k].label(), faults.Select(f => (SymbolSets.Character(names[f.position]), f.times)));
+            if (mastery != null) line.text = mastery[k];
+            else
+            {
+                var faults = ProgressReport.FormationFaults(symbols, kinds[k].fault, FormationListed);
+                line.text = FormationLine(kinds[k].label(), faults.Select(f => (SymbolSets.Character(names[f.position]), f.times)));
+            }
         }
 
         GameMode[] modes = [GameMode.Easy, GameMode.Normal, GameMode.Difficult];
@@ -115,7 +134,7 @@ public sealed class ProgressPage : Component, ICornerPage
             if (days[d] is { } bar) SetHeight(bar, DayBarHeight * seconds[d] / most, bar.rectTransform.anchoredPosition.Y - bar.rectTransform.sizeDelta.Y / 2);
         if (minutesTotal != null) minutesTotal.text = (seconds.Sum() / 60).ToString(CultureInfo.InvariantCulture);
 
-        if (message != null) message.text = Strings.ChartLegend;
+        if (message != null) message.text = showSteps ? Strings.StepsLegend : Strings.ChartLegend;
         export.SetOnlyListener(Export);
         printSheets.SetOnlyListener(() => sheets?.Show());
     }
@@ -127,8 +146,48 @@ public sealed class ProgressPage : Component, ICornerPage
         return kind + ": " + (listed.Count == 0 ? "-" : string.Join(", ", listed));
     }
 
+    /// <summary>
+    /// The three lines under the steps chart: the symbols mastered last with their day, and the share of
+    /// answers from memory written well a day and a week after mastery (a dash while there were none).
+    /// </summary>
+    private static string[] MasteryLines(HistoryDigest history, IReadOnlyList<string> names, IReadOnlyList<SymbolProgress> symbols)
+    {
+        var mastered = ProgressReport.Mastered(symbols, FormationListed).Select(i => (SymbolSets.Character(names[i]), symbols[i].masteredOn!.Value));
+        var (day, week) = ProgressReport.Kept(history, names);
+        return [MasteredLine(mastered), KeptLine(Strings.ProgressKeptDay, day), KeptLine(Strings.ProgressKeptWeek, week)];
+    }
+
+    /// <summary>The mastered line: each symbol with the day it was mastered, or a dash for none.</summary>
+    public static string MasteredLine(IEnumerable<(char symbol, DateOnly day)> mastered)
+    {
+        var listed = mastered.Select(m => m.symbol + " " + m.day.ToString("d MMM", UiLanguage.Current)).ToList();
+        return Strings.ProgressMastered + ": " + (listed.Count == 0 ? "-" : string.Join(", ", listed));
+    }
+
+    /// <summary>A kept line: the share in whole per cent, or a dash while there is none.</summary>
+    public static string KeptLine(string pattern, float? share) =>
+        UiLanguage.Format(pattern, share is { } s ? UiLanguage.Format("{0} %", (int)MathF.Round(s * 100)) : "-");
+
+    /// <summary>A slot of the steps chart: a quarter of the track per step reached, gold with a star once mastered.</summary>
+    private void ShowStep(int i, SymbolProgress s)
+    {
+        var mastered = s.masteredOn != null;
+        if (bars[i] is { } bar)
+        {
+            SetHeight(bar, s.traced ? BarHeight * ((int)s.step + 1) / StepCount : 6, Baseline(bar));
+            bar.color = !s.traced ? Untraced : mastered ? MasteredBar : DayBar;
+        }
+        latest[i]?.gameObject.SetActive(false);
+        stars[i]?.gameObject.SetActive(mastered);
+        if (attempts[i] is { } count) count.text = "";
+        foreach (var small in trends[i]) small?.gameObject.SetActive(false);
+    }
+
+    private static readonly int StepCount = Enum.GetValues<WritingStep>().Length;
+
     private void ShowSymbol(int i, SymbolProgress s)
     {
+        stars[i]?.gameObject.SetActive(false);
         if (bars[i] is { } bar)
         {
             var baseline = Baseline(bar);
@@ -190,12 +249,10 @@ public sealed class ProgressPage : Component, ICornerPage
     {
         var progress = page.AddComponent<ProgressPage>();
         progress.sheets = sheets;
-        // Up to two lines a parent reads at arm's length on the smallest screen, between the window's rim and the bars, left of the letters switch.
-        progress.message = MenuKit.AddBodyText(page, "ProgressMessage", "", ParentsKit.SmallestText, new Vector2(-50, 304), new Vector2(1100, 90));
         var capitals = GameMng.getInstance().gameData.symbols;
         var slots = ChartSlots(GameMng.getInstance());
         (progress.bars, progress.latest, progress.labels) = (new Image?[slots], new Image?[slots], new Text?[slots]);
-        (progress.attempts, progress.trends) = (new Text?[slots], new Image?[slots][]);
+        (progress.attempts, progress.trends, progress.stars) = (new Text?[slots], new Image?[slots][], new Image?[slots]);
         // Two rows of columns 64 units apart.
         var (perRow, scale) = ParentsKit.TwoRows(slots);
         for (var i = 0; i < slots; i++)
@@ -211,7 +268,15 @@ public sealed class ProgressPage : Component, ICornerPage
             progress.trends[i] = Enumerable.Range(0, ProgressReport.TrendSessions)
                 .Select(k => (Image?)Panel(page, "Trend" + i + "_" + k, new Vector2(x + (k * 10 - 20) * scale, baseline - 66), new Vector2(7 * scale, 0), DayBar)).ToArray();
             progress.attempts[i] = MenuKit.AddBodyText(page, "Attempts" + i, "", ParentsKit.SmallestText, new Vector2(x, baseline - 84), new Vector2(64 * scale, 44));
+            // At the top of a whole bar, which a mastered symbol has.
+            progress.stars[i] = MenuKit.AddImage(page, "Star" + i, Art.Star, new Vector2(x, baseline + BarHeight - 20 * scale), new Vector2(34 * scale, 34 * scale), preserveAspect: true);
+            progress.stars[i]!.raycastTarget = false;
+            progress.stars[i]!.gameObject.SetActive(false);
         }
+
+        // Up to two lines a parent reads at arm's length on the smallest screen, between the window's rim and the bars, left of the
+        // two switches; made after the chart, so that its line stands in front of the tops of the first row's tracks.
+        progress.message = MenuKit.AddBodyText(page, "ProgressMessage", "", ParentsKit.SmallestText, new Vector2(-95, 304), new Vector2(1010, 90));
 
         // Under the chart, three columns: what to practise and how symbols were formed, the levels, the time played.
         const float heading = -112, under = -158, left = -560;
@@ -238,7 +303,8 @@ public sealed class ProgressPage : Component, ICornerPage
         progress.minutesTotal = MenuKit.AddBodyText(page, "MinutesTotal", "", ParentsKit.SmallestText, new Vector2(400, -245), new Vector2(50, 50));
         progress.export = ParentsKit.AddButton(page, "ExportButton", Art.ButtonGreen, new Vector2(510, -222), new Vector2(150, 84), null, () => Strings.Export);
         // Right of the legend, above the chart's first row.
-        progress.lettersSwitch = ParentsKit.AddButton(page, "LettersSwitch", Art.ButtonBlue, new Vector2(548, 306), new Vector2(84, 76), null, () => "a");
+        progress.lettersSwitch = ParentsKit.AddButton(page, "LettersSwitch", Art.ButtonBlue, new Vector2(456, 306), new Vector2(84, 76), null, () => "a");
+        progress.stepsSwitch = MenuKit.AddButton(page, "StepsSwitch", Art.ButtonBlue, new Vector2(548, 306), new Vector2(84, 76), "trophy", null);
         progress.printSheets = ParentsKit.AddButton(page, "PrintSheetsButton", Art.ButtonGreen, new Vector2(-25, -292), new Vector2(300, 64), null, () => Strings.PrintSheets);
         return progress;
     }

@@ -1,3 +1,4 @@
+using LetterGuard.Game.Platform;
 using LetterGuard.Game.State;
 
 namespace LetterGuard.Game.Parents;
@@ -11,12 +12,19 @@ public sealed record SymbolProgress(string symbol, int attempts, int best, int l
     public int reversed { get; init; }
     public int mirrored { get; init; }
     public int outOfOrder { get; init; }
+
+    /// <summary>The help its page gives now.</summary>
+    public WritingStep step { get; init; }
+
+    /// <summary>The child's day on which it was mastered, if it was.</summary>
+    public DateOnly? masteredOn { get; init; }
 }
 
 /// <summary>
 /// A child's tracing history at a glance: per symbol its attempts, best and latest score, pass rate
 /// and the mean score of each of its last sessions (a session is a day of play, in local time), how
-/// often it was formed backwards, mirrored or out of order; and the symbols to practise first.
+/// often it was formed backwards, mirrored or out of order, its writing step and the day it was
+/// mastered; the symbols to practise first, and how well mastered symbols were kept.
 /// </summary>
 public static class ProgressReport
 {
@@ -34,6 +42,8 @@ public static class ProgressReport
                 reversed = t.reversed,
                 mirrored = t.mirrored,
                 outOfOrder = t.outOfOrder,
+                step = t.step,
+                masteredOn = t.masteredOn is { } day ? DateOnly.FromDateTime(day) : null,
             }
             : new SymbolProgress(name, 0, 0, 0, 0, [])).ToList();
 
@@ -44,6 +54,26 @@ public static class ProgressReport
     public static IReadOnlyList<(int position, int times)> FormationFaults(IReadOnlyList<SymbolProgress> symbols, Func<SymbolProgress, int> fault, int most) =>
         symbols.Select((s, i) => (position: i, times: fault(s))).Where(x => x.times > 0)
             .OrderByDescending(x => x.times).ThenBy(x => x.position).Take(most).ToList();
+
+    /// <summary>The positions of the mastered symbols, the latest mastered first (catalogue order among equals), at most <paramref name="most"/>.</summary>
+    public static IReadOnlyList<int> Mastered(IReadOnlyList<SymbolProgress> symbols, int most) =>
+        symbols.Select((s, i) => (s.masteredOn, i)).Where(x => x.masteredOn != null)
+            .OrderByDescending(x => x.masteredOn).ThenBy(x => x.i).Take(most).Select(x => x.i).ToList();
+
+    /// <summary>
+    /// Of the answers from memory given to the symbols <paramref name="symbolNames"/> at least a day, and at
+    /// least a week, after each was mastered, the share written well; none where there were no such answers.
+    /// </summary>
+    public static (float? day, float? week) Kept(HistoryDigest history, IReadOnlyList<string> symbolNames)
+    {
+        var tallies = symbolNames.Select(history.Of).OfType<HistoryDigest.Tally>().ToList();
+        static float? Share(IEnumerable<(int answers, int good)> kept)
+        {
+            var (answers, good) = kept.Aggregate((0, 0), (sum, k) => (sum.Item1 + k.answers, sum.Item2 + k.good));
+            return answers == 0 ? null : good / (float)answers;
+        }
+        return (Share(tallies.Select(t => t.keptDay)), Share(tallies.Select(t => t.keptWeek)));
+    }
 
     /// <summary>
     /// Positions of the traced symbols that need practice (the last try failed, or too few passed),

@@ -18,7 +18,7 @@ namespace LetterGuard.Desktop.Tests.Parents;
 
 /// <summary>
 /// The parents' corner in the real window, reached by real clicks: through the gate from the start
-/// scene, a second child added on the window's keyboard, chosen, its settings, writing settings and progress shown, and
+/// scene, a second child added on the window's keyboard, chosen, its settings, writing settings, progress and steps chart shown, and
 /// the start scene's row of children afterwards. Places clicked come from the scenes' own layout; the
 /// screenshots stay in test-output/screenshots/parents-*.png.
 /// </summary>
@@ -83,6 +83,8 @@ public sealed partial class ParentsCornerWindowTests
         pointer.Click(CornerLayout.Centre(width, height, SceneNames.Parents, 2, "Child0"));
         game.WaitForLine("Child chosen Child 1", since: mark);
         Shot("progress-first-child");
+        pointer.Click(CornerLayout.Centre(width, height, SceneNames.Parents, 2, "StepsSwitch", opened: "ProgressTab"));
+        Shot("progress-steps");
 
         mark = game.LineCount;
         pointer.Click(CornerLayout.Centre(width, height, SceneNames.Parents, 2, "BackButton"));
@@ -153,6 +155,8 @@ public sealed partial class ParentsCornerWindowTests
         var names = new GameData(0).symbols.Select(s => s.name).ToList();
         var now = DateTimeOffset.Now;
         var random = new Random(5);
+        // Each answer at the step its symbol had reached, as the game asks them.
+        var digest = new HistoryDigest(TimeZoneInfo.Local);
         for (var day = 6; day >= 0; day--)
             for (var i = 0; i < 30; i++)
             {
@@ -168,7 +172,8 @@ public sealed partial class ParentsCornerWindowTests
                     _ => "good",
                 };
                 var attempt = new TracingAttempt(Household.HistoryProfile(1), names[symbol], now.AddDays(-day).AddMinutes(i), score, 50,
-                    score >= 50, "weapon" + (i % 5), 5 + random.Next(0, 9), formation, "print");
+                    score >= 50, "weapon" + (i % 5), 5 + random.Next(0, 9), formation, "print", step: digest.Of(names[symbol])?.step ?? WritingStep.guide);
+                digest.Add(attempt);
                 Assert.True(history.Add(attempt).succeeded);
             }
         SqliteConnection.ClearAllPools();

@@ -88,6 +88,23 @@ public sealed class TextFitTests
         Assert.True(misfits.Count == 0, string.Join("\n", misfits));
     }
 
+    /// <summary>The progress page's legends in one line: a second would stand on the chart's first row of bars.</summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void TheChartsLegendsTakeOneLine(Language language)
+    {
+        using var layout = new HeadlessLayout(Width, Height);
+        App.Prefs.SetInt("language", (int)language);
+        var host = layout.Start(SceneNames.Parents).host;
+        host.FindObjectOfType<ParentsCorner>()!.Open();
+        var legend = host.Objects.First(o => o.name == "ProgressMessage").GetComponent<Text>()!;
+        var (width, size) = (legend.rectTransform.screenRect.width, legend.fontSize * legend.rectTransform.canvas!.scaleFactor);
+
+        var wrapped = new[] { Strings.ChartLegend, Strings.StepsLegend }
+            .Where(t => TextLayout.Wrap(t, width, s => FontMetrics.Game.Width(s, size)).Count > 1).ToList();
+        Assert.True(wrapped.Count == 0, string.Join("\n", wrapped));
+    }
+
     [Fact]
     public void EveryTextIsWrittenInCharactersTheGameFontHas()
     {
@@ -112,7 +129,7 @@ public sealed class TextFitTests
         // The parents' corner, with the longest name a parent can type.
         ["ParentsQuestion"] = () => [UiLanguage.Format(Strings.RemoveQuestion, LongestName), UiLanguage.Format(Strings.ChildResetQuestion, LongestName)],
         ["SettingsMessage"] = () => [UiLanguage.Format(Strings.ChildResetDone, LongestName)],
-        ["ProgressMessage"] = () => [Strings.ChartLegend, Strings.ExportFailed,
+        ["ProgressMessage"] = () => [Strings.ChartLegend, Strings.StepsLegend, Strings.ExportFailed,
             UiLanguage.Format(Strings.ExportedTo, "/home/someone/.local/share/LetterGuard/history-4-" + LongestName + "-20261224-235959.csv")],
         ["SheetMessage"] = () => [Strings.SheetMaking, Strings.SheetWriteFailed, Strings.SheetNothingToPractise, Strings.SheetNoneChosen,
             Strings.SheetNameUnwritable, UiLanguage.Format(Strings.SheetOpenFailed, "/home/someone/.local/share/LetterGuard/sheet-4-" + LongestName + "-20261224-235959.pdf"),
@@ -123,9 +140,11 @@ public sealed class TextFitTests
         ["SchoolQuestion"] = () => [UiLanguage.Format(Strings.SchoolWhoIs, LongestName), UiLanguage.Format(Strings.SchoolLinkedAs, LongestName)],
         ["Level0"] = () => [UiLanguage.Format(Strings.LevelOf, GameMng.MAX_LEVELS)],
         // As many of the widest symbols as a line lists, each formed wrongly a hundred times or more.
-        ["Formation0"] = () => [WorstFormationLine(Strings.ProgressMirrored)],
-        ["Formation1"] = () => [WorstFormationLine(Strings.ProgressReversed)],
-        ["Formation2"] = () => [WorstFormationLine(Strings.ProgressOutOfOrder)],
+        // The steps chart's lines in their place: the widest symbols mastered on the 28th of each month, and a whole share.
+        ["Formation0"] = () => [WorstFormationLine(Strings.ProgressMirrored),
+            .. Enumerable.Range(1, 12).Select(m => ProgressPage.MasteredLine(Enumerable.Repeat(('W', new DateOnly(2026, m, 28)), ProgressPage.FormationListed)))],
+        ["Formation1"] = () => [WorstFormationLine(Strings.ProgressReversed), ProgressPage.KeptLine(Strings.ProgressKeptDay, 1)],
+        ["Formation2"] = () => [WorstFormationLine(Strings.ProgressOutOfOrder), ProgressPage.KeptLine(Strings.ProgressKeptWeek, 1)],
     };
 
     private static string WorstFormationLine(string kind) =>

@@ -1,5 +1,6 @@
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
+using LetterGuard.Game.Platform;
 using LetterGuard.Game.Play;
 using LetterGuard.Game.Profiles;
 using LetterGuard.Game.State;
@@ -85,6 +86,11 @@ public static class EveryScreen
         var gm = GameMng.getInstance();
         for (var s = 0; s < gm.gameData.symbols.Count; s++)
             for (var k = 0; k < (s % 6 == 0 ? 100 : 3); k++) gm.recordTracing(gm.gameData.symbols[s].name, 40 + s, 50, s % 2 == 0, "weapon0", 4);
+        // Two symbols written from memory on two days, one of them again a week later, so that the steps chart's stars and lines show.
+        var now = PlatformServices.Clock.GetUtcNow();
+        foreach (var (symbol, days) in new[] { ("wu", new[] { -9, -8, -1 }), ("mu", new[] { -2, -1 }) })
+            foreach (var day in days)
+                HistoryDigests.Current.Add(new TracingAttempt(gm.historyProfile, symbol, now.AddDays(day), 95, 50, true, "weapon0", 4, "good", step: WritingStep.memory));
         // Tracing both capitals and small letters, so the chart's switch between the two shows.
         gm.setLetterSet(LetterSet.both);
         f.Start(SceneNames.Parents);
@@ -101,6 +107,9 @@ public static class EveryScreen
         look("progress", f.Host);
         Press(f, "LettersSwitch");
         look("progress, small letters", f.Host);
+        Press(f, "LettersSwitch");
+        Press(f, "StepsSwitch");
+        look("progress, steps", f.Host);
         Press(f, "SettingsTab");
         look("settings", f.Host);
         Press(f, "WritingTab");
