@@ -2,8 +2,15 @@ using System.Numerics;
 
 namespace LetterGuard.Game.Handwriting;
 
-/// <summary>The score of ink written without the guide, and the ink moved and sized into the model's frame.</summary>
-public sealed record ShapeMatch(int score, IReadOnlyList<Vector2[]> fitted);
+/// <summary>
+/// The score of ink written without the guide, the ink moved and sized into the model's frame (the
+/// ink's point times <paramref name="scale"/> plus <paramref name="shift"/>), and back.
+/// </summary>
+public sealed record ShapeMatch(int score, IReadOnlyList<Vector2[]> fitted, float scale = 1, Vector2 shift = default)
+{
+    /// <summary>The model's strokes moved and sized onto the ink, where the child wrote.</summary>
+    public List<Vector2[]> OnInk(IEnumerable<Vector2[]> model) => model.Select(s => s.Select(p => (p - shift) / scale).ToArray()).ToList();
+}
 
 /// <summary>
 /// How well ink written freely matches the symbol's shape, wherever and however large it was written.
@@ -60,7 +67,7 @@ public static class ShapeMeasure
 
         var worstCovered = Enumerable.Range(0, m.strokes).Min(s => (float)covered[s] / m.countOf[s]);
         var share = worstCovered - OffWeight * off / k.count;
-        return new ShapeMatch(Math.Clamp((int)(share * 100), 0, 99), fitted);
+        return new ShapeMatch(Math.Clamp((int)(share * 100), 0, 99), fitted, scale, shift);
     }
 
     /// <summary>Scale and shift that put the ink's centroid on the model's and its mean distance from it equal to the model's.</summary>
@@ -70,7 +77,7 @@ public static class ShapeMeasure
         var ci = Centroid(ink);
         var sm = model.Average(p => Vector2.Distance(p, cm));
         var si = ink.Average(p => Vector2.Distance(p, ci));
-        var scale = si > 0 ? (float)(sm / si) : 1;
+        var scale = si > 0 && sm > 0 ? (float)(sm / si) : 1;
         return (scale, cm - ci * scale);
     }
 

@@ -40,6 +40,12 @@ public partial class QuestionTracingPanel : Component
     public AudioSource audioSource = null!;
     /// <summary>The light background of the drawing area; captures start from its colour.</summary>
     public Image? drawingArea;
+    /// <summary>The faint dotted path of the dots step, and the model shown small above the paper at the copy step.</summary>
+    public PolylineRenderer? dottedPath, modelCopy;
+    /// <summary>After Done, the step the symbol's next page gives.</summary>
+    public StepSigns? stepSigns;
+    /// <summary>How much help the page of a symbol gives; the builder asks the child's history.</summary>
+    public Func<string, WritingStep> stepOf = _ => WritingStep.guide;
 
     // Question state.
     public QuestionResult? onQuestionResult;
@@ -65,6 +71,10 @@ public partial class QuestionTracingPanel : Component
     public bool symbolFromSequence = true;
     /// <summary>The coach's help is showing for this question (the guide is whole).</summary>
     public bool helpShown;
+    /// <summary>The help this question's page gives.</summary>
+    public WritingStep step;
+    /// <summary>The model's strokes as the formation was judged and is shown after Done: in place at the guide, moved onto the ink at the other steps.</summary>
+    private List<Vector2[]> judgedModel = [];
 
     // The next guide point to reveal: its line and its place in it.
     private int revealLine, revealPoint;
@@ -126,6 +136,7 @@ public partial class QuestionTracingPanel : Component
         marginY = TracingPage.MarginY(H);
         page?.Arrange(W, H, marginX, marginY, GameMng.getInstance().isLeftHanded());
         page?.SelectPen(pen);
+        if (step == WritingStep.copy && !onDoneClicked && symbol != null) ShowModelCopy(symbol.getLines().Select(l => l.points).ToList());
     }
 
     private void StartCountDown() => timerDial.Start(timer);
@@ -146,7 +157,11 @@ public partial class QuestionTracingPanel : Component
         Log.Message("Thickness set to " + Log.Str(gameInfo!.traceThickness));
         ClearStrokes();
         helpShown = false;
+        judgedModel = [];
         coach?.Clear();
+        dottedPath?.Clear();
+        modelCopy?.Clear();
+        stepSigns?.Hide();
         coach?.UseThickness(lineRendererSymbol.thickness, lineRendererTrace.thickness);
         feedback?.Clear();
 
@@ -171,12 +186,69 @@ public partial class QuestionTracingPanel : Component
         var path = "Sounds/" + gm.getLanguagePrefix() + "_" + symbol.name[0];
         symbolAudio = host.Resources.LoadAudioClip(path);
         Log.Message("symbolAudio " + path);
+
+        step = stepOf(symbol.name);
+        Log.Message("Writing step " + step);
+        if (step != WritingStep.guide) ShowStepPage();
+    }
+
+    /// <summary>
+    /// The page of a step past the guide, at once: the dots step's start dots and arrows on a faint
+    /// dotted path, the copy step's model small above the paper, the memory step's symbol said.
+    /// </summary>
+    private void ShowStepPage()
+    {
+        var lines = symbol!.getLines().Select(l => l.points).ToList();
+        switch (step)
+        {
+            case WritingStep.dots:
+                if (dottedPath != null)
+                {
+                    // Round dots a third as wide as the guide, two and a half widths apart.
+                    dottedPath.thickness = lineRendererSymbol.thickness * DotShare;
+                    dottedPath.SetPolylines(StrokeMarks.Dashes(lines, 0.01f, dottedPath.thickness / 100 * DotPitch));
+                }
+                helpShown = true;
+                coach?.ShowHelp(lines, lineRendererSymbol.thickness, lineRendererTrace.polylines, lineRendererTrace.thickness, glow: false);
+                break;
+            case WritingStep.copy:
+                ShowModelCopy(lines);
+                break;
+            case WritingStep.memory:
+                audioSource.clip = symbolAudio;
+                Log.Message("Play symbol audio");
+                audioSource.Play();
+                break;
+        }
+    }
+
+    /// <summary>The dots step's dots: their width as a share of the guide's, and their spacing in dot widths.</summary>
+    private const float DotShare = 0.33f, DotPitch = 2.5f;
+
+    /// <summary>The band above the paper, free of the frame: its centre and height in world units.</summary>
+    public (float centreY, float height) TopBand()
+    {
+        var paperTop = 5.4f - (H == 0 ? 0 : marginY * 10.8f / H) + TracingPageLayout.FrameWidth / 100f;
+        return ((paperTop + 5.4f) / 2, Math.Max(0, 5.4f - paperTop));
+    }
+
+    /// <summary>The symbol as its lines stand on the paper, shrunk to fit the band above it.</summary>
+    private void ShowModelCopy(List<Vector2[]> lines)
+    {
+        if (modelCopy == null) return;
+        var (centreY, height) = TopBand();
+        var writing = SymbolPlacement.Lines(symbol!.name);
+        var bottom = writing.descender ?? writing.baseline;
+        var scale = 0.8f * height / (writing.top - bottom);
+        var middle = (writing.top + bottom) / 2;
+        modelCopy.thickness = lineRendererSymbol.thickness * scale * 2.5f;
+        modelCopy.SetPolylines(lines.Select(l => l.Select(p => new Vector2(p.X * scale, centreY + (p.Y - middle) * scale)).ToArray()).ToList());
     }
 
     /// <summary>Reveals the guide by one more point on every second physics step; once it is whole, the coach shows where to start.</summary>
     protected override void FixedUpdate()
     {
-        if (cnt++ % 2 == 1 || symbol == null) return;
+        if (cnt++ % 2 == 1 || symbol == null || step != WritingStep.guide) return;
         var k = symbolProgress;
         if (k > symbol.steps + 2)
         {
@@ -275,15 +347,32 @@ public partial class QuestionTracingPanel : Component
         onDoneClicked = true;
         coach?.HideHelp();
 
-        var (guide, trace) = CaptureForScoring();
-
         audioSource.clip = symbolAudio;
         Log.Message("Play symbol audio");
         audioSource.Play();
 
-        score = CompareTraces(guide, trace);
-
-        formation = FormationJudge.Judge(symbol!.getLines().Select(l => l.points).ToList(), ink.Select(s => s.Select(p => p.at).ToArray()).ToList());
+        var model = symbol!.getLines().Select(l => l.points).ToList();
+        var inkLines = ink.Select(s => s.Select(p => p.at).ToArray()).ToList();
+        if (step == WritingStep.guide)
+        {
+            var (guide, trace) = CaptureForScoring();
+            score = CompareTraces(guide, trace);
+            formation = FormationJudge.Judge(model, inkLines);
+            judgedModel = model;
+        }
+        else
+        {
+            // Without the guide the shape counts, wherever and however large it was written.
+            var match = ShapeMeasure.Compare(model, inkLines);
+            score = match.score;
+            formation = FormationJudge.Judge(model, match.fitted);
+            judgedModel = inkLines.Count > 0 ? match.OnInk(model) : model;
+            dottedPath?.Clear();
+            modelCopy?.Clear();
+            // The model shows where the child wrote, to compare.
+            lineRendererSymbol.SetPolylines(judgedModel);
+            Log.Message("Shape score " + score);
+        }
         Log.Message(formation.LogLine(symbol.name));
         success = gameInfo!.coverageThreshold < score && (formation.good || !ChildHandwriting.FormationCounts());
         // Smiles for a pass; below the threshold one encouraging face, however many points.
@@ -298,7 +387,11 @@ public partial class QuestionTracingPanel : Component
         // A symbol brought back for practice is not the sequence's: the start stays where it is.
         if (success && symbolFromSequence) gm.setLastSymbol(symbolIdx + 1);
         gm.recordTracing(symbol!.name, score, gameInfo.coverageThreshold, success, weaponName, gameInfo.timeout - timer,
-            formation.good ? "good" : string.Join(", ", formation.Faults()), ChildHandwriting.Model().Id, InkCodec.Encode(ink));
+            formation.good ? "good" : string.Join(", ", formation.Faults()), ChildHandwriting.Model().Id, InkCodec.Encode(ink), step);
+        var reached = stepOf(symbol.name);
+        Log.Message("Writing step reached " + reached);
+        var band = TopBand();
+        stepSigns?.Show(model, step, reached, band.centreY, band.height);
 
         Invoke(MissedPartsMethod, MissedPartsDelay);
         Invoke(FormationMethod, MissedPartsDelay);
@@ -315,7 +408,7 @@ public partial class QuestionTracingPanel : Component
     {
         if (feedback == null || formation == null) return;
         feedback.showInk = ShowInk;
-        feedback.Show(formation, symbol!.getLines().Select(l => l.points).ToList(), lineRendererTrace.polylines, lineRendererSymbol.thickness, success);
+        feedback.Show(formation, judgedModel, lineRendererTrace.polylines, lineRendererSymbol.thickness, success);
         if (feedback.flip != null) feedback.flip.thickness = lineRendererTrace.thickness;
     }
 
@@ -356,6 +449,7 @@ public partial class QuestionTracingPanel : Component
             CancelInvoke(FormationHintMethod);
             coach?.Clear();
             feedback?.Clear();
+            stepSigns?.Hide();
             gameObject.SetActive(false);
         }
     }
