@@ -19,6 +19,9 @@ namespace LetterGuard.Bench;
 public class HistoryBench
 {
     private const int Rows = 100_000;
+    private const long FirstMs = 1_483_344_000_000L, StepMs = 3_156_000L;
+    /// <summary>The day after the last answer, when practice asks its symbol.</summary>
+    private static readonly DateTimeOffset Now = DateTimeOffset.FromUnixTimeMilliseconds(FirstMs + Rows * StepMs).AddDays(1);
     private string folder = "";
     private SqliteTracingHistory history = null!;
     private HistoryDigest digest = null!;
@@ -49,7 +52,7 @@ public class HistoryBench
             for (var i = 1; i < Rows; i++)
             {
                 symbol.Value = names[random.Next(names.Count)];
-                time.Value = 1_483_344_000_000L + i * 3_156_000L;
+                time.Value = FirstMs + i * StepMs;
                 var s = random.Next(0, 101);
                 score.Value = s;
                 passed.Value = s > 50 ? 1 : 0;
@@ -68,7 +71,7 @@ public class HistoryBench
     }
 
     [Benchmark(Baseline = true)]
-    public int WholeHistoryRead() => PracticeOrder.Next(HistoryDigest.Of(history.Read("1").value!, TimeZoneInfo.Utc), names);
+    public int WholeHistoryRead() => PracticeOrder.Next(HistoryDigest.Of(history.Read("1").value!, TimeZoneInfo.Utc), names, Now);
 
     [Benchmark]
     public HistoryDigest DigestReadOnWorker()
@@ -84,7 +87,7 @@ public class HistoryBench
     }
 
     [Benchmark]
-    public int PracticeSymbolOnFrameThread() => PracticeOrder.Next(digest, names);
+    public int PracticeSymbolOnFrameThread() => PracticeOrder.Next(digest, names, Now);
 
     [Benchmark]
     public int ProgressPageOnFrameThread()

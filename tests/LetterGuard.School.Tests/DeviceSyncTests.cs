@@ -86,15 +86,15 @@ public sealed class DeviceSyncTests : RunningSchool, IDisposable
         using var device = await PairedDeviceAsync(("1", north.childA));
 
         device.Record(Attempt("1", "au"));
-        device.Record(Attempt("1", "bu", passed: false) with { formation = "stroke 1 reversed", ink = [1, 2, 3] });
+        device.Record(Attempt("1", "bu", passed: false) with { formation = "stroke 1 reversed", ink = [1, 2, 3], step = WritingStep.copy });
         device.Record(Attempt("2", "cu"));
 
         await Eventually(async () => (await ServerTalliesAsync(north.childA)).Count == 2, "both answers of the linked child stored", device);
         await Eventually(() => Task.FromResult(device.queued == 0), "the queue drained", device);
         Assert.Equal(2, await ServerAnswersAsync());
-        await using var cmd = db.CreateCommand("SELECT formation FROM answers WHERE school_id = @school AND symbol = 'bu'");
+        await using var cmd = db.CreateCommand("SELECT formation || ' ' || step FROM answers WHERE school_id = @school AND symbol = 'bu'");
         cmd.Parameters.AddWithValue("school", north.schoolId);
-        Assert.Equal("reversed", await cmd.ExecuteScalarAsync());
+        Assert.Equal("reversed 2", await cmd.ExecuteScalarAsync());
     }
 
     [PostgresFact]
@@ -110,7 +110,7 @@ public sealed class DeviceSyncTests : RunningSchool, IDisposable
         Assert.Equal(["7n", "mu"], device.Focus("1"));
         Assert.Empty(device.Focus("2"));
         var names = Symbols.Names;
-        Assert.Equal(names.ToList().IndexOf("7n"), PracticeOrder.Next(HistoryDigest.Of([], TimeZoneInfo.Utc), names, device.Focus("1")));
+        Assert.Equal(names.ToList().IndexOf("7n"), PracticeOrder.Next(HistoryDigest.Of([], TimeZoneInfo.Utc), names, device.Focus("1"), clock.GetUtcNow()));
     }
 
     [PostgresFact]

@@ -25,7 +25,7 @@ public partial class GameMng
 
     /// <summary>
     /// The next symbol of the child's letter set: in practice order the symbol most due for practice (the
-    /// teacher's focus symbols first), else the set's next under the current order (as in practice order
+    /// teacher's focus symbols first, then those due for review today), else the set's next under the current order (as in practice order
     /// while the child's history is still being read).
     /// </summary>
     public SymbolLines getSymbol()
@@ -37,14 +37,14 @@ public partial class GameMng
             var focus = PlatformServices.School.Focus(historyProfile);
             var history = HistoryDigests.Current.Find(historyProfile)
                 ?? (focus.Count > 0 ? new HistoryDigest(PlatformServices.Clock.LocalTimeZone) : null);
-            if (history != null) practice = PracticeOrder.Next(history, offeredSymbols.Select(s => s.name).ToList(), focus);
+            if (history != null) practice = PracticeOrder.Next(history, offeredSymbols.Select(s => s.name).ToList(), focus, PlatformServices.Clock.GetUtcNow());
         }
         lastSymbolFromSequence = practice < 0;
         return practice >= 0 ? offeredSymbols[practice] : gameData.getSymbol(order, offeredSymbols);
     }
 
-    /// <summary>The help the page of <paramref name="symbol"/> gives the child in use.</summary>
-    public WritingStep writingStep(string symbol) => WritingStep.guide;
+    /// <summary>The help the page of <paramref name="symbol"/> gives the child in use: its step in the child's history (the guide while that is still being read).</summary>
+    public WritingStep writingStep(string symbol) => HistoryDigests.Current.Find(historyProfile)?.Of(symbol)?.step ?? WritingStep.guide;
 
     /// <summary>Left-handed mode: the tracing page puts the pens on the right and the score on the left. Stored as "leftHanded".</summary>
     public bool isLeftHanded() => StoredKeys.LeftHanded.Read(App.Prefs) == 1;

@@ -4,10 +4,11 @@ namespace LetterGuard.Game.State;
 
 /// <summary>
 /// One child's tracing history folded answer by answer into what the practice order and the progress
-/// report read: per symbol its attempts, passes, formation faults, best and latest score, whether the last try passed,
-/// its practice box, when it was last answered, and the score sums of its last days (in
-/// <see cref="zone"/>). Folding an answer and asking about a symbol cost the same however long the
-/// history has grown.
+/// report read: per symbol its attempts, passes, formation faults, best and latest score, whether the
+/// last try passed, its practice box, its writing step, when it was last answered, when it was mastered
+/// and how well it was kept, its review clock, and the score sums of its last days (days are the
+/// child's, in <see cref="zone"/>). Folding an answer and asking about a symbol cost the same however
+/// long the history has grown.
 /// </summary>
 public sealed class HistoryDigest
 {
@@ -24,6 +25,18 @@ public sealed class HistoryDigest
         public int box;
         /// <summary>The position in the whole history of the symbol's last answer.</summary>
         public int lastIndex;
+        /// <summary>The help the symbol's page gives now, and the good answers in a row given at it (see <see cref="StepLadder"/>).</summary>
+        public WritingStep step;
+        public int goodInARow;
+        /// <summary>The day of the symbol's last answer.</summary>
+        public DateTime lastDay;
+        /// <summary>The first day the symbol was written well at the memory step, and the day it was mastered (see <see cref="Mastery"/>).</summary>
+        public DateTime? firstWellFromMemory, masteredOn;
+        /// <summary>Answers at the memory step at least a day, and at least a week, after it was mastered, and how many of them were good.</summary>
+        public (int answers, int good) keptDay, keptWeek;
+        /// <summary>The review clock: the day it was last set and the interval reached (see <see cref="Review"/>).</summary>
+        public DateTime? reviewSince;
+        public int reviewLevel;
         /// <summary>The symbol's latest days, oldest first, with the sum and the number of their scores.</summary>
         public readonly SortedList<DateTime, (long sum, int count)> days = new();
     }
@@ -52,7 +65,12 @@ public sealed class HistoryDigest
     public void Add(TracingAttempt a)
     {
         if (!tallies.TryGetValue(a.symbol, out var t)) tallies[a.symbol] = t = new Tally();
+        var day = TimeZoneInfo.ConvertTime(a.time, zone).Date;
         t.box = PracticeOrder.BoxAfter(t.box, a);
+        (t.step, t.goodInARow) = StepLadder.After(t.step, t.goodInARow, a);
+        Mastery.Fold(t, a, day);
+        Review.Fold(t, a, day);
+        t.lastDay = day;
         t.lastIndex = Count++;
         t.attempts++;
         if (a.passed) t.passes++;
@@ -64,7 +82,6 @@ public sealed class HistoryDigest
         t.lastPassed = a.passed;
 
         // Only the latest days count: a day older than all those kept can never be among them again.
-        var day = TimeZoneInfo.ConvertTime(a.time, zone).Date;
         if (t.days.TryGetValue(day, out var d)) t.days[day] = (d.sum + a.score, d.count + 1);
         else if (t.days.Count < TrendDays) t.days.Add(day, (a.score, 1));
         else if (day > t.days.Keys[0])

@@ -18,23 +18,23 @@ public sealed class SqliteTracingHistory : ITracingHistory
         "PRAGMA journal_mode = WAL; " +
         "CREATE TABLE IF NOT EXISTS tracing_history (id INTEGER PRIMARY KEY AUTOINCREMENT, profile TEXT NOT NULL, " +
         "symbol TEXT NOT NULL, time_ms INTEGER NOT NULL, score INTEGER NOT NULL, threshold REAL NOT NULL, " +
-        "passed INTEGER NOT NULL, weapon TEXT NOT NULL, seconds_taken REAL NOT NULL, formation TEXT, model TEXT, ink BLOB); " +
+        "passed INTEGER NOT NULL, weapon TEXT NOT NULL, seconds_taken REAL NOT NULL, formation TEXT, model TEXT, ink BLOB, step INTEGER); " +
         "CREATE INDEX IF NOT EXISTS tracing_history_profile ON tracing_history (profile, id)";
 
     /// <summary>Columns added since the table's first version, each with its type; older files get them, their rows null.</summary>
-    private static readonly (string name, string type)[] AddedColumns = [("formation", "TEXT"), ("model", "TEXT"), ("ink", "BLOB")];
+    private static readonly (string name, string type)[] AddedColumns = [("formation", "TEXT"), ("model", "TEXT"), ("ink", "BLOB"), ("step", "INTEGER")];
 
     private const string InsertSql =
-        "INSERT INTO tracing_history (profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken, formation, model, ink) " +
-        "VALUES ($profile, $symbol, $time, $score, $threshold, $passed, $weapon, $seconds, $formation, $model, $ink)";
+        "INSERT INTO tracing_history (profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken, formation, model, ink, step) " +
+        "VALUES ($profile, $symbol, $time, $score, $threshold, $passed, $weapon, $seconds, $formation, $model, $ink, $step)";
 
     private const string SelectSql =
-        "SELECT profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken, formation, model, ink FROM tracing_history " +
+        "SELECT profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken, formation, model, ink, step FROM tracing_history " +
         "WHERE profile = $profile ORDER BY id";
 
     // Walks the (profile, id) index from the row after the last one read.
     private const string SelectAfterSql =
-        "SELECT profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken, formation, model, ink, id FROM tracing_history " +
+        "SELECT profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken, formation, model, ink, step, id FROM tracing_history " +
         "WHERE profile = $profile AND id > $after ORDER BY id LIMIT $limit";
 
     private const string DeleteSql = "DELETE FROM tracing_history WHERE profile = $profile";
@@ -74,6 +74,7 @@ public sealed class SqliteTracingHistory : ITracingHistory
         command.Parameters.AddWithValue("$formation", (object?)attempt.formation ?? DBNull.Value);
         command.Parameters.AddWithValue("$model", (object?)attempt.model ?? DBNull.Value);
         command.Parameters.Add("$ink", SqliteType.Blob).Value = (object?)attempt.ink ?? DBNull.Value;
+        command.Parameters.AddWithValue("$step", (int)attempt.step);
         command.ExecuteNonQuery();
         return ServiceResult.Succeeded;
     }, ServiceResult.Failed);
@@ -110,7 +111,7 @@ public sealed class SqliteTracingHistory : ITracingHistory
             while (reader.Read())
             {
                 read++;
-                after = reader.GetInt64(11);
+                after = reader.GetInt64(12);
                 if (rows.Count < limit && TracingRow.Read(reader) is { } attempt) rows.Add(new StoredAttempt(after, attempt));
             }
             if (read < limit) break;

@@ -5,12 +5,13 @@ namespace LetterGuard.Platform.Database;
 
 /// <summary>
 /// A row of tracing_history read back with every value checked: a time a date can hold, a score and a
-/// threshold from 0 to 100, seconds taken that are a number of seconds and not negative, and texts where
-/// texts belong. A row that fails any check is not an answer the game wrote.
+/// threshold from 0 to 100, seconds taken that are a number of seconds and not negative, texts where
+/// texts belong, and a writing step the game has (none: the guide, as rows from before there were steps).
+/// A row that fails any check is not an answer the game wrote.
 /// </summary>
 internal static class TracingRow
 {
-    /// <summary>The columns every table of the history has, in the order <see cref="Read"/> expects them; the formation, model and ink follow where a query reads them.</summary>
+    /// <summary>The columns every table of the history has, in the order <see cref="Read"/> expects them; the formation, model, ink and step follow where a query reads them.</summary>
     public static readonly string[] Columns = ["profile", "symbol", "time_ms", "score", "threshold", "passed", "weapon", "seconds_taken"];
 
     private static readonly long EarliestMs = DateTimeOffset.MinValue.ToUnixTimeMilliseconds();
@@ -19,6 +20,13 @@ internal static class TracingRow
     /// <summary>The formation columns after the first eight, when the query has them: a text, or null for anything else.</summary>
     private static string? OptionalText(SqliteDataReader reader, int column) =>
         reader.FieldCount > column && reader.GetValue(column) is string text ? text : null;
+
+    /// <summary>The writing step in column 11: the guide when the query or the row has none, null when it is not a step.</summary>
+    private static WritingStep? Step(SqliteDataReader reader)
+    {
+        if (reader.FieldCount <= 11 || reader.IsDBNull(11)) return WritingStep.guide;
+        return reader.GetValue(11) is long step && step >= (long)WritingStep.guide && step <= (long)WritingStep.memory ? (WritingStep)step : null;
+    }
 
     /// <summary>The answer in the reader's current row, or null when a value is missing or out of range.</summary>
     public static TracingAttempt? Read(SqliteDataReader reader)
@@ -31,10 +39,10 @@ internal static class TracingRow
         var threshold = reader.GetDouble(4);
         var seconds = reader.GetDouble(7);
         if (time < EarliestMs || time > LatestMs || score is < 0 or > 100 || threshold is not (>= 0 and <= 100)
-            || !double.IsFinite(seconds) || seconds < 0 || seconds > float.MaxValue)
+            || !double.IsFinite(seconds) || seconds < 0 || seconds > float.MaxValue || Step(reader) is not { } step)
             return null;
         return new TracingAttempt(reader.GetString(0), reader.GetString(1), DateTimeOffset.FromUnixTimeMilliseconds(time), (int)score,
             (float)threshold, reader.GetInt64(5) != 0, reader.GetString(6), (float)seconds,
-            OptionalText(reader, 8), OptionalText(reader, 9), reader.FieldCount > 10 && reader.GetValue(10) is byte[] ink ? ink : null);
+            OptionalText(reader, 8), OptionalText(reader, 9), reader.FieldCount > 10 && reader.GetValue(10) is byte[] ink ? ink : null, step);
     }
 }

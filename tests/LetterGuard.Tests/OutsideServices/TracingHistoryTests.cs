@@ -32,8 +32,8 @@ public sealed class TracingHistoryTests : IDisposable
         var first = new SqliteTracingHistory(file);
         TracingAttempt[] written =
         [
-            Attempt("1", "au", 1, 80, true), Attempt("2", "bu", 2, 10, false),
-            Attempt("1", "0n", 3, 30, false), Attempt("1", "au", 4, 99, true),
+            Attempt("1", "au", 1, 80, true), Attempt("2", "bu", 2, 10, false) with { step = WritingStep.dots },
+            Attempt("1", "0n", 3, 30, false) with { step = WritingStep.memory }, Attempt("1", "au", 4, 99, true) with { step = WritingStep.copy },
         ];
         foreach (var a in written) Assert.True(first.Add(a).succeeded);
 
@@ -58,7 +58,7 @@ public sealed class TracingHistoryTests : IDisposable
     {
         ITracingHistory history = file ? new SqliteTracingHistory(this.file) : new MemoryTracingHistory();
         for (var second = 1; second <= 6; second++)
-            Assert.True(history.Add(Attempt(second % 3 == 2 ? "2" : "1", "au", second, 50 + second, true)).succeeded);
+            Assert.True(history.Add(Stepped(Attempt(second % 3 == 2 ? "2" : "1", "au", second, 50 + second, true))).succeeded);
         var all = history.ReadAfter("1", 0, 100).value!;
         Assert.True(all.Zip(all.Skip(1)).All(p => p.First.id < p.Second.id));
 
@@ -66,8 +66,11 @@ public sealed class TracingHistoryTests : IDisposable
         var part = history.ReadAfter("1", afterId, limit);
 
         Assert.True(part.succeeded);
-        Assert.Equal(seconds.Select(second => Attempt("1", "au", second, 50 + second, true)), part.value!.Select(r => r.attempt));
+        Assert.Equal(seconds.Select(second => Stepped(Attempt("1", "au", second, 50 + second, true))), part.value!.Select(r => r.attempt));
     }
+
+    /// <summary>The attempt at a step of its own, one of the four in turn.</summary>
+    private static TracingAttempt Stepped(TracingAttempt a) => a with { step = (WritingStep)(a.time.Second % 4) };
 
     /// <summary>The table as the version before formation was judged wrote it, rows and all.</summary>
     private const string FirstSchema =
@@ -78,32 +81,86 @@ public sealed class TracingHistoryTests : IDisposable
         "INSERT INTO tracing_history (profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken) VALUES " +
         "('1', 'au', 1777888801250, 80, 52.5, 1, 'weapon1', 8.25), ('1', 'bu', 1777888802250, 10, 52.5, 0, 'weapon2', 9.25)";
 
-    [Fact]
-    public void AFileOfTheVersionBeforeKeepsItsRowsAndTakesFormationAndInkFromThenOn()
+    /// <summary>The table as the version before there were writing steps wrote it: formation, model and ink, no step.</summary>
+    private const string FormationSchema =
+        "CREATE TABLE tracing_history (id INTEGER PRIMARY KEY AUTOINCREMENT, profile TEXT NOT NULL, " +
+        "symbol TEXT NOT NULL, time_ms INTEGER NOT NULL, score INTEGER NOT NULL, threshold REAL NOT NULL, " +
+        "passed INTEGER NOT NULL, weapon TEXT NOT NULL, seconds_taken REAL NOT NULL, formation TEXT, model TEXT, ink BLOB); " +
+        "CREATE INDEX tracing_history_profile ON tracing_history (profile, id); " +
+        "INSERT INTO tracing_history (profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken, formation, model, ink) VALUES " +
+        "('1', 'au', 1777888801250, 80, 52.5, 1, 'weapon1', 8.25, 'good', 'print-us', x'0102'), ('1', 'bu', 1777888802250, 10, 52.5, 0, 'weapon2', 9.25, NULL, NULL, NULL)";
+
+    public static TheoryData<string, TracingAttempt[]> EarlierVersions => new()
+    {
+        { FirstSchema, [Attempt("1", "au", 1, 80, true), Attempt("1", "bu", 2, 10, false)] },
+        { FormationSchema, [Attempt("1", "au", 1, 80, true) with { formation = "good", model = "print-us", ink = [1, 2] }, Attempt("1", "bu", 2, 10, false)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(EarlierVersions))]
+    public void AFileOfAnEarlierVersionKeepsItsRowsAtTheGuideAndTakesFormationInkAndStepFromThenOn(string schema, TracingAttempt[] rowsBefore)
     {
         using (var old = new SqliteConnection("Data Source=" + file))
         {
             old.Open();
             using var create = old.CreateCommand();
-            create.CommandText = FirstSchema;
+            create.CommandText = schema;
             create.ExecuteNonQuery();
         }
         SqliteConnection.ClearAllPools();
 
         var history = new SqliteTracingHistory(file);
-        Assert.Equal([Attempt("1", "au", 1, 80, true), Attempt("1", "bu", 2, 10, false)], history.Read("1").value!);
+        Assert.Equal(rowsBefore, history.Read("1").value!, TracingAttemptComparer.Instance);
+        Assert.All(history.Read("1").value!, a => Assert.Equal(WritingStep.guide, a.step));
         byte[] ink = [1, 1, 2, 10, 20, 0, 2, 2, 17];
-        var judged = Attempt("1", "cu", 3, 70, true) with { formation = "stroke 1 reversed, mirrored", model = "print-de", ink = ink };
+        var judged = Attempt("1", "cu", 3, 70, true) with { formation = "stroke 1 reversed, mirrored", model = "print-de", ink = ink, step = WritingStep.memory };
         Assert.True(history.Add(judged).succeeded);
 
         // The next run opens the migrated file again.
         SqliteConnection.ClearAllPools();
         var rows = new SqliteTracingHistory(file).Read("1").value!;
-        Assert.Equal(3, rows.Count);
-        Assert.Equal((null, null, null), (rows[0].formation, rows[0].model, rows[0].ink));
-        Assert.Equal(("stroke 1 reversed, mirrored", "print-de"), (rows[2].formation, rows[2].model));
-        Assert.Equal(ink, rows[2].ink);
-        Assert.Equal(judged with { ink = rows[2].ink }, rows[2]);
+        Assert.Equal(rowsBefore.Append(judged), rows, TracingAttemptComparer.Instance);
+        Assert.Equal([WritingStep.guide, WritingStep.guide, WritingStep.memory], rows.Select(r => r.step));
+    }
+
+    /// <summary>Compares answers field by field, the ink by its bytes.</summary>
+    private sealed class TracingAttemptComparer : IEqualityComparer<TracingAttempt>
+    {
+        public static readonly TracingAttemptComparer Instance = new();
+
+        public bool Equals(TracingAttempt? x, TracingAttempt? y) =>
+            x is not null && y is not null && x with { ink = null } == y with { ink = null } && (x.ink ?? []).SequenceEqual(y.ink ?? []) && (x.ink == null) == (y.ink == null);
+
+        public int GetHashCode(TracingAttempt a) => (a with { ink = null }).GetHashCode();
+    }
+
+    /// <summary>A step as another program might have stored it, and the step read back (null: the row is skipped).</summary>
+    public static TheoryData<string, WritingStep?> StoredSteps => new()
+    {
+        { "NULL", WritingStep.guide },
+        { "0", WritingStep.guide },
+        { "1", WritingStep.dots },
+        { "2", WritingStep.copy },
+        { "3", WritingStep.memory },
+        { "4", null },
+        { "-1", null },
+        { "4294967296", null },
+        { "'memory'", null },
+        { "2.5", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredSteps))]
+    public void AStoredStepReadsBackAsItsStepAndOneTheGameHasNotIsSkipped(string stored, WritingStep? expected)
+    {
+        var history = new SqliteTracingHistory(file);
+        Assert.True(history.Add(Attempt("1", "au", 1, 80, true)).succeeded);
+        Sql("INSERT INTO tracing_history (profile, symbol, time_ms, score, threshold, passed, weapon, seconds_taken, step) VALUES " +
+            "('1', 'bu', 1777888802250, 10, 52.5, 0, 'weapon2', 9.25, " + stored + ")");
+
+        var read = new SqliteTracingHistory(file).ReadAfter("1", 0, 10).value!.Select(r => r.attempt).ToList();
+        if (expected is { } step) Assert.Equal([Attempt("1", "au", 1, 80, true), Attempt("1", "bu", 2, 10, false) with { step = step }], read);
+        else Assert.Equal([Attempt("1", "au", 1, 80, true)], read);
     }
 
     [Fact]

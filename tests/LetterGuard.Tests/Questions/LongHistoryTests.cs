@@ -60,7 +60,7 @@ public sealed class LongHistoryTests : IDisposable
         foreach (var child in Children)
         {
             gm.historyProfile = child;
-            var expected = Names[PracticeOrder.Next(WholeHistory(child), Names)];
+            var expected = Names[PracticeOrder.Next(WholeHistory(child), Names, PlatformServices.Clock.GetUtcNow())];
             t.Open();
             Assert.Equal(expected, t.Panel.symbol!.name);
             t.Panel.OnDoneClicked(0);
@@ -72,7 +72,13 @@ public sealed class LongHistoryTests : IDisposable
         Assert.Equal(Enumerable.Repeat(nameof(ITracingHistory.Add), 4), history.On(frameThread));
         // The answers stored are folded in as the whole history says.
         foreach (var child in Children)
-            Assert.Equal(Names[PracticeOrder.Next(WholeHistory(child), Names)], Names[PracticeOrder.Next(HistoryDigests.Current.Find(child)!, Names)]);
+            Assert.Equal(Names[PracticeOrder.Next(WholeHistory(child), Names, PlatformServices.Clock.GetUtcNow())], Names[PracticeOrder.Next(HistoryDigests.Current.Find(child)!, Names, PlatformServices.Clock.GetUtcNow())]);
+        // Rows stored without a step were answered at the guide, and move the steps as such.
+        gm.historyProfile = Children[0];
+        var steps = Names.Select(gm.writingStep).ToList();
+        var whole = WholeHistory(Children[0]);
+        Assert.Equal(Names.Select(n => whole.Of(n)!.step), steps);
+        Assert.Contains(steps, s => s != WritingStep.guide);
     }
 
     /// <param name="readFirst">whether the history has been read when the page opens, or is read while it shows</param>

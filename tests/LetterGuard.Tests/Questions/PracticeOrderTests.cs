@@ -37,7 +37,7 @@ public class PracticeOrderTests
     [MemberData(nameof(Cases))]
     public void TheBoxSystemPicksTheSymbolMostDue(string what, (string, int)[] history, string? expected)
     {
-        var next = PracticeOrder.Next(HistoryDigest.Of(history.Select(h => A(h.Item1, h.Item2)), TimeZoneInfo.Utc), Names);
+        var next = PracticeOrder.Next(HistoryDigest.Of(history.Select(h => A(h.Item1, h.Item2)), TimeZoneInfo.Utc), Names, DateTimeOffset.UnixEpoch);
         Assert.True((expected == null ? -1 : Array.IndexOf(Names, expected)) == next, what + ": got " + next);
     }
 
@@ -54,7 +54,7 @@ public class PracticeOrderTests
     [MemberData(nameof(FormationCases))]
     public void AFormationFaultCountsAsNotPassed(string what, (string, int, string?)[] history, string? expected)
     {
-        var next = PracticeOrder.Next(HistoryDigest.Of(history.Select(h => A(h.Item1, h.Item2) with { formation = h.Item3 }), TimeZoneInfo.Utc), Names);
+        var next = PracticeOrder.Next(HistoryDigest.Of(history.Select(h => A(h.Item1, h.Item2) with { formation = h.Item3 }), TimeZoneInfo.Utc), Names, DateTimeOffset.UnixEpoch);
         Assert.True((expected == null ? -1 : Array.IndexOf(Names, expected)) == next, what + ": got " + next);
     }
 
@@ -72,7 +72,32 @@ public class PracticeOrderTests
     [MemberData(nameof(FocusCases))]
     public void TheTeachersFocusSymbolsComeFirst(string what, (string, int)[] history, string[] focus, string? expected)
     {
-        var next = PracticeOrder.Next(HistoryDigest.Of(history.Select(h => A(h.Item1, h.Item2)), TimeZoneInfo.Utc), Names, focus);
+        var next = PracticeOrder.Next(HistoryDigest.Of(history.Select(h => A(h.Item1, h.Item2)), TimeZoneInfo.Utc), Names, focus, DateTimeOffset.UnixEpoch);
+        Assert.True((expected == null ? -1 : Array.IndexOf(Names, expected)) == next, what + ": got " + next);
+    }
+
+    /// <summary>Histories as (day, symbol, score, step) with threshold 50, the day asked on, the teacher's focus, and the symbol due next.</summary>
+    public static TheoryData<string, (int, string, int, WritingStep)[], int, string[], string?> ReviewCases => new()
+    {
+        { "a symbol due for review comes before one its box brings back",
+            [(0, "au", 90, WritingStep.memory), (1, "bu", 20, WritingStep.guide), (1, "cu", 90, WritingStep.guide), (1, "du", 90, WritingStep.guide)], 1, [], "au" },
+        { "but not on the day it was written",
+            [(0, "au", 90, WritingStep.memory), (0, "bu", 20, WritingStep.guide), (0, "cu", 90, WritingStep.guide), (0, "du", 90, WritingStep.guide)], 0, [], "bu" },
+        { "the one due the longest first", [(0, "bu", 90, WritingStep.memory), (1, "au", 90, WritingStep.memory)], 3, [], "bu" },
+        { "the catalogue's order among equals", [(0, "bu", 90, WritingStep.memory), (0, "au", 90, WritingStep.memory)], 1, [], "au" },
+        { "a focus symbol never answered comes before review", [(0, "au", 90, WritingStep.memory)], 1, ["du"], "du" },
+        { "a due focus symbol comes before review",
+            [(0, "du", 20, WritingStep.guide), (0, "au", 90, WritingStep.memory), (0, "bu", 90, WritingStep.guide), (0, "cu", 90, WritingStep.guide)], 1, ["du"], "du" },
+        { "a focus symbol not due lets review come", [(0, "au", 90, WritingStep.memory), (1, "du", 90, WritingStep.guide)], 1, ["du"], "au" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReviewCases))]
+    public void SymbolsDueForReviewComeFirstAfterTheTeachersFocus(string what, (int, string, int, WritingStep)[] history, int today, string[] focus, string? expected)
+    {
+        var day0 = new DateTimeOffset(2026, 9, 7, 9, 0, 0, TimeSpan.Zero);
+        var answers = history.Select((h, i) => A(h.Item2, h.Item3) with { time = day0.AddDays(h.Item1).AddMinutes(i), step = h.Item4 });
+        var next = PracticeOrder.Next(HistoryDigest.Of(answers, TimeZoneInfo.Utc), Names, focus, day0.AddDays(today).AddHours(8));
         Assert.True((expected == null ? -1 : Array.IndexOf(Names, expected)) == next, what + ": got " + next);
     }
 
