@@ -239,9 +239,10 @@ public partial class QuestionTracingPanel : Component
         var (centreY, height) = TopBand();
         var writing = SymbolPlacement.Lines(symbol!.name);
         var bottom = writing.descender ?? writing.baseline;
-        var scale = 0.8f * height / (writing.top - bottom);
+XX
+        var scale = 0.66f * height / (writing.top - bottom);
         var middle = (writing.top + bottom) / 2;
-        modelCopy.thickness = lineRendererSymbol.thickness * scale * 2.5f;
+        modelCopy.thickness = Math.Min(lineRendererSymbol.thickness * scale * 1.6f, 15 * height);
         modelCopy.SetPolylines(lines.Select(l => l.Select(p => new Vector2(p.X * scale, centreY + (p.Y - middle) * scale)).ToArray()).ToList());
     }
 

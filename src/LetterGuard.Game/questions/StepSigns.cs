@@ -6,8 +6,8 @@ namespace LetterGuard.Game.Questions;
 
 /// <summary>
 /// After Done, the help the symbol's next page will give, as a row of four little signs in the band
-/// above the paper, from the most help to none: the symbol drawn whole, the symbol in dots with its
-/// start dot, the symbol small beside an empty sheet, and a mouth speaking. The reached sign is lit; an
+/// above the paper, from the most help to none: the symbol drawn bold, the symbol in dots, the symbol
+/// small beside an empty sheet, and a loudspeaker (the symbol is only heard). The reached sign is lit; an
 /// arrow from the sign of the page just written shows a step on (green, to the right) or back (orange,
 /// to the left). Positions are world units from the screen centre (layout units are a hundredth of them).
 /// </summary>
@@ -52,7 +52,8 @@ public sealed class StepSigns : Component
             backs[i].cornerRadius = size * 100 / 5;
             backs[i].GetRequiredComponent<RectTransform>().Place(new(0.5f, 0.5f), centres[i] * 100, new(size * 100, size * 100));
             pictures[i].color = on ? LitInk : UnlitInk;
-            pictures[i].thickness = size * 9;
+            // The guide's sign as bold as a guide, the dots as round dots, the others drawn thin.
+            pictures[i].thickness = size * (i switch { 0 => 16, 1 => 13, _ => 9 });
             pictures[i].SetPolylines(Picture((WritingStep)i, symbol).Select(l => l.Select(p => centres[i] + p * size * PictureShare).ToArray()).ToList());
         }
         if (arrow == null) return;
@@ -76,9 +77,9 @@ public sealed class StepSigns : Component
         return step switch
         {
             WritingStep.guide => unit,
-            WritingStep.dots => [.. StrokeMarks.Dashes(unit, 0.07f, 0.09f), .. unit.Where(s => s.Length > 1).Take(1).Select(s => new[] { s[0], s[0] + new Vector2(0.001f, 0) })],
+            WritingStep.dots => StrokeMarks.Dashes(unit, 0.001f, 0.17f),
             WritingStep.copy => [.. Fit(symbol, 0.42f, new(-0.27f, 0.2f)), Box(new(0.2f, -0.1f), 0.52f)],
-            _ => Mouth(),
+            _ => Speaker(),
         };
     }
 
@@ -101,13 +102,13 @@ public sealed class StepSigns : Component
         return [centre + new Vector2(-h, -h), centre + new Vector2(h, -h), centre + new Vector2(h, h), centre + new Vector2(-h, h), centre + new Vector2(-h, -h)];
     }
 
-    /// <summary>An open mouth seen from the side, and two sound waves leaving it.</summary>
-    private static List<Vector2[]> Mouth()
+    /// <summary>A loudspeaker and two sound waves leaving it: the symbol is only heard.</summary>
+    private static List<Vector2[]> Speaker()
     {
-        static Vector2[] Arc(Vector2 c, float r, float from, float to) =>
-            Enumerable.Range(0, 13).Select(i => c + r * new Vector2(MathF.Cos(from + (to - from) * i / 12), MathF.Sin(from + (to - from) * i / 12))).ToArray();
-        var lips = Arc(new(-0.22f, 0), 0.2f, MathF.PI * 0.25f, MathF.PI * 1.75f);
-        return [lips, Arc(new(-0.2f, 0), 0.36f, -0.6f, 0.6f), Arc(new(-0.2f, 0), 0.56f, -0.6f, 0.6f)];
+        static Vector2[] Arc(Vector2 c, float r) =>
+            Enumerable.Range(0, 13).Select(i => c + r * new Vector2(MathF.Cos(-0.75f + 1.5f * i / 12), MathF.Sin(-0.75f + 1.5f * i / 12))).ToArray();
+        Vector2[] cone = [new(-0.42f, -0.1f), new(-0.26f, -0.1f), new(-0.06f, -0.3f), new(-0.06f, 0.3f), new(-0.26f, 0.1f), new(-0.42f, 0.1f), new(-0.42f, -0.1f)];
+        return [cone, Arc(new(-0.04f, 0), 0.2f), Arc(new(-0.04f, 0), 0.38f)];
     }
 
     /// <summary>An arrow between two neighbouring signs, across the gap from one's edge to the other's, with its head at the reached one.</summary>
