@@ -239,7 +239,7 @@ public partial class QuestionTracingPanel : Component
         var (centreY, height) = TopBand();
         var writing = SymbolPlacement.Lines(symbol!.name);
         var bottom = writing.descender ?? writing.baseline;
-XX
+        // Its lines, with their round ends, fill about four fifths of the band's height.
         var scale = 0.66f * height / (writing.top - bottom);
         var middle = (writing.top + bottom) / 2;
         modelCopy.thickness = Math.Min(lineRendererSymbol.thickness * scale * 1.6f, 15 * height);
