@@ -22,14 +22,18 @@ public class WritingStepPageTests
 
     private static int Drawn(PolylineRenderer r) => r.polylines.Count(l => l.Length > 1);
 
-    /// <summary>The paper's top edge in screen pixels (origin bottom left), and where the band above it ends.</summary>
+    /// <summary>The lines, their width included, lie between the screen's top and the paper's top edge (screen pixels, origin bottom left), over the paper's width.</summary>
     private static void AssertInTopBand(TracingScene t, PolylineRenderer lines, string what)
     {
-        var b = PolylineRasterizer.Bounds(lines, t.Host.screenWidth, t.Host.screenHeight);
+        var (w, h) = (t.Host.screenWidth, t.Host.screenHeight);
+        var points = lines.polylines.Where(l => l.Length > 1).SelectMany(l => l).Select(p => PolylineRasterizer.ToScreen(p, w, h)).ToList();
+        Assert.True(points.Count > 0, what + " draws nothing");
+        var r = lines.PixelWidth(h) / 2;
         var (x0, _, x1, y1) = TracingShapesTests.Paper(t);
-        Assert.True(b.width > 0, what + " draws nothing");
-        Assert.True(b.x >= x0 && b.x + b.width <= x1 && b.y >= y1 && b.y + b.height <= t.Host.screenHeight,
-            $"{what}: {b} is not above the paper {TracingShapesTests.Paper(t)} at {t.Host.screenWidth}x{t.Host.screenHeight}");
+        var (left, right) = (points.Min(p => p.X) - r, points.Max(p => p.X) + r);
+        var (bottom, top) = (points.Min(p => p.Y) - r, points.Max(p => p.Y) + r);
+        Assert.True(left >= x0 && right <= x1 && bottom >= y1 && top <= h,
+            $"{what}: x {left} to {right}, y {bottom} to {top} is not above the paper {TracingShapesTests.Paper(t)} at {w}x{h}");
     }
 
     /// <summary>
