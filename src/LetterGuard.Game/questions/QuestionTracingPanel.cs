@@ -215,11 +215,17 @@ public partial class QuestionTracingPanel : Component
                 ShowModelCopy(lines);
                 break;
             case WritingStep.memory:
-                audioSource.clip = symbolAudio;
-                Log.Message("Play symbol audio");
-                audioSource.Play();
+                SaySymbol();
                 break;
         }
+    }
+
+    /// <summary>Plays the symbol's own sound: its name in the child's language.</summary>
+    public void SaySymbol()
+    {
+        audioSource.clip = symbolAudio;
+        Log.Message("Play symbol audio");
+        audioSource.Play();
     }
 
     /// <summary>The dots step's dots: their width as a share of the guide's, and their spacing in dot widths.</summary>
@@ -348,9 +354,7 @@ public partial class QuestionTracingPanel : Component
         onDoneClicked = true;
         coach?.HideHelp();
 
-        audioSource.clip = symbolAudio;
-        Log.Message("Play symbol audio");
-        audioSource.Play();
+        SaySymbol();
 
         var model = symbol!.getLines().Select(l => l.points).ToList();
         var inkLines = ink.Select(s => s.Select(p => p.at).ToArray()).ToList();

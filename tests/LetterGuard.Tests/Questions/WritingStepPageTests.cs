@@ -1,9 +1,12 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Handwriting;
+using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
 using LetterGuard.Game.Questions;
 using LetterGuard.Game.State;
+using LetterGuard.Tests.Play;
+using LetterGuard.Tests.TestSupport;
 using Xunit;
 
 namespace LetterGuard.Tests.Questions;
@@ -64,6 +67,34 @@ public class WritingStepPageTests
         Assert.Equal(step == WritingStep.copy, Drawn(p.modelCopy!) == strokes);
         if (step == WritingStep.copy) AssertInTopBand(t, p.modelCopy!, "the model to copy");
         Assert.Equal(step == WritingStep.memory, t.LogLines.Contains("Play symbol audio"));
+    }
+
+    /// <summary>At the memory step a quiet child hears the symbol again every ten seconds, three times at most; a press starts the count again.</summary>
+    [Fact]
+    public void AtTheMemoryStepAQuietChildHearsTheSymbolAgain()
+    {
+        using var log = new LogRecorder();
+        using var f = new PlaySceneFixture();
+        var panel = f.script.modalPanel.questionTracingPanelObject!.GetComponent<QuestionTracingPanel>()!;
+        panel.stepOf = _ => WritingStep.memory;
+        f.PressPlay();
+        f.weapons.updateWeaponQuantity("weapon1", 0);
+        f.PressWeapon(1);
+        int Heard() => log.Texts.Count(l => l == "Play symbol audio");
+        Assert.Equal(1, Heard());
+        f.host.Advance(9.5f);
+        Assert.Equal(1, Heard());
+        f.host.Advance(0.7f);
+        Assert.Equal(2, Heard());
+        Assert.Null(panel.GetComponent<TracingHint>()!.shows);
+        f.host.Advance(40);
+        Assert.Equal(1 + IdleWatch.Sayings, Heard());
+        var (w, h) = (f.host.screenWidth, f.host.screenHeight);
+        f.host.PointerDown(w / 2f, h / 2f);
+        f.host.Step();
+        f.host.PointerUp();
+        f.host.Advance(10.5f);
+        Assert.Equal(2 + IdleWatch.Sayings, Heard());
     }
 
     /// <summary>The dots run along every stroke of the symbol, close together, and lie on it.</summary>
