@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Desktop.Tests.Window;
+using LetterGuard.Desktop.Window;
 using LetterGuard.Game.Platform;
 using LetterGuard.Platform.Database;
 using Microsoft.Data.Sqlite;
@@ -26,6 +27,7 @@ public sealed class WritingStepWindowTests(ITestOutputHelper output)
     [InlineData(WritingStep.memory, 1024, 768)]
     [InlineData(WritingStep.dots, 1280, 720)]
     [InlineData(WritingStep.copy, 1280, 720)]
+    [InlineData(WritingStep.copy, 2560, 1080)]
     public void TheSymbolIsWrittenAtItsStep(WritingStep step, int width, int height)
     {
         var name = $"step-{step}-{width}x{height}";
@@ -37,6 +39,13 @@ public sealed class WritingStepWindowTests(ITestOutputHelper output)
         if (screen != null) environment["DISPLAY"] = screen.Name;
         using var game = GameProcess.Start(name, environment, dataDir);
         game.WaitForWindow();
+        // A screen smaller than the game's window is filled from the first start, a larger one on F11.
+        if (screen != null && width >= GameWindow.DefaultWidth && height >= GameWindow.DefaultHeight)
+        {
+            game.WaitForLine("Ads awake");
+            game.WaitForFramesShown();
+            game.PressKey("F11");
+        }
         if (screen != null) game.WaitForWindowSize(width, height);
         Assert.Equal((width, height), game.WindowSize);
 
