@@ -9,7 +9,8 @@ namespace LetterGuard.Game.Questions;
 /// <summary>
 /// The tracing question: the next symbol reveals itself as a guide, the coach marks where each stroke
 /// starts and which way it goes, the child traces it on the paper, and Done scores the trace (see the
-/// Scoring part of this class), shows the result as faces, the missed parts a moment later, and
+/// Scoring part of this class; past the guide step the page gives less help and the shape is scored,
+/// see the Steps part), shows the result as faces, the missed parts a moment later, and
 /// reports it 2.5 s after Done. A time-out closes the question with no points. Each question reports
 /// exactly once.
 /// </summary>
@@ -192,66 +193,6 @@ public partial class QuestionTracingPanel : Component
         if (step != WritingStep.guide) ShowStepPage();
     }
 
-    /// <summary>
-    /// The page of a step past the guide, at once: the dots step's start dots and arrows on a faint
-    /// dotted path, the copy step's model small above the paper, the memory step's symbol said.
-    /// </summary>
-    private void ShowStepPage()
-    {
-        var lines = symbol!.getLines().Select(l => l.points).ToList();
-        switch (step)
-        {
-            case WritingStep.dots:
-                if (dottedPath != null)
-                {
-                    // Round dots a third as wide as the guide, two and a half widths apart.
-                    dottedPath.thickness = lineRendererSymbol.thickness * DotShare;
-                    dottedPath.SetPolylines(StrokeMarks.Dashes(lines, 0.01f, dottedPath.thickness / 100 * DotPitch));
-                }
-                helpShown = true;
-                coach?.ShowHelp(lines, lineRendererSymbol.thickness, lineRendererTrace.polylines, lineRendererTrace.thickness, glow: false);
-                break;
-            case WritingStep.copy:
-                ShowModelCopy(lines);
-                break;
-            case WritingStep.memory:
-                SaySymbol();
-                break;
-        }
-    }
-
-    /// <summary>Plays the symbol's own sound: its name in the child's language.</summary>
-    public void SaySymbol()
-    {
-        audioSource.clip = symbolAudio;
-        Log.Message("Play symbol audio");
-        audioSource.Play();
-    }
-
-    /// <summary>The dots step's dots: their width as a share of the guide's, and their spacing in dot widths.</summary>
-    private const float DotShare = 0.33f, DotPitch = 2.5f;
-
-    /// <summary>The band above the paper, free of the frame: its centre and height in world units.</summary>
-    public (float centreY, float height) TopBand()
-    {
-        var paperTop = 5.4f - (H == 0 ? 0 : marginY * 10.8f / H) + TracingPageLayout.FrameWidth / 100f;
-        return ((paperTop + 5.4f) / 2, Math.Max(0, 5.4f - paperTop));
-    }
-
-    /// <summary>The symbol as its lines stand on the paper, shrunk to fit the band above it.</summary>
-    private void ShowModelCopy(List<Vector2[]> lines)
-    {
-        if (modelCopy == null) return;
-        var (centreY, height) = TopBand();
-        var writing = SymbolPlacement.Lines(symbol!.name);
-        var bottom = writing.descender ?? writing.baseline;
-        // Its lines, with their round ends, fill about four fifths of the band's height.
-        var scale = 0.66f * height / (writing.top - bottom);
-        var middle = (writing.top + bottom) / 2;
-        modelCopy.thickness = Math.Min(lineRendererSymbol.thickness * scale * 1.6f, 15 * height);
-        modelCopy.SetPolylines(lines.Select(l => l.Select(p => new Vector2(p.X * scale, centreY + (p.Y - middle) * scale)).ToArray()).ToList());
-    }
-
     /// <summary>Reveals the guide by one more point on every second physics step; once it is whole, the coach shows where to start.</summary>
     protected override void FixedUpdate()
     {
@@ -365,19 +306,7 @@ public partial class QuestionTracingPanel : Component
             formation = FormationJudge.Judge(model, inkLines);
             judgedModel = model;
         }
-        else
-        {
-            // Without the guide the shape counts, wherever and however large it was written.
-            var match = ShapeMeasure.Compare(model, inkLines);
-            score = match.score;
-            formation = FormationJudge.Judge(model, match.fitted);
-            judgedModel = inkLines.Count > 0 ? match.OnInk(model) : model;
-            dottedPath?.Clear();
-            modelCopy?.Clear();
-            // The model shows where the child wrote, to compare.
-            lineRendererSymbol.SetPolylines(judgedModel);
-            Log.Message("Shape score " + score);
-        }
+        else (score, formation) = ScoreShape(model, inkLines);
         Log.Message(formation.LogLine(symbol.name));
         success = gameInfo!.coverageThreshold < score && (formation.good || !ChildHandwriting.FormationCounts());
         // Smiles for a pass; below the threshold one encouraging face, however many points.
