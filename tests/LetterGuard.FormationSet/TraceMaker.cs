@@ -74,6 +74,12 @@ public static class TraceMaker
         return [s[half..], s[..(half + 1)]];
     }
 
+    /// <summary>A careful trace of the strokes, one pen-down each, in the model's order and directions.</summary>
+    public static List<Vector2[]> CarefulTrace(IEnumerable<Vector2[]> strokes, Random random) => strokes.Select(s => Careful(s, random)).ToList();
+
+    /// <summary>A careful trace drawn like a child: wobble, speed changes, pen lifts, a start a little beside the dot.</summary>
+    public static List<Vector2[]> ChildlikeTrace(IEnumerable<Vector2[]> strokes, Random random) => strokes.SelectMany(s => Childlike(s, random)).ToList();
+
     /// <summary>Along the stroke at a steady pace, within a twentieth of a unit of it.</summary>
     private static Vector2[] Careful(Vector2[] stroke, Random random) =>
         Walk(stroke, _ => 0.12f).Select(p => p + Jitter(random, 0.05f)).ToArray();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LetterGuard.Engine;
+using LetterGuard.Game.Platform;
 using LetterGuard.Game.Questions;
 using Raylib_cs;
 
@@ -8,7 +9,8 @@ namespace LetterGuard.Desktop.Diagnostics;
 /// <summary>
 /// A debug check, on only with LETTERGUARD_CAPTURE_CHECK=1: in the frame drawn right after Done, the
 /// frame is read back before it is shown and compared with the tracing question's captures taken again
-/// from the same state (with the score they give), and the agreement is logged. It shows nothing on the screen.
+/// from the same state (with the score they give), and the agreement is logged; pages past the guide
+/// step, scored by the shape, are left out. It shows nothing on the screen.
 /// </summary>
 public sealed class CaptureCheck
 {
@@ -28,7 +30,8 @@ public sealed class CaptureCheck
     {
         checkedPanels.RemoveWhere(p => p.gameObject.isDestroyed || !p.onDoneClicked);
         foreach (var panel in host.FindObjectsOfType<QuestionTracingPanel>())
-            if (panel.onDoneClicked && checkedPanels.Add(panel)) Check(panel, host.screenWidth, host.screenHeight);
+            // Past the guide step the shape is scored, not the captures.
+            if (panel.onDoneClicked && panel.step == WritingStep.guide && checkedPanels.Add(panel)) Check(panel, host.screenWidth, host.screenHeight);
     }
 
     private static unsafe void Check(QuestionTracingPanel panel, int width, int height)

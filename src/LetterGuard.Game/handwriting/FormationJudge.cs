@@ -32,13 +32,13 @@ public static class FormationJudge
     /// <summary>The verdict on <paramref name="ink"/> (the child's strokes in the order drawn, one polyline per pen-down) against the model's strokes, both in the same units.</summary>
     public static FormationVerdict Judge(IReadOnlyList<Vector2[]> model, IReadOnlyList<Vector2[]> ink)
     {
-        var m = new Samples(model.Where(s => s.Length > 1).ToList(), 0);
+        var m = new StrokeSamples(model.Where(s => s.Length > 1).ToList(), 0);
         if (m.strokes == 0) return new FormationVerdict([], false, false);
         var size = Math.Max(m.max.X - m.min.X, m.max.Y - m.min.Y);
         if (size <= 0) size = 1;
         var spacing = size * SpacingShare;
-        m = new Samples(model.Where(s => s.Length > 1).ToList(), spacing);
-        var k = new Samples(ink.Where(s => s.Length > 1).ToList(), spacing);
+        m = new StrokeSamples(model.Where(s => s.Length > 1).ToList(), spacing);
+        var k = new StrokeSamples(ink.Where(s => s.Length > 1).ToList(), spacing);
         if (k.count == 0) return new FormationVerdict(Enumerable.Repeat(new StrokeVerdict(true, false, false), m.strokes).ToList(), false, false);
 
         var strokes = Strokes(m, k, size);
@@ -61,7 +61,7 @@ public static class FormationJudge
         return false;
     }
 
-    private static List<StrokeFinding> Strokes(Samples m, Samples k, float size)
+    private static List<StrokeFinding> Strokes(StrokeSamples m, StrokeSamples k, float size)
     {
         var reach = size * ReachShare;
         var coverReach = size * CoverShare;
@@ -179,7 +179,7 @@ public static class FormationJudge
     /// just before it, in the same pen-down, counts too (a pen put down on a junction may go to the stroke
     /// that meets there first).
     /// </summary>
-    private static float StartDistance(Samples k, int runStart, Vector2 dot, float lookBack)
+    private static float StartDistance(StrokeSamples k, int runStart, Vector2 dot, float lookBack)
     {
         var best = Vector2.Distance(k.points[runStart], dot);
         var walked = 0f;
@@ -192,7 +192,7 @@ public static class FormationJudge
     }
 
     /// <summary>Whether the ink fits the model's left-right mirror image (about its box's centre) well, and clearly better than the model.</summary>
-    private static bool Mirrored(Samples m, Samples k, float size)
+    private static bool Mirrored(StrokeSamples m, StrokeSamples k, float size)
     {
         var axis = m.min.X + m.max.X;
         var mirror = new Vector2[m.count];
@@ -222,77 +222,5 @@ public static class FormationJudge
         }
         var farB = nearB.AsSpan().Count(false);
         return ((float)farA / a.Length + (float)farB / b.Length) / 2;
-    }
-
-    /// <summary>Polylines resampled at an even spacing (0: as given), with each point's stroke, share along it and unit direction.</summary>
-    private sealed class Samples
-    {
-        public readonly Vector2[] points, tangents;
-        public readonly float[] t, lengthOf;
-        public readonly int[] strokeOf, first, countOf;
-        public readonly int strokes, count;
-        public readonly Vector2 min, max;
-
-        public Samples(IReadOnlyList<Vector2[]> lines, float spacing)
-        {
-            strokes = lines.Count;
-            first = new int[strokes];
-            countOf = new int[strokes];
-            lengthOf = new float[strokes];
-            var pts = new List<Vector2>();
-            var ts = new List<float>();
-            var of = new List<int>();
-            min = new Vector2(float.MaxValue);
-            max = new Vector2(float.MinValue);
-            for (var s = 0; s < strokes; s++)
-            {
-                var line = lines[s];
-                var length = 0f;
-                for (var i = 1; i < line.Length; i++) length += Vector2.Distance(line[i - 1], line[i]);
-                lengthOf[s] = length;
-                first[s] = pts.Count;
-                foreach (var p in spacing > 0 && length > 0 ? Resample(line, length, spacing) : line)
-                {
-                    pts.Add(p);
-                    of.Add(s);
-                    min = Vector2.Min(min, p);
-                    max = Vector2.Max(max, p);
-                }
-                countOf[s] = pts.Count - first[s];
-                for (var i = 0; i < countOf[s]; i++) ts.Add(countOf[s] > 1 ? (float)i / (countOf[s] - 1) : 0);
-            }
-            points = [.. pts];
-            t = [.. ts];
-            strokeOf = [.. of];
-            count = points.Length;
-            tangents = new Vector2[count];
-            for (var s = 0; s < strokes; s++)
-                for (int i = first[s], end = i + countOf[s]; i < end; i++)
-                {
-                    var d = points[Math.Min(end - 1, i + 2)] - points[Math.Max(first[s], i - 2)];
-                    tangents[i] = d.LengthSquared() > 0 ? Vector2.Normalize(d) : Vector2.Zero;
-                }
-        }
-
-        private static IEnumerable<Vector2> Resample(Vector2[] line, float length, float spacing)
-        {
-            var n = Math.Max(1, (int)MathF.Round(length / spacing));
-            var step = length / n;
-            yield return line[0];
-            int seg = 1;
-            float walked = 0, segStart = 0;
-            for (var i = 1; i <= n; i++)
-            {
-                var at = i == n ? length : i * step;
-                while (seg < line.Length - 1 && segStart + Vector2.Distance(line[seg - 1], line[seg]) < at)
-                {
-                    segStart += Vector2.Distance(line[seg - 1], line[seg]);
-                    seg++;
-                }
-                var segLength = Vector2.Distance(line[seg - 1], line[seg]);
-                walked = segLength > 0 ? Math.Clamp((at - segStart) / segLength, 0, 1) : 1;
-                yield return Vector2.Lerp(line[seg - 1], line[seg], walked);
-            }
-        }
     }
 }

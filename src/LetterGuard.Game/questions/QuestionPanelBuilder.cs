@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
+using LetterGuard.Game.State;
 
 namespace LetterGuard.Game.Questions;
 
@@ -22,6 +23,8 @@ public static class QuestionPanelBuilder
     public static readonly Color GuideColor = Color.Rgb(196, 201, 216);
     private static readonly Color MissedColor = Color.Rgb(255, 122, 0);
     private static readonly Color ArrowColor = Color.Rgb(70, 52, 90);
+    /// <summary>The dots step's path: a faint hint of the shape, lighter than the guide.</summary>
+    private static readonly Color DottedColor = Color.Rgb(170, 178, 200);
     private static readonly Color DotColor = Color.Rgb(46, 178, 74);
     /// <summary>The cap (or ascender) line, the dimmer midline, the baseline and the descender line that only small letters show; the layout places them.</summary>
     private static readonly (string name, Color color)[] WritingLines =
@@ -71,6 +74,8 @@ public static class QuestionPanelBuilder
         // Under the guide, around it: a missing stroke's glow, or the gold of a well-formed symbol.
         feedback.glow = Lines(panel, "FormationGlow", feedback.glowColor);
         tracing.lineRendererSymbol = Lines(panel, "GuideLines", GuideColor);
+        tracing.dottedPath = Lines(panel, "DottedPath", DottedColor);
+        tracing.stepOf = name => GameMng.getInstance().writingStep(name);
         coach.missed = Lines(panel, "MissedParts", MissedColor);
         coach.arrows = Lines(panel, "Arrows", ArrowColor);
         coach.arrows.thickness = 16;
@@ -82,8 +87,23 @@ public static class QuestionPanelBuilder
         feedback.replay = Lines(panel, "ArrowReplay", ArrowColor);
         // Over the ink, unlike the coach's: after Done the dot of a stroke to draw again must show.
         feedback.dots = Enumerable.Range(1, 4).Select(n => StartDot(panel, n, "FormationDot")).ToArray();
-        page.lineLayers = new[] { coach.highlight!, feedback.glow!, tracing.lineRendererSymbol, coach.missed!, coach.arrows!, tracing.lineRendererTrace }
+        page.lineLayers = new[] { coach.highlight!, feedback.glow!, tracing.lineRendererSymbol, tracing.dottedPath, coach.missed!, coach.arrows!, tracing.lineRendererTrace }
             .Concat(tracing.inkLayers).Append(coach.fade!).Concat([feedback.flip!, feedback.replay!]).Select(l => Rect(l.gameObject)).ToArray();
+
+        // Above the paper: the model to copy, and after Done the signs of the step reached.
+        tracing.modelCopy = Lines(panel, "ModelCopy", ArrowColor);
+        var signs = panel.AddComponent<StepSigns>();
+        tracing.stepSigns = signs;
+        signs.backs = Enumerable.Range(0, 4).Select(i =>
+        {
+            var back = Area(panel, "StepSign" + i, StepSigns.UnlitColor);
+            var image = back.GetRequiredComponent<Image>();
+            image.raycastTarget = false;
+            back.SetActive(false);
+            return image;
+        }).ToArray();
+        signs.pictures = Enumerable.Range(0, 4).Select(i => Lines(panel, "StepPicture" + i, ArrowColor)).ToArray();
+        signs.arrow = Lines(panel, "StepArrow", StepSigns.OnColor);
 
         var chosen = Area(penBand, "ChosenPen", Color.Rgb(255, 255, 255, 190));
         chosen.GetRequiredComponent<Image>().cornerRadius = 36;

@@ -9,7 +9,8 @@ namespace LetterGuard.Game.Questions;
 /// <summary>
 /// The tracing question: the next symbol reveals itself as a guide, the coach marks where each stroke
 /// starts and which way it goes, the child traces it on the paper, and Done scores the trace (see the
-/// Scoring part of this class), shows the result as faces, the missed parts a moment later, and
+/// Scoring part of this class; past the guide step the page gives less help and the shape is scored,
+/// see the Steps part), shows the result as faces, the missed parts a moment later, and
 /// reports it 2.5 s after Done. A time-out closes the question with no points. Each question reports
 /// exactly once.
 /// </summary>
@@ -40,6 +41,12 @@ public partial class QuestionTracingPanel : Component
     public AudioSource audioSource = null!;
     /// <summary>The light background of the drawing area; captures start from its colour.</summary>
     public Image? drawingArea;
+    /// <summary>The faint dotted path of the dots step, and the model shown small above the paper at the copy step.</summary>
+    public PolylineRenderer? dottedPath, modelCopy;
+    /// <summary>After Done, the step the symbol's next page gives.</summary>
+    public StepSigns? stepSigns;
+    /// <summary>How much help the page of a symbol gives; the builder asks the child's history.</summary>
+    public Func<string, WritingStep> stepOf = _ => WritingStep.guide;
 
     // Question state.
     public QuestionResult? onQuestionResult;
@@ -65,6 +72,10 @@ public partial class QuestionTracingPanel : Component
     public bool symbolFromSequence = true;
     /// <summary>The coach's help is showing for this question (the guide is whole).</summary>
     public bool helpShown;
+    /// <summary>The help this question's page gives.</summary>
+    public WritingStep step;
+    /// <summary>The model's strokes as the formation was judged and is shown after Done: in place at the guide, moved onto the ink at the other steps.</summary>
+    private List<Vector2[]> judgedModel = [];
 
     // The next guide point to reveal: its line and its place in it.
     private int revealLine, revealPoint;
@@ -126,6 +137,7 @@ public partial class QuestionTracingPanel : Component
         marginY = TracingPage.MarginY(H);
         page?.Arrange(W, H, marginX, marginY, GameMng.getInstance().isLeftHanded());
         page?.SelectPen(pen);
+        if (step == WritingStep.copy && !onDoneClicked && symbol != null) ShowModelCopy(symbol.getLines().Select(l => l.points).ToList());
     }
 
     private void StartCountDown() => timerDial.Start(timer);
@@ -146,7 +158,11 @@ public partial class QuestionTracingPanel : Component
         Log.Message("Thickness set to " + Log.Str(gameInfo!.traceThickness));
         ClearStrokes();
         helpShown = false;
+        judgedModel = [];
         coach?.Clear();
+        dottedPath?.Clear();
+        modelCopy?.Clear();
+        stepSigns?.Hide();
         coach?.UseThickness(lineRendererSymbol.thickness, lineRendererTrace.thickness);
         feedback?.Clear();
 
@@ -171,12 +187,16 @@ public partial class QuestionTracingPanel : Component
         var path = "Sounds/" + gm.getLanguagePrefix() + "_" + symbol.name[0];
         symbolAudio = host.Resources.LoadAudioClip(path);
         Log.Message("symbolAudio " + path);
+
+        step = stepOf(symbol.name);
+        Log.Message("Writing step " + step);
+        if (step != WritingStep.guide) ShowStepPage();
     }
 
     /// <summary>Reveals the guide by one more point on every second physics step; once it is whole, the coach shows where to start.</summary>
     protected override void FixedUpdate()
     {
-        if (cnt++ % 2 == 1 || symbol == null) return;
+        if (cnt++ % 2 == 1 || symbol == null || step != WritingStep.guide) return;
         var k = symbolProgress;
         if (k > symbol.steps + 2)
         {
@@ -275,15 +295,18 @@ public partial class QuestionTracingPanel : Component
         onDoneClicked = true;
         coach?.HideHelp();
 
-        var (guide, trace) = CaptureForScoring();
+        SaySymbol();
 
-        audioSource.clip = symbolAudio;
-        Log.Message("Play symbol audio");
-        audioSource.Play();
-
-        score = CompareTraces(guide, trace);
-
-        formation = FormationJudge.Judge(symbol!.getLines().Select(l => l.points).ToList(), ink.Select(s => s.Select(p => p.at).ToArray()).ToList());
+        var model = symbol!.getLines().Select(l => l.points).ToList();
+        var inkLines = ink.Select(s => s.Select(p => p.at).ToArray()).ToList();
+        if (step == WritingStep.guide)
+        {
+            var (guide, trace) = CaptureForScoring();
+            score = CompareTraces(guide, trace);
+            formation = FormationJudge.Judge(model, inkLines);
+            judgedModel = model;
+        }
+        else (score, formation) = ScoreShape(model, inkLines);
         Log.Message(formation.LogLine(symbol.name));
         success = gameInfo!.coverageThreshold < score && (formation.good || !ChildHandwriting.FormationCounts());
         // Smiles for a pass; below the threshold one encouraging face, however many points.
@@ -298,7 +321,11 @@ public partial class QuestionTracingPanel : Component
         // A symbol brought back for practice is not the sequence's: the start stays where it is.
         if (success && symbolFromSequence) gm.setLastSymbol(symbolIdx + 1);
         gm.recordTracing(symbol!.name, score, gameInfo.coverageThreshold, success, weaponName, gameInfo.timeout - timer,
-            formation.good ? "good" : string.Join(", ", formation.Faults()), ChildHandwriting.Model().Id, InkCodec.Encode(ink));
+            formation.good ? "good" : string.Join(", ", formation.Faults()), ChildHandwriting.Model().Id, InkCodec.Encode(ink), step);
+        var reached = stepOf(symbol.name);
+        Log.Message("Writing step reached " + reached);
+        var band = TopBand();
+        stepSigns?.Show(model, step, reached, band.centreY, band.height);
 
         Invoke(MissedPartsMethod, MissedPartsDelay);
         Invoke(FormationMethod, MissedPartsDelay);
@@ -315,7 +342,7 @@ public partial class QuestionTracingPanel : Component
     {
         if (feedback == null || formation == null) return;
         feedback.showInk = ShowInk;
-        feedback.Show(formation, symbol!.getLines().Select(l => l.points).ToList(), lineRendererTrace.polylines, lineRendererSymbol.thickness, success);
+        feedback.Show(formation, judgedModel, lineRendererTrace.polylines, lineRendererSymbol.thickness, success);
         if (feedback.flip != null) feedback.flip.thickness = lineRendererTrace.thickness;
     }
 
@@ -356,6 +383,7 @@ public partial class QuestionTracingPanel : Component
             CancelInvoke(FormationHintMethod);
             coach?.Clear();
             feedback?.Clear();
+            stepSigns?.Hide();
             gameObject.SetActive(false);
         }
     }

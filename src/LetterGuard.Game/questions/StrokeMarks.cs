@@ -48,6 +48,40 @@ public static class StrokeMarks
         yield return [Rotate(back, 0.55f) + tip, tip, Rotate(back, -0.55f) + tip];
     }
 
+    /// <summary>The strokes cut into dashes of <paramref name="dash"/> with gaps of <paramref name="gap"/>, along each stroke from its start.</summary>
+    public static List<Vector2[]> Dashes(IEnumerable<Vector2[]> strokes, float dash, float gap)
+    {
+        var dashes = new List<Vector2[]>();
+        foreach (var stroke in strokes.Where(s => s.Length > 1))
+        {
+            var current = new List<Vector2> { stroke[0] };
+            float walked = 0, next = dash;
+            var drawing = true;
+            for (var i = 1; i < stroke.Length; i++)
+            {
+                var a = stroke[i - 1];
+                var segment = Vector2.Distance(a, stroke[i]);
+                while (segment > 0 && next <= walked + segment)
+                {
+                    var at = Vector2.Lerp(a, stroke[i], (next - walked) / segment);
+                    if (drawing)
+                    {
+                        current.Add(at);
+                        dashes.Add([.. current]);
+                        current.Clear();
+                    }
+                    else current.Add(at);
+                    drawing = !drawing;
+                    next += drawing ? dash : gap;
+                }
+                walked += segment;
+                if (drawing) current.Add(stroke[i]);
+            }
+            if (drawing && current.Count > 1) dashes.Add([.. current]);
+        }
+        return dashes;
+    }
+
     private static float StrokeLength(Vector2[] stroke)
     {
         var length = 0f;

@@ -31,6 +31,7 @@ public class TracingCoach : Component
     public Color haloColor = Color.Rgb(255, 190, 60);
 
     private Vector2[][] strokes = [];
+    private bool glow = true;
     private bool[][] covered = [];
     private float inkRadius;
     private int current = -1;
@@ -51,9 +52,13 @@ public class TracingCoach : Component
         foreach (var d in dots) d.SetActive(false);
     }
 
-    /// <summary>Shows dots, arrows and the first stroke's glow for the whole guide; <paramref name="trace"/> is the ink drawn so far.</summary>
-    public void ShowHelp(IReadOnlyList<Vector2[]> guide, float guideThickness, IReadOnlyList<Vector2[]> trace, float inkThickness)
+    /// <summary>
+    /// Shows dots, arrows and the first stroke's glow for the whole guide; <paramref name="trace"/> is the
+    /// ink drawn so far. Without the <paramref name="glow"/> the stroke to trace next is still followed, for the hint.
+    /// </summary>
+    public void ShowHelp(IReadOnlyList<Vector2[]> guide, float guideThickness, IReadOnlyList<Vector2[]> trace, float inkThickness, bool glow = true)
     {
+        this.glow = glow;
         strokes = guide.Where(s => s.Length > 1).ToArray();
         covered = strokes.Select(s => new bool[s.Length]).ToArray();
         inkRadius = inkThickness / 200f;
@@ -156,7 +161,7 @@ public class TracingCoach : Component
         for (var s = 0; s < strokes.Length && current < 0; s++)
             if (covered[s].AsSpan().Count(true) < StrokeDone * covered[s].Length) current = s;
         highlight!.Clear();
-        if (current < 0) return;
+        if (current < 0 || !glow) return;
         // The stretches of two or more uncovered points, each a slice of the stroke.
         var stroke = strokes[current];
         var flags = covered[current];

@@ -11,7 +11,8 @@ namespace LetterGuard.Game.Questions;
 /// The tracing page's hint for a child who has not pressed for <see cref="IdleWatch.HintSeconds"/>:
 /// once the guide is whole and until Done, the hand draws the stroke to trace next (the first one
 /// while nothing is traced) again and again, and "Trace the A" is said, again every ten quiet seconds
-/// up to <see cref="IdleWatch.Sayings"/> times. The next press takes it away.
+/// up to <see cref="IdleWatch.Sayings"/> times; on a page that shows nothing (the memory step) the
+/// symbol's own sound is played again instead. The next press takes it away.
 /// </summary>
 public sealed class TracingHint : Component
 {
@@ -37,6 +38,14 @@ public sealed class TracingHint : Component
 
     protected override void Update()
     {
+        if (HearingDue())
+        {
+            // The memory step shows nothing to follow: the symbol is said again instead.
+            hand?.Hide();
+            shows = null;
+            if (SpanToSay()) panel!.SaySymbol();
+            return;
+        }
         shows = Due() ? coach!.strokeToTrace : null;
         if (shows == null)
         {
@@ -45,11 +54,21 @@ public sealed class TracingHint : Component
             return;
         }
         hand?.Trace(shows.Select(p => p * 100f).ToList(), host.Time.realtimeSinceStartup);
-        var span = idle!.idleSpans;
-        if (span <= spokenSpan || span > IdleWatch.Sayings) return;
-        spokenSpan = span;
-        PlatformServices.Speech.Speak(UiLanguage.Format(Strings.HintTraceSymbol, panel!.symbol!.character), queue: true);
+        if (SpanToSay()) PlatformServices.Speech.Speak(UiLanguage.Format(Strings.HintTraceSymbol, panel!.symbol!.character), queue: true);
     }
+
+    /// <summary>A new quiet span has begun, within the sayings allowed: it is marked as said.</summary>
+    private bool SpanToSay()
+    {
+        var span = idle!.idleSpans;
+        if (span <= spokenSpan || span > IdleWatch.Sayings) return false;
+        spokenSpan = span;
+        return true;
+    }
+
+    private bool HearingDue() =>
+        panel is { step: WritingStep.memory, onDoneClicked: false, symbol: not null } && idle is { isIdle: true }
+        && GameMng.getInstance().areHintsEnabled();
 
     private bool Due() =>
         panel is { helpShown: true, onDoneClicked: false, symbol: not null } && coach != null && idle is { isIdle: true }

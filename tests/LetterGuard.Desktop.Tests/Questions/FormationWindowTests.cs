@@ -93,7 +93,7 @@ public sealed class FormationWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>Start, easy, play, two shots that use up the first weapon, then its button: the question opens and its guide reveals itself.</summary>
-    private static void Reach(GameProcess game, QuestionRoute route)
+    internal static void Reach(GameProcess game, QuestionRoute route)
     {
         void After(Vector2 p, string line)
         {
@@ -125,7 +125,7 @@ public sealed class FormationWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>Pixel counts by colour of the drawing area of a screenshot.</summary>
-    private static Dictionary<string, int> Colours(string path, QuestionRoute route, int width, int height)
+    internal static Dictionary<string, int> Colours(string path, QuestionRoute route, int width, int height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var image = Raylib.LoadImage(path);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Handwriting;
+using LetterGuard.Game.Platform;
 using LetterGuard.Game.State;
 using Xunit;
 
@@ -41,6 +42,8 @@ public class TracingShapesTests
     public void ATraceAlongEveryGuidePassesAtEveryWeaponsThreshold(int width, int height)
     {
         using var t = new TracingScene(width: width, height: height);
+        // Every weapon traces each symbol well, which would move it past the guide: these pages stay at it.
+        t.Panel.stepOf = _ => WritingStep.guide;
         foreach (var info in new GameData(0).gameInfos)
             for (var n = 0; n < Symbols; n++)
             {
@@ -74,6 +77,8 @@ public class TracingShapesTests
     public void ATraceAlongEveryOtherModelsGuidePassesAtEveryWeaponsThreshold(string id, int width, int height)
     {
         using var t = new TracingScene(width: width, height: height);
+        // Every weapon traces each symbol well, which would move it past the guide: these pages stay at it.
+        t.Panel.stepOf = _ => WritingStep.guide;
         var model = HandwritingModels.ById(id)!;
         ChildHandwriting.ChooseModel(model);
         var print = HandwritingModels.ById(HandwritingModels.PrintId)!;

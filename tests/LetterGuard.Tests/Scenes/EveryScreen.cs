@@ -3,6 +3,7 @@ using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
 using LetterGuard.Game.Play;
 using LetterGuard.Game.Profiles;
+using LetterGuard.Game.Questions;
 using LetterGuard.Game.State;
 using Xunit;
 
@@ -158,6 +159,20 @@ public static class EveryScreen
             f.Host.Advance(name == "tracing" ? 8 : 0.5f);
             look(prefix + name, f.Host);
             panel!.SetActive(false);
+        }
+
+        // The pages past the guide, and the signs of the step reached after Done.
+        var tracing = panels.questionTracingPanelObject!.GetRequiredComponent<QuestionTracingPanel>();
+        foreach (var step in new[] { WritingStep.dots, WritingStep.copy, WritingStep.memory })
+        {
+            tracing.stepOf = _ => step;
+            panels.showQuestion(gm.getGameInfo(0)!, "weapon0", (_, _, _) => { });
+            f.Host.Advance(1);
+            look(prefix + "tracing at " + step, f.Host);
+            tracing.OnDoneClicked(0);
+            f.Host.Advance(0.5f);
+            look(prefix + "tracing at " + step + ", done", f.Host);
+            tracing.ClosePanelAndSendResult();
         }
     }
 

@@ -1,6 +1,8 @@
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
+using LetterGuard.Game.Platform;
 using LetterGuard.Game.Play;
+using LetterGuard.Game.Questions;
 using LetterGuard.Game.State;
 using Xunit;
 
@@ -76,6 +78,15 @@ public class ScreenEdgeTests
                 cut.AddRange(Cut(f, name));
                 panel!.SetActive(false);
             }
+            // The model to copy above the paper, then the signs of the step reached there.
+            var tracing = panels.questionTracingPanelObject!.GetRequiredComponent<QuestionTracingPanel>();
+            tracing.stepOf = _ => WritingStep.copy;
+            panels.showQuestion(GameMng.getInstance().getGameInfo(0)!, "weapon0", (_, _, _) => { });
+            f.Host.Advance(1);
+            cut.AddRange(Cut(f, "tracing at copy"));
+            tracing.OnDoneClicked(0);
+            f.Host.Advance(0.5f);
+            cut.AddRange(Cut(f, "tracing at copy, done"));
         }
         Assert.Empty(cut);
     }
