@@ -24,6 +24,8 @@ public class Intro : Component
     public Vector2 cameraSize;
     /// <summary>Carries the advertising controller; inactive until this scene starts it.</summary>
     public GameObject? adsManager;
+    /// <summary>Shown instead of the game selection on a day whose session is over.</summary>
+    public GoodbyeMoment? goodbye;
 
     protected override void Awake()
     {
@@ -55,10 +57,16 @@ public class Intro : Component
     protected override void Update() =>
         Pulse.Scale(startButton, 0.9f + Pulse.PingPong(0.5f * host.Time.realtimeSinceStartup, 0.2f));
 
-    /// <summary>The start button's listener.</summary>
+    /// <summary>The start button's listener: the game selection, or the goodbye when the child has played its time today.</summary>
     public void startClicked()
     {
         Log.Message("Start pressed");
+        if (goodbye != null && DailySession.IsOverToday())
+        {
+            Log.Message("Daily session over for today");
+            goodbye.Show();
+            return;
+        }
         host.LoadScene(SceneNames.GameSelection);
     }
 

@@ -73,6 +73,7 @@ public static class IntroSceneBuilder
         // Escape on the start scene asks whether to quit, as the selection scene's exit button does.
         var confirm = ConfirmPanelBuilder.Create(canvas.gameObject).GetRequiredComponent<ConfirmPanel>();
         intro.gameObject.AddComponent(new BackStep { step = confirm.show });
+        intro.goodbye = GoodbyeMoment.Create(canvas.gameObject);
         SceneHint.AddTo(canvas.gameObject, () => start.gameObject.Rect(), () => Strings.HintPressPlay);
     }
 
