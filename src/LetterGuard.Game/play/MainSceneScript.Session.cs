@@ -12,7 +12,6 @@ public partial class MainSceneScript
     public bool atCalmPoint =>
         state is PlayState.StartScreen or PlayState.Playing
         && ending is not { isShowing: true }
-        && modalPanel.questionTracingPanelObject is not { activeInHierarchy: true }
         && !host.Input.GetMouseButton(0);
 
     /// <summary>The day's play ends: whatever runs stands still under the goodbye until the scene is left.</summary>
