@@ -79,8 +79,8 @@ public sealed class GoodbyeMoment : Component
         card.raycastTarget = false;
         var animal = MenuKit.AddImage(card.gameObject, "goodbyeAnimal", Art.Animal(0), new Vector2(-330, -20), new Vector2(360, 360), preserveAspect: true);
         animal.raycastTarget = false;
-        // A warm skin tone over the white glyph, as the hint hand has, raised beside the animal.
-        var hand = MenuKit.AddImage(card.gameObject, "goodbyeHand", Art.Icon("hand"), new Vector2(-110, 120), new Vector2(170, 170), Color.Rgb(255, 196, 150), preserveAspect: true);
+        // An open hand in the hint hand's warm skin tone, raised beside the animal.
+        var hand = MenuKit.AddImage(card.gameObject, "goodbyeHand", Art.Icon("wave"), new Vector2(-110, 110), new Vector2(190, 190), Color.Rgb(255, 196, 150), preserveAspect: true);
         hand.raycastTarget = false;
         MenuKit.AddText(card.gameObject, "goodbyeWords", Strings.SeeYouTomorrow, 100, new Vector2(230, 0), new Vector2(620, 420), MenuKit.Sun)
             .Localized(() => Strings.SeeYouTomorrow);

@@ -55,6 +55,9 @@ public sealed class DailySessionTests
         f.host.Advance(3);
         Assert.Equal(PlayState.Playing, f.script.state);
         Assert.False(Goodbye(f.host).isShowing);
+        // A first game's hand shows where to tap; it leaves with the day's play.
+        var hintHand = f.host.FindObjectOfType<Guide>()!.hand!;
+        Assert.True(hintHand.isShown);
 
         Assert.True(f.host.RunUntil(() => Goodbye(f.host).isShowing, 4));
         // The game stands still under the goodbye; the day's play time and the progress are on disk.
@@ -67,6 +70,7 @@ public sealed class DailySessionTests
         Assert.Equal(Art.Animal(3).name, Goodbye(f.host).animal!.sprite!.name);
         Assert.Equal([Strings.SeeYouTomorrow], speech.spoken.Where(s => s == Strings.SeeYouTomorrow));
         Assert.Equal("See you tomorrow!", f.Ui("goodbyeWords").GetComponent<Text>()!.text);
+        Assert.False(hintHand.isShown);
 
         Assert.True(f.host.RunUntil(() => f.sceneName == SceneNames.Intro, GoodbyeMoment.Seconds + 1));
     }
