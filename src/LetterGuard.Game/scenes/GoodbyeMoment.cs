@@ -82,7 +82,7 @@ public sealed class GoodbyeMoment : Component
         // An open hand in the hint hand's warm skin tone, raised beside the animal.
         var hand = MenuKit.AddImage(card.gameObject, "goodbyeHand", Art.Icon("wave"), new Vector2(-110, 110), new Vector2(190, 190), Color.Rgb(255, 196, 150), preserveAspect: true);
         hand.raycastTarget = false;
-        MenuKit.AddText(card.gameObject, "goodbyeWords", Strings.SeeYouTomorrow, 100, new Vector2(230, 0), new Vector2(620, 420), MenuKit.Sun)
+        MenuKit.AddText(card.gameObject, "goodbyeWords", Strings.SeeYouTomorrow, 120, new Vector2(230, 0), new Vector2(640, 420), MenuKit.Sun)
             .Localized(() => Strings.SeeYouTomorrow);
         card.gameObject.SetActive(false);
         var goodbye = root.AddComponent(new GoodbyeMoment { card = card.gameObject, animal = animal, hand = hand.rectTransform });

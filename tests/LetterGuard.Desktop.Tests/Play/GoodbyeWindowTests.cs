@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using LetterGuard.Desktop.Tests.Window;
+using LetterGuard.Desktop.Window;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Profiles;
 using LetterGuard.Game.State;
@@ -10,7 +11,7 @@ namespace LetterGuard.Desktop.Tests.Play;
 /// <summary>
 /// The end of a day's play in the real window: a child whose play time today is a few seconds short of
 /// the parents' limit plays a game until the goodbye shows, comes back to the start scene, and pressing
-/// start again says goodbye again while the parents' door still opens. Screenshots goodbye-*.png.
+/// start again says goodbye again while the parents' door still opens. Screenshots goodbye*-*.png.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class GoodbyeWindowTests
@@ -19,16 +20,21 @@ public sealed class GoodbyeWindowTests
     /// <summary>Play time left today when the game starts: enough to reach a game and play a little of it.</summary>
     private const int SecondsLeft = 20;
 
-    [WindowFact]
-    public void AChildPlaysUntilItsDailyTimeIsUpSeesItsAnimalWaveGoodbyeAndGetsTheGoodbyeAgainAtTheStart()
+    /// <summary>In the default window and in the smallest 4:3 one.</summary>
+    [WindowTheory]
+    [InlineData("goodbye", 0, 0)]
+    [InlineData("goodbye-800x600", 800, 600)]
+    public void AChildPlaysUntilItsDailyTimeIsUpSeesItsAnimalWaveGoodbyeAndGetsTheGoodbyeAgainAtTheStart(string name, int windowWidth, int windowHeight)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         var today = DateOnly.FromDateTime(DateTime.Now).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         File.WriteAllText(Path.Combine(dataDir, "prefs.json"), JsonSerializer.Serialize(new Dictionary<string, int> { [StoredKeys.SessionMinutes.Name] = Minutes }));
         File.WriteAllText(Path.Combine(dataDir, PlayTime.FileName), JsonSerializer.Serialize(new Dictionary<string, int> { [today] = Minutes * 60 - SecondsLeft }));
-        using var game = GameProcess.Start("goodbye", dataDir: dataDir);
+        if (windowWidth > 0) new WindowPlacement(0, 0, windowWidth, windowHeight, false).Save(dataDir);
+        using var game = GameProcess.Start(name, dataDir: dataDir);
         game.WaitForWindow();
+        if (windowWidth > 0) game.WaitForWindowSize(windowWidth, windowHeight);
         var layout = PlayLayout.Of(game.WindowSize.width, game.WindowSize.height);
 
         game.Screenshot("0-intro");
