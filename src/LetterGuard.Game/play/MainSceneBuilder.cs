@@ -3,7 +3,6 @@ using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Profiles;
 using LetterGuard.Game.Questions;
-using LetterGuard.Game.Scenes;
 using LetterGuard.Game.State;
 
 namespace LetterGuard.Game.Play;

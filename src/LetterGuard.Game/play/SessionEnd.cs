@@ -1,7 +1,6 @@
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Profiles;
-using LetterGuard.Game.Scenes;
 
 namespace LetterGuard.Game.Play;
 

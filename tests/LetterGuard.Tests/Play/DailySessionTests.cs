@@ -177,6 +177,9 @@ public sealed class DailySessionTests
 
         f.Host.Advance(GoodbyeMoment.Seconds + 0.5f);
         Assert.False(Goodbye(f.Host).isShowing);
+        // Left alone afterwards, the child is not asked to press start again.
+        f.Host.Advance(IdleWatch.HintSeconds + 1);
+        Assert.False(f.Component<SceneHint>().isShown);
         f.Tap("ParentsButton");
         f.Host.Step();
         Assert.Equal(SceneNames.Parents, f.ActiveScene);

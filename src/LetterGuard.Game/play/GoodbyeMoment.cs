@@ -6,7 +6,7 @@ using LetterGuard.Game.Platform;
 using LetterGuard.Game.Profiles;
 using LetterGuard.Game.Texts;
 
-namespace LetterGuard.Game.Scenes;
+namespace LetterGuard.Game.Play;
 
 /// <summary>
 /// The moment that ends a child's play for the day: the child's animal waves, "See you tomorrow!" is
