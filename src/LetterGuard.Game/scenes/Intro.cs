@@ -28,6 +28,11 @@ public class Intro : Component
     /// <summary>Shown instead of the game selection on a day whose session is over.</summary>
     public GoodbyeMoment? goodbye;
 
+    // Whether today's session is over, for which child, and when that was looked up.
+    private bool dayOver;
+    private int dayCheckedFor;
+    private float dayCheckedAt = float.NegativeInfinity;
+
     protected override void Awake()
     {
         SceneFrame.FrameCamera(this);
@@ -57,10 +62,6 @@ public class Intro : Component
 
     protected override void Update() =>
         Pulse.Scale(startButton, 0.9f + Pulse.PingPong(0.5f * host.Time.realtimeSinceStartup, 0.2f));
-
-    private bool dayOver;
-    private int dayCheckedFor;
-    private float dayCheckedAt = float.NegativeInfinity;
 
     /// <summary>
     /// Whether the child in use has played its time today, looked up again when another child is chosen
