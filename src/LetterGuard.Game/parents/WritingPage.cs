@@ -41,7 +41,7 @@ public sealed class WritingPage : Component, ICornerPage
     }
 
     /// <summary>The entry of a stored length: its own, or the nearest offered one for a length set by hand in the file.</summary>
-    public static int SessionEntry(int minutes) =>
+    private static int SessionEntry(int minutes) =>
         Array.IndexOf(DailySession.Offered, DailySession.Offered.MinBy(m => Math.Abs(m - minutes)));
 
     /// <summary>The name of each model in <see cref="HandwritingModels.All"/>'s order, after the entry that follows the language.</summary>
