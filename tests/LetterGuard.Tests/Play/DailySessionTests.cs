@@ -174,6 +174,10 @@ public sealed class DailySessionTests
         if (!over) return;
         Assert.True(Goodbye(f.Host).isShowing);
         Assert.Contains(Strings.SeeYouTomorrow, speech.spoken);
+        // While it lasts, presses on the scene under it reach nothing.
+        f.Tap("ParentsButton");
+        f.Host.Step();
+        Assert.Equal(SceneNames.Intro, f.ActiveScene);
 
         f.Host.Advance(GoodbyeMoment.Seconds + 0.5f);
         Assert.False(Goodbye(f.Host).isShowing);
