@@ -10,7 +10,7 @@ namespace LetterGuard.Game.Play;
 
 /// <summary>
 /// The moment that ends a child's play for the day: the child's animal waves, "See you tomorrow!" is
-/// shown and said, and presses are caught until it has passed. The start scene shows it when the
+/// shown and said, and presses and keys are caught until it has passed. The start scene shows it when the
 /// child starts again on a day whose session is over; the play scene before it goes back to the start.
 /// </summary>
 public sealed class GoodbyeMoment : Component
@@ -84,6 +84,8 @@ public sealed class GoodbyeMoment : Component
         hand.raycastTarget = false;
         MenuKit.AddText(card.gameObject, "goodbyeWords", Strings.SeeYouTomorrow, 120, new Vector2(230, 0), new Vector2(640, 420), MenuKit.Sun)
             .Localized(() => Strings.SeeYouTomorrow);
+        // Shown, it keeps the keys (Escape, Enter, the rows' digits) from the scene, and the hints away.
+        card.gameObject.AddComponent<DialogKeys>();
         card.gameObject.SetActive(false);
         var goodbye = root.AddComponent(new GoodbyeMoment { card = card.gameObject, animal = animal, hand = hand.rectTransform });
         return goodbye;

@@ -54,7 +54,7 @@ public sealed class Guide : Component
     protected override void Update()
     {
         CountLetterTaps();
-        var free = script != null && !DialogKeys.AnyShown(host) && script.ending is not { isShowing: true } && !script.endedForToday;
+        var free = script != null && !DialogKeys.AnyShown(host) && script.ending is not { isShowing: true };
         var running = free && script!.gameIsActive && script.questionActive == 0;
         var quiet = idle is { isIdle: true } && GM.areHintsEnabled();
 

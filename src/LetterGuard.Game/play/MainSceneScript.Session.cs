@@ -14,13 +14,6 @@ public partial class MainSceneScript
         && ending is not { isShowing: true }
         && !host.Input.GetMouseButton(0);
 
-    /// <summary>True once the day's play has ended in this scene: no hint is given any more.</summary>
-    public bool endedForToday { get; private set; }
-
     /// <summary>The day's play ends: whatever runs stands still under the goodbye until the scene is left.</summary>
-    public void endForToday()
-    {
-        endedForToday = true;
-        rules.Cover(GoodbyeCover);
-    }
+    public void endForToday() => rules.Cover(GoodbyeCover);
 }

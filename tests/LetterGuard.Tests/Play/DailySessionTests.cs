@@ -71,6 +71,10 @@ public sealed class DailySessionTests
         Assert.Equal([Strings.SeeYouTomorrow], speech.spoken.Where(s => s == Strings.SeeYouTomorrow));
         Assert.Equal("See you tomorrow!", f.Ui("goodbyeWords").GetComponent<Text>()!.text);
         Assert.False(hintHand.isShown);
+        // Escape, which leaves a game for the selection, waits for the goodbye too.
+        f.host.PressKey(Key.Escape);
+        f.host.Step();
+        Assert.Equal(SceneNames.Main, f.sceneName);
 
         Assert.True(f.host.RunUntil(() => f.sceneName == SceneNames.Intro, GoodbyeMoment.Seconds + 1));
     }
