@@ -55,7 +55,7 @@ public sealed class Button : Component
 
 /// <summary>
 /// A drop-down list. Setting <see cref="value"/> to a different entry raises <see cref="onValueChanged"/>,
-/// as a choice by the player does. While open, its entries are laid out below it.
+/// as a choice by the player does. While open, its entries are laid out below it, on the screen.
 /// </summary>
 public sealed class Dropdown : Component
 {
@@ -82,10 +82,14 @@ public sealed class Dropdown : Component
     /// <summary>Sets the entry without raising the change notification.</summary>
     public void SetValueWithoutNotify(int v) => current = v;
 
-    /// <summary>Screen rectangle of entry <paramref name="i"/> of the open list.</summary>
+    /// <summary>
+    /// Screen rectangle of entry <paramref name="i"/> of the open list: the entries follow each other down
+    /// from the list's box, all of them moved up as far as needed for the last to stay on the screen.
+    /// </summary>
     public Rect OptionRect(int i)
     {
         var r = GetRequiredComponent<RectTransform>().screenRect;
-        return new Rect(r.x, r.y - (i + 1) * r.height, r.width, r.height);
+        var lift = MathF.Max(0, options.Count * r.height - r.y);
+        return new Rect(r.x, r.y - (i + 1) * r.height + lift, r.width, r.height);
     }
 }

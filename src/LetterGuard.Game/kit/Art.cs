@@ -66,7 +66,7 @@ public static class Art
     public static readonly Sprite CrayonLeft = new("crayon_left", 3.2f, 1f);
 
     public static readonly string[] IconNames =
-        ["cart", "home", "trophy", "options", "video", "settings", "exit", "play", "music", "reset", "back", "close", "eraser", "done", "pen", "menu", "speaker", "facebook", "ok", "cancel", "ring", "parents", "hand"];
+        ["cart", "home", "trophy", "options", "video", "settings", "exit", "play", "music", "reset", "back", "close", "eraser", "done", "pen", "menu", "speaker", "facebook", "ok", "cancel", "ring", "parents", "hand", "wave"];
 
     /// <summary>A white-on-transparent icon, "icon_" + name (one of <see cref="IconNames"/>).</summary>
     public static Sprite Icon(string name) => Ui("icon_" + name);

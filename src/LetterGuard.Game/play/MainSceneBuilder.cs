@@ -67,10 +67,11 @@ public static class MainSceneBuilder
         var debugMessage = PlayControlsBuilder.MessageLine(ui, "debugMessageText", new Vector2(0.5f, 0), new Vector2(0, 40), 32, Color.white);
         // The ending moment goes over everything else on the canvas.
         var ending = GuideBuilder.Ending(ui, Clip("prize"));
+        var goodbye = GoodbyeMoment.Create(ui);
 
         var controller = scene.Add(new GameObject("MainSceneScript"));
         controller.AddComponent<AudioSource>();
-        controller.AddComponent<PlayTimeCounter>();
+        var playTime = controller.AddComponent<PlayTimeCounter>();
         var spark = PlayTemplates.Spark;
         var script = controller.AddComponent(new MainSceneScript
         {
@@ -103,6 +104,7 @@ public static class MainSceneBuilder
         });
         fbButton.GetRequiredComponent<Button>().onClick.AddListener(script.OnFacebookButtonClicked);
         controller.AddComponent(new BackStep { step = script.OnHomeButtonClicked });
+        controller.AddComponent(new SessionEnd { play = script, counter = playTime, goodbye = goodbye });
         // The hint hand goes over everything else, the ending moment included.
         GuideBuilder.Guide(ui, script, playButton, weaponBar);
     }

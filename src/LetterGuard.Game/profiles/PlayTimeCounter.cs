@@ -16,6 +16,9 @@ public sealed class PlayTimeCounter : Component
 
     private float unsaved;
 
+    /// <summary>The seconds counted that are not in the child's play time yet.</summary>
+    public float Unsaved => unsaved;
+
     protected override void Update()
     {
         unsaved += MathF.Min(host.Time.deltaTime, LongestFrame);
@@ -36,7 +39,8 @@ public sealed class PlayTimeCounter : Component
 
     protected override void OnDestroy() => Flush();
 
-    private void Flush()
+    /// <summary>Adds the seconds counted so far to the child's play time.</summary>
+    public void Flush()
     {
         var whole = (int)unsaved;
         if (whole <= 0) return;

@@ -3,6 +3,7 @@ using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Parents;
 using LetterGuard.Game.Platform;
+using LetterGuard.Game.Play;
 using LetterGuard.Game.Profiles;
 using LetterGuard.Game.Services;
 using LetterGuard.Game.State;
@@ -24,6 +25,13 @@ public class Intro : Component
     public Vector2 cameraSize;
     /// <summary>Carries the advertising controller; inactive until this scene starts it.</summary>
     public GameObject? adsManager;
+    /// <summary>Shown instead of the game selection on a day whose session is over.</summary>
+    public GoodbyeMoment? goodbye;
+
+    // Whether today's session is over, for which child, and when that was looked up.
+    private bool dayOver;
+    private int dayCheckedFor;
+    private float dayCheckedAt = float.NegativeInfinity;
 
     protected override void Awake()
     {
@@ -55,10 +63,30 @@ public class Intro : Component
     protected override void Update() =>
         Pulse.Scale(startButton, 0.9f + Pulse.PingPong(0.5f * host.Time.realtimeSinceStartup, 0.2f));
 
-    /// <summary>The start button's listener.</summary>
+    /// <summary>
+    /// Whether the child in use has played its time today, looked up again when another child is chosen
+    /// and at most once a second, since the start button's hint asks every frame.
+    /// </summary>
+    public bool DayIsOver()
+    {
+        var child = Household.Get().Current.id;
+        var now = host.Time.realtimeSinceStartup;
+        if (child == dayCheckedFor && now - dayCheckedAt < 1) return dayOver;
+        (dayCheckedFor, dayCheckedAt, dayOver) = (child, now, DailySession.IsOverToday());
+        return dayOver;
+    }
+
+    /// <summary>The start button's listener: the game selection, or the goodbye when the child has played its time today.</summary>
     public void startClicked()
     {
         Log.Message("Start pressed");
+        dayCheckedAt = float.NegativeInfinity;
+        if (goodbye != null && DayIsOver())
+        {
+            Log.Message("Daily session over for today");
+            goodbye.Show();
+            return;
+        }
         host.LoadScene(SceneNames.GameSelection);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
+using LetterGuard.Game.Play;
 using LetterGuard.Game.Profiles;
 using LetterGuard.Game.Services;
 using LetterGuard.Game.Texts;
@@ -73,7 +74,9 @@ public static class IntroSceneBuilder
         // Escape on the start scene asks whether to quit, as the selection scene's exit button does.
         var confirm = ConfirmPanelBuilder.Create(canvas.gameObject).GetRequiredComponent<ConfirmPanel>();
         intro.gameObject.AddComponent(new BackStep { step = confirm.show });
-        SceneHint.AddTo(canvas.gameObject, () => start.gameObject.Rect(), () => Strings.HintPressPlay);
+        intro.goodbye = GoodbyeMoment.Create(canvas.gameObject);
+        // A child who has played its time today is not asked to press start.
+        SceneHint.AddTo(canvas.gameObject, () => intro.DayIsOver() ? null : start.gameObject.Rect(), () => Strings.HintPressPlay);
     }
 
     /// <summary>One text per letter, each in the next bright colour, laid out by <see cref="FittedTitle"/>.</summary>

@@ -61,6 +61,8 @@ public static class StoredKeys
     public static readonly StoredKey HandwritingModel = Child("handwritingModel", 0);
     /// <summary>0 formation is only shown, 1 a formation fault fails the question.</summary>
     public static readonly StoredKey FormationStrictness = Child("formationStrictness", 0);
+    /// <summary>The minutes the child may play a day, set by a parent; 0 is no limit. Absent: 10, also in a store from before the limit.</summary>
+    public static readonly StoredKey SessionMinutes = Child("sessionMinutes", 10, new(0, 24 * 60, OutsideReadsDefault: true));
 
     /// <summary>Set once the installation has been counted, stored with <see cref="InstallTime"/> in one write.</summary>
     public static readonly StoredKey FirstOpen = Installation("firstOpen", 0);
@@ -78,7 +80,7 @@ public static class StoredKeys
     public static readonly IReadOnlyList<StoredKey> All =
     [
         .. Level, .. SubLevel, UnlockedMode, LastSymbol, Language, Order, LetterSet, Coins, MusicEnabled, LeftHanded,
-        HintsEnabled, .. HintDone.Values, HandwritingModel, FormationStrictness,
+        HintsEnabled, .. HintDone.Values, HandwritingModel, FormationStrictness, SessionMinutes,
         FirstOpen, InstallTime, InterstitialClicks, BannerClicks, AdsEnabled, LogMailing, HouseholdLanguage,
     ];
 

@@ -93,4 +93,24 @@ public class ControlTests : EngineTest
         Assert.False(dropdown.isOpen);
         Assert.Equal([1], changes);
     }
+
+    /// <summary>A short list opens just below its box; a long one near the bottom of the screen is moved up until its last entry is on it.</summary>
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(15, true)]
+    public void AnOpenDropdownsEntriesFollowEachOtherDownFromItsBoxAndStayOnTheScreen(int entries, bool lifted)
+    {
+        var (host, _, dropdown) = Controls();
+        dropdown.options.Clear();
+        dropdown.options.AddRange(Enumerable.Range(0, entries).Select(i => "entry" + i));
+        host.Tap(dropdown.gameObject);
+        var box = dropdown.GetRequiredComponent<RectTransform>().screenRect;
+        for (var i = 1; i < entries; i++) Assert.Equal(dropdown.OptionRect(i - 1).y - box.height, dropdown.OptionRect(i).y, 3);
+        Assert.Equal(!lifted, Math.Abs(dropdown.OptionRect(0).yMax - box.y) < 0.01f);
+        Assert.Equal(lifted, Math.Abs(dropdown.OptionRect(entries - 1).y) < 0.01f);
+
+        var last = dropdown.OptionRect(entries - 1).center;
+        host.Tap(last.X, last.Y);
+        Assert.Equal(entries - 1, dropdown.value);
+    }
 }

@@ -46,6 +46,15 @@ public static class EveryScreen
             f.Host.Advance(0.5f);
             look("start, four children", f.Host);
         }
+        using (var f = new SceneFixture(width, height))
+        {
+            // Today's play time has reached the daily session: the start button says goodbye.
+            PlayTime.Add(App.PlayerDataPath, DailySession.Today(), DailySession.Minutes() * 60);
+            f.Start(SceneNames.Intro);
+            f.Tap("StartButton");
+            f.Host.Advance(0.5f);
+            look("start, goodbye", f.Host);
+        }
         foreach (var scene in new[] { SceneNames.Trophies, SceneNames.Facebook })
         {
             using var f = new SceneFixture(width, height);

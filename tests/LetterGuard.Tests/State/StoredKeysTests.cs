@@ -60,6 +60,7 @@ public sealed partial class StoredKeysTests
         gm.setWeaponQuantity(Weapon, 4);
         ChildHandwriting.ChooseModel(HandwritingModels.Catalogue);
         ChildHandwriting.SetFormationCounts(true);
+        DailySession.SetMinutes(20);
     }
 
     /// <summary>The keys in the store's file once every change has reached it.</summary>

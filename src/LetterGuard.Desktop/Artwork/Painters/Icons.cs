@@ -36,6 +36,7 @@ public static class Icons
         ["ok"] = p => { Ring(p); p.Stroke([V(32, 52), V(45, 64), V(68, 38)], W, White); },
         ["cancel"] = p => { Ring(p); p.Line(37, 37, 63, 63, W, White); p.Line(63, 37, 37, 63, W, White); },
         ["hand"] = Hand,
+        ["wave"] = OpenHand,
         ["ring"] = p => p.Stroke(Shapes.Circle(50, 50, 44), 8, White, closed: true),
         ["parents"] = Parents,
     };
@@ -170,6 +171,14 @@ public static class Icons
             e.Line(59, 49, 59, 60, 2.5f, White);
             e.Line(70, 53, 70, 63, 2.5f, White);
         });
+    }
+
+    /// <summary>An open hand, its palm forward and its fingers spread, as it waves.</summary>
+    private static void OpenHand(Pen p)
+    {
+        p.RoundRect(26, 46, 50, 44, 18, White);
+        foreach (var (x, y, h) in new[] { (27f, 14f, 44f), (40f, 6f, 50f), (53f, 9f, 46f), (66f, 20f, 36f) }) p.RoundRect(x, y, 11, h, 5.5f, White);
+        p.Ellipse(22, 62, 8, 17, White, 35);
     }
 
     /// <summary>A grown-up and a child side by side.</summary>
