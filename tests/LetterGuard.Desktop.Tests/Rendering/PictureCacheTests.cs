@@ -125,20 +125,19 @@ public sealed class PictureCacheTests : IClassFixture<PictureCacheTests.HiddenWi
     }
 
     [WindowFact]
-    public void AScenesShownPicturesArePaintedBeforeItIsShownAndItsHiddenOnesInFramesWithTime()
+    public void AScenesPicturesArePaintedOnWorkerThreadsAndTheSceneWaitsOnlyForTheShownOnes()
     {
         InWindow(() =>
         {
             using var bank = new SpriteBank(BoldFont, new PictureCache(folder, "v1"));
             bank.Prepare(["icon_play", "coin"], ["icon_play", "coin", "badge"]);
-            var seen = new List<(PictureQueue.Progress? waiting, int painted)> { (bank.Waiting, bank.Counts.painted) };
-            // A zero budget makes one picture a frame.
-            foreach (var mayPaint in new[] { false, false, false, true })
-            {
-                bank.WorkAhead(TimeSpan.Zero, mayPaint);
-                seen.Add((bank.Waiting, bank.Counts.painted));
-            }
-            Assert.Equal([(new PictureQueue.Progress(0, 2), 0), (new PictureQueue.Progress(1, 2), 1), (null, 2), (null, 2), (null, 3)], seen);
+            Assert.Equal(new PictureQueue.Progress(0, 2), bank.Waiting);
+            // Nothing on this thread paints: the three are painted while it only waits.
+            Assert.True(SpinWait.SpinUntil(() => bank.Counts.painted == 3, TimeSpan.FromSeconds(30)));
+            Assert.Equal(new PictureQueue.Progress(0, 2), bank.Waiting);
+            bank.WorkAhead(TimeSpan.FromSeconds(30), mayPaint: false);
+            Assert.Null(bank.Waiting);
+            Assert.Equal((3, 0), bank.Counts);
         });
     }
 
@@ -152,7 +151,11 @@ public sealed class PictureCacheTests : IClassFixture<PictureCacheTests.HiddenWi
             var before = bank.Get(Picture).Width;
             screenHeight = 1080;
             var meanwhile = bank.Get(Picture).Width;
-            bank.WorkAhead(TimeSpan.Zero, mayPaint: true);
+            Assert.True(SpinWait.SpinUntil(() =>
+            {
+                bank.WorkAhead(TimeSpan.Zero, mayPaint: true);
+                return bank.Get(Picture).Width != meanwhile;
+            }, TimeSpan.FromSeconds(30)));
             Assert.Equal((40, 40, 160), (before, meanwhile, bank.Get(Picture).Width));
         });
     }
