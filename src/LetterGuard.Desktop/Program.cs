@@ -51,6 +51,7 @@ public static class Program
 
         NativeHeap.KeepLargeBlocksApart();
         using var signals = new QuitSignals();
+        PaintingWarmUp.Start(BoldFontPath);
         GameWindow.Open(App.PersistentDataPath, AssetsDir, verbose);
         try { Play(() => signals.Received); }
         finally
@@ -67,12 +68,14 @@ public static class Program
     /// Runs the game to its end with the real outside services; its textures, font and sounds are
     /// released before the window closes. The game also ends when <paramref name="endAsked"/> says so.
     /// </summary>
+    private static string BoldFontPath => Path.Combine(AssetsDir, "fonts", "Andika-Bold.ttf");
+
     private static void Play(Func<bool> endAsked)
     {
         // Something to look at at once, while the sounds, the font and the start scene's pictures load.
         LoadingScreen.Show(LoadingScreen.Sky, new PictureQueue.Progress(0, 1));
         using var audio = RaylibAudio.Open(new ClipFiles(AssetsDir, new SoundBank()).Wav);
-        var boldFont = Path.Combine(AssetsDir, "fonts", "Andika-Bold.ttf");
+        var boldFont = BoldFontPath;
         var pictures = new PictureCache(PictureCache.DefaultFolder(), PictureCache.VersionOf(typeof(SpriteBank).Assembly, boldFont));
         pictures.ForgetOtherVersions(unused: TimeSpan.FromDays(30), others: 3);
         using ISpriteSource sprites = new SpriteBank(boldFont, pictures);

@@ -20,6 +20,7 @@ public sealed class SpriteBaker(SpriteFonts fonts)
     }
 
     /// <summary>Each <paramref name="ss"/> × <paramref name="ss"/> block of the canvas averaged into one pixel, the rows turned bottom up.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static byte[] Reduced(ReadOnlySpan<byte> canvas, int width, int height, int ss)
     {
         var pixels = new byte[width * height * 4];

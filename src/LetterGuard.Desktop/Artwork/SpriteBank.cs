@@ -89,13 +89,10 @@ public sealed class SpriteBank : ISpriteSource
         FollowScreen();
         Release(n => inScene.Contains(n));
         painter.ForgetFinished();
-        var missing = new List<PictureQueue.Entry>();
-        foreach (var name in inScene)
-        {
-            if (IsCurrent(name)) continue;
-            _ = Pixels(name);
-            missing.Add(new PictureQueue.Entry(name, onScreen.Contains(name) ? PictureQueue.Need.Shown : PictureQueue.Need.Hidden));
-        }
+        var missing = inScene.Where(n => !IsCurrent(n))
+            .Select(n => new PictureQueue.Entry(n, onScreen.Contains(n) ? PictureQueue.Need.Shown : PictureQueue.Need.Hidden)).ToList();
+        // The shown pictures first and the largest of them first, so the scene waits for the longest painting only.
+        foreach (var entry in missing.OrderBy(e => e.Need).ThenByDescending(e => Area(e.Name))) _ = Pixels(entry.Name);
         queue.NewScene(missing);
         sceneFirstFrame = true;
         if (queue.Waiting != null) waitingSince.Restart();
@@ -131,7 +128,7 @@ public sealed class SpriteBank : ISpriteSource
             if (!IsCurrent(entry.Name)) Replace(entry.Name);
             if (Stopwatch.GetElapsedTime(started) >= budget) break;
         }
-        if (mayPaint) PaintAhead();
+        if (mayPaint && queue.Waiting == null) PaintAhead();
         if (mayPaint && waiting != null) WarmUp(started, budget);
         if (waiting is { } before && queue.Waiting == null)
             LetterGuard.Engine.Log.Message("Scene pictures painted: " + before.Total + " in " + waitingSince.ElapsedMilliseconds + " ms; the scene is shown");
@@ -173,6 +170,12 @@ public sealed class SpriteBank : ISpriteSource
         queue.Resize(shown.Keys.ToList());
         foreach (var name in shown.Keys) _ = Pixels(name);
         queue.PaintAhead(SpriteCatalog.Names);
+    }
+
+    private long Area(string name)
+    {
+        var (w, h) = SizeOf(name);
+        return (long)w * h;
     }
 
     private bool IsCurrent(string name) => shown.TryGetValue(name, out var made) && made.Scale == scale;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 
 namespace LetterGuard.Desktop.Artwork.Painting;
@@ -28,6 +29,7 @@ public static class Dilation
     }
 
     /// <summary>The layer's alpha averaged over each 2 × 2 block, zero outside <paramref name="source"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static byte[] Silhouette(SKBitmap layer, Bounds source, int x0, int y0, int w, int h)
     {
         var pixels = layer.GetPixelSpan();
@@ -56,6 +58,7 @@ public static class Dilation
     /// (one pixel more each step), then each pixel takes the largest of the rows above and below it
     /// widened by the disc's half-width at that distance.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static byte[] Dilate(byte[] coverage, int w, int h, float radius)
     {
         int reach = Math.Max(0, (int)MathF.Floor(radius));
@@ -87,6 +90,7 @@ public static class Dilation
     }
 
     /// <summary>Sets each byte of <paramref name="into"/> to the larger of it and <paramref name="other"/>'s.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Max(Span<byte> into, ReadOnlySpan<byte> other)
     {
         int i = 0;

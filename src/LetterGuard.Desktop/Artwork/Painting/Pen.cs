@@ -52,12 +52,24 @@ public sealed class Pen : IDisposable
     public void Fill(Vector2[] ring, Color top, Color bottom)
     {
         if (ring.Length < 3) return;
-        float y0 = ring.Min(p => p.Y), y1 = ring.Max(p => p.Y), span = MathF.Max(y1 - y0, 1e-3f);
-        Color At(Vector2 p) => Palette.Mix(top, bottom, (p.Y - y0) / span);
-        var tris = IsConvex(ring) ? FanIndices(ring.Length) : Triangulator.Triangulate(ring);
-        for (int i = 0; i + 2 < tris.Count; i += 3)
-            Triangle(ring[tris[i]], At(ring[tris[i]]), ring[tris[i + 1]], At(ring[tris[i + 1]]), ring[tris[i + 2]], At(ring[tris[i + 2]]));
-        Flush();
+        float y0 = float.MaxValue, y1 = float.MinValue;
+        using var path = new SKPath();
+        path.MoveTo(ring[0].X * Scale, ring[0].Y * Scale);
+        foreach (var p in ring)
+        {
+            path.LineTo(p.X * Scale, p.Y * Scale);
+            surfaces.Peek().Include(p.X * Scale, p.Y * Scale);
+            y0 = MathF.Min(y0, p.Y * Scale);
+            y1 = MathF.Max(y1, p.Y * Scale);
+        }
+        path.Close();
+        // Without anti-aliasing, as the canvas is supersampled: pixels whose centre the ring covers.
+        using var paint = new SKPaint { Color = Straight(top), BlendMode = blend, IsAntialias = false };
+        if (!top.Equals(bottom))
+            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, y0), new SKPoint(0, MathF.Max(y1, y0 + 1e-3f)),
+                [Straight(top), Straight(bottom)], SKShaderTileMode.Clamp);
+        surfaces.Peek().Canvas.DrawPath(path, paint);
+        paint.Shader?.Dispose();
     }
 
     /// <summary>Fills a ring shaded from <paramref name="inner"/> at <paramref name="centre"/> to <paramref name="outer"/> at the ring (star-shaped rings only).</summary>
@@ -230,14 +242,9 @@ public sealed class Pen : IDisposable
         {
             var region = layer.Bounds.Grow(blur * 2 + 4).Clamp(canvasW, canvasH);
             var offset = s.ShadowOffset * Scale;
-            // A blur of this spread matches the soft shadows the pictures were designed with.
-            float sigma = MathF.Max(blur * 0.41f, 0.5f);
-            using var filter = SKImageFilter.CreateDropShadowOnly(offset.X, offset.Y, sigma, sigma, Straight(s.Shadow));
-            using var paint = new SKPaint { ImageFilter = filter };
-            target.Canvas.Save();
-            target.Canvas.ClipRect(region.Offset(offset).Rect);
-            target.Canvas.DrawBitmap(layer.Target, layer.Bounds.Clamp(canvasW, canvasH).Rect, layer.Bounds.Clamp(canvasW, canvasH).Rect, paint);
-            target.Canvas.Restore();
+            using var soft = Shadow(layer, region, blur, s.Shadow);
+            using var paint = new SKPaint();
+            target.Canvas.DrawImage(soft, region.Offset(offset).Rect, new SKSamplingOptions(SKFilterMode.Linear), paint);
             target.Include(region.Offset(offset));
         }
         if (outline > 0)
@@ -254,6 +261,30 @@ public sealed class Pen : IDisposable
             target.Canvas.DrawBitmap(layer.Target, bounds, bounds, paint);
         }
         target.Include(layer.Bounds);
+    }
+
+    private const int ShadowDown = 4;
+
+    /// <summary>The layer's silhouette in the shadow's colour, blurred, at a quarter of the canvas's resolution (a soft shadow needs no more).</summary>
+    private static SKImage Shadow(Surface layer, Bounds region, float blurPx, Color colour)
+    {
+        int w = Math.Max(1, (int)region.Width / ShadowDown), h = Math.Max(1, (int)region.Height / ShadowDown);
+        using var small = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        small.Erase(SKColors.Transparent);
+        using (var canvas = new SKCanvas(small))
+        {
+            canvas.Scale(1f / ShadowDown);
+            canvas.Translate(-region.X0, -region.Y0);
+            // A blur of this spread matches the soft shadows the pictures were designed with; the
+            // canvas's scale takes it to the quarter resolution.
+            float sigma = MathF.Max(blurPx * 0.41f, 0.5f);
+            using var filter = SKImageFilter.CreateDropShadowOnly(0, 0, sigma, sigma, Straight(colour));
+            using var paint = new SKPaint { ImageFilter = filter };
+            using var image = SKImage.FromBitmap(layer.Target);
+            var source = layer.Bounds.Clamp(layer.Target.Width, layer.Target.Height).Rect;
+            canvas.DrawImage(image, source, source, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
+        }
+        return SKImage.FromBitmap(small);
     }
 
     // ---- plumbing ----
@@ -284,28 +315,6 @@ public sealed class Pen : IDisposable
     }
 
     private static SKColor Straight(Color c) => new(c.R, c.G, c.B, c.A);
-
-    private static List<int> FanIndices(int n)
-    {
-        var l = new List<int>(n * 3);
-        for (int i = 1; i + 1 < n; i++) { l.Add(0); l.Add(i); l.Add(i + 1); }
-        return l;
-    }
-
-    private static bool IsConvex(Vector2[] p)
-    {
-        int sign = 0;
-        for (int i = 0; i < p.Length; i++)
-        {
-            Vector2 a = p[i], b = p[(i + 1) % p.Length], c = p[(i + 2) % p.Length];
-            float cr = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
-            if (MathF.Abs(cr) < 1e-9f) continue;
-            int s = Math.Sign(cr);
-            if (sign == 0) sign = s;
-            else if (s != sign) return false;
-        }
-        return true;
-    }
 
     /// <summary>A transparent canvas-sized bitmap, reused from earlier layers where one is free.</summary>
     private SKBitmap Rent(int w, int h)
