@@ -54,25 +54,39 @@ public static class Dilation
     }
 
     /// <summary>
-    /// Grey-scale dilation by a disc: each row is first widened by every half-width the disc has
-    /// (one pixel more each step), then each pixel takes the largest of the rows above and below it
-    /// widened by the disc's half-width at that distance.
+    /// Grey-scale dilation by a disc of <paramref name="radius"/> pixels: by the whole radii below and
+    /// above it, mixed by its fraction, so a radius between two whole ones grows the shape between them.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static byte[] Dilate(byte[] coverage, int w, int h, float radius)
     {
-        int reach = Math.Max(0, (int)MathF.Floor(radius));
+        int below = (int)MathF.Floor(MathF.Max(0, radius));
+        float fraction = MathF.Max(0, radius) - below;
+        var low = Dilate(coverage, w, h, below);
+        if (fraction < 1 / 255f) return low;
+        var high = Dilate(coverage, w, h, below + 1);
+        for (int i = 0; i < low.Length; i++) low[i] = (byte)(low[i] + (high[i] - low[i]) * fraction + 0.5f);
+        return low;
+    }
+
+    /// <summary>
+    /// Dilation by a disc of a whole radius: each row is first widened by every half-width the disc
+    /// has (one pixel more each step), then each pixel takes the largest of the rows above and below
+    /// it widened by the disc's half-width at that distance.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static byte[] Dilate(byte[] coverage, int w, int h, int reach)
+    {
         var widened = new byte[reach + 1][];
         widened[0] = coverage;
         for (int k = 1; k <= reach; k++)
         {
             var from = widened[k - 1];
             var to = (byte[])from.Clone();
-            for (int y = 0; y < h; y++)
+            for (int y = 0; y < h && w >= 2; y++)
             {
                 var row = to.AsSpan(y * w, w);
                 var src = from.AsSpan(y * w, w);
-                if (w < 2) continue;
                 Max(row[1..], src[..^1]);
                 Max(row[..^1], src[1..]);
             }
@@ -81,7 +95,7 @@ public static class Dilation
         var result = new byte[w * h];
         for (int dy = -reach; dy <= reach; dy++)
         {
-            int half = Math.Min(reach, (int)MathF.Floor(MathF.Sqrt(MathF.Max(0, radius * radius - dy * dy)) + 0.5f));
+            int half = Math.Min(reach, (int)MathF.Floor(MathF.Sqrt(reach * reach - dy * dy) + 0.5f));
             var rows = widened[half];
             for (int y = Math.Max(0, -dy); y < h && y + dy < h; y++)
                 Max(result.AsSpan(y * w, w), rows.AsSpan((y + dy) * w, w));
