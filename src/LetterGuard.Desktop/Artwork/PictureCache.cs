@@ -91,6 +91,16 @@ public sealed class PictureCache
     private static bool SameFolder(string a, string b) =>
         string.Equals(Path.GetFullPath(a).TrimEnd(Path.DirectorySeparatorChar), Path.GetFullPath(b).TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal);
 
+    /// <summary>Whether this version has kept any picture here.</summary>
+    public bool HoldsAny
+    {
+        get
+        {
+            try { return Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*.pic").Any(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        }
+    }
+
     /// <summary>Whether a file for the picture exists whose header fits (its pixels and checksum are read by <see cref="Load"/>).</summary>
     public bool Has(string name, int width, int height)
     {

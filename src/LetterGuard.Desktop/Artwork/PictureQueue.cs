@@ -52,6 +52,9 @@ public sealed class PictureQueue
     /// <summary>Null when every picture the scene shows is made; else how far that has come.</summary>
     public Progress? Waiting => shownDone < shownTotal ? new Progress(shownDone, shownTotal) : null;
 
+    /// <summary>How many pictures the scene shows that were missing when it loaded.</summary>
+    public int ShownTotal => shownTotal;
+
     /// <summary>The pictures the scene shows that are still to come.</summary>
     public IEnumerable<string> Shown => scene.Where(e => e.Need == Need.Shown).Select(e => e.Name);
 

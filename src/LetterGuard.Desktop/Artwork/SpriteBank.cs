@@ -45,6 +45,9 @@ public sealed class SpriteBank : ISpriteSource
     /// <summary>Since when the scene waits for its pictures.</summary>
     private readonly Stopwatch waitingSince = new();
     private int lookChanges;
+    private int settlings;
+    /// <summary>How long a scene's load waits for the pictures it shows before a loading frame is drawn.</summary>
+    private static readonly TimeSpan SceneLoadWait = TimeSpan.FromMilliseconds(150);
 
     /// <param name="boldFontPath">The bold font the letters and digits are painted with (assets/fonts/Andika-Bold.ttf).</param>
     /// <param name="cache">Where baked pictures are kept between runs; null paints every picture afresh.</param>
@@ -64,6 +67,8 @@ public sealed class SpriteBank : ISpriteSource
     public PictureQueue.Progress? Waiting => queue.Waiting;
 
     public int LookChanges => lookChanges;
+
+    public int Settlings => settlings;
 
     public Texture2D Get(string spriteName)
     {
@@ -95,7 +100,15 @@ public sealed class SpriteBank : ISpriteSource
         foreach (var entry in missing.OrderBy(e => e.Need).ThenByDescending(e => Area(e.Name))) _ = Pixels(entry.Name);
         queue.NewScene(missing);
         sceneFirstFrame = true;
-        if (queue.Waiting != null) waitingSince.Restart();
+        if (queue.Waiting != null)
+        {
+            waitingSince.Restart();
+            // Painted in a moment on the workers, mostly: waited for here, the scene's first frame
+            // follows without a loading frame between.
+            WaitForShown(SceneLoadWait);
+            while (queue.Waiting != null && queue.TryTake(IsReady, out var entry)) Replace(entry.Name);
+            if (queue.Waiting == null) Shown();
+        }
         // Every other picture the game may show, painted into the cache while frames have time.
         queue.PaintAhead(SpriteCatalog.Names.Where(n => !inScene.Contains(n) && !inCache.Contains(n)));
     }
@@ -130,11 +143,11 @@ public sealed class SpriteBank : ISpriteSource
         }
         if (mayPaint && queue.Waiting == null) PaintAhead();
         if (mayPaint && waiting != null) WarmUp(started, budget);
-        if (waiting is { } before && queue.Waiting == null)
-            LetterGuard.Engine.Log.Message("Scene pictures painted: " + before.Total + " in " + waitingSince.ElapsedMilliseconds + " ms; the scene is shown");
+        if (waiting != null && queue.Waiting == null) Shown();
         if (queue.IsEmpty && aheadPainting.Count == 0 && cache != null && !allCachedLogged)
         {
             allCachedLogged = true;
+            settlings++;
             LetterGuard.Engine.Log.Message("Pictures ahead ready: every picture is in the cache at scale "
                 + scale.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " (" + paintedAhead + " painted ahead)");
         }
@@ -176,6 +189,13 @@ public sealed class SpriteBank : ISpriteSource
     {
         var (w, h) = SizeOf(name);
         return (long)w * h;
+    }
+
+    /// <summary>The scene waited for its pictures and has them now.</summary>
+    private void Shown()
+    {
+        settlings++;
+        LetterGuard.Engine.Log.Message("Scene pictures painted: " + queue.ShownTotal + " in " + waitingSince.ElapsedMilliseconds + " ms; the scene is shown");
     }
 
     private bool IsCurrent(string name) => shown.TryGetValue(name, out var made) && made.Scale == scale;
