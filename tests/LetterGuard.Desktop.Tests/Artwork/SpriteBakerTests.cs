@@ -81,4 +81,33 @@ public class SpriteBakerTests
         // A symbol has ink: its painting used the font.
         Assert.Contains(alone[0], b => b != 0);
     }
+
+    [Fact]
+    public async Task APictureAskedForTwiceIsPaintedOnceOnAWorkerThreadAndKeptInTheCache()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "letterguard-painter-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var fonts = new SpriteFonts(BoldFont);
+            var cache = new PictureCache(folder, "v1");
+            var threads = new System.Collections.Concurrent.ConcurrentBag<int>();
+            var plan = SpritePlan.Square(16, p =>
+            {
+                threads.Add(Environment.CurrentManagedThreadId);
+                p.Rect(0, 0, 100, 100, Red);
+            });
+            using var painter = new PicturePainter(fonts, cache);
+            var first = painter.Pixels("square", plan, 16, 16);
+            var again = painter.Pixels("square", plan, 16, 16);
+            var pixels = await first;
+            Assert.Same(first, again);
+            Assert.Equal([false], threads.Select(t => t == Environment.CurrentManagedThreadId));
+            Assert.Equal(pixels, cache.Load("square", 16, 16));
+            Assert.Equal((1, 0), painter.Counts);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
 }

@@ -131,10 +131,10 @@ public sealed class PictureCacheTests : IClassFixture<PictureCacheTests.HiddenWi
         {
             using var bank = new SpriteBank(BoldFont, new PictureCache(folder, "v1"));
             bank.Prepare(["icon_play", "coin"], ["icon_play", "coin", "badge"]);
-            Assert.Equal(new PictureQueue.Progress(0, 2), bank.Waiting);
-            // Nothing on this thread paints: the three are painted while it only waits.
+            // The scene's load waits a moment for the two it shows, not for the hidden one.
+            Assert.True(bank.Waiting is null or { Total: 2 });
+            // Nothing on this thread paints: the hidden one is painted while it only waits.
             Assert.True(SpinWait.SpinUntil(() => bank.Counts.painted == 3, TimeSpan.FromSeconds(30)));
-            Assert.Equal(new PictureQueue.Progress(0, 2), bank.Waiting);
             bank.WorkAhead(TimeSpan.FromSeconds(30), mayPaint: false);
             Assert.Null(bank.Waiting);
             Assert.Equal((3, 0), bank.Counts);
