@@ -85,9 +85,9 @@ public sealed class SpriteBank : ISpriteSource
 
     /// <summary>
     /// Readies the pictures of a scene that just loaded: textures of other scenes are released, and
-    /// the scene's missing pictures are made on worker threads at once; the scene is shown when those
-    /// on the screen are there (see <see cref="Waiting"/>), its hidden ones are uploaded after it, by
-    /// <see cref="WorkAhead"/>.
+    /// the missing pictures on the screen are made on worker threads at once; the scene is shown when
+    /// they are there (see <see cref="Waiting"/>); its hidden ones are made after its first frame and
+    /// uploaded by <see cref="WorkAhead"/>.
     /// </summary>
     public void Prepare(IReadOnlyCollection<string> onScreen, IReadOnlyCollection<string> inScene)
     {
@@ -96,8 +96,9 @@ public sealed class SpriteBank : ISpriteSource
         painter.ForgetFinished();
         var missing = inScene.Where(n => !IsCurrent(n))
             .Select(n => new PictureQueue.Entry(n, onScreen.Contains(n) ? PictureQueue.Need.Shown : PictureQueue.Need.Hidden)).ToList();
-        // The shown pictures first and the largest of them first, so the scene waits for the longest painting only.
-        foreach (var entry in missing.OrderBy(e => e.Need).ThenByDescending(e => Area(e.Name))) _ = Pixels(entry.Name);
+        // The largest shown picture first, so the scene waits for the longest painting only; the hidden
+        // ones start after the scene's first frame (see IsReady), leaving the processor to it.
+        foreach (var entry in missing.Where(e => e.Need == PictureQueue.Need.Shown).OrderByDescending(e => Area(e.Name))) _ = Pixels(entry.Name);
         queue.NewScene(missing);
         sceneFirstFrame = true;
         if (queue.Waiting != null)
@@ -200,7 +201,7 @@ public sealed class SpriteBank : ISpriteSource
 
     private bool IsCurrent(string name) => shown.TryGetValue(name, out var made) && made.Scale == scale;
 
-    /// <summary>Whether a queued picture's pixels are there to upload.</summary>
+    /// <summary>Whether a queued picture's pixels are there to upload; asking starts their making.</summary>
     private bool IsReady(PictureQueue.Entry entry) => Pixels(entry.Name).IsCompleted;
 
     /// <summary>Waits up to <paramref name="budget"/> for the pictures the scene shows, the frame thread having nothing else to do.</summary>

@@ -133,7 +133,10 @@ public sealed class PictureCacheTests : IClassFixture<PictureCacheTests.HiddenWi
             bank.Prepare(["icon_play", "coin"], ["icon_play", "coin", "badge"]);
             // The scene's load waits a moment for the two it shows, not for the hidden one.
             Assert.True(bank.Waiting is null or { Total: 2 });
-            // Nothing on this thread paints: the hidden one is painted while it only waits.
+            Assert.True(bank.Counts.painted <= 2);
+            // The frame after the first starts the hidden one; nothing on this thread paints it.
+            bank.WorkAhead(TimeSpan.Zero, mayPaint: false);
+            bank.WorkAhead(TimeSpan.Zero, mayPaint: false);
             Assert.True(SpinWait.SpinUntil(() => bank.Counts.painted == 3, TimeSpan.FromSeconds(30)));
             bank.WorkAhead(TimeSpan.FromSeconds(30), mayPaint: false);
             Assert.Null(bank.Waiting);
