@@ -107,7 +107,7 @@ public sealed class SpriteBank : ISpriteSource
             // Painted in a moment on the workers, mostly: waited for here, the scene's first frame
             // follows without a loading frame between.
             WaitForShown(SceneLoadWait);
-            while (queue.Waiting != null && queue.TryTake(IsReady, out var entry)) Replace(entry.Name);
+            while (queue.TryTake(e => e.Need == PictureQueue.Need.Shown && IsReady(e), out var entry)) Replace(entry.Name);
             if (queue.Waiting == null) Shown();
         }
         // Every other picture the game may show, painted into the cache while frames have time.
