@@ -52,7 +52,7 @@ public static class Program
         NativeHeap.KeepLargeBlocksApart();
         using var signals = new QuitSignals();
         var pictures = new PictureCache(PictureCache.DefaultFolder(), PictureCache.VersionOf(typeof(SpriteBank).Assembly, BoldFontPath));
-        // A build that has painted its pictures before mostly loads them; one that has not paints soon.
+        // A build with none of its pictures kept paints soon: its painting code is warmed up while the window opens.
         if (!pictures.HoldsAny) PaintingWarmUp.Start(BoldFontPath);
         GameWindow.Open(App.PersistentDataPath, AssetsDir, verbose);
         try { Play(pictures, () => signals.Received); }
@@ -76,9 +76,11 @@ public static class Program
     {
         // Something to look at at once, while the sounds, the font and the start scene's pictures load.
         LoadingScreen.Show(LoadingScreen.Sky, new PictureQueue.Progress(0, 1));
+        using var sprites = new SpriteBank(BoldFontPath, pictures);
+        // Made on worker threads while the sounds, the font and the scenes load.
+        sprites.Foresee(pictures.FirstScene());
         using var audio = RaylibAudio.Open(new ClipFiles(AssetsDir, new SoundBank()).Wav);
         pictures.ForgetOtherVersions(unused: TimeSpan.FromDays(30), others: 3);
-        using ISpriteSource sprites = new SpriteBank(BoldFontPath, pictures);
         using var font = GameFont.Load(AssetsDir);
 
         using var host = new DesktopHost(audio, GameResources.Create(AssetsDir), sprites, font, endAsked);

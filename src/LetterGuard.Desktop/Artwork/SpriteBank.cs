@@ -46,6 +46,7 @@ public sealed class SpriteBank : ISpriteSource
     private readonly Stopwatch waitingSince = new();
     private int lookChanges;
     private int settlings;
+    private bool firstScenePrepared;
     /// <summary>How long a scene's load waits for the pictures it shows before a loading frame is drawn.</summary>
     private static readonly TimeSpan SceneLoadWait = TimeSpan.FromMilliseconds(150);
 
@@ -79,6 +80,15 @@ public sealed class SpriteBank : ISpriteSource
         return made.Texture;
     }
 
+    /// <summary>
+    /// Starts making pictures a scene about to load will show (the first scene of the last run), so
+    /// they are there or nearly when it asks for them; unknown names are left out.
+    /// </summary>
+    public void Foresee(IEnumerable<string> names)
+    {
+        foreach (var name in names.Where(n => SpriteCatalog.Find(n) != null).OrderByDescending(Area)) _ = Pixels(name);
+    }
+
     /// <summary>The size of the texture of a picture as it is made now.</summary>
     public (int width, int height) SizeOf(string spriteName) =>
         SpriteCatalog.Find(spriteName) is { } plan ? PictureScale.Size(plan, scale) : (0, 0);
@@ -93,7 +103,13 @@ public sealed class SpriteBank : ISpriteSource
     {
         FollowScreen();
         Release(n => inScene.Contains(n));
-        painter.ForgetFinished();
+        if (!firstScenePrepared)
+        {
+            // The pictures foreseen for this scene are being made; the next start foresees these.
+            firstScenePrepared = true;
+            cache?.RememberFirstScene(onScreen);
+        }
+        else painter.ForgetFinished();
         var missing = inScene.Where(n => !IsCurrent(n))
             .Select(n => new PictureQueue.Entry(n, onScreen.Contains(n) ? PictureQueue.Need.Shown : PictureQueue.Need.Hidden)).ToList();
         // The largest shown picture first, so the scene waits for the longest painting only; the hidden

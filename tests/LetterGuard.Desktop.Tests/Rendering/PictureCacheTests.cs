@@ -145,6 +145,22 @@ public sealed class PictureCacheTests : IClassFixture<PictureCacheTests.HiddenWi
     }
 
     [WindowFact]
+    public void PicturesForeseenForTheFirstSceneArePaintedBeforeItLoadsAndNotAgain()
+    {
+        InWindow(() =>
+        {
+            var cache = new PictureCache(folder, "v1");
+            using var bank = new SpriteBank(BoldFont, cache);
+            bank.Foresee(["icon_play", "coin", "no_such_picture"]);
+            Assert.True(SpinWait.SpinUntil(() => bank.Counts.painted == 2, TimeSpan.FromSeconds(30)));
+            bank.Prepare(["icon_play", "coin"], ["icon_play", "coin"]);
+            Assert.Null(bank.Waiting);
+            Assert.Equal((2, 0), bank.Counts);
+            Assert.Equal(["coin", "icon_play"], cache.FirstScene());
+        });
+    }
+
+    [WindowFact]
     public void ANewScreenSizeRepaintsThePicturesShownAtTheNewSizeAndDrawsTheOldOnesUntilThen()
     {
         InWindow(() =>
