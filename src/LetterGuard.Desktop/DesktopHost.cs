@@ -32,6 +32,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     /// <summary>How often a minimised window looks for a close request or its restore.</summary>
     private static readonly TimeSpan MinimisedPollInterval = TimeSpan.FromMilliseconds(100);
 
+    private int settlings;
     private bool focused = true;
     private bool minimized;
     private readonly Func<bool> endAsked;
@@ -83,6 +84,12 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         frameStats?.FrameStarted();
         loop.RunFrame();
         frameStats?.FrameEnded();
+        if (sprites.Settlings != settlings)
+        {
+            // After the frame: the pictures' painting buffers and pixels go back to the system.
+            settlings = sprites.Settlings;
+            output.GiveBackFreeMemory();
+        }
         return true;
     }
 

@@ -51,8 +51,11 @@ public static class Program
 
         NativeHeap.KeepLargeBlocksApart();
         using var signals = new QuitSignals();
+        var pictures = new PictureCache(PictureCache.DefaultFolder(), PictureCache.VersionOf(typeof(SpriteBank).Assembly, BoldFontPath));
+        // A build with none of its pictures kept paints soon: its painting code is warmed up while the window opens.
+        if (!pictures.HoldsAny) PaintingWarmUp.Start(BoldFontPath);
         GameWindow.Open(App.PersistentDataPath, AssetsDir, verbose);
-        try { Play(() => signals.Received); }
+        try { Play(pictures, () => signals.Received); }
         finally
         {
             GameWindow.Close(App.PersistentDataPath);
@@ -63,19 +66,21 @@ public static class Program
         return 0;
     }
 
+    private static string BoldFontPath => Path.Combine(AssetsDir, "fonts", "Andika-Bold.ttf");
+
     /// <summary>
     /// Runs the game to its end with the real outside services; its textures, font and sounds are
     /// released before the window closes. The game also ends when <paramref name="endAsked"/> says so.
     /// </summary>
-    private static void Play(Func<bool> endAsked)
+    private static void Play(PictureCache pictures, Func<bool> endAsked)
     {
         // Something to look at at once, while the sounds, the font and the start scene's pictures load.
         LoadingScreen.Show(LoadingScreen.Sky, new PictureQueue.Progress(0, 1));
+        using var sprites = new SpriteBank(BoldFontPath, pictures);
+        // Made on worker threads while the sounds, the font and the scenes load.
+        sprites.Foresee(pictures.FirstScene());
         using var audio = RaylibAudio.Open(new ClipFiles(AssetsDir, new SoundBank()).Wav);
-        var boldFont = Path.Combine(AssetsDir, "fonts", "Andika-Bold.ttf");
-        var pictures = new PictureCache(PictureCache.DefaultFolder(), PictureCache.VersionOf(typeof(SpriteBank).Assembly, boldFont));
         pictures.ForgetOtherVersions(unused: TimeSpan.FromDays(30), others: 3);
-        using ISpriteSource sprites = new SpriteBank(boldFont, pictures);
         using var font = GameFont.Load(AssetsDir);
 
         using var host = new DesktopHost(audio, GameResources.Create(AssetsDir), sprites, font, endAsked);

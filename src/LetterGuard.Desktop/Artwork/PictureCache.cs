@@ -91,6 +91,45 @@ public sealed class PictureCache
     private static bool SameFolder(string a, string b) =>
         string.Equals(Path.GetFullPath(a).TrimEnd(Path.DirectorySeparatorChar), Path.GetFullPath(b).TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal);
 
+    private const string FirstSceneFile = "first-scene";
+
+    /// <summary>The names of the pictures the first scene of the last run showed (of any version), or none.</summary>
+    public IReadOnlyList<string> FirstScene()
+    {
+        try
+        {
+            var path = Path.Combine(Root, FirstSceneFile);
+            return File.Exists(path) ? [.. File.ReadAllLines(path).Where(n => n.Length is > 0 and <= LongestName)] : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return []; }
+    }
+
+    /// <summary>Keeps the names of the pictures the first scene shows, for the next start to paint them first; a failure is logged.</summary>
+    public void RememberFirstScene(IEnumerable<string> names)
+    {
+        var sorted = names.Order(StringComparer.Ordinal).ToList();
+        if (sorted.SequenceEqual(FirstScene())) return;
+        try
+        {
+            Directory.CreateDirectory(Root);
+            AtomicFile.Write(Path.Combine(Root, FirstSceneFile), Encoding.UTF8.GetBytes(string.Join('\n', sorted) + "\n"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The start scene's pictures could not be noted in " + Root + ": " + e.Message);
+        }
+    }
+
+    /// <summary>Whether this version has kept any picture here.</summary>
+    public bool HoldsAny
+    {
+        get
+        {
+            try { return Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*.pic").Any(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        }
+    }
+
     /// <summary>Whether a file for the picture exists whose header fits (its pixels and checksum are read by <see cref="Load"/>).</summary>
     public bool Has(string name, int width, int height)
     {

@@ -1,17 +1,15 @@
 namespace LetterGuard.Desktop.Artwork;
 
 /// <summary>
-/// The order in which the sprite source makes the pictures it lacks: first those the scene shows (the
-/// scene waits for them), then the scene's hidden ones, then pictures painted ahead for later scenes.
-/// A picture that only needs loading from the cache fits in any frame; painting one takes tens of
-/// milliseconds, so hidden and later pictures are painted only where a frame has the time for it.
+/// The order in which the sprite source uploads the pictures it lacks as their pixels become ready:
+/// first those the scene shows (the scene waits for them), then the scene's hidden ones; and the
+/// pictures to paint ahead for later scenes, one after the other.
 /// </summary>
 public sealed class PictureQueue
 {
-    public enum Need { Shown, Hidden, Ahead }
+    public enum Need { Shown, Hidden }
 
-    /// <param name="Cached">Whether the picture only needs loading from the cache.</param>
-    public readonly record struct Entry(string Name, Need Need, bool Cached);
+    public readonly record struct Entry(string Name, Need Need);
 
     private readonly List<Entry> scene = new();
     private readonly List<string> ahead = new();
@@ -30,15 +28,11 @@ public sealed class PictureQueue
         scene.AddRange(missing.Where(e => e.Need == Need.Hidden));
     }
 
-    /// <summary>
-    /// A new picture size: the pictures already made are queued again as hidden ones, behind those
-    /// still missing, and whether each is in the cache is asked again.
-    /// </summary>
-    public void Resize(IEnumerable<string> made, Func<string, bool> cached)
+    /// <summary>A new picture size: the pictures already made are queued again as hidden ones, behind those still missing.</summary>
+    public void Resize(IEnumerable<string> made)
     {
-        for (var i = 0; i < scene.Count; i++) scene[i] = scene[i] with { Cached = cached(scene[i].Name) };
         foreach (var name in made)
-            if (!scene.Exists(e => e.Name == name)) scene.Add(new Entry(name, Need.Hidden, cached(name)));
+            if (!scene.Exists(e => e.Name == name)) scene.Add(new Entry(name, Need.Hidden));
     }
 
     /// <summary>Pictures the running scene will show later, queued behind its hidden ones unless already queued.</summary>
@@ -48,7 +42,7 @@ public sealed class PictureQueue
             if (!scene.Exists(q => q.Name == e.Name)) scene.Add(e with { Need = Need.Hidden });
     }
 
-    /// <summary>Pictures to paint ahead, in this order, after the scene's own (those already queued stay where they are).</summary>
+    /// <summary>Pictures to paint ahead, in this order (those already queued stay where they are).</summary>
     public void PaintAhead(IEnumerable<string> names)
     {
         foreach (var name in names)
@@ -58,34 +52,57 @@ public sealed class PictureQueue
     /// <summary>Null when every picture the scene shows is made; else how far that has come.</summary>
     public Progress? Waiting => shownDone < shownTotal ? new Progress(shownDone, shownTotal) : null;
 
+    /// <summary>How many pictures the scene shows that were missing when it loaded.</summary>
+    public int ShownTotal => shownTotal;
+
+    /// <summary>The pictures the scene shows that are still to come.</summary>
+    public IEnumerable<string> Shown => scene.Where(e => e.Need == Need.Shown).Select(e => e.Name);
+
     /// <summary>Whether anything is left to make.</summary>
     public bool IsEmpty => scene.Count == 0 && ahead.Count == 0;
 
     /// <summary>
-    /// The next picture to make: one the scene waits for, else the scene's next hidden picture when
-    /// it only needs loading or <paramref name="mayPaint"/>, else (when <paramref name="mayPaint"/>) the
-    /// next one to paint ahead. False when none fits.
+    /// The next picture to upload among those <paramref name="ready"/> accepts: one the scene waits
+    /// for, else the scene's next hidden one. False when none is ready.
     /// </summary>
-    public bool TryTake(bool mayPaint, out Entry entry)
+    public bool TryTake(Func<Entry, bool> ready, out Entry entry)
     {
-        // A loop, not FindIndex: a predicate that reads mayPaint would be a new closure every frame.
-        var i = 0;
-        while (i < scene.Count && !(scene[i].Need == Need.Shown || scene[i].Cached || mayPaint)) i++;
-        if (i < scene.Count)
+        var i = Find(ready, Need.Shown);
+        if (i < 0) i = Find(ready, Need.Hidden);
+        if (i < 0)
         {
-            entry = scene[i];
-            scene.RemoveAt(i);
-            if (entry.Need == Need.Shown) shownDone++;
-            ahead.Remove(entry.Name);
-            return true;
+            entry = default;
+            return false;
         }
-        if (mayPaint && ahead.Count > 0)
+        entry = scene[i];
+        scene.RemoveAt(i);
+        if (entry.Need == Need.Shown) shownDone++;
+        ahead.Remove(entry.Name);
+        return true;
+    }
+
+    /// <summary>The next picture to paint ahead that no scene has queued; false when there is none.</summary>
+    public bool TryTakeAhead(out string name)
+    {
+        while (ahead.Count > 0)
         {
-            entry = new Entry(ahead[0], Need.Ahead, false);
+            var next = ahead[0];
             ahead.RemoveAt(0);
-            return true;
+            if (!scene.Exists(e => e.Name == next))
+            {
+                name = next;
+                return true;
+            }
         }
-        entry = default;
+        name = "";
         return false;
+    }
+
+    private int Find(Func<Entry, bool> ready, Need need)
+    {
+        // A loop, not FindIndex: a predicate made here would be a new closure every frame.
+        for (var i = 0; i < scene.Count; i++)
+            if (scene[i].Need == need && ready(scene[i])) return i;
+        return -1;
     }
 }

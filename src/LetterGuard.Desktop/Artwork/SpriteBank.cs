@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using LetterGuard.Desktop.Artwork.Painting;
 using LetterGuard.Desktop.Rendering;
 using Raylib_cs;
@@ -7,25 +6,31 @@ using Raylib_cs;
 namespace LetterGuard.Desktop.Artwork;
 
 /// <summary>
-/// The game's pictures, painted by code or loaded from the picture cache when it holds them, at the
-/// size the screen shows them (see <see cref="PictureScale"/>). A scene that loads waits for the
-/// pictures it shows; its hidden ones and those of later scenes follow a few per frame, in that order
-/// (see <see cref="PictureQueue"/>). A new screen size makes them again at the new size, the old
-/// textures drawn until then. Needs an open window (a GL context) and the thread that owns it. An
-/// unknown name gets a magenta placeholder and one log line.
+/// The game's pictures, at the size the screen shows them (see <see cref="PictureScale"/>), made on
+/// worker threads (loaded from the picture cache or painted, see <see cref="PicturePainter"/>) and
+/// uploaded as textures on the frame thread. A scene that loads waits for the pictures it shows; its
+/// hidden ones and those of later scenes follow, in that order (see <see cref="PictureQueue"/>), and
+/// every other picture is painted into the cache ahead, a few at a time. A new screen size makes them
+/// again at the new size, the old textures drawn until then. Textures need an open window (a GL
+/// context) and the thread that owns it. An unknown name gets a magenta placeholder and one log line.
 /// </summary>
 public sealed class SpriteBank : ISpriteSource
 {
-    private readonly record struct Made(Texture2D Texture, RenderTexture2D? Target, float Scale);
+    private readonly record struct Made(Texture2D Texture, float Scale);
+
+    /// <summary>Pictures painted ahead at once, beside those a scene needs.</summary>
+    private static readonly int AheadAtOnce = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
 
     private readonly Dictionary<string, Made> shown = new();
     private readonly SpriteFonts fonts;
-    private readonly SpriteBaker baker;
+    private readonly PicturePainter painter;
     private readonly PictureCache? cache;
     private readonly Func<int> screenHeight;
     private readonly PictureQueue queue = new();
     /// <summary>Pictures known to be in the cache at the current scale, so they are not painted ahead again.</summary>
     private readonly HashSet<string> inCache = new();
+    /// <summary>Pictures being painted ahead, with their pixels to come.</summary>
+    private readonly Dictionary<string, Task<byte[]>> aheadPainting = new();
     /// <summary>Textures loaded for a scene's first frame whose mipmaps wait for a frame with time to spare.</summary>
     private readonly Queue<string> unmipped = new();
     /// <summary>Textures not yet drawn by <see cref="warmUp"/> since they were made or got their mipmaps.</summary>
@@ -39,8 +44,11 @@ public sealed class SpriteBank : ISpriteSource
     private int paintedAhead;
     /// <summary>Since when the scene waits for its pictures.</summary>
     private readonly Stopwatch waitingSince = new();
-    private int painted, loaded;
     private int lookChanges;
+    private int settlings;
+    private bool firstScenePrepared;
+    /// <summary>How long a scene's load waits for the pictures it shows before a loading frame is drawn.</summary>
+    private static readonly TimeSpan SceneLoadWait = TimeSpan.FromMilliseconds(150);
 
     /// <param name="boldFontPath">The bold font the letters and digits are painted with (assets/fonts/Andika-Bold.ttf).</param>
     /// <param name="cache">Where baked pictures are kept between runs; null paints every picture afresh.</param>
@@ -48,26 +56,37 @@ public sealed class SpriteBank : ISpriteSource
     public SpriteBank(string boldFontPath, PictureCache? cache = null, Func<int>? screenHeight = null)
     {
         fonts = new SpriteFonts(boldFontPath);
-        baker = new SpriteBaker(fonts);
+        painter = new PicturePainter(fonts, cache);
         this.cache = cache;
         this.screenHeight = screenHeight ?? Raylib.GetScreenHeight;
         scale = PictureScale.For(this.screenHeight());
     }
 
     /// <summary>Pictures painted and pictures loaded from the cache so far.</summary>
-    public (int painted, int loaded) Counts => (painted, loaded);
+    public (int painted, int loaded) Counts => painter.Counts;
 
     public PictureQueue.Progress? Waiting => queue.Waiting;
 
     public int LookChanges => lookChanges;
 
+    public int Settlings => settlings;
+
     public Texture2D Get(string spriteName)
     {
         if (shown.TryGetValue(spriteName, out var known)) return known.Texture;
-        var made = Make(spriteName);
+        var made = Make(spriteName, Pixels(spriteName).Result);
         shown[spriteName] = made;
         unwarmed.Enqueue(spriteName);
         return made.Texture;
+    }
+
+    /// <summary>
+    /// Starts making pictures a scene about to load will show (the first scene of the last run), so
+    /// they are there or nearly when it asks for them; unknown names are left out.
+    /// </summary>
+    public void Foresee(IEnumerable<string> names)
+    {
+        foreach (var name in names.Where(n => SpriteCatalog.Find(n) != null).OrderByDescending(Area)) _ = Pixels(name);
     }
 
     /// <summary>The size of the texture of a picture as it is made now.</summary>
@@ -75,35 +94,49 @@ public sealed class SpriteBank : ISpriteSource
         SpriteCatalog.Find(spriteName) is { } plan ? PictureScale.Size(plan, scale) : (0, 0);
 
     /// <summary>
-    /// Readies the pictures of a scene that just loaded: textures of other scenes are released, the
-    /// pictures on the screen the cache holds are loaded at once; those it lacks are painted before
-    /// the scene is shown (see <see cref="Waiting"/>), and the hidden ones after it, by <see cref="WorkAhead"/>.
+    /// Readies the pictures of a scene that just loaded: textures of other scenes are released, and
+    /// the missing pictures on the screen are made on worker threads at once; the scene is shown when
+    /// they are there (see <see cref="Waiting"/>); its hidden ones are made after its first frame and
+    /// uploaded by <see cref="WorkAhead"/>.
     /// </summary>
     public void Prepare(IReadOnlyCollection<string> onScreen, IReadOnlyCollection<string> inScene)
     {
         FollowScreen();
         Release(n => inScene.Contains(n));
-        var missing = new List<PictureQueue.Entry>();
-        foreach (var name in inScene)
+        if (!firstScenePrepared)
         {
-            if (IsCurrent(name)) continue;
-            var cached = InCache(name);
-            if (onScreen.Contains(name) && cached) Replace(name);
-            else missing.Add(new PictureQueue.Entry(name, onScreen.Contains(name) ? PictureQueue.Need.Shown : PictureQueue.Need.Hidden, cached));
+            // The pictures foreseen for this scene are being made; the next start foresees these.
+            firstScenePrepared = true;
+            cache?.RememberFirstScene(onScreen);
         }
+        else painter.ForgetFinished();
+        var missing = inScene.Where(n => !IsCurrent(n))
+            .Select(n => new PictureQueue.Entry(n, onScreen.Contains(n) ? PictureQueue.Need.Shown : PictureQueue.Need.Hidden)).ToList();
+        // The largest shown picture first, so the scene waits for the longest painting only; the hidden
+        // ones start after the scene's first frame (see IsReady), leaving the processor to it.
+        foreach (var entry in missing.Where(e => e.Need == PictureQueue.Need.Shown).OrderByDescending(e => Area(e.Name))) _ = Pixels(entry.Name);
         queue.NewScene(missing);
         sceneFirstFrame = true;
-        if (queue.Waiting != null) waitingSince.Restart();
+        if (queue.Waiting != null)
+        {
+            waitingSince.Restart();
+            // Painted in a moment on the workers, mostly: waited for here, the scene's first frame
+            // follows without a loading frame between.
+            WaitForShown(SceneLoadWait);
+            while (queue.TryTake(e => e.Need == PictureQueue.Need.Shown && IsReady(e), out var entry)) Replace(entry.Name);
+            if (queue.Waiting == null) Shown();
+        }
         // Every other picture the game may show, painted into the cache while frames have time.
         queue.PaintAhead(SpriteCatalog.Names.Where(n => !inScene.Contains(n) && !inCache.Contains(n)));
     }
 
     /// <summary>
-    /// Makes queued pictures until <paramref name="budget"/> has passed (at least one when any fits):
-    /// pictures the scene waits for, cache loads, and paintings only when <paramref name="mayPaint"/>.
-    /// With <paramref name="mayPaint"/> new textures are also drawn once unseen (see <see cref="DrawWarmUp"/>),
-    /// in that time: first, as a texture a frame draws for the first time costs that frame more than a
-    /// picture painted a little later, or after the pictures a scene waits for.
+    /// Uploads the pictures made since the last call until <paramref name="budget"/> has passed (at
+    /// least one when any is ready); while the scene waits for its pictures, waits up to the budget
+    /// for them. With <paramref name="mayPaint"/> more pictures are painted ahead on worker threads,
+    /// and new textures are drawn once unseen (see <see cref="DrawWarmUp"/>), in that time: first, as
+    /// a texture a frame draws for the first time costs that frame more than a picture uploaded a
+    /// little later, or after the pictures a scene waits for.
     /// </summary>
     public void WorkAhead(TimeSpan budget, bool mayPaint)
     {
@@ -118,37 +151,39 @@ public sealed class SpriteBank : ISpriteSource
         var started = Stopwatch.GetTimestamp();
         AddMipmaps(started, budget);
         var waiting = queue.Waiting;
+        if (waiting != null) WaitForShown(budget);
         if (mayPaint && waiting == null) WarmUp(started, budget);
-        while (queue.TryTake(mayPaint, out var entry))
+        while (queue.TryTake(IsReady, out var entry))
         {
-            if (entry.Need == PictureQueue.Need.Ahead) PaintIntoCache(entry.Name);
-            else if (!IsCurrent(entry.Name)) Replace(entry.Name);
+            if (!IsCurrent(entry.Name)) Replace(entry.Name);
             if (Stopwatch.GetElapsedTime(started) >= budget) break;
         }
+        if (mayPaint && queue.Waiting == null) PaintAhead();
         if (mayPaint && waiting != null) WarmUp(started, budget);
-        if (waiting is { } before && queue.Waiting == null)
-            LetterGuard.Engine.Log.Message("Scene pictures painted: " + before.Total + " in " + waitingSince.ElapsedMilliseconds + " ms; the scene is shown");
-        if (queue.IsEmpty && cache != null && !allCachedLogged)
+        if (waiting != null && queue.Waiting == null) Shown();
+        if (queue.IsEmpty && aheadPainting.Count == 0 && cache != null && !allCachedLogged)
         {
             allCachedLogged = true;
+            settlings++;
             LetterGuard.Engine.Log.Message("Pictures ahead ready: every picture is in the cache at scale "
                 + scale.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " (" + paintedAhead + " painted ahead)");
         }
     }
 
-    /// <summary>
-    /// Queues pictures the scene will show later behind its hidden ones: loaded from the cache a few
-    /// per frame, painted only in frames with time to spare (see <see cref="WorkAhead"/>).
-    /// </summary>
-    public void Ahead(IReadOnlyCollection<string> names) =>
-        queue.Later(names.Where(n => !IsCurrent(n)).Select(n => new PictureQueue.Entry(n, PictureQueue.Need.Hidden, InCache(n))).ToList());
+    /// <summary>Queues pictures the scene will show later behind its hidden ones, made on worker threads now and uploaded a few per frame.</summary>
+    public void Ahead(IReadOnlyCollection<string> names)
+    {
+        var later = names.Where(n => !IsCurrent(n)).ToList();
+        foreach (var name in later) _ = Pixels(name);
+        queue.Later(later.Select(n => new PictureQueue.Entry(n, PictureQueue.Need.Hidden)).ToList());
+    }
 
     /// <summary>Unloads the textures of pictures for which <paramref name="keep"/> is false.</summary>
     public void Release(Func<string, bool> keep)
     {
         foreach (var name in shown.Keys.Where(n => !keep(n)).ToList())
         {
-            Unload(shown[name]);
+            Raylib.UnloadTexture(shown[name].Texture);
             shown.Remove(name);
         }
     }
@@ -162,74 +197,101 @@ public sealed class SpriteBank : ISpriteSource
         inCache.Clear();
         allCachedLogged = false;
         paintedAhead = 0;
-        queue.Resize(shown.Keys.ToList(), InCache);
+        queue.Resize(shown.Keys.ToList());
+        foreach (var name in shown.Keys) _ = Pixels(name);
         queue.PaintAhead(SpriteCatalog.Names);
+    }
+
+    private long Area(string name)
+    {
+        var (w, h) = SizeOf(name);
+        return (long)w * h;
+    }
+
+    /// <summary>The scene waited for its pictures and has them now.</summary>
+    private void Shown()
+    {
+        settlings++;
+        LetterGuard.Engine.Log.Message("Scene pictures painted: " + queue.ShownTotal + " in " + waitingSince.ElapsedMilliseconds + " ms; the scene is shown");
     }
 
     private bool IsCurrent(string name) => shown.TryGetValue(name, out var made) && made.Scale == scale;
 
+    /// <summary>Whether a queued picture's pixels are there to upload; asking starts their making.</summary>
+    private bool IsReady(PictureQueue.Entry entry) => Pixels(entry.Name).IsCompleted;
+
+    /// <summary>Waits up to <paramref name="budget"/> for the pictures the scene shows, the frame thread having nothing else to do.</summary>
+    private void WaitForShown(TimeSpan budget)
+    {
+        var tasks = queue.Shown.Select(Pixels).Where(t => !t.IsCompleted).ToArray();
+        if (tasks.Length == 0) return;
+        try { Task.WaitAll(tasks, budget); }
+        catch (AggregateException e) { LetterGuard.Engine.Log.Exception(e); }
+    }
+
+    /// <summary>Starts painting pictures no scene shows yet into the cache, a few at a time, so they load quickly when one does.</summary>
+    private void PaintAhead()
+    {
+        foreach (var (name, task) in aheadPainting.Where(p => p.Value.IsCompleted).ToList())
+        {
+            aheadPainting.Remove(name);
+            inCache.Add(name);
+            if (SpriteCatalog.Find(name) is { } plan)
+            {
+                var (w, h) = PictureScale.Size(plan, scale);
+                painter.Forget(name, w, h);
+            }
+        }
+        while (aheadPainting.Count < AheadAtOnce && queue.TryTakeAhead(out var name))
+        {
+            if (shown.ContainsKey(name) || cache == null || SpriteCatalog.Find(name) is not { } plan) continue;
+            var (w, h) = PictureScale.Size(plan, scale);
+            if (cache.Has(name, w, h))
+            {
+                inCache.Add(name);
+                continue;
+            }
+            aheadPainting[name] = painter.Pixels(name, plan, w, h);
+            paintedAhead++;
+        }
+    }
+
+    /// <summary>The picture's pixels at the current size, being made on a worker thread; an unknown name's are the placeholder's.</summary>
+    private Task<byte[]> Pixels(string name)
+    {
+        var plan = SpriteCatalog.Find(name);
+        var (w, h) = PictureScale.Size(plan ?? PicturePainter.PlaceholderPlan, scale);
+        return plan == null ? painter.Placeholder(w, h) : painter.Pixels(name, plan, w, h);
+    }
+
     /// <summary>Makes the picture at the current size in place of the one drawn so far; its mipmaps follow in a later frame.</summary>
     private void Replace(string name)
     {
-        var made = Make(name, mipmapsLater: true);
+        var made = Make(name, Pixels(name).Result, mipmapsLater: true);
         if (shown.TryGetValue(name, out var old))
         {
-            Unload(old);
+            Raylib.UnloadTexture(old.Texture);
             lookChanges++;
         }
         shown[name] = made;
         unwarmed.Enqueue(name);
     }
 
-    private bool InCache(string name) =>
-        cache != null && SpriteCatalog.Find(name) is { } plan && Has(name, plan);
-
-    private bool Has(string name, SpritePlan plan)
-    {
-        var (w, h) = PictureScale.Size(plan, scale);
-        return cache!.Has(name, w, h);
-    }
-
-    /// <summary>Paints a picture no scene shows yet into the cache, so it loads quickly when one does.</summary>
-    private void PaintIntoCache(string name)
-    {
-        if (cache == null || shown.ContainsKey(name) || SpriteCatalog.Find(name) is not { } plan) return;
-        if (!Has(name, plan))
-        {
-            Unload(Make(name));
-            paintedAhead++;
-        }
-        inCache.Add(name);
-    }
-
-    /// <param name="mipmapsLater">A texture loaded from the cache gets its mipmaps in a later frame (see <see cref="AddMipmaps"/>): the first ones made cost tens of milliseconds.</param>
-    private Made Make(string spriteName, bool mipmapsLater = false)
+    /// <param name="mipmapsLater">The texture gets its mipmaps in a later frame (see <see cref="AddMipmaps"/>): the first ones made cost tens of milliseconds.</param>
+    private Made Make(string spriteName, byte[] pixels, bool mipmapsLater = false)
     {
         var plan = SpriteCatalog.Find(spriteName);
         if (plan == null) LetterGuard.Engine.Log.Warning("No picture named " + spriteName + "; drawing a placeholder");
-        var (w, h) = PictureScale.Size(plan ?? Placeholder, scale);
-        if (plan != null && cache?.Load(spriteName, w, h) is { } pixels)
+        var (w, h) = PictureScale.Size(plan ?? PicturePainter.PlaceholderPlan, scale);
+        bool mipmaps = plan?.Mipmaps ?? true;
+        if (plan != null)
         {
-            loaded++;
-            if (mipmapsLater && plan.Mipmaps) unmipped.Enqueue(spriteName);
-            return new Made(Upload(pixels, w, h, plan.Mipmaps && !mipmapsLater), null, scale);
+            painter.Forget(spriteName, w, h);
+            inCache.Add(spriteName);
         }
-        RenderTexture2D rt;
-        try
-        {
-            rt = baker.Bake(plan ?? Placeholder, w, h);
-            painted++;
-            if (plan != null) cache?.Store(spriteName, w, h, Pixels(rt.Texture));
-        }
-        catch (Exception e)
-        {
-            // A faulty painter costs one picture, not the game.
-            LetterGuard.Engine.Log.Exception(e);
-            rt = baker.Bake(Placeholder, w, h);
-        }
-        return new Made(rt.Texture, rt, scale);
+        if (mipmapsLater && mipmaps) unmipped.Enqueue(spriteName);
+        return new Made(Upload(pixels, w, h, mipmaps && !mipmapsLater), scale);
     }
-
     private void WarmUp(long started, TimeSpan budget)
     {
         while (Stopwatch.GetElapsedTime(started) < budget && unwarmed.TryDequeue(out var name))
@@ -245,7 +307,7 @@ public sealed class SpriteBank : ISpriteSource
     {
         while (unmipped.TryDequeue(out var name))
         {
-            if (shown.TryGetValue(name, out var made) && made.Target == null && made.Texture.Mipmaps == 1)
+            if (shown.TryGetValue(name, out var made) && made.Texture.Mipmaps == 1)
             {
                 var texture = made.Texture;
                 Raylib.GenTextureMipmaps(ref texture);
@@ -265,7 +327,7 @@ public sealed class SpriteBank : ISpriteSource
         try
         {
             var bytes = new byte[texture.Width * texture.Height * 4];
-            Marshal.Copy((nint)image.Data, bytes, 0, bytes.Length);
+            System.Runtime.InteropServices.Marshal.Copy((nint)image.Data, bytes, 0, bytes.Length);
             return bytes;
         }
         finally { Raylib.UnloadImage(image); }
@@ -285,21 +347,12 @@ public sealed class SpriteBank : ISpriteSource
         return texture;
     }
 
-    private static void Unload(Made made)
-    {
-        if (made.Target is { } rt) Raylib.UnloadRenderTexture(rt);
-        else Raylib.UnloadTexture(made.Texture);
-    }
-
-    private static readonly SpritePlan Placeholder = SpritePlan.Square(64, p =>
-        p.RoundRect(4, 4, 92, 92, 16, new Color(255, 0, 255, 255)));
-
     public void Dispose()
     {
-        foreach (var made in shown.Values) Unload(made);
+        painter.Dispose();
+        foreach (var made in shown.Values) Raylib.UnloadTexture(made.Texture);
         shown.Clear();
         warmUp.Dispose();
-        baker.Dispose();
         fonts.Dispose();
     }
 }

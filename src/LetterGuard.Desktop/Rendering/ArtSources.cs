@@ -38,6 +38,12 @@ public interface ISpriteSource : IDisposable
     /// </summary>
     int LookChanges => 0;
 
+    /// <summary>
+    /// Counts the moments after which the memory used to make many pictures can be given back (a
+    /// waiting scene's pictures are there, every picture is painted ahead).
+    /// </summary>
+    int Settlings => 0;
+
     /// <summary>Releases the textures of pictures for which <paramref name="keep"/> is false; by default there are none to release.</summary>
     void Release(Func<string, bool> keep) { }
 }

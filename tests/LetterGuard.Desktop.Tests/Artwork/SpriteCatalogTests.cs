@@ -46,17 +46,18 @@ public class SpriteCatalogTests
 
     [Theory]
     [MemberData(nameof(Polygons))]
-    public void TriangulationCoversAConcavePolygonExactly(Vector2[] ring)
+    public void AConcavePolygonIsFilledOverExactlyItsArea(Vector2[] ring)
     {
-        var tris = Triangulator.Triangulate(ring);
-        Assert.Equal((ring.Length - 2) * 3, tris.Count);
+        // The ring scaled into the middle 80 of the 100 design units of a 64-pixel picture.
+        var low = new Vector2(ring.Min(p => p.X), ring.Min(p => p.Y));
+        var k = 80 / MathF.Max(ring.Max(p => p.X) - low.X, ring.Max(p => p.Y) - low.Y);
+        var placed = ring.Select(p => new Vector2(10, 10) + (p - low) * k).ToArray();
+        using var fonts = new SpriteFonts("");
+        var pixels = new SpriteBaker(fonts).Bake(SpritePlan.Square(64, p => p.Poly(Palette.White, placed)), 64, 64);
         float covered = 0;
-        for (int i = 0; i < tris.Count; i += 3)
-        {
-            Vector2 a = ring[tris[i]], b = ring[tris[i + 1]], c = ring[tris[i + 2]];
-            covered += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) / 2;
-        }
-        Assert.Equal(Area(ring), covered, 3);
+        for (var i = 3; i < pixels.Length; i += 4) covered += pixels[i] / 255f;
+        var expected = Area(placed) * (64 / 100f) * (64 / 100f);
+        Assert.InRange(covered, expected * 0.97f, expected * 1.03f);
     }
 
     private static float Area(Vector2[] p)

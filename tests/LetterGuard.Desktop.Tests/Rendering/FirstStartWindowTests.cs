@@ -4,9 +4,8 @@ using LetterGuard.Desktop.Tests.Window;
 namespace LetterGuard.Desktop.Tests.Rendering;
 
 /// <summary>
-/// A first start with an empty picture cache: the start scene waits, behind the loading bar, until the
-/// pictures it shows are painted, and the other pictures are painted ahead into the cache, so the next
-/// start paints nothing.
+/// A first start with an empty picture cache: the start scene waits until the pictures it shows are
+/// painted, and the other pictures are painted ahead into the cache, so the next start paints nothing.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed partial class FirstStartWindowTests : IDisposable
@@ -22,8 +21,8 @@ public sealed partial class FirstStartWindowTests : IDisposable
     private GameProcess Start(string name) =>
         GameProcess.Start(name, new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = cache });
 
-    [GeneratedRegex(@"the scene waits for (\d+) to be painted")]
-    private static partial Regex Waits();
+    [GeneratedRegex(@"Scene pictures painted: (\d+) in")]
+    private static partial Regex Painted();
 
     [WindowFact]
     public void TheStartSceneWaitsForItsPicturesOnceAndTheNextStartPaintsNothing()
@@ -31,17 +30,18 @@ public sealed partial class FirstStartWindowTests : IDisposable
         using (var first = Start("first-start"))
         {
             first.WaitForWindow();
-            var waits = Waits().Match(first.WaitForLine("Scene pictures ready"));
-            Assert.True(waits.Success && int.Parse(waits.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, "the start scene waits for its pictures");
-            first.WaitForLine("Scene pictures painted: " + waits.Groups[1].Value, Painting);
+            var painted = Painted().Match(first.WaitForLine("Scene pictures painted", Painting));
+            Assert.True(painted.Success && int.Parse(painted.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, "the start scene waits for its pictures");
             first.Screenshot("first-start-scene");
             first.WaitForLine("Pictures ahead ready", Painting);
         }
+        var kept = Directory.GetFiles(cache, "*.pic", SearchOption.AllDirectories).ToDictionary(f => f, File.GetLastWriteTimeUtc);
 
         using var next = Start("next-start");
         next.WaitForWindow();
-        Assert.DoesNotContain("waits for", next.WaitForLine("Scene pictures ready"), StringComparison.Ordinal);
         Assert.Contains("(0 painted ahead)", next.WaitForLine("Pictures ahead ready", Painting), StringComparison.Ordinal);
+        // Nothing painted, the start scene's pictures included: every file as the first start left it.
+        Assert.Equal(kept, Directory.GetFiles(cache, "*.pic", SearchOption.AllDirectories).ToDictionary(f => f, File.GetLastWriteTimeUtc));
     }
 
     /// <summary>Every file of a full cache made a header with a broken name length, the start that once stopped at the first.</summary>
@@ -59,7 +59,6 @@ public sealed partial class FirstStartWindowTests : IDisposable
 
         using var damaged = Start("damaged-cache");
         damaged.WaitForWindow();
-        Assert.Contains("waits for", damaged.WaitForLine("Scene pictures ready"), StringComparison.Ordinal);
         damaged.WaitForLine("Scene pictures painted", Painting);
         damaged.Screenshot("damaged-cache-start-scene");
         damaged.WaitForLine("Pictures ahead ready", Painting);

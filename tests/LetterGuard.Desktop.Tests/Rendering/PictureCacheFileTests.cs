@@ -148,4 +148,19 @@ public sealed class PictureCacheFileTests : IDisposable
 
         Assert.Equal(["current"], Directory.GetDirectories(root).Select(Path.GetFileName));
     }
+
+    [Fact]
+    public void TheFirstScenesPicturesAreKeptForEveryVersionAndAMissingOrUnreadableNoteIsNone()
+    {
+        var cache = new PictureCache(root, "v1");
+        Assert.Empty(cache.FirstScene());
+        cache.RememberFirstScene(["icon_play", "background_menu"]);
+        Assert.Equal(["background_menu", "icon_play"], new PictureCache(root, "v2").FirstScene());
+        // A folder where the note should be: nothing foreseen, one warning on writing, no failure.
+        var blocked = new PictureCache(Path.Combine(root, "blocked"), "v1");
+        Directory.CreateDirectory(Path.Combine(blocked.Root, "first-scene"));
+        Assert.Empty(blocked.FirstScene());
+        blocked.RememberFirstScene(["coin"]);
+        Assert.Contains(warnings, w => w.Contains("start scene's pictures could not be noted", StringComparison.Ordinal));
+    }
 }

@@ -125,20 +125,38 @@ public sealed class PictureCacheTests : IClassFixture<PictureCacheTests.HiddenWi
     }
 
     [WindowFact]
-    public void AScenesShownPicturesArePaintedBeforeItIsShownAndItsHiddenOnesInFramesWithTime()
+    public void AScenesPicturesArePaintedOnWorkerThreadsAndTheSceneWaitsOnlyForTheShownOnes()
     {
         InWindow(() =>
         {
             using var bank = new SpriteBank(BoldFont, new PictureCache(folder, "v1"));
             bank.Prepare(["icon_play", "coin"], ["icon_play", "coin", "badge"]);
-            var seen = new List<(PictureQueue.Progress? waiting, int painted)> { (bank.Waiting, bank.Counts.painted) };
-            // A zero budget makes one picture a frame.
-            foreach (var mayPaint in new[] { false, false, false, true })
-            {
-                bank.WorkAhead(TimeSpan.Zero, mayPaint);
-                seen.Add((bank.Waiting, bank.Counts.painted));
-            }
-            Assert.Equal([(new PictureQueue.Progress(0, 2), 0), (new PictureQueue.Progress(1, 2), 1), (null, 2), (null, 2), (null, 3)], seen);
+            // The scene's load waits a moment for the two it shows, not for the hidden one.
+            Assert.True(bank.Waiting is null or { Total: 2 });
+            Assert.True(bank.Counts.painted <= 2);
+            // The frame after the first starts the hidden one; nothing on this thread paints it.
+            bank.WorkAhead(TimeSpan.Zero, mayPaint: false);
+            bank.WorkAhead(TimeSpan.Zero, mayPaint: false);
+            Assert.True(SpinWait.SpinUntil(() => bank.Counts.painted == 3, TimeSpan.FromSeconds(30)));
+            bank.WorkAhead(TimeSpan.FromSeconds(30), mayPaint: false);
+            Assert.Null(bank.Waiting);
+            Assert.Equal((3, 0), bank.Counts);
+        });
+    }
+
+    [WindowFact]
+    public void PicturesForeseenForTheFirstSceneArePaintedBeforeItLoadsAndNotAgain()
+    {
+        InWindow(() =>
+        {
+            var cache = new PictureCache(folder, "v1");
+            using var bank = new SpriteBank(BoldFont, cache);
+            bank.Foresee(["icon_play", "coin", "no_such_picture"]);
+            Assert.True(SpinWait.SpinUntil(() => bank.Counts.painted == 2, TimeSpan.FromSeconds(30)));
+            bank.Prepare(["icon_play", "coin"], ["icon_play", "coin"]);
+            Assert.Null(bank.Waiting);
+            Assert.Equal((2, 0), bank.Counts);
+            Assert.Equal(["coin", "icon_play"], cache.FirstScene());
         });
     }
 
@@ -152,7 +170,11 @@ public sealed class PictureCacheTests : IClassFixture<PictureCacheTests.HiddenWi
             var before = bank.Get(Picture).Width;
             screenHeight = 1080;
             var meanwhile = bank.Get(Picture).Width;
-            bank.WorkAhead(TimeSpan.Zero, mayPaint: true);
+            Assert.True(SpinWait.SpinUntil(() =>
+            {
+                bank.WorkAhead(TimeSpan.Zero, mayPaint: true);
+                return bank.Get(Picture).Width != meanwhile;
+            }, TimeSpan.FromSeconds(30)));
             Assert.Equal((40, 40, 160), (before, meanwhile, bank.Get(Picture).Width));
         });
     }

@@ -1,33 +1,32 @@
 using System.Numerics;
-using LetterGuard.Desktop.Rendering;
 using Raylib_cs;
+using SkiaSharp;
 
 namespace LetterGuard.Desktop.Artwork.Painting;
 
 /// <summary>
-/// Paints one picture in design units onto a supersampled render texture. Colours are written
-/// premultiplied, so layers and the finished texture compose with premultiplied-alpha blending.
-/// Overlapping translucent shapes darken where they overlap; paint them opaque inside a
-/// <see cref="Layer"/> with an opacity instead.
+/// Paints one picture in design units onto a supersampled canvas in memory (Skia's CPU rasteriser:
+/// no window or GL context needed, so any thread may paint). Colours are kept premultiplied, so
+/// layers and the finished picture compose with premultiplied-alpha blending. Overlapping
+/// translucent shapes darken where they overlap; paint them opaque inside a <see cref="Layer"/>
+/// with an opacity instead.
 /// </summary>
 public sealed class Pen : IDisposable
 {
-    private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlAdd = 0x8006;
-    private const int RlTriangles = 0x0004;
-
-    private readonly Shaders shaders;
-    private readonly Dictionary<(int, int), Stack<RenderTexture2D>> pool = new();
-    private readonly List<RenderTexture2D> owned = new();
+    private readonly Dictionary<(int, int), Stack<SKBitmap>> pool = new();
+    private readonly List<SKBitmap> owned = new();
     private readonly Stack<Surface> surfaces = new();
     private readonly int canvasW, canvasH;
+    private readonly List<SKPoint> points = new();
+    private readonly List<SKColor> colours = new();
+    private SKBlendMode blend = SKBlendMode.SrcOver;
 
     /// <param name="scale">Canvas pixels per design unit.</param>
-    public Pen(float scale, int canvasWidth, int canvasHeight, Shaders shaders, SpriteFonts fonts)
+    public Pen(float scale, int canvasWidth, int canvasHeight, SpriteFonts fonts)
     {
         canvasW = canvasWidth;
         canvasH = canvasHeight;
         Scale = scale;
-        this.shaders = shaders;
         Fonts = fonts;
     }
 
@@ -36,20 +35,13 @@ public sealed class Pen : IDisposable
     public SpriteFonts Fonts { get; }
 
     /// <summary>Starts painting on a fresh transparent canvas; the picture is complete when <see cref="Finish"/> returns it.</summary>
-    public void Start()
-    {
-        var canvas = Rent(canvasW, canvasH);
-        surfaces.Push(new Surface(canvas));
-        Raylib.BeginTextureMode(canvas);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        PaintBlend();
-    }
+    public void Start() => surfaces.Push(new Surface(Rent(canvasW, canvasH)));
 
-    public RenderTexture2D Finish()
+    /// <summary>The finished canvas, premultiplied RGBA; it stays the pen's until the pen is disposed.</summary>
+    public SKBitmap Finish()
     {
-        Raylib.EndTextureMode();
-        Raylib.EndBlendMode();
-        return surfaces.Pop().Target;
+        using var canvas = surfaces.Pop();
+        return canvas.Target;
     }
 
     // ---- filled shapes ----
@@ -60,11 +52,24 @@ public sealed class Pen : IDisposable
     public void Fill(Vector2[] ring, Color top, Color bottom)
     {
         if (ring.Length < 3) return;
-        float y0 = ring.Min(p => p.Y), y1 = ring.Max(p => p.Y), span = MathF.Max(y1 - y0, 1e-3f);
-        Color At(Vector2 p) => Palette.Mix(top, bottom, (p.Y - y0) / span);
-        var tris = IsConvex(ring) ? FanIndices(ring.Length) : Triangulator.Triangulate(ring);
-        for (int i = 0; i + 2 < tris.Count; i += 3)
-            Triangle(ring[tris[i]], At(ring[tris[i]]), ring[tris[i + 1]], At(ring[tris[i + 1]]), ring[tris[i + 2]], At(ring[tris[i + 2]]));
+        float y0 = float.MaxValue, y1 = float.MinValue;
+        using var path = new SKPath();
+        path.MoveTo(ring[0].X * Scale, ring[0].Y * Scale);
+        foreach (var p in ring)
+        {
+            path.LineTo(p.X * Scale, p.Y * Scale);
+            surfaces.Peek().Include(p.X * Scale, p.Y * Scale);
+            y0 = MathF.Min(y0, p.Y * Scale);
+            y1 = MathF.Max(y1, p.Y * Scale);
+        }
+        path.Close();
+        // Without anti-aliasing, as the canvas is supersampled: pixels whose centre the ring covers.
+        using var paint = new SKPaint { Color = Straight(top), BlendMode = blend, IsAntialias = false };
+        if (!top.Equals(bottom))
+            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, y0), new SKPoint(0, MathF.Max(y1, y0 + 1e-3f)),
+                [Straight(top), Straight(bottom)], SKShaderTileMode.Clamp);
+        surfaces.Peek().Canvas.DrawPath(path, paint);
+        paint.Shader?.Dispose();
     }
 
     /// <summary>Fills a ring shaded from <paramref name="inner"/> at <paramref name="centre"/> to <paramref name="outer"/> at the ring (star-shaped rings only).</summary>
@@ -72,6 +77,7 @@ public sealed class Pen : IDisposable
     {
         for (int i = 0; i < ring.Length; i++)
             Triangle(centre, inner, ring[i], outer, ring[(i + 1) % ring.Length], outer);
+        Flush();
     }
 
     /// <summary>A soft round glow fading to transparent at radius r.</summary>
@@ -88,6 +94,7 @@ public sealed class Pen : IDisposable
             Triangle(mid[i], half, ring[i], clear, ring[j], clear);
             Triangle(mid[i], half, ring[j], clear, mid[j], half);
         }
+        Flush();
     }
 
     public void Ellipse(float cx, float cy, float rx, float ry, Color c, float rotationDeg = 0) => Fill(Shapes.Ellipse(cx, cy, rx, ry, rotationDeg), c);
@@ -106,6 +113,7 @@ public sealed class Pen : IDisposable
     public void Line(Vector2 a, Vector2 b, float width, Color c)
     {
         Segment(a, b, width, c);
+        Flush();
         Circle(a, width / 2, c);
         Circle(b, width / 2, c);
     }
@@ -138,6 +146,7 @@ public sealed class Pen : IDisposable
             Triangle(p0 + o0, c, p1 + o1, c, p1 - o1, c);
             Triangle(p0 + o0, c, p1 - o1, c, p0 - o0, c);
         }
+        Flush();
         for (int i = 0; i < n; i++)
             if (!Smooth(i)) Fill(Shapes.Circle(pts[i].X, pts[i].Y, half), c);
     }
@@ -167,16 +176,18 @@ public sealed class Pen : IDisposable
     /// One character with its inked part centred on (cx, cy), scaled so the ink is at most
     /// <paramref name="maxW"/> wide and <paramref name="maxH"/> high.
     /// </summary>
-    public unsafe void Glyph(char ch, Font font, float cx, float cy, float maxW, float maxH, Color c)
+    public void Glyph(char ch, SKTypeface font, float cx, float cy, float maxW, float maxH, Color c)
     {
-        int i = Raylib.GetGlyphIndex(font, ch);
-        var g = font.Glyphs[i];
-        var r = font.Recs[i];
-        float k = MathF.Min(maxW / MathF.Max(r.Width, 1), maxH / MathF.Max(r.Height, 1)) * Scale;
-        float size = font.BaseSize * k;
-        var pos = new Vector2(cx * Scale - (g.OffsetX + r.Width / 2) * k, cy * Scale - (g.OffsetY + r.Height / 2) * k);
-        surfaces.Peek().Include(new Bounds(pos.X, pos.Y, pos.X + (g.OffsetX + r.Width) * k + 4, pos.Y + (g.OffsetY + r.Height) * k + 4));
-        Raylib.DrawTextCodepoint(font, ch, pos, size, c);
+        var text = ch.ToString();
+        using var f = new SKFont(font, SpriteFonts.MeasureSize) { Subpixel = true, Edging = SKFontEdging.Antialias };
+        f.MeasureText(text, out var ink);
+        float k = MathF.Min(maxW / MathF.Max(ink.Width, 1), maxH / MathF.Max(ink.Height, 1)) * Scale;
+        f.Size = SpriteFonts.MeasureSize * k;
+        float x = cx * Scale - ink.MidX * k, y = cy * Scale - ink.MidY * k;
+        var top = surfaces.Peek();
+        top.Include(new Bounds(x + ink.Left * k - 4, y + ink.Top * k - 4, x + ink.Right * k + 4, y + ink.Bottom * k + 4));
+        using var paint = new SKPaint { Color = Straight(c), IsAntialias = true, BlendMode = blend };
+        top.Canvas.DrawText(text, x, y, SKTextAlign.Left, f, paint);
     }
 
     // ---- layers ----
@@ -184,7 +195,7 @@ public sealed class Pen : IDisposable
     /// <summary>Paints <paramref name="content"/> on its own layer, then lays it on with outline, shadow and opacity.</summary>
     public void Layer(LayerStyle style, Action<Pen> content)
     {
-        var layer = PaintLayer(content);
+        using var layer = PaintLayer(content);
         Composite(layer, style);
         Return(layer.Target);
     }
@@ -192,13 +203,10 @@ public sealed class Pen : IDisposable
     /// <summary>Paints <paramref name="content"/> only where <paramref name="mask"/> covers, laid on with <paramref name="style"/>.</summary>
     public void Clip(Action<Pen> mask, Action<Pen> content, LayerStyle? style = null)
     {
-        var layer = PaintLayer(content);
-        var m = PaintLayer(mask);
-        Switch(layer.Target);
-        Rlgl.SetBlendFactorsSeparate(GlZero, GlSrcAlpha, GlZero, GlSrcAlpha, GlAdd, GlAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        DrawRegion(m.Target.Texture, layer.Bounds, 1, Vector2.Zero, Color.White);
-        Switch(surfaces.Peek().Target);
+        using var layer = PaintLayer(content);
+        using var m = PaintLayer(mask);
+        using (var paint = new SKPaint { BlendMode = SKBlendMode.DstIn })
+            layer.Canvas.DrawBitmap(m.Target, 0, 0, paint);
         Return(m.Target);
         Composite(layer.With(layer.Bounds.Intersect(m.Bounds)), style ?? LayerStyle.Plain);
         Return(layer.Target);
@@ -207,28 +215,22 @@ public sealed class Pen : IDisposable
     /// <summary>Removes what <paramref name="shapes"/> cover from the current layer (cuts holes).</summary>
     public void Erase(Action<Pen> shapes)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendFactorsSeparate(GlZero, GlOneMinusSrcAlpha, GlZero, GlOneMinusSrcAlpha, GlAdd, GlAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         var top = surfaces.Pop();
-        surfaces.Push(new Surface(top.Target));
+        surfaces.Push(top.With(Bounds.Empty));
+        var before = blend;
+        blend = SKBlendMode.DstOut;
         shapes(this);
+        blend = before;
         surfaces.Pop();
         surfaces.Push(top);
-        Rlgl.DrawRenderBatchActive();
-        PaintBlend();
     }
 
     private Surface PaintLayer(Action<Pen> content)
     {
         var layer = new Surface(Rent(canvasW, canvasH));
         surfaces.Push(layer);
-        Switch(layer.Target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
         content(this);
-        surfaces.Pop();
-        Switch(surfaces.Peek().Target);
-        return layer;
+        return surfaces.Pop();
     }
 
     private void Composite(Surface layer, LayerStyle s)
@@ -238,204 +240,109 @@ public sealed class Pen : IDisposable
         float outline = s.OutlineWidth * Scale, blur = s.ShadowBlur * Scale;
         if (s.Shadow.A > 0)
         {
-            var soft = BlurredSilhouette(layer, blur);
-            Switch(target.Target);
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             var region = layer.Bounds.Grow(blur * 2 + 4).Clamp(canvasW, canvasH);
-            DrawRegion(soft.Texture, region, ShadowDown, s.ShadowOffset * Scale, Premultiplied(s.Shadow));
-            target.Include(region.Offset(s.ShadowOffset * Scale));
-            Return(soft);
+            var offset = s.ShadowOffset * Scale;
+            using var soft = Shadow(layer, region, blur, s.Shadow);
+            using var paint = new SKPaint();
+            target.Canvas.DrawImage(soft, region.Offset(offset).Rect, new SKSamplingOptions(SKFilterMode.Linear), paint);
+            target.Include(region.Offset(offset));
         }
         if (outline > 0)
         {
-            var ring = Dilated(layer, outline);
-            Switch(target.Target);
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            Raylib.BeginShaderMode(shaders.Silhouette);
             var region = layer.Bounds.Grow(outline + 4).Clamp(canvasW, canvasH);
-            DrawRegion(ring.Texture, region, OutlineDown, Vector2.Zero, s.Outline);
-            Raylib.EndShaderMode();
+            using var ring = Dilation.Grown(layer.Target, layer.Bounds.Grow(2).Clamp(canvasW, canvasH), region, outline);
+            using var paint = new SKPaint { Color = Straight(s.Outline) };
+            target.Canvas.DrawImage(ring, SKRect.Create(ring.Width, ring.Height), region.Rect, new SKSamplingOptions(SKFilterMode.Linear), paint);
             target.Include(region);
-            Return(ring);
         }
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        DrawRegion(layer.Target.Texture, layer.Bounds.Clamp(canvasW, canvasH), 1, Vector2.Zero, Premultiplied(Palette.Alpha(Color.White, s.Opacity)));
+        using (var paint = new SKPaint { Color = new SKColor(255, 255, 255, (byte)Math.Clamp(MathF.Round(s.Opacity * 255), 0, 255)) })
+        {
+            var bounds = layer.Bounds.Clamp(canvasW, canvasH).Rect;
+            target.Canvas.DrawBitmap(layer.Target, bounds, bounds, paint);
+        }
         target.Include(layer.Bounds);
-        PaintBlend();
     }
 
-    private const int OutlineDown = 2, ShadowDown = 4;
-    private const int GlMax = 0x8008;
+    private const int ShadowDown = 4;
 
-    /// <summary>The layer's coverage grown by <paramref name="radius"/> canvas pixels, at half resolution.</summary>
-    private RenderTexture2D Dilated(Surface layer, float radius)
+    /// <summary>The layer's silhouette in the shadow's colour, blurred, at a quarter of the canvas's resolution (a soft shadow needs no more).</summary>
+    private static SKImage Shadow(Surface layer, Bounds region, float blurPx, Color colour)
     {
-        int w = canvasW / OutlineDown, h = canvasH / OutlineDown;
-        var sil = Rent(w, h);
-        var grown = Rent(w, h);
-        var region = layer.Bounds.Grow(2).Clamp(canvasW, canvasH);
-        Switch(sil);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.BeginShaderMode(shaders.Silhouette);
-        DrawScaled(layer.Target.Texture, region, 1f / OutlineDown, Vector2.Zero, Color.White);
-        Raylib.EndShaderMode();
-        Switch(grown);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        // Maximum blending grows the shape evenly: the union of shifted copies on a few rings.
-        Rlgl.SetBlendFactorsSeparate(GlOne, GlOne, GlOne, GlOne, GlMax, GlMax);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        var half = region.Scale(1f / OutlineDown);
-        float r = radius / OutlineDown;
-        DrawRegion(sil.Texture, half, 1, Vector2.Zero, Color.White);
-        foreach (float f in new[] { 1f, 0.67f, 0.33f })
+        int w = Math.Max(1, (int)region.Width / ShadowDown), h = Math.Max(1, (int)region.Height / ShadowDown);
+        using var small = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        small.Erase(SKColors.Transparent);
+        using (var canvas = new SKCanvas(small))
         {
-            int count = Math.Max(8, (int)MathF.Ceiling(MathF.Tau * r * f / 2.5f));
-            for (int i = 0; i < count; i++)
-            {
-                float a = i * MathF.Tau / count;
-                DrawRegion(sil.Texture, half, 1, new Vector2(MathF.Cos(a), MathF.Sin(a)) * r * f, Color.White);
-            }
+            canvas.Scale(1f / ShadowDown);
+            canvas.Translate(-region.X0, -region.Y0);
+            // A blur of this spread matches the soft shadows the pictures were designed with; the
+            // canvas's scale takes it to the quarter resolution.
+            float sigma = MathF.Max(blurPx * 0.41f, 0.5f);
+            using var filter = SKImageFilter.CreateDropShadowOnly(0, 0, sigma, sigma, Straight(colour));
+            using var paint = new SKPaint { ImageFilter = filter };
+            using var image = SKImage.FromBitmap(layer.Target);
+            var source = layer.Bounds.Clamp(layer.Target.Width, layer.Target.Height).Rect;
+            canvas.DrawImage(image, source, source, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
         }
-        Return(sil);
-        return grown;
-    }
-
-    private RenderTexture2D BlurredSilhouette(Surface layer, float blurPx)
-    {
-        int w = Math.Max(1, canvasW / ShadowDown), h = Math.Max(1, canvasH / ShadowDown);
-        var a = Rent(w, h);
-        var b = Rent(w, h);
-        Switch(a);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.BeginShaderMode(shaders.Silhouette);
-        DrawScaled(layer.Target.Texture, layer.Bounds.Clamp(canvasW, canvasH), 1f / ShadowDown, Vector2.Zero, Color.White);
-        Raylib.EndShaderMode();
-        float step = MathF.Max(blurPx / ShadowDown / 4, 0.5f);
-        int rounds = Math.Clamp((int)MathF.Ceiling(step / 1.5f), 1, 6);
-        step /= MathF.Sqrt(rounds);
-        for (int r = 0; r < rounds * 2; r++)
-        {
-            var (from, to) = r % 2 == 0 ? (a, b) : (b, a);
-            var dir = r % 2 == 0 ? new Vector2(step / w, 0) : new Vector2(0, step / h);
-            Switch(to);
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            Raylib.BeginShaderMode(shaders.Blur);
-            Raylib.SetShaderValue(shaders.Blur, shaders.BlurStep, dir, ShaderUniformDataType.Vec2);
-            Raylib.DrawTexturePro(from.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
-            Raylib.EndShaderMode();
-        }
-        Return(b);
-        return a;
-    }
-
-    /// <summary>
-    /// Draws the part of a render texture under <paramref name="region"/> (canvas pixels) at the same
-    /// place, shifted; the texture holds the canvas at 1/<paramref name="down"/> of its size.
-    /// </summary>
-    private void DrawRegion(Texture2D tex, Bounds region, int down, Vector2 offset, Color tint)
-    {
-        var src = region.Scale(1f / down);
-        float th = tex.Height;
-        Raylib.DrawTexturePro(tex, new Rectangle(src.X0, th - src.Y1, src.Width, -src.Height),
-            new Rectangle(region.X0 + offset.X, region.Y0 + offset.Y, region.Width, region.Height), Vector2.Zero, 0, tint);
-    }
-
-    /// <summary>Draws the part of a full-size texture under <paramref name="region"/> into a target scaled by <paramref name="scale"/>.</summary>
-    private void DrawScaled(Texture2D tex, Bounds region, float scale, Vector2 offset, Color tint)
-    {
-        float th = tex.Height;
-        var dst = region.Scale(scale);
-        Raylib.DrawTexturePro(tex, new Rectangle(region.X0, th - region.Y1, region.Width, -region.Height),
-            new Rectangle(dst.X0 + offset.X, dst.Y0 + offset.Y, dst.Width, dst.Height), Vector2.Zero, 0, tint);
-    }
-
-    private static Color Premultiplied(Color c)
-    {
-        float a = c.A / 255f;
-        return new Color((byte)(c.R * a), (byte)(c.G * a), (byte)(c.B * a), c.A);
+        return SKImage.FromBitmap(small);
     }
 
     // ---- plumbing ----
 
     private void Triangle(Vector2 a, Color ca, Vector2 b, Color cb, Vector2 c, Color cc)
     {
-        Rlgl.CheckRenderBatchLimit(3);
-        Rlgl.Begin(RlTriangles);
         V(a, ca); V(b, cb); V(c, cc);
-        Rlgl.End();
     }
 
     private void V(Vector2 p, Color c)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         float x = p.X * Scale, y = p.Y * Scale;
         surfaces.Peek().Include(x, y);
-        Rlgl.Vertex2f(x, y);
+        points.Add(new SKPoint(x, y));
+        colours.Add(Straight(c));
     }
 
-    private static List<int> FanIndices(int n)
+    /// <summary>Draws the triangles gathered since the last flush, in one call.</summary>
+    private void Flush()
     {
-        var l = new List<int>(n * 3);
-        for (int i = 1; i + 1 < n; i++) { l.Add(0); l.Add(i); l.Add(i + 1); }
-        return l;
+        if (points.Count == 0) return;
+        // The vertex colours times a white paint: the colours as they are.
+        using var paint = new SKPaint { Color = SKColors.White, BlendMode = blend };
+        using var vertices = SKVertices.CreateCopy(SKVertexMode.Triangles, [.. points], null, [.. colours]);
+        surfaces.Peek().Canvas.DrawVertices(vertices, SKBlendMode.Modulate, paint);
+        points.Clear();
+        colours.Clear();
     }
 
-    private static bool IsConvex(Vector2[] p)
+    private static SKColor Straight(Color c) => new(c.R, c.G, c.B, c.A);
+
+    /// <summary>A transparent canvas-sized bitmap, reused from earlier layers where one is free.</summary>
+    private SKBitmap Rent(int w, int h)
     {
-        int sign = 0;
-        for (int i = 0; i < p.Length; i++)
+        if (pool.TryGetValue((w, h), out var s) && s.Count > 0)
         {
-            Vector2 a = p[i], b = p[(i + 1) % p.Length], c = p[(i + 2) % p.Length];
-            float cr = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
-            if (MathF.Abs(cr) < 1e-9f) continue;
-            int s = Math.Sign(cr);
-            if (sign == 0) sign = s;
-            else if (s != sign) return false;
+            var reused = s.Pop();
+            reused.Erase(SKColors.Transparent);
+            return reused;
         }
-        return true;
+        var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        bitmap.Erase(SKColors.Transparent);
+        owned.Add(bitmap);
+        return bitmap;
     }
 
-    private void Switch(RenderTexture2D target)
+    private void Return(SKBitmap bitmap)
     {
-        Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(target);
-        PaintBlend();
+        var key = (bitmap.Width, bitmap.Height);
+        if (!pool.TryGetValue(key, out var s)) pool[key] = s = new Stack<SKBitmap>();
+        s.Push(bitmap);
     }
 
-    /// <summary>"Over" blending that writes premultiplied colour into a transparent target.</summary>
-    private static void PaintBlend()
-    {
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlAdd, GlAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Rlgl.DisableBackfaceCulling();
-    }
-
-    internal RenderTexture2D Rent(int w, int h)
-    {
-        if (pool.TryGetValue((w, h), out var s) && s.Count > 0) return s.Pop();
-        // Loading a framebuffer rebinds the default one; finish pending shapes first and rebind after.
-        Rlgl.DrawRenderBatchActive();
-        var rt = ColorTarget.Load(w, h);
-        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        if (surfaces.Count > 0) Rlgl.EnableFramebuffer(surfaces.Peek().Target.Id);
-        owned.Add(rt);
-        return rt;
-    }
-
-    internal void Return(RenderTexture2D rt)
-    {
-        var key = (rt.Texture.Width, rt.Texture.Height);
-        if (!pool.TryGetValue(key, out var s)) pool[key] = s = new Stack<RenderTexture2D>();
-        s.Push(rt);
-    }
-
-    /// <summary>Frees every texture the pen made, the finished canvas included.</summary>
+    /// <summary>Frees every bitmap the pen made, the finished canvas included.</summary>
     public void Dispose()
     {
-        foreach (var rt in owned) Raylib.UnloadRenderTexture(rt);
+        foreach (var surface in surfaces) surface.Dispose();
+        foreach (var bitmap in owned) bitmap.Dispose();
         owned.Clear();
         pool.Clear();
     }

@@ -1,34 +1,28 @@
-using Raylib_cs;
+using SkiaSharp;
 
 namespace LetterGuard.Desktop.Artwork.Painting;
 
-/// <summary>The bold font used inside pictures, loaded on first use at a size that stays sharp when scaled up.</summary>
+/// <summary>The bold font used inside pictures, loaded on first use; painters on any thread may share it.</summary>
 public sealed class SpriteFonts : IDisposable
 {
-    private const int LoadSize = 320;
-    private readonly string boldPath;
-    private Font? bold;
+    /// <summary>The size at which a glyph's ink is measured before it is scaled to its box.</summary>
+    public const float MeasureSize = 320;
 
-    public SpriteFonts(string boldPath) => this.boldPath = boldPath;
+    private readonly Lazy<SKTypeface> bold;
 
-    public Font Bold => bold ??= Load();
+    public SpriteFonts(string boldPath) => bold = new Lazy<SKTypeface>(() => Load(boldPath));
 
-    private Font Load()
+    public SKTypeface Bold => bold.Value;
+
+    private static SKTypeface Load(string path)
     {
-        int[] codepoints = [.. Enumerable.Range(32, 95)];
-        var font = File.Exists(boldPath) ? Raylib.LoadFontEx(boldPath, LoadSize, codepoints, codepoints.Length) : default;
-        if (!Raylib.IsFontValid(font))
-        {
-            LetterGuard.Engine.Log.Warning("Sprite font missing: " + boldPath);
-            return Raylib.GetFontDefault();
-        }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+        if (File.Exists(path) && SKTypeface.FromFile(path) is { } typeface) return typeface;
+        LetterGuard.Engine.Log.Warning("Sprite font missing: " + path);
+        return SKTypeface.Default;
     }
 
     public void Dispose()
     {
-        if (bold is { } f && f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
-        bold = null;
+        if (bold.IsValueCreated && bold.Value != SKTypeface.Default) bold.Value.Dispose();
     }
 }

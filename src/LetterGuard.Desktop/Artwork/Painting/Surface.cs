@@ -1,5 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
+using SkiaSharp;
 
 namespace LetterGuard.Desktop.Artwork.Painting;
 
@@ -31,16 +31,37 @@ public readonly record struct Bounds(float X0, float Y0, float X1, float Y1)
     }
 
     public Bounds Scale(float k) => new(X0 * k, Y0 * k, X1 * k, Y1 * k);
+
+    public SKRect Rect => new(X0, Y0, X1, Y1);
 }
 
-/// <summary>A render target being painted and the part of it painted so far.</summary>
-public sealed class Surface(RenderTexture2D target)
+/// <summary>A layer being painted, its canvas and the part of it painted so far.</summary>
+public sealed class Surface : IDisposable
 {
-    public RenderTexture2D Target { get; } = target;
-    public Bounds Bounds { get; private set; } = Bounds.Empty;
+    private readonly bool ownsCanvas;
+
+    public Surface(SKBitmap target) : this(target, new SKCanvas(target), Bounds.Empty, ownsCanvas: true) { }
+
+    private Surface(SKBitmap target, SKCanvas canvas, Bounds bounds, bool ownsCanvas)
+    {
+        Target = target;
+        Canvas = canvas;
+        Bounds = bounds;
+        this.ownsCanvas = ownsCanvas;
+    }
+
+    public SKBitmap Target { get; }
+    public SKCanvas Canvas { get; }
+    public Bounds Bounds { get; private set; }
 
     public void Include(float x, float y) => Bounds = Bounds.Union(new Bounds(x - 1, y - 1, x + 1, y + 1));
     public void Include(Bounds b) => Bounds = Bounds.Union(b);
 
-    public Surface With(Bounds b) => new(Target) { Bounds = b };
+    /// <summary>The same layer and canvas with other bounds; the canvas stays this surface's to free.</summary>
+    public Surface With(Bounds b) => new(Target, Canvas, b, ownsCanvas: false);
+
+    public void Dispose()
+    {
+        if (ownsCanvas) Canvas.Dispose();
+    }
 }
