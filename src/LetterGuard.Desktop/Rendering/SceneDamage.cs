@@ -157,9 +157,9 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
         }
         var damage = default(Rect);
         for (; i < shownOrder.Count; i++)
-            if (next.ContainsKey(shownOrder[i])) damage = SceneFingerprint.Union(damage, shown[shownOrder[i]].bounds);
+            if (next.ContainsKey(shownOrder[i])) damage = ScreenBounds.Union(damage, shown[shownOrder[i]].bounds);
         for (; k < nextOrder.Count; k++)
-            if (shown.ContainsKey(nextOrder[k])) damage = SceneFingerprint.Union(damage, next[nextOrder[k]].bounds);
+            if (shown.ContainsKey(nextOrder[k])) damage = ScreenBounds.Union(damage, next[nextOrder[k]].bounds);
         return damage;
     }
 
@@ -170,7 +170,7 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
         return known;
     }
 
-    float SceneFingerprint.IBounds.Measure(string text, float size) => measure(text, size);
+    float ITextMeasure.Measure(string text, float size) => measure(text, size);
 
     /// <summary>
     /// The pixels around the segments the layer gained or lost since it was drawn, and remembers its
@@ -185,9 +185,9 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
         if (now.visible)
         {
             foreach (var s in segments)
-                if (!kept.segments.Contains(s)) bounds = SceneFingerprint.Union(bounds, SceneFingerprint.SegmentBounds(now, s.Item1, s.Item2, w, h));
+                if (!kept.segments.Contains(s)) bounds = ScreenBounds.Union(bounds, PolylinePainter.SegmentBounds(now, s.Item1, s.Item2, w, h));
             foreach (var s in kept.segments)
-                if (!segments.Contains(s)) bounds = SceneFingerprint.Union(bounds, SceneFingerprint.SegmentBounds(now, s.Item1, s.Item2, w, h));
+                if (!segments.Contains(s)) bounds = ScreenBounds.Union(bounds, PolylinePainter.SegmentBounds(now, s.Item1, s.Item2, w, h));
         }
         (kept.segments, segments) = (segments, kept.segments);
         return bounds;

@@ -182,23 +182,15 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private void PaintNewSprites(GameHost host)
     {
-        // By index: a foreach over the read-only list would box its enumerator every frame.
-        var objects = host.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        foreach (var c in new LiveComponents(host))
         {
-            var go = objects[i];
-            if (!go.isLive) continue;
-            foreach (var c in go.Components)
+            switch (c)
             {
-                if (!c.enabled) continue;
-                switch (c)
-                {
-                    case SpriteRenderer { sprite: { } sprite }: sprites.Get(sprite.name); break;
-                    case LetterGuard.Engine.UI.Image { sprite: { } sprite }: sprites.Get(sprite.name); break;
-                    case Explosion explosion:
-                        foreach (var f in explosion.fragments) sprites.Get(f.sprite.name);
-                        break;
-                }
+                case SpriteRenderer { sprite: { } sprite }: sprites.Get(sprite.name); break;
+                case LetterGuard.Engine.UI.Image { sprite: { } sprite }: sprites.Get(sprite.name); break;
+                case Explosion explosion:
+                    foreach (var f in explosion.fragments) sprites.Get(f.sprite.name);
+                    break;
             }
         }
     }
