@@ -28,6 +28,8 @@ public sealed class FrameLoopTests : IDisposable
         public PointerSample pointer = new(900, 900, false);
         public readonly List<double> shown = new();
         public double waited;
+        /// <summary>Whether the window tells when it lost its contents, and whether it lost them since the last frame.</summary>
+        public bool tellsLost, lost;
 
         public double Now => now;
         public (PointerSample pointer, IReadOnlyCollection<Key> keys) ReadInput()
@@ -35,6 +37,15 @@ public sealed class FrameLoopTests : IDisposable
             var sample = pointer;
             pointer = pointer with { pressedSinceLastFrame = false, releasedSinceLastFrame = false };
             return (sample, Array.Empty<Key>());
+        }
+
+        public bool TellsLostContents => tellsLost;
+
+        public bool LostContents()
+        {
+            var was = lost;
+            lost = false;
+            return was;
         }
 
         public void Show()
@@ -58,12 +69,12 @@ public sealed class FrameLoopTests : IDisposable
         public void Ring() => firedAt = host.Time.time;
     }
 
-    private static (HeadlessHost host, ScriptedWindow window, FrameLoop loop) Still(Action<Scene> build)
+    private static (HeadlessHost host, ScriptedWindow window, FrameLoop loop) Still(Action<Scene> build, bool tellsLost = false)
     {
         var host = new HeadlessHost(1920, 1080);
         host.Scenes.Register("Still", build);
         host.Start();
-        var window = new ScriptedWindow();
+        var window = new ScriptedWindow { tellsLost = tellsLost };
         return (host, window, new FrameLoop(host, window));
     }
 
@@ -84,6 +95,21 @@ public sealed class FrameLoopTests : IDisposable
         // The first frame and one refresh a second: nothing else changed.
         Assert.InRange(window.shown.Count, 1, 1 + (int)(3 / FrameLoop.RefreshSeconds));
         Assert.True(window.waited > 2.5, "the loop waited " + window.waited + " s of 3");
+    }
+
+    [Fact]
+    public void InAWindowThatTellsWhenItLostItsPictureAStillSceneIsDrawnOnceAndAgainOnlyWhenLost()
+    {
+        var (_, window, loop) = Still(s => s.Add(new GameObject("alarm")).AddComponent<Alarm>(), tellsLost: true);
+
+        RunUntil(loop, window, 5);
+        Assert.Equal([0.0], window.shown);
+
+        window.lost = true;
+        loop.RunFrame();
+        Assert.True(loop.Drew, "the frame after the window lost its picture was not drawn");
+        RunUntil(loop, window, 10);
+        Assert.Equal(2, window.shown.Count);
     }
 
     [Fact]
