@@ -77,8 +77,8 @@ public sealed class FrameOutput : IDisposable
             renderer.WorldSettled, picturesChanged, frameStats is { Uncapped: true }));
         if (plan.how == Presenting.Part) changed = damage.With(plan.band);
         Raylib.BeginDrawing();
-        if (plan.how != Presenting.Part) renderer.Draw(host);
-        else renderer.Draw(host, changed);
+        if (plan.how != Presenting.Part) renderer.Draw(host, damage.World);
+        else renderer.Draw(host, damage.World, changed);
         captureCheck?.AfterDraw(host);
         if (plan.how == Presenting.Swap) Raylib.EndDrawing();
         else EndByCopy(plan.how == Presenting.Part ? changed : [Whole(host)], plan);
@@ -92,7 +92,7 @@ public sealed class FrameOutput : IDisposable
 
     /// <summary>Apart from <see cref="Show"/>, so that its closure is made only when the check is on.</summary>
     private void CheckPart(DamageCheck check, GameHost host, IReadOnlyList<PixelRect> parts) =>
-        check.AfterPart(host, presenter!, parts, () => renderer.Draw(host, [Whole(host)]));
+        check.AfterPart(host, presenter!, parts, () => renderer.Draw(host, damage.World, [Whole(host)]));
 
     /// <summary>
     /// Ends a frame as EndDrawing does, but shows only <paramref name="parts"/> of it: the back buffer

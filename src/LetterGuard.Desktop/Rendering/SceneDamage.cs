@@ -41,6 +41,9 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
     /// <param name="measure">The width in pixels of a line of text at a font size, as the renderer draws it.</param>
     public SceneDamage(Func<string, float, float> measure) => this.measure = measure;
 
+    /// <summary>The hash of the world (see <see cref="SceneFingerprint.Result.world"/>) in the frame of the last <see cref="Next"/>.</summary>
+    public int World { get; private set; }
+
     /// <summary>
     /// The pixels (origin bottom left, within the screen) that differ between the frame drawn last and
     /// this one, as at most <see cref="MaxRects"/> rectangles that do not overlap much; remembers this
@@ -48,7 +51,8 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
     /// </summary>
     public IReadOnlyList<PixelRect> Next(GameHost host)
     {
-        SceneFingerprint.Items(host, items, this, out _, out _);
+        SceneFingerprint.Items(host, items, this, out var world, out _);
+        World = world;
         var (w, h) = (host.screenWidth, host.screenHeight);
         rects.Clear();
         foreach (var item in items)

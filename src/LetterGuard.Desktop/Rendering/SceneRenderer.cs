@@ -85,10 +85,12 @@ public sealed class SceneRenderer : IDisposable
     /// Draws between BeginDrawing and EndDrawing; with <paramref name="clips"/>, only inside them (screen
     /// pixels, origin bottom left), over the frame before.
     /// </summary>
-    public void Draw(GameHost host, IReadOnlyList<PixelRect>? clips = null)
+    public void Draw(GameHost host, IReadOnlyList<PixelRect>? clips = null) => Draw(host, SceneFingerprint.World(host, out _), clips);
+
+    /// <summary>The same, with the hash of the world this frame, where it is known already.</summary>
+    public void Draw(GameHost host, int worldNow, IReadOnlyList<PixelRect>? clips = null)
     {
         PaintNewSprites(host);
-        var worldNow = SceneFingerprint.World(host, out _);
         // Without a camera there is no world to copy.
         stillFrames = host.mainCamera != null && worldNow == lastWorld ? stillFrames + 1 : 0;
         if (clips == null) wholeFromLayer = host.mainCamera != null && worldNow == lastWorld;
