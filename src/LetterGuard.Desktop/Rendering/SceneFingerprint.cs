@@ -175,7 +175,9 @@ public static class SceneFingerprint
         h.Add(canvas.scaleFactor);
         var rt = go.GetComponent<RectTransform>();
         var pressed = UIRenderer.PressedButton(go);
-        if (rt != null) h.Add(rt.screenRect);
+        // Measured once: a rectangle is worked out through every parent up to the canvas.
+        var rect = rt?.screenRect ?? default;
+        h.Add(rect);
         h.Add(pressed?.screenRect);
         foreach (var c in go.Components)
         {
@@ -188,7 +190,7 @@ public static class SceneFingerprint
                     h.Add(image.color);
                     h.Add(image.sprite?.name);
                     h.Add(image.fillMethod);
-                    h.Add(ImageFills.ShownAmount(image.fillMethod, image.fillAmount, rt?.screenRect ?? default));
+                    h.Add(ImageFills.ShownAmount(image.fillMethod, image.fillAmount, rect));
                     h.Add(image.preserveAspect);
                     h.Add(image.cornerRadius);
                     break;
@@ -213,7 +215,7 @@ public static class SceneFingerprint
         var bounds = default(Rect);
         // Only elements with a layout rectangle are drawn (line layers are items of their own).
         if (measure != null && rt != null && !measure.Known(go, hash, out bounds))
-            bounds = UIRenderer.Bounds(canvas, go, rt.screenRect, pressed, measure);
+            bounds = UIRenderer.Bounds(canvas, go, rect, pressed, measure);
         into.Add(new Item(go, hash, bounds));
         foreach (var c in go.Components)
             if (c is PolylineRenderer { enabled: true } lines) AddLines(host, lines, into, measure);
