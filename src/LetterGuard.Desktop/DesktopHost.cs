@@ -24,6 +24,7 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FrameLoop loop;
     private readonly FrameOutput output;
+    private readonly Window.ExposeWatch? expose;
     private double frameStarted;
     /// <summary>The keys pressed in this frame, reused by every frame.</summary>
     private readonly List<Key> keys = new();
@@ -48,7 +49,11 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         this.endAsked = endAsked;
         this.audio = audio;
         this.sprites = sprites;
-        output = new FrameOutput(sprites, font, () => clock.Elapsed.TotalSeconds, frameStats);
+        expose = Window.ExposeWatch.Open();
+        // The window tests wait for frames drawn: for them a still picture is drawn again as where the window cannot tell.
+        TellsLostContents = (expose != null || OperatingSystem.IsWindows()) && Diagnostics.FrameLines.FromEnvironment() == null;
+        Log.Message(TellsLostContents ? "A still picture is drawn once: the window tells when it lost it" : "A still picture is drawn again every second");
+        output = new FrameOutput(sprites, font, () => clock.Elapsed.TotalSeconds, frameStats, TellsLostContents);
         SceneLoaded += _ =>
         {
             SpriteWarmer.PaintScene(this, sprites);
@@ -108,6 +113,17 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
         return (WindowInput.Pointer(screenHeight), keys);
     }
 
+    /// <summary>Windows keeps the pixels of every window (the desktop composes them); X11 says when they are lost.</summary>
+    public bool TellsLostContents { get; }
+
+    bool IFrameWindow.LostContents()
+    {
+        if (expose?.Exposed() != true) return false;
+        Log.Message("Window exposed: the next frame is drawn whole");
+        output.Repaint();
+        return true;
+    }
+
     void IFrameWindow.Show()
     {
         audio.Update();
@@ -121,7 +137,11 @@ public sealed class DesktopHost : GameHost, IFrameWindow, IDisposable
     }
 
     /// <summary>Releases the renderer's textures; call before the window closes.</summary>
-    public void Dispose() => output.Dispose();
+    public void Dispose()
+    {
+        output.Dispose();
+        expose?.Dispose();
+    }
 
     /// <summary>
     /// Tells the scene when the window is minimised or restored. While it is minimised the game is

@@ -225,6 +225,7 @@ void Game1080(string cache)
     // Pictures are painted for the screen's size: at this size once, into the cache, before measuring.
     p.WaitForLine("Pictures ahead ready: every picture is in the cache at scale 1", 0, 240);
     Thread.Sleep(500);
+    results.Game("1920x1080 CPU, start scene (pulsing button) (% of a core)", p.CpuPercentOver(idleSeconds));
     ToPlay(p, d, r);
 
     // The busiest moment: four animals walking in while a letter fires every second. Its seconds of
@@ -250,7 +251,9 @@ void Game1080(string cache)
     Thread.Sleep(1000);
 
     OpenTracing(p, d, r);
+    // Left alone once its guide has drawn the symbol, before the hint's hand comes back: only the count-down dial moves.
     Thread.Sleep(4000);
+    results.Game("1920x1080 CPU, tracing page left alone after its guide (% of a core)", p.CpuPercentOver(4));
     t = p.Now;
     var moves = X.Drag(d, r.stroke);
     Thread.Sleep(1100);

@@ -7,6 +7,8 @@ namespace LetterGuard.Desktop.Diagnostics;
 /// A debug aid, on only with LETTERGUARD_FRAME_LINES=1: after each frame drawn, the line "Frame drawn "
 /// and the game's time in seconds go to standard output (not to the log), so that the window tests
 /// wait for the window to show what a step changed, or for the game's time to pass, instead of sleeping.
+/// With it on, a still picture is drawn again every second, as in a window that cannot tell when it
+/// lost its picture, so frames go by for them to wait on.
 /// </summary>
 public sealed class FrameLines
 {

@@ -8,8 +8,8 @@ namespace LetterGuard.Desktop.Loop;
 /// on the screen. The game's time runs on in every frame, drawn or not, so delayed calls and sequences
 /// fall due on time. Changes while the pointer is busy, a tween runs or something moves by itself are
 /// drawn at the full rate; slow changes that run by themselves (a pulsing button, a clock) at
-/// <see cref="CalmFrameSeconds"/>; a still picture is drawn again every <see cref="RefreshSeconds"/>
-/// in case the window lost its contents.
+/// <see cref="CalmFrameSeconds"/>. A still picture is not drawn again unless the window lost it; in a
+/// window that cannot tell, it is drawn again every <see cref="RefreshSeconds"/> in case.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -55,8 +55,8 @@ public sealed class FrameLoop
         var sinceShown = start - lastShown;
         // A little slack, so a frame that starts a hair early is not put off by a whole frame.
         var slack = FrameSeconds / 4;
-        Drew = scene.hash != shownHash && (start - lastBusy < BusySeconds || sinceShown >= CalmFrameSeconds - slack)
-               || sinceShown >= RefreshSeconds - slack;
+        var lost = window.LostContents() || !window.TellsLostContents && sinceShown >= RefreshSeconds - slack;
+        Drew = scene.hash != shownHash && (start - lastBusy < BusySeconds || sinceShown >= CalmFrameSeconds - slack) || lost;
         if (Drew)
         {
             shownHash = scene.hash;

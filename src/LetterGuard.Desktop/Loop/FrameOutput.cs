@@ -33,14 +33,15 @@ public sealed class FrameOutput : IDisposable
 
     /// <param name="now">Seconds on the frame clock.</param>
     /// <param name="frameStats">The frame statistics, when they are asked for.</param>
-    public FrameOutput(ISpriteSource sprites, GameFont font, Func<double> now, FrameStats? frameStats)
+    /// <param name="windowTellsLoss">Whether the window tells when it lost what it showed (see <see cref="Repaint"/>).</param>
+    public FrameOutput(ISpriteSource sprites, GameFont font, Func<double> now, FrameStats? frameStats, bool windowTellsLoss)
     {
         this.sprites = sprites;
         this.now = now;
         this.frameStats = frameStats;
         renderer = new SceneRenderer(sprites, font);
         damage = new SceneDamage((text, size) => font.Measure(text, size).X);
-        policy = new FramePolicy(presenter != null, presenter?.TellsBackBuffer == true);
+        policy = new FramePolicy(presenter != null, presenter?.TellsBackBuffer == true, refreshBands: !windowTellsLoss);
         Log.Message(presenter != null ? "Frames show only what changed (GLX copy of part of the back buffer)" : "Frames are drawn and swapped whole");
         if (frameStats is { Uncapped: true }) Raylib.SetTargetFPS(0);
         PreciseWait.LowerTimerSlack();
@@ -48,6 +49,9 @@ public sealed class FrameOutput : IDisposable
 
     /// <summary>The window no longer shows the frame drawn last, or will not for long (see <see cref="FramePolicy.Forget"/>).</summary>
     public void Forget() => policy.Forget(now());
+
+    /// <summary>The window lost part of what it showed: the next frame is drawn whole.</summary>
+    public void Repaint() => policy.Repaint();
 
     /// <summary>Call once a new scene is loaded: the last scene's pictures and objects are released by now.</summary>
     public void GiveBackFreeMemory()
@@ -73,8 +77,8 @@ public sealed class FrameOutput : IDisposable
             renderer.WorldSettled, picturesChanged, frameStats is { Uncapped: true }));
         if (plan.how == Presenting.Part) changed = damage.With(plan.band);
         Raylib.BeginDrawing();
-        if (plan.how != Presenting.Part) renderer.Draw(host);
-        else renderer.Draw(host, changed);
+        if (plan.how != Presenting.Part) renderer.Draw(host, damage.World);
+        else renderer.Draw(host, damage.World, changed);
         captureCheck?.AfterDraw(host);
         if (plan.how == Presenting.Swap) Raylib.EndDrawing();
         else EndByCopy(plan.how == Presenting.Part ? changed : [Whole(host)], plan);
@@ -88,7 +92,7 @@ public sealed class FrameOutput : IDisposable
 
     /// <summary>Apart from <see cref="Show"/>, so that its closure is made only when the check is on.</summary>
     private void CheckPart(DamageCheck check, GameHost host, IReadOnlyList<PixelRect> parts) =>
-        check.AfterPart(host, presenter!, parts, () => renderer.Draw(host, [Whole(host)]));
+        check.AfterPart(host, presenter!, parts, () => renderer.Draw(host, damage.World, [Whole(host)]));
 
     /// <summary>
     /// Ends a frame as EndDrawing does, but shows only <paramref name="parts"/> of it: the back buffer

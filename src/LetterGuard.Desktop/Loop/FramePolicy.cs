@@ -52,10 +52,11 @@ public readonly record struct FrameFacts(
 /// window can show part of the back buffer and the back buffer still holds the frame shown last, when
 /// they are small, and when no picture drawn before changed its look; frames are whole for
 /// <see cref="SettleSeconds"/> after the screen changed its size, and while the window's buffer and the
-/// scene disagree on it. In case the window lost its contents, a frame with no damage (the frame loop's
-/// refresh of a still picture) is whole, and each frame drawn in parts also repaints one band of the
-/// screen, so the bands go round the whole screen every <see cref="RefreshBands"/> of them (a few
-/// seconds), without the cost of a whole frame. A swap leaves the back buffer as the driver says (its
+/// scene disagree on it. A frame with no damage (the frame loop's refresh of a still picture) is whole,
+/// and so is the frame after the window said it lost its contents (<see cref="Repaint"/>). Where the
+/// window cannot say so, each frame drawn in parts also repaints one band of the screen in case, so
+/// the bands go round the whole screen every <see cref="RefreshBands"/> of them (a few seconds),
+/// without the cost of a whole frame. A swap leaves the back buffer as the driver says (its
 /// buffer age); a driver that does not say gets whole frames copied too, so that the back buffer is
 /// always known. Frames the game holds to the display rate itself (copied or not drawn) end on the
 /// schedule of <see cref="FramePacer"/>: by a spin when they follow one another at the full rate, by a
@@ -72,7 +73,7 @@ public sealed class FramePolicy
     /// <summary>Frames are swapped whole for this long after the screen size changed.</summary>
     public const double SettleSeconds = 0.5;
 
-    private readonly bool canShowPart, swapTellsBack;
+    private readonly bool canShowPart, swapTellsBack, refreshBands;
     private readonly FramePacer pacer = new();
     private bool backHoldsShown;
     private bool swapKeepsBack = true;
@@ -84,10 +85,12 @@ public sealed class FramePolicy
 
     /// <param name="canShowPart">Whether the window can show a rectangle of the back buffer and leave the back buffer alone.</param>
     /// <param name="swapTellsBack">Whether the driver tells after a swap if the back buffer kept the frame.</param>
-    public FramePolicy(bool canShowPart, bool swapTellsBack)
+    /// <param name="refreshBands">Whether frames in parts repaint bands of the screen, for a window that cannot tell when it lost its contents.</param>
+    public FramePolicy(bool canShowPart, bool swapTellsBack, bool refreshBands = true)
     {
         this.canShowPart = canShowPart;
         this.swapTellsBack = swapTellsBack;
+        this.refreshBands = refreshBands;
     }
 
     /// <summary>The plan of the frame these facts describe; call once a frame, and <see cref="Presented"/> after a drawn one.</summary>
@@ -106,7 +109,7 @@ public sealed class FramePolicy
             _ when facts.uncapped => new FramePlan(how, FrameEnd.Poll),
             _ => Paced(how, facts.started),
         };
-        if (how == Presenting.Part) plan = plan with { band = NextBand(facts.now) };
+        if (how == Presenting.Part && refreshBands) plan = plan with { band = NextBand(facts.now) };
         lastFrameDrawn = true;
         return plan;
     }
@@ -155,6 +158,9 @@ public sealed class FramePolicy
         band = (band + 1) % RefreshBands;
         return new PixelRect(0, from, w, to - from);
     }
+
+    /// <summary>The window lost part of what it showed (its back buffer did not): the next frame is whole.</summary>
+    public void Repaint() => backHoldsShown = false;
 
     /// <summary>
     /// The back buffer no longer holds the frame shown, or will not for long (a new size on its way, a

@@ -1,3 +1,5 @@
+using System.Numerics;
+using LetterGuard.Engine;
 using LetterGuard.Engine.UI;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -60,6 +62,14 @@ public sealed class PolylinePainter : IDisposable
         if (!layer.drawn.isEmpty && layer.texture is { } texture)
             Raylib.DrawTexture(texture, layer.area.x, screenHeight - layer.area.y - layer.area.height, RColor.White);
     }
+
+    /// <summary>The screen pixels (origin bottom left) the renderer's lines may paint; empty for hidden lines.</summary>
+    public static Rect Bounds(PolylineRenderer lines, int screenWidth, int screenHeight) =>
+        ScreenBounds.Of(PolylineRasterizer.Bounds(lines, screenWidth, screenHeight));
+
+    /// <summary>The screen pixels one segment of the renderer's lines may paint: those within half the line width of it.</summary>
+    public static Rect SegmentBounds(PolylineRenderer lines, Vector2 from, Vector2 to, int screenWidth, int screenHeight) =>
+        ScreenBounds.Of(PolylineRasterizer.SegmentBounds(from, to, lines.PixelWidth(screenHeight), screenWidth, screenHeight));
 
     /// <summary>Releases the textures of renderers that are gone.</summary>
     public void Forget(Func<PolylineRenderer, bool> isGone)

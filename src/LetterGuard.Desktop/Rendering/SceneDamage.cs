@@ -41,6 +41,9 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
     /// <param name="measure">The width in pixels of a line of text at a font size, as the renderer draws it.</param>
     public SceneDamage(Func<string, float, float> measure) => this.measure = measure;
 
+    /// <summary>The hash of the world (see <see cref="SceneFingerprint.Result.world"/>) in the frame of the last <see cref="Next"/>.</summary>
+    public int World { get; private set; }
+
     /// <summary>
     /// The pixels (origin bottom left, within the screen) that differ between the frame drawn last and
     /// this one, as at most <see cref="MaxRects"/> rectangles that do not overlap much; remembers this
@@ -48,7 +51,8 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
     /// </summary>
     public IReadOnlyList<PixelRect> Next(GameHost host)
     {
-        SceneFingerprint.Items(host, items, this, out _, out _);
+        SceneFingerprint.Items(host, items, this, out var world, out _);
+        World = world;
         var (w, h) = (host.screenWidth, host.screenHeight);
         rects.Clear();
         foreach (var item in items)
@@ -157,9 +161,9 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
         }
         var damage = default(Rect);
         for (; i < shownOrder.Count; i++)
-            if (next.ContainsKey(shownOrder[i])) damage = SceneFingerprint.Union(damage, shown[shownOrder[i]].bounds);
+            if (next.ContainsKey(shownOrder[i])) damage = ScreenBounds.Union(damage, shown[shownOrder[i]].bounds);
         for (; k < nextOrder.Count; k++)
-            if (shown.ContainsKey(nextOrder[k])) damage = SceneFingerprint.Union(damage, next[nextOrder[k]].bounds);
+            if (shown.ContainsKey(nextOrder[k])) damage = ScreenBounds.Union(damage, next[nextOrder[k]].bounds);
         return damage;
     }
 
@@ -170,7 +174,7 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
         return known;
     }
 
-    float SceneFingerprint.IBounds.Measure(string text, float size) => measure(text, size);
+    float ITextMeasure.Measure(string text, float size) => measure(text, size);
 
     /// <summary>
     /// The pixels around the segments the layer gained or lost since it was drawn, and remembers its
@@ -185,9 +189,9 @@ public sealed class SceneDamage : SceneFingerprint.IBounds
         if (now.visible)
         {
             foreach (var s in segments)
-                if (!kept.segments.Contains(s)) bounds = SceneFingerprint.Union(bounds, SceneFingerprint.SegmentBounds(now, s.Item1, s.Item2, w, h));
+                if (!kept.segments.Contains(s)) bounds = ScreenBounds.Union(bounds, PolylinePainter.SegmentBounds(now, s.Item1, s.Item2, w, h));
             foreach (var s in kept.segments)
-                if (!segments.Contains(s)) bounds = SceneFingerprint.Union(bounds, SceneFingerprint.SegmentBounds(now, s.Item1, s.Item2, w, h));
+                if (!segments.Contains(s)) bounds = ScreenBounds.Union(bounds, PolylinePainter.SegmentBounds(now, s.Item1, s.Item2, w, h));
         }
         (kept.segments, segments) = (segments, kept.segments);
         return bounds;

@@ -85,10 +85,12 @@ public sealed class SceneRenderer : IDisposable
     /// Draws between BeginDrawing and EndDrawing; with <paramref name="clips"/>, only inside them (screen
     /// pixels, origin bottom left), over the frame before.
     /// </summary>
-    public void Draw(GameHost host, IReadOnlyList<PixelRect>? clips = null)
+    public void Draw(GameHost host, IReadOnlyList<PixelRect>? clips = null) => Draw(host, SceneFingerprint.World(host, out _), clips);
+
+    /// <summary>The same, with the hash of the world this frame, where it is known already.</summary>
+    public void Draw(GameHost host, int worldNow, IReadOnlyList<PixelRect>? clips = null)
     {
         PaintNewSprites(host);
-        var worldNow = SceneFingerprint.World(host, out _);
         // Without a camera there is no world to copy.
         stillFrames = host.mainCamera != null && worldNow == lastWorld ? stillFrames + 1 : 0;
         if (clips == null) wholeFromLayer = host.mainCamera != null && worldNow == lastWorld;
@@ -182,23 +184,15 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private void PaintNewSprites(GameHost host)
     {
-        // By index: a foreach over the read-only list would box its enumerator every frame.
-        var objects = host.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        foreach (var c in new LiveComponents(host))
         {
-            var go = objects[i];
-            if (!go.isLive) continue;
-            foreach (var c in go.Components)
+            switch (c)
             {
-                if (!c.enabled) continue;
-                switch (c)
-                {
-                    case SpriteRenderer { sprite: { } sprite }: sprites.Get(sprite.name); break;
-                    case LetterGuard.Engine.UI.Image { sprite: { } sprite }: sprites.Get(sprite.name); break;
-                    case Explosion explosion:
-                        foreach (var f in explosion.fragments) sprites.Get(f.sprite.name);
-                        break;
-                }
+                case SpriteRenderer { sprite: { } sprite }: sprites.Get(sprite.name); break;
+                case LetterGuard.Engine.UI.Image { sprite: { } sprite }: sprites.Get(sprite.name); break;
+                case Explosion explosion:
+                    foreach (var f in explosion.fragments) sprites.Get(f.sprite.name);
+                    break;
             }
         }
     }

@@ -12,7 +12,7 @@ namespace LetterGuard.Desktop.Rendering;
 public sealed class TextPainter : IDisposable
 {
     /// <summary>Distance between baselines as a share of the font size.</summary>
-    private const float LineSpacing = 1.1f;
+    public const float LineSpacing = 1.1f;
     /// <summary>Outline copies stand at most this far apart (pixels), so a thick outline has no gaps.</summary>
     private const float OutlineStep = 1.5f;
 
@@ -54,6 +54,38 @@ public sealed class TextPainter : IDisposable
             font.Draw(lines[i], new Vector2(Left(align, laid.widths[i], box.X, box.Width), top), size, color);
             top += lineHeight;
         }
+    }
+
+    /// <summary>
+    /// Where <see cref="Draw"/> may paint the text, at most, as screen pixels (origin bottom left) about
+    /// <paramref name="box"/> given the same way: no line is wider than its whole paragraph, wrapping
+    /// breaks lines only at spaces, and the outline and the glyphs' overhang stay within a pad.
+    /// </summary>
+    public static Rect Bounds(ITextMeasure measure, string text, Rect box, float size, float outlineWidth, bool wrap)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0) return default;
+        var widest = 0f;
+        var lines = 1;
+        var start = 0;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n')
+            {
+                if (wrap && text[i] == ' ') lines++;
+                continue;
+            }
+            var line = start == 0 && i == text.Length ? text : text[start..i].TrimEnd('\r');
+            widest = Math.Max(widest, measure.Measure(line, size));
+            if (i < text.Length) lines++;
+            start = i + 1;
+        }
+        var over = Math.Max(0, widest - box.width);
+        var height = lines * size * LineSpacing;
+        var pad = outlineWidth + size / 4 + ScreenBounds.Margin;
+        var centreY = box.y + box.height / 2;
+        var x = box.x - over - pad;
+        var y = centreY - height / 2 - pad;
+        return new Rect(x, y, box.width + 2 * (over + pad), height + 2 * pad);
     }
 
     /// <summary>

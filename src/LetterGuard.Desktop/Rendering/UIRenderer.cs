@@ -13,7 +13,7 @@ namespace LetterGuard.Desktop.Rendering;
 public sealed class UIRenderer : IDisposable
 {
     /// <summary>A held button is drawn this much smaller and darker.</summary>
-    internal const float PressedScale = 0.94f;
+    private const float PressedScale = 0.94f;
     private const float PressedShade = 0.85f;
     private static readonly RColor ListText = new(50, 50, 60, 255);
     private static readonly RColor ListBackground = new(255, 255, 255, 255);
@@ -95,13 +95,44 @@ public sealed class UIRenderer : IDisposable
 
     private static Look PressedLook(GameObject go)
     {
+        if (PressedButton(go) is not { } button || go.host is not { } host) return new Look(Vector2.Zero, 1, 1);
+        var r = ScreenSpace.ToRaylib(button.screenRect, host.screenHeight);
+        return new Look(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), PressedScale, PressedShade);
+    }
+
+    /// <summary>The button that is held down on this element or one of its parents: it draws them all shrunk and darker.</summary>
+    public static RectTransform? PressedButton(GameObject go)
+    {
         for (var o = go; o != null; o = o.parent)
-            if (o.GetComponent<Button>() is { isPressed: true } b && b.GetComponent<RectTransform>() is { } brt && o.host is { } host)
-            {
-                var r = ScreenSpace.ToRaylib(brt.screenRect, host.screenHeight);
-                return new Look(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), PressedScale, PressedShade);
-            }
-        return new Look(Vector2.Zero, 1, 1);
+            if (o.GetComponent<Button>() is { isPressed: true } b && b.GetComponent<RectTransform>() is { } brt) return brt;
+        return null;
+    }
+
+    /// <summary>
+    /// Where an element may paint, as screen pixels (origin bottom left): its rectangle and its look
+    /// about a held button (<paramref name="pressed"/>, see <see cref="PressedButton"/>), text that runs
+    /// over, open lists.
+    /// </summary>
+    public static Rect Bounds(Canvas canvas, GameObject go, Rect rect, RectTransform? pressed, ITextMeasure measure)
+    {
+        var look = Pressed(rect, pressed);
+        var bounds = ScreenBounds.Union(rect, look);
+        var scale = canvas.scaleFactor * (pressed == null ? 1 : PressedScale);
+        foreach (var c in go.Components)
+        {
+            if (!c.enabled) continue;
+            if (c is Text t) bounds = ScreenBounds.Union(bounds, TextPainter.Bounds(measure, t.text, look, t.fontSize * scale, t.outlineWidth * scale, wrap: true));
+            if (c is Dropdown { isOpen: true } dd)
+                for (var i = 0; i < dd.options.Count; i++) bounds = ScreenBounds.Union(bounds, dd.OptionRect(i));
+        }
+        return ScreenBounds.Grow(bounds, ScreenBounds.Margin);
+    }
+
+    private static Rect Pressed(Rect r, RectTransform? button)
+    {
+        if (button == null) return r;
+        var c = button.screenRect.center;
+        return new Rect(c.X + (r.x - c.X) * PressedScale, c.Y + (r.y - c.Y) * PressedScale, r.width * PressedScale, r.height * PressedScale);
     }
 
     /// <param name="amount">the share of a filled image shown (see <see cref="ImageFills.ShownAmount"/>)</param>

@@ -13,6 +13,8 @@ public sealed class WorldRenderer
 {
     /// <summary>World texts (life labels) are outlined in this colour, so they read over sky and grass alike.</summary>
     private static readonly LetterGuard.Engine.Color TextOutline = LetterGuard.Engine.Color.Rgb(40, 30, 80);
+    /// <summary>World texts are outlined this share of their size.</summary>
+    private const float OutlineShare = 1f / 14;
 
     private readonly ISpriteSource sprites;
     private readonly TextPainter text;
@@ -51,18 +53,47 @@ public sealed class WorldRenderer
 
     private static IEnumerable<Drawable> Collect(GameHost host)
     {
-        foreach (var go in host.Objects)
+        foreach (var c in new LiveComponents(host))
         {
-            if (!go.isLive) continue;
-            foreach (var c in go.Components)
-            {
-                if (!c.enabled) continue;
-                if (c is SpriteRenderer { sprite: not null } sr && sr.color.a > 0) yield return new Drawable(go.position.Z, sr.sortingOrder, sr);
-                else if (c is TextMesh tm && tm.text.Length > 0 && tm.color.a > 0) yield return new Drawable(go.position.Z, tm.sortingOrder, tm);
-                else if (c is Explosion explosion)
-                    foreach (var f in explosion.fragments) yield return new Drawable(f.position.Z, 0, null, f);
-            }
+            if (c is SpriteRenderer { sprite: not null } sr && sr.color.a > 0) yield return new Drawable(sr.gameObject.position.Z, sr.sortingOrder, sr);
+            else if (c is TextMesh tm && tm.text.Length > 0 && tm.color.a > 0) yield return new Drawable(tm.gameObject.position.Z, tm.sortingOrder, tm);
+            else if (c is Explosion explosion)
+                foreach (var f in explosion.fragments) yield return new Drawable(f.position.Z, 0, null, f);
         }
+    }
+
+    /// <summary>The screen pixels (origin bottom left) a sprite may paint, turned any way; empty without a picture.</summary>
+    public static Rect Bounds(Camera camera, SpriteRenderer sr, float pixelsPerUnit)
+    {
+        if (sr.sprite == null) return default;
+        var scale = sr.gameObject.lossyScale;
+        return ScreenBounds.Turned(Centre(camera, sr.gameObject.position), new Vector2(sr.sprite.width * scale.X, sr.sprite.height * scale.Y) * pixelsPerUnit);
+    }
+
+    /// <summary>The screen pixels a world text may paint, its outline included.</summary>
+    public static Rect Bounds(Camera camera, TextMesh tm, float pixelsPerUnit, ITextMeasure measure)
+    {
+        var size = TextSize(tm, pixelsPerUnit);
+        var at = Centre(camera, tm.gameObject.position);
+        return TextPainter.Bounds(measure, tm.text, new Rect(at.X, at.Y, 0, 0), size, size * OutlineShare, wrap: false);
+    }
+
+    /// <summary>The screen pixels the fragments of an explosion may paint.</summary>
+    public static Rect Bounds(Camera camera, Explosion explosion, float pixelsPerUnit)
+    {
+        var bounds = default(Rect);
+        foreach (var f in explosion.fragments)
+            bounds = ScreenBounds.Union(bounds, ScreenBounds.Turned(Centre(camera, f.position), f.size * pixelsPerUnit));
+        return bounds;
+    }
+
+    private static float TextSize(TextMesh tm, float pixelsPerUnit) => tm.characterSize * MathF.Abs(tm.gameObject.lossyScale.Y) * pixelsPerUnit;
+
+    /// <summary>Screen pixels (origin bottom left) of a world point.</summary>
+    private static Vector2 Centre(Camera camera, Vector3 world)
+    {
+        var s = camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
     }
 
     private void DrawSprite(GameHost host, Camera camera, SpriteRenderer sr, float pixelsPerUnit)
@@ -98,18 +129,14 @@ public sealed class WorldRenderer
 
     private void DrawText(GameHost host, Camera camera, TextMesh tm, float pixelsPerUnit)
     {
-        var go = tm.gameObject;
-        var size = tm.characterSize * MathF.Abs(go.lossyScale.Y) * pixelsPerUnit;
-        var centre = ScreenPoint(host, camera, go.position);
+        var size = TextSize(tm, pixelsPerUnit);
+        var centre = ScreenPoint(host, camera, tm.gameObject.position);
         var outline = Colors.Straight(TextOutline.WithAlpha(tm.color.a));
         text.Draw(tm.text, new Rectangle(centre.X, centre.Y, 0, 0), size, TextAlign.Center, Colors.Straight(tm.color), wrap: false,
-            outline: outline, outlineWidth: size / 14);
+            outline: outline, outlineWidth: size * OutlineShare);
     }
 
     /// <summary>Raylib pixels (top-left origin) of a world point.</summary>
-    private static Vector2 ScreenPoint(GameHost host, Camera camera, Vector3 world)
-    {
-        var s = camera.WorldToScreenPoint(world);
-        return ScreenSpace.FlipY(new Vector2(s.X, s.Y), host.screenHeight);
-    }
+    private static Vector2 ScreenPoint(GameHost host, Camera camera, Vector3 world) =>
+        ScreenSpace.FlipY(Centre(camera, world), host.screenHeight);
 }

@@ -68,18 +68,54 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>Maps a point of this element's frame (origin at its bottom-left corner) into canvas layout units.</summary>
+    // The element and its parents up to the canvas, and their sizes, reused by every call of a thread.
+    [ThreadStatic] private static List<RectTransform>? chain;
+    [ThreadStatic] private static List<Vector2>? chainSizes;
+
+    /// <summary>
+    /// Maps a point of this element's frame (origin at its bottom-left corner) into canvas layout units.
+    /// Each parent's size is worked out once, from the canvas down, so the cost grows with the depth alone.
+    /// </summary>
     public Vector2 ToCanvas(Vector2 local)
     {
-        if (GetComponent<Canvas>() != null) return local;
-        var parent = ParentRect;
-        var parentSize = parent?.size ?? Vector2.Zero;
-        var pivotInParent = new Vector2(
-            float.Lerp(anchorMin.X * parentSize.X, anchorMax.X * parentSize.X, pivot.X),
-            float.Lerp(anchorMin.Y * parentSize.Y, anchorMax.Y * parentSize.Y, pivot.Y)) + anchoredPosition;
-        var s = gameObject.localScale;
-        var inParent = pivotInParent + (local - size * pivot) * new Vector2(s.X, s.Y);
-        return parent == null ? inParent : parent.ToCanvas(inParent);
+        MeasureChain();
+        return ThroughChain(local);
+    }
+
+    /// <summary>Lists the element and its parents up to the canvas, with their sizes.</summary>
+    private void MeasureChain()
+    {
+        var up = chain ??= new List<RectTransform>();
+        var sizes = chainSizes ??= new List<Vector2>();
+        up.Clear();
+        for (RectTransform? r = this; r != null; r = r.GetComponent<Canvas>() != null ? null : r.ParentRect) up.Add(r);
+        sizes.Clear();
+        for (var i = 0; i < up.Count; i++) sizes.Add(default);
+        var parentSize = Vector2.Zero;
+        for (var i = up.Count - 1; i >= 0; i--)
+        {
+            var r = up[i];
+            sizes[i] = parentSize = r.GetComponent<Canvas>() is { } c ? c.size : (r.anchorMax - r.anchorMin) * parentSize + r.sizeDelta;
+        }
+    }
+
+    /// <summary>A point of the first element of the chain measured last, in canvas layout units.</summary>
+    private static Vector2 ThroughChain(Vector2 local)
+    {
+        var (up, sizes) = (chain!, chainSizes!);
+        var p = local;
+        for (var i = 0; i < up.Count; i++)
+        {
+            var r = up[i];
+            if (r.GetComponent<Canvas>() != null) return p;
+            var outer = i + 1 < up.Count ? sizes[i + 1] : Vector2.Zero;
+            var pivotInParent = new Vector2(
+                float.Lerp(r.anchorMin.X * outer.X, r.anchorMax.X * outer.X, r.pivot.X),
+                float.Lerp(r.anchorMin.Y * outer.Y, r.anchorMax.Y * outer.Y, r.pivot.Y)) + r.anchoredPosition;
+            var s = r.gameObject.localScale;
+            p = pivotInParent + (p - sizes[i] * r.pivot) * new Vector2(s.X, s.Y);
+        }
+        return p;
     }
 
     /// <summary>The element's rectangle in canvas layout units (origin bottom left).</summary>
@@ -87,8 +123,9 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var a = ToCanvas(Vector2.Zero);
-            var b = ToCanvas(size);
+            MeasureChain();
+            var a = ThroughChain(Vector2.Zero);
+            var b = ThroughChain(chainSizes![0]);
             return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterGuard.Desktop.Loop;
+using LetterGuard.Desktop.Rendering;
 using LetterGuard.Desktop.Tests.Window;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
@@ -28,6 +29,10 @@ public sealed class FrameLoopTests : IDisposable
         public PointerSample pointer = new(900, 900, false);
         public readonly List<double> shown = new();
         public double waited;
+        /// <summary>Whether the window tells when it lost its contents, and whether it lost them since the last frame.</summary>
+        public bool tellsLost, lost;
+        /// <summary>Called for every frame shown, before the clock moves on.</summary>
+        public Action? onShow;
 
         public double Now => now;
         public (PointerSample pointer, IReadOnlyCollection<Key> keys) ReadInput()
@@ -37,8 +42,18 @@ public sealed class FrameLoopTests : IDisposable
             return (sample, Array.Empty<Key>());
         }
 
+        public bool TellsLostContents => tellsLost;
+
+        public bool LostContents()
+        {
+            var was = lost;
+            lost = false;
+            return was;
+        }
+
         public void Show()
         {
+            onShow?.Invoke();
             shown.Add(now);
             now += FrameLoop.FrameSeconds;
         }
@@ -58,12 +73,12 @@ public sealed class FrameLoopTests : IDisposable
         public void Ring() => firedAt = host.Time.time;
     }
 
-    private static (HeadlessHost host, ScriptedWindow window, FrameLoop loop) Still(Action<Scene> build)
+    private static (HeadlessHost host, ScriptedWindow window, FrameLoop loop) Still(Action<Scene> build, bool tellsLost = false)
     {
         var host = new HeadlessHost(1920, 1080);
         host.Scenes.Register("Still", build);
         host.Start();
-        var window = new ScriptedWindow();
+        var window = new ScriptedWindow { tellsLost = tellsLost };
         return (host, window, new FrameLoop(host, window));
     }
 
@@ -84,6 +99,21 @@ public sealed class FrameLoopTests : IDisposable
         // The first frame and one refresh a second: nothing else changed.
         Assert.InRange(window.shown.Count, 1, 1 + (int)(3 / FrameLoop.RefreshSeconds));
         Assert.True(window.waited > 2.5, "the loop waited " + window.waited + " s of 3");
+    }
+
+    [Fact]
+    public void InAWindowThatTellsWhenItLostItsPictureAStillSceneIsDrawnOnceAndAgainOnlyWhenLost()
+    {
+        var (_, window, loop) = Still(s => s.Add(new GameObject("alarm")).AddComponent<Alarm>(), tellsLost: true);
+
+        RunUntil(loop, window, 5);
+        Assert.Equal([0.0], window.shown);
+
+        window.lost = true;
+        loop.RunFrame();
+        Assert.True(loop.Drew, "the frame after the window lost its picture was not drawn");
+        RunUntil(loop, window, 10);
+        Assert.Equal(2, window.shown.Count);
     }
 
     [Fact]
@@ -191,6 +221,54 @@ public sealed class FrameLoopTests : IDisposable
         // Only the count-down dial moves, and it is drawn again when its rim moves a pixel.
         Assert.InRange(withoutPrize.frames, 1, withoutPrize.dialPixels + 2);
         Assert.Equal(withoutPrize.frames, afterPrize.frames);
+    }
+
+    /// <summary>A scene of the game at 1280 × 720 without the hints' hand, run in a window that tells when it lost its picture, from second 100 on.</summary>
+    private static (HeadlessLayout layout, ScriptedWindow window, FrameLoop loop) SceneLeftAlone(string scene)
+    {
+        var layout = new HeadlessLayout(1280, 720);
+        GameMng.getInstance().setHintsEnabled(false);
+        layout.Start(scene);
+        var window = new ScriptedWindow { now = 100, tellsLost = true };
+        return (layout, window, new FrameLoop(layout.host, window));
+    }
+
+    [Fact]
+    public void TheGameSelectionLeftAloneDrawsNoFrameOnceItHasSettled()
+    {
+        var (layout, window, loop) = SceneLeftAlone(SceneNames.GameSelection);
+        using var _ = layout;
+        RunUntil(loop, window, 102);
+        var settled = window.shown.Count;
+        RunUntil(loop, window, 107);
+
+        Assert.Equal(settled, window.shown.Count);
+    }
+
+    [Fact]
+    public void TheStartScenesPulseRedrawsOnlyTheStartButtonAtTheCalmRate()
+    {
+        var (layout, window, loop) = SceneLeftAlone(SceneNames.Intro);
+        using var _ = layout;
+        var damage = new SceneDamage((text, size) => text.Length * size / 2);
+        var parts = new List<PixelRect>();
+        window.onShow = () => parts.AddRange(damage.Next(layout.host));
+        RunUntil(loop, window, 101);
+        parts.Clear();
+        var before = window.shown.Count;
+        RunUntil(loop, window, 104);
+
+        var drawn = window.shown.Count - before;
+        Assert.InRange(drawn, 3 * 25, 3 / FrameLoop.CalmFrameSeconds + 1);
+        // The button at its largest: 1.1 times its size at rest, about its centre, and a few pixels for smoothing.
+        var button = layout.Find("StartButton");
+        var rect = button.GetComponent<RectTransform>()!.screenRect;
+        var largest = 1.1f / button.localScale.X;
+        var (halfWidth, halfHeight) = (rect.width * largest / 2 + 4, rect.height * largest / 2 + 4);
+        var outside = parts.Where(p => p.x < rect.center.X - halfWidth || p.x + p.width > rect.center.X + halfWidth
+                                       || p.y < rect.center.Y - halfHeight || p.y + p.height > rect.center.Y + halfHeight).ToList();
+        Assert.True(outside.Count == 0, "parts beyond the pulsing button " + rect + ": " + string.Join(" ", outside.Take(5)));
+        Assert.True(parts.Count >= drawn, "frames drawn whole: " + (drawn - parts.Count));
     }
 
     /// <summary>Empties a filled image over <see cref="seconds"/>, as the question's count-down does.</summary>

@@ -59,9 +59,9 @@ public sealed class FramePolicyTests
     /// A presenter on a simulated clock: each frame asks the policy for its plan and presents it, and a
     /// swap keeps the back buffer as the driver here does.
     /// </summary>
-    public sealed class FakePresenter(bool canShowPart, bool swapTellsBack)
+    public sealed class FakePresenter(bool canShowPart, bool swapTellsBack, bool refreshBands = true)
     {
-        public readonly FramePolicy policy = new(canShowPart, swapTellsBack);
+        public readonly FramePolicy policy = new(canShowPart, swapTellsBack, refreshBands);
         public (int width, int height) screen = (Width, Height);
         public FramePlan last;
 
@@ -155,5 +155,20 @@ public sealed class FramePolicyTests
         }
         Assert.All(rows, n => Assert.Equal(1, n));
         Assert.Equal(0, presenter.Frame(100).band.y);
+    }
+
+    [Fact]
+    public void WhereTheWindowTellsWhenItLostItsPictureAPulseRepaintsOnlyItsDamageAndALossTheWholeScreenOnce()
+    {
+        var presenter = new FakePresenter(canShowPart: true, swapTellsBack: true, refreshBands: false);
+        presenter.Frame(0, damage: 0);
+        for (var i = 1; i <= 2 * FramePolicy.RefreshBands; i++)
+        {
+            var plan = presenter.Frame(i * FramePolicy.BandSeconds);
+            Assert.True(plan.how == Presenting.Part && plan.band.isEmpty, $"frame {i}: {plan.how}, band {plan.band}");
+        }
+        presenter.policy.Repaint();
+        Assert.Equal(Presenting.Swap, presenter.Frame(100).how);
+        Assert.Equal(Presenting.Part, presenter.Frame(100 + F).how);
     }
 }

@@ -184,7 +184,7 @@ public sealed class RenderingTests
     /// tint, <see cref="Halves"/>, red above green, or <see cref="Stripes"/>, whose every quarter of the
     /// width (one fragment of four) is red on its left and green on its right.
     /// </summary>
-    private sealed class SolidSprites : ISpriteSource
+    internal sealed class SolidSprites : ISpriteSource
     {
         public const string Halves = "halves";
         public const string Stripes = "stripes";

@@ -85,6 +85,30 @@ public class LayoutTests : EngineTest
     }
 
     [Fact]
+    public void ADeepElementIsLaidOutThroughEveryParentsStretchedSizeAndScale()
+    {
+        var (_, canvas) = Screen(960, 540);
+        // Stretched over the canvas less 100 units left and right, 50 above and below: 1720 x 980.
+        var panel = canvas.Add(new GameObject("panel")).AddComponent<RectTransform>();
+        panel.anchorMin = Vector2.Zero;
+        panel.anchorMax = Vector2.One;
+        panel.sizeDelta = new Vector2(-200, -100);
+        // The panel's right half (860 x 980), drawn at half its size about its centre (1390, 540).
+        var half = panel.gameObject.Add(new GameObject("half") { localScale = new Vector3(0.5f, 0.5f, 1) }).AddComponent<RectTransform>();
+        half.anchorMin = new Vector2(0.5f, 0);
+        half.anchorMax = Vector2.One;
+        half.sizeDelta = Vector2.Zero;
+        // 10 and 20 units in from the half's bottom left corner (1175, 295), in its halved units.
+        var corner = half.gameObject.Add(new GameObject("corner")).AddComponent<RectTransform>();
+        corner.Place(Vector2.Zero, new Vector2(10, 20), new Vector2(100, 50));
+        corner.pivot = Vector2.Zero;
+
+        AssertRect(new Rect(1175, 295, 430, 490), half.canvasRect);
+        AssertRect(new Rect(1180, 305, 50, 25), corner.canvasRect);
+        AssertRect(new Rect(590, 152.5f, 25, 12.5f), corner.screenRect);
+    }
+
+    [Fact]
     public void WorldCornersRunBottomLeftTopLeftTopRightBottomRight()
     {
         var (_, canvas) = Screen();
