@@ -70,6 +70,8 @@ public static class QuestionPanelBuilder
         tracing.feedback = feedback;
         // Under the guide, around it: a missing stroke's glow, or the gold of a well-formed symbol.
         feedback.glow = Lines(panel, "FormationGlow", feedback.glowColor);
+        // The ink of a name's letters done, under the guide of the letter being traced.
+        tracing.wordInk = QuestionTracingPanel.Pens.Select(p => Lines(panel, "WordInk" + p.name[3..], p.color)).ToArray();
         tracing.lineRendererSymbol = Lines(panel, "GuideLines", GuideColor);
         coach.missed = Lines(panel, "MissedParts", MissedColor);
         coach.arrows = Lines(panel, "Arrows", ArrowColor);
@@ -82,7 +84,7 @@ public static class QuestionPanelBuilder
         feedback.replay = Lines(panel, "ArrowReplay", ArrowColor);
         // Over the ink, unlike the coach's: after Done the dot of a stroke to draw again must show.
         feedback.dots = Enumerable.Range(1, 4).Select(n => StartDot(panel, n, "FormationDot")).ToArray();
-        page.lineLayers = new[] { coach.highlight!, feedback.glow!, tracing.lineRendererSymbol, coach.missed!, coach.arrows!, tracing.lineRendererTrace }
+        page.lineLayers = new[] { coach.highlight!, feedback.glow! }.Concat(tracing.wordInk).Concat([tracing.lineRendererSymbol, coach.missed!, coach.arrows!, tracing.lineRendererTrace])
             .Concat(tracing.inkLayers).Append(coach.fade!).Concat([feedback.flip!, feedback.replay!]).Select(l => Rect(l.gameObject)).ToArray();
 
         var chosen = Area(penBand, "ChosenPen", Color.Rgb(255, 255, 255, 190));

@@ -80,6 +80,7 @@ public partial class QuestionTracingPanel : Component
         this.gameInfo = gameInfo;
         timer = gameInfo.timeout;
         StartCountDown();
+        ChooseWord();
         SetUpQuestion();
     }
 
@@ -155,15 +156,25 @@ public partial class QuestionTracingPanel : Component
         result.gameObject.SetActive(false);
 
         var gm = GameMng.getInstance();
-        symbolIdx = gm.getSymbolIndex();
-        // The catalogue says which symbol comes; the child's handwriting model how it is formed.
-        symbol = ChildHandwriting.Model().Symbol(gm.getSymbol());
-        symbolFromSequence = gm.lastSymbolFromSequence;
-        // Catalogue symbols are shared: each is placed once per run and stays placed.
-        SymbolPlacement.Place(symbol);
-        page?.ShowWritingLines(SymbolPlacement.Lines(symbol.name));
+        float scale;
+        if (word != null)
+        {
+            symbol = ShowWordLetter(word);
+            scale = word.scale;
+        }
+        else
+        {
+            symbolIdx = gm.getSymbolIndex();
+            // The catalogue says which symbol comes; the child's handwriting model how it is formed.
+            symbol = ChildHandwriting.Model().Symbol(gm.getSymbol());
+            symbolFromSequence = gm.lastSymbolFromSequence;
+            // Catalogue symbols are shared: each is placed once per run and stays placed.
+            SymbolPlacement.Place(symbol);
+            page?.ShowWritingLines(SymbolPlacement.Lines(symbol.name));
+            scale = SymbolPlacement.Scale(symbol.name);
+        }
         // Lines as thick for the symbol's size as for a capital's.
-        var thickness = gameInfo.traceThickness * SymbolPlacement.Scale(symbol.name);
+        var thickness = gameInfo.traceThickness * scale;
         lineRendererSymbol.thickness = thickness;
         lineRendererTrace.thickness = 0.9f * thickness;
         coach?.UseThickness(lineRendererSymbol.thickness, lineRendererTrace.thickness);
@@ -224,6 +235,7 @@ public partial class QuestionTracingPanel : Component
         timer -= host.Time.deltaTime;
         if (timer < 0)
         {
+            AbandonWord();
             ClosePanelAndSendResult();
             return;
         }
@@ -303,7 +315,8 @@ public partial class QuestionTracingPanel : Component
         Invoke(MissedPartsMethod, MissedPartsDelay);
         Invoke(FormationMethod, MissedPartsDelay);
         Invoke(FormationHintMethod, FormationHintDelay);
-        Invoke(CloseMethod, CloseDelay);
+        if (word != null) JudgeWordLetter(word);
+        else Invoke(CloseMethod, CloseDelay);
     }
 
     /// <summary>After Done: the guide's uncovered pixels glow and ink far off it fades.</summary>
@@ -356,6 +369,7 @@ public partial class QuestionTracingPanel : Component
             CancelInvoke(FormationHintMethod);
             coach?.Clear();
             feedback?.Clear();
+            CloseWord();
             gameObject.SetActive(false);
         }
     }

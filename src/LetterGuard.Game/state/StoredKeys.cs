@@ -61,6 +61,8 @@ public static class StoredKeys
     public static readonly StoredKey HandwritingModel = Child("handwritingModel", 0);
     /// <summary>0 formation is only shown, 1 a formation fault fails the question.</summary>
     public static readonly StoredKey FormationStrictness = Child("formationStrictness", 0);
+    /// <summary>The day (DateOnly.DayNumber, local) from which the child's name is next a weapon's question; absent (0) until first asked.</summary>
+    public static readonly StoredKey NameWordDay = Child("nameWordDay", 0, Counted);
 
     /// <summary>Set once the installation has been counted, stored with <see cref="InstallTime"/> in one write.</summary>
     public static readonly StoredKey FirstOpen = Installation("firstOpen", 0);
@@ -78,7 +80,7 @@ public static class StoredKeys
     public static readonly IReadOnlyList<StoredKey> All =
     [
         .. Level, .. SubLevel, UnlockedMode, LastSymbol, Language, Order, LetterSet, Coins, MusicEnabled, LeftHanded,
-        HintsEnabled, .. HintDone.Values, HandwritingModel, FormationStrictness,
+        HintsEnabled, .. HintDone.Values, HandwritingModel, FormationStrictness, NameWordDay,
         FirstOpen, InstallTime, InterstitialClicks, BannerClicks, AdsEnabled, LogMailing, HouseholdLanguage,
     ];
 
