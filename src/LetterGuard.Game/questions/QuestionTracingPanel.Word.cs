@@ -56,11 +56,14 @@ public partial class QuestionTracingPanel
         var letter = w.current;
         w.Judge(score, success);
         Mark(w, letter);
+        // The time runs on for the question's end only: a letter's result never runs it out.
         if (!w.finished)
         {
+            timer = gameInfo!.timeout + CloseDelay;
             Invoke(NextLetterMethod, CloseDelay);
             return;
         }
+        timer = gameInfo!.timeout + WordCloseDelay;
         score = w.points;
         success = w.passes;
         foreach (var smile in smiles) smile.SetActive(false);
