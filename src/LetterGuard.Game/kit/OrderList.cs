@@ -21,7 +21,7 @@ public static class OrderList
     /// </summary>
     public static int ShowFor(Dropdown list, Order order)
     {
-        var offered = NameLetters.Offered(Household.Get().Current.name);
+        var offered = NameLetters.Offered(Household.CurrentName());
         if (offered && list.options.Count == (int)Order.name) list.options.Add(Strings.OrderName);
         if (!offered && list.options.Count > (int)Order.name) list.options.RemoveAt((int)Order.name);
         return (int)order < list.options.Count ? (int)order : (int)Order.sequence;

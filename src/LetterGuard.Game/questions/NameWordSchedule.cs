@@ -32,7 +32,7 @@ public static class NameWordSchedule
     /// <summary>The child's name for the question opening now, or null for a single symbol.</summary>
     public static string? ForQuestion()
     {
-        var name = Household.Get().Current.name;
+        var name = Household.CurrentName();
         return AskNow(name, App.Prefs, GameMng.getInstance().getOrder(), Today) ? name : null;
     }
 
