@@ -20,6 +20,8 @@ public static class QuestionPanelBuilder
     private static readonly Color PaperColor = Color.Rgb(255, 250, 232, 217);
     /// <summary>Light and neutral, so every pen's ink stands out from it by lightness (3:1 or more), whatever colours a child tells apart.</summary>
     public static readonly Color GuideColor = Color.Rgb(196, 201, 216);
+    /// <summary>A name's letters still to trace: fainter than the guide, so the letter to trace now stands out.</summary>
+    private static readonly Color WordAheadColor = Color.Rgb(226, 229, 238);
     private static readonly Color MissedColor = Color.Rgb(255, 122, 0);
     private static readonly Color ArrowColor = Color.Rgb(70, 52, 90);
     private static readonly Color DotColor = Color.Rgb(46, 178, 74);
@@ -72,6 +74,7 @@ public static class QuestionPanelBuilder
         feedback.glow = Lines(panel, "FormationGlow", feedback.glowColor);
         // The ink of a name's letters done, under the guide of the letter being traced.
         tracing.wordInk = QuestionTracingPanel.Pens.Select(p => Lines(panel, "WordInk" + p.name[3..], p.color)).ToArray();
+        tracing.wordAhead = Lines(panel, "WordAhead", WordAheadColor);
         tracing.lineRendererSymbol = Lines(panel, "GuideLines", GuideColor);
         coach.missed = Lines(panel, "MissedParts", MissedColor);
         coach.arrows = Lines(panel, "Arrows", ArrowColor);
@@ -84,7 +87,7 @@ public static class QuestionPanelBuilder
         feedback.replay = Lines(panel, "ArrowReplay", ArrowColor);
         // Over the ink, unlike the coach's: after Done the dot of a stroke to draw again must show.
         feedback.dots = Enumerable.Range(1, 4).Select(n => StartDot(panel, n, "FormationDot")).ToArray();
-        page.lineLayers = new[] { coach.highlight!, feedback.glow! }.Concat(tracing.wordInk).Concat([tracing.lineRendererSymbol, coach.missed!, coach.arrows!, tracing.lineRendererTrace])
+        page.lineLayers = new[] { coach.highlight!, feedback.glow!, tracing.wordAhead }.Concat(tracing.wordInk).Concat([tracing.lineRendererSymbol, coach.missed!, coach.arrows!, tracing.lineRendererTrace])
             .Concat(tracing.inkLayers).Append(coach.fade!).Concat([feedback.flip!, feedback.replay!]).Select(l => Rect(l.gameObject)).ToArray();
 
         var chosen = Area(penBand, "ChosenPen", Color.Rgb(255, 255, 255, 190));

@@ -2,13 +2,14 @@ using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Handwriting;
 using LetterGuard.Game.Kit;
+using LetterGuard.Game.Platform;
 using LetterGuard.Game.State;
 
 namespace LetterGuard.Game.Questions;
 
 /// <summary>
-/// The child's name as the question: its letters are traced one after the other, each with its own
-/// guide, Done, score, formation and history answer. The ink of the letters done stays on the paper
+/// The child's name as the question, spoken as it opens: its letters are traced one after the other,
+/// each with its own guide, Done, score, formation and history answer, the letters still to come faint. The ink of the letters done stays on the paper
 /// with a smile under each letter that passed and the encouraging face under the others. After the
 /// last letter the score band shows the word's result, and the word is answered like one symbol: it
 /// passes when at least half its letters passed, for the mean of their scores. Its time runs afresh
@@ -26,6 +27,8 @@ public partial class QuestionTracingPanel
     public NameWord? word;
     /// <summary>The ink of the letters done, one layer per pen, set by the layout; never captured for scoring.</summary>
     public PolylineRenderer[] wordInk = [];
+    /// <summary>The letters still to trace, faint, so the child sees the whole name; set by the layout, never captured.</summary>
+    public PolylineRenderer? wordAhead;
     /// <summary>The faces under the judged letters, made when first needed.</summary>
     public readonly List<Image> letterMarks = new();
 
@@ -37,8 +40,9 @@ public partial class QuestionTracingPanel
         int marginW = TracingPage.MarginX(W, H), marginH = TracingPage.MarginY(H);
         word = NameWord.For(name, ChildHandwriting.Model(), GameMng.getInstance().gameData.symbols,
             10.8f * (W - 2 * marginW) / H, 10.8f * (H - 2 * marginH) / H, gameInfo!.traceThickness);
-        if (word != null)
-            Log.Message("Name word " + string.Join(" ", word.letters.Select(l => l.name)) + " scale " + Log.Str(word.scale));
+        if (word == null) return;
+        Log.Message("Name word " + string.Join(" ", word.letters.Select(l => l.name)) + " scale " + Log.Str(word.scale));
+        PlatformServices.Speech.Speak(name, queue: false);
     }
 
     /// <summary>The word's lines on the page; its current letter is the symbol to trace, not the sequence's.</summary>
@@ -46,6 +50,11 @@ public partial class QuestionTracingPanel
     {
         symbolFromSequence = false;
         page?.ShowWritingLines(w.Lines);
+        if (wordAhead != null)
+        {
+            wordAhead.thickness = gameInfo!.traceThickness * w.scale;
+            wordAhead.SetPolylines(w.letters.Skip(w.current + 1).SelectMany(l => l.lines).Select(l => l.points).ToList());
+        }
         Log.Message("Name letter " + (w.current + 1) + " of " + w.letters.Count + " " + w.Current.name);
         return w.Current;
     }
@@ -105,6 +114,7 @@ public partial class QuestionTracingPanel
     {
         CancelInvoke(NextLetterMethod);
         word = null;
+        wordAhead?.Clear();
         foreach (var layer in wordInk)
         {
             layer.thickness = lineRendererTrace.thickness;

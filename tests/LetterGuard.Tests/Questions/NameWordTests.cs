@@ -198,14 +198,21 @@ public class NameWordTests
         Assert.Null(t.Panel.word);
     }
 
-    /// <summary>The letters done keep their ink on the page, apart from the ink the next letter is scored on, each stroke in its pen's colour.</summary>
+    /// <summary>
+    /// The name is said as it opens and its letters still to come show faintly; the letters done keep
+    /// their ink on the page, apart from the ink the next letter is scored on, each stroke in its pen's colour.
+    /// </summary>
     [Fact]
     public void TheLettersDoneKeepTheirInkInTheirPensColours()
     {
         using var t = new TracingScene();
+        var speech = new SilentSpeech();
+        PlatformServices.Speech = speech;
         NameTheChild("Al");
         GameMng.getInstance().setOrder(Order.name);
         t.Open();
+        Assert.Equal(["Al"], speech.spoken);
+        Assert.Equal(t.Panel.word!.letters[1].lines.Select(l => l.points), t.Panel.wordAhead!.polylines);
         t.RevealGuide();
         t.Panel.OnPenInkClicked(2);
         TraceCarefully(t, TracingScene.W, TracingScene.H);
@@ -213,6 +220,7 @@ public class NameWordTests
         t.Panel.OnDoneClicked(0);
         t.Host.Advance(2.6f);
         Assert.Equal("ll", t.Panel.symbol!.name);
+        Assert.Equal(0, t.Panel.wordAhead!.lineCount);
         Assert.Empty(t.DrawnTrace());
         Assert.Equal(strokes, t.Panel.wordInk[2].polylines);
         Assert.Equal(t.Panel.lineRendererTrace.thickness, t.Panel.wordInk[2].thickness);
