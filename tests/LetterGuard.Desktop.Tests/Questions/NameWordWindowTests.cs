@@ -1,32 +1,44 @@
 using System.Numerics;
 using LetterGuard.Desktop.Tests.Window;
+using LetterGuard.Desktop.Window;
 using Xunit.Abstractions;
 
 namespace LetterGuard.Desktop.Tests.Questions;
 
 /// <summary>
-/// A child named Lucas who chose "My name" traces it in the real window at 4:3, letter by letter with
-/// real pointer input: each letter's guide shows in turn, each passes, and the word earns the weapon.
+/// A child who chose "My name" traces it in the real window, letter by letter with real pointer input:
+/// each letter's guide shows in turn, each passes, and the word earns the weapon. Lucas at 4:3, where
+/// the paper is narrowest; Zoë-Lou, her ë written as e and a gap between her names, at 21:9.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class NameWordWindowTests(ITestOutputHelper output)
 {
-    private const string Name = "Lucas";
     private static readonly TimeSpan ClickEffect = TimeSpan.FromSeconds(3);
 
     [VirtualScreenFact]
-    public void LucasTracesHisNameAtFourByThree()
+    public void LucasTracesHisNameAtFourByThree() => TraceTheName("Lucas", "lu ul cl al sl", 1024, 768);
+
+    [VirtualScreenFact]
+    public void ZoeLouTracesHerNameAtTwentyOneByNine() => TraceTheName("Zoë-Lou", "zu ol el lu ol ul", 2560, 1080);
+
+    private void TraceTheName(string name, string letters, int width, int height)
     {
-        const int width = 1024, height = 768;
         using var screen = VirtualDisplay.Start(width, height);
         var dataDir = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"))).FullName;
         File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{\"order\":3}");
-        File.WriteAllText(Path.Combine(dataDir, "profiles.json"), "{\"current\":1,\"children\":[{\"id\":1,\"name\":\"" + Name + "\",\"animal\":0}]}");
+        File.WriteAllText(Path.Combine(dataDir, "profiles.json"), "{\"current\":1,\"children\":[{\"id\":1,\"name\":\"" + name + "\",\"animal\":0}]}");
         using var game = GameProcess.Start("name-word-" + width + "x" + height, new Dictionary<string, string?> { ["DISPLAY"] = screen.Name }, dataDir);
         game.WaitForWindow();
+        // A screen larger than the game's window is filled on F11, pressed once the start scene runs.
+        if (width >= GameWindow.DefaultWidth && height >= GameWindow.DefaultHeight)
+        {
+            game.WaitForLine("Ads awake");
+            game.WaitForFramesShown();
+            game.PressKey("F11");
+        }
         game.WaitForWindowSize(width, height);
-        var (route, word) = QuestionRoute.ForName(width, height, Name, ("order", 3));
-        Assert.Equal(Name.Length, word.Count);
+        var (route, word) = QuestionRoute.ForName(width, height, name, ("order", 3));
+        Assert.Equal(letters.Split(' ').Length, word.Count);
 
         After(game, route.startButton, "Start pressed");
         game.WaitForLine("cameraSize ");
@@ -37,7 +49,7 @@ public sealed class NameWordWindowTests(ITestOutputHelper output)
         After(game, route.letter, "OnLetterClicked 0");
         var since = game.LineCount;
         After(game, route.weapon0, "OnWeaponButtonClicked questionActive 0");
-        game.WaitForLine("Name word lu ul cl al sl ", since: since);
+        game.WaitForLine("Name word " + letters + " ", since: since);
 
         var shots = new List<string>();
         for (var i = 0; i < word.Count; i++)
@@ -59,7 +71,7 @@ public sealed class NameWordWindowTests(ITestOutputHelper output)
         shots.Add(game.Screenshot("name-word"));
         output.WriteLine(result.Trim());
         output.WriteLine("Screenshots: " + string.Join(" ", shots));
-        Assert.Contains("Name word passed True letters good 5 of 5", result, StringComparison.Ordinal);
+        Assert.Contains("Name word passed True letters good " + word.Count + " of " + word.Count, result, StringComparison.Ordinal);
         game.WaitForLine("onQuestionResult True", since: since);
     }
 
