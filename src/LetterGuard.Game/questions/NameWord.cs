@@ -24,10 +24,17 @@ public sealed class NameWord
     private readonly List<(float left, float right)> spans = new();
     private readonly int?[] scores;
     private readonly bool[] passed;
+    // The letters in their own frames, where each begins along the word, and the word's width, in symbol units.
+    private readonly IReadOnlyList<SymbolLines> formed;
+    private readonly IReadOnlyList<float> offsets;
+    private readonly float width;
 
     private NameWord(string name, IReadOnlyList<SymbolLines> letters, IReadOnlyList<float> offsets, float width, float paperWidth, float paperHeight, float thickness)
     {
         this.name = name;
+        formed = letters;
+        this.offsets = offsets;
+        this.width = width;
         scores = new int?[letters.Count];
         passed = new bool[letters.Count];
         // Thick ink reaches half its width past the strokes; the thickness scales with the word.
@@ -76,6 +83,15 @@ public sealed class NameWord
 
     /// <summary>Where letter <paramref name="i"/> begins and ends across the paper, in world units.</summary>
     public (float left, float right) Span(int i) => spans[i];
+
+    /// <summary>The same word with its results so far, laid out for another paper; every point moves by the ratio of the scales, about the paper's centre.</summary>
+    public NameWord Refit(float paperWidth, float paperHeight, float thickness)
+    {
+        var fitted = new NameWord(name, formed, offsets, width, paperWidth, paperHeight, thickness) { current = current };
+        scores.CopyTo(fitted.scores, 0);
+        passed.CopyTo(fitted.passed, 0);
+        return fitted;
+    }
 
     /// <summary>The current letter's result; the next letter is current.</summary>
     public void Judge(int score, bool good)

@@ -13,8 +13,7 @@ namespace LetterGuard.Game.Questions;
 /// with a smile under each letter that passed and the encouraging face under the others. After the
 /// last letter the score band shows the word's result, and the word is answered like one symbol: it
 /// passes when at least half its letters passed, for the mean of their scores. Its time runs afresh
-/// for each letter; running out ends the word with no points. The word is laid out for the window's
-/// shape when it opens.
+/// for each letter; running out ends the word with no points.
 /// </summary>
 public partial class QuestionTracingPanel
 {
@@ -37,12 +36,40 @@ public partial class QuestionTracingPanel
     {
         word = null;
         if (NameWordSchedule.ForQuestion() is not { } name) return;
-        int marginW = TracingPage.MarginX(W, H), marginH = TracingPage.MarginY(H);
-        word = NameWord.For(name, ChildHandwriting.Model(), GameMng.getInstance().gameData.symbols,
-            10.8f * (W - 2 * marginW) / H, 10.8f * (H - 2 * marginH) / H, gameInfo!.traceThickness);
+        var (paperWidth, paperHeight) = PaperSize();
+        word = NameWord.For(name, ChildHandwriting.Model(), GameMng.getInstance().gameData.symbols, paperWidth, paperHeight, gameInfo!.traceThickness);
         if (word == null) return;
         Log.Message("Name word " + string.Join(" ", word.letters.Select(l => l.name)) + " scale " + Log.Str(word.scale));
         PlatformServices.Speech.Speak(name, queue: false);
+    }
+
+    /// <summary>The paper's width and height in world units on the screen of now.</summary>
+    private (float width, float height) PaperSize() =>
+        (10.8f * (W - 2 * TracingPage.MarginX(W, H)) / H, 10.8f * (H - 2 * TracingPage.MarginY(H)) / H);
+
+    /// <summary>
+    /// A screen of another shape lays the word out again: the ink of the letters done, and of a letter
+    /// judged, moves and shrinks or grows with it, the marks move, and a letter being traced starts again.
+    /// </summary>
+    private void RefitWord()
+    {
+        if (word == null || gameInfo == null) return;
+        var (paperWidth, paperHeight) = PaperSize();
+        var fitted = word.Refit(paperWidth, paperHeight, gameInfo.traceThickness);
+        if (fitted.scale == word.scale) return;
+        var k = fitted.scale / word.scale;
+        Log.Message("Name word laid out again, scale " + Log.Str(fitted.scale));
+        word = fitted;
+        // A judged letter's guide, ink and the letters ahead stay until the next letter; one being traced is set up afresh.
+        PolylineRenderer?[] judged = onDoneClicked ? [lineRendererSymbol, lineRendererTrace, wordAhead, .. inkLayers] : [];
+        foreach (var layer in wordInk.Concat(judged).OfType<PolylineRenderer>())
+        {
+            layer.SetPolylines(layer.polylines.Select(l => l.Select(p => p * k).ToArray()).ToList());
+            layer.thickness *= k;
+        }
+        if (onDoneClicked) page?.ShowWritingLines(word.Lines);
+        else SetUpQuestion();
+        for (var i = 0; i < word.current; i++) Mark(word, i);
     }
 
     /// <summary>The word's lines on the page; its current letter is the symbol to trace, not the sequence's.</summary>

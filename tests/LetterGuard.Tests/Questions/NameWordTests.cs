@@ -227,6 +227,65 @@ public class NameWordTests
         Assert.All(t.Panel.wordInk.Where((_, i) => i != 2), l => Assert.Equal(0, l.lineCount));
     }
 
+    /// <summary>
+    /// A window that changes shape in the middle of the word lays it out again: the ink of the letters
+    /// done, the judged letter's and the marks move with it and stay on the paper, and the rest still passes.
+    /// </summary>
+    [Fact]
+    public void AWindowOfAnotherShapeLaysTheWordOutAgain()
+    {
+        using var t = new TracingScene(width: 2520, height: 1080);
+        NameTheChild("Lucas");
+        GameMng.getInstance().setOrder(Order.name);
+        t.Open(timeout: 60);
+        var wide = t.Panel.word!.scale;
+        var (width, height) = (2520, 1080);
+        void Resize(int w, int h)
+        {
+            (width, height) = (w, h);
+            t.Host.SetScreenSize(w, h);
+            t.Host.Step();
+        }
+        void AssertAllOnPaper(string when)
+        {
+            foreach (var layer in t.Panel.wordInk.Append(t.Panel.lineRendererTrace).Where(l => l.lineCount > 0))
+                TracingShapesTests.AssertOnPaper(t, layer, when + " " + layer.name);
+            var (x0, y0, x1, y1) = TracingShapesTests.Paper(t);
+            foreach (var mark in t.Panel.letterMarks.Where(m => m.gameObject.activeSelf))
+            {
+                var r = mark.GetRequiredComponent<RectTransform>().screenRect;
+                Assert.True(r.x >= x0 && r.y >= y0 && r.xMax <= x1 && r.yMax <= y1, when + " " + mark.name + " at " + r);
+            }
+        }
+
+        for (var i = 0; i < 5; i++)
+        {
+            t.RevealGuide();
+            TraceCarefully(t, width, height);
+            t.Panel.OnDoneClicked(0);
+            if (i == 1)
+            {
+                // While the letter's result shows, and again while the next letter is traced.
+                Resize(1024, 768);
+                Assert.True(t.Panel.word!.scale < wide);
+                AssertAllOnPaper("judged");
+                t.Host.Advance(2.6f);
+                TracingShapesTests.AssertOnPaper(t, t.Panel.lineRendererSymbol, "the next guide");
+                t.RevealGuide();
+                TraceCarefully(t, width, height);
+                Resize(1280, 720);
+                Assert.Empty(t.DrawnTrace());
+                Assert.Equal("cl", t.Panel.symbol!.name);
+                AssertAllOnPaper("a letter started again");
+                continue;
+            }
+            t.Host.Advance(2.6f);
+        }
+        Assert.Equal(5, t.Panel.word!.GoodLetters);
+        t.Host.Advance(1.5f);
+        Assert.Equal(("weapon1", true), (t.Results[^1].weapon, t.Results[^1].success));
+    }
+
     /// <summary>Each letter gets the question's whole time; running out in the middle of the word ends it with no points, the letters done kept in the history.</summary>
     [Fact]
     public void ATimeOutInTheMiddleOfTheWordEndsItWithNoPoints()
