@@ -127,6 +127,7 @@ public partial class QuestionTracingPanel : Component
         marginY = TracingPage.MarginY(H);
         page?.Arrange(W, H, marginX, marginY, GameMng.getInstance().isLeftHanded());
         page?.SelectPen(pen);
+        RefitWord();
     }
 
     private void StartCountDown() => timerDial.Start(timer);
