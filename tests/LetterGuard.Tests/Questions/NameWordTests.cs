@@ -47,6 +47,38 @@ public class NameWordTests
         Assert.Equal(symbols, word?.letters.Select(l => l.name) ?? []);
     }
 
+    public static TheoryData<string, string[]> NamesAndTheirLetters()
+    {
+        var data = new TheoryData<string, string[]>();
+        foreach (var row in Names) data.Add((string)row[0], (string[])row[1]);
+        return data;
+    }
+
+    /// <summary>
+    /// Any name a parent types, as the household keeps it, opens as a word of its letters and is answered
+    /// letter by letter; one with nothing to write opens a single symbol, as if there were no name.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(NamesAndTheirLetters))]
+    public void AnyNameOpensAndAnswersWithoutFault(string name, string[] symbols)
+    {
+        using var t = new TracingScene(width: 1024, height: 768);
+        NameTheChild(name);
+        GameMng.getInstance().setOrder(Order.name);
+        t.Open();
+        var kept = NameLetters.Of(Household.Get().Current.name).Select(l => l.symbol).ToList();
+        Assert.Equal(symbols.Take(Household.MaxNameLength), kept.Take(Household.MaxNameLength));
+        Assert.Equal(kept, t.Panel.word?.letters.Select(l => l.name) ?? []);
+        for (var i = 0; i < Math.Max(1, kept.Count); i++)
+        {
+            t.Panel.OnDoneClicked(0);
+            t.Host.Advance(2.6f);
+        }
+        t.Host.Advance(1.5f);
+        Assert.Equal([("weapon1", 0, false)], t.Results);
+        Assert.Equal(kept.Count > 0 ? kept : ["au"], PlatformServices.TracingHistory.Read(GameMng.getInstance().historyProfile).value!.Select(a => a.symbol));
+    }
+
     /// <summary>The catalogue's capitals and digits stand on the baseline and reach the cap line, as the small letters' ascenders do.</summary>
     [Fact]
     public void CapitalsAndDigitsShareTheSmallLettersLines()
