@@ -87,7 +87,8 @@ public static class QuestionPanelBuilder
         feedback.replay = Lines(panel, "ArrowReplay", ArrowColor);
         // Over the ink, unlike the coach's: after Done the dot of a stroke to draw again must show.
         feedback.dots = Enumerable.Range(1, 4).Select(n => StartDot(panel, n, "FormationDot")).ToArray();
-        page.lineLayers = new[] { coach.highlight!, feedback.glow!, tracing.wordAhead }.Concat(tracing.wordInk).Concat([tracing.lineRendererSymbol, coach.missed!, coach.arrows!, tracing.lineRendererTrace])
+        page.lineLayers = new[] { coach.highlight!, feedback.glow!, tracing.wordAhead }.Concat(tracing.wordInk)
+            .Concat([tracing.lineRendererSymbol, coach.missed!, coach.arrows!, tracing.lineRendererTrace])
             .Concat(tracing.inkLayers).Append(coach.fade!).Concat([feedback.flip!, feedback.replay!]).Select(l => Rect(l.gameObject)).ToArray();
 
         var chosen = Area(penBand, "ChosenPen", Color.Rgb(255, 255, 255, 190));

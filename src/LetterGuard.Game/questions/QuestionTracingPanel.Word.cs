@@ -9,8 +9,9 @@ namespace LetterGuard.Game.Questions;
 
 /// <summary>
 /// The child's name as the question, spoken as it opens: its letters are traced one after the other,
-/// each with its own guide, Done, score, formation and history answer, the letters still to come faint. The ink of the letters done stays on the paper
-/// with a smile under each letter that passed and the encouraging face under the others. After the
+/// each with its own guide, Done, score, formation and history answer, the letters still to come
+/// faint. The ink of the letters done stays on the paper with a smile under each letter that passed
+/// and the encouraging face under the others. After the
 /// last letter the score band shows the word's result, and the word is answered like one symbol: it
 /// passes when at least half its letters passed, for the mean of their scores. Its time runs afresh
 /// for each letter; running out ends the word with no points.

@@ -11,7 +11,8 @@ namespace LetterGuard.Game.Questions;
 /// starts and which way it goes, the child traces it on the paper, and Done scores the trace (see the
 /// Scoring part of this class), shows the result as faces, the missed parts a moment later, and
 /// reports it 2.5 s after Done. A time-out closes the question with no points. Each question reports
-/// exactly once.
+/// exactly once. When it is the child's name's turn, the question is its letters one after the other
+/// (see the Word part of this class).
 /// </summary>
 public partial class QuestionTracingPanel : Component
 {
