@@ -40,7 +40,9 @@ public partial class QuestionTracingPanel
         var (paperWidth, paperHeight) = PaperSize();
         word = NameWord.For(name, ChildHandwriting.Model(), GameMng.getInstance().gameData.symbols, paperWidth, paperHeight, gameInfo!.traceThickness);
         if (word == null) return;
-        Log.Message("Name word " + string.Join(" ", word.letters.Select(l => l.name)) + " scale " + Log.Str(word.scale));
+        var leftOut = NameLetters.LeftOut(name);
+        Log.Message("Name word " + string.Join(" ", word.letters.Select(l => l.name)) + " scale " + Log.Str(word.scale)
+            + (leftOut.Count > 0 ? " left out " + string.Join(" ", leftOut) : ""));
         PlatformServices.Speech.Speak(name, queue: false);
     }
 

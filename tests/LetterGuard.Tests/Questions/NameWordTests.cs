@@ -67,6 +67,15 @@ public class NameWordTests
         GameMng.getInstance().setOrder(Order.name);
         t.Open();
         var kept = NameLetters.Of(Household.Get().Current.name).Select(l => l.symbol).ToList();
+        var leftOut = NameLetters.LeftOut(Household.Get().Current.name);
+        var opened = t.LogLines.Where(l => l.StartsWith("Name word ", StringComparison.Ordinal)).ToList();
+        if (kept.Count == 0) Assert.Empty(opened);
+        else
+        {
+            var line = Assert.Single(opened);
+            Assert.StartsWith("Name word " + string.Join(" ", kept) + " scale ", line, StringComparison.Ordinal);
+            Assert.Equal(leftOut.Count > 0, line.EndsWith(" left out " + string.Join(" ", leftOut), StringComparison.Ordinal));
+        }
         Assert.Equal(symbols.Take(Household.MaxNameLength), kept.Take(Household.MaxNameLength));
         Assert.Equal(kept, t.Panel.word?.letters.Select(l => l.name) ?? []);
         for (var i = 0; i < Math.Max(1, kept.Count); i++)
