@@ -57,7 +57,8 @@ public sealed class NameWord
         return new Line
         {
             points = points, steps = line.steps,
-            xmin = points.Min(p => p.X), xmax = points.Max(p => p.X), ymin = points.Min(p => p.Y), ymax = points.Max(p => p.Y),
+            xmin = points.DefaultIfEmpty().Min(p => p.X), xmax = points.DefaultIfEmpty().Max(p => p.X),
+            ymin = points.DefaultIfEmpty().Min(p => p.Y), ymax = points.DefaultIfEmpty().Max(p => p.Y),
         };
     }
 

@@ -88,6 +88,16 @@ public class NameWordTests
         Assert.Equal(kept.Count > 0 ? kept : ["au"], PlatformServices.TracingHistory.Read(GameMng.getInstance().historyProfile).value!.Select(a => a.symbol));
     }
 
+    /// <summary>A catalogue file without a capital leaves that letter out of the word; a name of only such letters is no word.</summary>
+    [Fact]
+    public void ALetterTheCatalogueLacksIsLeftOut()
+    {
+        var catalogue = new GameData(0).symbols.Where(s => s.name != "lu").ToList();
+        var model = HandwritingModels.Catalogue;
+        Assert.Equal(["ul", "cl", "al", "sl"], NameWord.For("Lucas", model, catalogue, 7.56f, 8.2f, 100)!.letters.Select(l => l.name));
+        Assert.Null(NameWord.For("L", model, catalogue, 7.56f, 8.2f, 100));
+    }
+
     /// <summary>The catalogue's capitals and digits stand on the baseline and reach the cap line, as the small letters' ascenders do.</summary>
     [Fact]
     public void CapitalsAndDigitsShareTheSmallLettersLines()
