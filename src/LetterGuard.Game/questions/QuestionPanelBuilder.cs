@@ -13,6 +13,8 @@ namespace LetterGuard.Game.Questions;
 public static class QuestionPanelBuilder
 {
     public const string PanelName = "QuestionTracingPanel";
+    /// <summary>A start dot's diameter and its number's size, in layout units, for a capital.</summary>
+    public const float StartDotSize = 76, StartDotFont = 56;
 
     private static readonly Color BandColor = Color.Rgb(126, 196, 240);
     private static readonly Color FrameColor = Color.Rgb(255, 160, 60);
@@ -166,7 +168,7 @@ public static class QuestionPanelBuilder
     /// <summary>A green dot with its stroke's number, placed on the stroke's first point by the coach or the formation feedback.</summary>
     private static GameObject StartDot(GameObject parent, int number, string name = "StartDot")
     {
-        const float size = 76;
+        const float size = StartDotSize;
         var dot = SceneKit.AddUI(parent, name + number);
         dot.GetRequiredComponent<RectTransform>().Place(new(0.5f, 0.5f), Vector2.Zero, new(size, size));
         var image = dot.AddComponent<Image>();
@@ -177,7 +179,7 @@ public static class QuestionPanelBuilder
         label.GetRequiredComponent<RectTransform>().Stretch();
         var text = label.AddComponent<Text>();
         text.text = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        text.fontSize = 56;
+        text.fontSize = StartDotFont;
         text.color = Color.white;
         text.outlineColor = Color.Rgb(20, 90, 40);
         text.outlineWidth = 3;

@@ -22,6 +22,8 @@ public partial class QuestionTracingPanel
     /// <summary>The whole word's result stays longer than a letter's.</summary>
     private const float WordCloseDelay = 3.5f;
     private const float MarkSize = 0.7f;
+    /// <summary>The smallest share of their size the start dots take for a long name's small letters.</summary>
+    private const float SmallestDots = 0.5f;
 
     /// <summary>The name being traced; null for a single symbol.</summary>
     public NameWord? word;
@@ -85,8 +87,21 @@ public partial class QuestionTracingPanel
             wordAhead.thickness = gameInfo!.traceThickness * w.scale;
             wordAhead.SetPolylines(w.letters.Skip(w.current + 1).SelectMany(l => l.lines).Select(l => l.points).ToList());
         }
+        SizeDots(Math.Clamp(w.scale / SymbolPlacement.SmallScale, SmallestDots, 1));
         Log.Message("Name letter " + (w.current + 1) + " of " + w.letters.Count + " " + w.Current.name);
         return w.Current;
+    }
+
+    /// <summary>The start dots of the coach and of the formation feedback at <paramref name="share"/> of their size, so they do not hide a small letter.</summary>
+    private void SizeDots(float share)
+    {
+        foreach (var dot in (coach?.dots ?? []).Concat(feedback?.dots ?? []))
+        {
+            var size = QuestionPanelBuilder.StartDotSize * share;
+            dot.GetRequiredComponent<RectTransform>().sizeDelta = new Vector2(size, size);
+            dot.GetRequiredComponent<Image>().cornerRadius = size / 2;
+            foreach (var number in dot.GetComponentsInChildren<Text>(includeInactive: true)) number.fontSize = QuestionPanelBuilder.StartDotFont * share;
+        }
     }
 
     /// <summary>After a letter's Done: its mark, then the next letter, or the word's result once all are judged.</summary>
@@ -145,6 +160,7 @@ public partial class QuestionTracingPanel
         CancelInvoke(NextLetterMethod);
         word = null;
         wordAhead?.Clear();
+        SizeDots(1);
         foreach (var layer in wordInk)
         {
             layer.thickness = lineRendererTrace.thickness;

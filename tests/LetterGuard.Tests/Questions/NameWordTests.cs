@@ -337,6 +337,27 @@ public class NameWordTests
         Assert.Equal(("weapon1", true), (t.Results[^1].weapon, t.Results[^1].success));
     }
 
+    /// <summary>The start dots shrink with a long name's letters, to half their size at the least, and are whole again for the next single symbol.</summary>
+    [Fact]
+    public void TheStartDotsShrinkWithALongName()
+    {
+        using var t = new TracingScene(width: 1024, height: 768);
+        NameTheChild("Bartholomeus");
+        GameMng.getInstance().setOrder(Order.name);
+        float DotSize() => t.Find("StartDot1").GetRequiredComponent<RectTransform>().sizeDelta.X;
+        t.Open();
+        t.RevealGuide();
+        Assert.True(t.Host.RunUntil(() => t.Panel.helpShown, 2));
+        Assert.True(t.Find("StartDot1").activeSelf);
+        Assert.Equal(QuestionPanelBuilder.StartDotSize / 2, DotSize(), 3);
+        t.Panel.ClosePanelAndSendResult();
+        GameMng.getInstance().setOrder(Order.sequence);
+        t.Open();
+        t.RevealGuide();
+        Assert.Null(t.Panel.word);
+        Assert.Equal(QuestionPanelBuilder.StartDotSize, DotSize());
+    }
+
     /// <summary>Each letter gets the question's whole time; running out in the middle of the word ends it with no points, the letters done kept in the history.</summary>
     [Fact]
     public void ATimeOutInTheMiddleOfTheWordEndsItWithNoPoints()
