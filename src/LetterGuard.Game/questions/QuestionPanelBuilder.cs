@@ -15,6 +15,8 @@ public static class QuestionPanelBuilder
     public const string PanelName = "QuestionTracingPanel";
     /// <summary>A start dot's diameter and its number's size, in layout units, for a capital.</summary>
     public const float StartDotSize = 76, StartDotFont = 56;
+    /// <summary>The coach's arrows' width, in hundredths of a world unit, for a capital.</summary>
+    public const float ArrowThickness = 16;
 
     private static readonly Color BandColor = Color.Rgb(126, 196, 240);
     private static readonly Color FrameColor = Color.Rgb(255, 160, 60);
@@ -80,7 +82,7 @@ public static class QuestionPanelBuilder
         tracing.lineRendererSymbol = Lines(panel, "GuideLines", GuideColor);
         coach.missed = Lines(panel, "MissedParts", MissedColor);
         coach.arrows = Lines(panel, "Arrows", ArrowColor);
-        coach.arrows.thickness = 16;
+        coach.arrows.thickness = ArrowThickness;
         coach.dots = Enumerable.Range(1, 4).Select(n => StartDot(panel, n)).ToArray();
         tracing.lineRendererTrace = Lines(panel, "TraceLines", QuestionTracingPanel.Pens[0].color);
         tracing.inkLayers = QuestionTracingPanel.Pens.Skip(1).Select(p => Lines(panel, "Ink" + p.name[3..], p.color)).ToArray();

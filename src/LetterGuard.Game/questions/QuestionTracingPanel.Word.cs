@@ -92,9 +92,14 @@ public partial class QuestionTracingPanel
         return w.Current;
     }
 
-    /// <summary>The start dots of the coach and of the formation feedback at <paramref name="share"/> of their size, so they do not hide a small letter.</summary>
+    /// <summary>The start dots of the coach and of the formation feedback, and the coach's arrows, at <paramref name="share"/> of their size, so they do not hide a small letter.</summary>
     private void SizeDots(float share)
     {
+        if (coach != null)
+        {
+            coach.markSize = share;
+            if (coach.arrows != null) coach.arrows.thickness = QuestionPanelBuilder.ArrowThickness * share;
+        }
         foreach (var dot in (coach?.dots ?? []).Concat(feedback?.dots ?? []))
         {
             var size = QuestionPanelBuilder.StartDotSize * share;

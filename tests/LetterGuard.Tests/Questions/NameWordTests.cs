@@ -1,3 +1,4 @@
+using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Handwriting;
 using LetterGuard.Game.Kit;
@@ -337,7 +338,7 @@ public class NameWordTests
         Assert.Equal(("weapon1", true), (t.Results[^1].weapon, t.Results[^1].success));
     }
 
-    /// <summary>The start dots shrink with a long name's letters, to half their size at the least, and are whole again for the next single symbol.</summary>
+    /// <summary>The start dots and arrows shrink with a long name's letters, to half their size at the least, and are whole again for the next single symbol.</summary>
     [Fact]
     public void TheStartDotsShrinkWithALongName()
     {
@@ -350,12 +351,15 @@ public class NameWordTests
         Assert.True(t.Host.RunUntil(() => t.Panel.helpShown, 2));
         Assert.True(t.Find("StartDot1").activeSelf);
         Assert.Equal(QuestionPanelBuilder.StartDotSize / 2, DotSize(), 3);
+        Assert.Equal(QuestionPanelBuilder.ArrowThickness / 2, t.Panel.coach!.arrows!.thickness, 3);
+        var shaft = t.Panel.coach.arrows.polylines[0];
+        Assert.InRange(Vector2.Distance(shaft[0], shaft[^1]), 0.1f, 0.6f);
         t.Panel.ClosePanelAndSendResult();
         GameMng.getInstance().setOrder(Order.sequence);
         t.Open();
         t.RevealGuide();
         Assert.Null(t.Panel.word);
-        Assert.Equal(QuestionPanelBuilder.StartDotSize, DotSize());
+        Assert.Equal((QuestionPanelBuilder.StartDotSize, QuestionPanelBuilder.ArrowThickness), (DotSize(), t.Panel.coach.arrows.thickness));
     }
 
     /// <summary>Each letter gets the question's whole time; running out in the middle of the word ends it with no points, the letters done kept in the history.</summary>
