@@ -352,8 +352,9 @@ public class NameWordTests
         Assert.True(t.Find("StartDot1").activeSelf);
         Assert.Equal(QuestionPanelBuilder.StartDotSize / 2, DotSize(), 3);
         Assert.Equal(QuestionPanelBuilder.ArrowThickness / 2, t.Panel.coach!.arrows!.thickness, 3);
-        var shaft = t.Panel.coach.arrows.polylines[0];
-        Assert.InRange(Vector2.Distance(shaft[0], shaft[^1]), 0.1f, 0.6f);
+        // The first stroke's arrow head: its sides are half a capital's (0.42 world units).
+        var head = t.Panel.coach.arrows.polylines[1];
+        Assert.Equal(0.21f, Vector2.Distance(head[0], head[1]), 3);
         t.Panel.ClosePanelAndSendResult();
         GameMng.getInstance().setOrder(Order.sequence);
         t.Open();
