@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using LetterGuard.Game.Handwriting;
 using LetterGuard.Game.State;
 
@@ -39,7 +38,7 @@ public static class PracticeSheetContent
     public static (SheetPlan? plan, string? problem) Plan(SheetContent content, IReadOnlyList<SymbolLines> catalogue, HandwritingModel model,
         HistoryDigest history, IReadOnlyList<int> chosen, string childName, SheetTexts texts, Paper paper)
     {
-        SymbolLines Formed(int i) => Uncentred(model.Symbol(catalogue[i]));
+        SymbolLines Formed(int i) => model.Symbol(catalogue[i]).Uncentred();
         var head = texts.date + "  ·  " + texts.modelName;
         switch (content)
         {
@@ -87,20 +86,6 @@ public static class PracticeSheetContent
         for (var i = 0; i < catalogue.Count; i++)
             if (catalogue[i].name.Length > 0 && catalogue[i].name[0] == c) return i;
         return -1;
-    }
-
-    /// <summary>
-    /// The symbol in its own frame (lower-left corner at the origin), as a new object: the tracing page
-    /// centres the catalogue's shared symbols once it has shown them.
-    /// </summary>
-    public static SymbolLines Uncentred(SymbolLines symbol)
-    {
-        var shift = symbol.translated ? new Vector2(symbol.getWidth() / 2, symbol.getHeight() / 2) : Vector2.Zero;
-        var lines = symbol.lines.Select(l => new Line
-        {
-            points = l.points.Select(p => p + shift).ToArray(), steps = l.steps, xmin = l.xmin, xmax = l.xmax, ymin = l.ymin, ymax = l.ymax,
-        }).ToList();
-        return new SymbolLines(symbol.name, lines);
     }
 }
 

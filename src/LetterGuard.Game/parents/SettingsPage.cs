@@ -41,7 +41,7 @@ public sealed class SettingsPage : Component, ICornerPage
         var gm = GameMng.getInstance();
         ShowSwitch(music, gm.isMusicEnabled() == 1);
         language?.SetValueWithoutNotify((int)gm.getLanguage());
-        order?.SetValueWithoutNotify((int)gm.getOrder());
+        if (order != null) order.SetValueWithoutNotify(OrderList.ShowFor(order, gm.getOrder()));
         hand?.SetValueWithoutNotify(gm.isLeftHanded() ? 1 : 0);
         ShowSwitch(hints, gm.areHintsEnabled());
         ShowSwitch(adverts, gm.adsEnabled == GameMng.ADS_ENABLED);
@@ -85,8 +85,7 @@ public sealed class SettingsPage : Component, ICornerPage
         // Each language is written in itself, so a parent finds theirs whatever the game shows now.
         settings.language = ParentsKit.AddListRow(page, "LanguageList", () => Strings.SpeechLanguage, row(1));
         settings.language.options.AddRange(UiLanguage.OwnNames);
-        settings.order = ParentsKit.AddListRow(page, "OrderList", () => Strings.SymbolOrder, row(2))
-            .LocalizedEntries(() => Strings.OrderSequence, () => Strings.OrderRandom, () => Strings.OrderPractice);
+        settings.order = ParentsKit.AddListRow(page, "OrderList", () => Strings.SymbolOrder, row(2)).OrderEntries();
         settings.hand = ParentsKit.AddListRow(page, "HandList", () => Strings.HandLabel, row(3))
             .LocalizedEntries(() => Strings.HandRight, () => Strings.HandLeft);
         settings.hints = Switch(page, "HintsSwitch", () => Strings.HintsSwitch, row(4));

@@ -86,7 +86,7 @@ public sealed class SheetsPanel : Component
     {
         if (working is { IsCompleted: false }) return;
         var gm = GameMng.getInstance();
-        var catalogue = gm.gameData.symbols.Select(PracticeSheetContent.Uncentred).ToList();
+        var catalogue = gm.gameData.symbols.Select(s => s.Uncentred()).ToList();
         var model = ChildHandwriting.Model();
         var now = PlatformServices.Clock.GetLocalNow();
         var texts = new SheetTexts(Strings.SheetTitle, WritingPage.ModelNames.TryGetValue(model.Id, out var name) ? name() : model.Id,

@@ -3,6 +3,7 @@ using System.Numerics;
 using LetterGuard.Engine;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Platform;
+using LetterGuard.Game.Questions;
 using LetterGuard.Game.Services;
 using LetterGuard.Game.State;
 using LetterGuard.Game.Texts;
@@ -547,6 +548,7 @@ public partial class MainSceneScript : Component, IPlayField
         CancelInvoke(nameof(levelFinished));
         var won = rules.Won;
         var levelCompleted = won && GM.next();
+        if (levelCompleted) NameWordSchedule.LevelCompleted();
         // Destruction waits for the end of the frame; contacts later in this frame must not reach the game.
         for (var i = 0; i < Rows; i++)
         {

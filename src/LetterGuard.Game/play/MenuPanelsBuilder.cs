@@ -58,8 +58,7 @@ public static class MenuPanelsBuilder
         options.dropdownLanguage = AddList(scroll, "Language", () => Strings.LanguageLabel, 180);
         options.dropdownLanguage.options.AddRange(UiLanguage.OwnNames);
         options.dropdownLanguage.onValueChanged.AddListener(options.OnLanguageChanged);
-        options.dropdownOrder = AddList(scroll, "Order", () => Strings.OrderLabel, 60)
-            .LocalizedEntries(() => Strings.OrderSequence, () => Strings.OrderRandom, () => Strings.OrderPractice);
+        options.dropdownOrder = AddList(scroll, "Order", () => Strings.OrderLabel, 60).OrderEntries();
         options.dropdownOrder.onValueChanged.AddListener(options.OnOrderChanged);
         options.dropdownLetters = AddList(scroll, "Letters", () => Strings.LettersLabel, -60)
             .LocalizedEntries(() => Strings.LettersCapitals, () => Strings.LettersSmall, () => Strings.LettersBoth);

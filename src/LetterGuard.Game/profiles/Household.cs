@@ -71,6 +71,13 @@ public sealed class Household
         return opened;
     }
 
+    /// <summary>
+    /// The name of the child in use, from the household already read in this context; empty when none
+    /// was read, since reading it now would put its child in use again.
+    /// </summary>
+    public static string CurrentName() =>
+        GameContext.Current.Find<Household>() is { } opened && opened.installation == App.InstallPrefs ? opened.Current.name : "";
+
     public IReadOnlyList<ChildProfile> Children => children;
 
     public ChildProfile Current => children.First(c => c.id == current);

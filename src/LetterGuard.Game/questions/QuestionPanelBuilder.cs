@@ -14,6 +14,10 @@ namespace LetterGuard.Game.Questions;
 public static class QuestionPanelBuilder
 {
     public const string PanelName = "QuestionTracingPanel";
+    /// <summary>A start dot's diameter and its number's size, in layout units, for a capital.</summary>
+    public const float StartDotSize = 76, StartDotFont = 56;
+    /// <summary>The coach's arrows' width, in hundredths of a world unit, for a capital.</summary>
+    public const float ArrowThickness = 16;
 
     private static readonly Color BandColor = Color.Rgb(126, 196, 240);
     private static readonly Color FrameColor = Color.Rgb(255, 160, 60);
@@ -21,6 +25,8 @@ public static class QuestionPanelBuilder
     private static readonly Color PaperColor = Color.Rgb(255, 250, 232, 217);
     /// <summary>Light and neutral, so every pen's ink stands out from it by lightness (3:1 or more), whatever colours a child tells apart.</summary>
     public static readonly Color GuideColor = Color.Rgb(196, 201, 216);
+    /// <summary>A name's letters still to trace: fainter than the guide, so the letter to trace now stands out.</summary>
+    private static readonly Color WordAheadColor = Color.Rgb(226, 229, 238);
     private static readonly Color MissedColor = Color.Rgb(255, 122, 0);
     private static readonly Color ArrowColor = Color.Rgb(70, 52, 90);
     /// <summary>The dots step's path: a faint hint of the shape, lighter than the guide.</summary>
@@ -73,12 +79,15 @@ public static class QuestionPanelBuilder
         tracing.feedback = feedback;
         // Under the guide, around it: a missing stroke's glow, or the gold of a well-formed symbol.
         feedback.glow = Lines(panel, "FormationGlow", feedback.glowColor);
+        // The ink of a name's letters done, under the guide of the letter being traced.
+        tracing.wordInk = QuestionTracingPanel.Pens.Select(p => Lines(panel, "WordInk" + p.name[3..], p.color)).ToArray();
+        tracing.wordAhead = Lines(panel, "WordAhead", WordAheadColor);
         tracing.lineRendererSymbol = Lines(panel, "GuideLines", GuideColor);
         tracing.dottedPath = Lines(panel, "DottedPath", DottedColor);
         tracing.stepOf = name => GameMng.getInstance().writingStep(name);
         coach.missed = Lines(panel, "MissedParts", MissedColor);
         coach.arrows = Lines(panel, "Arrows", ArrowColor);
-        coach.arrows.thickness = 16;
+        coach.arrows.thickness = ArrowThickness;
         coach.dots = Enumerable.Range(1, 4).Select(n => StartDot(panel, n)).ToArray();
         tracing.lineRendererTrace = Lines(panel, "TraceLines", QuestionTracingPanel.Pens[0].color);
         tracing.inkLayers = QuestionTracingPanel.Pens.Skip(1).Select(p => Lines(panel, "Ink" + p.name[3..], p.color)).ToArray();
@@ -87,7 +96,8 @@ public static class QuestionPanelBuilder
         feedback.replay = Lines(panel, "ArrowReplay", ArrowColor);
         // Over the ink, unlike the coach's: after Done the dot of a stroke to draw again must show.
         feedback.dots = Enumerable.Range(1, 4).Select(n => StartDot(panel, n, "FormationDot")).ToArray();
-        page.lineLayers = new[] { coach.highlight!, feedback.glow!, tracing.lineRendererSymbol, tracing.dottedPath, coach.missed!, coach.arrows!, tracing.lineRendererTrace }
+        page.lineLayers = new[] { coach.highlight!, feedback.glow!, tracing.wordAhead }.Concat(tracing.wordInk)
+            .Concat([tracing.lineRendererSymbol, tracing.dottedPath, coach.missed!, coach.arrows!, tracing.lineRendererTrace])
             .Concat(tracing.inkLayers).Append(coach.fade!).Concat([feedback.flip!, feedback.replay!]).Select(l => Rect(l.gameObject)).ToArray();
 
         // Above the paper: the model to copy, and after Done the signs of the step reached.
@@ -180,7 +190,7 @@ public static class QuestionPanelBuilder
     /// <summary>A green dot with its stroke's number, placed on the stroke's first point by the coach or the formation feedback.</summary>
     private static GameObject StartDot(GameObject parent, int number, string name = "StartDot")
     {
-        const float size = 76;
+        const float size = StartDotSize;
         var dot = SceneKit.AddUI(parent, name + number);
         dot.GetRequiredComponent<RectTransform>().Place(new(0.5f, 0.5f), Vector2.Zero, new(size, size));
         var image = dot.AddComponent<Image>();
@@ -191,7 +201,7 @@ public static class QuestionPanelBuilder
         label.GetRequiredComponent<RectTransform>().Stretch();
         var text = label.AddComponent<Text>();
         text.text = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        text.fontSize = 56;
+        text.fontSize = StartDotFont;
         text.color = Color.white;
         text.outlineColor = Color.Rgb(20, 90, 40);
         text.outlineWidth = 3;

@@ -12,7 +12,8 @@ namespace LetterGuard.Game.Questions;
 /// Scoring part of this class; past the guide step the page gives less help and the shape is scored,
 /// see the Steps part), shows the result as faces, the missed parts a moment later, and
 /// reports it 2.5 s after Done. A time-out closes the question with no points. Each question reports
-/// exactly once.
+/// exactly once. When it is the child's name's turn, the question is its letters one after the other
+/// (see the Word part of this class).
 /// </summary>
 public partial class QuestionTracingPanel : Component
 {
@@ -91,6 +92,7 @@ public partial class QuestionTracingPanel : Component
         this.gameInfo = gameInfo;
         timer = gameInfo.timeout;
         StartCountDown();
+        ChooseWord();
         SetUpQuestion();
     }
 
@@ -138,6 +140,7 @@ public partial class QuestionTracingPanel : Component
         page?.Arrange(W, H, marginX, marginY, GameMng.getInstance().isLeftHanded());
         page?.SelectPen(pen);
         if (step == WritingStep.copy && !onDoneClicked && symbol != null) ShowModelCopy(symbol.getLines().Select(l => l.points).ToList());
+        RefitWord();
     }
 
     private void StartCountDown() => timerDial.Start(timer);
@@ -171,15 +174,25 @@ public partial class QuestionTracingPanel : Component
         result.gameObject.SetActive(false);
 
         var gm = GameMng.getInstance();
-        symbolIdx = gm.getSymbolIndex();
-        // The catalogue says which symbol comes; the child's handwriting model how it is formed.
-        symbol = ChildHandwriting.Model().Symbol(gm.getSymbol());
-        symbolFromSequence = gm.lastSymbolFromSequence;
-        // Catalogue symbols are shared: each is placed once per run and stays placed.
-        SymbolPlacement.Place(symbol);
-        page?.ShowWritingLines(SymbolPlacement.Lines(symbol.name));
+        float scale;
+        if (word != null)
+        {
+            symbol = ShowWordLetter(word);
+            scale = word.scale;
+        }
+        else
+        {
+            symbolIdx = gm.getSymbolIndex();
+            // The catalogue says which symbol comes; the child's handwriting model how it is formed.
+            symbol = ChildHandwriting.Model().Symbol(gm.getSymbol());
+            symbolFromSequence = gm.lastSymbolFromSequence;
+            // Catalogue symbols are shared: each is placed once per run and stays placed.
+            SymbolPlacement.Place(symbol);
+            page?.ShowWritingLines(SymbolPlacement.Lines(symbol.name));
+            scale = SymbolPlacement.Scale(symbol.name);
+        }
         // Lines as thick for the symbol's size as for a capital's.
-        var thickness = gameInfo.traceThickness * SymbolPlacement.Scale(symbol.name);
+        var thickness = gameInfo.traceThickness * scale;
         lineRendererSymbol.thickness = thickness;
         lineRendererTrace.thickness = 0.9f * thickness;
         coach?.UseThickness(lineRendererSymbol.thickness, lineRendererTrace.thickness);
@@ -188,7 +201,8 @@ public partial class QuestionTracingPanel : Component
         symbolAudio = host.Resources.LoadAudioClip(path);
         Log.Message("symbolAudio " + path);
 
-        step = stepOf(symbol.name);
+        // A name's letters are traced over the guide whatever step each has on its own.
+        step = word != null ? WritingStep.guide : stepOf(symbol.name);
         Log.Message("Writing step " + step);
         if (step != WritingStep.guide) ShowStepPage();
     }
@@ -244,6 +258,7 @@ public partial class QuestionTracingPanel : Component
         timer -= host.Time.deltaTime;
         if (timer < 0)
         {
+            AbandonWord();
             ClosePanelAndSendResult();
             return;
         }
@@ -322,15 +337,19 @@ public partial class QuestionTracingPanel : Component
         if (success && symbolFromSequence) gm.setLastSymbol(symbolIdx + 1);
         gm.recordTracing(symbol!.name, score, gameInfo.coverageThreshold, success, weaponName, gameInfo.timeout - timer,
             formation.good ? "good" : string.Join(", ", formation.Faults()), ChildHandwriting.Model().Id, InkCodec.Encode(ink), step);
-        var reached = stepOf(symbol.name);
-        Log.Message("Writing step reached " + reached);
-        var band = TopBand();
-        stepSigns?.Show(model, step, reached, band.centreY, band.height);
+        if (word == null)
+        {
+            var reached = stepOf(symbol.name);
+            Log.Message("Writing step reached " + reached);
+            var band = TopBand();
+            stepSigns?.Show(model, step, reached, band.centreY, band.height);
+        }
 
         Invoke(MissedPartsMethod, MissedPartsDelay);
         Invoke(FormationMethod, MissedPartsDelay);
         Invoke(FormationHintMethod, FormationHintDelay);
-        Invoke(CloseMethod, CloseDelay);
+        if (word != null) JudgeWordLetter(word);
+        else Invoke(CloseMethod, CloseDelay);
     }
 
     /// <summary>After Done: the guide's uncovered pixels glow and ink far off it fades.</summary>
@@ -384,6 +403,7 @@ public partial class QuestionTracingPanel : Component
             coach?.Clear();
             feedback?.Clear();
             stepSigns?.Hide();
+            CloseWord();
             gameObject.SetActive(false);
         }
     }

@@ -31,19 +31,22 @@ public static class StrokeMarks
     }
 
     /// <summary>A shaft along the stroke's start, in its direction, and an arrow head at its end.</summary>
-    public static IEnumerable<Vector2[]> Arrow(Vector2[] stroke)
+    public static IEnumerable<Vector2[]> Arrow(Vector2[] stroke) => ArrowOfSize(stroke, 1);
+
+    /// <summary>The same arrow at <paramref name="size"/> of its length, for a symbol drawn smaller.</summary>
+    public static IEnumerable<Vector2[]> ArrowOfSize(Vector2[] stroke, float size)
     {
         var length = 0f;
         var shaft = new List<Vector2>();
-        var to = Math.Min(ArrowTo, 0.85f * StrokeLength(stroke));
+        var to = Math.Min(ArrowTo * size, 0.85f * StrokeLength(stroke));
         for (var i = 0; i < stroke.Length; i++)
         {
             if (i > 0) length += Vector2.Distance(stroke[i - 1], stroke[i]);
-            if (length >= ArrowFrom && length <= to) shaft.Add(stroke[i]);
+            if (length >= ArrowFrom * size && length <= to) shaft.Add(stroke[i]);
         }
         if (shaft.Count < 2) yield break;
         var tip = shaft[^1];
-        var back = Vector2.Normalize(shaft[^2] - tip) * ArrowHead;
+        var back = Vector2.Normalize(shaft[^2] - tip) * ArrowHead * size;
         yield return shaft.ToArray();
         yield return [Rotate(back, 0.55f) + tip, tip, Rotate(back, -0.55f) + tip];
     }

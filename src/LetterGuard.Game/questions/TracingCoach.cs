@@ -25,6 +25,8 @@ public class TracingCoach : Component
     public PolylineRenderer? arrows;
     /// <summary>Over the ink: pale paper over ink far off the guide, after Done.</summary>
     public PolylineRenderer? fade;
+    /// <summary>The arrows' length as a share of a capital's, for a symbol drawn smaller (a long name's letters).</summary>
+    public float markSize = 1;
     /// <summary>Start dots, each with a number as its text child.</summary>
     public GameObject[] dots = [];
     public Color highlightColor = Color.Rgb(255, 226, 92);
@@ -76,7 +78,7 @@ public class TracingCoach : Component
             placed.Add(place);
             rt.anchoredPosition = place * 100f;
         }
-        arrows!.SetPolylines(strokes.SelectMany(StrokeMarks.Arrow).ToList());
+        arrows!.SetPolylines(strokes.SelectMany(s => StrokeMarks.ArrowOfSize(s, markSize)).ToList());
         foreach (var line in trace)
             for (var i = 1; i < line.Length; i++) Cover(line[i - 1], line[i]);
         UpdateHighlight();

@@ -63,6 +63,8 @@ public static class StoredKeys
     public static readonly StoredKey FormationStrictness = Child("formationStrictness", 0);
     /// <summary>The minutes the child may play a day, set by a parent; 0 is no limit. Absent: 10, also in a store from before the limit.</summary>
     public static readonly StoredKey SessionMinutes = Child("sessionMinutes", 10, new(0, 24 * 60, OutsideReadsDefault: true));
+    /// <summary>The day (DateOnly.DayNumber, local) from which the child's name is next a weapon's question; absent (0) until first asked.</summary>
+    public static readonly StoredKey NameWordDay = Child("nameWordDay", 0, Counted);
 
     /// <summary>Set once the installation has been counted, stored with <see cref="InstallTime"/> in one write.</summary>
     public static readonly StoredKey FirstOpen = Installation("firstOpen", 0);
@@ -80,7 +82,7 @@ public static class StoredKeys
     public static readonly IReadOnlyList<StoredKey> All =
     [
         .. Level, .. SubLevel, UnlockedMode, LastSymbol, Language, Order, LetterSet, Coins, MusicEnabled, LeftHanded,
-        HintsEnabled, .. HintDone.Values, HandwritingModel, FormationStrictness, SessionMinutes,
+        HintsEnabled, .. HintDone.Values, HandwritingModel, FormationStrictness, SessionMinutes, NameWordDay,
         FirstOpen, InstallTime, InterstitialClicks, BannerClicks, AdsEnabled, LogMailing, HouseholdLanguage,
     ];
 

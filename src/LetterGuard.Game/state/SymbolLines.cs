@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Serialization;
 
 namespace LetterGuard.Game.State;
@@ -44,4 +45,18 @@ public class SymbolLines
     public float getWidth() => MathF.Abs(xmax - xmin);
 
     public float getHeight() => MathF.Abs(ymax - ymin);
+
+    /// <summary>
+    /// The symbol in its own frame (lower-left corner at the origin), as a new object: the tracing page
+    /// centres the catalogue's shared symbols once it has shown them.
+    /// </summary>
+    public SymbolLines Uncentred()
+    {
+        var shift = translated ? new Vector2(getWidth() / 2, getHeight() / 2) : Vector2.Zero;
+        var copies = lines.Select(l => new Line
+        {
+            points = l.points.Select(p => p + shift).ToArray(), steps = l.steps, xmin = l.xmin, xmax = l.xmax, ymin = l.ymin, ymax = l.ymax,
+        }).ToList();
+        return new SymbolLines(name, copies);
+    }
 }

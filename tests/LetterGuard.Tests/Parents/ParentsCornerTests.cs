@@ -181,6 +181,34 @@ public sealed class ParentsCornerTests
         Assert.Equal(0, s.Shown("HandList")!.GetComponent<Dropdown>()!.value);
     }
 
+    /// <summary>"My name" is among the orders of a child whose name can be written as a word, and only of such a child; the open list stays on the screen.</summary>
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    public void TheNameIsAnOrderForAChildWhoseNameCanBeWritten(int width, int height)
+    {
+        using var s = new ParentsCornerScene();
+        s.host.SetScreenSize(width, height);
+        Household.Get().Change(1, "李", 0);
+        Household.Get().Add("Ben", 3);
+        s.PassTheGate();
+        s.Press("SettingsTab");
+        var order = s.Shown("OrderList")!.GetComponent<Dropdown>()!;
+        Assert.Equal(["In order", "Random", "Practice"], order.options);
+
+        s.Press("Child1");
+        Assert.Equal(["In order", "Random", "Practice", "My name"], order.options);
+        var entry = order.OptionRect((int)Order.name);
+        Assert.True(entry.y >= 0 && entry.x >= 0 && entry.xMax <= width, "My name at " + entry);
+        order.value = (int)Order.name;
+        Assert.Equal((Order.name, 3), (GameMng.getInstance().getOrder(), App.Prefs.GetInt("order", -1)));
+
+        s.Press("Child0");
+        Assert.Equal((3, 0), (order.options.Count, order.value));
+        s.Press("Child1");
+        Assert.Equal((int)Order.name, order.value);
+    }
+
     /// <summary>Each child traces its own letters; a child with none chosen keeps the capitals and gains no key.</summary>
     [Fact]
     public void EachChildHasItsOwnLetters()

@@ -248,7 +248,7 @@ public sealed class PracticeSheetTests
         foreach (var line in shown.lines) line.traslate(shift);
         shown.translated = true;
 
-        var printed = PracticeSheetContent.Uncentred(shown);
+        var printed = shown.Uncentred();
         var own = Catalogue.First(s => s.name == "lu").lines.SelectMany(l => l.points).ToList();
         var back = printed.lines.SelectMany(l => l.points).ToList();
         Assert.Equal(own.Count, back.Count);

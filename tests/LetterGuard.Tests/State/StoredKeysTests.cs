@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using LetterGuard.Engine;
 using LetterGuard.Game.Handwriting;
 using LetterGuard.Game.Profiles;
+using LetterGuard.Game.Questions;
 using LetterGuard.Game.Services;
 using LetterGuard.Game.State;
 using LetterGuard.Tests.Play;
@@ -57,6 +58,7 @@ public sealed partial class StoredKeysTests
         gm.addCoins(5);
         gm.unlockMode(GameMode.Normal);
         gm.next();
+        NameWordSchedule.LevelCompleted();
         gm.setWeaponQuantity(Weapon, 4);
         ChildHandwriting.ChooseModel(HandwritingModels.Catalogue);
         ChildHandwriting.SetFormationCounts(true);

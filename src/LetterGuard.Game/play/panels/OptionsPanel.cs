@@ -21,7 +21,7 @@ public class OptionsPanel : StackedPanel
     public GameObject? scrollView;
     /// <summary>Entry i is <see cref="Language"/> value i.</summary>
     public Dropdown dropdownLanguage = null!;
-    /// <summary>Entry i is <see cref="Order"/> value i.</summary>
+    /// <summary>Entry i is <see cref="Order"/> value i; "My name" only while the child's name can be written (<see cref="OrderList"/>).</summary>
     public Dropdown dropdownOrder = null!;
     /// <summary>Entry i is <see cref="LetterSet"/> value i.</summary>
     public Dropdown? dropdownLetters;
@@ -45,7 +45,7 @@ public class OptionsPanel : StackedPanel
     {
         var gm = GameMng.getInstance();
         dropdownLanguage.value = (int)gm.getLanguage();
-        dropdownOrder.value = (int)gm.getOrder();
+        dropdownOrder.value = OrderList.ShowFor(dropdownOrder, gm.getOrder());
         if (dropdownLetters != null) dropdownLetters.value = (int)gm.getLetterSet();
         if (dropdownHand != null) dropdownHand.value = gm.isLeftHanded() ? 1 : 0;
     }
