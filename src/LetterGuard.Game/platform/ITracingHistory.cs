@@ -7,11 +7,12 @@ namespace LetterGuard.Game.Platform;
 /// gives it after the symbol's name ("good", or faults such as "stroke 1 reversed, mirrored"), the
 /// handwriting model it was judged against and the ink itself (see the ink codec), so that it can be
 /// judged again. Rows from before formation was judged have none of the three. The step is the help the
-/// page gave (rows from before there were steps were answered at the guide).
+/// page gave; rows from before there were steps have none (they were answered at the guide, but move no
+/// symbol's step, so a child's pages stay as they were until new answers move them).
 /// </summary>
 public sealed record TracingAttempt(
     string profile, string symbol, DateTimeOffset time, int score, float threshold, bool passed, string weapon, float secondsTaken,
-    string? formation = null, string? model = null, byte[]? ink = null, WritingStep step = WritingStep.guide)
+    string? formation = null, string? model = null, byte[]? ink = null, WritingStep? step = WritingStep.guide)
 {
     /// <summary>The symbol was judged and had any formation fault.</summary>
     public bool formationFault => formation is not null and not "good";

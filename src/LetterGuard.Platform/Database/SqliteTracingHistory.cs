@@ -74,7 +74,7 @@ public sealed class SqliteTracingHistory : ITracingHistory
         command.Parameters.AddWithValue("$formation", (object?)attempt.formation ?? DBNull.Value);
         command.Parameters.AddWithValue("$model", (object?)attempt.model ?? DBNull.Value);
         command.Parameters.Add("$ink", SqliteType.Blob).Value = (object?)attempt.ink ?? DBNull.Value;
-        command.Parameters.AddWithValue("$step", (int)attempt.step);
+        command.Parameters.AddWithValue("$step", attempt.step is { } step ? (int)step : DBNull.Value);
         command.ExecuteNonQuery();
         return ServiceResult.Succeeded;
     }, ServiceResult.Failed);

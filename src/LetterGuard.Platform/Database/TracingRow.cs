@@ -6,7 +6,7 @@ namespace LetterGuard.Platform.Database;
 /// <summary>
 /// A row of tracing_history read back with every value checked: a time a date can hold, a score and a
 /// threshold from 0 to 100, seconds taken that are a number of seconds and not negative, texts where
-/// texts belong, and a writing step the game has (none: the guide, as rows from before there were steps).
+/// texts belong, and a writing step the game has, or none (rows from before there were steps).
 /// A row that fails any check is not an answer the game wrote.
 /// </summary>
 internal static class TracingRow
@@ -21,11 +21,11 @@ internal static class TracingRow
     private static string? OptionalText(SqliteDataReader reader, int column) =>
         reader.FieldCount > column && reader.GetValue(column) is string text ? text : null;
 
-    /// <summary>The writing step in column 11: the guide when the query or the row has none, null when it is not a step.</summary>
-    private static WritingStep? Step(SqliteDataReader reader)
+    /// <summary>The writing step in column 11: none when the query or the row has none (rows from before there were steps), not valid when it is not a step.</summary>
+    private static (bool valid, WritingStep? step) Step(SqliteDataReader reader)
     {
-        if (reader.FieldCount <= 11 || reader.IsDBNull(11)) return WritingStep.guide;
-        return reader.GetValue(11) is long step && step >= (long)WritingStep.guide && step <= (long)WritingStep.memory ? (WritingStep)step : null;
+        if (reader.FieldCount <= 11 || reader.IsDBNull(11)) return (true, null);
+        return reader.GetValue(11) is long step && step >= (long)WritingStep.guide && step <= (long)WritingStep.memory ? (true, (WritingStep)step) : (false, null);
     }
 
     /// <summary>The answer in the reader's current row, or null when a value is missing or out of range.</summary>
@@ -39,7 +39,7 @@ internal static class TracingRow
         var threshold = reader.GetDouble(4);
         var seconds = reader.GetDouble(7);
         if (time < EarliestMs || time > LatestMs || score is < 0 or > 100 || threshold is not (>= 0 and <= 100)
-            || !double.IsFinite(seconds) || seconds < 0 || seconds > float.MaxValue || Step(reader) is not { } step)
+            || !double.IsFinite(seconds) || seconds < 0 || seconds > float.MaxValue || Step(reader) is not (true, var step))
             return null;
         return new TracingAttempt(reader.GetString(0), reader.GetString(1), DateTimeOffset.FromUnixTimeMilliseconds(time), (int)score,
             (float)threshold, reader.GetInt64(5) != 0, reader.GetString(6), (float)seconds,

@@ -154,7 +154,7 @@ public sealed class SchoolDevice : ISchoolPairing, IDisposable
             var json = JsonSerializer.Serialize(new
             {
                 id, child = link.child, symbol = attempt.symbol, time = attempt.time, score = attempt.score, passed = attempt.passed,
-                session, formation = VerdictWord(attempt.formation), step = (int)attempt.step,
+                session, formation = VerdictWord(attempt.formation), step = (int?)attempt.step,
                 // The ink in the history's compact form, as a base64 text.
                 ink = attempt.ink is { } ink ? JsonSerializer.SerializeToElement(Convert.ToBase64String(ink)) : (JsonElement?)null,
             }, JsonSerializerOptions.Web);

@@ -92,13 +92,14 @@ public sealed class TracingHistoryTests : IDisposable
 
     public static TheoryData<string, TracingAttempt[]> EarlierVersions => new()
     {
-        { FirstSchema, [Attempt("1", "au", 1, 80, true), Attempt("1", "bu", 2, 10, false)] },
-        { FormationSchema, [Attempt("1", "au", 1, 80, true) with { formation = "good", model = "print-us", ink = [1, 2] }, Attempt("1", "bu", 2, 10, false)] },
+        { FirstSchema, [Attempt("1", "au", 1, 80, true) with { step = null }, Attempt("1", "bu", 2, 10, false) with { step = null }] },
+        { FormationSchema, [Attempt("1", "au", 1, 80, true) with { formation = "good", model = "print-us", ink = [1, 2], step = null },
+            Attempt("1", "bu", 2, 10, false) with { step = null }] },
     };
 
     [Theory]
     [MemberData(nameof(EarlierVersions))]
-    public void AFileOfAnEarlierVersionKeepsItsRowsAtTheGuideAndTakesFormationInkAndStepFromThenOn(string schema, TracingAttempt[] rowsBefore)
+    public void AFileOfAnEarlierVersionKeepsItsRowsWithNoStepAndTakesFormationInkAndStepFromThenOn(string schema, TracingAttempt[] rowsBefore)
     {
         using (var old = new SqliteConnection("Data Source=" + file))
         {
@@ -111,7 +112,7 @@ public sealed class TracingHistoryTests : IDisposable
 
         var history = new SqliteTracingHistory(file);
         Assert.Equal(rowsBefore, history.Read("1").value!, TracingAttemptComparer.Instance);
-        Assert.All(history.Read("1").value!, a => Assert.Equal(WritingStep.guide, a.step));
+        Assert.All(history.Read("1").value!, a => Assert.Null(a.step));
         byte[] ink = [1, 1, 2, 10, 20, 0, 2, 2, 17];
         var judged = Attempt("1", "cu", 3, 70, true) with { formation = "stroke 1 reversed, mirrored", model = "print-de", ink = ink, step = WritingStep.memory };
         Assert.True(history.Add(judged).succeeded);
@@ -120,7 +121,7 @@ public sealed class TracingHistoryTests : IDisposable
         SqliteConnection.ClearAllPools();
         var rows = new SqliteTracingHistory(file).Read("1").value!;
         Assert.Equal(rowsBefore.Append(judged), rows, TracingAttemptComparer.Instance);
-        Assert.Equal([WritingStep.guide, WritingStep.guide, WritingStep.memory], rows.Select(r => r.step));
+        Assert.Equal([null, null, WritingStep.memory], rows.Select(r => r.step));
     }
 
     /// <summary>Compares answers field by field, the ink by its bytes.</summary>
@@ -134,24 +135,24 @@ public sealed class TracingHistoryTests : IDisposable
         public int GetHashCode(TracingAttempt a) => (a with { ink = null }).GetHashCode();
     }
 
-    /// <summary>A step as another program might have stored it, and the step read back (null: the row is skipped).</summary>
-    public static TheoryData<string, WritingStep?> StoredSteps => new()
+    /// <summary>A step as another program might have stored it, whether the row is kept, and the step read back (none: a row from before there were steps).</summary>
+    public static TheoryData<string, bool, WritingStep?> StoredSteps => new()
     {
-        { "NULL", WritingStep.guide },
-        { "0", WritingStep.guide },
-        { "1", WritingStep.dots },
-        { "2", WritingStep.copy },
-        { "3", WritingStep.memory },
-        { "4", null },
-        { "-1", null },
-        { "4294967296", null },
-        { "'memory'", null },
-        { "2.5", null },
+        { "NULL", true, null },
+        { "0", true, WritingStep.guide },
+        { "1", true, WritingStep.dots },
+        { "2", true, WritingStep.copy },
+        { "3", true, WritingStep.memory },
+        { "4", false, null },
+        { "-1", false, null },
+        { "4294967296", false, null },
+        { "'memory'", false, null },
+        { "2.5", false, null },
     };
 
     [Theory]
     [MemberData(nameof(StoredSteps))]
-    public void AStoredStepReadsBackAsItsStepAndOneTheGameHasNotIsSkipped(string stored, WritingStep? expected)
+    public void AStoredStepReadsBackAsItsStepAndOneTheGameHasNotIsSkipped(string stored, bool kept, WritingStep? expected)
     {
         var history = new SqliteTracingHistory(file);
         Assert.True(history.Add(Attempt("1", "au", 1, 80, true)).succeeded);
@@ -159,7 +160,7 @@ public sealed class TracingHistoryTests : IDisposable
             "('1', 'bu', 1777888802250, 10, 52.5, 0, 'weapon2', 9.25, " + stored + ")");
 
         var read = new SqliteTracingHistory(file).ReadAfter("1", 0, 10).value!.Select(r => r.attempt).ToList();
-        if (expected is { } step) Assert.Equal([Attempt("1", "au", 1, 80, true), Attempt("1", "bu", 2, 10, false) with { step = step }], read);
+        if (kept) Assert.Equal([Attempt("1", "au", 1, 80, true), Attempt("1", "bu", 2, 10, false) with { step = expected }], read);
         else Assert.Equal([Attempt("1", "au", 1, 80, true)], read);
     }
 

@@ -73,12 +73,12 @@ public sealed class LongHistoryTests : IDisposable
         // The answers stored are folded in as the whole history says.
         foreach (var child in Children)
             Assert.Equal(Names[PracticeOrder.Next(WholeHistory(child), Names, PlatformServices.Clock.GetUtcNow())], Names[PracticeOrder.Next(HistoryDigests.Current.Find(child)!, Names, PlatformServices.Clock.GetUtcNow())]);
-        // Rows stored without a step were answered at the guide, and move the steps as such.
+        // Rows stored before there were steps move no symbol's step: every page gives the guide, as it did.
         gm.historyProfile = Children[0];
         var steps = Names.Select(gm.writingStep).ToList();
         var whole = WholeHistory(Children[0]);
         Assert.Equal(Names.Select(n => whole.Of(n)!.step), steps);
-        Assert.Contains(steps, s => s != WritingStep.guide);
+        Assert.All(steps, s => Assert.Equal(WritingStep.guide, s));
     }
 
     /// <param name="readFirst">whether the history has been read when the page opens, or is read while it shows</param>

@@ -17,13 +17,14 @@ public sealed class WritingStepTests : IDisposable
     private static readonly DateTimeOffset Start = new(2026, 9, 7, 8, 0, 0, TimeSpan.Zero);
 
     /// <summary>
-    /// An answer written as its step's letter (g guide, d dots, c copy, m memory) and how it went: "+" a
+    /// An answer written as its step's letter (g guide, d dots, c copy, m memory, o none: stored before
+    /// there were steps) and how it went: "+" a
     /// pass formed well, "-" a fail, "~" a pass with a formation fault, "?" a pass from before formation
     /// was judged.
     /// </summary>
     private static TracingAttempt Answer(string code, int i, string symbol = "au")
     {
-        var step = code[0] switch { 'g' => WritingStep.guide, 'd' => WritingStep.dots, 'c' => WritingStep.copy, _ => WritingStep.memory };
+        WritingStep? step = code[0] switch { 'g' => WritingStep.guide, 'd' => WritingStep.dots, 'c' => WritingStep.copy, 'o' => null, _ => WritingStep.memory };
         var formation = code[1] switch { '~' => "stroke 1 reversed", '?' => null, _ => "good" };
         return new TracingAttempt("1", symbol, Start.AddMinutes(i), code[1] == '-' ? 20 : 80, 50, code[1] != '-', "weapon0", 4,
             formation, step: step);
@@ -46,6 +47,8 @@ public sealed class WritingStepTests : IDisposable
         { "answers at another step do not move it", "g+ g+ g+ g+ g- g-", WritingStep.dots },
         { "nor break its row", "g+ g+ d+ g- d+", WritingStep.copy },
         { "nor does a step the symbol has not reached", "m+ m+ c+ c+", WritingStep.guide },
+        { "answers from before there were steps move nothing", "o+ o+ o+ o+", WritingStep.guide },
+        { "nor break a row", "g+ o- g+", WritingStep.dots },
     };
 
     [Theory]
@@ -87,7 +90,7 @@ public sealed class WritingStepTests : IDisposable
         Assert.Equal(WritingStep.guide, gm.writingStep("cu"));
         // Each answer was stored at the step its page gave; the next start reads the same steps from them.
         var stored = PlatformServices.TracingHistory.Read(gm.historyProfile).value!;
-        Assert.Equal(seen.Prepend(WritingStep.guide).SkipLast(1), stored.Where(a => a.symbol == "bu").Select(a => a.step));
+        Assert.Equal(seen.Prepend(WritingStep.guide).SkipLast(1).Select(s => (WritingStep?)s), stored.Where(a => a.symbol == "bu").Select(a => a.step));
         Assert.Equal(WritingStep.memory, HistoryDigest.Of(stored, TimeZoneInfo.Utc).Of("bu")!.step);
     }
 
