@@ -282,8 +282,8 @@ public sealed class ProgressPage : Component, ICornerPage
             progress.stars[i] = MenuKit.AddImage(page, "Star" + i, Art.Star, new Vector2(x, baseline + BarHeight - 20 * scale), new Vector2(34 * scale, 34 * scale), preserveAspect: true);
             progress.stars[i]!.raycastTarget = false;
             progress.stars[i]!.gameObject.SetActive(false);
-            // From under the symbol's character to below the legend's line; as wide as the column, less a gap.
-            var pick = MenuKit.AddImage(page, "Pick" + i, null, new Vector2(x, baseline + 18), new Vector2(60 * scale, 116), Color.clear);
+            // The whole column, from over the attempts' row (empty on the steps chart) to below the switches.
+            var pick = MenuKit.AddImage(page, "Pick" + i, null, new Vector2(x, baseline - 7), new Vector2(64 * scale, 126), Color.clear);
             progress.picks[i] = pick.gameObject.AddComponent<Button>();
             pick.gameObject.SetActive(false);
         }
