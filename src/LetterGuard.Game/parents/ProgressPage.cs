@@ -31,6 +31,8 @@ public sealed class ProgressPage : Component, ICornerPage
     private static readonly Color Good = Color.Rgb(76, 200, 90), Middling = Color.Rgb(255, 170, 40), Weak = Color.Rgb(240, 80, 90);
     private static readonly Color DayBar = Color.Rgb(58, 155, 255);
     private static readonly Color MasteredBar = Color.Rgb(250, 190, 30);
+    /// <summary>A faint shade over each column a parent can tap on the steps chart, deeper over the one read.</summary>
+    private static readonly Color Column = Latest with { a = 0.05f }, PickedColumn = Latest with { a = 0.16f };
 
     /// <summary>The chart's slots, one for each symbol of the longer of its two charts, in two rows.</summary>
     public Image?[] bars = [];
@@ -95,6 +97,7 @@ public sealed class ProgressPage : Component, ICornerPage
         for (var i = 0; i < bars.Length; i++)
         {
             picks[i]?.gameObject.SetActive(showSteps && i < names.Count);
+            if (picks[i]?.GetComponent<Image>() is { } shade) shade.color = picked == i ? PickedColumn : Column;
             var slot = i;
             picks[i].SetOnlyListener(() => { picked = picked == slot ? null : slot; Refresh(); });
             // A slot past the shorter chart stands empty.
@@ -283,7 +286,8 @@ public sealed class ProgressPage : Component, ICornerPage
             progress.stars[i]!.raycastTarget = false;
             progress.stars[i]!.gameObject.SetActive(false);
             // The whole column, from over the attempts' row (empty on the steps chart) to below the switches.
-            var pick = MenuKit.AddImage(page, "Pick" + i, null, new Vector2(x, baseline - 7), new Vector2(64 * scale, 126), Color.clear);
+            var pick = MenuKit.AddImage(page, "Pick" + i, null, new Vector2(x, baseline - 7), new Vector2(64 * scale, 126), Column);
+            pick.cornerRadius = 12;
             progress.picks[i] = pick.gameObject.AddComponent<Button>();
             pick.gameObject.SetActive(false);
         }
