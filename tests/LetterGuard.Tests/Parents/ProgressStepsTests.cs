@@ -137,6 +137,8 @@ public sealed class ProgressStepsTests
         s.Press("Pick" + (lines.Length - 1));
         Assert.Equal(legend, TextOf(s, "ProgressMessage"));
         s.Press("Pick2");
+        float Shade(int slot) => s.Shown("Pick" + slot)!.GetComponent<Image>()!.color.a;
+        Assert.True(Shade(2) > Shade(0) && Shade(0) == Shade(lines.Length - 1), "the column read is shaded deeper than the others");
         s.Press("StepsSwitch");
         Assert.Equal(Game.Texts.Strings.ChartLegend, TextOf(s, "ProgressMessage"));
         Assert.Null(s.Shown("Pick2"));
