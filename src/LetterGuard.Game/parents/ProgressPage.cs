@@ -18,7 +18,8 @@ namespace LetterGuard.Game.Parents;
 /// minutes played on each of the last two weeks' days; and the export of the history to a file. A
 /// switch turns the chart to the writing steps: each symbol's bar a quarter of its track for each step
 /// it reached (the guide a quarter, writing from memory the whole), gold with a star once mastered, and
-/// below the chart the symbols mastered last with their day and how well mastered symbols were kept.
+/// below the chart the symbols mastered last with their day and how well mastered symbols were kept;
+/// tapping a symbol's column there puts its step and mastered day in the legend's place.
 /// </summary>
 public sealed class ProgressPage : Component, ICornerPage
 {
@@ -30,6 +31,8 @@ public sealed class ProgressPage : Component, ICornerPage
     private static readonly Color Good = Color.Rgb(76, 200, 90), Middling = Color.Rgb(255, 170, 40), Weak = Color.Rgb(240, 80, 90);
     private static readonly Color DayBar = Color.Rgb(58, 155, 255);
     private static readonly Color MasteredBar = Color.Rgb(250, 190, 30);
+    /// <summary>A faint shade over each column a parent can tap on the steps chart, deeper over the one read.</summary>
+    private static readonly Color Column = Latest with { a = 0.05f }, PickedColumn = Latest with { a = 0.16f };
 
     /// <summary>The chart's slots, one for each symbol of the longer of its two charts, in two rows.</summary>
     public Image?[] bars = [];
@@ -63,6 +66,10 @@ public sealed class ProgressPage : Component, ICornerPage
     public bool showSteps;
     /// <summary>Each chart slot's star, shown on the steps chart when its symbol is mastered.</summary>
     public Image?[] stars = [];
+    /// <summary>Each chart slot's column, tapped on the steps chart to read its symbol's line.</summary>
+    public Button?[] picks = [];
+    /// <summary>The slot whose line the steps chart shows in the legend's place, if one was tapped.</summary>
+    public int? picked;
 
     /// <summary>
     /// Shows the child's progress from its history's digest; while the history is still being read
@@ -86,8 +93,13 @@ public sealed class ProgressPage : Component, ICornerPage
         var chart = SymbolSets.Offered(gm.gameData.symbols, gm.smallLetters, showSmall ? LetterSet.small : LetterSet.capitals);
         var names = chart.Select(s => s.name).ToList();
         var symbols = ProgressReport.Symbols(history, names);
+        if (!showSteps || picked >= names.Count) picked = null;
         for (var i = 0; i < bars.Length; i++)
         {
+            picks[i]?.gameObject.SetActive(showSteps && i < names.Count);
+            if (picks[i]?.GetComponent<Image>() is { } shade) shade.color = picked == i ? PickedColumn : Column;
+            var slot = i;
+            picks[i].SetOnlyListener(() => { picked = picked == slot ? null : slot; Refresh(); });
             // A slot past the shorter chart stands empty.
             var symbol = i < symbols.Count ? symbols[i] : new SymbolProgress("", 0, 0, 0, 0, []);
             if (showSteps) ShowStep(i, symbol);
@@ -96,7 +108,7 @@ public sealed class ProgressPage : Component, ICornerPage
         }
         lettersSwitch?.gameObject.SetActive(gm.getLetterSet() == LetterSet.both);
         if (lettersSwitch?.gameObject.ChildNamed("Label")?.GetComponent<Text>() is { } switchLabel) switchLabel.text = showSmall ? "A" : "a";
-        lettersSwitch.SetOnlyListener(() => { showSmall = !showSmall; Refresh(); });
+        lettersSwitch.SetOnlyListener(() => { (showSmall, picked) = (!showSmall, null); Refresh(); });
         if (stepsSwitch?.GetComponent<Image>() is { } face) face.sprite = ParentsKit.ChoiceFace(showSteps);
         stepsSwitch.SetOnlyListener(() => { showSteps = !showSteps; Refresh(); });
 
@@ -134,7 +146,8 @@ public sealed class ProgressPage : Component, ICornerPage
             if (days[d] is { } bar) SetHeight(bar, DayBarHeight * seconds[d] / most, bar.rectTransform.anchoredPosition.Y - bar.rectTransform.sizeDelta.Y / 2);
         if (minutesTotal != null) minutesTotal.text = (seconds.Sum() / 60).ToString(CultureInfo.InvariantCulture);
 
-        if (message != null) message.text = showSteps ? Strings.StepsLegend : Strings.ChartLegend;
+        if (message != null)
+            message.text = picked is { } p ? SymbolStepLine.Of(SymbolSets.Character(names[p]), symbols[p]) : showSteps ? Strings.StepsLegend : Strings.ChartLegend;
         export.SetOnlyListener(Export);
         printSheets.SetOnlyListener(() => sheets?.Show());
     }
@@ -252,7 +265,7 @@ public sealed class ProgressPage : Component, ICornerPage
         var capitals = GameMng.getInstance().gameData.symbols;
         var slots = ChartSlots(GameMng.getInstance());
         (progress.bars, progress.latest, progress.labels) = (new Image?[slots], new Image?[slots], new Text?[slots]);
-        (progress.attempts, progress.trends, progress.stars) = (new Text?[slots], new Image?[slots][], new Image?[slots]);
+        (progress.attempts, progress.trends, progress.stars, progress.picks) = (new Text?[slots], new Image?[slots][], new Image?[slots], new Button?[slots]);
         // Two rows of columns 64 units apart.
         var (perRow, scale) = ParentsKit.TwoRows(slots);
         for (var i = 0; i < slots; i++)
@@ -272,6 +285,11 @@ public sealed class ProgressPage : Component, ICornerPage
             progress.stars[i] = MenuKit.AddImage(page, "Star" + i, Art.Star, new Vector2(x, baseline + BarHeight - 20 * scale), new Vector2(34 * scale, 34 * scale), preserveAspect: true);
             progress.stars[i]!.raycastTarget = false;
             progress.stars[i]!.gameObject.SetActive(false);
+            // The whole column, from over the attempts' row (empty on the steps chart) to below the switches.
+            var pick = MenuKit.AddImage(page, "Pick" + i, null, new Vector2(x, baseline - 7), new Vector2(64 * scale, 126), Column);
+            pick.cornerRadius = 12;
+            progress.picks[i] = pick.gameObject.AddComponent<Button>();
+            pick.gameObject.SetActive(false);
         }
 
         // Up to two lines a parent reads at arm's length on the smallest screen, between the window's rim and the bars, left of the

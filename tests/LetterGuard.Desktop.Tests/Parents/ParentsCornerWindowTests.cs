@@ -18,7 +18,7 @@ namespace LetterGuard.Desktop.Tests.Parents;
 
 /// <summary>
 /// The parents' corner in the real window, reached by real clicks: through the gate from the start
-/// scene, a second child added on the window's keyboard, chosen, its settings, writing settings, progress and steps chart shown, and
+/// scene, a second child added on the window's keyboard, chosen, its settings, writing settings, progress and steps chart shown, a symbol's line read, and
 /// the start scene's row of children afterwards. Places clicked come from the scenes' own layout; the
 /// screenshots stay in test-output/screenshots/parents-*.png.
 /// </summary>
@@ -85,6 +85,9 @@ public sealed partial class ParentsCornerWindowTests
         Shot("progress-first-child");
         pointer.Click(CornerLayout.Centre(width, height, SceneNames.Parents, 2, "StepsSwitch", opened: "ProgressTab"));
         Shot("progress-steps");
+        // A column of the steps chart tapped: its symbol's line stands in the legend's place.
+        pointer.Click(CornerLayout.Centre(width, height, SceneNames.Parents, 2, "Pick2", opened: "ProgressTab", then: "StepsSwitch"));
+        Shot("progress-steps-symbol");
 
         mark = game.LineCount;
         pointer.Click(CornerLayout.Centre(width, height, SceneNames.Parents, 2, "BackButton"));
@@ -188,7 +191,7 @@ public sealed partial class ParentsCornerWindowTests
     /// <summary>The corner's layout in a headless host of the window's size, with as many children as the window's game has.</summary>
     private static class CornerLayout
     {
-        public static Vector2 Centre(int width, int height, string scene, int children, string element, bool gate = false, string? opened = null, bool school = false)
+        public static Vector2 Centre(int width, int height, string scene, int children, string element, bool gate = false, string? opened = null, bool school = false, string? then = null)
         {
             using var layout = new HeadlessLayout(width, height);
             using var link = school ? new LetterGuard.Platform.School.SchoolDevice(Path.Combine(Path.GetTempPath(), $"school-{Guid.NewGuid():N}.db"), new Uri("http://127.0.0.1:9/"), "") : null;
@@ -202,6 +205,7 @@ public sealed partial class ParentsCornerWindowTests
                 layout.host.Tap(layout.Find("KeyTick"));
             }
             if (opened != null) layout.host.Tap(layout.Find(opened));
+            if (then != null) layout.host.Tap(layout.Find(then));
             return HeadlessLayout.Centre(layout.Find(element));
         }
     }

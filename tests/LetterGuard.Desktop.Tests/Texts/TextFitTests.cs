@@ -88,7 +88,7 @@ public sealed class TextFitTests
         Assert.True(misfits.Count == 0, string.Join("\n", misfits));
     }
 
-    /// <summary>The progress page's legends in one line: a second would stand on the chart's first row of bars.</summary>
+    /// <summary>The progress page's legends, and the steps chart's line of a tapped symbol in their place, in one line: a second would stand on the chart's first row of bars.</summary>
     [Theory]
     [MemberData(nameof(Languages))]
     public void TheChartsLegendsTakeOneLine(Language language)
@@ -100,7 +100,7 @@ public sealed class TextFitTests
         var legend = host.Objects.First(o => o.name == "ProgressMessage").GetComponent<Text>()!;
         var (width, size) = (legend.rectTransform.screenRect.width, legend.fontSize * legend.rectTransform.canvas!.scaleFactor);
 
-        var wrapped = new[] { Strings.ChartLegend, Strings.StepsLegend }
+        var wrapped = new[] { Strings.ChartLegend, Strings.StepsLegend }.Concat(WidestSymbolLines())
             .Where(t => TextLayout.Wrap(t, width, s => FontMetrics.Game.Width(s, size)).Count > 1).ToList();
         Assert.True(wrapped.Count == 0, string.Join("\n", wrapped));
     }
@@ -129,7 +129,7 @@ public sealed class TextFitTests
         // The parents' corner, with the longest name a parent can type.
         ["ParentsQuestion"] = () => [UiLanguage.Format(Strings.RemoveQuestion, LongestName), UiLanguage.Format(Strings.ChildResetQuestion, LongestName)],
         ["SettingsMessage"] = () => [UiLanguage.Format(Strings.ChildResetDone, LongestName)],
-        ["ProgressMessage"] = () => [Strings.ChartLegend, Strings.StepsLegend, Strings.ExportFailed,
+        ["ProgressMessage"] = () => [Strings.ChartLegend, Strings.StepsLegend, .. WidestSymbolLines(), Strings.ExportFailed,
             UiLanguage.Format(Strings.ExportedTo, "/home/someone/.local/share/LetterGuard/history-4-" + LongestName + "-20261224-235959.csv")],
         ["SheetMessage"] = () => [Strings.SheetMaking, Strings.SheetWriteFailed, Strings.SheetNothingToPractise, Strings.SheetNoneChosen,
             Strings.SheetNameUnwritable, UiLanguage.Format(Strings.SheetOpenFailed, "/home/someone/.local/share/LetterGuard/sheet-4-" + LongestName + "-20261224-235959.pdf"),
@@ -146,6 +146,14 @@ public sealed class TextFitTests
         ["Formation1"] = () => [WorstFormationLine(Strings.ProgressReversed), ProgressPage.KeptLine(Strings.ProgressKeptDay, 1)],
         ["Formation2"] = () => [WorstFormationLine(Strings.ProgressOutOfOrder), ProgressPage.KeptLine(Strings.ProgressKeptWeek, 1)],
     };
+
+    /// <summary>The line of a tapped symbol at each step: the widest symbol answered thousands of times, mastered on the 28th of each month, and never written.</summary>
+    private static IEnumerable<string> WidestSymbolLines() =>
+        Enum.GetValues<WritingStep>().SelectMany(step => Enumerable.Range(1, 12)
+                .Select(m => new SymbolProgress("wu", 1, 0, 0, 0, []) { step = step, masteredOn = new DateOnly(2026, m, 28) })
+                .Append(new SymbolProgress("wu", 9999, 0, 0, 0, []) { step = step }))
+            .Append(new SymbolProgress("wu", 0, 0, 0, 0, []))
+            .Select(p => SymbolStepLine.Of('W', p));
 
     private static string WorstFormationLine(string kind) =>
         ProgressPage.FormationLine(kind, Enumerable.Repeat(('W', 100), ProgressPage.FormationListed));

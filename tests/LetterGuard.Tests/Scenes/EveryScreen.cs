@@ -120,6 +120,8 @@ public static class EveryScreen
         Press(f, "LettersSwitch");
         Press(f, "StepsSwitch");
         look("progress, steps", f.Host);
+        Press(f, "Pick" + gm.gameData.symbols.FindIndex(s => s.name == "wu"));
+        look("progress, steps, a symbol's line", f.Host);
         Press(f, "SettingsTab");
         look("settings", f.Host);
         Press(f, "WritingTab");
