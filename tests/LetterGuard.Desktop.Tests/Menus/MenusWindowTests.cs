@@ -11,7 +11,6 @@ namespace LetterGuard.Desktop.Tests.Menus;
 /// that follows a finished game. Every place clicked comes from the scenes' own layout; the
 /// screenshots stay in test-output/screenshots/playmenus-*.png.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class MenusWindowTests
 {
     [WindowFact]

@@ -22,7 +22,6 @@ namespace LetterGuard.Desktop.Tests.Parents;
 /// the start scene's row of children afterwards. Places clicked come from the scenes' own layout; the
 /// screenshots stay in test-output/screenshots/parents-*.png.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed partial class ParentsCornerWindowTests
 {
     /// <summary>In the default window, and in 4:3 windows (the narrowest the corner is laid out for), down to 800 × 600.</summary>

@@ -10,7 +10,6 @@ namespace LetterGuard.Desktop.Tests.Questions;
 /// Print model: a B with its stem drawn bottom-up replays the stem's arrow, a mirrored 3 turns over onto
 /// the 3, a careful E shines gold. Screenshots of each in test-output/screenshots.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class FormationWindowTests(ITestOutputHelper output)
 {
     /// <summary>The replayed arrow's colour, the gold of a well-formed symbol and the first pen's ink, as the screen shows them.</summary>

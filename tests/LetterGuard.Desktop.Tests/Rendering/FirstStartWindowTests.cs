@@ -8,7 +8,6 @@ namespace LetterGuard.Desktop.Tests.Rendering;
 /// pictures it shows are painted, and the other pictures are painted ahead into the cache, so the next
 /// start paints nothing.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed partial class FirstStartWindowTests : IDisposable
 {
     private static readonly TimeSpan Painting = TimeSpan.FromSeconds(120);

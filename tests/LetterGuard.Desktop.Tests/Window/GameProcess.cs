@@ -6,7 +6,7 @@ using LetterGuard.Desktop.Diagnostics;
 namespace LetterGuard.Desktop.Tests.Window;
 
 /// <summary>
-/// The real executable in its own data folder, under the current display. It collects the game's
+/// The real executable in its own data folder, on its test class's display (<see cref="ClassDisplay"/>). It collects the game's
 /// output lines (the log echoes to standard output), finds the window, clicks and takes screenshots.
 /// Every wait is bounded; when one fails, the screenshot and the log stay in test-output/. The game
 /// reports each frame it shows (<see cref="FrameLines"/>); those reports are counted, not kept as lines.
@@ -41,7 +41,7 @@ public sealed class GameProcess : IDisposable
 
     public IReadOnlyList<string> Lines => lines.ToArray();
 
-    /// <summary>The display the game runs on, or null for the current one.</summary>
+    /// <summary>The display the game runs on, or null for the test process's own.</summary>
     public string? Display => display;
     public bool HasExited => process.HasExited;
 
@@ -94,8 +94,11 @@ public sealed class GameProcess : IDisposable
             foreach (var (k, v) in environment)
                 if (v == null) info.Environment.Remove(k);
                 else info.Environment[k] = v;
+        // Without a DISPLAY of its own the game runs on its test class's display.
+        string? display;
+        if (environment != null && environment.TryGetValue("DISPLAY", out var d)) display = d;
+        else if ((display = ClassDisplay.Name) != null) info.Environment["DISPLAY"] = display;
         var process = new Process { StartInfo = info };
-        var display = environment != null && environment.TryGetValue("DISPLAY", out var d) ? d : null;
         var game = new GameProcess(name, process, dataDir, display);
         process.OutputDataReceived += (_, e) =>
         {
