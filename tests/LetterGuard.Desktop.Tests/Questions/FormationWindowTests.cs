@@ -17,14 +17,16 @@ public sealed class FormationWindowTests(ITestOutputHelper output)
 
     public enum Drawing { StemBottomUp, Mirrored, Careful }
 
+    /// <summary>In the default window; <see cref="FormationAtFourByThreeWindowTests"/> shows the same on a 4:3 screen.</summary>
     [WindowTheory]
     [InlineData(1, Drawing.StemBottomUp, "Formation bu: stroke 1 reversed", 1280, 720)]
-    [InlineData(1, Drawing.StemBottomUp, "Formation bu: stroke 1 reversed", 1024, 768)]
     [InlineData(29, Drawing.Mirrored, "Formation 3n: mirrored", 1280, 720)]
-    [InlineData(29, Drawing.Mirrored, "Formation 3n: mirrored", 1024, 768)]
     [InlineData(4, Drawing.Careful, "Formation eu: good", 1280, 720)]
-    [InlineData(4, Drawing.Careful, "Formation eu: good", 1024, 768)]
-    public void TheFormationShowsAfterDone(int symbolIndex, Drawing drawing, string verdict, int width, int height)
+    public void TheFormationShowsAfterDone(int symbolIndex, Drawing drawing, string verdict, int width, int height) =>
+        ShowsAfterDone(output, symbolIndex, drawing, verdict, width, height);
+
+    /// <summary>The symbol drawn the given way at the given size (1280 × 720: the default window), Done pressed, and its formation shown.</summary>
+    internal static void ShowsAfterDone(ITestOutputHelper output, int symbolIndex, Drawing drawing, string verdict, int width, int height)
     {
         var name = $"formation-{drawing}-{width}x{height}";
         var dataDir = Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));
