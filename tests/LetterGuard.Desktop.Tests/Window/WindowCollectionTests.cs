@@ -14,7 +14,10 @@ public sealed class WindowCollectionTests
         Assert.Contains("[Collection(WindowCollection.Name)]", refused.Message, StringComparison.Ordinal);
     }
 
-    /// <summary>A class gets a display of its own from the range, not the test process's, and keeps it for all its tests.</summary>
+    /// <summary>
+    /// A class gets a 1280x720 display of its own from the range, not the test process's, and keeps it
+    /// for all its tests; the game it starts opens its window there.
+    /// </summary>
     [VirtualScreenFact]
     public void ATestClassRunsTheGameOnADisplayOfItsOwnFromTheRange()
     {
@@ -24,5 +27,10 @@ public sealed class WindowCollectionTests
         Assert.NotEqual(Environment.GetEnvironmentVariable("DISPLAY"), name);
         Assert.Equal(name, ClassDisplay.Name);
         Assert.Contains("1280x720", Desk.Run("xdpyinfo", [], display: name), StringComparison.Ordinal);
+
+        using var game = GameProcess.Start("class-display");
+        Assert.Equal(name, game.Display);
+        var window = game.WaitForWindow();
+        Assert.Contains(window, Desk.Run("xdotool", ["search", "--name", "LetterGuard"], display: name), StringComparison.Ordinal);
     }
 }
