@@ -11,9 +11,7 @@ namespace LetterGuard.Desktop.Tests.Questions;
 public sealed class FormationAtFourByThreeWindowTests(ITestOutputHelper output)
 {
     [WindowTheory]
-    [InlineData(1, Drawing.StemBottomUp, "Formation bu: stroke 1 reversed", 1024, 768)]
-    [InlineData(29, Drawing.Mirrored, "Formation 3n: mirrored", 1024, 768)]
-    [InlineData(4, Drawing.Careful, "Formation eu: good", 1024, 768)]
+    [MemberData(nameof(Drawings), 1024, 768, MemberType = typeof(FormationWindowTests))]
     public void TheFormationShowsAfterDone(int symbolIndex, Drawing drawing, string verdict, int width, int height) =>
         ShowsAfterDone(output, symbolIndex, drawing, verdict, width, height);
 }

@@ -17,11 +17,17 @@ public sealed class FormationWindowTests(ITestOutputHelper output)
 
     public enum Drawing { StemBottomUp, Mirrored, Careful }
 
+    /// <summary>Each way of drawing, with the symbol drawn and the verdict the log gives, on a screen of the given size.</summary>
+    public static TheoryData<int, Drawing, string, int, int> Drawings(int width, int height) => new()
+    {
+        { 1, Drawing.StemBottomUp, "Formation bu: stroke 1 reversed", width, height },
+        { 29, Drawing.Mirrored, "Formation 3n: mirrored", width, height },
+        { 4, Drawing.Careful, "Formation eu: good", width, height },
+    };
+
     /// <summary>In the default window; <see cref="FormationAtFourByThreeWindowTests"/> shows the same on a 4:3 screen.</summary>
     [WindowTheory]
-    [InlineData(1, Drawing.StemBottomUp, "Formation bu: stroke 1 reversed", 1280, 720)]
-    [InlineData(29, Drawing.Mirrored, "Formation 3n: mirrored", 1280, 720)]
-    [InlineData(4, Drawing.Careful, "Formation eu: good", 1280, 720)]
+    [MemberData(nameof(Drawings), 1280, 720)]
     public void TheFormationShowsAfterDone(int symbolIndex, Drawing drawing, string verdict, int width, int height) =>
         ShowsAfterDone(output, symbolIndex, drawing, verdict, width, height);
 

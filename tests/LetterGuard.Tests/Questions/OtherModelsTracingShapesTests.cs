@@ -12,9 +12,6 @@ namespace LetterGuard.Tests.Questions;
 /// </summary>
 public class OtherModelsTracingShapesTests
 {
-    /// <summary>The sequence of a child without a letter set: the catalogue's symbols, each once.</summary>
-    private static readonly int Symbols = new GameData(0).symbols.Count;
-
     public static TheoryData<string, int, int> OtherModelsAndShapes()
     {
         var data = new TheoryData<string, int, int>();
@@ -40,7 +37,7 @@ public class OtherModelsTracingShapesTests
             print.Symbol(s).getLines().Select(l => l.points), new PointsComparer())).Select(s => s.name).ToHashSet();
         Assert.NotEmpty(own);
         foreach (var info in new GameData(0).gameInfos)
-            for (var n = 0; n < Symbols; n++)
+            for (var n = 0; n < TracingShapesTests.Symbols; n++)
             {
                 t.Open(timeout: info.timeout, thickness: info.traceThickness, threshold: info.coverageThreshold);
                 if (!own.Contains(t.Panel.symbol!.name))
@@ -48,14 +45,7 @@ public class OtherModelsTracingShapesTests
                     t.Panel.ClosePanelAndSendResult();
                     continue;
                 }
-                t.RevealGuide();
-                TracingShapesTests.AssertOnPaper(t, t.Panel.lineRendererSymbol!, id + " " + t.Panel.symbol!.name + " guide");
-                foreach (var line in t.Panel.symbol!.getLines())
-                    t.Stroke(line.points.Select(p => PolylineRasterizer.ToScreen(p, width, height)).ToList(), stepPixels: 1000);
-                t.Panel.OnDoneClicked(0);
-                Assert.True(t.Panel.success,
-                    $"{id} {t.Panel.symbol.name} at {width}x{height}, thickness {info.traceThickness}: {t.Panel.score} against {info.coverageThreshold}");
-                t.Panel.ClosePanelAndSendResult();
+                TracingShapesTests.TraceTheGuideCarefully(t, info, id + " ");
             }
         Assert.Equal(5 * own.Count, t.Results.Count(r => r.success));
     }

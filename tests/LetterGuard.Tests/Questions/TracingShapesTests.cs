@@ -10,7 +10,7 @@ namespace LetterGuard.Tests.Questions;
 public class TracingShapesTests
 {
     /// <summary>The sequence of a child without a letter set: the catalogue's symbols, each once.</summary>
-    private static readonly int Symbols = new GameData(0).symbols.Count;
+    internal static readonly int Symbols = new GameData(0).symbols.Count;
 
     public static TheoryData<int, int> Shapes => new()
     {
@@ -35,6 +35,24 @@ public class TracingShapesTests
             $"{what}: {b} leaves the paper {Paper(t)} at {t.Host.screenWidth}x{t.Host.screenHeight}");
     }
 
+    /// <summary>
+    /// Reveals the open question's guide, checks that it lies on the paper, traces each of its strokes
+    /// exactly and presses Done: the trace passes at the weapon's settings. <paramref name="model"/> starts the messages.
+    /// </summary>
+    internal static void TraceTheGuideCarefully(TracingScene t, GameInfo info, string model)
+    {
+        var (width, height) = (t.Host.screenWidth, t.Host.screenHeight);
+        t.RevealGuide();
+        var what = model + t.Panel.symbol!.name;
+        AssertOnPaper(t, t.Panel.lineRendererSymbol!, what + " guide");
+        foreach (var line in t.Panel.symbol!.getLines())
+            t.Stroke(line.points.Select(p => PolylineRasterizer.ToScreen(p, width, height)).ToList(), stepPixels: 1000);
+        t.Panel.OnDoneClicked(0);
+        Assert.True(t.Panel.success,
+            $"{what} at {width}x{height}, thickness {info.traceThickness}: {t.Panel.score} against {info.coverageThreshold}");
+        t.Panel.ClosePanelAndSendResult();
+    }
+
     /// <summary>Every weapon's question settings: a careful trace along each of the catalogue's guides passes, and the whole guide lies on the paper.</summary>
     [Theory]
     [MemberData(nameof(Shapes))]
@@ -45,14 +63,7 @@ public class TracingShapesTests
             for (var n = 0; n < Symbols; n++)
             {
                 t.Open(timeout: info.timeout, thickness: info.traceThickness, threshold: info.coverageThreshold);
-                t.RevealGuide();
-                AssertOnPaper(t, t.Panel.lineRendererSymbol!, t.Panel.symbol!.name + " guide");
-                foreach (var line in t.Panel.symbol!.getLines())
-                    t.Stroke(line.points.Select(p => PolylineRasterizer.ToScreen(p, width, height)).ToList(), stepPixels: 1000);
-                t.Panel.OnDoneClicked(0);
-                Assert.True(t.Panel.success,
-                    $"{t.Panel.symbol.name} at {width}x{height}, thickness {info.traceThickness}: {t.Panel.score} against {info.coverageThreshold}");
-                t.Panel.ClosePanelAndSendResult();
+                TraceTheGuideCarefully(t, info, "");
             }
         Assert.Equal(new GameData(0).gameInfos.Count * Symbols, t.Results.Count(r => r.success));
     }
