@@ -14,8 +14,11 @@ namespace LetterGuard.Desktop.Tests.Window;
 public sealed class GameProcess : IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(20);
-    /// <summary>A press is held this long (several frames at 60 fps) so the game cannot miss it.</summary>
-    private const string HoldSeconds = "0.08";
+    /// <summary>
+    /// A press is held this long so the game cannot miss it: longer than a frame of a first start that
+    /// paints its pictures while other games do the same (a press and release within one frame is not seen).
+    /// </summary>
+    private const string HoldSeconds = "0.25";
 
     private readonly Process process;
     private readonly ConcurrentQueue<string> lines = new();
