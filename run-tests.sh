@@ -38,7 +38,8 @@ take_display() {
   local range=$LETTERGUARD_TEST_DISPLAYS n
   local first=${range%%-*} last=${range##*-}
   for ((n = first; n <= last; n++)); do
-    if [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; then continue; fi
+    # A lock file naming a live process is a running server; a killed one leaves its files behind.
+    if [ -e "/tmp/.X$n-lock" ] && kill -0 "$(tr -dc 0-9 <"/tmp/.X$n-lock")" 2>/dev/null; then continue; fi
     exec 9>"${TMPDIR:-/tmp}/letterguard-display-$n.lock"
     if flock -n 9; then own_display=$n; return 0; fi
   done

@@ -62,10 +62,18 @@ public static class DisplayRange
     public static string LockPath(string lockFolder, int number) =>
         Path.Combine(lockFolder, "letterguard-display-" + number.ToString(CultureInfo.InvariantCulture) + ".lock");
 
-    /// <summary>Whether an X server (ours or anyone's) holds the display: its lock file or socket exists.</summary>
-    private static bool ServerRuns(int number) =>
-        File.Exists("/tmp/.X" + number.ToString(CultureInfo.InvariantCulture) + "-lock") ||
-        File.Exists("/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture));
+    /// <summary>
+    /// Whether an X server (ours or anyone's) holds the display: its lock file names a live process. A
+    /// server that was killed leaves its lock file and socket behind, which the next server replaces.
+    /// </summary>
+    private static bool ServerRuns(int number)
+    {
+        string text;
+        try { text = File.ReadAllText("/tmp/.X" + number.ToString(CultureInfo.InvariantCulture) + "-lock").Trim(); }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return true; }
+        return !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) || Directory.Exists("/proc/" + pid.ToString(CultureInfo.InvariantCulture));
+    }
 }
 
 /// <summary>A display number held for one X server; disposing it lets others take the number.</summary>

@@ -70,7 +70,11 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        if (!server.HasExited) server.Kill();
+        // Asked to end, Xvfb removes its lock file and socket; killed, it leaves them.
+        if (!server.HasExited)
+            try { Desk.Run("kill", ["-s", "TERM", server.Id.ToString(CultureInfo.InvariantCulture)]); }
+            catch (InvalidOperationException) { } // it ended meanwhile
+        if (!server.WaitForExit(5000)) server.Kill();
         server.WaitForExit(5000);
         server.Dispose();
         lease.Dispose();
