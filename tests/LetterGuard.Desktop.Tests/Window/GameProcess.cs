@@ -73,13 +73,17 @@ public sealed class GameProcess : IDisposable
         if (!File.Exists(exe)) throw new FileNotFoundException("Build the solution first: " + exe);
         dataDir ??= Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));
         var managed = exe.EndsWith(".dll", StringComparison.Ordinal);
-        var info = new ProcessStartInfo(managed ? "dotnet" : exe)
+        // Through env, every signal at its default as from a desktop: a test run started in the
+        // background ignores INT and QUIT (under nohup HUP too), and a game started from it would as well.
+        var info = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = Path.GetDirectoryName(exe)!,
         };
-        if (managed) info.ArgumentList.Add(exe);
+        info.ArgumentList.Add("--default-signal");
+        if (managed) info.ArgumentList.Add("dotnet");
+        info.ArgumentList.Add(exe);
         if (verbose) info.ArgumentList.Add("--verbose");
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(dataDir);
