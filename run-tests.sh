@@ -30,6 +30,23 @@ missing_window_tools() {
   echo "${missing[@]:-}"
 }
 
+# The test process's own display (for the tests that open a window in it): the lowest number of
+# LETTERGUARD_TEST_DISPLAYS that no X server uses, held with a lock on descriptor 9 until the script
+# ends. The tests take their displays with the same lock files, so parallel runs never share one.
+own_display=""
+take_display() {
+  local range=$LETTERGUARD_TEST_DISPLAYS n
+  local first=${range%%-*} last=${range##*-}
+  for ((n = first; n <= last; n++)); do
+    # A lock file naming a live process is a running server; a killed one leaves its files behind.
+    if [ -e "/tmp/.X$n-lock" ] && kill -0 "$(tr -dc 0-9 <"/tmp/.X$n-lock")" 2>/dev/null; then continue; fi
+    exec 9>"${TMPDIR:-/tmp}/letterguard-display-$n.lock"
+    if flock -n 9; then own_display=$n; return 0; fi
+  done
+  exec 9>&-
+  return 1
+}
+
 # A loopback port nothing listens on, so several test runs on one machine each get their own server.
 free_port() {
   local port
@@ -101,14 +118,24 @@ run_suite "publish linux-x64" dotnet publish src/LetterGuard.Desktop -p:PublishP
 if ! start_sound_server; then
   not_run+=("window tests through a real sound device: $sound_missing; they ran without one and the sound tests were skipped")
 fi
-window_tests=(dotnet test tests/LetterGuard.Desktop.Tests --no-build --logger "console;verbosity=normal")
+# The window test classes run side by side, each on an Xvfb display of its own numbered from
+# LETTERGUARD_TEST_DISPLAYS, LETTERGUARD_TEST_PARALLEL of them at once (half the cores by default).
+export LETTERGUARD_TEST_DISPLAYS=${LETTERGUARD_TEST_DISPLAYS:-100-199}
+window_parallel=${LETTERGUARD_TEST_PARALLEL:-$((($(nproc) + 1) / 2))}
+window_tests=(dotnet test tests/LetterGuard.Desktop.Tests --no-build --logger "console;verbosity=normal" -- "xUnit.MaxParallelThreads=$window_parallel")
 if [ -n "$missing" ]; then
   not_run+=("window tests in a real window (tests/LetterGuard.Desktop.Tests): missing $missing")
   run_suite "desktop tests without a window" "${window_tests[@]}"
 elif [ -n "${DISPLAY:-}" ]; then
   run_suite "window tests (DISPLAY=$DISPLAY)" "${window_tests[@]}"
 else
-  run_suite "window tests (xvfb-run)" xvfb-run -a -n $((100 + RANDOM % 800)) -s "-screen 0 1280x720x24 -noreset" "${window_tests[@]}"
+  if take_display; then
+    run_suite "window tests (xvfb-run on :$own_display, $window_parallel classes at once)" \
+      xvfb-run -n "$own_display" -s "-screen 0 1280x720x24 -noreset -nolisten tcp" "${window_tests[@]}"
+  else
+    echo "=== window tests: no display of LETTERGUARD_TEST_DISPLAYS=$LETTERGUARD_TEST_DISPLAYS is free"
+    failed=1
+  fi
 fi
 
 for line in "${not_run[@]+"${not_run[@]}"}"; do echo "NOT RUN: $line"; done

@@ -10,6 +10,7 @@ namespace LetterGuard.Testing;
 /// entered before its class is made, so its preferences, data folder, services, geometry, log
 /// subscribers and hosts are its own and test classes run side by side. A suite selects it with
 /// <c>[assembly: TestFramework(FreshContextFramework.TypeName, FreshContextFramework.AssemblyName)]</c>.
+/// Each <see cref="ClassScopeAttribute"/> on the test assembly is entered around each test class.
 /// </summary>
 public sealed class FreshContextFramework(IMessageSink messageSink) : XunitTestFramework(messageSink)
 {
@@ -43,9 +44,20 @@ public sealed class FreshContextFramework(IMessageSink messageSink) : XunitTestF
         IMessageBus messageBus, ITestCaseOrderer orderer, ExceptionAggregator aggregator, CancellationTokenSource cancellation)
         : XunitTestCollectionRunner(collection, testCases, diagnostics, messageBus, orderer, aggregator, cancellation)
     {
-        protected override Task<RunSummary> RunTestClassAsync(ITestClass testClass, IReflectionTypeInfo @class, IEnumerable<IXunitTestCase> testCases) =>
-            new ClassRunner(testClass, @class, testCases, DiagnosticMessageSink, MessageBus, TestCaseOrderer,
-                new ExceptionAggregator(Aggregator), CancellationTokenSource, CollectionFixtureMappings).RunAsync();
+        // An async method: what the class scopes enter flows into every test of the class and is left when it ends.
+        protected override async Task<RunSummary> RunTestClassAsync(ITestClass testClass, IReflectionTypeInfo @class, IEnumerable<IXunitTestCase> testCases)
+        {
+            var scopes = @class.Type.Assembly.GetCustomAttributes<ClassScopeAttribute>().Select(a => a.Enter(@class.Type)).ToList();
+            try
+            {
+                return await new ClassRunner(testClass, @class, testCases, DiagnosticMessageSink, MessageBus, TestCaseOrderer,
+                    new ExceptionAggregator(Aggregator), CancellationTokenSource, CollectionFixtureMappings).RunAsync();
+            }
+            finally
+            {
+                foreach (var scope in scopes) scope.Dispose();
+            }
+        }
     }
 
     private sealed class ClassRunner(ITestClass testClass, IReflectionTypeInfo @class, IEnumerable<IXunitTestCase> testCases,

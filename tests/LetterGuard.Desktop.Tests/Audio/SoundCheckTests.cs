@@ -11,7 +11,6 @@ namespace LetterGuard.Desktop.Tests.Audio;
 /// What reaches the sound device: speech that espeak-ng wrote to a pipe, decoded by Raylib once its
 /// header is mended, and clips that are no sound the game can play, skipped with a warning.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class SoundCheckTests
 {
     public static TheoryData<string> Voices() => ["en-gb", "it", "es", "fr", "de"];

@@ -4,7 +4,6 @@ using LetterGuard.Game.Kit;
 namespace LetterGuard.Desktop.Tests.Audio;
 
 /// <summary>The game's speech played through a real sound device (PulseAudio), as on a child's computer.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class SpeechWindowTests
 {
     [SoundWindowFact]

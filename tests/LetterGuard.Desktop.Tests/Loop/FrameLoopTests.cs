@@ -189,6 +189,8 @@ public sealed class FrameLoopTests : IDisposable
         if (prizeClaimed)
         {
             script.ShowPrize();
+            // The prize is drawn at random; one of the first weapon would outlast the two shots below.
+            script.prize!.GetComponent<Prize>()!.Configure(1f);
             host.Step();
             var prize = layout.ScreenPoint(script.prize!);
             host.Tap(prize.X, prize.Y);

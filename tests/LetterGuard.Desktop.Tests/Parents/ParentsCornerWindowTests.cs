@@ -22,15 +22,16 @@ namespace LetterGuard.Desktop.Tests.Parents;
 /// the start scene's row of children afterwards. Places clicked come from the scenes' own layout; the
 /// screenshots stay in test-output/screenshots/parents-*.png.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed partial class ParentsCornerWindowTests
 {
-    /// <summary>In the default window, and in 4:3 windows (the narrowest the corner is laid out for), down to 800 × 600.</summary>
+    /// <summary>In the default window; <see cref="ParentsCornerFourByThreeWindowTests"/> walks the same in 4:3 windows.</summary>
     [WindowTheory]
     [InlineData("parents", 0, 0)]
-    [InlineData("parents-4x3", 960, 720)]
-    [InlineData("parents-800x600", 800, 600)]
-    public void AParentPassesTheGateAddsASecondChildSwitchesToItAndSeesItsChart(string name, int windowWidth, int windowHeight)
+    public void AParentPassesTheGateAddsASecondChildSwitchesToItAndSeesItsChart(string name, int windowWidth, int windowHeight) =>
+        WalkThroughTheCorner(name, windowWidth, windowHeight);
+
+    /// <summary>The gate passed, a second child added and chosen, its chart seen, in a window of the given size (0 × 0: the default).</summary>
+    internal static void WalkThroughTheCorner(string name, int windowWidth, int windowHeight)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));
         SeedFirstChild(dataDir);

@@ -13,7 +13,6 @@ namespace LetterGuard.Desktop.Tests.Play;
 /// the parents' limit plays a game until the goodbye shows, comes back to the start scene, and pressing
 /// start again says goodbye again while the parents' door still opens. Screenshots goodbye*-*.png.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class GoodbyeWindowTests
 {
     private const int Minutes = 5;

@@ -7,7 +7,6 @@ namespace LetterGuard.Desktop.Tests.Play;
 /// A first game in the real window: the hint hand on the start card and on a letter, a row fired by
 /// its number key, and the celebration of a won game. Screenshots: test-output/screenshots/guidance-*.png.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class GuidanceWindowTests
 {
     [WindowFact]

@@ -5,7 +5,6 @@ using LetterGuard.Game.Kit;
 namespace LetterGuard.Desktop.Tests.Play;
 
 /// <summary>A level of the play scene in the real window: from the selection to shots and explosions.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class PlaySceneWindowTests
 {
     /// <summary>A shot is in flight about a second; its explosion fades within one: capture at once.</summary>

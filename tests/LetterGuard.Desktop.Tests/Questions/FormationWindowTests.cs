@@ -10,7 +10,6 @@ namespace LetterGuard.Desktop.Tests.Questions;
 /// Print model: a B with its stem drawn bottom-up replays the stem's arrow, a mirrored 3 turns over onto
 /// the 3, a careful E shines gold. Screenshots of each in test-output/screenshots.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class FormationWindowTests(ITestOutputHelper output)
 {
     /// <summary>The replayed arrow's colour, the gold of a well-formed symbol and the first pen's ink, as the screen shows them.</summary>
@@ -18,14 +17,22 @@ public sealed class FormationWindowTests(ITestOutputHelper output)
 
     public enum Drawing { StemBottomUp, Mirrored, Careful }
 
+    /// <summary>Each way of drawing, with the symbol drawn and the verdict the log gives, on a screen of the given size.</summary>
+    public static TheoryData<int, Drawing, string, int, int> Drawings(int width, int height) => new()
+    {
+        { 1, Drawing.StemBottomUp, "Formation bu: stroke 1 reversed", width, height },
+        { 29, Drawing.Mirrored, "Formation 3n: mirrored", width, height },
+        { 4, Drawing.Careful, "Formation eu: good", width, height },
+    };
+
+    /// <summary>In the default window; <see cref="FormationAtFourByThreeWindowTests"/> shows the same on a 4:3 screen.</summary>
     [WindowTheory]
-    [InlineData(1, Drawing.StemBottomUp, "Formation bu: stroke 1 reversed", 1280, 720)]
-    [InlineData(1, Drawing.StemBottomUp, "Formation bu: stroke 1 reversed", 1024, 768)]
-    [InlineData(29, Drawing.Mirrored, "Formation 3n: mirrored", 1280, 720)]
-    [InlineData(29, Drawing.Mirrored, "Formation 3n: mirrored", 1024, 768)]
-    [InlineData(4, Drawing.Careful, "Formation eu: good", 1280, 720)]
-    [InlineData(4, Drawing.Careful, "Formation eu: good", 1024, 768)]
-    public void TheFormationShowsAfterDone(int symbolIndex, Drawing drawing, string verdict, int width, int height)
+    [MemberData(nameof(Drawings), 1280, 720)]
+    public void TheFormationShowsAfterDone(int symbolIndex, Drawing drawing, string verdict, int width, int height) =>
+        ShowsAfterDone(output, symbolIndex, drawing, verdict, width, height);
+
+    /// <summary>The symbol drawn the given way at the given size (1280 × 720: the default window), Done pressed, and its formation shown.</summary>
+    internal static void ShowsAfterDone(ITestOutputHelper output, int symbolIndex, Drawing drawing, string verdict, int width, int height)
     {
         var name = $"formation-{drawing}-{width}x{height}";
         var dataDir = Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));

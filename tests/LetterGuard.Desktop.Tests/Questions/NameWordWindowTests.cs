@@ -10,7 +10,6 @@ namespace LetterGuard.Desktop.Tests.Questions;
 /// each letter's guide shows in turn, each passes, and the word earns the weapon. Lucas at 4:3, where
 /// the paper is narrowest; Zoë-Lou, her ë written as e and a gap between her names, at 21:9.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class NameWordWindowTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan ClickEffect = TimeSpan.FromSeconds(3);

@@ -16,7 +16,6 @@ namespace LetterGuard.Desktop.Tests.Questions;
 /// the trace, at the window's size and at full HD; there the damage check also compares the window
 /// after every frame drawn only in parts with the whole frame.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed partial class TracingWindowTests(ITestOutputHelper output)
 {
     /// <summary>The trace's colour (the first pen's, blue) and the guide's, as the screen shows them.</summary>

@@ -15,7 +15,6 @@ namespace LetterGuard.Desktop.Tests.Questions;
 /// page, on which the child writes the A smaller and off the centre with real pointer input and it is
 /// judged. Screenshots of the page before writing and after Done in test-output/screenshots.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class WritingStepWindowTests(ITestOutputHelper output)
 {
     /// <summary>What the page past the guide may show on the paper: the guide's colour, the start dots' green, the arrows and the dotted path.</summary>

@@ -12,7 +12,6 @@ namespace LetterGuard.Desktop.Tests.Rendering;
 /// drawn again. They must agree to the pixel through the pulsing start button, buttons held down, a
 /// panel opening and closing, and a resized window. (A traced stroke is checked in the tracing tests.)
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class DamageFramesWindowTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan ChecksTimeout = TimeSpan.FromSeconds(20);

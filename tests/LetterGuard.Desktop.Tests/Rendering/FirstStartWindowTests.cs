@@ -7,7 +7,6 @@ namespace LetterGuard.Desktop.Tests.Rendering;
 /// A first start with an empty picture cache: the start scene waits until the pictures it shows are
 /// painted, and the other pictures are painted ahead into the cache, so the next start paints nothing.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed partial class FirstStartWindowTests : IDisposable
 {
     private static readonly TimeSpan Painting = TimeSpan.FromSeconds(120);

@@ -77,7 +77,7 @@ public sealed class OutlinedTextTests
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(1280, 720, "LetterGuard outlined text test");
+        InProcessWindow.Open(1280, 720, "LetterGuard outlined text test");
         try
         {
             using var font = GameFont.Load(Path.Combine(Desk.RepoRoot, "assets"));

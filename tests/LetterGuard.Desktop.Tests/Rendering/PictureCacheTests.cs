@@ -22,7 +22,7 @@ public sealed class PictureCacheTests : IClassFixture<PictureCacheTests.HiddenWi
             if (open) return;
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-            Raylib.InitWindow(320, 240, "LetterGuard picture cache test");
+            InProcessWindow.Open(320, 240, "LetterGuard picture cache test");
             open = true;
         }
 

@@ -52,7 +52,7 @@ public sealed class PolylinePainterTests
         host.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, "LetterGuard line painter test");
+        InProcessWindow.Open(W, H, "LetterGuard line painter test");
         try
         {
             var target = Raylib.LoadRenderTexture(W, H);

@@ -150,7 +150,7 @@ public sealed class RenderingTests
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(1280, 720, "LetterGuard rendering test");
+        InProcessWindow.Open(1280, 720, "LetterGuard rendering test");
         try
         {
             using var sprites = new SolidSprites();

@@ -9,7 +9,6 @@ namespace LetterGuard.Desktop.Tests.Scenes;
 /// screenshots (test-output/screenshots/four-by-three-*.png) are for looking at; the headless layout
 /// tests measure the same screens.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class FourByThreeWindowTests
 {
     [VirtualScreenFact]

@@ -4,7 +4,6 @@ using LetterGuard.Game.Kit;
 namespace LetterGuard.Desktop.Tests.Scenes;
 
 /// <summary>The start and selection scenes in the real window, driven by real clicks.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class MenuWindowTests
 {
     [WindowFact]

@@ -6,7 +6,6 @@ using LetterGuard.Game.Kit;
 namespace LetterGuard.Desktop.Tests.Scenes;
 
 /// <summary>A mode reached in one run is there to be played in the next, clicked in the real window.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class ModeJourneyWindowTests
 {
     /// <summary>A won game ends a second after its last explosion; a level won passes the trophies scene (2 s).</summary>

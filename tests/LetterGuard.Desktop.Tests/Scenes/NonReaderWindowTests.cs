@@ -18,7 +18,6 @@ namespace LetterGuard.Desktop.Tests.Scenes;
 /// child chosen. What the game asks to be said is in its log ("Speak ..."). Screenshots:
 /// test-output/screenshots/nonreader-*.png.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed partial class NonReaderWindowTests
 {
     private static readonly TimeSpan QuietHint = TimeSpan.FromSeconds(IdleWatch.HintSeconds + 15);

@@ -8,7 +8,6 @@ namespace LetterGuard.Desktop.Tests.Window;
 /// One copy of the game per data folder, and every way a run ends saving what a close saves: a
 /// signal during play, the window destroyed from outside, a copy killed outright.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class EndingTests
 {
     [WindowFact]

@@ -9,7 +9,6 @@ namespace LetterGuard.Desktop.Tests.Window;
 /// game's window is filled, a larger one gets the window whole on it. Screenshots:
 /// test-output/screenshots/first-start-*.png.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class FirstStartTests
 {
     [ManagedScreenTheory]

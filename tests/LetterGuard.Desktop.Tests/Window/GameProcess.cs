@@ -6,7 +6,7 @@ using LetterGuard.Desktop.Diagnostics;
 namespace LetterGuard.Desktop.Tests.Window;
 
 /// <summary>
-/// The real executable in its own data folder, under the current display. It collects the game's
+/// The real executable in its own data folder, on its test class's display (<see cref="ClassDisplay"/>). It collects the game's
 /// output lines (the log echoes to standard output), finds the window, clicks and takes screenshots.
 /// Every wait is bounded; when one fails, the screenshot and the log stay in test-output/. The game
 /// reports each frame it shows (<see cref="FrameLines"/>); those reports are counted, not kept as lines.
@@ -14,8 +14,11 @@ namespace LetterGuard.Desktop.Tests.Window;
 public sealed class GameProcess : IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(20);
-    /// <summary>A press is held this long (several frames at 60 fps) so the game cannot miss it.</summary>
-    private const string HoldSeconds = "0.08";
+    /// <summary>
+    /// A press is held this long so the game cannot miss it: longer than a frame of a first start that
+    /// paints its pictures while other games do the same (a press and release within one frame is not seen).
+    /// </summary>
+    private const string HoldSeconds = "0.25";
 
     private readonly Process process;
     private readonly ConcurrentQueue<string> lines = new();
@@ -41,7 +44,7 @@ public sealed class GameProcess : IDisposable
 
     public IReadOnlyList<string> Lines => lines.ToArray();
 
-    /// <summary>The display the game runs on, or null for the current one.</summary>
+    /// <summary>The display the game runs on, or null for the test process's own.</summary>
     public string? Display => display;
     public bool HasExited => process.HasExited;
 
@@ -70,13 +73,17 @@ public sealed class GameProcess : IDisposable
         if (!File.Exists(exe)) throw new FileNotFoundException("Build the solution first: " + exe);
         dataDir ??= Path.Combine(Path.GetTempPath(), "letterguard-window-" + Guid.NewGuid().ToString("N"));
         var managed = exe.EndsWith(".dll", StringComparison.Ordinal);
-        var info = new ProcessStartInfo(managed ? "dotnet" : exe)
+        // Through env, every signal at its default as from a desktop: a test run started in the
+        // background ignores INT and QUIT (under nohup HUP too), and a game started from it would as well.
+        var info = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = Path.GetDirectoryName(exe)!,
         };
-        if (managed) info.ArgumentList.Add(exe);
+        info.ArgumentList.Add("--default-signal");
+        if (managed) info.ArgumentList.Add("dotnet");
+        info.ArgumentList.Add(exe);
         if (verbose) info.ArgumentList.Add("--verbose");
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(dataDir);
@@ -94,8 +101,11 @@ public sealed class GameProcess : IDisposable
             foreach (var (k, v) in environment)
                 if (v == null) info.Environment.Remove(k);
                 else info.Environment[k] = v;
+        // Without a DISPLAY of its own the game runs on its test class's display.
+        string? display;
+        if (environment != null && environment.TryGetValue("DISPLAY", out var d)) display = d;
+        else if ((display = ClassDisplay.Name) != null) info.Environment["DISPLAY"] = display;
         var process = new Process { StartInfo = info };
-        var display = environment != null && environment.TryGetValue("DISPLAY", out var d) ? d : null;
         var game = new GameProcess(name, process, dataDir, display);
         process.OutputDataReceived += (_, e) =>
         {

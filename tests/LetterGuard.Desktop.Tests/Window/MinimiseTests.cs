@@ -1,7 +1,6 @@
 namespace LetterGuard.Desktop.Tests.Window;
 
 /// <summary>A minimised window under a real window manager: the game pauses, rests, and still answers a close.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class MinimiseTests
 {
     [ManagedScreenFact]

@@ -1,7 +1,6 @@
 namespace LetterGuard.Desktop.Tests.Window;
 
 /// <summary>The self-contained linux-x64 build, as a user installs it (run-tests.sh publishes it first).</summary>
-[Collection(WindowCollection.Name)]
 public sealed class PublishedBuildTests
 {
     public static string Executable => Path.Combine(Desk.RepoRoot, "artifacts", "publish", "linux-x64", "LetterGuard");

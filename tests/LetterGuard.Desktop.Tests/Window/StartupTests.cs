@@ -1,7 +1,6 @@
 namespace LetterGuard.Desktop.Tests.Window;
 
 /// <summary>The executable's start and end in a real window.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class StartupTests
 {
     [WindowFact]

@@ -11,7 +11,7 @@ namespace LetterGuard.Tests.Questions;
 public class TracingShapesTests
 {
     /// <summary>The sequence of a child without a letter set: the catalogue's symbols, each once.</summary>
-    private static readonly int Symbols = new GameData(0).symbols.Count;
+    internal static readonly int Symbols = new GameData(0).symbols.Count;
 
     public static TheoryData<int, int> Shapes => new()
     {
@@ -36,6 +36,24 @@ public class TracingShapesTests
             $"{what}: {b} leaves the paper {Paper(t)} at {t.Host.screenWidth}x{t.Host.screenHeight}");
     }
 
+    /// <summary>
+    /// Reveals the open question's guide, checks that it lies on the paper, traces each of its strokes
+    /// exactly and presses Done: the trace passes at the weapon's settings. <paramref name="model"/> starts the messages.
+    /// </summary>
+    internal static void TraceTheGuideCarefully(TracingScene t, GameInfo info, string model)
+    {
+        var (width, height) = (t.Host.screenWidth, t.Host.screenHeight);
+        t.RevealGuide();
+        var what = model + t.Panel.symbol!.name;
+        AssertOnPaper(t, t.Panel.lineRendererSymbol!, what + " guide");
+        foreach (var line in t.Panel.symbol!.getLines())
+            t.Stroke(line.points.Select(p => PolylineRasterizer.ToScreen(p, width, height)).ToList(), stepPixels: 1000);
+        t.Panel.OnDoneClicked(0);
+        Assert.True(t.Panel.success,
+            $"{what} at {width}x{height}, thickness {info.traceThickness}: {t.Panel.score} against {info.coverageThreshold}");
+        t.Panel.ClosePanelAndSendResult();
+    }
+
     /// <summary>Every weapon's question settings: a careful trace along each of the catalogue's guides passes, and the whole guide lies on the paper.</summary>
     [Theory]
     [MemberData(nameof(Shapes))]
@@ -48,69 +66,9 @@ public class TracingShapesTests
             for (var n = 0; n < Symbols; n++)
             {
                 t.Open(timeout: info.timeout, thickness: info.traceThickness, threshold: info.coverageThreshold);
-                t.RevealGuide();
-                AssertOnPaper(t, t.Panel.lineRendererSymbol!, t.Panel.symbol!.name + " guide");
-                foreach (var line in t.Panel.symbol!.getLines())
-                    t.Stroke(line.points.Select(p => PolylineRasterizer.ToScreen(p, width, height)).ToList(), stepPixels: 1000);
-                t.Panel.OnDoneClicked(0);
-                Assert.True(t.Panel.success,
-                    $"{t.Panel.symbol.name} at {width}x{height}, thickness {info.traceThickness}: {t.Panel.score} against {info.coverageThreshold}");
-                t.Panel.ClosePanelAndSendResult();
+                TraceTheGuideCarefully(t, info, "");
             }
         Assert.Equal(new GameData(0).gameInfos.Count * Symbols, t.Results.Count(r => r.success));
-    }
-
-    public static TheoryData<string, int, int> OtherModelsAndShapes()
-    {
-        var data = new TheoryData<string, int, int>();
-        foreach (var model in HandwritingModels.All.Where(m => m.Id != HandwritingModels.PrintId))
-            foreach (var shape in Shapes) data.Add(model.Id, (int)shape[0], (int)shape[1]);
-        return data;
-    }
-
-    /// <summary>
-    /// The test above follows Print (the model of English); here every other model's symbols that differ
-    /// from Print's are traced the same careful way, at every weapon's settings.
-    /// </summary>
-    [Theory]
-    [MemberData(nameof(OtherModelsAndShapes))]
-    public void ATraceAlongEveryOtherModelsGuidePassesAtEveryWeaponsThreshold(string id, int width, int height)
-    {
-        using var t = new TracingScene(width: width, height: height);
-        // Every weapon traces each symbol well, which would move it past the guide: these pages stay at it.
-        t.Panel.stepOf = _ => WritingStep.guide;
-        var model = HandwritingModels.ById(id)!;
-        ChildHandwriting.ChooseModel(model);
-        var print = HandwritingModels.ById(HandwritingModels.PrintId)!;
-        var catalogue = new GameData(0).symbols;
-        var own = catalogue.Where(s => !model.Symbol(s).getLines().Select(l => l.points).SequenceEqual(
-            print.Symbol(s).getLines().Select(l => l.points), new PointsComparer())).Select(s => s.name).ToHashSet();
-        Assert.NotEmpty(own);
-        foreach (var info in new GameData(0).gameInfos)
-            for (var n = 0; n < Symbols; n++)
-            {
-                t.Open(timeout: info.timeout, thickness: info.traceThickness, threshold: info.coverageThreshold);
-                if (!own.Contains(t.Panel.symbol!.name))
-                {
-                    t.Panel.ClosePanelAndSendResult();
-                    continue;
-                }
-                t.RevealGuide();
-                AssertOnPaper(t, t.Panel.lineRendererSymbol!, id + " " + t.Panel.symbol!.name + " guide");
-                foreach (var line in t.Panel.symbol!.getLines())
-                    t.Stroke(line.points.Select(p => PolylineRasterizer.ToScreen(p, width, height)).ToList(), stepPixels: 1000);
-                t.Panel.OnDoneClicked(0);
-                Assert.True(t.Panel.success,
-                    $"{id} {t.Panel.symbol.name} at {width}x{height}, thickness {info.traceThickness}: {t.Panel.score} against {info.coverageThreshold}");
-                t.Panel.ClosePanelAndSendResult();
-            }
-        Assert.Equal(5 * own.Count, t.Results.Count(r => r.success));
-    }
-
-    private sealed class PointsComparer : IEqualityComparer<Vector2[]>
-    {
-        public bool Equals(Vector2[]? a, Vector2[]? b) => a!.SequenceEqual(b!);
-        public int GetHashCode(Vector2[] a) => a.Length;
     }
 
     [Theory]
