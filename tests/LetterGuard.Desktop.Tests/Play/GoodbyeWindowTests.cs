@@ -37,14 +37,7 @@ public sealed class GoodbyeWindowTests
         var layout = PlayLayout.Of(game.WindowSize.width, game.WindowSize.height);
 
         game.Screenshot("0-intro");
-        game.ClickOn(SceneNames.Intro, "StartButton");
-        game.WaitForLine("Start pressed");
-        game.WaitForFramesShown();
-        game.ClickOn(SceneNames.GameSelection, "EasyButton");
-        game.WaitForLine("showStartScreen level 0 subLevel 0", TimeSpan.FromSeconds(30));
-        game.WaitForFramesShown();
-        game.ClickOn(SceneNames.Main, "playButton");
-        game.WaitForLine("startGame");
+        game.StartTheFirstEasyGame();
         game.WaitForGameSeconds(2);
         game.ClickAtGamePixel(layout.letters[1].X, layout.letters[1].Y);
         game.Screenshot("1-playing");

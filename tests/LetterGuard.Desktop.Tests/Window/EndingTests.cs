@@ -1,5 +1,4 @@
 using System.Text.Json;
-using LetterGuard.Game.Kit;
 using LetterGuard.Game.Profiles;
 
 namespace LetterGuard.Desktop.Tests.Window;
@@ -56,14 +55,7 @@ public sealed class EndingTests
         using var game = GameProcess.Start("signal-" + signal);
         game.WaitForWindow();
         game.Screenshot("intro");
-        game.ClickOn(SceneNames.Intro, "StartButton");
-        game.WaitForLine("Start pressed");
-        game.WaitForFramesShown();
-        game.ClickOn(SceneNames.GameSelection, "EasyButton");
-        game.WaitForLine("showStartScreen level 0 subLevel 0", TimeSpan.FromSeconds(30));
-        game.WaitForFramesShown();
-        game.ClickOn(SceneNames.Main, "playButton");
-        game.WaitForLine("startGame");
+        game.StartTheFirstEasyGame();
         // Well short of the periodic save: only the save on quitting can keep these seconds.
         game.WaitForGameSeconds(4);
 

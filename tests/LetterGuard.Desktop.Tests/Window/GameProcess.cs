@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using LetterGuard.Desktop.Diagnostics;
+using LetterGuard.Game.Kit;
 
 namespace LetterGuard.Desktop.Tests.Window;
 
@@ -244,6 +245,19 @@ public sealed class GameProcess : IDisposable
     {
         var (_, height) = WindowSize;
         X("xdotool", ["mousemove", "--window", RequireWindow(), Str((int)MathF.Round(x)), Str((int)MathF.Round(height - y)), "sleep", "0.05"]);
+    }
+
+    /// <summary>From the start scene through Start, Easy and play to the first game of the first level running.</summary>
+    public void StartTheFirstEasyGame()
+    {
+        ClickOn(SceneNames.Intro, "StartButton");
+        WaitForLine("Start pressed");
+        WaitForFramesShown();
+        ClickOn(SceneNames.GameSelection, "EasyButton");
+        WaitForLine("showStartScreen level 0 subLevel 0", TimeSpan.FromSeconds(30));
+        WaitForFramesShown();
+        ClickOn(SceneNames.Main, "playButton");
+        WaitForLine("startGame");
     }
 
     /// <summary>Clicks the centre of <paramref name="element"/> of <paramref name="scene"/>, laid out headless at the window's size.</summary>
