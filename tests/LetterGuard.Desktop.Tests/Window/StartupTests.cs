@@ -19,10 +19,13 @@ public sealed class StartupTests
         { "http://127.0.0.1:9/bucket/", true },
     };
 
-    /// <summary>The HTTP and TLS code is loaded for a storage address only: a start without one keeps it out of memory.</summary>
+    /// <summary>
+    /// The HTTP and socket code is loaded for a storage address only: a start without one, on a local
+    /// display, keeps it out of memory.
+    /// </summary>
     [WindowTheory]
     [MemberData(nameof(StorageAddresses))]
-    public void TheHttpCodeIsLoadedOnlyForAStorageAddress(string storageUrl, bool loaded)
+    public void TheNetworkCodeIsLoadedOnlyForAStorageAddress(string storageUrl, bool loaded)
     {
         using var game = GameProcess.Start("http-" + loaded, new Dictionary<string, string?>
         {
@@ -32,7 +35,9 @@ public sealed class StartupTests
         game.WaitForWindow();
         game.WaitForLine("Frame stats: first frame of Intro");
         game.WaitForFramesShown(10);
-        Assert.Equal(loaded, game.MappedFileNames.Contains("System.Net.Http.dll"));
+        var mapped = game.MappedFileNames;
+        Assert.Equal(loaded, mapped.Contains("System.Net.Http.dll"));
+        Assert.Equal(loaded, mapped.Contains("System.Net.Sockets.dll"));
     }
 
     [VirtualScreenFact]
