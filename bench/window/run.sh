@@ -3,7 +3,7 @@
 # and the driver (Release), then runs the game and the bare window interleaved, each on a private Xvfb,
 # and prints every figure as a ratio to the bare window (median, min, max over the runs).
 #   bench/window/run.sh [--runs N] [--play-seconds S] [--idle-seconds S] [--out DIR] [--game-dll PATH]
-#                       [--only scenes,uncapped,1080] [--stats-1080 each] [--screenshots DIR]
+#                       [--only scenes,uncapped,1080,4k] [--stats-1080 each] [--screenshots DIR]
 # --only runs the bare window, the first start and only the named parts; --stats-1080 sets the frame
 # statistics of the 1920x1080 part (each: a log line per frame, in the game's log in the output folder);
 # --screenshots keeps PNGs of play, of the trophies panel and of the traced stroke at 1920x1080 in DIR

@@ -55,6 +55,8 @@ for (var run = 1; run <= runs; run++)
     if (Wanted("uncapped")) Step("bare window uncapped", BareUncapped);
     if (Wanted("uncapped")) Step("game uncapped", () => GameUncapped(cache));
     if (Wanted("1080")) Step("game at 1920x1080", () => Game1080(cache));
+    if (only.Contains("4k")) Step("bare window at 3840x2160", Bare4K);
+    if (only.Contains("4k")) Step("game tracing at 3840x2160", () => GameTracing4K(cache));
 }
 
 var report = results.Report();
@@ -198,6 +200,35 @@ void BareUncapped()
     p.WaitForLine("RESULT", 0, 60);
     var result = p.Lines.First(l => l.line.StartsWith("RESULT", StringComparison.Ordinal)).line;
     results.Bare("frame cost uncapped, 4 animals walking (ms)", double.Parse(Regex.Match(result, @"ft_ms_p50=([\d.]+)").Groups[1].Value, CultureInfo.InvariantCulture));
+}
+
+void Bare4K()
+{
+    using var display = PrivateDisplay.Start(3840, 2160);
+    using var p = new RunningProgram(display.Name, "dotnet", [bare, "--fps", "60", "--width", "3840", "--height", "2160"], new Dictionary<string, string>());
+    p.WaitForLine("InitWindow returned", 0, 60);
+    Thread.Sleep(3000);
+    results.Bare(Tracing4KMemory, p.RssMb);
+}
+
+// The memory once a stroke is traced in the first question, full screen at 3840x2160 (its pictures painted at that size first).
+void GameTracing4K(string cache)
+{
+    using var display = PrivateDisplay.Start(3840, 2160);
+    using var p = Game(display, cache, "1");
+    var r = Route.For(3840, 2160);
+    var d = display.Name;
+    p.WaitForLine("Frame stats: frames", 0, 60);
+    X.Key(d, "F11");
+    for (var i = 0; i < 50 && X.WindowSize(d) != (3840, 2160); i++) Thread.Sleep(100);
+    p.WaitForLine("Pictures ahead ready: every picture is in the cache at scale 2", 0, 300);
+    ToPlay(p, d, r);
+    OpenTracing(p, d, r);
+    Thread.Sleep(4000);
+    X.Drag(d, r.stroke);
+    Thread.Sleep(1100);
+    Shot(d, "tracing-4k");
+    results.Game(Tracing4KMemory, p.RssMb);
 }
 
 void GameUncapped(string cache)
@@ -396,6 +427,7 @@ partial class Program
 
     /// <summary>Set against the bare window's faults while it idles.</summary>
     private const string StartSceneFaults = "page faults a second, start scene";
+    private const string Tracing4KMemory = "3840x2160 tracing: memory (MB; bare window idle at that size)";
 }
 
 /// <summary>One "Frame stats" line of the game's log.</summary>

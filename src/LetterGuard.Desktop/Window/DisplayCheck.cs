@@ -1,4 +1,6 @@
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace LetterGuard.Desktop.Window;
 
@@ -35,25 +37,32 @@ public static class DisplayCheck
         var host = display[..colon];
         var numberPart = display[(colon + 1)..].Split('.')[0];
         if (!int.TryParse(numberPart, out var number) || number < 0) return false;
-        if (host is "" or "unix")
-            return Connects(new UnixDomainSocketEndPoint("/tmp/.X11-unix/X" + number)) ||
-                   Connects(new UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + number));
-        try
-        {
-            using var tcp = new TcpClient();
-            return tcp.ConnectAsync(host, X11TcpBasePort + number).Wait(TimeSpan.FromSeconds(2)) && tcp.Connected;
-        }
-        catch (Exception e) when (e is SocketException or AggregateException) { return false; }
+        // A local display is asked through Xlib, which the window opens anyway: no socket code is loaded for it.
+        return host is "" or "unix" ? XServerAnswers(display) : TcpAnswers(host, X11TcpBasePort + number);
     }
 
-    private static bool Connects(UnixDomainSocketEndPoint endPoint)
+    private static bool XServerAnswers(string display)
+    {
+        var name = Marshal.StringToCoTaskMemUTF8(display);
+        try
+        {
+            var connection = Xlib.XOpenDisplay(name);
+            if (connection == IntPtr.Zero) return false;
+            Xlib.XCloseDisplay(connection);
+            return true;
+        }
+        catch (DllNotFoundException) { return false; }
+        finally { Marshal.FreeCoTaskMem(name); }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool TcpAnswers(string host, int port)
     {
         try
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(endPoint);
-            return true;
+            using var tcp = new TcpClient();
+            return tcp.ConnectAsync(host, port).Wait(TimeSpan.FromSeconds(2)) && tcp.Connected;
         }
-        catch (SocketException) { return false; }
+        catch (Exception e) when (e is SocketException or AggregateException) { return false; }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using System.Runtime.CompilerServices;
 using LetterGuard.Engine;
 using LetterGuard.Game.Platform;
 
@@ -10,13 +11,24 @@ namespace LetterGuard.Platform.Storage;
 /// name; HEAD gives the size and GET the content. Plain http is accepted for loopback hosts only
 /// (test servers on this machine); any other address must use https. Each request, headers and body
 /// together, is given up after <see cref="DefaultDeadline"/> (or the deadline given), so a server that
-/// stalls or trickles cannot hold the check forever.
+/// stalls or trickles cannot hold the check forever. The client, and the HTTP and TLS code it loads,
+/// is made when an address is first used: a game with no storage address never loads them.
 /// </summary>
-public sealed class HttpObjectStorage(HttpClient client, TimeSpan deadline) : IFileStorage
+public sealed class HttpObjectStorage : IFileStorage
 {
     public static readonly TimeSpan DefaultDeadline = TimeSpan.FromSeconds(30);
 
-    public HttpObjectStorage() : this(new HttpClient { Timeout = Timeout.InfiniteTimeSpan }, DefaultDeadline) { }
+    private readonly Lock making = new();
+    private readonly TimeSpan deadline;
+    private HttpClient? client;
+
+    public HttpObjectStorage(HttpClient client, TimeSpan deadline)
+    {
+        this.client = client;
+        this.deadline = deadline;
+    }
+
+    public HttpObjectStorage() => deadline = DefaultDeadline;
 
     public IStorageBucket? Instance(string address)
     {
@@ -27,6 +39,14 @@ public sealed class HttpObjectStorage(HttpClient client, TimeSpan deadline) : IF
             return null;
         }
         var root = uri.AbsoluteUri.EndsWith('/') ? uri : new Uri(uri.AbsoluteUri + "/");
+        return BucketAt(root);
+    }
+
+    // Kept out of Instance, so that compiling the address check does not load the HTTP code.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Bucket BucketAt(Uri root)
+    {
+        lock (making) client ??= new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
         return new Bucket(client, root, deadline);
     }
 

@@ -49,6 +49,14 @@ public sealed class GameProcess : IDisposable
     public string? Display => display;
     public bool HasExited => process.HasExited;
 
+    /// <summary>The names of the files the process has mapped (its libraries and assemblies among them).</summary>
+    public IReadOnlySet<string> MappedFileNames =>
+        File.ReadLines("/proc/" + process.Id.ToString(CultureInfo.InvariantCulture) + "/maps")
+            .Select(l => l.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries))
+            .Where(f => f.Length == 6 && f[5].StartsWith('/'))
+            .Select(f => Path.GetFileName(f[5].Trim()))
+            .ToHashSet(StringComparer.Ordinal);
+
     /// <summary>The built executable's main assembly (same configuration as the tests).</summary>
     public static string ExecutablePath
     {

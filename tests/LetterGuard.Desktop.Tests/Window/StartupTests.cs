@@ -12,6 +12,33 @@ public sealed class StartupTests
         game.Screenshot("start");
     }
 
+    public static TheoryData<string, bool> StorageAddresses => new()
+    {
+        { "", false },
+        { "http://127.0.0.1:9/bucket/", true },
+    };
+
+    /// <summary>
+    /// The HTTP and socket code is loaded for a storage address only: a start without one, on a local
+    /// display, keeps it out of memory.
+    /// </summary>
+    [WindowTheory]
+    [MemberData(nameof(StorageAddresses))]
+    public void TheNetworkCodeIsLoadedOnlyForAStorageAddress(string storageUrl, bool loaded)
+    {
+        using var game = GameProcess.Start("http-" + loaded, new Dictionary<string, string?>
+        {
+            ["LETTERGUARD_STORAGE_URL"] = storageUrl,
+            [LetterGuard.Desktop.Diagnostics.FrameStats.Switch] = "1",
+        });
+        game.WaitForWindow();
+        game.WaitForLine("Frame stats: first frame of Intro");
+        game.WaitForFramesShown(10);
+        var mapped = game.MappedFileNames;
+        Assert.Equal(loaded, mapped.Contains("System.Net.Http.dll"));
+        Assert.Equal(loaded, mapped.Contains("System.Net.Sockets.dll"));
+    }
+
     [VirtualScreenFact]
     public void F11TogglesBetweenTheWindowAndTheFullScreen()
     {
