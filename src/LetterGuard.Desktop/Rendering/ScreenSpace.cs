@@ -26,4 +26,19 @@ public static class ScreenSpace
         var h = r.Width / aspect;
         return new Rectangle(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
     }
+
+    /// <summary>
+    /// The rectangle an element is drawn in (origin bottom left): its corner on a whole pixel and, for an
+    /// element drawn at another scale than laid out (a pulse, a pressing hand), its far corner too. An
+    /// element that moves or swells by less than a pixel so looks the same and is not drawn again; one
+    /// at its own scale keeps its size, so that its text wraps as laid out.
+    /// </summary>
+    public static Rect Drawn(RectTransform rt)
+    {
+        var r = rt.screenRect;
+        var (x, y) = (MathF.Round(r.x), MathF.Round(r.y));
+        var scale = rt.gameObject.lossyScale;
+        if (scale.X == 1 && scale.Y == 1) return new Rect(x, y, r.width, r.height);
+        return new Rect(x, y, MathF.Round(r.xMax) - x, MathF.Round(r.yMax) - y);
+    }
 }
