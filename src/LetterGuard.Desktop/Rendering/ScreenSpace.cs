@@ -28,17 +28,16 @@ public static class ScreenSpace
     }
 
     /// <summary>
-    /// The rectangle an element is drawn in (origin bottom left): its corner on a whole pixel and, for an
-    /// element drawn at another scale than laid out (a pulse, a pressing hand), its far corner too. An
-    /// element that moves or swells by less than a pixel so looks the same and is not drawn again; one
-    /// at its own scale keeps its size, so that its text wraps as laid out.
+    /// The rectangle an element is drawn in (origin bottom left). One drawn at another scale than laid out
+    /// (a pulse, a pressing hand) has its corners on whole pixels, so that while it swells or shrinks by
+    /// less than a pixel it looks the same and is not drawn again; one at its own scale is drawn where laid out.
     /// </summary>
     public static Rect Drawn(RectTransform rt)
     {
         var r = rt.screenRect;
-        var (x, y) = (MathF.Round(r.x), MathF.Round(r.y));
         var scale = rt.gameObject.lossyScale;
-        if (scale.X == 1 && scale.Y == 1) return new Rect(x, y, r.width, r.height);
+        if (scale.X == 1 && scale.Y == 1) return r;
+        var (x, y) = (MathF.Round(r.x), MathF.Round(r.y));
         return new Rect(x, y, MathF.Round(r.xMax) - x, MathF.Round(r.yMax) - y);
     }
 }
