@@ -13,7 +13,7 @@ namespace LetterGuard.Desktop.Window;
 public static partial class SoftwareRasteriser
 {
     public const string ThreadsVariable = "LP_NUM_THREADS";
-    public const string Threads = "2";
+    public const string Threads = "4";
 
     public static void LimitThreads()
     {
