@@ -6,9 +6,9 @@ namespace LetterGuard.Desktop.Window;
 /// <summary>
 /// Mesa's software rasteriser (llvmpipe, where there is no graphics driver, and under Xvfb) wakes a
 /// thread for every core for each frame it rasterises. The frames of a screen where little moves are
-/// a few small rectangles, for which the wake-ups cost more than the drawing: two threads draw them
-/// for about two thirds of the time, and still share the rare whole frames. Set before the window
-/// opens; a value the user chose stays.
+/// a few small rectangles, for which the wake-ups cost more than the drawing; four threads draw them
+/// for less and still keep tracing on a large screen at the full rate (two did not). Set before the
+/// window opens; a value the user chose stays.
 /// </summary>
 public static partial class SoftwareRasteriser
 {
