@@ -54,6 +54,7 @@ public static class Program
         var pictures = new PictureCache(PictureCache.DefaultFolder(), PictureCache.VersionOf(typeof(SpriteBank).Assembly, BoldFontPath));
         // A build with none of its pictures kept paints soon: its painting code is warmed up while the window opens.
         if (!pictures.HoldsAny) PaintingWarmUp.Start(BoldFontPath);
+        SoftwareRasteriser.LimitThreads();
         GameWindow.Open(App.PersistentDataPath, AssetsDir, verbose);
         try { Play(pictures, () => signals.Received); }
         finally

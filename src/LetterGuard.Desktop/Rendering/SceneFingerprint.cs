@@ -176,7 +176,7 @@ public static class SceneFingerprint
         var rt = go.GetComponent<RectTransform>();
         var pressed = UIRenderer.PressedButton(go);
         // Measured once: a rectangle is worked out through every parent up to the canvas.
-        var rect = rt?.screenRect ?? default;
+        var rect = rt == null ? default : ScreenSpace.Drawn(rt);
         h.Add(rect);
         h.Add(pressed?.screenRect);
         foreach (var c in go.Components)

@@ -26,4 +26,18 @@ public static class ScreenSpace
         var h = r.Width / aspect;
         return new Rectangle(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
     }
+
+    /// <summary>
+    /// The rectangle an element is drawn in (origin bottom left). One drawn at another scale than laid out
+    /// (a pulse, a pressing hand) has its corners on whole pixels, so that while it swells or shrinks by
+    /// less than a pixel it looks the same and is not drawn again; one at its own scale is drawn where laid out.
+    /// </summary>
+    public static Rect Drawn(RectTransform rt)
+    {
+        var r = rt.screenRect;
+        var scale = rt.gameObject.lossyScale;
+        if (scale.X == 1 && scale.Y == 1) return r;
+        var (x, y) = (MathF.Round(r.x), MathF.Round(r.y));
+        return new Rect(x, y, MathF.Round(r.xMax) - x, MathF.Round(r.yMax) - y);
+    }
 }

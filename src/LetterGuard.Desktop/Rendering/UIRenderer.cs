@@ -60,7 +60,8 @@ public sealed class UIRenderer : IDisposable
     private void DrawElement(GameObject go, RectTransform rt, Canvas canvas, BlendState blend, List<Dropdown> openLists)
     {
         var look = PressedLook(go);
-        var rect = look.Apply(ScreenSpace.ToRaylib(rt.screenRect, go.host!.screenHeight));
+        var drawn = ScreenSpace.Drawn(rt);
+        var rect = look.Apply(ScreenSpace.ToRaylib(drawn, go.host!.screenHeight));
         var scale = canvas.scaleFactor * look.scale;
         foreach (var c in go.Components)
         {
@@ -68,7 +69,7 @@ public sealed class UIRenderer : IDisposable
             switch (c)
             {
                 case EImage image:
-                    DrawImage(image, ImageFills.ShownAmount(image.fillMethod, image.fillAmount, rt.screenRect), rect, scale, look.shade, blend);
+                    DrawImage(image, ImageFills.ShownAmount(image.fillMethod, image.fillAmount, drawn), rect, scale, look.shade, blend);
                     break;
                 case Text t: DrawText(t, rect, scale, look.shade, blend); break;
                 case Dropdown dd:

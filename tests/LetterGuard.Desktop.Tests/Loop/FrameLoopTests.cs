@@ -311,6 +311,59 @@ public sealed class FrameLoopTests : IDisposable
         Assert.InRange(drawn, expected * 0.85, expected * 1.1 + 1);
     }
 
+    /// <summary>Swells its element about its centre as a pulse does: a scale of 1 + amplitude × sin(speed × t).</summary>
+    private sealed class Swelling : Component
+    {
+        public float amplitude, speed;
+        protected override void Update()
+        {
+            var s = 1 + amplitude * MathF.Sin(speed * host.Time.time);
+            gameObject.localScale = new Vector3(s, s, 1);
+        }
+    }
+
+    /// <summary>How far an edge of a square of <paramref name="side"/> pixels swelling so travels between two game times.</summary>
+    private static float EdgeTravel(int side, float amplitude, float speed, float from, float to)
+    {
+        var travel = 0f;
+        const int steps = 10000;
+        for (var i = 0; i < steps; i++)
+        {
+            var t = from + (to - from) * i / steps;
+            travel += MathF.Abs(side / 2f * amplitude * speed * MathF.Cos(speed * t)) * (to - from) / steps;
+        }
+        return travel;
+    }
+
+    /// <param name="side">the square's side in pixels at rest; its centre lies on a pixel's corner, so its four edges reach whole pixels together</param>
+    /// <param name="amplitude">how far it swells and shrinks, as a share of its size</param>
+    /// <param name="speed">of the swelling, in radians a second</param>
+    [Theory]
+    [InlineData(200, 0.04f, 3.5f)]
+    [InlineData(200, 0.01f, 1f)]
+    [InlineData(400, 0.1f, 5f)]
+    public void APulseIsDrawnAsOftenAsItsEdgesMoveAWholePixelAtMostAtTheCalmRate(int side, float amplitude, float speed)
+    {
+        var (host, window, loop) = Still(s =>
+        {
+            var canvas = s.Add(new GameObject("Canvas"));
+            canvas.AddComponent<RectTransform>();
+            canvas.AddComponent<Canvas>();
+            var go = canvas.Add(new GameObject("button"));
+            go.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(600, 400), new Vector2(side, side));
+            go.AddComponent<Image>();
+            var swelling = go.AddComponent<Swelling>();
+            (swelling.amplitude, swelling.speed) = (amplitude, speed);
+        }, tellsLost: true);
+        RunUntil(loop, window, 1);
+        var (before, from) = (window.shown.Count, host.Time.time);
+        RunUntil(loop, window, 4);
+        var drawn = window.shown.Count - before;
+
+        var expected = Math.Min(EdgeTravel(side, amplitude, speed, from, host.Time.time), 3 / FrameLoop.CalmFrameSeconds);
+        Assert.InRange(drawn, expected * 0.85 - 1, expected * 1.1 + 1);
+    }
+
     /// <summary>Turns its target a little every frame, as a pulsing button does.</summary>
     private sealed class Spinner : Component
     {
