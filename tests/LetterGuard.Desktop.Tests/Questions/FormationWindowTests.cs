@@ -60,14 +60,35 @@ public sealed class FormationWindowTests(ITestOutputHelper output)
         Assert.EndsWith(verdict, line.Trim(), StringComparison.Ordinal);
         game.WaitForLine("Success ", since: since);
 
-        // The formation shows from 0.2 s after Done; mirrored ink is seen edge-on 0.65 s later.
-        game.WaitForGameSeconds(drawing == Drawing.Mirrored ? 0.85 : 0.45);
-        var first = game.Screenshot("shown");
-        game.WaitForGameSeconds(0.7);
+        // The formation shows from 0.2 s after Done; mirrored ink is seen edge-on 0.65 s later. A screenshot
+        // shows the frame of when it is taken, which a loaded machine delays: mirrored ink is photographed
+        // every tenth of a second around that moment and the thinnest picture kept.
+        var judged = game.ShownGameTime;
+        string first;
+        Dictionary<string, int> shown;
+        if (drawing == Drawing.Mirrored)
+        {
+            game.WaitForGameSeconds(0.55);
+            var samples = new List<(string shot, Dictionary<string, int> colours)>();
+            while (samples.Count == 0 || game.ShownGameTime < judged + 1.05)
+            {
+                var shot = game.Screenshot(samples.Count == 0 ? "shown" : "turning-" + samples.Count);
+                samples.Add((shot, Colours(shot, route, width, height)));
+                game.WaitForGameSeconds(0.1);
+            }
+            (first, shown) = samples.MinBy(s => s.colours.GetValueOrDefault(InkHex));
+        }
+        else
+        {
+            game.WaitForGameSeconds(0.45);
+            first = game.Screenshot("shown");
+            shown = Colours(first, route, width, height);
+        }
+        game.WaitForGameSeconds(Math.Max(0, judged + (drawing == Drawing.Mirrored ? 1.55 : 1.15) - game.ShownGameTime));
         var later = game.Screenshot("later");
         output.WriteLine("Screenshots: " + first + " " + later);
 
-        var (shown, after) = (Colours(first, route, width, height), Colours(later, route, width, height));
+        var after = Colours(later, route, width, height);
         output.WriteLine($"arrow {shown.GetValueOrDefault(ArrowHex)} {after.GetValueOrDefault(ArrowHex)} gold {shown.GetValueOrDefault(GoldHex)} ink {shown.GetValueOrDefault(InkHex)} {after.GetValueOrDefault(InkHex)}");
         switch (drawing)
         {

@@ -176,6 +176,9 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Waits until a frame drawn <paramref name="seconds"/> of the game's time after the last one drawn so far.</summary>
+    /// <summary>The game time of the last frame drawn, in seconds.</summary>
+    public double ShownGameTime => Volatile.Read(ref shownGameTime);
+
     public void WaitForGameSeconds(double seconds, TimeSpan? timeout = null)
     {
         var target = Volatile.Read(ref shownGameTime) + seconds;
