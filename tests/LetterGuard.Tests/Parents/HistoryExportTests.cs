@@ -23,22 +23,14 @@ public sealed class HistoryExportTests
 
         s.PassTheGate();
         s.Press("ProgressTab");
-        s.Press("ExportButton");
         // The file is written on a worker thread and the page says so in a frame after.
-        var message = s.Shown("ProgressMessage")!.GetComponent<Text>()!;
-        Assert.True(OutsideServices.ServiceSandbox.WaitUntil(() =>
-        {
-            s.host.Step();
-            return message.text.Contains("history-1-Anna-", StringComparison.Ordinal);
-        }));
-
-        var file = Assert.Single(Directory.GetFiles(s.DataPath, "history-1-Anna-*.csv"));
+        var file = s.ExportHistory("history-1-Anna-");
         var lines = File.ReadAllLines(file);
         Assert.Equal(HistoryExport.Header, lines[0].TrimStart('\uFEFF'));
         Assert.Equal(8, lines.Length);
         Assert.StartsWith("Anna," + names[5] + ",F,", lines[2], StringComparison.Ordinal);
         Assert.EndsWith(",47,52.5,false,weapon1,4.5", lines[2], StringComparison.Ordinal);
-        Assert.Contains(file, message.text, StringComparison.Ordinal);
+        Assert.Contains(file, s.Shown("ProgressMessage")!.GetComponent<Text>()!.text, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -66,16 +58,9 @@ public sealed class HistoryExportTests
 
         s.PassTheGate();
         s.Press("ProgressTab");
-        s.Press("ExportButton");
-        var message = s.Shown("ProgressMessage")!.GetComponent<Text>()!;
-        Assert.True(OutsideServices.ServiceSandbox.WaitUntil(() =>
-        {
-            s.host.Step();
-            return message.text.Contains("history-1-", StringComparison.Ordinal);
-        }));
+        var file = s.ExportHistory("history-1-");
 
         Assert.Equal("2", s.Shown("MinutesTotal")!.GetComponent<Text>()!.text);
-        var file = Assert.Single(Directory.GetFiles(s.DataPath, "history-1-*.csv"));
         Assert.Equal(2, File.ReadAllLines(file).Length);
     }
 

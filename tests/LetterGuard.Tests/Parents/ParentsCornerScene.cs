@@ -1,8 +1,10 @@
 using LetterGuard.Engine;
+using LetterGuard.Engine.UI;
 using LetterGuard.Game.Kit;
 using LetterGuard.Game.Parents;
 using LetterGuard.Game.Scenes;
 using LetterGuard.Tests.TestSupport;
+using Xunit;
 
 namespace LetterGuard.Tests.Parents;
 
@@ -41,6 +43,23 @@ public sealed class ParentsCornerScene : IDisposable
         var element = Shown(name) ?? throw new InvalidOperationException(name + " is not shown");
         host.Tap(element);
         host.Step();
+    }
+
+    /// <summary>
+    /// Presses Export on the progress page and waits until the page names the file, which is written on
+    /// a worker thread; returns that file, the only one in the data folder whose name starts with
+    /// <paramref name="fileStart"/>.
+    /// </summary>
+    public string ExportHistory(string fileStart)
+    {
+        Press("ExportButton");
+        var message = Shown("ProgressMessage")!.GetComponent<Text>()!;
+        Assert.True(OutsideServices.ServiceSandbox.WaitUntil(() =>
+        {
+            host.Step();
+            return message.text.Contains(fileStart, StringComparison.Ordinal);
+        }));
+        return Assert.Single(Directory.GetFiles(DataPath, fileStart + "*.csv"));
     }
 
     /// <summary>Types <paramref name="number"/> on the gate's keypad and confirms it.</summary>

@@ -108,14 +108,7 @@ public sealed class ProgressLettersTests
         gm.recordTracing("au", 62, 50, true, "weapon0", 3);
         s.PassTheGate();
         s.Press("ProgressTab");
-        s.Press("ExportButton");
-        var message = s.Shown("ProgressMessage")!.GetComponent<Text>()!;
-        Assert.True(OutsideServices.ServiceSandbox.WaitUntil(() =>
-        {
-            s.host.Step();
-            return message.text.Contains("history-1-Anna-", StringComparison.Ordinal);
-        }));
-        var lines = File.ReadAllLines(Assert.Single(Directory.GetFiles(s.DataPath, "history-1-Anna-*.csv")));
+        var lines = File.ReadAllLines(s.ExportHistory("history-1-Anna-"));
         Assert.StartsWith("Anna,al,a,", lines[1], StringComparison.Ordinal);
         Assert.StartsWith("Anna,au,A,", lines[2], StringComparison.Ordinal);
     }
